@@ -1,0 +1,76 @@
+using System.Numerics;
+using MarbleChain.Platform;
+
+namespace MarbleChain.Chain;
+
+/// <summary>
+/// The level's path holder: turns each path's control nodes into its smoothed waypoint polyline once,
+/// when it wakes. A level has at most two paths.
+/// </summary>
+public sealed class Paths : Component
+{
+    public const int Smooth = 5;
+
+    /// <summary>The holder woken last; every new holder replaces it.</summary>
+    public static Paths instance = null!;
+
+    /// <summary>Control nodes per path, in world units relative to the holder; set by the path template.</summary>
+    public List<List<Vector3>> nodes = new();
+
+    /// <summary>The smoothed polylines of path 0 and path 1, in world units; a slot stays empty with one path.</summary>
+    public readonly List<Vector3>[] waypoints = { new(), new() };
+
+    protected internal override void Awake()
+    {
+        instance = this;
+        if (nodes.Count > waypoints.Length)
+            throw new InvalidOperationException($"A level has at most {waypoints.Length} paths, not {nodes.Count}.");
+        var origin = Transform.Position;
+        for (int i = 0; i < nodes.Count; i++)
+        {
+            var world = new List<Vector3>(nodes[i].Count);
+            foreach (var n in nodes[i]) world.Add(n + origin);
+            waypoints[i] = GetSmoothPoints(world, Smooth);
+        }
+    }
+
+    /// <summary>
+    /// Uniform Catmull–Rom through the nodes, sampled (n + 2) × smooth times from t = 1/N to 1. The last
+    /// waypoint is the last node; the first lies just past the first node. A closed list (first node equal
+    /// to the last) wraps its end control points around.
+    /// </summary>
+    public static List<Vector3> GetSmoothPoints(IReadOnlyList<Vector3> points, int smooth)
+    {
+        int n = points.Count;
+        if (n == 0) return new List<Vector3>();
+        if (n == 1) return new List<Vector3> { points[0] };
+
+        var c = new Vector3[n + 2];
+        for (int i = 0; i < n; i++) c[i + 1] = points[i];
+        c[0] = points[0] + (points[0] - points[1]);
+        c[n + 1] = points[n - 1] + (points[n - 1] - points[n - 2]);
+        if (Vector3.DistanceSquared(points[0], points[n - 1]) < 1e-10f)
+        {
+            c[0] = c[n - 1];
+            c[n + 1] = c[2];
+        }
+
+        int total = (n + 2) * smooth;
+        var result = new List<Vector3>(total);
+        int sections = n - 1;
+        for (int k = 1; k <= total; k++)
+        {
+            float t = k / (float)total;
+            int s = Math.Min((int)MathF.Floor(t * sections), sections - 1);
+            float u = t * sections - s;
+            result.Add(CatmullRom(c[s], c[s + 1], c[s + 2], c[s + 3], u));
+        }
+        return result;
+    }
+
+    private static Vector3 CatmullRom(Vector3 a, Vector3 b, Vector3 c, Vector3 d, float u)
+    {
+        float u2 = u * u, u3 = u2 * u;
+        return 0.5f * ((-a + 3 * b - 3 * c + d) * u3 + (2 * a - 5 * b + 4 * c - d) * u2 + (-a + c) * u + 2 * b);
+    }
+}

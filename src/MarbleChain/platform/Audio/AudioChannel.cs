@@ -1,0 +1,49 @@
+namespace MarbleChain.Platform.Audio;
+
+/// <summary>An audio source on a scene object: one clip at a time, plus one-shots on top.</summary>
+public sealed class AudioChannel : Component
+{
+    private float _volume = 1f;
+    private bool _mute;
+
+    public AudioClip? Clip { get; set; }
+    public bool Loop { get; set; }
+
+    public float Volume
+    {
+        get => _volume;
+        set
+        {
+            _volume = Math.Clamp(value, 0f, 1f);
+            World.Audio.SetVolume(this, EffectiveVolume);
+        }
+    }
+
+    public bool Mute
+    {
+        get => _mute;
+        set
+        {
+            _mute = value;
+            World.Audio.SetVolume(this, EffectiveVolume);
+        }
+    }
+
+    private float EffectiveVolume => _mute ? 0 : _volume;
+
+    public bool IsPlaying => World.Audio.IsPlaying(this);
+
+    public void Play()
+    {
+        if (Clip != null) World.Audio.Play(this, Clip, EffectiveVolume, Loop);
+    }
+
+    public void Stop() => World.Audio.Stop(this);
+
+    public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
+    {
+        if (!_mute) World.Audio.PlayOneShot(this, clip, volumeScale * _volume);
+    }
+
+    protected internal override void OnDestroy() => World.Audio.Stop(this);
+}

@@ -1,0 +1,33 @@
+namespace MarbleChain.Platform.Audio;
+
+/// <summary>Silent sound output that records every play, for tests and machines without audio.</summary>
+public sealed class RecordingAudioDevice : IAudioDevice
+{
+    public readonly record struct Played(string Channel, string Clip, float Volume, bool OneShot, bool Loop, long Frame);
+
+    private readonly Dictionary<AudioChannel, (AudioClip Clip, bool Loop, long Frame, double Started)> _playing = new();
+
+    public List<Played> Log { get; } = new();
+
+    public void Play(AudioChannel channel, AudioClip clip, float volume, bool loop)
+    {
+        Log.Add(new Played(channel.GameObject.Name, clip.Name, volume, false, loop, channel.Time.Frame));
+        _playing[channel] = (clip, loop, channel.Time.Frame, channel.Time.UnscaledTime);
+    }
+
+    public void Stop(AudioChannel channel) => _playing.Remove(channel);
+
+    public bool IsPlaying(AudioChannel channel)
+    {
+        if (!_playing.TryGetValue(channel, out var p)) return false;
+        if (p.Loop) return true;
+        return channel.Time.UnscaledTime - p.Started < p.Clip.Length;
+    }
+
+    public void SetVolume(AudioChannel channel, float volume) { }
+
+    public void PlayOneShot(AudioChannel channel, AudioClip clip, float volume) =>
+        Log.Add(new Played(channel.GameObject.Name, clip.Name, volume, true, false, channel.Time.Frame));
+
+    public void Pump() { }
+}

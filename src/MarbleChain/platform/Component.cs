@@ -1,0 +1,89 @@
+using MarbleChain.Platform.Routines;
+
+namespace MarbleChain.Platform;
+
+/// <summary>
+/// Base of everything attached to a scene object.
+/// Lifecycle, in order: <see cref="Awake"/> when the component is added (for a template copy, after the
+/// template has been built), <see cref="OnEnable"/>, <see cref="Start"/> at the beginning of the first frame
+/// after creation, then every frame <see cref="Update"/> and <see cref="LateUpdate"/>, and finally
+/// <see cref="OnDestroy"/> at the moment the object is destroyed. Components are stepped in creation
+/// order. A component destroyed mid-frame is skipped from then on; its routines, timer tasks and tweens
+/// are dropped with it. Contacts arrive through <see cref="OnTriggerEnter"/>/<see cref="OnTriggerExit"/>
+/// at the start of a frame; the other collider may already be destroyed.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+    private GameObject? _gameObject;
+
+    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached.");
+    public Transform Transform => GameObject.Transform;
+    public World World => GameObject.World;
+    public GameClock Time => GameObject.World.Clock;
+
+    internal bool Awoken;
+    internal bool Started;
+    internal bool Destroyed;
+    internal int Order;
+
+    public bool IsDestroyed => Destroyed || _gameObject == null || _gameObject.IsDestroyed;
+
+    /// <summary>Active: enabled, on an active object, and not destroyed.</summary>
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (!Awoken || IsDestroyed || !GameObject.ActiveInHierarchy) return;
+            if (value) OnEnable(); else OnDisable();
+        }
+    }
+
+    internal void Attach(GameObject go)
+    {
+        if (_gameObject != null) throw new InvalidOperationException("Component is already attached.");
+        _gameObject = go;
+    }
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnTriggerEnter(Physics.Collider other) { }
+    protected internal virtual void OnTriggerExit(Physics.Collider other) { }
+
+    /// <summary>Runs the routine up to its first wait now, then from the routine phase of later frames.</summary>
+    public Routine StartRoutine(IEnumerator<Wait> body) => World.Routines.Start(this, body);
+
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    public void StopAllRoutines() => World.Routines.StopAll(this);
+
+    /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> game seconds, then every <paramref name="rate"/> seconds while this component lives.</summary>
+    public Routine InvokeRepeating(Action action, float delay, float rate) => StartRoutine(Repeat(action, delay, rate));
+
+    private static IEnumerator<Wait> Repeat(Action action, float delay, float rate)
+    {
+        yield return Wait.Seconds(delay);
+        while (true)
+        {
+            action();
+            yield return Wait.Seconds(rate);
+        }
+    }
+
+    public GameObject Instantiate(Template template) => World.Instantiate(template);
+
+    public GameObject Instantiate(Template template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null) =>
+        World.Instantiate(template, position, rotation, parent);
+
+    public void Destroy(GameObject? obj, float delay = 0) => World.Destroy(obj, delay);
+}

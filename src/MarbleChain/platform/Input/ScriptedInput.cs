@@ -1,0 +1,35 @@
+using System.Numerics;
+
+namespace MarbleChain.Platform.Input;
+
+/// <summary>Input for headless runs: tests and the autoplayer set the pointer and keys frame by frame.</summary>
+public sealed class ScriptedInput : IInput
+{
+    private readonly HashSet<Key> _pressed = new();
+    private bool _held, _wasHeld;
+
+    public bool PointerHeld => _held;
+    public bool PointerPressed { get; private set; }
+    public bool PointerReleased { get; private set; }
+    public Vector2 PointerPosition { get; set; }
+
+    public bool KeyPressed(Key key) => _pressed.Contains(key);
+
+    public void SetPointer(Vector2 screen, bool held)
+    {
+        PointerPosition = screen;
+        _held = held;
+    }
+
+    public void PressKey(Key key) => _pressed.Add(key);
+
+    /// <summary>Called by the host at the start of every frame: edges are derived, one-frame keys expire.</summary>
+    internal void BeginFrame()
+    {
+        PointerPressed = _held && !_wasHeld;
+        PointerReleased = !_held && _wasHeld;
+        _wasHeld = _held;
+    }
+
+    internal void EndFrame() => _pressed.Clear();
+}

@@ -1,0 +1,36 @@
+namespace MarbleChain.Platform.Resources;
+
+/// <summary>
+/// Resources from the content folder next to the executable: the name plus ".json" (or ".txt").
+/// Names are checked to stay inside that folder.
+/// </summary>
+public sealed class ContentResources : IResourceProvider
+{
+    private readonly string _root;
+
+    public ContentResources(string root) => _root = Path.GetFullPath(root);
+
+    /// <summary>The content folder next to the running program.</summary>
+    public static ContentResources NextToExecutable() => new(Path.Combine(AppContext.BaseDirectory, "content"));
+
+    public string Root => _root;
+
+    public string? LoadText(string name)
+    {
+        foreach (var ext in new[] { ".json", ".txt", "" })
+        {
+            var path = Resolve(name + ext);
+            if (path != null && File.Exists(path)) return File.ReadAllText(path);
+        }
+        return null;
+    }
+
+    public string Describe(string name) => Resolve(name + ".json") ?? name;
+
+    private string? Resolve(string name)
+    {
+        if (name.Length == 0 || name.Contains('\0') || name.Contains('\\') || Path.IsPathRooted(name)) return null;
+        var full = Path.GetFullPath(Path.Combine(_root, name));
+        return full.StartsWith(_root + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? full : null;
+    }
+}

@@ -1,0 +1,266 @@
+using System.Numerics;
+using MarbleChain.Platform.Audio;
+using MarbleChain.Platform.Input;
+using MarbleChain.Platform.Physics;
+using MarbleChain.Platform.Rendering;
+using MarbleChain.Platform.Resources;
+using MarbleChain.Platform.Routines;
+using MarbleChain.Platform.Settings;
+using MarbleChain.Platform.Tweens;
+
+namespace MarbleChain.Platform;
+
+/// <summary>
+/// The running game: its objects, clock, random source and services, and the fixed frame loop.
+/// One frame (<see cref="Step"/>) runs, in this order:
+/// 1. the clock advances by 1/60 s (times the speed of game time);
+/// 2. components created since the last frame start, in creation order;
+/// 3. trigger contacts are found and delivered (exits, then enters);
+/// 4. every started, active component's per-frame step, in creation order;
+/// 5. routines (including timer tasks), in the order they were started;
+/// 6. tweens;
+/// 7. every late step;
+/// 8. delayed destructions that are due; destroyed objects leave the lists.
+/// </summary>
+public sealed class World
+{
+    private readonly List<GameObject> _objects = new();
+    private readonly List<Component> _components = new();
+    private readonly List<Component> _toStart = new();
+    private readonly List<Component> _pendingAwake = new();
+    private readonly List<(GameObject Obj, double Due)> _delayedDestroys = new();
+    private int _buildDepth;
+    private int _nextObjectId;
+    private int _nextOrder;
+    private bool _anyDestroyed;
+
+    public World(int seed = 1, IInput? input = null, IAudioDevice? audio = null, IResourceProvider? resources = null,
+        ISettingsStore? settings = null, IScreen? screen = null, IDebugLog? log = null)
+    {
+        Random = new GameRandom(seed);
+        Input = input ?? new ScriptedInput();
+        Audio = audio ?? new RecordingAudioDevice();
+        Resources = resources ?? ContentResources.NextToExecutable();
+        Settings = settings ?? new MemorySettingsStore();
+        Screen = screen ?? new FixedScreen(720, 1280);
+        Log = log ?? new ConsoleLog();
+        Routines = new RoutineRunner(this);
+        Tweens = new TweenService(this);
+        Contacts = new ContactSystem();
+        Current = this;
+    }
+
+    /// <summary>The world most recently created or stepped. The game's static services reach it here.</summary>
+    public static World Current { get; private set; } = null!;
+
+    public GameClock Clock { get; } = new();
+    public GameRandom Random { get; }
+    public IInput Input { get; set; }
+    public IAudioDevice Audio { get; set; }
+    public IResourceProvider Resources { get; set; }
+    public ISettingsStore Settings { get; set; }
+    public IScreen Screen { get; set; }
+    public IDebugLog Log { get; set; }
+    public RoutineRunner Routines { get; }
+    public TweenService Tweens { get; }
+    public ContactSystem Contacts { get; }
+    public RenderList Renderers { get; } = new();
+
+    public IReadOnlyList<GameObject> Objects => _objects;
+
+    internal int NextObjectId() => ++_nextObjectId;
+
+    /// <summary>Makes this world the one that the game's static services use.</summary>
+    public void MakeCurrent() => Current = this;
+
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var go = new GameObject(this, name);
+        _objects.Add(go);
+        if (parent != null) go.Transform.SetParent(parent, keepWorld: false);
+        return go;
+    }
+
+    public GameObject Instantiate(Template template) =>
+        Instantiate(template, template.Position, template.Rotation, null);
+
+    /// <summary>Copies a template: builds it, then wakes its components with the configured values.</summary>
+    public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        _buildDepth++;
+        GameObject go;
+        try
+        {
+            go = CreateObject(template.Name, parent);
+            go.Transform.Position = position;
+            go.Transform.Rotation = rotation;
+            template.Build(go);
+        }
+        finally
+        {
+            _buildDepth--;
+        }
+        if (_buildDepth == 0) FlushAwake();
+        return go;
+    }
+
+    internal void Register(Component c)
+    {
+        c.Order = _nextOrder++;
+        _components.Add(c);
+        _toStart.Add(c);
+        if (_buildDepth > 0) _pendingAwake.Add(c);
+        else Wake(c);
+    }
+
+    private void FlushAwake()
+    {
+        // Waking can create more objects (a marble makes its shadow); those wake on their own.
+        for (int i = 0; i < _pendingAwake.Count; i++) Wake(_pendingAwake[i]);
+        _pendingAwake.Clear();
+    }
+
+    private static void Wake(Component c)
+    {
+        if (c.Awoken || c.IsDestroyed) return;
+        c.Awoken = true;
+        c.Awake();
+        if (!c.IsDestroyed && c.Enabled && c.GameObject.ActiveInHierarchy) c.OnEnable();
+    }
+
+    /// <summary>Destroys at once (delay 0) or after <paramref name="delay"/> game seconds. Children go with it.</summary>
+    public void Destroy(GameObject? obj, float delay = 0)
+    {
+        if (!obj.IsAlive()) return;
+        if (delay > 0)
+        {
+            _delayedDestroys.Add((obj!, Clock.TimeExact + delay));
+            return;
+        }
+        DestroyNow(obj!);
+        obj!.Transform.DetachFromParent();
+    }
+
+    private void DestroyNow(GameObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        obj.IsDestroyed = true;
+        _anyDestroyed = true;
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.Destroyed) continue;
+            c.Destroyed = true;
+            if (c.Awoken) c.OnDestroy();
+        }
+        var children = obj.Transform.Children;
+        for (int i = children.Count - 1; i >= 0; i--) DestroyNow(children[i].GameObject);
+    }
+
+    internal void OnActiveChanged(GameObject go, bool nowActive)
+    {
+        foreach (var c in go.Components)
+        {
+            if (!c.Awoken || c.IsDestroyed || !c.Enabled) continue;
+            if (nowActive) c.OnEnable(); else c.OnDisable();
+        }
+        foreach (var child in go.Transform.Children)
+            if (child.GameObject.ActiveSelf) OnActiveChanged(child.GameObject, nowActive);
+    }
+
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var o in _objects)
+            if (!o.IsDestroyed && o.Tag == tag && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed && c.GameObject.ActiveInHierarchy) return t;
+        return null;
+    }
+
+    public void FindObjectsOfType<T>(List<T> into) where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed) into.Add(t);
+    }
+
+    /// <summary>Runs one fixed frame of 1/60 s.</summary>
+    public void Step()
+    {
+        Current = this;
+        Clock.Advance();
+        (Input as ScriptedInput)?.BeginFrame();
+
+        StartPending();
+        Contacts.Step();
+
+        int count = _components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (c.Started && c.IsActiveAndEnabled) c.Update();
+        }
+
+        Routines.Step();
+        Tweens.Step();
+
+        count = _components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (c.Started && c.IsActiveAndEnabled) c.LateUpdate();
+        }
+
+        RunDelayedDestroys();
+        if (_anyDestroyed) Compact();
+        (Input as ScriptedInput)?.EndFrame();
+    }
+
+    /// <summary>Steps <paramref name="frames"/> frames.</summary>
+    public void Step(int frames)
+    {
+        for (int i = 0; i < frames; i++) Step();
+    }
+
+    private void StartPending()
+    {
+        if (_toStart.Count == 0) return;
+        int count = _toStart.Count;
+        int kept = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _toStart[i];
+            if (c.IsDestroyed || c.Started) continue;
+            if (!c.IsActiveAndEnabled) { _toStart[kept++] = c; continue; }
+            c.Started = true;
+            c.Start();
+        }
+        // Components created while starting others wait for the next frame, keeping their order.
+        for (int i = count; i < _toStart.Count; i++) _toStart[kept++] = _toStart[i];
+        _toStart.RemoveRange(kept, _toStart.Count - kept);
+    }
+
+    private void RunDelayedDestroys()
+    {
+        if (_delayedDestroys.Count == 0) return;
+        double now = Clock.TimeExact;
+        for (int i = 0; i < _delayedDestroys.Count; i++)
+        {
+            var (obj, due) = _delayedDestroys[i];
+            if (now >= due - GameClock.Epsilon) Destroy(obj);
+        }
+        _delayedDestroys.RemoveAll(d => d.Obj.IsDestroyed);
+    }
+
+    private void Compact()
+    {
+        _anyDestroyed = false;
+        _components.RemoveAll(static c => c.IsDestroyed);
+        _objects.RemoveAll(static o => o.IsDestroyed);
+    }
+}

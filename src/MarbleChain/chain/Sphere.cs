@@ -1,10 +1,92 @@
+using System.Numerics;
 using MarbleChain.Platform;
+using MarbleChain.Platform.Physics;
 
 namespace MarbleChain.Chain;
 
-/// <summary>One marble: on a path, waiting in the shooter, in flight, or a pusher or trace marble.</summary>
+/// <summary>
+/// One marble: on a path, waiting in the shooter, in flight, or a pusher or trace marble. The record is
+/// split by concern: links (Sphere.Links), geometry along the path (Sphere.Geometry), per-frame motion
+/// and rolling (Sphere.Motion), speed ramps (Sphere.Speed), removal (Sphere.Removal) and the boosters
+/// (Sphere.Boosters).
+/// </summary>
 public partial class Sphere : Component
 {
+    public const float RADIUS = 0.26f;
+    public const float FLYING_SPEED = 12f;
+    public const float REVERSE_SPEED = 5f;
+    public const float BACKWARD_SPEED = 2.5f;
+    public const float PUSH_SPEED = 3.5f;
+    public const float REPLACE_SPEED = 3.4f;
+    public const float JOIN_TIME = 0.06f;
+    public const float SLOWDOWN_TIME_LONG = 5f;
+    public const float SLOWDOWN_TIME_SHORT = 3f;
+
+    /// <summary>Spacing of neighbouring marbles along the path: two radii.</summary>
+    public const float SPACING = 2 * RADIUS;
+
+    private Vector3 rotateAxis;
+    public bool pushing;
+    public bool pendingEndReplacingPusher;
+    public bool isPausing;
+    public bool needBackwarding;
+    public bool isFallingHole;
+    private float speedBeforeBackwarding;
+    private int _direction = 1;
+    private GameObject? shadow;
+    public Status status = Status.Moving;
+    public Type type;
+    public float speed;
+    public int pathIndex;
+    public Vector3 flyingDirection;
+    public Sphere? jointLeader;
+    public Sphere? jointFollower;
+    public SphereController? controller;
+    public bool isBackwarding;
+    public bool replacingPusher;
+    public bool pendingReplacingPusher;
+    public int colorIndex;
+    public Type hiddenType;
+    public float? tweeningTo;
+
+    /// <summary>Raised by <see cref="MyDestroy"/>; the chain controller drops the marble from its lists.</summary>
+    public event Action<Sphere>? onDestroyed;
+
+    /// <summary>The marble's trigger volume, set by its template.</summary>
+    public Collider? collider;
+
+    public Vector3 position
+    {
+        get => Transform.Position;
+        set => Transform.Position = value;
+    }
+
+    /// <summary>The shadow object, for drawing and tests.</summary>
+    public GameObject? Shadow => shadow;
+
+    public int direction
+    {
+        get => _direction;
+        set
+        {
+            if (_direction == value) return;
+            _direction = value;
+            OnDirectionChanged();
+        }
+    }
+
+    /// <summary>For a pusher, turns the wheel animations with the direction; other marbles have no wheels.</summary>
+    public void OnDirectionChanged()
+    {
+        if (type != Type.Pusher) return;
+        string trigger = _direction == 1 ? "forward" : "backward";
+        foreach (var child in Transform.Children)
+        {
+            if (child.GameObject.Name != "Wheel1" && child.GameObject.Name != "Wheel2") continue;
+            child.GameObject.GetComponent<Platform.Animation.Animator>()?.SetTrigger(trigger);
+        }
+    }
+
     public enum Status
     {
         Preparing = 0,

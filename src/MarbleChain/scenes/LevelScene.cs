@@ -1,4 +1,11 @@
+using System.Numerics;
+using MarbleChain.Level;
 using MarbleChain.Platform;
+using MarbleChain.Platform.Audio;
+using MarbleChain.Platform.Rendering;
+using MarbleChain.Services;
+using MarbleChain.Shooter;
+using MarbleChain.UI;
 
 namespace MarbleChain.Scenes;
 
@@ -6,11 +13,52 @@ namespace MarbleChain.Scenes;
 public static class LevelScene
 {
     /// <summary>
-    /// Builds level <paramref name="level"/>. A missing or malformed level record throws
-    /// <see cref="Level.LevelLoadException"/> with a message naming the file and the fault.
+    /// Builds level <paramref name="level"/>. The record is read first, so a missing or malformed one
+    /// throws <see cref="LevelLoadException"/> (naming the file and the fault) before anything is built.
     /// </summary>
-    public static void Build(World world, int level)
+    public static MainController Build(World world, int level)
     {
-        throw new NotImplementedException();
+        world.MakeCurrent();
+        return Build(world, LevelLoader.Load(world.Resources, level), level);
+    }
+
+    /// <summary>Builds the scene for a record already loaded (tests build their own records).</summary>
+    public static MainController Build(World world, Attacks attacks, int level = 1)
+    {
+        world.MakeCurrent();
+        var camera = world.CreateObject("Main Camera");
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        camera.AddComponent(new Camera { OrthographicSize = 6.4f });
+
+        world.CreateObject("JobWorker").AddComponent<JobWorker>();
+
+        var sound = world.CreateObject("Sound").AddComponent<Sound>();
+        sound.audioSource = sound.GameObject.AddComponent<AudioChannel>();
+
+        var mono = world.CreateObject("MonoUtils").AddComponent<MonoUtils>();
+        mono.spheres = new Template[MarbleTemplates.NumColors];
+        mono.sphereColors = new Template[MarbleTemplates.NumColors];
+        for (int i = 0; i < MarbleTemplates.NumColors; i++)
+        {
+            mono.spheres[i] = MarbleTemplates.Colour(i);
+            mono.sphereColors[i] = MarbleTemplates.ColourChanger(i);
+        }
+        mono.pusher = MarbleTemplates.Pusher();
+        mono.multiColor = MarbleTemplates.MultiColour();
+        mono.bomb = MarbleTemplates.Bomb();
+        mono.hidden = MarbleTemplates.Hidden();
+        mono.black = MarbleTemplates.Black();
+        mono.trace = new[] { MarbleTemplates.Trace(1), MarbleTemplates.Trace(2) };
+        mono.smokeHolePrefab = MarbleTemplates.SmokeHole();
+        mono.ballShadow = MarbleTemplates.Shadow();
+
+        var cannon = world.CreateObject("Cannon");
+        world.CreateObject("BallShooter", cannon.Transform).AddComponent<BallShooter>();
+
+        var main = world.CreateObject("MainController");
+        var controller = main.AddComponent(new MainController { level = level, attacks = attacks });
+        controller.sphereControllersObject = world.CreateObject("SphereControllers");
+        main.AddComponent<DebugKeys>();
+        return controller;
     }
 }

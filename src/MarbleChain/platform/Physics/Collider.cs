@@ -10,7 +10,7 @@ public abstract class Collider : Component
 {
     private static int _nextId;
 
-    internal readonly int ColliderId = Interlocked.Increment(ref _nextId);
+    internal readonly int ColliderId = System.Threading.Interlocked.Increment(ref _nextId);
 
     /// <summary>Offset of the volume's centre from the object's position, in world units.</summary>
     public Vector2 Offset { get; set; }

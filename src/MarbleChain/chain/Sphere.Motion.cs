@@ -1,0 +1,184 @@
+using System.Numerics;
+using MarbleChain.Platform;
+using MarbleChain.Shooter;
+
+namespace MarbleChain.Chain;
+
+public partial class Sphere
+{
+    /// <summary>Degrees of roll per second per unit of speed.</summary>
+    private const float ROLL_DEGREES = 160f;
+
+    public void Init(SphereController controller)
+    {
+        this.controller = controller;
+        pathIndex = 0;
+        position = controller.waypoints[0];
+    }
+
+    /// <summary>
+    /// Creation step: a new wave's head enters at speed 3 and eases to the default speed by the end of
+    /// the slow-down time; coloured and multi-colour marbles get their shadow.
+    /// </summary>
+    protected internal override void Start()
+    {
+        if (controller != null && isHeader && status == Status.Moving && type != Type.Trace)
+        {
+            tweeningTo = controller.defaultSpeed;
+            SetSpeed(3);
+        }
+        if (Utilss.IsNormalBall(type) || type == Type.MultiColor)
+        {
+            var prototype = MonoUtils.instance?.ballShadow;
+            if (prototype != null)
+            {
+                shadow = World.Instantiate(prototype, position, Quaternion.Identity, controller?.Transform);
+                UpdateShadow();
+            }
+        }
+    }
+
+    /// <summary>The chain step, called by the controller each frame, front to back.</summary>
+    public virtual void MyUpdate()
+    {
+        if (status == Status.Joining)
+        {
+            JoiningStep();
+            return;
+        }
+        if (status != Status.Moving) return;
+
+        var lead = leader;
+        if (lead == null)
+        {
+            bool atDefault = ApproximatelyEqual(speed, controller!.defaultSpeed);
+            isPausing = SphereController.isPausing && atDefault;
+            needBackwarding = GameState.IsBackwarding() && (atDefault || speed == 0);
+            if (isPausing) return;
+            if (needBackwarding) BeginBackwarding();
+            if (!UpdateLeaderPosition(speed)) return;
+            UpdateRotation(speed);
+            return;
+        }
+
+        CopyArgs(lead);
+        var p = GetPosition(lead, -1, SPACING, ref pathIndex);
+        if (p == null) return;
+        position = p.Value;
+        if (isPausing) return;
+        UpdateRotation(speed);
+    }
+
+    /// <summary>The joining step of a fired marble; fired marbles arrive with the next issue of the game's rules.</summary>
+    partial void JoiningStepCore();
+
+    private void JoiningStep() => JoiningStepCore();
+
+    /// <summary>Completes a join at the end of the frame.</summary>
+    public virtual void MyLateUpdate() { }
+
+    public void CopyArgs(Sphere from)
+    {
+        speed = from.speed;
+        tweeningTo = from.tweeningTo;
+        direction = from.direction;
+        isPausing = from.isPausing;
+    }
+
+    /// <summary>
+    /// Advances a head by one frame: it always moves its full step straight towards its destination;
+    /// the segment walk only decides how far <see cref="pathIndex"/> advances. Returns false when the
+    /// marble fell into the hole.
+    /// </summary>
+    public bool UpdateLeaderPosition(float speed)
+    {
+        var wp = waypoints;
+        int count = wp.Count;
+        float step = Time.DeltaTime * speed;
+        var pos = position;
+        float over = step - Vector3.Distance(destination, pos);
+        if (over > 0)
+        {
+            pathIndex += direction;
+            for (int i = pathIndex; 0 < i && i < count - 1; i += direction)
+            {
+                over -= Vector3.Distance(wp[i + direction], wp[i]);
+                if (over <= 0 || i == count - 2)
+                {
+                    pathIndex = i;
+                    break;
+                }
+            }
+            if (pathIndex >= count - 1)
+            {
+                isFallingHole = true;
+                MyDestroy();
+                return false;
+            }
+            if (pathIndex < 0) pathIndex = 0;
+        }
+        position = pos + step * Dir(pos, destination);
+        return true;
+    }
+
+    /// <summary>The marble's own per-frame step: spin by status, flight, and the shadow.</summary>
+    protected internal override void Update()
+    {
+        switch (status)
+        {
+            case Status.Preparing:
+                UpdateRotation(AimDirection(), 500);
+                break;
+            case Status.Joining:
+                Transform.RotateWorld(new Vector3(0, 0, -200 * Time.DeltaTime));
+                break;
+            case Status.Flying:
+                position += flyingDirection * Time.DeltaTime * FLYING_SPEED;
+                UpdateRotation(AimDirection(), 200);
+                break;
+        }
+        if (shadow != null) UpdateShadow();
+    }
+
+    private static Vector3 AimDirection() => BallShooter.instance?.currentDirection ?? Vector3.UnitY;
+
+    /// <summary>Rolling along the path; a pusher faces along it instead.</summary>
+    public virtual void UpdateRotation(float speed)
+    {
+        CalculateRotateAxis();
+        Transform.RotateWorld(rotateAxis * (-ROLL_DEGREES * speed * Time.DeltaTime));
+    }
+
+    /// <summary>Spin about the axis perpendicular to <paramref name="velocity"/> in the view plane.</summary>
+    public void UpdateRotation(Vector3 velocity, float speed)
+    {
+        if (type == Type.Pusher || type == Type.Bomb) return;
+        rotateAxis = Normalized(new Vector3(-velocity.Y, velocity.X, 0));
+        Transform.RotateWorld(rotateAxis * (-speed * Time.DeltaTime));
+    }
+
+    public void CalculateRotateAxis()
+    {
+        if (pathIndex < 0 || pathIndex + direction < 0) return;
+        var wp = waypoints;
+        if (pathIndex + direction >= wp.Count || pathIndex >= wp.Count) return;
+        var d = wp[pathIndex + direction] - wp[pathIndex];
+        rotateAxis = Normalized(new Vector3(-d.Y, d.X, 0));
+    }
+
+    public void UpdateShadow()
+    {
+        if (shadow == null) return;
+        shadow.Transform.Position = position + new Vector3(0.07f, -0.07f, 0);
+    }
+
+    private static Vector3 Normalized(Vector3 v)
+    {
+        float len = v.Length();
+        return len <= 1e-12f ? Vector3.Zero : v / len;
+    }
+
+    /// <summary>Speeds equal to a millionth of the larger, or both within a few float steps of zero.</summary>
+    public static bool ApproximatelyEqual(float a, float b) =>
+        MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8);
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using MarbleChain.Level;
+using MarbleChain.Platform;
+
+namespace MarbleChain.Chain;
+
+public partial class Sphere
+{
+    /// <summary>Seconds an exploding marble stays visible while it shrinks away.</summary>
+    public const float EXPLODE_FADE_TIME = 0.4f;
+
+    /// <summary>Unlinks the marble and hands its motion to the part of the chain behind it.</summary>
+    public void OnRemove()
+    {
+        var f = follower;
+        if (f != null)
+        {
+            f.leader = null;
+            _follower = null;
+            if (status == Status.Moving || (status == Status.Exploding && f.status == Status.Moving))
+            {
+                if (replacingPusher || pendingReplacingPusher) speed -= REPLACE_SPEED;
+                f.tweeningTo = tweeningTo;
+                f.pushing = pushing;
+                f.SetSpeed(speed);
+                for (var x = f.follower; x != null; x = x.follower) x.SetSpeedAtOnce(speed);
+            }
+        }
+        var l = leader;
+        if (l != null) l.follower = null;
+        _leader = null;
+        if (replacingPusher)
+        {
+            replacingPusher = false;
+            GameState.EndReplacingPusher();
+        }
+        pendingEndReplacingPusher = false;
+    }
+
+    /// <summary>Removes the marble; the only way a marble ends.</summary>
+    public void MyDestroy()
+    {
+        if (status == Status.Destroyed) return;
+        OnRemove();
+        if (status == Status.Exploding)
+        {
+            if (collider != null) collider.Enabled = false;
+            World.Destroy(GameObject, EXPLODE_FADE_TIME);
+            World.Destroy(shadow, EXPLODE_FADE_TIME);
+            World.Tweens.ScaleTo(GameObject, Vector3.Zero, EXPLODE_FADE_TIME);
+            if (shadow != null) World.Tweens.ScaleTo(shadow, Vector3.Zero, EXPLODE_FADE_TIME);
+        }
+        else
+        {
+            World.Destroy(GameObject);
+            World.Destroy(shadow);
+            if (isFallingHole && type != Type.Pusher && type != Type.Trace) MainController.instance?.IncreaseFallingHole();
+        }
+        onDestroyed?.Invoke(this);
+        status = Status.Destroyed;
+    }
+}

@@ -1,0 +1,222 @@
+using System.Numerics;
+using MarbleChain.Level;
+using MarbleChain.Platform;
+using MarbleChain.Platform.Routines;
+using MarbleChain.Services;
+using MarbleChain.Shooter;
+
+namespace MarbleChain.Chain;
+
+public partial class SphereController
+{
+    /// <summary>Start of the current inter-wave delay; one clock for all paths.</summary>
+    public static float beginDelayTime;
+
+    private float Now => Time.Time;
+
+    /// <summary>
+    /// The wave spawner: the trace marble first, then every wave of the level in order, each after its
+    /// delay and the pause and room holds.
+    /// </summary>
+    public IEnumerator<Wait> ScheduleSpawn()
+    {
+        yield return Wait.Seconds(0.5f);
+
+        var traces = MonoUtils.instance.trace;
+        int traceIndex = (MainController.instance?.numPaths ?? attacks.numPaths) - 1;
+        if (traceIndex >= 0 && traceIndex < traces.Length)
+        {
+            var trace = World.Instantiate(traces[traceIndex]).GetComponent<Sphere>();
+            trace?.Init(this);
+        }
+        yield return Wait.Seconds(3f);
+
+        for (int w = 0; w < attacks.attacks.Count; w++)
+        {
+            var wave = attacks.attacks[w];
+
+            // The clock is shared: entering a delay here restarts the other path's delay too.
+            beginDelayTime = Now;
+            while (Now - beginDelayTime < wave.delay)
+            {
+                yield return Wait.Seconds(0.2f);
+                if (spheres.Count == 0)
+                {
+                    yield return Wait.Seconds(1f);
+                    break;
+                }
+            }
+
+            if (w == 0 && index == 1) yield return Wait.Seconds(World.Random.Range(4, 8));
+
+            while (isPausing && Now < endPausedTime) yield return Wait.Seconds(endPausedTime - Now);
+
+            while (GameState.IsBackwarding() || (spheres.Count > 0 && DistanceToLast() < ROOM_DISTANCE))
+                yield return Wait.Seconds(1f);
+
+            var body = string.IsNullOrEmpty(wave.listBalls) ? SpawnRandomWave(wave) : SpawnListedWave(wave);
+            while (body.MoveNext()) yield return body.Current;
+        }
+
+        completeSpawning = true;
+        if (spheres.Count == 0) MainController.instance?.OnCompletePath(index);
+    }
+
+    private IEnumerator<Wait> SpawnRandomWave(Attack wave)
+    {
+        lastSphere = World.Random.Range(0, NumColors);
+        int count = World.Random.Range(wave.ballFrom, wave.ballTo + 1);
+        var pool = new List<int>();
+        for (int v = 2; v <= count; v++) pool.Add(v);
+        var hiddenSet = GetRandomValues(pool, wave.numHidden);
+        var blackSet = GetRandomValues(pool, wave.numBlack);
+
+        Spawn(true, null);
+        endSlowDownTime = Now + GetSlowDownTime();
+        yield return Wait.NextFrame;
+
+        while (count > 0)
+        {
+            if (spheres.Count == 0)
+            {
+                // The player cleared the path mid-wave: start a new head, but never a lone pusher.
+                if (count == 1) count = 0;
+                else
+                {
+                    Spawn(true, null);
+                    count--;
+                }
+            }
+            else
+            {
+                float d = DistanceToLast();
+                if (d >= ROOM_DISTANCE && count != 1)
+                {
+                    Spawn(true, null);
+                    count--;
+                }
+                else if (d >= Sphere.SPACING)
+                {
+                    Sphere.Type? kind = count == 1 ? Sphere.Type.Pusher
+                        : hiddenSet.Contains(count) ? Sphere.Type.Hidden
+                        : blackSet.Contains(count) ? Sphere.Type.Black
+                        : null;
+                    Spawn(false, kind);
+                    count--;
+                }
+            }
+            yield return Wait.NextFrame;
+        }
+    }
+
+    private IEnumerator<Wait> SpawnListedWave(Attack wave)
+    {
+        var tokens = Const.Tokens(wave.listBalls);
+        for (int k = 0; k < tokens.Length; k++)
+        {
+            var kind = Const.TypeOf(tokens[k]);
+            if (k == 0)
+            {
+                Spawn(true, kind);
+                endSlowDownTime = Now + GetSlowDownTime();
+                continue;
+            }
+            while (true)
+            {
+                if (spheres.Count == 0)
+                {
+                    Spawn(true, kind);
+                    break;
+                }
+                float d = DistanceToLast();
+                if (d >= ROOM_DISTANCE)
+                {
+                    Spawn(true, kind);
+                    break;
+                }
+                if (d >= Sphere.SPACING)
+                {
+                    Spawn(false, kind);
+                    break;
+                }
+                yield return Wait.NextFrame;
+            }
+        }
+        if (spheres.Count > 0) Spawn(false, Sphere.Type.Pusher);
+    }
+
+    /// <summary>Draws up to <paramref name="num"/> distinct values from <paramref name="pool"/>, removing them from it.</summary>
+    public List<int> GetRandomValues(List<int> pool, int num)
+    {
+        var result = new List<int>();
+        while (num > 0 && pool.Count > 0)
+        {
+            int v = CUtils.GetRandom(pool);
+            result.Add(v);
+            pool.Remove(v);
+            num--;
+        }
+        return result;
+    }
+
+    /// <summary>Creates a marble at the start of the path and appends it to the list.</summary>
+    public Sphere Spawn(bool isLeader, Sphere.Type? type)
+    {
+        var marble = type.HasValue ? Spawn(type.Value) : SpawnRandom();
+        marble.Transform.SetParent(Transform);
+        marble.Init(this);
+        if (!isLeader && spheres.Count > 0) marble.leader = spheres[^1];
+        marble.onDestroyed += _onSphereDestroyed;
+        marble.status = Sphere.Status.Moving;
+        spheres.Add(marble);
+        if (type == Sphere.Type.Pusher) listPushers.Add(marble);
+        else if (Utilss.IsNormalBall(marble.type)) Add2ListTypes(marble.type);
+        else if (type == Sphere.Type.Hidden) Add2ListTypes(marble.hiddenType);
+        return marble;
+    }
+
+    public Sphere SpawnRandom() => Copy(MonoUtils.instance.spheres[GetNormalRandom()]);
+
+    /// <summary>
+    /// An unplaced copy of a prototype. Without a type: a colour still on the field (each colour counts
+    /// once), or any colour when the field is empty.
+    /// </summary>
+    public static Sphere Spawn(Sphere.Type? type)
+    {
+        var mono = MonoUtils.instance;
+        var random = World.Current.Random;
+        switch (type)
+        {
+            case null:
+                int colour = currentTypes.Count > 0
+                    ? (int)currentTypes[random.Range(0, currentTypes.Count)].type
+                    : random.Range(0, mono.spheres.Length);
+                return Copy(mono.spheres[colour]);
+            case Sphere.Type.MultiColor:
+                return Copy(mono.multiColor!);
+            case Sphere.Type.Bomb:
+                return Copy(mono.bomb!);
+            case Sphere.Type.Color:
+                int b = random.Range(0, mono.spheres.Length);
+                var painter = Copy(mono.sphereColors[b]);
+                painter.colorIndex = b;
+                return painter;
+            case Sphere.Type.Pusher:
+                return Copy(mono.pusher!);
+            case Sphere.Type.Hidden:
+                var hidden = Copy(mono.hidden!);
+                hidden.hiddenType = (Sphere.Type)GetNormalRandom();
+                return hidden;
+            case Sphere.Type.Black:
+                return Copy(mono.black!);
+            default:
+                return Copy(mono.spheres[(int)type.Value]);
+        }
+    }
+
+    private static Sphere Copy(Template prototype)
+    {
+        var go = World.Current.Instantiate(prototype);
+        return go.GetComponent<Sphere>() ?? throw new InvalidOperationException($"Template '{prototype.Name}' has no marble.");
+    }
+}

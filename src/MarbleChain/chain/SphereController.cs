@@ -1,0 +1,115 @@
+using System.Numerics;
+using MarbleChain.Level;
+using MarbleChain.Platform;
+using MarbleChain.Shooter;
+
+namespace MarbleChain.Chain;
+
+/// <summary>
+/// The manager of one path: owns its ordered marble list (front, nearest the hole, first), spawns the
+/// level's waves onto it, and drives its marbles each frame. Split by concern: spawning
+/// (SphereController.Spawning), colour bookkeeping and the colour generator (SphereController.Types),
+/// and the pause and backward boosters (SphereController.Boosters).
+/// </summary>
+public partial class SphereController : Component
+{
+    /// <summary>Room a new marble needs behind the last one before it enters unlinked: two diameters.</summary>
+    public const float ROOM_DISTANCE = 4 * Sphere.RADIUS;
+
+    /// <summary>The front marble nearer the hole than this shows smoke at the hole.</summary>
+    public const float SMOKE_DISTANCE = 2.5f;
+
+    public static Attacks attacks = null!;
+
+    public readonly List<Sphere> spheres = new();
+    public int index;
+    public float endSlowDownTime;
+    public GameObject? smokeHole;
+    public readonly List<Sphere> listPushers = new();
+    public readonly List<Sphere> listMultiColors = new();
+    public float defaultSpeed;
+    public bool completeSpawning;
+    public readonly List<Sphere> lateUpdateSpheres = new();
+
+    public List<Vector3> waypoints => Paths.instance.waypoints[index];
+
+    private Action<Sphere>? _onSphereDestroyed;
+
+    protected internal override void Awake()
+    {
+        // Every level starts with empty colour bookkeeping; with two paths both wake before any spawn.
+        currentTypes = new List<SphereType>();
+        _onSphereDestroyed = OnSphereDestroyed;
+    }
+
+    protected internal override void Start()
+    {
+        SetUp();
+        BallShooter.instance?.SetUp(attacks);
+        StartRoutine(ScheduleSpawn());
+        InvokeRepeating(IUpdateSmokeHole, 2f, 0.3f);
+    }
+
+    /// <summary>Replaces the scene's background and path pieces with the level's own.</summary>
+    public void SetUp()
+    {
+        defaultSpeed = attacks.speed;
+        World.Destroy(World.FindWithTag("Quad"));
+        World.Destroy(World.FindWithTag("Paths"));
+        if (attacks.quad != null) World.Instantiate(attacks.quad, attacks.quad.Position, Quaternion.Identity);
+        if (attacks.paths != null) World.Instantiate(attacks.paths, attacks.paths.Position, Quaternion.Identity);
+    }
+
+    /// <summary>
+    /// Moves the path's marbles front to back, so each follower is placed behind its leader's new
+    /// position; then completes the joins queued during that pass.
+    /// </summary>
+    protected internal override void Update()
+    {
+        for (int i = 0; i < spheres.Count; i++) spheres[i].MyUpdate();
+        while (lateUpdateSpheres.Count > 0)
+        {
+            var s = lateUpdateSpheres[0];
+            lateUpdateSpheres.RemoveAt(0);
+            s.MyLateUpdate();
+        }
+    }
+
+    /// <summary>Puts a fired marble into the list at <paramref name="index"/>.</summary>
+    public void Insert(Sphere sphere, int index)
+    {
+        spheres.Insert(index, sphere);
+        if (Utilss.IsNormalBall(sphere.type)) Add2ListTypes(sphere.type);
+        else if (sphere.type == Sphere.Type.MultiColor) listMultiColors.Add(sphere);
+        sphere.onDestroyed += _onSphereDestroyed;
+    }
+
+    public void OnSphereDestroyed(Sphere sphere)
+    {
+        spheres.Remove(sphere);
+        if (Utilss.IsNormalBall(sphere.type)) RemoveFromListTypes(sphere.type);
+        else if (sphere.type == Sphere.Type.Pusher) listPushers.Remove(sphere);
+        else if (sphere.type == Sphere.Type.MultiColor) listMultiColors.Remove(sphere);
+        else if (sphere.type == Sphere.Type.Hidden) RemoveFromListTypes(sphere.hiddenType);
+        if (spheres.Count == 0 && completeSpawning) MainController.instance?.OnCompletePath(index);
+    }
+
+    /// <summary>Straight-line distance from the path's start to its last marble; the list must not be empty.</summary>
+    public float DistanceToLast() => Vector3.Distance(waypoints[0], spheres[^1].position);
+
+    /// <summary>Smoke at the hole while the front of the chain is near it.</summary>
+    public void IUpdateSmokeHole()
+    {
+        if (spheres.Count == 0) return;
+        if (spheres[0].GetDistanceToEnd() < SMOKE_DISTANCE)
+        {
+            if (!smokeHole.IsAlive() && MonoUtils.instance?.smokeHolePrefab != null)
+                smokeHole = World.Instantiate(MonoUtils.instance.smokeHolePrefab, waypoints[^1] + new Vector3(0, 0, -0.4f), Quaternion.Identity);
+        }
+        else if (smokeHole.IsAlive())
+        {
+            World.Destroy(smokeHole);
+            smokeHole = null;
+        }
+    }
+}

@@ -1,0 +1,81 @@
+using MarbleChain.Chain;
+using MarbleChain.Platform;
+
+namespace MarbleChain.Level;
+
+/// <summary>
+/// The level-play scene controller: loads the level record, creates one chain controller per path and
+/// keeps the outcome (all paths cleared wins, the fifth marble in a hole loses).
+/// </summary>
+public sealed class MainController : Component
+{
+    public enum Status
+    {
+        Playing = 0,
+        Completed = 1,
+    }
+
+    /// <summary>Marbles that may fall into the holes before the level is lost.</summary>
+    public const int MAX_FALLING_HOLE = 5;
+
+    public static MainController? instance;
+
+    public GameObject? sphereControllersObject;
+    public SphereController[] sphereControllers = Array.Empty<SphereController>();
+    public int numPaths;
+    public bool isWin;
+    public Status status = Status.Playing;
+    public Attacks? attacks;
+    public int numCompletePaths;
+    public int numBallFallHoles;
+    public int level = 1;
+
+    /// <summary>Raised when the level ends, with the outcome.</summary>
+    public event Action<bool>? onCompleted;
+
+    protected internal override void Awake() => instance = this;
+
+    protected internal override void Start()
+    {
+        attacks ??= LevelLoader.Load(World.Resources, level);
+        numPaths = attacks.numPaths;
+        sphereControllers = new SphereController[numPaths];
+        SphereController.attacks = attacks;
+        var holder = sphereControllersObject ?? GameObject;
+        for (int i = 0; i < numPaths; i++)
+        {
+            var controller = new SphereController { index = i };
+            holder.AddComponent(controller);
+            sphereControllers[i] = controller;
+        }
+        GameState.Init();
+    }
+
+    public void OnCompletePath(int pathIndex)
+    {
+        numCompletePaths++;
+        if (numCompletePaths == numPaths)
+        {
+            isWin = true;
+            Services.Timer.Schedule(this, 1f, OnComplete);
+        }
+    }
+
+    public void IncreaseFallingHole()
+    {
+        numBallFallHoles++;
+        if (numBallFallHoles == MAX_FALLING_HOLE)
+        {
+            isWin = false;
+            OnComplete();
+        }
+    }
+
+    public void OnComplete()
+    {
+        if (status == Status.Completed) return;
+        status = Status.Completed;
+        World.Log.Log(isWin ? $"Level {level} won." : $"Level {level} lost.");
+        onCompleted?.Invoke(isWin);
+    }
+}

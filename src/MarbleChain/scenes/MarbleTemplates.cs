@@ -1,0 +1,85 @@
+using System.Numerics;
+using MarbleChain.Chain;
+using MarbleChain.Platform;
+using MarbleChain.Platform.Animation;
+using MarbleChain.Platform.Physics;
+using MarbleChain.Platform.Rendering;
+
+namespace MarbleChain.Scenes;
+
+/// <summary>
+/// The marble and effect templates of the level scene, as an editor would hold them. Picture variants
+/// of the "marble" sprite: 0–4 the colours, then the special marbles below.
+/// </summary>
+public static class MarbleTemplates
+{
+    public const int NumColors = 5;
+
+    public const int VariantMultiColor = 5;
+    public const int VariantBomb = 6;
+    public const int VariantWillExplode = 7;
+    public const int VariantTrace = 8;
+    public const int VariantHidden = 9;
+    public const int VariantBlack = 10;
+    /// <summary>Colour-changing marbles: this plus the colour index.</summary>
+    public const int VariantColorBase = 11;
+
+    /// <summary>Speed of the trace marble along its path, world units per second.</summary>
+    public const float TRACE_SPEED = 4f;
+
+    /// <summary>Drawing depths: larger is farther.</summary>
+    public const float MarbleZ = 0f;
+
+    public static Template Colour(int colour) =>
+        Marble($"Sphere{colour + 1}", (Sphere.Type)colour, colour);
+
+    public static Template ColourChanger(int colour) =>
+        Marble($"SphereColor{colour + 1}", Sphere.Type.Color, VariantColorBase + colour, s => s.colorIndex = colour);
+
+    public static Template MultiColour() => Marble("MultiColor", Sphere.Type.MultiColor, VariantMultiColor);
+    public static Template Bomb() => Marble("Bomb", Sphere.Type.Bomb, VariantBomb);
+    public static Template Hidden() => Marble("Hidden", Sphere.Type.Hidden, VariantHidden);
+    public static Template Black() => Marble("Black", Sphere.Type.Black, VariantBlack);
+
+    public static Template Trace(int numPaths) => new($"Trace{numPaths}", go =>
+    {
+        var trace = go.AddComponent<Trace>();
+        trace.speed = TRACE_SPEED;
+        go.AddComponent(new SpriteRenderer { Sprite = "marble", Variant = VariantTrace, Size = new Vector2(2 * Sphere.RADIUS), SortOrder = 1 });
+    });
+
+    public static Template Pusher() => new("Pusher", go =>
+    {
+        var pusher = go.AddComponent<Pusher>();
+        pusher.collider = go.AddComponent(new CircleCollider { Radius = Sphere.RADIUS });
+        go.AddComponent(new SpriteRenderer { Sprite = "pusher", Size = new Vector2(0.5f, 0.56f), SortOrder = 1 });
+        pusher.anim1 = Wheel(go, "Wheel1", -0.2f);
+        pusher.anim2 = Wheel(go, "Wheel2", 0.2f);
+    });
+
+    private static Animator Wheel(GameObject body, string name, float x)
+    {
+        var wheel = body.World.CreateObject(name, body.Transform);
+        wheel.Transform.LocalPosition = new Vector3(x, -0.08f, -0.01f);
+        wheel.AddComponent(new SpriteRenderer { Sprite = "wheel", Size = new Vector2(0.2f), SortOrder = 2 });
+        var anim = wheel.AddComponent<Animator>();
+        anim.AddState("forward", 1f, loop: true).AddState("backward", 1f, loop: true)
+            .AddTransition(null, "forward", "forward").AddTransition(null, "backward", "backward");
+        return anim;
+    }
+
+    public static Template Shadow() => new("Shadow", go =>
+        go.AddComponent(new SpriteRenderer { Sprite = "shadow", Size = new Vector2(2 * Sphere.RADIUS * 1.05f), SortOrder = -10, Tint = new Rgba(255, 255, 255, 150) }));
+
+    public static Template SmokeHole() => new("SmokeHole", go =>
+        go.AddComponent(new SpriteRenderer { Sprite = "smoke", Size = new Vector2(1.1f), SortOrder = 5 }));
+
+    private static Template Marble(string name, Sphere.Type type, int variant, Action<Sphere>? configure = null) => new(name, go =>
+    {
+        var sphere = go.AddComponent<Sphere>();
+        sphere.type = type;
+        sphere.collider = go.AddComponent(new CircleCollider { Radius = Sphere.RADIUS });
+        go.AddComponent(new SpriteRenderer { Sprite = "marble", Variant = variant, Size = new Vector2(2 * Sphere.RADIUS) });
+        configure?.Invoke(sphere);
+    });
+}

@@ -1,0 +1,26 @@
+using MarbleChain.Platform;
+
+namespace MarbleChain.Services;
+
+/// <summary>Small shared helpers: random choice and the like. Every draw uses the game's one random source.</summary>
+public static partial class CUtils
+{
+    private static GameRandom Random => World.Current.Random;
+
+    /// <summary>Index drawn with the given weights; the last index when rounding leaves nothing.</summary>
+    public static int ChooseRandomWithProbs(IReadOnlyList<float> weights)
+    {
+        float total = 0;
+        for (int i = 0; i < weights.Count; i++) total += weights[i];
+        float r = total * Random.Value;
+        for (int i = 0; i < weights.Count; i++)
+        {
+            if (r < weights[i]) return i;
+            r -= weights[i];
+        }
+        return weights.Count - 1;
+    }
+
+    /// <summary>A uniformly chosen element.</summary>
+    public static T GetRandom<T>(IReadOnlyList<T> items) => items[Random.Range(0, items.Count)];
+}

@@ -1,0 +1,29 @@
+using MarbleChain.Platform;
+
+namespace MarbleChain.Shooter;
+
+/// <summary>The level scene's holder of marble and effect templates.</summary>
+public sealed class MonoUtils : Component
+{
+    public static MonoUtils instance = null!;
+
+    /// <summary>Colour prototypes; prototype i has type Sphere1 + i.</summary>
+    public Template[] spheres = Array.Empty<Template>();
+    /// <summary>Colour-changing marbles, one per colour.</summary>
+    public Template[] sphereColors = Array.Empty<Template>();
+    public Template? pusher;
+    public Template? multiColor;
+    public Template? bomb;
+    public Template? hidden;
+    public Template? black;
+    /// <summary>Trace marbles by number of paths − 1.</summary>
+    public Template[] trace = Array.Empty<Template>();
+    public Template? smokeHolePrefab;
+    public Template? ballShadow;
+    public Template? sphereExplosion;
+    public Template? hiddenExplosion;
+    public Template? colorExplosion;
+    public Template? bombExplosion;
+
+    protected internal override void Awake() => instance = this;
+}

@@ -70,6 +70,8 @@ public sealed class Paths : Component
 
     private static Vector3 CatmullRom(Vector3 a, Vector3 b, Vector3 c, Vector3 d, float u)
     {
+        // At the very end the spline is exactly the last node; the polynomial would leave float noise.
+        if (u == 1f) return c;
         float u2 = u * u, u3 = u2 * u;
         return 0.5f * ((-a + 3 * b - 3 * c + d) * u3 + (2 * a - 5 * b + 4 * c - d) * u2 + (-a + c) * u + 2 * b);
     }

@@ -1,0 +1,78 @@
+using System.Numerics;
+using MarbleChain.Chain;
+using MarbleChain.Level;
+using MarbleChain.Platform;
+
+namespace MarbleChain.Tests.Chain;
+
+/// <summary>
+/// A level scene on a straight path along x with no waves, so a test can lay out chains itself.
+/// Line(20, 21 nodes) smooths to 115 waypoints spaced 20/115 apart from x = 20/115 to x = 20.
+/// </summary>
+public sealed class ChainFixture
+{
+    public const float Length = 20f;
+
+    public World World { get; }
+    public MainController Main { get; }
+    public SphereController Controller => Main.sphereControllers[0];
+    public List<Vector3> Waypoints => Controller.waypoints;
+
+    public ChainFixture(float speed = 0.5f, int numPaths = 1, Vector3[]? nodes = null)
+    {
+        var line = nodes ?? TestLevels.Line(Length, 21);
+        var record = new Attacks
+        {
+            speed = speed,
+            numPaths = numPaths,
+            paths = numPaths == 1 ? TestLevels.PathTemplate(line) : TestLevels.PathTemplate(line, line.Select(p => p + new Vector3(0, 2, 0)).ToArray()),
+        };
+        (World, Main) = TestLevels.Start(record);
+        World.Step(); // controllers start: the path pieces are placed
+    }
+
+    /// <summary>
+    /// Lays a chain whose head is <paramref name="headArc"/> along the path from waypoint 0, steps one
+    /// frame so the marbles start and the followers take their places, then sets the speed exactly.
+    /// </summary>
+    public List<Sphere> Chain(float headArc, float speed, params Sphere.Type[] types)
+    {
+        var c = Controller;
+        var marbles = new List<Sphere>();
+        for (int i = 0; i < types.Length; i++) marbles.Add(c.Spawn(i == 0, types[i]));
+        Place(marbles[0], headArc);
+        World.Step();
+        foreach (var m in marbles)
+        {
+            m.SetSpeedAtOnce(speed);
+            m.tweeningTo = null;
+        }
+        World.Step();
+        return marbles;
+    }
+
+    /// <summary>Puts a marble at an arc distance from waypoint 0, on the right segment.</summary>
+    public void Place(Sphere s, float arc)
+    {
+        var wp = Waypoints;
+        for (int i = 0; i + 1 < wp.Count; i++)
+        {
+            float seg = Vector3.Distance(wp[i], wp[i + 1]);
+            if (arc <= seg || i + 2 == wp.Count)
+            {
+                s.pathIndex = i;
+                s.position = wp[i] + Vector3.Normalize(wp[i + 1] - wp[i]) * arc;
+                return;
+            }
+            arc -= seg;
+        }
+    }
+
+    public float ArcOf(Sphere s)
+    {
+        var wp = Waypoints;
+        float acc = 0;
+        for (int i = 0; i < s.pathIndex; i++) acc += Vector3.Distance(wp[i], wp[i + 1]);
+        return acc + s.DistanceToIndex();
+    }
+}

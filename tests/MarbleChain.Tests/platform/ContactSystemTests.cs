@@ -1,0 +1,78 @@
+using System.Numerics;
+using MarbleChain.Platform;
+using MarbleChain.Platform.Physics;
+
+namespace MarbleChain.Tests.Platform;
+
+public class ContactSystemTests
+{
+    private sealed class Recorder : Component
+    {
+        public readonly List<string> Events = new();
+        protected internal override void OnTriggerEnter(Collider other) => Events.Add("enter " + other.GameObject.Name);
+        protected internal override void OnTriggerExit(Collider other) => Events.Add("exit " + other.GameObject.Name + (other.IsAlive() ? "" : " (gone)"));
+    }
+
+    private static (GameObject Go, Recorder Rec) Ball(World world, string name, float x, float y = 0)
+    {
+        var go = world.CreateObject(name);
+        go.Transform.Position = new Vector3(x, y, 0);
+        go.AddComponent(new CircleCollider { Radius = 0.26f });
+        return (go, go.AddComponent<Recorder>());
+    }
+
+    [Fact]
+    public void EnterAndExitAreDeliveredToBothSidesOnce()
+    {
+        var world = new World();
+        var (a, ra) = Ball(world, "a", 0);
+        var (b, rb) = Ball(world, "b", 2);
+        world.Step();
+        Assert.Empty(ra.Events);
+        b.Transform.Position = new Vector3(0.4f, 0, 0);
+        world.Step(3);
+        Assert.Equal(new[] { "enter b" }, ra.Events);
+        Assert.Equal(new[] { "enter a" }, rb.Events);
+        b.Transform.Position = new Vector3(0.6f, 0, 0);
+        world.Step();
+        Assert.Equal(new[] { "enter b", "exit b" }, ra.Events);
+        Assert.Equal(new[] { "enter a", "exit a" }, rb.Events);
+    }
+
+    [Fact]
+    public void DestroyingOrDisablingOneSideEndsTheContactForTheOther()
+    {
+        var world = new World();
+        var (_, ra) = Ball(world, "a", 0);
+        var (b, _) = Ball(world, "b", 0.3f);
+        var (c, _) = Ball(world, "c", -0.3f);
+        world.Step();
+        world.Destroy(b);
+        c.GetComponent<CircleCollider>()!.Enabled = false;
+        world.Step();
+        Assert.Contains("exit b (gone)", ra.Events);
+        Assert.Contains("exit c", ra.Events);
+        Assert.Equal(0, world.Contacts.ActivePairs);
+    }
+
+    [Fact]
+    public void PairsAcrossCellBordersAreFoundOnceAmongMany()
+    {
+        var world = new World();
+        var rng = new GameRandom(3);
+        var balls = new List<GameObject>();
+        for (int i = 0; i < 300; i++)
+        {
+            var go = world.CreateObject("m" + i);
+            go.Transform.Position = new Vector3(rng.Range(-3f, 3f), rng.Range(-5f, 5f), 0);
+            go.AddComponent(new CircleCollider { Radius = 0.26f });
+            balls.Add(go);
+        }
+        world.Step();
+        int expected = 0;
+        for (int i = 0; i < balls.Count; i++)
+        for (int j = i + 1; j < balls.Count; j++)
+            if (Vector3.Distance(balls[i].Transform.Position, balls[j].Transform.Position) < 0.52f) expected++;
+        Assert.Equal(expected, world.Contacts.ActivePairs);
+    }
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using MarbleChain.Platform;
+using MarbleChain.Platform.Routines;
+
+namespace MarbleChain.Tests.Platform;
+
+public class FrameLoopTests
+{
+    private sealed class Probe : Component
+    {
+        public readonly List<string> Calls = new();
+        public int Configured;
+        public int SeenAtAwake = -1;
+
+        protected internal override void Awake() { SeenAtAwake = Configured; Calls.Add("awake"); }
+        protected internal override void OnEnable() => Calls.Add("enable");
+        protected internal override void Start() => Calls.Add("start");
+        protected internal override void Update() => Calls.Add("update");
+        protected internal override void LateUpdate() => Calls.Add("late");
+        protected internal override void OnDestroy() => Calls.Add("destroy");
+    }
+
+    [Fact]
+    public void LifecycleRunsInOrderAndTemplatesWakeAfterTheyAreBuilt()
+    {
+        var world = new World();
+        var template = new Template("probe", go => go.AddComponent(new Probe { Configured = 42 }), new Vector3(1, 2, 0));
+        var go = world.Instantiate(template);
+        var probe = go.GetComponent<Probe>()!;
+        Assert.Equal(42, probe.SeenAtAwake);
+        Assert.Equal(new Vector3(1, 2, 0), go.Transform.Position);
+        Assert.Equal(new[] { "awake", "enable" }, probe.Calls);
+
+        world.Step();
+        world.Destroy(go);
+        world.Step();
+        Assert.Equal(new[] { "awake", "enable", "start", "update", "late", "destroy" }, probe.Calls);
+        Assert.False(go.IsAlive());
+        Assert.DoesNotContain(go, world.Objects);
+    }
+
+    [Fact]
+    public void DestroyingAParentDestroysItsChildrenAndDelayedDestroyWaitsGameTime()
+    {
+        var world = new World();
+        var parent = world.CreateObject("parent");
+        var child = world.CreateObject("child", parent.Transform);
+        world.Destroy(parent, 0.5f);
+        world.Step(29);
+        Assert.True(child.IsAlive());
+        world.Step();
+        Assert.False(parent.IsAlive());
+        Assert.False(child.IsAlive());
+    }
+
+    [Fact]
+    public void RoutinesWaitGameSecondsAndDieWithTheirHost()
+    {
+        var world = new World();
+        var host = world.CreateObject("host").AddComponent<Probe>();
+        var log = new List<long>();
+        bool cleanedUp = false;
+        IEnumerator<Wait> Body()
+        {
+            try
+            {
+                yield return Wait.Seconds(1f);
+                log.Add(world.Clock.Frame);
+                yield return Wait.NextFrame;
+                log.Add(world.Clock.Frame);
+                yield return Wait.Seconds(10f);
+                log.Add(world.Clock.Frame);
+            }
+            finally { cleanedUp = true; }
+        }
+        host.StartRoutine(Body());
+        world.Step(61);
+        Assert.Equal(new long[] { 60, 61 }, log);
+        world.Destroy(host.GameObject);
+        world.Step();
+        Assert.True(cleanedUp);
+        Assert.Equal(0, world.Routines.Count);
+    }
+
+    [Fact]
+    public void GameSecondsStandStillWhileTheSpeedOfGameTimeIsZero()
+    {
+        var world = new World();
+        var host = world.CreateObject("host").AddComponent<Probe>();
+        bool fired = false, realFired = false;
+        IEnumerator<Wait> Game() { yield return Wait.Seconds(0.5f); fired = true; }
+        IEnumerator<Wait> Real() { yield return Wait.RealSeconds(0.5f); realFired = true; }
+        host.StartRoutine(Game());
+        host.StartRoutine(Real());
+        world.Clock.TimeScale = 0;
+        world.Step(120);
+        Assert.False(fired);
+        Assert.True(realFired);
+        world.Clock.TimeScale = 1;
+        world.Step(30);
+        Assert.True(fired);
+    }
+
+    [Fact]
+    public void EulerAnglesRoundTripInTheZxyOrder()
+    {
+        foreach (var e in new[] { new Vector3(10, 20, 30), new Vector3(0, 0, 270), new Vector3(45, 0, 0), new Vector3(350, 120, 5) })
+        {
+            var q = Euler.ToQuaternion(e);
+            var back = Euler.ToQuaternion(Euler.ToEuler(q));
+            Assert.True(MathF.Abs(Quaternion.Dot(q, back)) > 0.99999f, $"{e}");
+        }
+        // z is applied first: a point on x turned 90° about z lands on y, then 90° about x lands on z.
+        var p = Vector3.Transform(Vector3.UnitX, Euler.ToQuaternion(new Vector3(90, 0, 90)));
+        Assert.True(Vector3.Distance(p, Vector3.UnitZ) < 1e-5f, p.ToString());
+    }
+
+    [Fact]
+    public void ChildrenFollowTheirParentInWorldSpace()
+    {
+        var world = new World();
+        var parent = world.CreateObject("parent");
+        parent.Transform.Position = new Vector3(1, 0, 0);
+        parent.Transform.Rotation = Euler.ToQuaternion(new Vector3(0, 0, 90));
+        var child = world.CreateObject("child", parent.Transform);
+        child.Transform.LocalPosition = new Vector3(1, 0, 0);
+        Assert.True(Vector3.Distance(child.Transform.Position, new Vector3(1, 1, 0)) < 1e-5f);
+        child.Transform.Position = new Vector3(3, 3, 0);
+        Assert.True(Vector3.Distance(child.Transform.Position, new Vector3(3, 3, 0)) < 1e-5f);
+    }
+
+    [Fact]
+    public void RandomSourceRepeatsForASeedAndStaysInRange()
+    {
+        var a = new GameRandom(5);
+        var b = new GameRandom(5);
+        for (int i = 0; i < 1000; i++)
+        {
+            int x = a.Range(4, 8);
+            Assert.Equal(x, b.Range(4, 8));
+            Assert.InRange(x, 4, 7);
+            float f = a.Value;
+            b.NextUInt();
+            Assert.InRange(f, 0f, 1f);
+        }
+    }
+}

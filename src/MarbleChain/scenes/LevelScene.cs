@@ -34,6 +34,9 @@ public static class LevelScene
 
         var sound = world.CreateObject("Sound").AddComponent<Sound>();
         sound.audioSource = sound.GameObject.AddComponent<AudioChannel>();
+        // Placeholders until the effects are composed: silent, but named, so plays are visible.
+        foreach (Sound.Others effect in Enum.GetValues<Sound.Others>())
+            sound.otherClips[(int)effect] = new AudioClip(effect.ToString(), new float[441]);
 
         var mono = world.CreateObject("MonoUtils").AddComponent<MonoUtils>();
         mono.spheres = new Template[MarbleTemplates.NumColors];

@@ -146,7 +146,22 @@ public partial class Sphere
     public virtual void UpdateRotation(float speed)
     {
         CalculateRotateAxis();
-        Transform.RotateWorld(rotateAxis * (-ROLL_DEGREES * speed * Time.DeltaTime));
+        RollBy(rotateAxis * (-ROLL_DEGREES * speed * Time.DeltaTime));
+    }
+
+    // A marble rolls by the same small turn frame after frame along one segment: keep the last one.
+    private Vector3 _lastRollEuler;
+    private Quaternion _lastRoll = Quaternion.Identity;
+
+    private void RollBy(Vector3 euler)
+    {
+        if (euler == Vector3.Zero) return;
+        if (euler != _lastRollEuler)
+        {
+            _lastRollEuler = euler;
+            _lastRoll = Euler.ToQuaternion(euler);
+        }
+        Transform.Rotation = Quaternion.Normalize(_lastRoll * Transform.Rotation);
     }
 
     /// <summary>Spin about the axis perpendicular to <paramref name="velocity"/> in the view plane.</summary>
@@ -154,7 +169,7 @@ public partial class Sphere
     {
         if (type == Type.Pusher || type == Type.Bomb) return;
         rotateAxis = Normalized(new Vector3(-velocity.Y, velocity.X, 0));
-        Transform.RotateWorld(rotateAxis * (-speed * Time.DeltaTime));
+        RollBy(rotateAxis * (-speed * Time.DeltaTime));
     }
 
     public void CalculateRotateAxis()

@@ -13,10 +13,11 @@ public static class Euler
 
     public static Quaternion ToQuaternion(Vector3 degrees)
     {
-        var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees.X * Deg2Rad);
-        var qy = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees.Y * Deg2Rad);
-        var qz = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees.Z * Deg2Rad);
-        return qy * qx * qz;
+        // Zero angles are skipped: rolling turns about x and y only, every frame, for every marble.
+        var q = degrees.Z == 0 ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees.Z * Deg2Rad);
+        if (degrees.X != 0) q = Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees.X * Deg2Rad) * q;
+        if (degrees.Y != 0) q = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees.Y * Deg2Rad) * q;
+        return q;
     }
 
     public static Vector3 ToEuler(Quaternion q)

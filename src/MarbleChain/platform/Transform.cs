@@ -15,27 +15,54 @@ public sealed class Transform
 
     public GameObject GameObject { get; }
 
-    public Vector3 LocalPosition { get; set; }
-    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private bool _isIdentity = true;
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set { _localPosition = value; _isIdentity = ComputeIdentity(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set { _localRotation = value; _isIdentity = ComputeIdentity(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set { _localScale = value; _isIdentity = ComputeIdentity(); }
+    }
+
+    private bool ComputeIdentity() => _localPosition == Vector3.Zero && _localRotation == Quaternion.Identity && _localScale == Vector3.One;
+
+    /// <summary>This transform and all above it change nothing: world and local space agree (the common case for holders).</summary>
+    private bool IsIdentityChain => _isIdentity && (_parent == null || _parent.IsIdentityChain);
+
+    /// <summary>Whether world values equal local ones, so the parent chain can be skipped.</summary>
+    private bool LocalIsWorld => _parent == null || _parent.IsIdentityChain;
 
     public Transform? Parent => _parent;
     public IReadOnlyList<Transform> Children => _children;
 
     public Vector3 Position
     {
-        get => _parent == null ? LocalPosition : _parent.TransformPoint(LocalPosition);
-        set => LocalPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+        get => LocalIsWorld ? _localPosition : _parent!.TransformPoint(_localPosition);
+        set => LocalPosition = LocalIsWorld ? value : _parent!.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => _parent == null ? LocalRotation : Quaternion.Normalize(_parent.Rotation * LocalRotation);
-        set => LocalRotation = _parent == null ? value : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * value);
+        get => LocalIsWorld ? _localRotation : Quaternion.Normalize(_parent!.Rotation * _localRotation);
+        set => LocalRotation = LocalIsWorld ? value : Quaternion.Normalize(Quaternion.Inverse(_parent!.Rotation) * value);
     }
 
     /// <summary>Product of the scales up the chain (no shear: the game never scales non-uniformly under rotation).</summary>
-    public Vector3 LossyScale => _parent == null ? LocalScale : _parent.LossyScale * LocalScale;
+    public Vector3 LossyScale => LocalIsWorld ? _localScale : _parent!.LossyScale * _localScale;
 
     /// <summary>Rotation as Euler angles in degrees, applied z first, then x, then y.</summary>
     public Vector3 EulerAngles

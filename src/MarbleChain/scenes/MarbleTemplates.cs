@@ -27,6 +27,12 @@ public static class MarbleTemplates
     /// <summary>Speed of the trace marble along its path, world units per second.</summary>
     public const float TRACE_SPEED = 4f;
 
+    /// <summary>
+    /// Radius of a marble's trigger volume: a little under the marble's own, so neighbours in a chain
+    /// (exactly one diameter apart) never flicker in and out of contact on float noise.
+    /// </summary>
+    public const float COLLIDER_RADIUS = Sphere.RADIUS * 0.96f;
+
     /// <summary>Drawing depths: larger is farther.</summary>
     public const float MarbleZ = 0f;
 
@@ -51,7 +57,7 @@ public static class MarbleTemplates
     public static Template Pusher() => new("Pusher", go =>
     {
         var pusher = go.AddComponent<Pusher>();
-        pusher.collider = go.AddComponent(new CircleCollider { Radius = Sphere.RADIUS });
+        pusher.collider = go.AddComponent(new CircleCollider { Radius = COLLIDER_RADIUS });
         go.AddComponent(new SpriteRenderer { Sprite = "pusher", Size = new Vector2(0.5f, 0.56f), SortOrder = 1 });
         pusher.anim1 = Wheel(go, "Wheel1", -0.2f);
         pusher.anim2 = Wheel(go, "Wheel2", 0.2f);
@@ -78,7 +84,7 @@ public static class MarbleTemplates
     {
         var sphere = go.AddComponent<Sphere>();
         sphere.type = type;
-        sphere.collider = go.AddComponent(new CircleCollider { Radius = Sphere.RADIUS });
+        sphere.collider = go.AddComponent(new CircleCollider { Radius = COLLIDER_RADIUS });
         go.AddComponent(new SpriteRenderer { Sprite = "marble", Variant = variant, Size = new Vector2(2 * Sphere.RADIUS) });
         configure?.Invoke(sphere);
     });

@@ -12,10 +12,16 @@ public abstract class Collider : Component
 
     internal readonly int ColliderId = System.Threading.Interlocked.Increment(ref _nextId);
 
+    // The contact system's per-frame view of the volume, refreshed once per step.
+    internal List<Collider> Current = new(4);
+    internal List<Collider> Previous = new(4);
+    internal int LiveFrame;
+    internal float CenterX, CenterY, HalfX, HalfY, CircleRadius;
+
     /// <summary>Offset of the volume's centre from the object's position, in world units.</summary>
     public Vector2 Offset { get; set; }
 
-    /// <summary>Contacts are only looked for between volumes whose masks share a bit.</summary>
+    /// <summary>Contacts are only looked for between volumes whose layer meets the other's mask.</summary>
     public int Layer { get; set; } = 1;
 
     public int Mask { get; set; } = ~0;
@@ -29,13 +35,40 @@ public abstract class Collider : Component
         }
     }
 
-    /// <summary>Half extents of the bounding box around <see cref="Center"/>.</summary>
-    internal abstract Vector2 HalfExtents { get; }
+    /// <summary>The volumes touching this one since the last contact step.</summary>
+    public IReadOnlyList<Collider> Touching => Current;
 
-    internal abstract bool Overlaps(Collider other);
+    internal void Refresh(int frame)
+    {
+        LiveFrame = frame;
+        var c = Center;
+        CenterX = c.X;
+        CenterY = c.Y;
+        var s = Transform.LossyScale;
+        RefreshShape(MathF.Abs(s.X), MathF.Abs(s.Y));
+    }
+
+    private protected abstract void RefreshShape(float scaleX, float scaleY);
 
     /// <summary>Whether a point in world units lies inside the volume (pointer presses).</summary>
     public abstract bool Contains(Vector2 point);
+
+    /// <summary>Overlap of two refreshed volumes; touching edges do not count.</summary>
+    internal static bool Overlap(Collider a, Collider b)
+    {
+        float dx = a.CenterX - b.CenterX, dy = a.CenterY - b.CenterY;
+        if (a.CircleRadius > 0 && b.CircleRadius > 0)
+        {
+            float r = a.CircleRadius + b.CircleRadius;
+            return dx * dx + dy * dy < r * r;
+        }
+        if (a.CircleRadius <= 0 && b.CircleRadius <= 0)
+            return MathF.Abs(dx) < a.HalfX + b.HalfX && MathF.Abs(dy) < a.HalfY + b.HalfY;
+        var (box, circle) = a.CircleRadius <= 0 ? (a, b) : (b, a);
+        float nx = Math.Clamp(circle.CenterX, box.CenterX - box.HalfX, box.CenterX + box.HalfX) - circle.CenterX;
+        float ny = Math.Clamp(circle.CenterY, box.CenterY - box.HalfY, box.CenterY + box.HalfY) - circle.CenterY;
+        return nx * nx + ny * ny < circle.CircleRadius * circle.CircleRadius;
+    }
 
     protected internal override void Awake() => World.Contacts.Add(this);
 
@@ -46,30 +79,16 @@ public sealed class CircleCollider : Collider
 {
     public float Radius { get; set; } = 0.5f;
 
-    internal float WorldRadius
+    private protected override void RefreshShape(float scaleX, float scaleY)
     {
-        get
-        {
-            var s = Transform.LossyScale;
-            return Radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
-        }
-    }
-
-    internal override Vector2 HalfExtents => new(WorldRadius, WorldRadius);
-
-    internal override bool Overlaps(Collider other)
-    {
-        if (other is CircleCollider c)
-        {
-            float r = WorldRadius + c.WorldRadius;
-            return Vector2.DistanceSquared(Center, c.Center) < r * r;
-        }
-        return other.Overlaps(this);
+        CircleRadius = Radius * MathF.Max(scaleX, scaleY);
+        HalfX = HalfY = CircleRadius;
     }
 
     public override bool Contains(Vector2 point)
     {
-        float r = WorldRadius;
+        var s = Transform.LossyScale;
+        float r = Radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
         return Vector2.DistanceSquared(point, Center) <= r * r;
     }
 }
@@ -79,33 +98,17 @@ public sealed class BoxCollider : Collider
 {
     public Vector2 Size { get; set; } = Vector2.One;
 
-    internal override Vector2 HalfExtents
+    private protected override void RefreshShape(float scaleX, float scaleY)
     {
-        get
-        {
-            var s = Transform.LossyScale;
-            return new Vector2(Size.X * MathF.Abs(s.X), Size.Y * MathF.Abs(s.Y)) * 0.5f;
-        }
-    }
-
-    internal override bool Overlaps(Collider other)
-    {
-        var a = Center; var ha = HalfExtents;
-        if (other is BoxCollider b)
-        {
-            var cb = b.Center; var hb = b.HalfExtents;
-            return MathF.Abs(a.X - cb.X) < ha.X + hb.X && MathF.Abs(a.Y - cb.Y) < ha.Y + hb.Y;
-        }
-        var c = (CircleCollider)other;
-        var cc = c.Center;
-        var nearest = Vector2.Clamp(cc, a - ha, a + ha);
-        float r = c.WorldRadius;
-        return Vector2.DistanceSquared(nearest, cc) < r * r;
+        CircleRadius = 0;
+        HalfX = Size.X * scaleX * 0.5f;
+        HalfY = Size.Y * scaleY * 0.5f;
     }
 
     public override bool Contains(Vector2 point)
     {
-        var c = Center; var h = HalfExtents;
-        return MathF.Abs(point.X - c.X) <= h.X && MathF.Abs(point.Y - c.Y) <= h.Y;
+        var c = Center;
+        var s = Transform.LossyScale;
+        return MathF.Abs(point.X - c.X) <= Size.X * MathF.Abs(s.X) * 0.5f && MathF.Abs(point.Y - c.Y) <= Size.Y * MathF.Abs(s.Y) * 0.5f;
     }
 }

@@ -1,157 +1,149 @@
-using System.Numerics;
-
 namespace MarbleChain.Platform.Physics;
 
 /// <summary>
 /// Finds overlapping trigger volumes once per frame and delivers enter and exit to the components of
-/// both objects. Broad phase: a uniform grid hashed into a fixed bucket table, rebuilt every frame into
-/// reused arrays, so a frame allocates nothing once the arrays have grown. A pair is reported only from
-/// the cell holding the lower-left corner of the overlap of the two boxes, so it is never found twice.
+/// both objects. Broad phase: every volume that fits in a grid cell is filed under the cell of its
+/// centre, and each cell is compared with itself and four of its neighbours (the other four see the
+/// pair from the far side), so every pair is tested once. The few volumes larger than a cell are
+/// tested against all. Each volume keeps its partners of this and the last frame in two short lists,
+/// so telling new contacts from old ones needs no hashing. Nothing is allocated once the arrays and
+/// lists have grown to the scene.
 /// </summary>
 public sealed class ContactSystem
 {
     private const int Buckets = 4096;
+    private static readonly (int X, int Y)[] ForwardNeighbours = { (1, -1), (1, 0), (1, 1), (0, 1) };
 
     private readonly List<Collider> _colliders = new();
-    private readonly Dictionary<int, Collider> _byId = new();
-    private HashSet<long> _current = new();
-    private HashSet<long> _previous = new();
+    private readonly List<Collider> _large = new();
     private readonly List<(Collider A, Collider B)> _enters = new();
-    private readonly List<(long Key, Collider? A, Collider? B)> _exits = new();
-
+    private readonly List<(Collider A, Collider B)> _exits = new();
     private readonly int[] _bucketHead = new int[Buckets];
-    private int[] _entryNext = new int[256];
-    private int[] _entryCollider = new int[256];
-    private long[] _entryCell = new long[256];
-    private Vector2[] _min = new Vector2[64];
-    private Vector2[] _max = new Vector2[64];
-    private bool[] _live = new bool[64];
+    private int[] _next = new int[64];
+    private long[] _cellOf = new long[64];
+    private int _frame;
 
     internal ContactSystem() { }
 
     /// <summary>Edge of a grid cell in world units; a little over one marble diameter.</summary>
     public float CellSize { get; set; } = 0.6f;
 
-    public int ActivePairs => _current.Count;
+    public int ActivePairs { get; private set; }
 
-    internal void Add(Collider c)
-    {
-        _colliders.Add(c);
-        _byId[c.ColliderId] = c;
-    }
+    internal void Add(Collider c) => _colliders.Add(c);
 
-    internal void Remove(Collider c)
-    {
-        // Dropped in Step, so removal inside a callback never shifts the lists under it; the pair set
-        // still holds its contacts, and Step turns them into exits for the other side.
-        _removed.Add(c);
-    }
+    // Dead volumes leave the list at the start of the next step, so removal inside a callback never
+    // shifts the list under the loop; their partners then see the contact end.
+    internal void Remove(Collider c) { }
 
-    public bool AreTouching(Collider a, Collider b) => _current.Contains(Key(a, b));
-
-    private static long Key(Collider a, Collider b)
-    {
-        int x = a.ColliderId, y = b.ColliderId;
-        return x < y ? ((long)x << 32) | (uint)y : ((long)y << 32) | (uint)x;
-    }
+    public bool AreTouching(Collider a, Collider b) => a.Current.Contains(b);
 
     internal void Step()
     {
+        _frame++;
         _colliders.RemoveAll(static c => c.IsDestroyed);
-        int removedBefore = _removed.Count;
         int n = _colliders.Count;
-        EnsureCapacity(n);
+        if (_next.Length < n)
+        {
+            int size = Math.Max(n, _next.Length * 2);
+            Array.Resize(ref _next, size);
+            Array.Resize(ref _cellOf, size);
+        }
         Array.Fill(_bucketHead, -1);
-        int entries = 0;
+        _large.Clear();
         float inv = 1f / CellSize;
 
         for (int i = 0; i < n; i++)
         {
             var c = _colliders[i];
-            _live[i] = c.IsActiveAndEnabled;
-            if (!_live[i]) continue;
-            var center = c.Center;
-            var h = c.HalfExtents;
-            _min[i] = center - h;
-            _max[i] = center + h;
-            int x0 = Cell(_min[i].X, inv), x1 = Cell(_max[i].X, inv);
-            int y0 = Cell(_min[i].Y, inv), y1 = Cell(_max[i].Y, inv);
-            for (int cx = x0; cx <= x1; cx++)
-            for (int cy = y0; cy <= y1; cy++)
+            (c.Previous, c.Current) = (c.Current, c.Previous);
+            c.Current.Clear();
+            _cellOf[i] = long.MinValue;
+            if (!c.IsActiveAndEnabled) continue;
+            c.Refresh(_frame);
+            if (2 * MathF.Max(c.HalfX, c.HalfY) > CellSize)
             {
-                if (entries == _entryNext.Length) GrowEntries();
-                long cell = CellKey(cx, cy);
-                int b = Bucket(cell);
-                _entryCell[entries] = cell;
-                _entryCollider[entries] = i;
-                _entryNext[entries] = _bucketHead[b];
-                _bucketHead[b] = entries;
-                entries++;
+                _large.Add(c);
+                continue;
+            }
+            long cell = CellKey((int)MathF.Floor(c.CenterX * inv), (int)MathF.Floor(c.CenterY * inv));
+            _cellOf[i] = cell;
+            int b = Bucket(cell);
+            _next[i] = _bucketHead[b];
+            _bucketHead[b] = i;
+        }
+
+        for (int i = 0; i < n; i++)
+        {
+            long cell = _cellOf[i];
+            if (cell == long.MinValue) continue;
+            var a = _colliders[i];
+            // Same cell: the bucket chain runs from later entries to earlier ones; take those after i.
+            for (int j = _bucketHead[Bucket(cell)]; j > i; j = _next[j])
+                if (_cellOf[j] == cell) Test(a, _colliders[j]);
+            int cx = (int)(cell >> 32), cy = (int)cell;
+            foreach (var (dx, dy) in ForwardNeighbours)
+            {
+                long other = CellKey(cx + dx, cy + dy);
+                for (int j = _bucketHead[Bucket(other)]; j >= 0; j = _next[j])
+                    if (_cellOf[j] == other) Test(a, _colliders[j]);
+            }
+        }
+        for (int k = 0; k < _large.Count; k++)
+        {
+            var a = _large[k];
+            for (int i = 0; i < n; i++)
+            {
+                var b = _colliders[i];
+                if (b == a || b.LiveFrame != _frame) continue;
+                // Two large volumes meet once: from the one earlier in the large list.
+                if (_cellOf[i] == long.MinValue && _large.IndexOf(b) <= k) continue;
+                Test(a, b);
             }
         }
 
-        (_previous, _current) = (_current, _previous);
-        _current.Clear();
-        _enters.Clear();
+        // Contacts that ended: seen from every live volume, and from a dead or disabled volume's partner.
         _exits.Clear();
-
-        for (int e = 0; e < entries; e++)
+        int pairs = 0;
+        for (int i = 0; i < n; i++)
         {
-            int i = _entryCollider[e];
-            long cell = _entryCell[e];
-            for (int f = _entryNext[e]; f >= 0; f = _entryNext[f])
+            var b = _colliders[i];
+            pairs += b.Current.Count;
+            if (b.LiveFrame != _frame) continue;
+            foreach (var a in b.Previous)
             {
-                if (_entryCell[f] != cell) continue;
-                int j = _entryCollider[f];
-                if (i == j) continue;
-                var a = _colliders[i];
-                var b = _colliders[j];
-                if ((a.Layer & b.Mask) == 0 && (b.Layer & a.Mask) == 0) continue;
-                if (a.GameObject == b.GameObject) continue;
-                // Report the pair only from the cell that holds the corner of the boxes' overlap.
-                float ox = MathF.Max(_min[i].X, _min[j].X), oy = MathF.Max(_min[i].Y, _min[j].Y);
-                if (CellKey(Cell(ox, inv), Cell(oy, inv)) != cell) continue;
-                if (!a.Overlaps(b)) continue;
-                long key = Key(a, b);
-                if (_current.Add(key) && !_previous.Contains(key)) _enters.Add((a, b));
+                if (b.Current.Contains(a)) continue;
+                bool otherLive = a.LiveFrame == _frame && !a.IsDestroyed;
+                if (!otherLive || b.ColliderId < a.ColliderId) _exits.Add((b, a));
             }
         }
-
-        foreach (long key in _previous)
-        {
-            if (_current.Contains(key)) continue;
-            _byId.TryGetValue((int)(key >> 32), out var a);
-            _byId.TryGetValue((int)(uint)key, out var b);
-            _exits.Add((key, a, b));
-        }
+        ActivePairs = pairs / 2;
 
         // Exits first, so a volume that left one contact and entered another sees them in that order.
-        // A side destroyed since the last frame gets no call; the survivor is handed the dead volume
-        // and can test it with IsAlive.
-        for (int k = 0; k < _exits.Count; k++)
+        foreach (var (a, b) in _exits)
         {
-            var (_, a, b) = _exits[k];
-            if (a != null && !a.IsDestroyed && b != null) Deliver(a, b, enter: false);
-            if (b != null && !b.IsDestroyed && a != null) Deliver(b, a, enter: false);
+            if (!a.IsDestroyed) Deliver(a, b, enter: false);
+            if (!b.IsDestroyed) Deliver(b, a, enter: false);
         }
-        for (int k = 0; k < _enters.Count; k++)
+        foreach (var (a, b) in _enters)
         {
-            var (a, b) = _enters[k];
             // A handler may have destroyed or disabled either side meanwhile.
-            if (!a.IsActiveAndEnabled || !b.IsActiveAndEnabled) { _current.Remove(Key(a, b)); continue; }
+            if (!a.IsActiveAndEnabled || !b.IsActiveAndEnabled) continue;
             Deliver(a, b, enter: true);
             if (!b.IsDestroyed) Deliver(b, a, enter: true);
         }
-
-        // Dead volumes stay known until their exits have gone out, which has now happened.
-        if (removedBefore > 0)
-        {
-            for (int k = 0; k < removedBefore; k++) _byId.Remove(_removed[k].ColliderId);
-            _removed.RemoveRange(0, removedBefore);
-        }
+        _enters.Clear();
     }
 
-    private readonly List<Collider> _removed = new();
+    private void Test(Collider a, Collider b)
+    {
+        if (a.GameObject == b.GameObject) return;
+        if ((a.Layer & b.Mask) == 0 && (b.Layer & a.Mask) == 0) return;
+        if (!Collider.Overlap(a, b)) return;
+        a.Current.Add(b);
+        b.Current.Add(a);
+        if (!a.Previous.Contains(b)) _enters.Add((a, b));
+    }
 
     private static void Deliver(Collider self, Collider other, bool enter)
     {
@@ -164,8 +156,6 @@ public sealed class ContactSystem
         }
     }
 
-    private static int Cell(float v, float inv) => (int)MathF.Floor(v * inv);
-
     private static long CellKey(int x, int y) => ((long)x << 32) | (uint)y;
 
     private static int Bucket(long cell)
@@ -173,22 +163,4 @@ public sealed class ContactSystem
         ulong h = (ulong)cell * 0x9E3779B97F4A7C15UL;
         return (int)(h >> 52) & (Buckets - 1);
     }
-
-    private void EnsureCapacity(int n)
-    {
-        if (_min.Length >= n) return;
-        int size = Math.Max(n, _min.Length * 2);
-        Array.Resize(ref _min, size);
-        Array.Resize(ref _max, size);
-        Array.Resize(ref _live, size);
-    }
-
-    private void GrowEntries()
-    {
-        int size = _entryNext.Length * 2;
-        Array.Resize(ref _entryNext, size);
-        Array.Resize(ref _entryCollider, size);
-        Array.Resize(ref _entryCell, size);
-    }
 }
-

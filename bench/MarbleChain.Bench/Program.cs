@@ -1,0 +1,124 @@
+using System.Diagnostics;
+using System.Numerics;
+using MarbleChain.Chain;
+using MarbleChain.Level;
+using MarbleChain.Platform;
+using MarbleChain.Scenes;
+
+namespace MarbleChain.Bench;
+
+/// <summary>
+/// Frame benchmark: two paths with 150 moving marbles each (plus pushers), stepped frame by frame.
+/// Reports the median and 95th-percentile frame time and the bytes allocated per steady-state frame.
+/// Usage: dotnet run -c Release --project bench/MarbleChain.Bench [frames]
+/// </summary>
+public static class Program
+{
+    private const int MarblesPerPath = 150;
+
+    public static int Main(string[] args)
+    {
+        int frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 3000;
+        var world = BuildScene();
+        Measure(world, 300, out _, out _, out _); // warm up: JIT, pools, list capacities
+        Measure(world, frames, out double median, out double p95, out double bytesPerFrame);
+
+        if (args.Contains("--parts")) Parts(world);
+        Console.WriteLine($"marbles on paths: {CountMarbles()}");
+        Console.WriteLine($"frames measured:  {frames}");
+        Console.WriteLine($"median frame:     {median:F1} µs");
+        Console.WriteLine($"95th percentile:  {p95:F1} µs");
+        Console.WriteLine($"allocated/frame:  {bytesPerFrame:F1} bytes");
+        return 0;
+    }
+
+    /// <summary>Where a frame's time goes: contacts, the chain pass, the marbles' own steps.</summary>
+    private static void Parts(World world)
+    {
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < 1000; i++) world.Contacts.Step();
+        Console.WriteLine($"contacts:         {sw.Elapsed.TotalMilliseconds:F1} µs");
+        var controllers = MainController.instance!.sphereControllers;
+        sw.Restart();
+        for (int i = 0; i < 1000; i++) foreach (var c in controllers) foreach (var s in c.spheres) s.MyUpdate();
+        Console.WriteLine($"chain pass:       {sw.Elapsed.TotalMilliseconds:F1} µs");
+        var marbles = controllers.SelectMany(c => c.spheres).ToList();
+        sw.Restart();
+        for (int i = 0; i < 1000; i++) foreach (var s in marbles) s.UpdateRotation(0.5f);
+        Console.WriteLine($"rolling only:     {sw.Elapsed.TotalMilliseconds:F1} µs");
+        sw.Restart();
+        for (int i = 0; i < 1000; i++) foreach (var s in marbles) { var p = s.position; s.position = p; }
+        Console.WriteLine($"position get+set: {sw.Elapsed.TotalMilliseconds:F1} µs");
+    }
+
+    private static int CountMarbles() => MainController.instance!.sphereControllers.Sum(c => c.spheres.Count);
+
+    private static void Measure(World world, int frames, out double median, out double p95, out double bytesPerFrame)
+    {
+        var times = new double[frames];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = new Stopwatch();
+        for (int i = 0; i < frames; i++)
+        {
+            sw.Restart();
+            world.Step();
+            sw.Stop();
+            times[i] = sw.Elapsed.TotalMilliseconds * 1000;
+        }
+        long after = GC.GetAllocatedBytesForCurrentThread();
+        Array.Sort(times);
+        median = times[frames / 2];
+        p95 = times[(int)(frames * 0.95)];
+        bytesPerFrame = (after - before) / (double)frames;
+    }
+
+    /// <summary>Two long spirals, each laid with a chain of 150 marbles and a pusher, already rolling.</summary>
+    private static World BuildScene()
+    {
+        var world = new World(seed: 1, log: new MemoryLog());
+        var record = new Attacks
+        {
+            speed = 0.5f,
+            numPaths = 2,
+            paths = new Template("BenchPaths", go =>
+            {
+                go.Tag = "Paths";
+                var paths = go.AddComponent<Paths>();
+                paths.nodes.Add(Spiral(0f));
+                paths.nodes.Add(Spiral(MathF.PI));
+            }),
+        };
+        var main = LevelScene.Build(world, record);
+        world.Step(2);
+        foreach (var controller in main.sphereControllers)
+        {
+            for (int i = 0; i < MarblesPerPath; i++) controller.Spawn(i == 0, (Sphere.Type)(i / 2 % 5));
+            controller.Spawn(false, Sphere.Type.Pusher);
+            var head = controller.spheres[0];
+            head.pathIndex = controller.waypoints.Count / 2;
+            head.position = controller.waypoints[head.pathIndex];
+        }
+        world.Step();
+        foreach (var controller in main.sphereControllers)
+            foreach (var s in controller.spheres)
+            {
+                s.SetSpeedAtOnce(0.5f);
+                s.tweeningTo = null;
+            }
+        world.Step(10);
+        return world;
+    }
+
+    /// <summary>An outward spiral of about 200 world units of arc.</summary>
+    private static List<Vector3> Spiral(float phase)
+    {
+        var nodes = new List<Vector3>();
+        for (int i = 0; i < 120; i++)
+        {
+            float a = phase + i * 0.35f;
+            float r = 2f + i * 0.25f;
+            nodes.Add(new Vector3(r * MathF.Cos(a), r * MathF.Sin(a), 0));
+        }
+        return nodes;
+    }
+}

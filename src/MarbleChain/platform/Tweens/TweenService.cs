@@ -81,7 +81,8 @@ public sealed class TweenService
                 continue;
             }
             t.Elapsed += t.UseRealTime ? clock.UnscaledDeltaTime : clock.DeltaTime;
-            float k = t.Duration <= 0 ? 1 : Math.Min(1, t.Elapsed / t.Duration);
+            // Frame steps of 1/60 s never sum exactly: a tween due within float noise ends this frame.
+            float k = t.Duration <= 0 || t.Elapsed >= t.Duration - (float)GameClock.Epsilon ? 1 : t.Elapsed / t.Duration;
             Apply(t, Easing.Apply(t.Ease, k));
             if (k >= 1 && t.IsRunning)
             {

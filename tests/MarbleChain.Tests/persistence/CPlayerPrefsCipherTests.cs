@@ -24,6 +24,7 @@ public sealed class CPlayerPrefsCipherTests : PrefsTestBase
         Assert.Equal(stored, Store.GetString(key));
 
         // And the other way: a value written elsewhere reads back.
+        ForgetRememberedValues();
         _ = new World(settings: new MemorySettingsStore());
         World.Current.Settings.SetString(key, stored);
         Assert.Equal(value, CPlayerPrefs.GetInt(key, 0));

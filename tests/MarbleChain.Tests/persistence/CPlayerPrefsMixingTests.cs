@@ -40,6 +40,7 @@ public sealed class CPlayerPrefsMixingTests : PrefsTestBase
         CPlayerPrefs.SetBool("b", true);
         CPlayerPrefs.SetLong("l", long.MaxValue);
 
+        ForgetRememberedValues();
         for (int i = 0; i < ints.Length; i++) Assert.Equal(ints[i], CPlayerPrefs.GetInt("i" + i, 77));
         Assert.Equal(strings[2], CPlayerPrefs.GetString("s"));
         Assert.Equal(strings[1], CPlayerPrefs.GetString("t"));

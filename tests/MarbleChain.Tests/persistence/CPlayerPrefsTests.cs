@@ -34,6 +34,8 @@ public sealed class CPlayerPrefsTests : PrefsTestBase
     {
         CPlayerPrefs.SetInt("k", value);
         Assert.Equal(value, CPlayerPrefs.GetInt("k", 0));
+        ForgetRememberedValues();
+        Assert.Equal(value, CPlayerPrefs.GetInt("k", 0));
     }
 
     [Theory]
@@ -117,6 +119,7 @@ public sealed class CPlayerPrefsTests : PrefsTestBase
         CPlayerPrefs.DeleteKey("gone");
         CPlayerPrefs.Save();
 
+        ForgetRememberedValues();
         _ = new World(settings: new FileSettingsStore(dir.Path, log), log: log);
 
         Assert.Equal(250, CPlayerPrefs.GetInt(PrefKeys.CURRENCY, 10));

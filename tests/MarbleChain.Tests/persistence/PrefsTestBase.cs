@@ -15,6 +15,12 @@ public abstract class PrefsTestBase : IDisposable
 
     protected MemorySettingsStore Store { get; }
 
+    /// <summary>
+    /// Drops the facade's remembered decryptions (a salt change clears them), so the reads that follow
+    /// decrypt the stored texts afresh, as a new run of the game would.
+    /// </summary>
+    protected static void ForgetRememberedValues() => CPlayerPrefs.setSalt(BuildSettings.PrefsSalt);
+
     public virtual void Dispose()
     {
         CPlayerPrefs.useRijndael(true);

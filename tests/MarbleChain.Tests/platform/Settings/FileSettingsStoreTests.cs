@@ -202,4 +202,20 @@ public sealed class FileSettingsStoreTests : IDisposable
         Assert.Equal(42, new FileSettingsStore(blocked, _log).GetInt("coins"));
         Assert.Single(_log.Lines);
     }
+
+    [Fact]
+    public void FailedRenameIsLoggedAndRemovesItsTemporaryFile()
+    {
+        // A non-empty directory under the settings file's name: the new file cannot be renamed over it.
+        Directory.CreateDirectory(SettingsFile);
+        File.WriteAllText(Path.Combine(SettingsFile, "keep.txt"), "mine");
+        var store = Open();
+        store.SetInt("coins", 42);
+
+        store.Save();
+
+        Assert.Contains(SettingsFile, Assert.Single(_log.Lines));
+        Assert.Empty(_dir.FileNames());
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(SettingsFile, "keep.txt")));
+    }
 }

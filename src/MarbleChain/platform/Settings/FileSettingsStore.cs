@@ -1,0 +1,178 @@
+using System.Globalization;
+
+namespace MarbleChain.Platform.Settings;
+
+/// <summary>
+/// The desktop's settings store: the values live in memory and go to <see cref="FileName"/> in one
+/// directory on <see cref="Save"/>. A save writes a temporary file beside the real one, flushes it to
+/// disk and renames it over the old file, so a crash leaves either the old or the new file, never half
+/// of one. Nothing here stops the game: an unreadable file is kept aside and the store starts empty,
+/// and a failed save is logged and retried on the next <see cref="Save"/>.
+/// </summary>
+public sealed class FileSettingsStore : ISettingsStore
+{
+    public const string FileName = "settings.json";
+    public const string UnreadableSuffix = ".unreadable-";
+    private const string TempSuffix = ".tmp";
+
+    private readonly Dictionary<string, SettingValue> _values = new(StringComparer.Ordinal);
+    private readonly IDebugLog _log;
+    private bool _dirty;
+    // An unreadable file that could not be moved aside is still in place; saving would replace it.
+    private bool _unreadableInPlace;
+
+    /// <param name="directory">The directory of the settings file; created on the first save if missing.</param>
+    public FileSettingsStore(string directory, IDebugLog log)
+    {
+        DirectoryPath = directory;
+        FilePath = Path.Combine(directory, FileName);
+        _log = log;
+        Load();
+    }
+
+    public string DirectoryPath { get; }
+    public string FilePath { get; }
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public void DeleteKey(string key)
+    {
+        if (_values.Remove(key)) _dirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        if (_values.Count == 0) return;
+        _values.Clear();
+        _dirty = true;
+    }
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        _values.TryGetValue(key, out var v) && v.Kind == SettingValue.Type.Int ? v.Int : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, SettingValue.Of(value));
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        _values.TryGetValue(key, out var v) && v.Kind == SettingValue.Type.Float ? v.Float : defaultValue;
+
+    public void SetFloat(string key, float value) => Set(key, SettingValue.Of(value));
+
+    public string GetString(string key, string defaultValue = "") =>
+        _values.TryGetValue(key, out var v) && v.Kind == SettingValue.Type.String ? v.Text! : defaultValue;
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, SettingValue.Of(value));
+    }
+
+    private void Set(string key, SettingValue value)
+    {
+        // The game rewrites unchanged values often; only a real change needs a disk write.
+        if (_values.TryGetValue(key, out var old) && old.SameAs(value)) return;
+        _values[key] = value;
+        _dirty = true;
+    }
+
+    /// <summary>Writes the values to disk if anything changed since the last successful save.</summary>
+    public void Save()
+    {
+        if (!_dirty) return;
+        if (_unreadableInPlace && !KeepUnreadableAside(out string why))
+        {
+            _log.Log($"Settings not saved: '{FilePath}' is an unreadable settings file that could not be moved aside ({why}), and saving would replace it.");
+            return;
+        }
+        string? temp = null;
+        try
+        {
+            byte[] bytes = SettingsFileFormat.Write(_values,
+                key => _log.Log($"Settings key {Quote(key)} not saved: it is not valid UTF-16 text."));
+            Directory.CreateDirectory(DirectoryPath);
+            temp = Path.Combine(DirectoryPath, $"{FileName}.{Guid.NewGuid():N}{TempSuffix}");
+            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                file.Write(bytes);
+                file.Flush(flushToDisk: true);
+            }
+            File.Move(temp, FilePath, overwrite: true);
+            temp = null;
+            _dirty = false;
+        }
+        catch (Exception e) when (IsFileSystemFailure(e))
+        {
+            _log.Log($"Settings not saved to '{FilePath}': {e.GetType().Name}: {e.Message} The values are kept in memory and the next save tries again.");
+        }
+        finally
+        {
+            if (temp != null) TryDelete(temp);
+        }
+    }
+
+    private void Load()
+    {
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(FilePath)) return;
+            bytes = File.ReadAllBytes(FilePath);
+        }
+        catch (Exception e) when (IsFileSystemFailure(e))
+        {
+            Unreadable($"could not be read: {e.GetType().Name}: {e.Message}");
+            return;
+        }
+        if (!SettingsFileFormat.TryRead(bytes, _values, out string problem)) Unreadable(problem);
+    }
+
+    private void Unreadable(string problem)
+    {
+        _unreadableInPlace = true;
+        if (KeepUnreadableAside(out string asideOrWhy))
+            _log.Log($"Settings file '{FilePath}' is unreadable ({problem}); kept it as '{asideOrWhy}' and started with default settings.");
+        else
+            _log.Log($"Settings file '{FilePath}' is unreadable ({problem}) and could not be moved aside ({asideOrWhy}); started with default settings, which will not be saved over it.");
+    }
+
+    /// <summary>Renames the unreadable file to a name no file has yet; never replaces anything.</summary>
+    private bool KeepUnreadableAside(out string asideOrWhy)
+    {
+        try
+        {
+            if (!File.Exists(FilePath))
+            {
+                // Removed by hand since it was found: nothing is left to protect.
+                _unreadableInPlace = false;
+                asideOrWhy = "it is no longer there";
+                return true;
+            }
+            string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+            string aside = FilePath + UnreadableSuffix + stamp;
+            for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++)
+                aside = FilePath + UnreadableSuffix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+            File.Move(FilePath, aside, overwrite: false);
+            _unreadableInPlace = false;
+            asideOrWhy = aside;
+            return true;
+        }
+        catch (Exception e) when (IsFileSystemFailure(e))
+        {
+            asideOrWhy = $"{e.GetType().Name}: {e.Message}";
+            return false;
+        }
+    }
+
+    private static bool IsFileSystemFailure(Exception e) =>
+        e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException;
+
+    private void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (IsFileSystemFailure(e))
+        {
+            _log.Log($"Could not remove the temporary settings file '{path}': {e.Message}");
+        }
+    }
+
+    private static string Quote(string key) => "\"" + key.Replace("\"", "\\\"", StringComparison.Ordinal) + "\"";
+}

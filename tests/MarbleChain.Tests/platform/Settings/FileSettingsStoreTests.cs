@@ -1,0 +1,221 @@
+using MarbleChain.Platform;
+using MarbleChain.Platform.Settings;
+
+namespace MarbleChain.Tests.Platform.Settings;
+
+public sealed class FileSettingsStoreTests : IDisposable
+{
+    private readonly TempDirectory _dir = new();
+    private readonly MemoryLog _log = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    private FileSettingsStore Open() => new(_dir.Path, _log);
+
+    private string SettingsFile => _dir.Combine(FileSettingsStore.FileName);
+
+    [Fact]
+    public void ValuesKeepTheirTypeAndContentThroughAFreshInstance()
+    {
+        var strings = new Dictionary<string, string>
+        {
+            ["empty"] = "",
+            ["unicode"] = "Grüße ✓ 😀",
+            ["escapes"] = "quote \" backslash \\ newline \n tab \t nul \0 <b>&amp;</b> +/=",
+            ["lone surrogate"] = "a\uD800b\uDC00",
+        };
+        var store = Open();
+        store.SetInt("zero", 0);
+        store.SetInt("min", int.MinValue);
+        store.SetInt("max", int.MaxValue);
+        store.SetFloat("tenth", 0.1f);
+        foreach (var (key, text) in strings) store.SetString(key, text);
+        store.SetInt("deleted", 1);
+        store.DeleteKey("deleted");
+        store.Save();
+
+        var fresh = Open();
+        Assert.Equal(0, fresh.GetInt("zero", 7));
+        Assert.Equal(int.MinValue, fresh.GetInt("min"));
+        Assert.Equal(int.MaxValue, fresh.GetInt("max"));
+        Assert.Equal(0.1f, fresh.GetFloat("tenth"));
+        foreach (var (key, text) in strings) Assert.Equal(text, fresh.GetString(key, "default"));
+        Assert.False(fresh.HasKey("deleted"));
+        // A value is only read back as the type it was written with.
+        Assert.Equal(-1f, fresh.GetFloat("max", -1f));
+        Assert.Equal("x", fresh.GetString("max", "x"));
+        Assert.Equal(-1, fresh.GetInt("tenth", -1));
+        Assert.Empty(_log.Lines);
+    }
+
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(1f / 3f)]
+    [InlineData(-0f)]
+    [InlineData(float.Epsilon)]
+    [InlineData(float.MaxValue)]
+    [InlineData(float.MinValue)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void FloatsRoundTripBitForBit(float value)
+    {
+        var store = Open();
+        store.SetFloat("f", value);
+        store.Save();
+
+        float read = Open().GetFloat("f", 12345f);
+        Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(read));
+    }
+
+    [Fact]
+    public void DeleteAllReachesTheFile()
+    {
+        var store = Open();
+        store.SetInt("a", 1);
+        store.SetString("b", "x");
+        store.Save();
+        store.DeleteAll();
+        store.Save();
+
+        var fresh = Open();
+        Assert.False(fresh.HasKey("a"));
+        Assert.False(fresh.HasKey("b"));
+    }
+
+    [Fact]
+    public void SaveCreatesAMissingDirectoryAndLeavesOnlyTheSettingsFile()
+    {
+        string nested = _dir.Combine("config", "marble-chain");
+        var store = new FileSettingsStore(nested, _log);
+        store.SetInt("coins", 10);
+        store.Save();
+        store.SetInt("coins", 11);
+        store.Save();
+
+        Assert.Equal([FileSettingsStore.FileName], Directory.GetFiles(nested).Select(Path.GetFileName));
+        Assert.Equal(11, new FileSettingsStore(nested, _log).GetInt("coins"));
+        Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
+    public void HandWrittenFileInTheDocumentedFormatReads()
+    {
+        File.WriteAllText(SettingsFile, """
+            {
+              // comments and trailing commas are tolerated in a hand-edited file
+              "Ads": { "type": "int", "value": 1 },
+              "volume": { "type": "float", "value": 0.75 },
+              "broken": { "type": "float", "value": "NaN" },
+              "lang": { "type": "string", "value": "English" },
+              "odd": { "type": "utf16", "value": "ANg=" },
+            }
+            """);
+
+        var store = Open();
+
+        Assert.Equal(1, store.GetInt("Ads"));
+        Assert.Equal(0.75f, store.GetFloat("volume"));
+        Assert.True(float.IsNaN(store.GetFloat("broken")));
+        Assert.Equal("English", store.GetString("lang"));
+        Assert.Equal("\uD800", store.GetString("odd"));
+        Assert.Empty(_log.Lines);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"coins\": {\"type\": \"int\", \"value\": 10}")]
+    [InlineData("not json at all")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("{\"coins\": 10}")]
+    [InlineData("{\"coins\": {\"type\": \"int\"}}")]
+    [InlineData("{\"coins\": {\"type\": \"int\", \"value\": \"ten\"}}")]
+    [InlineData("{\"coins\": {\"type\": \"int\", \"value\": 3000000000}}")]
+    [InlineData("{\"coins\": {\"type\": \"int\", \"value\": 1.5}}")]
+    [InlineData("{\"coins\": {\"type\": \"double\", \"value\": 1}}")]
+    [InlineData("{\"odd\": {\"type\": \"utf16\", \"value\": \"AA==\"}}")]
+    public void UnreadableFileIsKeptAsideLoggedAndTheStoreStartsWithDefaults(string content)
+    {
+        File.WriteAllText(SettingsFile, content);
+        byte[] original = File.ReadAllBytes(SettingsFile);
+
+        var store = Open();
+
+        Assert.False(store.HasKey("coins"));
+        Assert.Equal(10, store.GetInt("coins", 10));
+        string aside = Assert.Single(Directory.GetFiles(_dir.Path, FileSettingsStore.FileName + FileSettingsStore.UnreadableSuffix + "*"));
+        Assert.Equal(original, File.ReadAllBytes(aside));
+        Assert.False(File.Exists(SettingsFile));
+        string line = Assert.Single(_log.Lines);
+        Assert.Contains(SettingsFile, line);
+        Assert.Contains(aside, line);
+
+        // The game goes on: new values are saved, and the kept file stays as it was.
+        store.SetInt("coins", 25);
+        store.Save();
+        Assert.Equal(25, Open().GetInt("coins"));
+        Assert.Equal(original, File.ReadAllBytes(aside));
+    }
+
+    [Fact]
+    public void LogNamesWhatIsWrongWithTheFile()
+    {
+        File.WriteAllText(SettingsFile, "{\"coins\": {\"type\": \"int\", \"value\": \"ten\"}}");
+
+        Open();
+
+        string line = Assert.Single(_log.Lines);
+        Assert.Contains("\"coins\"", line);
+        Assert.Contains("\"int\"", line);
+    }
+
+    [Fact]
+    public void RepeatedCorruptionNeverOverwritesAKeptFile()
+    {
+        // Both within the same second, so both want the same timestamped name.
+        File.WriteAllText(SettingsFile, "first garbage");
+        Open();
+        File.WriteAllText(SettingsFile, "second garbage");
+        Open();
+
+        var kept = Directory.GetFiles(_dir.Path, "*" + FileSettingsStore.UnreadableSuffix + "*").Select(File.ReadAllText).Order();
+        Assert.Equal(["first garbage", "second garbage"], kept);
+    }
+
+    [Fact]
+    public void FailedSaveIsLoggedKeepsTheValuesAndSucceedsOnTheNextSave()
+    {
+        // A plain file where the settings directory should be: the directory cannot be created.
+        string blocked = _dir.Combine("blocked");
+        File.WriteAllText(blocked, "in the way");
+        var store = new FileSettingsStore(blocked, _log);
+        store.SetInt("coins", 42);
+
+        store.Save();
+
+        string line = Assert.Single(_log.Lines);
+        Assert.Contains(Path.Combine(blocked, FileSettingsStore.FileName), line);
+        Assert.Equal(42, store.GetInt("coins"));
+
+        File.Delete(blocked);
+        store.Save();
+        Assert.Equal(42, new FileSettingsStore(blocked, _log).GetInt("coins"));
+        Assert.Single(_log.Lines);
+    }
+
+    [Fact]
+    public void FailedRenameIsLoggedAndRemovesItsTemporaryFile()
+    {
+        // A non-empty directory under the settings file's name: the new file cannot be renamed over it.
+        Directory.CreateDirectory(SettingsFile);
+        File.WriteAllText(Path.Combine(SettingsFile, "keep.txt"), "mine");
+        var store = Open();
+        store.SetInt("coins", 42);
+
+        store.Save();
+
+        Assert.Contains(SettingsFile, Assert.Single(_log.Lines));
+        Assert.Empty(_dir.FileNames());
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(SettingsFile, "keep.txt")));
+    }
+}

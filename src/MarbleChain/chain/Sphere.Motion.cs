@@ -69,14 +69,6 @@ public partial class Sphere
         UpdateRotation(speed);
     }
 
-    /// <summary>The joining step of a fired marble; fired marbles arrive with the next issue of the game's rules.</summary>
-    partial void JoiningStepCore();
-
-    private void JoiningStep() => JoiningStepCore();
-
-    /// <summary>Completes a join at the end of the frame.</summary>
-    public virtual void MyLateUpdate() { }
-
     public void CopyArgs(Sphere from)
     {
         speed = from.speed;

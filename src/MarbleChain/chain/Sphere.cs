@@ -26,12 +26,16 @@ public partial class Sphere : Component
     public const float SPACING = 2 * RADIUS;
 
     private Vector3 rotateAxis;
+    private Vector3 velocity;
+    private float beginJointTime;
     public bool pushing;
     public bool pendingEndReplacingPusher;
     public bool isPausing;
     public bool needBackwarding;
     public bool isFallingHole;
+    private Sphere? touchedPusher;
     private float speedBeforeBackwarding;
+    private float speedBeforePushing;
     private int _direction = 1;
     private GameObject? shadow;
     public Status status = Status.Moving;

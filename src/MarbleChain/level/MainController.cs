@@ -51,6 +51,12 @@ public sealed class MainController : Component
         GameState.Init();
     }
 
+    /// <summary>Combo and praise after an explosion; the on-screen praise comes with the level displays.</summary>
+    public void GiveCompliment(List<Sphere> explodedBalls) { }
+
+    /// <summary>A pickup may appear after a large explosion; pickups come with the items.</summary>
+    public void SpawnRandomItem(List<Sphere> explodedBalls) { }
+
     public void OnCompletePath(int pathIndex)
     {
         numCompletePaths++;

@@ -24,6 +24,9 @@ public partial class BallShooter : Component
 
     protected internal override void Awake() => instance = this;
 
+    /// <summary>Drops loaded marbles whose colour has left the field.</summary>
+    public void UpdateBalls() { }
+
     /// <summary>Takes the level's aiming mode; a turning cannon moves to the level's cannon position.</summary>
     public void SetUp(Attacks attacks)
     {

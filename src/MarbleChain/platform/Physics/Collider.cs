@@ -21,7 +21,7 @@ public abstract class Collider : Component
     /// <summary>Offset of the volume's centre from the object's position, in world units.</summary>
     public Vector2 Offset { get; set; }
 
-    /// <summary>Contacts are only looked for between volumes whose layer meets the other's mask.</summary>
+    /// <summary>Two volumes meet only when each one's layer is in the other's mask.</summary>
     public int Layer { get; set; } = 1;
 
     public int Mask { get; set; } = ~0;

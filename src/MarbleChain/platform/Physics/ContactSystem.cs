@@ -138,7 +138,7 @@ public sealed class ContactSystem
     private void Test(Collider a, Collider b)
     {
         if (a.GameObject == b.GameObject) return;
-        if ((a.Layer & b.Mask) == 0 && (b.Layer & a.Mask) == 0) return;
+        if ((a.Layer & b.Mask) == 0 || (b.Layer & a.Mask) == 0) return;
         if (!Collider.Overlap(a, b)) return;
         a.Current.Add(b);
         b.Current.Add(a);

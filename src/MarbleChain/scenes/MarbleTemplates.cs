@@ -56,6 +56,7 @@ public static class MarbleTemplates
 
     public static Template Pusher() => new("Pusher", go =>
     {
+        go.Tag = Sphere.TAG;
         var pusher = go.AddComponent<Pusher>();
         pusher.collider = go.AddComponent(new CircleCollider { Radius = COLLIDER_RADIUS });
         go.AddComponent(new SpriteRenderer { Sprite = "pusher", Size = new Vector2(0.5f, 0.56f), SortOrder = 1 });
@@ -82,6 +83,7 @@ public static class MarbleTemplates
 
     private static Template Marble(string name, Sphere.Type type, int variant, Action<Sphere>? configure = null) => new(name, go =>
     {
+        go.Tag = Sphere.TAG;
         var sphere = go.AddComponent<Sphere>();
         sphere.type = type;
         sphere.collider = go.AddComponent(new CircleCollider { Radius = COLLIDER_RADIUS });

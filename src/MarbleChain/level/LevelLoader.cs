@@ -51,6 +51,21 @@ public static class LevelLoader
         return a;
     }
 
+    /// <summary>The numbers N of the files levels/Level_N.json under a content folder, in ascending order.</summary>
+    public static List<int> LevelNumbers(string contentRoot)
+    {
+        var numbers = new List<int>();
+        string folder = Path.Combine(contentRoot, "levels");
+        if (!Directory.Exists(folder)) return numbers;
+        foreach (var path in Directory.EnumerateFiles(folder, "Level_*.json"))
+        {
+            string digits = Path.GetFileNameWithoutExtension(path)["Level_".Length..];
+            if (digits.Length > 0 && digits.All(char.IsAsciiDigit) && int.TryParse(digits, out int n)) numbers.Add(n);
+        }
+        numbers.Sort();
+        return numbers;
+    }
+
     /// <summary>How messages name a resource: the file it is read from, relative to the game folder.</summary>
     public static string FileOf(string resourceName) => "content/" + resourceName + ".json";
 

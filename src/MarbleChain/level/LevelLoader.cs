@@ -124,18 +124,16 @@ public static class LevelLoader
 
     private static string Plural(int n, string word) => n == 1 ? $"1 {word}" : $"{n} {word}s";
 
-    private static Vector3 Position(JsonFields r) => r.Vector("position");
-
     private static Template LoadBackground(IResourceProvider resources, JsonFields level, string name)
     {
         var r = Piece(resources, level, "quad", "backgrounds/", name);
-        return LevelPieces.Background(name, Position(r), r.RequiredString("style"));
+        return LevelPieces.Background(name, r.Vector("position"), r.RequiredString("style"));
     }
 
     private static (Template Template, int Count, string File) LoadPaths(IResourceProvider resources, JsonFields level, string name)
     {
         var r = Piece(resources, level, "paths", "paths/", name);
-        var position = Position(r);
+        var position = r.Vector("position");
         var lists = r.RequiredArray("paths");
         var nodes = new List<IReadOnlyList<Vector3>>();
         foreach (var list in lists.EnumerateArray())

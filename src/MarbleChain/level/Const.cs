@@ -2,20 +2,21 @@ using MarbleChain.Chain;
 
 namespace MarbleChain.Level;
 
-/// <summary>Placeholder until the level record lands.</summary>
+/// <summary>Fixed values of the game and the vocabulary of written-out waves.</summary>
 public static class Const
 {
+    /// <summary>Seconds the pause booster lasts.</summary>
     public const float PAUSE_TIME = 5f;
+
+    /// <summary>Seconds the backward booster lasts.</summary>
     public const float BACKWARD_TIME = 1.3f;
-    public static readonly string[] ballTypeStrings = { "1", "2", "3", "4", "5", "h", "b" };
-    public static readonly Sphere.Type[] ballTypes =
-        { Sphere.Type.Sphere1, Sphere.Type.Sphere2, Sphere.Type.Sphere3, Sphere.Type.Sphere4, Sphere.Type.Sphere5, Sphere.Type.Hidden, Sphere.Type.Black };
 
-    public static string[] Tokens(string listBalls) => listBalls.Trim().Split(new[] { ' ', '\t', '\n', '\r' });
+    /// <summary>Tokens of a wave's marble list; entry i stands for <see cref="ballTypes"/>[i].</summary>
+    public static readonly IReadOnlyList<string> ballTypeStrings = new[] { "1", "2", "3", "4", "5", "h", "b" };
 
-    public static Sphere.Type? TypeOf(string token)
+    public static readonly IReadOnlyList<Sphere.Type> ballTypes = new[]
     {
-        int i = Array.IndexOf(ballTypeStrings, token);
-        return i < 0 ? null : ballTypes[i];
-    }
+        Sphere.Type.Sphere1, Sphere.Type.Sphere2, Sphere.Type.Sphere3, Sphere.Type.Sphere4, Sphere.Type.Sphere5,
+        Sphere.Type.Hidden, Sphere.Type.Black,
+    };
 }

@@ -1,10 +1,176 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using MarbleChain.Platform;
 using MarbleChain.Platform.Resources;
+using MarbleChain.Scenes;
+using MarbleChain.Shooter;
 
 namespace MarbleChain.Level;
 
-/// <summary>Placeholder until the level record lands.</summary>
+/// <summary>
+/// Reads level records: "levels/Level_" + N, a JSON object holding the fields of <see cref="Attacks"/> by
+/// their names. <c>quad</c> and <c>paths</c> name a background ("backgrounds/NAME") and a path piece
+/// ("paths/NAME"). Absent fields keep the defaults of a new record, except the ones a level cannot do
+/// without: the waves, the two pieces, and the cannon position of a rotating cannon. Every fault throws
+/// one <see cref="LevelLoadException"/> whose message starts with the file it is in.
+/// </summary>
 public static class LevelLoader
 {
-    public static Attacks Load(IResourceProvider resources, int level) =>
-        throw new LevelLoadException($"{resources.Describe("levels/Level_" + level)}: no such level record");
+    public const string Prefix = "levels/Level_";
+
+    /// <summary>At most this many paths fit the <see cref="Chain.Paths"/> holder.</summary>
+    public const int MaxPaths = 2;
+
+    public static Attacks Load(IResourceProvider resources, int level)
+    {
+        string name = Prefix + level.ToString(CultureInfo.InvariantCulture);
+        string file = FileOf(name);
+        string text = resources.LoadText(name) ?? throw new LevelLoadException($"{file}: no such level record");
+        var r = JsonFields.Parse(file, text);
+
+        var a = new Attacks();
+        a.speed = r.Number("speed", a.speed);
+        a.numPaths = r.Int("numPaths", a.numPaths);
+        if (a.numPaths is < 1 or > MaxPaths) throw r.Fault($"{r.Label("numPaths")} must be 1 or 2, not {a.numPaths}");
+        a.maxSameBalls = r.Int("maxSameBalls", a.maxSameBalls);
+        a.sameBallCoef = r.Int("sameBallCoef", a.sameBallCoef);
+        a.score = r.Int("score", a.score);
+        if (r.TryObject("itemConfig", out var items)) a.itemConfig = ReadItems(items);
+        ReadWaves(r, a.attacks);
+        if (r.TryGet("shooterType", out var st)) a.shooterType = ShooterTypeOf(r, st);
+        // Only a rotating cannon is moved to this position; the others stay where the scene put them.
+        if (a.shooterType == BallShooter.Type.Rotate || r.TryGet("cannonPosition", out _))
+            a.cannonPosition = r.Vector("cannonPosition");
+
+        a.quad = LoadBackground(resources, r, PieceName(r, "quad"));
+        var (pathsTemplate, count, pathsFile) = LoadPaths(resources, r, PieceName(r, "paths"));
+        if (count != a.numPaths)
+            throw r.Fault($"numPaths is {a.numPaths}, but {pathsFile} holds {Plural(count, "path")}");
+        a.paths = pathsTemplate;
+        return a;
+    }
+
+    /// <summary>The numbers N of the files levels/Level_N.json under a content folder, in ascending order.</summary>
+    public static List<int> LevelNumbers(string contentRoot)
+    {
+        var numbers = new List<int>();
+        string folder = Path.Combine(contentRoot, "levels");
+        if (!Directory.Exists(folder)) return numbers;
+        foreach (var path in Directory.EnumerateFiles(folder, "Level_*.json"))
+        {
+            string digits = Path.GetFileNameWithoutExtension(path)["Level_".Length..];
+            if (digits.Length > 0 && digits.All(char.IsAsciiDigit) && int.TryParse(digits, out int n)) numbers.Add(n);
+        }
+        numbers.Sort();
+        return numbers;
+    }
+
+    /// <summary>How messages name a resource: the file it is read from, relative to the game folder.</summary>
+    public static string FileOf(string resourceName) => "content/" + resourceName + ".json";
+
+    private static ItemConfig ReadItems(JsonFields r)
+    {
+        var c = new ItemConfig();
+        c.maxItems = r.Int("maxItems", c.maxItems);
+        c.randomCoef = r.Number("randomCoef", c.randomCoef);
+        c.minExplodeBalls = r.Int("minExplodeBalls", c.minExplodeBalls);
+        c.gapTime = r.Number("gapTime", c.gapTime);
+        return c;
+    }
+
+    private static void ReadWaves(JsonFields r, List<Attack> into)
+    {
+        var list = r.RequiredArray("attacks");
+        int i = 0;
+        foreach (var item in list.EnumerateArray())
+        {
+            string path = $"attacks[{i++}]";
+            var w = r.ObjectOf(item, path);
+            var wave = new Attack();
+            wave.listBalls = w.String("listBalls", wave.listBalls);
+            wave.ballFrom = w.Int("ballFrom", wave.ballFrom);
+            wave.ballTo = w.Int("ballTo", wave.ballTo);
+            wave.delay = w.Number("delay", wave.delay);
+            wave.numHidden = w.Int("numHidden", wave.numHidden);
+            wave.numBlack = w.Int("numBlack", wave.numBlack);
+            if (wave.IsRandom)
+            {
+                // The spawner counts a random wave down to zero; starting there it would never end.
+                if (wave.ballFrom < 1)
+                    throw w.Fault($"{path} is a random wave (no listBalls), so {w.Label("ballFrom")} must be at least 1, not {wave.ballFrom}");
+                if (wave.ballTo < wave.ballFrom)
+                    throw w.Fault($"{w.Label("ballTo")} ({wave.ballTo}) must not be below ballFrom ({wave.ballFrom})");
+            }
+            into.Add(wave);
+        }
+        if (into.Count == 0) throw r.Fault($"{r.Label("attacks")} must hold at least one wave");
+    }
+
+    private static BallShooter.Type ShooterTypeOf(JsonFields r, JsonElement v)
+    {
+        if (v.ValueKind == JsonValueKind.String)
+        {
+            string s = v.GetString()!;
+            foreach (var t in Enum.GetValues<BallShooter.Type>())
+                if (string.Equals(t.ToString(), s, StringComparison.Ordinal)) return t;
+        }
+        else if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n) && Enum.IsDefined((BallShooter.Type)n))
+        {
+            return (BallShooter.Type)n;
+        }
+        throw r.Fault($"{r.Label("shooterType")} must be \"Rotate\", \"Up\" or \"Down\" (or 0, 1, 2), not {JsonFields.Kind(v)}");
+    }
+
+    private static string Plural(int n, string word) => n == 1 ? $"1 {word}" : $"{n} {word}s";
+
+    private static Template LoadBackground(IResourceProvider resources, JsonFields level, string name)
+    {
+        var r = Piece(resources, level, "quad", "backgrounds/", name);
+        return LevelPieces.Background(name, r.Vector("position"), r.RequiredString("style"));
+    }
+
+    private static (Template Template, int Count, string File) LoadPaths(IResourceProvider resources, JsonFields level, string name)
+    {
+        var r = Piece(resources, level, "paths", "paths/", name);
+        var position = r.Vector("position");
+        var lists = r.RequiredArray("paths");
+        var nodes = new List<IReadOnlyList<Vector3>>();
+        foreach (var list in lists.EnumerateArray())
+        {
+            string label = $"field 'paths[{nodes.Count}]'";
+            if (list.ValueKind != JsonValueKind.Array)
+                throw r.Fault($"{label} must be a list of nodes [[x, y, z], ...], not {JsonFields.Kind(list)}");
+            var path = new List<Vector3>();
+            foreach (var node in list.EnumerateArray())
+                path.Add(r.VectorOf(node, $"field 'paths[{nodes.Count}][{path.Count}]'"));
+            if (path.Count < 2) throw r.Fault($"{label} has {Plural(path.Count, "node")}; a path needs at least 2");
+            nodes.Add(path);
+        }
+        if (nodes.Count == 0) throw r.Fault($"{r.Label("paths")} holds no path");
+        if (nodes.Count > MaxPaths) throw r.Fault($"{r.Label("paths")} holds {nodes.Count} paths; a level has at most {MaxPaths}");
+        return (LevelPieces.Track(name, position, nodes), nodes.Count, FileOf("paths/" + name));
+    }
+
+    private static JsonFields Piece(IResourceProvider resources, JsonFields level, string field, string folder, string name)
+    {
+        string file = FileOf(folder + name);
+        string text = resources.LoadText(folder + name)
+            ?? throw level.Fault($"{level.Label(field)} names \"{name}\", but there is no {file}");
+        return JsonFields.Parse($"{file} (named by {level.File})", text);
+    }
+
+    /// <summary>
+    /// A piece is named by a plain file name, so a level record can never make the game read a file
+    /// outside its own content folder.
+    /// </summary>
+    private static string PieceName(JsonFields r, string field)
+    {
+        string name = r.RequiredString(field);
+        if (name.Length == 0 || !name.All(IsNameChar))
+            throw r.Fault($"{r.Label(field)} must be a plain name of letters, digits, '_' and '-' (no folders, no \"..\"), not \"{name}\"");
+        return name;
+    }
+
+    private static bool IsNameChar(char c) => char.IsAsciiLetterOrDigit(c) || c is '_' or '-';
 }

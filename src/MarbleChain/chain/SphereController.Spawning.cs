@@ -54,7 +54,7 @@ public partial class SphereController
             while (GameState.IsBackwarding() || (spheres.Count > 0 && DistanceToLast() < ROOM_DISTANCE))
                 yield return Wait.Seconds(1f);
 
-            var body = string.IsNullOrEmpty(wave.listBalls) ? SpawnRandomWave(wave) : SpawnListedWave(wave);
+            var body = wave.IsRandom ? SpawnRandomWave(wave) : SpawnListedWave(wave);
             while (body.MoveNext()) yield return body.Current;
         }
 
@@ -111,10 +111,10 @@ public partial class SphereController
 
     private IEnumerator<Wait> SpawnListedWave(Attack wave)
     {
-        var tokens = Const.Tokens(wave.listBalls);
+        var tokens = BallList.Split(wave.listBalls);
         for (int k = 0; k < tokens.Length; k++)
         {
-            var kind = Const.TypeOf(tokens[k]);
+            var kind = BallList.TypeOf(tokens[k]);
             if (k == 0)
             {
                 Spawn(true, kind);

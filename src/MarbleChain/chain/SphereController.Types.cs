@@ -46,7 +46,7 @@ public partial class SphereController
         var record = Find(type);
         if (record == null)
         {
-            record = new SphereType { type = type, number = 0 };
+            record = new SphereType(type, 0);
             currentTypes.Add(record);
         }
         record.number++;

@@ -29,6 +29,7 @@ public static class LevelScene
         var camera = world.CreateObject("Main Camera");
         camera.Transform.Position = new Vector3(0, 0, -10);
         camera.AddComponent(new Camera { OrthographicSize = 6.4f });
+        camera.AddComponent<UICamera>();
 
         world.CreateObject("JobWorker").AddComponent<JobWorker>();
 

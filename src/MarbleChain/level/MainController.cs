@@ -57,6 +57,12 @@ public sealed class MainController : Component
     /// <summary>A pickup may appear after a large explosion; pickups come with the items.</summary>
     public void SpawnRandomItem(List<Sphere> explodedBalls) { }
 
+    /// <summary>Game time of the latest shot.</summary>
+    public float lastShootTime = -1;
+
+    /// <summary>The shooter fired.</summary>
+    public void OnCannonShoot() => lastShootTime = Time.Time;
+
     public void OnCompletePath(int pathIndex)
     {
         numCompletePaths++;

@@ -15,7 +15,7 @@ namespace MarbleChain.Platform;
 /// One frame (<see cref="Step"/>) runs, in this order:
 /// 1. the clock advances by 1/60 s (times the speed of game time);
 /// 2. components created since the last frame start, in creation order;
-/// 3. trigger contacts are found and delivered (exits, then enters);
+/// 3. presses on objects (down, drag, up), then trigger contacts (exits, then enters);
 /// 4. every started, active component's per-frame step, in creation order;
 /// 5. routines (including timer tasks), in the order they were started;
 /// 6. tweens;
@@ -47,6 +47,7 @@ public sealed class World
         Routines = new RoutineRunner(this);
         Tweens = new TweenService(this);
         Contacts = new ContactSystem();
+        Pointer = new PointerSystem(this);
         Current = this;
     }
 
@@ -64,6 +65,24 @@ public sealed class World
     public RoutineRunner Routines { get; }
     public TweenService Tweens { get; }
     public ContactSystem Contacts { get; }
+    public PointerSystem Pointer { get; }
+
+    /// <summary>Set by the interface layer: whether the pointer is over one of its controls.</summary>
+    public Func<bool>? PointerOverUI { get; set; }
+
+    public bool IsPointerOverUI() => PointerOverUI?.Invoke() ?? false;
+
+    private Camera? _mainCamera;
+
+    /// <summary>The first live camera of the scene.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            if (!_mainCamera.IsAlive()) _mainCamera = FindObjectOfType<Camera>();
+            return _mainCamera;
+        }
+    }
     public RenderList Renderers { get; } = new();
 
     public IReadOnlyList<GameObject> Objects => _objects;
@@ -197,6 +216,7 @@ public sealed class World
         (Input as ScriptedInput)?.BeginFrame();
 
         StartPending();
+        Pointer.Step(Contacts.All);
         Contacts.Step();
 
         int count = _components.Count;

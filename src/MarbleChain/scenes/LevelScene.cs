@@ -2,6 +2,7 @@ using System.Numerics;
 using MarbleChain.Level;
 using MarbleChain.Platform;
 using MarbleChain.Platform.Audio;
+using MarbleChain.Platform.Physics;
 using MarbleChain.Platform.Rendering;
 using MarbleChain.Services;
 using MarbleChain.Shooter;
@@ -55,14 +56,62 @@ public static class LevelScene
         mono.trace = new[] { MarbleTemplates.Trace(1), MarbleTemplates.Trace(2) };
         mono.smokeHolePrefab = MarbleTemplates.SmokeHole();
         mono.ballShadow = MarbleTemplates.Shadow();
+        mono.sphereExplosion = MarbleTemplates.Effect("SphereExplosion", "explosion", 1.0f, 0.5f);
+        mono.hiddenExplosion = MarbleTemplates.Effect("HiddenExplosion", "reveal", 0.9f, 0.6f);
+        mono.colorExplosion = MarbleTemplates.Effect("ColorExplosion", "paint", 0.9f, 3f);
+        mono.bombExplosion = MarbleTemplates.Effect("BombExplosion", "blast", 2.4f, 0.8f);
 
-        var cannon = world.CreateObject("Cannon");
-        world.CreateObject("BallShooter", cannon.Transform).AddComponent<BallShooter>();
+        world.CreateObject("DialogController").AddComponent<DialogController>();
+        BuildShooter(world);
+        BuildBound(world);
+        BuildHeader(world);
 
         var main = world.CreateObject("MainController");
         var controller = main.AddComponent(new MainController { level = level, attacks = attacks });
         controller.sphereControllersObject = world.CreateObject("SphereControllers");
         main.AddComponent<DebugKeys>();
         return controller;
+    }
+
+    /// <summary>The cannon carries the shooter; the loaded marble sits at its muzzle, the next one in its body.</summary>
+    private static void BuildShooter(World world)
+    {
+        var cannon = world.CreateObject("Cannon");
+        cannon.AddComponent(new SpriteRenderer { Sprite = "cannon", Size = new Vector2(1.1f), SortOrder = -1 });
+        cannon.AddComponent(new CircleCollider { Radius = 0.5f, IsPointerTarget = true, Layer = 0, Mask = 0 });
+        var relay = cannon.AddComponent<UIEvent>();
+        var shooterObject = world.CreateObject("BallShooter", cannon.Transform);
+        var shooter = shooterObject.AddComponent(new BallShooter { uiEvent = relay });
+        var slot0 = world.CreateObject("Slot0", cannon.Transform);
+        slot0.Transform.LocalPosition = new Vector3(0, 0.42f, -0.1f);
+        var slot1 = world.CreateObject("Slot1", cannon.Transform);
+        slot1.Transform.LocalPosition = new Vector3(0, -0.12f, -0.1f);
+        shooter.slots[0].transform = slot0.Transform;
+        shooter.slots[1].transform = slot1.Transform;
+
+        var guides = world.CreateObject("GuideController").AddComponent<GuideController>();
+        var hint = world.CreateObject("SwitchBallsGuide", cannon.Transform);
+        var text = world.CreateObject("Content", hint.Transform);
+        text.Transform.LocalPosition = new Vector3(0, -0.95f, -0.5f);
+        text.AddComponent(new TextRenderer { Text = "Tap the cannon to swap marbles", Height = 0.32f, SortOrder = 50 });
+        text.SetActive(false);
+        hint.AddComponent(new Guide { type = Guide.Type.SwitchBalls, content = text });
+        _ = guides;
+    }
+
+    /// <summary>The play area: marbles in flight that leave it are removed. Wide enough for the tallest screens.</summary>
+    private static void BuildBound(World world)
+    {
+        var bound = world.CreateObject("Bound");
+        bound.AddComponent(new BoxCollider { Size = new Vector2(8.4f, 17.4f), Layer = Chain.Layers.Bound, Mask = Chain.Layers.Flying });
+        bound.AddComponent<Chain.Bound>();
+    }
+
+    private static void BuildHeader(World world)
+    {
+        var score = world.CreateObject("ScoreNumber");
+        score.Transform.Position = new Vector3(0, 5.95f, -2);
+        score.AddComponent(new TextRenderer { Text = "0", Height = 0.55f, SortOrder = 100 });
+        score.AddComponent<ScoreNumber>();
     }
 }

@@ -78,6 +78,13 @@ public static class MarbleTemplates
     public static Template Shadow() => new("Shadow", go =>
         go.AddComponent(new SpriteRenderer { Sprite = "shadow", Size = new Vector2(2 * Sphere.RADIUS * 1.05f), SortOrder = -10, Tint = new Rgba(255, 255, 255, 150) }));
 
+    /// <summary>A one-shot effect: a sprite of the given key that plays for <paramref name="seconds"/> and goes.</summary>
+    public static Template Effect(string name, string sprite, float size, float seconds, int variant = 0) => new(name, go =>
+    {
+        go.AddComponent(new SpriteRenderer { Sprite = sprite, Size = new Vector2(size), SortOrder = 20, Variant = variant });
+        go.AddComponent(new EffectLifetime { seconds = seconds });
+    });
+
     public static Template SmokeHole() => new("SmokeHole", go =>
         go.AddComponent(new SpriteRenderer { Sprite = "smoke", Size = new Vector2(1.1f), SortOrder = 5 }));
 

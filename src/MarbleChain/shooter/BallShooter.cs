@@ -1,10 +1,17 @@
 using System.Numerics;
+using MarbleChain.Chain;
 using MarbleChain.Level;
 using MarbleChain.Platform;
+using MarbleChain.Services;
+using MarbleChain.UI;
 
 namespace MarbleChain.Shooter;
 
-/// <summary>The player's cannon. Aiming and firing arrive with the core-play rules; this holds its placement.</summary>
+/// <summary>
+/// The player's cannon with its two slots: slot 0 holds the marble the next shot fires, slot 1 the
+/// one after. Holding the pointer on the field fires whenever the field has settled; pressing the
+/// cannon swaps the two marbles. Firing and reloading are in BallShooter.Firing.
+/// </summary>
 public partial class BallShooter : Component
 {
     /// <summary>Aiming mode of a level.</summary>
@@ -15,26 +22,141 @@ public partial class BallShooter : Component
         Down = 2,
     }
 
+    /// <summary>Seconds the next marble takes to move into place, and a swap takes.</summary>
+    public const float RELOAD_TIME = 0.2f;
+
     public static BallShooter? instance;
 
+    public readonly Slot[] slots = { new(), new() };
+    public Sphere? flyingBall;
     public Type type;
 
     /// <summary>The last aiming direction; the loaded marbles spin with it.</summary>
     public Vector3 currentDirection = Vector3.UnitY;
 
+    public bool isCannonPointerDown;
+    public bool isReplacing;
+    public bool isExchanging;
+
+    /// <summary>The one pending slot update, run when a reload or swap ends.</summary>
+    public Action? applyUpdate;
+
+    /// <summary>The pointer relay on the cannon object.</summary>
+    public UIEvent? uiEvent;
+
+    /// <summary>The cannon: the object carrying the shooter.</summary>
+    public Transform Cannon => Transform.Parent ?? Transform;
+
     protected internal override void Awake() => instance = this;
 
-    /// <summary>Drops loaded marbles whose colour has left the field.</summary>
-    public void UpdateBalls() { }
+    protected internal override void Start()
+    {
+        if (uiEvent != null)
+        {
+            uiEvent.onMouseDown.Add(OnCannonPointerDown);
+            uiEvent.onMouseUp.Add(OnCannonPointerUp);
+        }
+        SpawnBalls();
+        if (!Guide.IsDone(Guide.Type.SwitchBalls))
+            Timer.Schedule(this, 2f, () => GuideController.instance?.Show(Guide.Type.SwitchBalls));
+    }
 
     /// <summary>Takes the level's aiming mode; a turning cannon moves to the level's cannon position.</summary>
     public void SetUp(Attacks attacks)
     {
         type = attacks.shooterType;
-        if (type == Type.Rotate)
+        if (type == Type.Rotate) Cannon.Position = attacks.cannonPosition;
+    }
+
+    /// <summary>
+    /// Fills the slots. With a type, every slot (or the first <paramref name="number"/>) ends up holding
+    /// a marble of that type; without, only empty slots are filled, with colours still on the field.
+    /// </summary>
+    public void SpawnBalls(Sphere.Type? type = null, int? number = null)
+    {
+        int count = number ?? slots.Length;
+        for (int i = 0; i < slots.Length && i < count; i++)
         {
-            var cannon = Transform.Parent ?? Transform;
-            cannon.Position = attacks.cannonPosition;
+            var slot = slots[i];
+            if (type.HasValue && slot.sphere != null && slot.sphere.type != type.Value)
+            {
+                slot.sphere.MyDestroy();
+                slot.sphere = null;
+            }
+            if (slot.sphere != null) continue;
+            var marble = SphereController.Spawn(type);
+            marble.Transform.SetParent(Cannon, keepWorld: false);
+            marble.position = slot.transform.Position;
+            marble.status = Sphere.Status.Preparing;
+            slot.sphere = marble;
         }
     }
+
+    /// <summary>Drops slot marbles whose colour has left the field, then refills; waits for a running reload or swap.</summary>
+    public void UpdateBalls()
+    {
+        applyUpdate = UpdateBalls;
+        if (isReplacing || isExchanging) return;
+        foreach (var slot in slots)
+        {
+            var s = slot.sphere;
+            if (s == null || Utilss.IsSpecialBall(s.type) || HasColour(s.type)) continue;
+            s.MyDestroy();
+            slot.sphere = null;
+        }
+        SpawnBalls();
+        applyUpdate = null;
+    }
+
+    private static bool HasColour(Sphere.Type type)
+    {
+        foreach (var t in SphereController.currentTypes)
+            if (t.type == type) return true;
+        return false;
+    }
+
+    /// <summary>Swaps the two loaded marbles over 0.2 s.</summary>
+    public void ExchangeBalls()
+    {
+        var (a, b) = (slots[0].sphere, slots[1].sphere);
+        if (a == null || b == null) return;
+        isExchanging = true;
+        World.Tweens.MoveTo(b.GameObject, slots[0].transform.Position, RELOAD_TIME);
+        World.Tweens.MoveTo(a.GameObject, slots[1].transform.Position, RELOAD_TIME);
+        slots[0].sphere = b;
+        slots[1].sphere = a;
+        Timer.Schedule(this, RELOAD_TIME, () =>
+        {
+            isExchanging = false;
+            applyUpdate?.Invoke();
+        });
+    }
+
+    public void CreateMultiColors() => LoadSpecial(CreateMultiColors, () => SpawnBalls(Sphere.Type.MultiColor));
+
+    public void CreateBomb() => LoadSpecial(CreateBomb, () => SpawnBalls(Sphere.Type.Bomb, 1));
+
+    public void CreateColor() => LoadSpecial(CreateColor, () => SpawnBalls(Sphere.Type.Color, 1));
+
+    private void LoadSpecial(Action self, Action load)
+    {
+        applyUpdate = self;
+        if (isReplacing || isExchanging) return;
+        Timer.Schedule(this, 0, () =>
+        {
+            load();
+            applyUpdate = null;
+            GameState.EndFlying();
+        });
+    }
+
+    public void OnCannonPointerDown()
+    {
+        isCannonPointerDown = true;
+        ExchangeBalls();
+        var guides = GuideController.instance;
+        if (guides != null && guides.IsShowing(Guide.Type.SwitchBalls)) guides.Done(Guide.Type.SwitchBalls);
+    }
+
+    public void OnCannonPointerUp() => isCannonPointerDown = false;
 }

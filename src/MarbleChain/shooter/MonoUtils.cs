@@ -25,5 +25,8 @@ public sealed class MonoUtils : Component
     public Template? colorExplosion;
     public Template? bombExplosion;
 
+    /// <summary>Rain-of-bombs routines under way; the shooter holds fire meanwhile.</summary>
+    public int numDroppingBomb;
+
     protected internal override void Awake() => instance = this;
 }

@@ -26,6 +26,9 @@ public abstract class Collider : Component
 
     public int Mask { get; set; } = ~0;
 
+    /// <summary>Presses of the pointer inside the volume reach the object (OnMouseDown, OnMouseUp).</summary>
+    public bool IsPointerTarget { get; set; }
+
     public Vector2 Center
     {
         get

@@ -32,6 +32,9 @@ public sealed class ContactSystem
 
     internal void Add(Collider c) => _colliders.Add(c);
 
+    /// <summary>Every registered volume (dead ones leave at the next step).</summary>
+    internal IReadOnlyList<Collider> All => _colliders;
+
     // Dead volumes leave the list at the start of the next step, so removal inside a callback never
     // shifts the list under the loop; their partners then see the contact end.
     internal void Remove(Collider c) { }

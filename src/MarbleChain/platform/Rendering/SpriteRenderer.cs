@@ -14,4 +14,13 @@ public sealed class SpriteRenderer : Renderer
 
     /// <summary>A number the backend may use to vary the picture (a colour index, a frame).</summary>
     public int Variant { get; set; }
+
+    /// <summary>Game time at which the picture appeared; effects animate by their age.</summary>
+    public float BornAt { get; private set; }
+
+    protected internal override void Awake()
+    {
+        base.Awake();
+        BornAt = Time.Time;
+    }
 }

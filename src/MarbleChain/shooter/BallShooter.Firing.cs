@@ -1,0 +1,75 @@
+using System.Numerics;
+using MarbleChain.Chain;
+using MarbleChain.Level;
+using MarbleChain.UI;
+
+namespace MarbleChain.Shooter;
+
+public partial class BallShooter
+{
+    /// <summary>Fires while the pointer is held on the field and nothing stands in the way.</summary>
+    protected internal override void Update()
+    {
+        var input = World.Input;
+        if (!input.PointerHeld || isCannonPointerDown || World.IsPointerOverUI()) return;
+        if (DialogController.instance?.IsDialogShowing() == true) return;
+        if (MainController.instance is not { status: MainController.Status.Playing }) return;
+        if (MonoUtils.instance != null && MonoUtils.instance.numDroppingBomb > 0) return;
+        var point = World.Pointer.WorldPoint;
+        point.Z = 0;
+        Shoot(point);
+    }
+
+    /// <summary>Fires the loaded marble towards <paramref name="touchPoint"/>, when the field has settled.</summary>
+    public void Shoot(Vector3 touchPoint)
+    {
+        var ball = slots[0].sphere;
+        if (ball == null || !GameState.IsNormal()) return;
+        flyingBall = ball;
+        var cannon = Cannon;
+        if (type == Type.Rotate)
+        {
+            var d = touchPoint - cannon.Position;
+            d.Z = 0;
+            if (d.LengthSquared() < 1e-8f) return;
+            var direction = Vector3.Normalize(d);
+            currentDirection = direction;
+            ball.flyingDirection = direction;
+            float degrees = MathF.Atan2(direction.Y, direction.X) * (180f / MathF.PI) - 90f;
+            cannon.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * (MathF.PI / 180f));
+        }
+        else
+        {
+            var p = cannon.Position;
+            cannon.Position = new Vector3(touchPoint.X, p.Y, p.Z);
+            ball.flyingDirection = Vector3.UnitY;
+        }
+        ball.Fly();
+        slots[0].sphere = null;
+        ReplaceBall();
+        MainController.instance?.OnCannonShoot();
+        Sound.instance?.Play(Sound.Others.Shoot, 0.5f);
+    }
+
+    /// <summary>The next marble moves into the loaded slot over 0.2 s.</summary>
+    public void ReplaceBall()
+    {
+        isReplacing = true;
+        var next = slots[1].sphere;
+        if (next == null)
+        {
+            OnReplaceBallComplete();
+            return;
+        }
+        World.Tweens.MoveTo(next.GameObject, slots[0].transform.Position, RELOAD_TIME).OnComplete(OnReplaceBallComplete);
+    }
+
+    public void OnReplaceBallComplete()
+    {
+        slots[0].sphere = slots[1].sphere;
+        slots[1].sphere = null;
+        SpawnBalls();
+        isReplacing = false;
+        applyUpdate?.Invoke();
+    }
+}

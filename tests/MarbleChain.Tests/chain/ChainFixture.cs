@@ -26,6 +26,8 @@ public sealed class ChainFixture
             speed = speed,
             numPaths = numPaths,
             paths = numPaths == 1 ? TestLevels.PathTemplate(line) : TestLevels.PathTemplate(line, line.Select(p => p + new Vector3(0, 2, 0)).ToArray()),
+            // Out of the way of the chains laid along y = 0.
+            cannonPosition = new Vector3(-2, -4, 0),
         };
         (World, Main) = TestLevels.Start(record);
         World.Step(); // controllers start: the path pieces are placed
@@ -67,6 +69,24 @@ public sealed class ChainFixture
             arc -= seg;
         }
     }
+
+    /// <summary>Fires a marble of <paramref name="type"/> from <paramref name="from"/> towards <paramref name="at"/>, as the shooter does.</summary>
+    public Sphere Fire(Sphere.Type type, Vector3 from, Vector3 at)
+    {
+        var marble = SphereController.Spawn(type);
+        marble.position = from;
+        marble.status = Sphere.Status.Preparing;
+        marble.flyingDirection = Vector3.Normalize(at - from);
+        marble.Fly();
+        return marble;
+    }
+
+    /// <summary>Steps until nothing flies, joins, reverses or replaces any more.</summary>
+    public int Settle(int maxFrames = 600) => World.StepUntil(() => GameState.IsNormal(), maxFrames);
+
+    public int Score => ScoreNumber.instance!.number;
+
+    public Sphere.Type[] Types => Controller.spheres.Select(s => s.type).ToArray();
 
     public float ArcOf(Sphere s)
     {

@@ -77,6 +77,11 @@ public partial class SphereController
 
         while (count > 0)
         {
+            if (!LastIsSettled)
+            {
+                yield return Wait.NextFrame;
+                continue;
+            }
             if (spheres.Count == 0)
             {
                 // The player cleared the path mid-wave: start a new head, but never a lone pusher.
@@ -123,6 +128,11 @@ public partial class SphereController
             }
             while (true)
             {
+                if (!LastIsSettled)
+                {
+                    yield return Wait.NextFrame;
+                    continue;
+                }
                 if (spheres.Count == 0)
                 {
                     Spawn(true, kind);
@@ -142,8 +152,16 @@ public partial class SphereController
                 yield return Wait.NextFrame;
             }
         }
+        while (!LastIsSettled) yield return Wait.NextFrame;
         if (spheres.Count > 0) Spawn(false, Sphere.Type.Pusher);
     }
+
+    /// <summary>
+    /// Whether a new marble may be linked behind the last one. A fired marble still gliding into
+    /// its place at the end of the list is not part of the chain yet: a marble linked to it would
+    /// chase it while it aims at that very marble, and both would run away along the path.
+    /// </summary>
+    private bool LastIsSettled => spheres.Count == 0 || spheres[^1].status == Sphere.Status.Moving;
 
     /// <summary>Draws up to <paramref name="num"/> distinct values from <paramref name="pool"/>, removing them from it.</summary>
     public List<int> GetRandomValues(List<int> pool, int num)

@@ -192,6 +192,9 @@ public partial class Sphere
             target = GetPosition(jointLeader!, -jointLeader!.direction, JOIN_BEHIND, ref pathIndex);
         if (target == null)
         {
+            // The place lies off the path: the marble goes, and the chain it pushed open gets its
+            // speed back (left alone, it would run on 3.5 faster into the hole).
+            UndoPush();
             MyDestroy();
             GameState.EndJoining();
             return;
@@ -242,6 +245,23 @@ public partial class Sphere
             if (GetNext() is { type: Type.Pusher } pusher) BeginReplacingPusher(pusher);
         }
         controller!.lateUpdateSpheres.Add(this);
+    }
+
+    private void UndoPush()
+    {
+        if (!jointLeader.IsAliveSphere()) return;
+        var head = GetHead(jointLeader!);
+        if (!head.pushing) return;
+        head.pushing = false;
+        float restored = speedBeforePushing;
+        if (head.pendingEndReplacingPusher)
+        {
+            head.pendingEndReplacingPusher = false;
+            GameState.EndReplacingPusher();
+            restored -= REPLACE_SPEED;
+        }
+        head.SetSpeedAtOnce(restored);
+        for (var x = head.follower; x != null; x = x.follower) x.SetSpeedAtOnce(restored);
     }
 
     /// <summary>Critically damped approach towards <paramref name="target"/> that never overshoots it.</summary>
@@ -305,7 +325,12 @@ public partial class Sphere
                 replacingPusher = false;
                 m.pendingEndReplacingPusher = true;
             }
-            if (pendingEndReplacingPusher) m.pendingEndReplacingPusher = true;
+            if (pendingEndReplacingPusher)
+            {
+                // The pending end moves to the front head; keeping it here too would end a later replacement.
+                m.pendingEndReplacingPusher = true;
+                pendingEndReplacingPusher = false;
+            }
             if (pushing)
             {
                 pushing = false;

@@ -29,12 +29,7 @@ public partial class Sphere
         var l = leader;
         if (l != null) l.follower = null;
         _leader = null;
-        if (replacingPusher)
-        {
-            replacingPusher = false;
-            GameState.EndReplacingPusher();
-        }
-        pendingEndReplacingPusher = false;
+        EndReplacingPusher();
     }
 
     /// <summary>Removes the marble; the only way a marble ends.</summary>

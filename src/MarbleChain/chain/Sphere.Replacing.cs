@@ -17,13 +17,15 @@ public partial class Sphere
         GameState.BeginReplacingPusher();
     }
 
+    /// <summary>
+    /// Ends this marble's part in a replacement. A pending end stands for the replacement's play
+    /// state as much as the flag does, so dropping it ends the state too; otherwise the state would
+    /// outlive every marble and the shooter would never fire again.
+    /// </summary>
     public void EndReplacingPusher()
     {
-        if (replacingPusher)
-        {
-            replacingPusher = false;
-            GameState.EndReplacingPusher();
-        }
+        if (replacingPusher || pendingEndReplacingPusher) GameState.EndReplacingPusher();
+        replacingPusher = false;
         pendingEndReplacingPusher = false;
     }
 }

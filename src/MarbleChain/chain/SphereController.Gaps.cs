@@ -69,13 +69,5 @@ public partial class SphereController
         }
     }
 
-    private static void ClearReplacing(Sphere head)
-    {
-        if (head.replacingPusher)
-        {
-            head.replacingPusher = false;
-            GameState.EndReplacingPusher();
-        }
-        head.pendingEndReplacingPusher = false;
-    }
+    private static void ClearReplacing(Sphere head) => head.EndReplacingPusher();
 }

@@ -150,6 +150,20 @@ public class FlightTests
     }
 
     [Fact]
+    public void AJoinWhosePlaceLiesBeforeThePathStartEndsAndTheChainGetsItsSpeedBack()
+    {
+        var f = new ChainFixture();
+        var chain = f.Chain(0.6f, 0, Sphere1, Sphere2);
+        var fired = f.Fire(Sphere3, chain[1].position + new Vector3(-0.2f, 0.8f, 0), chain[1].position + new Vector3(-0.2f, 0, 0));
+        f.World.StepUntil(() => fired.status == Sphere.Status.Destroyed, 60);
+        f.World.Step();
+        Assert.True(GameState.IsNormal());
+        Assert.False(chain[0].pushing);
+        Assert.Equal(0f, chain[0].speed);
+        Assert.Equal(new[] { chain[0], chain[1] }, f.Controller.spheres);
+    }
+
+    [Fact]
     public void AMarbleLeavingThePlayAreaIsRemovedAndTheFlightEnds()
     {
         var f = new ChainFixture();

@@ -24,12 +24,64 @@ public static class Program
         Measure(world, frames, out double median, out double p95, out double bytesPerFrame);
 
         if (args.Contains("--parts")) Parts(world);
-        Console.WriteLine($"marbles on paths: {CountMarbles()}");
-        Console.WriteLine($"frames measured:  {frames}");
-        Console.WriteLine($"median frame:     {median:F1} µs");
-        Console.WriteLine($"95th percentile:  {p95:F1} µs");
-        Console.WriteLine($"allocated/frame:  {bytesPerFrame:F1} bytes");
+        Console.WriteLine("rolling: two paths, 150 marbles each");
+        Console.WriteLine($"  marbles on paths: {CountMarbles()}");
+        Console.WriteLine($"  frames measured:  {frames}");
+        Console.WriteLine($"  median frame:     {median:F1} µs");
+        Console.WriteLine($"  95th percentile:  {p95:F1} µs");
+        Console.WriteLine($"  allocated/frame:  {bytesPerFrame:F1} bytes");
+
+        var busy = BuildScene();
+        Busy(busy, 300, out _, out _, out _, out _);
+        Busy(busy, frames, out double busyMedian, out double busyP95, out double steadyBytes, out int shots);
+        Console.WriteLine("busy: the same scene with a shot every half second (joins, explosions, reversals)");
+        Console.WriteLine($"  marbles on paths: {CountMarbles()} at the end, {shots} shots, score {MarbleChain.Level.ScoreNumber.instance!.number}");
+        Console.WriteLine($"  median frame:     {busyMedian:F1} µs");
+        Console.WriteLine($"  95th percentile:  {busyP95:F1} µs");
+        Console.WriteLine($"  allocated/frame:  {steadyBytes:F1} bytes on frames that create nothing");
         return 0;
+    }
+
+    /// <summary>
+    /// Frames with play going on: every 30 frames the cannon fires at the best target. Time is taken
+    /// over all frames; allocation only over frames in which no object was created (a shot, an effect
+    /// and a reloaded marble are objects, and creating them allocates by nature).
+    /// </summary>
+    private static void Busy(World world, int frames, out double median, out double p95, out double steadyBytes, out int shots)
+    {
+        var times = new double[frames];
+        long steadyAllocated = 0;
+        int steadyFrames = 0;
+        shots = 0;
+        var sw = new Stopwatch();
+        for (int i = 0; i < frames; i++)
+        {
+            int created = world.CreatedObjects;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            sw.Restart();
+            if (i % 30 == 0 && GameState.IsNormal() && Autoplayer.ChooseTarget() is { } target)
+            {
+                MarbleChain.Shooter.BallShooter.instance!.Shoot(target);
+                shots++;
+            }
+            world.Step();
+            sw.Stop();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            times[i] = sw.Elapsed.TotalMilliseconds * 1000;
+            // Deferred work of an earlier frame (an effect removed 0.4 s later, a timer task's
+            // closure) belongs with the creation that caused it: count frames well clear of any.
+            if (world.CreatedObjects == created && i % 30 > 25)
+            {
+                steadyAllocated += bytes;
+                steadyFrames++;
+                if (bytes > 0 && Environment.GetEnvironmentVariable("BENCH_TRACE") == "1")
+                    Console.WriteLine($"    frame {i}: {bytes} bytes, states {string.Join(",", GameState.states)}");
+            }
+        }
+        Array.Sort(times);
+        median = times[frames / 2];
+        p95 = times[(int)(frames * 0.95)];
+        steadyBytes = steadyFrames == 0 ? 0 : steadyAllocated / (double)steadyFrames;
     }
 
     /// <summary>Where a frame's time goes: contacts, the chain pass, the marbles' own steps.</summary>
@@ -95,7 +147,8 @@ public static class Program
             for (int i = 0; i < MarblesPerPath; i++) controller.Spawn(i == 0, (Sphere.Type)(i / 2 % 5));
             controller.Spawn(false, Sphere.Type.Pusher);
             var head = controller.spheres[0];
-            head.pathIndex = controller.waypoints.Count / 2;
+            // Far enough along that the whole chain is on the path, with its rear part around the cannon.
+            head.pathIndex = 185;
             head.position = controller.waypoints[head.pathIndex];
         }
         world.Step();

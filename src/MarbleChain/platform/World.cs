@@ -89,6 +89,9 @@ public sealed class World
 
     internal int NextObjectId() => ++_nextObjectId;
 
+    /// <summary>Objects created since the world began (benchmarks tell creating frames from steady ones).</summary>
+    public int CreatedObjects => _nextObjectId;
+
     /// <summary>Makes this world the one that the game's static services use.</summary>
     public void MakeCurrent() => Current = this;
 

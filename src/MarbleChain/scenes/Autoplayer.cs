@@ -35,7 +35,7 @@ public sealed class Autoplayer : Component
     /// neighbour of that colour (a shot there explodes) if there is one, else of its colour, else any;
     /// among equals the one nearest the hole.
     /// </summary>
-    public static Vector3? ChooseTarget()
+    public static Vector3? ChooseTarget(bool onScreenOnly = true)
     {
         var shooter = BallShooter.instance;
         var main = MainController.instance;
@@ -51,7 +51,7 @@ public sealed class Autoplayer : Component
             for (int i = 0; i < list.Count; i++)
             {
                 var s = list[i];
-                if (s.status != Sphere.Status.Moving || s.type == Sphere.Type.Pusher || !IsOnScreen(s.position)) continue;
+                if (s.status != Sphere.Status.Moving || s.type == Sphere.Type.Pusher || (onScreenOnly && !IsOnScreen(s.position))) continue;
                 bool sameColour = wild || s.type == loaded.type;
                 int score = -i;
                 if (sameColour) score += 1000;

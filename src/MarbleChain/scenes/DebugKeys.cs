@@ -2,16 +2,26 @@ using MarbleChain.Chain;
 using MarbleChain.Level;
 using MarbleChain.Platform;
 using MarbleChain.Platform.Input;
+using MarbleChain.Shooter;
 
 namespace MarbleChain.Scenes;
 
-/// <summary>Maintainer keys in the level: P fires the pause booster, B the backward booster.</summary>
+/// <summary>
+/// Maintainer keys in the level, standing in for the boosters and pickups: P pause, B backward,
+/// M multi-colour marbles, N a bomb, C a colour-changing marble.
+/// </summary>
 public sealed class DebugKeys : Component
 {
     protected internal override void Update()
     {
         if (MainController.instance == null || MainController.instance.status != MainController.Status.Playing) return;
-        if (World.Input.KeyPressed(Key.P)) SphereController.Pause();
-        if (World.Input.KeyPressed(Key.B)) SphereController.Backward();
+        var input = World.Input;
+        if (input.KeyPressed(Key.P)) SphereController.Pause();
+        if (input.KeyPressed(Key.B) && !GameState.IsBackwarding()) SphereController.Backward();
+        var shooter = BallShooter.instance;
+        if (shooter == null) return;
+        if (input.KeyPressed(Key.M)) shooter.CreateMultiColors();
+        if (input.KeyPressed(Key.N)) shooter.CreateBomb();
+        if (input.KeyPressed(Key.C)) shooter.CreateColor();
     }
 }

@@ -90,13 +90,15 @@ public static class LevelScene
         shooter.slots[1].transform = slot1.Transform;
 
         var guides = world.CreateObject("GuideController").AddComponent<GuideController>();
-        var hint = world.CreateObject("SwitchBallsGuide", cannon.Transform);
+        // The hint follows the cannon about but does not turn with it.
+        var hint = world.CreateObject("SwitchBallsGuide");
+        hint.Transform.Position = new Vector3(0, 0, -0.5f);
+        hint.AddComponent(new FollowObject { target = cannon, offset = new Vector3(0, -0.95f, 0) });
         var text = world.CreateObject("Content", hint.Transform);
-        text.Transform.LocalPosition = new Vector3(0, -0.95f, -0.5f);
         text.AddComponent(new TextRenderer { Text = "Tap the cannon to swap marbles", Height = 0.32f, SortOrder = 50 });
         text.SetActive(false);
         hint.AddComponent(new Guide { type = Guide.Type.SwitchBalls, content = text });
-        _ = guides;
+        guides.UpdateList();
     }
 
     /// <summary>The play area: marbles in flight that leave it are removed. Wide enough for the tallest screens.</summary>

@@ -6,6 +6,7 @@ using MarbleChain.Platform.Rendering;
 using MarbleChain.Services;
 using MarbleChain.Shooter;
 using MarbleChain.UI;
+using MarbleChain.UI.Synth;
 
 namespace MarbleChain.Scenes;
 
@@ -32,11 +33,7 @@ public static class LevelScene
 
         world.CreateObject("JobWorker").AddComponent<JobWorker>();
 
-        var sound = world.CreateObject("Sound").AddComponent<Sound>();
-        sound.audioSource = sound.GameObject.AddComponent<AudioChannel>();
-        // Placeholders until the effects are composed: silent, but named, so plays are visible.
-        foreach (Sound.Others effect in Enum.GetValues<Sound.Others>())
-            sound.otherClips[(int)effect] = new AudioClip(effect.ToString(), new float[441]);
+        BuildAudio(world);
 
         var mono = world.CreateObject("MonoUtils").AddComponent<MonoUtils>();
         mono.spheres = new Template[MarbleTemplates.NumColors];
@@ -63,5 +60,20 @@ public static class LevelScene
         controller.sphereControllersObject = world.CreateObject("SphereControllers");
         main.AddComponent<DebugKeys>();
         return controller;
+    }
+
+    /// <summary>The sound player with its two channels and the music player with its looping channel.</summary>
+    private static void BuildAudio(World world)
+    {
+        var sound = world.CreateObject("Sound").AddComponent<Sound>();
+        sound.audioSource = sound.GameObject.AddComponent<AudioChannel>();
+        // Its own object, so the device's record tells the two channels apart.
+        sound.loopAudioSource = world.CreateObject("Sound Loop", sound.Transform).AddComponent<AudioChannel>();
+        sound.buttonClips = AudioLibrary.ButtonClips();
+        sound.otherClips = AudioLibrary.OtherClips();
+
+        var music = world.CreateObject("Music").AddComponent<Music>();
+        music.audioSource = music.GameObject.AddComponent(new AudioChannel { Loop = true });
+        music.musicClips = AudioLibrary.MusicClips();
     }
 }

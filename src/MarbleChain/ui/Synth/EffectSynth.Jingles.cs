@@ -61,6 +61,6 @@ internal static partial class EffectSynth
         AddNote(clip, 0.32, 0.30, Dsp.MidiToHz(63), 1f, soft, attack: 0.015, release: 0.06); // E-flat 4
         AddNote(clip, 0.64, 0.66, Dsp.MidiToHz(60), 1f, soft, attack: 0.015, release: 0.3,  // C4
             vibratoHz: 5, vibratoDepth: 0.008, glide: -0.5);
-        return Finish(clip, 0.5f, 0.05);
+        return Finish(clip, 0.55f, 0.05);
     }
 }

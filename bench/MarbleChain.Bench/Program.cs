@@ -11,6 +11,7 @@ namespace MarbleChain.Bench;
 /// Frame benchmark: two paths with 150 moving marbles each (plus pushers), stepped frame by frame.
 /// Reports the median and 95th-percentile frame time and the bytes allocated per steady-state frame.
 /// Usage: dotnet run -c Release --project bench/MarbleChain.Bench [frames]
+/// With --audio it times the generation of the game's sounds instead (see <see cref="AudioGeneration"/>).
 /// </summary>
 public static class Program
 {
@@ -18,6 +19,11 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Contains("--audio"))
+        {
+            AudioGeneration.Report();
+            return 0;
+        }
         int frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 3000;
         var world = BuildScene();
         Measure(world, 300, out _, out _, out _); // warm up: JIT, pools, list capacities

@@ -1,5 +1,6 @@
 using MarbleChain.Chain;
 using MarbleChain.Platform;
+using MarbleChain.UI;
 
 namespace MarbleChain.Level;
 
@@ -49,6 +50,8 @@ public sealed class MainController : Component
             sphereControllers[i] = controller;
         }
         GameState.Init();
+        // Stands in for the level's own choice of track until that is built.
+        Music.instance?.Play(Music.Type.Main1);
     }
 
     /// <summary>Combo and praise after an explosion; the on-screen praise comes with the level displays.</summary>

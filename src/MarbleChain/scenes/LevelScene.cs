@@ -7,6 +7,7 @@ using MarbleChain.Platform.Rendering;
 using MarbleChain.Services;
 using MarbleChain.Shooter;
 using MarbleChain.UI;
+using MarbleChain.UI.Synth;
 
 namespace MarbleChain.Scenes;
 
@@ -34,11 +35,7 @@ public static class LevelScene
 
         world.CreateObject("JobWorker").AddComponent<JobWorker>();
 
-        var sound = world.CreateObject("Sound").AddComponent<Sound>();
-        sound.audioSource = sound.GameObject.AddComponent<AudioChannel>();
-        // Placeholders until the effects are composed: silent, but named, so plays are visible.
-        foreach (Sound.Others effect in Enum.GetValues<Sound.Others>())
-            sound.otherClips[(int)effect] = new AudioClip(effect.ToString(), new float[441]);
+        BuildAudio(world);
 
         var mono = world.CreateObject("MonoUtils").AddComponent<MonoUtils>();
         mono.spheres = new Template[MarbleTemplates.NumColors];
@@ -115,5 +112,20 @@ public static class LevelScene
         score.Transform.Position = new Vector3(0, 5.95f, -2);
         score.AddComponent(new TextRenderer { Text = "0", Height = 0.55f, SortOrder = 100 });
         score.AddComponent<ScoreNumber>();
+    }
+
+    /// <summary>The sound player with its two channels and the music player with its looping channel.</summary>
+    private static void BuildAudio(World world)
+    {
+        var sound = world.CreateObject("Sound").AddComponent<Sound>();
+        sound.audioSource = sound.GameObject.AddComponent<AudioChannel>();
+        // Its own object, so the device's record tells the two channels apart.
+        sound.loopAudioSource = world.CreateObject("Sound Loop", sound.Transform).AddComponent<AudioChannel>();
+        sound.buttonClips = AudioLibrary.ButtonClips();
+        sound.otherClips = AudioLibrary.OtherClips();
+
+        var music = world.CreateObject("Music").AddComponent<Music>();
+        music.audioSource = music.GameObject.AddComponent(new AudioChannel { Loop = true });
+        music.musicClips = AudioLibrary.MusicClips();
     }
 }

@@ -40,10 +40,12 @@ public sealed class AudioChannel : Component
 
     public void Stop() => World.Audio.Stop(this);
 
-    public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
-    {
-        if (!_mute) World.Audio.PlayOneShot(this, clip, volumeScale * _volume);
-    }
+    /// <summary>
+    /// Plays the clip once over whatever the channel plays. A muted channel still plays it, at volume 0:
+    /// the game silences effects by muting, never by skipping them.
+    /// </summary>
+    public void PlayOneShot(AudioClip clip, float volumeScale = 1f) =>
+        World.Audio.PlayOneShot(this, clip, volumeScale * EffectiveVolume);
 
     protected internal override void OnDestroy() => World.Audio.Stop(this);
 }

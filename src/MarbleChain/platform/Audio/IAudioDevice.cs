@@ -9,6 +9,7 @@ public interface IAudioDevice
     /// <summary>Starts the channel's clip from the beginning (looping when asked).</summary>
     void Play(AudioChannel channel, AudioClip clip, float volume, bool loop);
 
+    /// <summary>Stops everything the channel plays, its one-shots included.</summary>
     void Stop(AudioChannel channel);
 
     bool IsPlaying(AudioChannel channel);

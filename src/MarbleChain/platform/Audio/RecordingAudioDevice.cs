@@ -1,11 +1,15 @@
 namespace MarbleChain.Platform.Audio;
 
-/// <summary>Silent sound output that records every play, for tests and machines without audio.</summary>
+/// <summary>
+/// Silent sound output that records every play, for tests and machines without audio. Volumes are the
+/// ones the listener would hear: a muted channel's plays are recorded at 0.
+/// </summary>
 public sealed class RecordingAudioDevice : IAudioDevice
 {
     public readonly record struct Played(string Channel, string Clip, float Volume, bool OneShot, bool Loop, long Frame);
 
     private readonly Dictionary<AudioChannel, (AudioClip Clip, bool Loop, long Frame, double Started)> _playing = new();
+    private readonly Dictionary<AudioChannel, float> _volumes = new();
 
     public List<Played> Log { get; } = new();
 
@@ -13,6 +17,7 @@ public sealed class RecordingAudioDevice : IAudioDevice
     {
         Log.Add(new Played(channel.GameObject.Name, clip.Name, volume, false, loop, channel.Time.Frame));
         _playing[channel] = (clip, loop, channel.Time.Frame, channel.Time.UnscaledTime);
+        _volumes[channel] = volume;
     }
 
     public void Stop(AudioChannel channel) => _playing.Remove(channel);
@@ -24,7 +29,10 @@ public sealed class RecordingAudioDevice : IAudioDevice
         return channel.Time.UnscaledTime - p.Started < p.Clip.Length;
     }
 
-    public void SetVolume(AudioChannel channel, float volume) { }
+    public void SetVolume(AudioChannel channel, float volume) => _volumes[channel] = volume;
+
+    /// <summary>The volume the channel's own clip is heard at now (its last play or volume change; 1 before either).</summary>
+    public float VolumeOf(AudioChannel channel) => _volumes.TryGetValue(channel, out float v) ? v : 1f;
 
     public void PlayOneShot(AudioChannel channel, AudioClip clip, float volume) =>
         Log.Add(new Played(channel.GameObject.Name, clip.Name, volume, true, false, channel.Time.Frame));

@@ -27,7 +27,7 @@ public sealed class DesktopHost
 
     public int Run(SceneBuilder buildScene)
     {
-        var problem = DisplayCheck.Problem(Environment.GetEnvironmentVariable);
+        var problem = DisplayCheck.Problem(Environment.GetEnvironmentVariable, X11Probe.Problem);
         if (problem != null)
         {
             Console.Error.WriteLine(problem);

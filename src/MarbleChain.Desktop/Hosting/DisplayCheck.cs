@@ -1,14 +1,24 @@
 namespace MarbleChain.Desktop.Hosting;
 
-/// <summary>Tells before opening the window whether there is a display to open it on.</summary>
+/// <summary>
+/// Tells before opening the window whether there is a display to open it on. Raylib's window library
+/// is built for X11 here, so on Linux a Wayland desktop is used through its X11 server (DISPLAY).
+/// </summary>
 public static class DisplayCheck
 {
     /// <summary>Why no window can be opened, or null when a display is there to try.</summary>
-    public static string? Problem(Func<string, string?> environment)
+    public static string? Problem(Func<string, string?> environment, Func<string, string?> probe)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
-        if (!string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"))) return null;
-        return NoDisplay("DISPLAY is not set");
+        var display = environment("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            return NoDisplay(string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"))
+                ? "DISPLAY is not set"
+                : "DISPLAY is not set; on Wayland the window opens through Xwayland");
+        }
+        var problem = probe(display);
+        return problem == null ? null : NoDisplay(problem);
     }
 
     public static string NoDisplay(string reason) =>

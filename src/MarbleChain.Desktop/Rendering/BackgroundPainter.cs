@@ -134,6 +134,9 @@ public sealed class BackgroundPainter
         private readonly int _salt, _x0, _x1, _y1;
         private int _i, _j;
 
+        /// <summary>Cells smaller than this on screen are skipped: the pattern would be a blur and cost a quad per pixel.</summary>
+        private const float MinCellPixels = 6f;
+
         public Cells(in View view, float cell, int salt)
         {
             _view = view;
@@ -144,6 +147,7 @@ public sealed class BackgroundPainter
             _j = (int)MathF.Floor(view.Bottom / cell) - 1;
             _y1 = (int)MathF.Ceiling(view.Top / cell) + 1;
             _i = _x0 - 1;
+            if (cell * view.PixelsPerUnit < MinCellPixels) _y1 = _j - 1;
             Hash = 0;
             Screen = default;
         }
@@ -153,6 +157,7 @@ public sealed class BackgroundPainter
 
         public bool Next()
         {
+            if (_j > _y1) return false;
             if (++_i > _x1)
             {
                 _i = _x0;

@@ -31,12 +31,26 @@ public static class MarbleMarks
         return true;
     }
 
-    /// <summary>The marks of every marble look, by variant.</summary>
-    public static SurfaceMark[][] ForAllVariants()
+    /// <summary>The marks of every marble look, by variant; coarse marks are half as many, each larger, for small balls.</summary>
+    public static SurfaceMark[][] ForAllVariants(bool coarse = false)
     {
         var all = new SurfaceMark[MarblePalette.VariantCount][];
-        for (int v = 0; v < all.Length; v++) all[v] = For(v);
+        for (int v = 0; v < all.Length; v++) all[v] = coarse ? Coarsen(For(v)) : For(v);
         return all;
+    }
+
+    /// <summary>Every other bead of a seam, grown to close the gaps; short mark sets stay as they are.</summary>
+    private static SurfaceMark[] Coarsen(SurfaceMark[] marks)
+    {
+        if (marks.Length < 20) return marks;
+        var coarse = new SurfaceMark[(marks.Length + 1) / 2];
+        for (int i = 0; i < coarse.Length; i++)
+        {
+            var m = marks[2 * i];
+            float r = MathF.Asin(m.SinRadius) * 1.4f;
+            coarse[i] = m with { SinRadius = MathF.Sin(r), CosRadius = MathF.Cos(r) };
+        }
+        return coarse;
     }
 
     private static SurfaceMark[] For(int variant)

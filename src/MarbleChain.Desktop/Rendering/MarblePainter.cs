@@ -13,7 +13,11 @@ namespace MarbleChain.Desktop.Rendering;
 public sealed class MarblePainter
 {
     private readonly SpriteArt _art;
+    /// <summary>Below this radius in pixels the beads of a seam are a few pixels each; half as many, larger, look the same.</summary>
+    public const float CoarseMarksBelow = 26f;
+
     private readonly SurfaceMark[][] _marks = MarbleMarks.ForAllVariants();
+    private readonly SurfaceMark[][] _coarseMarks = MarbleMarks.ForAllVariants(coarse: true);
 
     private static readonly Vector3 Ember = new(1f, 0.45f, 0.12f);
     private static readonly Vector3 Spark = new(1f, 0.82f, 0.4f);
@@ -42,7 +46,7 @@ public sealed class MarblePainter
         if (variant >= MarblePalette.ChangerFirst)
             Quads.Centred(tex, _art.Swirl, centre, size, size, time * 70f, Pm.Tinted(Color.White, tint));
 
-        var marks = _marks[variant];
+        var marks = (radius < CoarseMarksBelow ? _coarseMarks : _marks)[variant];
         var tintRgb = Pm.Rgb(tint);
         for (int i = 0; i < marks.Length; i++)
         {

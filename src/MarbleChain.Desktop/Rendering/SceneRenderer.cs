@@ -22,6 +22,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly FieldPainter _field;
     private readonly TextPainter _text;
     private DrawItem[] _items = new DrawItem[512];
+    private DrawItem[] _scratch = new DrawItem[512];
     private Camera? _camera;
     private int _lastCount;
 
@@ -49,7 +50,7 @@ public sealed class SceneRenderer : IDisposable
         Raylib.ClearBackground(new Color(clear.R, clear.G, clear.B, (byte)255));
 
         int count = Collect(world.Renderers.Items);
-        _items.AsSpan(0, count).Sort(new DrawOrder());
+        DrawOrder.Sort(_items, _scratch, count);
 
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         float time = world.Clock.Time;
@@ -69,7 +70,11 @@ public sealed class SceneRenderer : IDisposable
 
     private int Collect(IReadOnlyList<Renderer> renderers)
     {
-        if (_items.Length < renderers.Count) _items = new DrawItem[Math.Max(renderers.Count, _items.Length * 2)];
+        if (_items.Length < renderers.Count)
+        {
+            _items = new DrawItem[Math.Max(renderers.Count, _items.Length * 2)];
+            _scratch = new DrawItem[_items.Length];
+        }
         int count = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -78,7 +83,11 @@ public sealed class SceneRenderer : IDisposable
             _items[count++] = new DrawItem(r, r.Transform.Position, r.SortOrder, i);
         }
         // Drop last frame's extra references, so the buffer keeps no destroyed object alive.
-        if (_lastCount > count) Array.Clear(_items, count, _lastCount - count);
+        if (_lastCount > count)
+        {
+            Array.Clear(_items, count, _lastCount - count);
+            Array.Clear(_scratch, count, _lastCount - count);
+        }
         _lastCount = count;
         return count;
     }

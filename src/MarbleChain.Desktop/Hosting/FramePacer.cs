@@ -16,7 +16,7 @@ public sealed class FramePacer
 
     private double _pending;
 
-    /// <summary>Real seconds carried over, always below one step after a call.</summary>
+    /// <summary>Real seconds carried over: below one step, and a little below zero after a step taken early.</summary>
     public double Pending => _pending;
 
     public int Advance(double realSeconds)
@@ -29,7 +29,8 @@ public sealed class FramePacer
             _pending = 0;
             return MaxStepsPerFrame;
         }
-        _pending = Math.Max(0, _pending - due * Step);
+        // A step taken up to the slack early is paid back by the next frames, so no time is gained.
+        _pending -= due * Step;
         return due;
     }
 }

@@ -68,7 +68,12 @@ public static class MarbleMarks
                 .. Seam(54, 0.13f, t => ArtMath.Hsv(t, 0.85f, 1f), 0.95f, Quaternion.Identity),
                 .. Seam(44, 0.10f, t => ArtMath.Hsv(t + 0.5f, 0.7f, 1f), 0.9f, Quaternion.CreateFromYawPitchRoll(1.1f, 0.9f, 0.4f)),
             ],
-            MarblePalette.Bomb => Ring(14, 0.07f, ArtMath.Hex(0x8D93A0), 1f),
+            // A riveted band, and a plate at each pole for when the band is edge-on at the rim.
+            MarblePalette.Bomb => [
+                .. Ring(14, 0.07f, ArtMath.Hex(0x8D93A0), 1f),
+                Mark(Vector3.UnitY, 0.2f, ArtMath.Hex(0x5A5F6B), 1f),
+                Mark(-Vector3.UnitY, 0.2f, ArtMath.Hex(0x5A5F6B), 1f),
+            ],
             MarblePalette.Marked => Seam(54, 0.12f, _ => ArtMath.Hex(0xFFE27A), 0.95f, Quaternion.Identity),
             MarblePalette.Trace => Seam(44, 0.12f, _ => Vector3.One, 0.35f, Quaternion.Identity),
             MarblePalette.Hidden => Octahedron(0.17f, ArtMath.Hex(0x6E737E), 0.8f),

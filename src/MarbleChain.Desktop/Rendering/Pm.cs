@@ -37,5 +37,11 @@ public static class Pm
             (byte)(pm.A * a / 255));
     }
 
+    public static Rgba ToRgba(Vector3 rgb)
+    {
+        var c = Vector3.Clamp(rgb, Vector3.Zero, Vector3.One) * 255f + new Vector3(0.5f);
+        return new Rgba((byte)c.X, (byte)c.Y, (byte)c.Z);
+    }
+
     public static Vector3 Rgb(Rgba c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
 }

@@ -30,6 +30,9 @@ public sealed class TrackPainter
 
     private static readonly Rgba Missing = new(255, 0, 255);
 
+    /// <summary>The colours inside the channel (walls and floor), as they appear untinted.</summary>
+    public static IReadOnlyList<Rgba> ChannelColours { get; } = Array.ConvertAll(Track[3..^1], l => Pm.ToRgba(l.Colour));
+
     private readonly SpriteArt _art;
     private Vector2[] _points = new Vector2[256];
     private Vector2[] _shifted = new Vector2[256];

@@ -43,10 +43,11 @@ public sealed class FieldPainter
         return animator.CurrentState == "backward" ? -turn : turn;
     }
 
-    public void Hole(Vector2 centre, Vector2 size, float degrees, Rgba tint)
+    /// <summary>A round pit <paramref name="across"/> pixels wide.</summary>
+    public void Hole(Vector2 centre, float across, float degrees, Rgba tint)
     {
-        var s = size * GroundArt.HoleExtent;
-        Quads.Centred(_art.Texture, _art.Hole, centre, s.X, s.Y, degrees, Pm.Tinted(Color.White, tint));
+        float s = across * GroundArt.HoleExtent;
+        Quads.Centred(_art.Texture, _art.Hole, centre, s, s, degrees, Pm.Tinted(Color.White, tint));
     }
 
     public void Shadow(Vector2 centre, Vector2 size, float degrees, Rgba tint) =>
@@ -56,9 +57,9 @@ public sealed class FieldPainter
     /// A cloud of puffs that drift outwards, grow and fade, each on its own cycle; the object's id
     /// shifts the cycles so clouds side by side do not move in step.
     /// </summary>
-    public void Smoke(Vector2 centre, Vector2 size, Rgba tint, float time, int seed)
+    public void Smoke(Vector2 centre, float across, Rgba tint, float time, int seed)
     {
-        float spread = size.X * 0.5f;
+        float spread = across * 0.5f;
         for (int k = 0; k < PuffsPerCloud; k++)
         {
             float h = ArtMath.Hash01(seed, k, 7);
@@ -67,17 +68,17 @@ public sealed class FieldPainter
             float angle = h * MathF.Tau + k * 1.7f;
             float reach = spread * 0.55f * (1 - (1 - phase) * (1 - phase));
             var at = centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * reach - new Vector2(0, spread * 0.25f * phase);
-            float s = size.X * (0.35f + 0.45f * phase);
+            float s = across * (0.35f + 0.45f * phase);
             float alpha = 0.6f * MathF.Sin(MathF.PI * phase) * tint.A / 255f;
             var puff = _art.Puffs[k % _art.Puffs.Length];
             Quads.Centred(_art.Texture, puff, at, s, s, h * 360f + time * 25f, Pm.From(Pm.Rgb(tint), alpha));
         }
     }
 
-    /// <summary>Magenta square: art that does not exist yet must be obvious, never a crash.</summary>
-    public void Unknown(Vector2 centre, Vector2 size, float degrees)
+    /// <summary>Small magenta square: art that does not exist yet must be obvious, never a crash.</summary>
+    public void Unknown(Vector2 centre, float pixelsPerUnit, float degrees)
     {
-        var s = new Vector2(MathF.Max(size.X, 4f), MathF.Max(size.Y, 4f));
-        Quads.Centred(_art.Texture, _art.White, centre, s.X, s.Y, degrees, Pm.From(Missing));
+        float s = MathF.Max(0.3f * pixelsPerUnit, 4f);
+        Quads.Centred(_art.Texture, _art.White, centre, s, s, degrees, Pm.From(Missing));
     }
 }

@@ -105,7 +105,7 @@ public sealed class SceneRenderer : IDisposable
             float radius = size.X * 0.5f;
             if (radius < 0.25f || !view.Touches(centre, radius * 2f)) return;
             if (MarblePainter.IsVariant(s.Variant)) _marbles.Draw(s.Variant, centre, radius, t.Rotation, s.Tint, time, s.GameObject.Id);
-            else _field.Unknown(centre, size, 0);
+            else _field.Unknown(centre, view.PixelsPerUnit, 0);
             return;
         }
         if (key.StartsWith(BackgroundPainter.Prefix, StringComparison.Ordinal))
@@ -120,9 +120,9 @@ public sealed class SceneRenderer : IDisposable
             case "shadow": _field.Shadow(centre, size, degrees, s.Tint); break;
             case "pusher": _field.Pusher(centre, size, degrees, s.Tint); break;
             case "wheel": _field.Wheel(centre, size, degrees, s.Tint, s.GameObject.GetComponent<Animator>()); break;
-            case "hole": _field.Hole(centre, size, degrees, s.Tint); break;
-            case "smoke": _field.Smoke(centre, size, s.Tint, time, s.GameObject.Id); break;
-            default: _field.Unknown(centre, size, degrees); break;
+            case "hole": _field.Hole(centre, size.X, degrees, s.Tint); break;
+            case "smoke": _field.Smoke(centre, size.X, s.Tint, time, s.GameObject.Id); break;
+            default: _field.Unknown(centre, view.PixelsPerUnit, degrees); break;
         }
     }
 

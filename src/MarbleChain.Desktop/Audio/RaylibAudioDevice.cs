@@ -25,7 +25,10 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     public static IAudioDevice Open(IDebugLog log)
     {
         AlsaQuiet.Install();
+        // Raylib warns about a missing device itself; the line below says it in the game's words.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice();
         log.Log("No sound device was found; the game runs silent.");
         return new RecordingAudioDevice();

@@ -116,11 +116,26 @@ public sealed class DesktopHost
                 Console.Error.WriteLine($"Marble Chain could not start: {e.Message}");
                 return ExitCodes.Failure;
             }
-            return Loop(world, screen, input, audio, renderer);
+            int code = Loop(world, screen, input, audio, renderer);
+            SaveSettings(world);
+            return code;
         }
         finally
         {
             (audio as IDisposable)?.Dispose();
+        }
+    }
+
+    /// <summary>Closing the window must not lose progress written since the game last flushed.</summary>
+    private void SaveSettings(World world)
+    {
+        try
+        {
+            world.Settings.Save();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Log($"Could not save settings on the way out: {e.Message}");
         }
     }
 

@@ -1,0 +1,126 @@
+using MarbleChain.Platform;
+using MarbleChain.Platform.Audio;
+using Raylib_cs;
+
+namespace MarbleChain.Desktop.Audio;
+
+/// <summary>
+/// Sound through raylib. A channel plays one clip at a time: a raylib sound voice, or for looping clips
+/// a stream that this device keeps fed from <see cref="Pump"/>. One-shots take a free voice of their clip.
+/// </summary>
+public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
+{
+    private readonly Dictionary<AudioChannel, ChannelVoice> _channels = new();
+    private readonly List<AudioClip> _loaded = new();
+    private readonly List<LoopingStream> _streams = new();
+
+    private readonly record struct ChannelVoice(ClipSounds? Sounds, int Voice, LoopingStream? Stream);
+
+    private RaylibAudioDevice() { }
+
+    /// <summary>
+    /// Opens the sound device; without one (a server, a virtual display) the game runs silent through
+    /// a <see cref="RecordingAudioDevice"/> instead of failing.
+    /// </summary>
+    public static IAudioDevice Open(IDebugLog log)
+    {
+        AlsaQuiet.Install();
+        // Raylib warns about a missing device itself; the line below says it in the game's words.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice();
+        log.Log("No sound device was found; the game runs silent.");
+        return new RecordingAudioDevice();
+    }
+
+    public void Play(AudioChannel channel, AudioClip clip, float volume, bool loop)
+    {
+        Stop(channel);
+        if (clip.Samples.Length == 0) return;
+        if (loop)
+        {
+            var stream = RentStream(clip.SampleRate);
+            stream.Start(clip, volume);
+            _channels[channel] = new ChannelVoice(null, 0, stream);
+            return;
+        }
+        var sounds = Load(clip);
+        int voice = sounds.Rent(hold: true);
+        var sound = sounds.Voice(voice);
+        Raylib.SetSoundVolume(sound, volume);
+        Raylib.PlaySound(sound);
+        _channels[channel] = new ChannelVoice(sounds, voice, null);
+    }
+
+    public void Stop(AudioChannel channel)
+    {
+        if (!_channels.Remove(channel, out var v)) return;
+        if (v.Stream != null) v.Stream.Stop();
+        else if (v.Sounds != null)
+        {
+            Raylib.StopSound(v.Sounds.Voice(v.Voice));
+            v.Sounds.Release(v.Voice);
+        }
+    }
+
+    public bool IsPlaying(AudioChannel channel)
+    {
+        if (!_channels.TryGetValue(channel, out var v)) return false;
+        if (v.Stream != null) return v.Stream.Active;
+        return v.Sounds != null && Raylib.IsSoundPlaying(v.Sounds.Voice(v.Voice));
+    }
+
+    public void SetVolume(AudioChannel channel, float volume)
+    {
+        if (!_channels.TryGetValue(channel, out var v)) return;
+        if (v.Stream != null) v.Stream.SetVolume(volume);
+        else if (v.Sounds != null) Raylib.SetSoundVolume(v.Sounds.Voice(v.Voice), volume);
+    }
+
+    public void PlayOneShot(AudioChannel channel, AudioClip clip, float volume)
+    {
+        if (clip.Samples.Length == 0) return;
+        var sounds = Load(clip);
+        var sound = sounds.Voice(sounds.Rent(hold: false));
+        Raylib.SetSoundVolume(sound, volume);
+        Raylib.PlaySound(sound);
+    }
+
+    public void Pump()
+    {
+        for (int i = 0; i < _streams.Count; i++)
+            if (_streams[i].Active) _streams[i].Feed();
+    }
+
+    private ClipSounds Load(AudioClip clip)
+    {
+        bool fresh = clip.BackendHandle is not ClipSounds;
+        var sounds = ClipSounds.For(clip);
+        if (fresh) _loaded.Add(clip);
+        return sounds;
+    }
+
+    private LoopingStream RentStream(int sampleRate)
+    {
+        foreach (var s in _streams)
+            if (!s.Active && s.SampleRate == sampleRate) return s;
+        var stream = new LoopingStream(sampleRate);
+        _streams.Add(stream);
+        return stream;
+    }
+
+    public void Dispose()
+    {
+        _channels.Clear();
+        foreach (var s in _streams) s.Unload();
+        foreach (var clip in _loaded)
+        {
+            (clip.BackendHandle as ClipSounds)?.Unload();
+            clip.BackendHandle = null;
+        }
+        _streams.Clear();
+        _loaded.Clear();
+        Raylib.CloseAudioDevice();
+    }
+}

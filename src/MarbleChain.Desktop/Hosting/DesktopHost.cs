@@ -1,0 +1,175 @@
+using MarbleChain.Desktop.Audio;
+using MarbleChain.Desktop.Input;
+using MarbleChain.Desktop.Rendering;
+using MarbleChain.Platform;
+using MarbleChain.Platform.Audio;
+using MarbleChain.Platform.Resources;
+using Raylib_cs;
+
+namespace MarbleChain.Desktop.Hosting;
+
+/// <summary>
+/// The window and its frame loop. Each drawn frame: refresh the screen size and input, run the world
+/// frames that are due (exactly one with --frames, so scripted runs are the same on any machine),
+/// feed the audio, draw.
+/// </summary>
+public sealed class DesktopHost
+{
+    private const string Title = "Marble Chain";
+
+    private readonly LaunchOptions _options;
+    private readonly IDebugLog _log = new ConsoleLog();
+
+    public DesktopHost(LaunchOptions options) => _options = options;
+
+    /// <summary>Builds what the world shows; throws for a level that cannot be loaded.</summary>
+    public delegate void SceneBuilder(World world);
+
+    public int Run(SceneBuilder buildScene)
+    {
+        var problem = DisplayCheck.Problem(Environment.GetEnvironmentVariable, X11Probe.Problem);
+        if (problem != null)
+        {
+            Console.Error.WriteLine(problem);
+            return ExitCodes.NoDisplay;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (_options.Window == null && !_options.Fullscreen) flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags);
+        var (w, h) = _options.Window ?? WindowSizing.Fallback;
+        Raylib.InitWindow(w, h, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplay("the window could not be opened on " + DisplayName()));
+            return ExitCodes.NoDisplay;
+        }
+        try
+        {
+            PlaceWindow();
+            return RunWindow(buildScene);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static string DisplayName()
+    {
+        var d = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        if (string.IsNullOrEmpty(d)) d = Environment.GetEnvironmentVariable("DISPLAY");
+        return string.IsNullOrEmpty(d) ? "this machine" : $"display {d}";
+    }
+
+    private void PlaceWindow()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (_options.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+        else if (_options.Window == null)
+        {
+            var (w, h) = WindowSizing.DefaultFor(mw, mh);
+            Raylib.SetWindowSize(w, h);
+            if (mw > 0 && mh > 0)
+            {
+                var origin = Raylib.GetMonitorPosition(monitor);
+                Raylib.SetWindowPosition((int)origin.X + (mw - w) / 2, (int)origin.Y + (mh - h) / 2);
+            }
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
+        Raylib.SetWindowMinSize(180, 320);
+        // Escape is the game's back key, not a way to slam the window shut.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        int refresh = Raylib.GetMonitorRefreshRate(monitor);
+        Raylib.SetTargetFPS(_options.Frames != null ? 0 : refresh > 0 ? refresh : 60);
+    }
+
+    private int RunWindow(SceneBuilder buildScene)
+    {
+        var screen = new WindowScreen();
+        screen.Refresh();
+        var input = new RaylibInput();
+        var audio = RaylibAudioDevice.Open(_log);
+        try
+        {
+            using var renderer = new SceneRenderer(_log);
+            World world;
+            try
+            {
+                world = new World(_options.Seed, input, audio, resources: ContentResources.NextToExecutable(),
+                    settings: SettingsStoreFactory.Create(_options.DataDir), screen, _log);
+                buildScene(world);
+            }
+            catch (MarbleChain.Level.LevelLoadException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return ExitCodes.BadRequest;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A data folder or content file that cannot be read or written: the machine's fault, not a bug.
+                Console.Error.WriteLine($"Marble Chain could not start: {e.Message}");
+                return ExitCodes.Failure;
+            }
+            int code = Loop(world, screen, input, audio, renderer);
+            SaveSettings(world);
+            return code;
+        }
+        finally
+        {
+            (audio as IDisposable)?.Dispose();
+        }
+    }
+
+    /// <summary>Closing the window must not lose progress written since the game last flushed.</summary>
+    private void SaveSettings(World world)
+    {
+        try
+        {
+            world.Settings.Save();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Log($"Could not save settings on the way out: {e.Message}");
+        }
+    }
+
+    private int Loop(World world, WindowScreen screen, RaylibInput input, IAudioDevice audio, SceneRenderer renderer)
+    {
+        var pacer = new FramePacer();
+        int frames = 0;
+        int? limit = _options.Frames;
+        while (true)
+        {
+            bool closing = Raylib.WindowShouldClose();
+            screen.Refresh();
+            if (!closing)
+            {
+                input.Poll(screen);
+                int due = limit != null ? 1 : pacer.Advance(Raylib.GetFrameTime());
+                for (int i = 0; i < due; i++)
+                {
+                    input.BeginStep();
+                    world.Step();
+                    input.EndStep();
+                }
+                frames++;
+            }
+            audio.Pump();
+            bool last = closing || (limit != null && frames >= limit);
+
+            if (last && _options.Screenshot != null && !Screenshot.Capture(world, screen, renderer, _options.Screenshot, _log))
+                return ExitCodes.Failure;
+
+            Raylib.BeginDrawing();
+            renderer.Draw(world, screen);
+            Raylib.EndDrawing();
+            if (last) return ExitCodes.Ok;
+        }
+    }
+}

@@ -1,0 +1,26 @@
+namespace MarbleChain.Desktop.Hosting;
+
+/// <summary>
+/// Tells before opening the window whether there is a display to open it on. Raylib's window library
+/// is built for X11 here, so on Linux a Wayland desktop is used through its X11 server (DISPLAY).
+/// </summary>
+public static class DisplayCheck
+{
+    /// <summary>Why no window can be opened, or null when a display is there to try.</summary>
+    public static string? Problem(Func<string, string?> environment, Func<string, string?> probe)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        var display = environment("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            return NoDisplay(string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"))
+                ? "DISPLAY is not set"
+                : "DISPLAY is not set; on Wayland the window opens through Xwayland");
+        }
+        var problem = probe(display);
+        return problem == null ? null : NoDisplay(problem);
+    }
+
+    public static string NoDisplay(string reason) =>
+        $"Marble Chain needs a display to open its window ({reason}). Run it from a desktop session, or under a virtual display such as xvfb-run.";
+}

@@ -1,0 +1,22 @@
+namespace MarbleChain.Desktop.Hosting;
+
+/// <summary>What the command line asked for. Defaults are a normal player's start.</summary>
+public sealed record LaunchOptions
+{
+    public int Level { get; init; } = 1;
+    public int Seed { get; init; } = 1;
+    public string? DataDir { get; init; }
+
+    /// <summary>Requested window size in pixels; null picks one that fits the monitor.</summary>
+    public (int Width, int Height)? Window { get; init; }
+
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Quit after this many frames, stepping exactly one world frame per drawn frame.</summary>
+    public int? Frames { get; init; }
+
+    public string? Screenshot { get; init; }
+    public bool Autoplay { get; init; }
+    public bool ArtPreview { get; init; }
+    public bool Help { get; init; }
+}

@@ -1,0 +1,112 @@
+using System.Globalization;
+
+namespace MarbleChain.Desktop.Hosting;
+
+/// <summary>Reads the command line. Options take their value as the next word or after '='.</summary>
+public static class OptionParser
+{
+    public const string Usage =
+        """
+        Usage: MarbleChain.Desktop [options]
+
+          --level N          start straight in level N (default 1)
+          --seed N           seed of the game's random draws (default 1)
+          --data-dir DIR     keep settings and progress in DIR
+          --window WxH       window size in pixels, e.g. 540x960
+          --fullscreen       fill the screen
+          --frames N         quit after N frames (one game frame per drawn frame)
+          --screenshot FILE  write a PNG of the last frame to FILE before quitting
+          --autoplay         let the autoplayer play
+          --help             show this text
+
+        Maintainer tools:
+          --art-preview      show every piece of generated art instead of a level
+        """;
+
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+
+            string Value()
+            {
+                if (inline != null) return inline;
+                if (i + 1 >= args.Count) throw new OptionException($"{name} needs a value.");
+                return args[++i];
+            }
+
+            void NoValue()
+            {
+                if (inline != null) throw new OptionException($"{name} takes no value.");
+            }
+
+            switch (name)
+            {
+                case "--level": o = o with { Level = Positive(name, Value()) }; break;
+                case "--seed": o = o with { Seed = Integer(name, Value()) }; break;
+                case "--data-dir": o = o with { DataDir = NonEmpty(name, Value()) }; break;
+                case "--window": o = o with { Window = Size(name, Value()) }; break;
+                case "--frames": o = o with { Frames = Positive(name, Value()) }; break;
+                case "--screenshot": o = o with { Screenshot = Png(name, Value()) }; break;
+                case "--fullscreen": NoValue(); o = o with { Fullscreen = true }; break;
+                case "--autoplay": NoValue(); o = o with { Autoplay = true }; break;
+                case "--art-preview": NoValue(); o = o with { ArtPreview = true }; break;
+                case "--help" or "-h": NoValue(); o = o with { Help = true }; break;
+                default:
+                    throw new OptionException(arg.StartsWith('-') ? $"Unknown option {name}." : $"Unexpected argument '{arg}'.");
+            }
+        }
+        if (o.Fullscreen && o.Window != null) throw new OptionException("--fullscreen and --window cannot be used together.");
+        return o;
+    }
+
+    private static int Integer(string name, string value) =>
+        int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n)
+            ? n
+            : throw new OptionException($"{name} needs a whole number, not '{value}'.");
+
+    private static int Positive(string name, string value)
+    {
+        int n = Integer(name, value);
+        return n >= 1 ? n : throw new OptionException($"{name} must be 1 or more, not {n}.");
+    }
+
+    private static string NonEmpty(string name, string value) =>
+        value.Length > 0 ? value : throw new OptionException($"{name} needs a non-empty value.");
+
+    private static string Png(string name, string value)
+    {
+        NonEmpty(name, value);
+        return value.EndsWith(".png", StringComparison.OrdinalIgnoreCase)
+            ? value
+            : throw new OptionException($"{name} writes a PNG; give a file name ending in .png, not '{value}'.");
+    }
+
+    // Smallest window in which the play field is still usable.
+    private const int MinSide = 120;
+    private const int MaxSide = 16384;
+
+    private static (int, int) Size(string name, string value)
+    {
+        var parts = value.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h))
+        {
+            if (w < MinSide || h < MinSide || w > MaxSide || h > MaxSide)
+                throw new OptionException($"{name} sides must be between {MinSide} and {MaxSide} pixels, not {value}.");
+            return (w, h);
+        }
+        throw new OptionException($"{name} needs WIDTHxHEIGHT in pixels, e.g. 540x960, not '{value}'.");
+    }
+}

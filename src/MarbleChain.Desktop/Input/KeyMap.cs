@@ -1,0 +1,45 @@
+using MarbleChain.Platform.Input;
+using Raylib_cs;
+
+namespace MarbleChain.Desktop.Input;
+
+/// <summary>The physical keys behind each of the game's keys.</summary>
+public static class KeyMap
+{
+    private static readonly KeyboardKey[][] Map = Build();
+
+    public static IReadOnlyList<KeyboardKey> KeysFor(Key key)
+    {
+        int i = (int)key;
+        return i >= 0 && i < Map.Length ? Map[i] : Array.Empty<KeyboardKey>();
+    }
+
+    private static KeyboardKey[][] Build()
+    {
+        var keys = Enum.GetValues<Key>();
+        var map = new KeyboardKey[keys.Length][];
+        foreach (var k in keys)
+        {
+            map[(int)k] = k switch
+            {
+                Key.Escape => [KeyboardKey.Escape],
+                Key.Space => [KeyboardKey.Space],
+                Key.Enter => [KeyboardKey.Enter, KeyboardKey.KpEnter],
+                Key.P => [KeyboardKey.P],
+                Key.B => [KeyboardKey.B],
+                Key.M => [KeyboardKey.M],
+                Key.C => [KeyboardKey.C],
+                Key.H => [KeyboardKey.H],
+                Key.N => [KeyboardKey.N],
+                Key.F1 => [KeyboardKey.F1],
+                Key.Digit1 => [KeyboardKey.One, KeyboardKey.Kp1],
+                Key.Digit2 => [KeyboardKey.Two, KeyboardKey.Kp2],
+                Key.Digit3 => [KeyboardKey.Three, KeyboardKey.Kp3],
+                Key.Digit4 => [KeyboardKey.Four, KeyboardKey.Kp4],
+                Key.Digit5 => [KeyboardKey.Five, KeyboardKey.Kp5],
+                _ => [],
+            };
+        }
+        return map;
+    }
+}

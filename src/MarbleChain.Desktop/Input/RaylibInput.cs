@@ -1,0 +1,69 @@
+using System.Numerics;
+using MarbleChain.Platform;
+using MarbleChain.Platform.Input;
+using Raylib_cs;
+
+namespace MarbleChain.Desktop.Input;
+
+/// <summary>
+/// Mouse and keyboard through raylib. Raylib reports edges per drawn frame, while the world may run
+/// zero, one or several frames per drawn frame; so edges are latched when polled and handed to the
+/// next world frame only, which sees each press exactly once.
+/// </summary>
+public sealed class RaylibInput : IInput
+{
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
+    private readonly bool[] _latched = new bool[AllKeys.Length];
+    private bool _pressedLatch, _releasedLatch;
+
+    public bool PointerHeld { get; private set; }
+    public bool PointerPressed { get; private set; }
+    public bool PointerReleased { get; private set; }
+    public Vector2 PointerPosition { get; private set; }
+
+    private readonly bool[] _keys = new bool[AllKeys.Length];
+
+    public bool KeyPressed(Key key)
+    {
+        int i = (int)key;
+        return i >= 0 && i < _keys.Length && _keys[i];
+    }
+
+    /// <summary>Reads raylib's state after its event poll; call once per drawn frame.</summary>
+    public void Poll(IScreen screen)
+    {
+        PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) _pressedLatch = true;
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) _releasedLatch = true;
+
+        // Mouse coordinates are in window units; the game works in framebuffer pixels.
+        var mouse = Raylib.GetMousePosition();
+        float sx = Raylib.GetScreenWidth() > 0 ? screen.Width / (float)Raylib.GetScreenWidth() : 1f;
+        float sy = Raylib.GetScreenHeight() > 0 ? screen.Height / (float)Raylib.GetScreenHeight() : 1f;
+        PointerPosition = new Vector2(mouse.X * sx, mouse.Y * sy);
+
+        for (int i = 0; i < AllKeys.Length; i++)
+        {
+            var physical = KeyMap.KeysFor(AllKeys[i]);
+            for (int k = 0; k < physical.Count; k++)
+                if (Raylib.IsKeyPressed(physical[k])) _latched[i] = true;
+        }
+    }
+
+    /// <summary>Exposes the latched edges to the world frame about to run.</summary>
+    public void BeginStep()
+    {
+        PointerPressed = _pressedLatch;
+        PointerReleased = _releasedLatch;
+        _pressedLatch = _releasedLatch = false;
+        Array.Copy(_latched, _keys, _keys.Length);
+        Array.Clear(_latched);
+    }
+
+    /// <summary>Edges live for one world frame.</summary>
+    public void EndStep()
+    {
+        PointerPressed = PointerReleased = false;
+        Array.Clear(_keys);
+    }
+}

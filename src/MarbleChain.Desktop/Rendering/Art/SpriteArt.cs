@@ -1,0 +1,103 @@
+using Raylib_cs;
+
+namespace MarbleChain.Desktop.Rendering.Art;
+
+/// <summary>
+/// Every generated picture, baked once at start-up into one mipmapped texture. Painters draw from its
+/// rectangles, so most of a frame goes to the GPU in a handful of batches.
+/// </summary>
+public sealed class SpriteArt : IDisposable
+{
+    private const int AtlasSize = 2048;
+
+    private SpriteArt(Texture2D texture) => Texture = texture;
+
+    public Texture2D Texture { get; }
+
+    public Rectangle[] MarbleBase { get; private init; } = [];
+    public Rectangle Gloss { get; private init; }
+    public Rectangle Swirl { get; private init; }
+    public Rectangle Question { get; private init; }
+    public Rectangle BombCap { get; private init; }
+    public Rectangle Dot { get; private init; }
+    public Rectangle Glow { get; private init; }
+    public Rectangle Disc { get; private init; }
+    public Rectangle SoftDisc { get; private init; }
+    public Rectangle Band { get; private init; }
+    public Rectangle SoftBand { get; private init; }
+    public Rectangle Shadow { get; private init; }
+    public Rectangle Hole { get; private init; }
+    public Rectangle[] Puffs { get; private init; } = [];
+    public Rectangle Pusher { get; private init; }
+    public Rectangle Wheel { get; private init; }
+    public Rectangle Tuft { get; private init; }
+    public Rectangle Flower { get; private init; }
+    public Rectangle Ripple { get; private init; }
+    public Rectangle Star { get; private init; }
+    public Rectangle Vignette { get; private init; }
+
+    /// <summary>A solid white block; also raylib's shape texture, so shapes batch with sprites.</summary>
+    public Rectangle White { get; private init; }
+
+    public static SpriteArt Bake()
+    {
+        var makers = new List<Func<ArtCanvas>>();
+        int Add(Func<ArtCanvas> make)
+        {
+            makers.Add(make);
+            return makers.Count - 1;
+        }
+
+        var marbles = new int[MarblePalette.VariantCount];
+        for (int v = 0; v < marbles.Length; v++)
+        {
+            int variant = v;
+            marbles[v] = Add(() => MarbleArt.Base(variant));
+        }
+        int gloss = Add(MarbleArt.Gloss), swirl = Add(MarbleArt.Swirl), question = Add(MarbleArt.Question);
+        int bombCap = Add(MarbleArt.BombCap), dot = Add(MarbleArt.Dot), glow = Add(MarbleArt.Glow);
+        int disc = Add(GroundArt.Disc), softDisc = Add(GroundArt.SoftDisc), band = Add(GroundArt.Band);
+        int softBand = Add(GroundArt.SoftBand), shadow = Add(GroundArt.Shadow), hole = Add(GroundArt.Hole);
+        var puffs = new int[3];
+        for (int i = 0; i < puffs.Length; i++)
+        {
+            int variant = i;
+            puffs[i] = Add(() => GroundArt.Puff(variant));
+        }
+        int pusher = Add(VehicleArt.Pusher), wheel = Add(VehicleArt.Wheel);
+        int tuft = Add(BackdropArt.Tuft), flower = Add(BackdropArt.Flower), ripple = Add(BackdropArt.Ripple);
+        int star = Add(BackdropArt.Star), vignette = Add(BackdropArt.Vignette), white = Add(BackdropArt.White);
+
+        // The pictures are independent; baking them side by side keeps start-up short.
+        var canvases = new ArtCanvas[makers.Count];
+        Parallel.For(0, makers.Count, i => canvases[i] = makers[i]());
+        var builder = new AtlasBuilder();
+        foreach (var c in canvases) builder.Add(c);
+        var (texture, r) = builder.Build(AtlasSize);
+
+        var whiteRect = r[white];
+        // Sample the middle of the block so filtering never reaches its neighbours.
+        Raylib.SetShapesTexture(texture, new Rectangle(whiteRect.X + 4, whiteRect.Y + 4, 8, 8));
+
+        return new SpriteArt(texture)
+        {
+            MarbleBase = Array.ConvertAll(marbles, i => r[i]),
+            Gloss = r[gloss], Swirl = r[swirl], Question = r[question], BombCap = r[bombCap],
+            Dot = r[dot], Glow = r[glow], Disc = r[disc], SoftDisc = r[softDisc],
+            // Only the middle columns of the bands: their ends are not meant to be seen.
+            Band = Middle(r[band]), SoftBand = Middle(r[softBand]),
+            Shadow = r[shadow], Hole = r[hole], Puffs = Array.ConvertAll(puffs, i => r[i]),
+            Pusher = r[pusher], Wheel = r[wheel], Tuft = r[tuft], Flower = r[flower], Ripple = r[ripple],
+            Star = r[star], Vignette = r[vignette], White = new Rectangle(whiteRect.X + 4, whiteRect.Y + 4, 8, 8),
+        };
+    }
+
+    private static Rectangle Middle(Rectangle r) => new(r.X + r.Width * 0.5f - 2, r.Y, 4, r.Height);
+
+    public void Dispose()
+    {
+        // Give raylib its own shape texture back before this one goes.
+        Raylib.SetShapesTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0, 0, 1, 1));
+        Raylib.UnloadTexture(Texture);
+    }
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+using MarbleChain.Desktop.Rendering.Art;
+using MarbleChain.Platform;
+using MarbleChain.Platform.Animation;
+using MarbleChain.Platform.Rendering;
+using Raylib_cs;
+
+namespace MarbleChain.Desktop.Rendering;
+
+/// <summary>
+/// Draws a world's renderers through its camera: collects the visible ones, sorts them far to near
+/// and hands each to its painter. Works without allocating once its buffers have grown.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private static readonly Rgba NoCamera = new(20, 24, 32);
+
+    private readonly SpriteArt _art;
+    private readonly MarblePainter _marbles;
+    private readonly TrackPainter _tracks;
+    private readonly BackgroundPainter _backgrounds;
+    private readonly FieldPainter _field;
+    private readonly TextPainter _text;
+    private DrawItem[] _items = new DrawItem[512];
+    private DrawItem[] _scratch = new DrawItem[512];
+    private Camera? _camera;
+    private int _lastCount;
+
+    public SceneRenderer(IDebugLog log)
+    {
+        _art = SpriteArt.Bake();
+        _marbles = new MarblePainter(_art);
+        _tracks = new TrackPainter(_art);
+        _backgrounds = new BackgroundPainter(_art);
+        _field = new FieldPainter(_art);
+        _text = TextPainter.Load(log);
+    }
+
+    public string? FontPath => _text.FontPath;
+
+    /// <summary>Number of renderers drawn in the last frame.</summary>
+    public int LastDrawn { get; private set; }
+
+    /// <summary>Draws one frame; call between BeginDrawing/EndDrawing (or texture mode).</summary>
+    public void Draw(World world, IScreen screen)
+    {
+        if (!_camera.IsAlive() || !_camera!.GameObject.ActiveInHierarchy) _camera = world.FindObjectOfType<Camera>();
+        var view = View.For(_camera, screen);
+        var clear = _camera?.Background ?? NoCamera;
+        Raylib.ClearBackground(new Color(clear.R, clear.G, clear.B, (byte)255));
+
+        int count = Collect(world.Renderers.Items);
+        DrawOrder.Sort(_items, _scratch, count);
+
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        float time = world.Clock.Time;
+        for (int i = 0; i < count; i++)
+        {
+            var item = _items[i];
+            switch (item.Renderer)
+            {
+                case SpriteRenderer s: DrawSprite(s, item.Position, view, time); break;
+                case LineRenderer l: _tracks.Draw(l, item.Position, MathF.Abs(l.Transform.LossyScale.X), view); break;
+                case TextRenderer t: DrawText(t, item.Position, view); break;
+            }
+        }
+        Raylib.EndBlendMode();
+        LastDrawn = count;
+    }
+
+    private int Collect(IReadOnlyList<Renderer> renderers)
+    {
+        if (_items.Length < renderers.Count)
+        {
+            _items = new DrawItem[Math.Max(renderers.Count, _items.Length * 2)];
+            _scratch = new DrawItem[_items.Length];
+        }
+        int count = 0;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.Visible || !r.IsActiveAndEnabled) continue;
+            _items[count++] = new DrawItem(r, r.Transform.Position, r.SortOrder, i);
+        }
+        // Drop last frame's extra references, so the buffer keeps no destroyed object alive.
+        if (_lastCount > count)
+        {
+            Array.Clear(_items, count, _lastCount - count);
+            Array.Clear(_scratch, count, _lastCount - count);
+        }
+        _lastCount = count;
+        return count;
+    }
+
+    private void DrawSprite(SpriteRenderer s, Vector3 position, in View view, float time)
+    {
+        var t = s.Transform;
+        var scale = t.LossyScale;
+        var size = new Vector2(s.Size.X * MathF.Abs(scale.X), s.Size.Y * MathF.Abs(scale.Y)) * view.PixelsPerUnit;
+        var centre = view.ToScreen(position);
+        string key = s.Sprite;
+
+        if (key == "marble")
+        {
+            float radius = size.X * 0.5f;
+            if (radius < 0.25f || !view.Touches(centre, radius * 2f)) return;
+            if (MarblePainter.IsVariant(s.Variant)) _marbles.Draw(s.Variant, centre, radius, t.Rotation, s.Tint, time, s.GameObject.Id);
+            else _field.Unknown(centre, view.PixelsPerUnit, 0);
+            return;
+        }
+        if (key.StartsWith(BackgroundPainter.Prefix, StringComparison.Ordinal))
+        {
+            _backgrounds.Draw(_backgrounds.StyleOf(key), s.Tint, view, time);
+            return;
+        }
+        if (!view.Touches(centre, MathF.Max(size.X, size.Y))) return;
+        float degrees = View.ScreenAngle(t.Rotation);
+        switch (key)
+        {
+            case "shadow": _field.Shadow(centre, size, degrees, s.Tint); break;
+            case "pusher": _field.Pusher(centre, size, degrees, s.Tint); break;
+            case "wheel": _field.Wheel(centre, size, degrees, s.Tint, s.GameObject.GetComponent<Animator>()); break;
+            case "hole": _field.Hole(centre, size.X, degrees, s.Tint); break;
+            case "smoke": _field.Smoke(centre, size.X, s.Tint, time, s.GameObject.Id); break;
+            default: _field.Unknown(centre, view.PixelsPerUnit, degrees); break;
+        }
+    }
+
+    private void DrawText(TextRenderer t, Vector3 position, in View view)
+    {
+        var tr = t.Transform;
+        float height = t.Height * MathF.Abs(tr.LossyScale.Y) * view.PixelsPerUnit;
+        _text.Draw(t, view.ToScreen(position), height, View.ScreenAngle(tr.Rotation));
+    }
+
+    public void Dispose()
+    {
+        _text.Dispose();
+        _art.Dispose();
+    }
+}

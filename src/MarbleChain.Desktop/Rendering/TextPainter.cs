@@ -1,0 +1,159 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Text;
+using MarbleChain.Platform;
+using MarbleChain.Platform.Rendering;
+using Raylib_cs;
+
+namespace MarbleChain.Desktop.Rendering;
+
+/// <summary>
+/// Text in a TrueType font from the machine, loaded large and mipmapped so it stays crisp at any size;
+/// raylib's built-in font when no TrueType font is found. Each renderer's text is encoded once per
+/// change, not per frame.
+/// </summary>
+public sealed unsafe class TextPainter : IDisposable
+{
+    private const int LoadSize = 96;
+
+    private static readonly string[] KnownFonts =
+    {
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
+        "/usr/share/fonts/truetype/freefont/FreeSansBold.ttf",
+        "/Library/Fonts/Arial Bold.ttf",
+        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
+        @"C:\Windows\Fonts\arialbd.ttf",
+    };
+
+    private sealed class Encoded
+    {
+        public string Text = "";
+        public byte[][] Lines = [];
+    }
+
+    private readonly ConditionalWeakTable<TextRenderer, Encoded> _encoded = new();
+    private readonly Font _font;
+    private readonly bool _ownsFont;
+
+    private TextPainter(Font font, bool ownsFont, string? path)
+    {
+        _font = font;
+        _ownsFont = ownsFont;
+        FontPath = path;
+    }
+
+    /// <summary>The TrueType file in use, or null for raylib's built-in font.</summary>
+    public string? FontPath { get; }
+
+    public static TextPainter Load(IDebugLog log)
+    {
+        var path = FindFont();
+        if (path != null)
+        {
+            var codepoints = Codepoints();
+            var font = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
+            if (font.Texture.Id != 0 && font.GlyphCount > 0)
+            {
+                font.Texture = Premultiplied(font.Texture, unloadOriginal: true);
+                return new TextPainter(font, ownsFont: true, path);
+            }
+            log.Log($"Could not load the font {path}; using the built-in font.");
+        }
+        var builtIn = Raylib.GetFontDefault();
+        builtIn.Texture = Premultiplied(builtIn.Texture, unloadOriginal: false);
+        return new TextPainter(builtIn, ownsFont: false, null);
+    }
+
+    private static string? FindFont()
+    {
+        foreach (var f in KnownFonts)
+            if (File.Exists(f)) return f;
+        try
+        {
+            // Fixed arguments and no shell: nothing from outside reaches the command.
+            var psi = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            psi.ArgumentList.Add("-f");
+            psi.ArgumentList.Add("%{file}");
+            psi.ArgumentList.Add("sans:bold");
+            using var p = Process.Start(psi);
+            if (p == null) return null;
+            string file = p.StandardOutput.ReadToEnd().Trim();
+            p.WaitForExit(2000);
+            return file.Length > 0 && File.Exists(file) && (file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)) ? file : null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Printable ASCII, Latin-1 and the few symbols the game's texts use.</summary>
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x00D7, 0x2605, 0x2606, 0x2190, 0x2192, 0x2713]);
+        return list.ToArray();
+    }
+
+    /// <summary>A premultiplied, mipmapped copy of a font atlas, to draw under premultiplied blending.</summary>
+    private static Texture2D Premultiplied(Texture2D texture, bool unloadOriginal)
+    {
+        var image = Raylib.LoadImageFromTexture(texture);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.ImageAlphaPremultiply(ref image);
+        var copy = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.GenTextureMipmaps(ref copy);
+        Raylib.SetTextureFilter(copy, TextureFilter.Trilinear);
+        if (unloadOriginal) Raylib.UnloadTexture(texture);
+        return copy;
+    }
+
+    public void Draw(TextRenderer text, Vector2 anchor, float height, float degrees)
+    {
+        if (text.Text.Length == 0 || height < 1f) return;
+        var encoded = _encoded.GetOrCreateValue(text);
+        if (!string.Equals(encoded.Text, text.Text, StringComparison.Ordinal)) Encode(encoded, text.Text);
+
+        var tint = Pm.From(text.Tint);
+        float spacing = height * 0.02f;
+        int lines = encoded.Lines.Length;
+        float top = lines * height * 0.5f;
+        for (int i = 0; i < lines; i++)
+        {
+            fixed (byte* utf8 = encoded.Lines[i])
+            {
+                var s = (sbyte*)utf8;
+                float width = text.Align == TextAlign.Left ? 0 : Raylib.MeasureTextEx(_font, s, height, spacing).X;
+                float ox = text.Align switch { TextAlign.Center => width * 0.5f, TextAlign.Right => width, _ => 0 };
+                Raylib.DrawTextPro(_font, s, anchor, new Vector2(ox, top - i * height), degrees, height, spacing, tint);
+            }
+        }
+    }
+
+    private static void Encode(Encoded into, string text)
+    {
+        var parts = text.Split('\n');
+        into.Lines = new byte[parts.Length][];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var part = parts[i].TrimEnd('\r');
+            var bytes = new byte[Encoding.UTF8.GetByteCount(part) + 1];
+            Encoding.UTF8.GetBytes(part, bytes);
+            into.Lines[i] = bytes;
+        }
+        into.Text = text;
+    }
+
+    public void Dispose()
+    {
+        if (_ownsFont) Raylib.UnloadFont(_font);
+        else Raylib.UnloadTexture(_font.Texture);
+    }
+}

@@ -1,0 +1,41 @@
+using System.Diagnostics;
+
+namespace MarbleChain.WindowTests.Display;
+
+/// <summary>Runs the real game executable (the one built next to these tests) and collects what it said.</summary>
+public sealed record GameRun(int ExitCode, string Stdout, string Stderr)
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);
+
+    public static string Executable => Path.Combine(AppContext.BaseDirectory, "MarbleChain.Desktop.dll");
+
+    /// <param name="display">DISPLAY for the game, or null to run it with no display at all.</param>
+    public static GameRun Start(string? display, params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        psi.ArgumentList.Add(Executable);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        if (display == null) psi.Environment.Remove("DISPLAY");
+        else psi.Environment["DISPLAY"] = display;
+
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(Limit))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not quit within {Limit.TotalMinutes} minutes: {string.Join(' ', args)}");
+        }
+        p.WaitForExit();
+        return new GameRun(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    public override string ToString() => $"exit {ExitCode}\n--- stdout\n{Stdout}\n--- stderr\n{Stderr}";
+}

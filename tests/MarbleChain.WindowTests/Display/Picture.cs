@@ -1,0 +1,55 @@
+using MarbleChain.Platform;
+using Raylib_cs;
+
+namespace MarbleChain.WindowTests.Display;
+
+/// <summary>A PNG decoded on the CPU (raylib's image loader needs no window), with a few colour counts.</summary>
+public sealed unsafe class Picture
+{
+    private Picture(int width, int height, Color[] pixels)
+    {
+        Width = width;
+        Height = height;
+        Pixels = pixels;
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+    public Color[] Pixels { get; }
+
+    public static Picture Load(string path)
+    {
+        var image = Raylib.LoadImage(path);
+        if (image.Data == null) throw new InvalidDataException($"{path} is not a readable picture.");
+        try
+        {
+            var colors = Raylib.LoadImageColors(image);
+            var pixels = new Color[image.Width * image.Height];
+            new ReadOnlySpan<Color>(colors, pixels.Length).CopyTo(pixels);
+            Raylib.UnloadImageColors(colors);
+            return new Picture(image.Width, image.Height, pixels);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Pixels whose every channel is within <paramref name="tolerance"/> of the colour.</summary>
+    public int CountNear(Rgba colour, int tolerance)
+    {
+        int n = 0;
+        foreach (var p in Pixels)
+            if (Math.Abs(p.R - colour.R) <= tolerance && Math.Abs(p.G - colour.G) <= tolerance && Math.Abs(p.B - colour.B) <= tolerance) n++;
+        return n;
+    }
+
+    public int DistinctColours()
+    {
+        var seen = new HashSet<int>();
+        foreach (var p in Pixels) seen.Add(p.R << 16 | p.G << 8 | p.B);
+        return seen.Count;
+    }
+
+    public Color At(int x, int y) => Pixels[y * Width + x];
+}

@@ -29,7 +29,11 @@ public static class Program
         return new DesktopHost(options).Run(world =>
         {
             if (options.ArtPreview) ArtPreviewScene.Build(world);
-            else LevelScene.Build(world, options.Level);
+            else
+            {
+                var main = LevelScene.Build(world, options.Level);
+                if (options.Autoplay) main.GameObject.AddComponent<Autoplayer>();
+            }
         });
     }
 }

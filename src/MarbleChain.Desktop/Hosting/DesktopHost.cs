@@ -4,6 +4,7 @@ using MarbleChain.Desktop.Rendering;
 using MarbleChain.Platform;
 using MarbleChain.Platform.Audio;
 using MarbleChain.Platform.Resources;
+using MarbleChain.Platform.Input;
 using Raylib_cs;
 
 namespace MarbleChain.Desktop.Hosting;
@@ -101,8 +102,10 @@ public sealed class DesktopHost
             World world;
             try
             {
-                world = new World(_options.Seed, input, audio, resources: ContentResources.NextToExecutable(),
-                    settings: SettingsStoreFactory.Create(_options.DataDir), screen, _log);
+                // Autoplay drives the pointer itself; the keyboard still works.
+                IInput worldInput = _options.Autoplay ? new ScriptedInput(input) : input;
+                world = new World(_options.Seed, worldInput, audio, resources: ContentResources.NextToExecutable(),
+                    settings: SettingsStoreFactory.Create(_options.DataDir, _log), screen, _log);
                 buildScene(world);
             }
             catch (MarbleChain.Level.LevelLoadException e)

@@ -1,3 +1,4 @@
+using MarbleChain.Platform;
 using MarbleChain.Platform.Settings;
 
 namespace MarbleChain.Desktop.Hosting;
@@ -6,9 +7,6 @@ namespace MarbleChain.Desktop.Hosting;
 public static class SettingsStoreFactory
 {
     /// <param name="dataDir">The --data-dir folder, or null for the user's config folder.</param>
-    public static ISettingsStore Create(string? dataDir)
-    {
-        _ = dataDir;
-        return new MemorySettingsStore();
-    }
+    public static ISettingsStore Create(string? dataDir, IDebugLog log) =>
+        new FileSettingsStore(SettingsLocation.Resolve(dataDir, Environment.GetEnvironmentVariable), log);
 }

@@ -74,7 +74,10 @@ public partial class Sphere
         var at = position;
         MyDestroy();
         var effect = MonoUtils.instance?.sphereExplosion;
-        if (effect != null) World.Instantiate(effect, at, Quaternion.Identity);
+        if (effect == null) return;
+        // The burst takes the marble's own look, so a red run bursts red.
+        var burst = World.Instantiate(effect, at, Quaternion.Identity).GetComponent<SpriteRenderer>();
+        if (burst != null) burst.Variant = LookOf(type, colorIndex);
     }
 
     /// <summary>Shows the picture that goes with the marble's type.</summary>

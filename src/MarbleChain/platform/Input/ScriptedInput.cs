@@ -6,14 +6,20 @@ namespace MarbleChain.Platform.Input;
 public sealed class ScriptedInput : IInput
 {
     private readonly HashSet<Key> _pressed = new();
+    private readonly IInput? _keys;
     private bool _held, _wasHeld;
+
+    public ScriptedInput() { }
+
+    /// <summary>A scripted pointer with the keys of a real keyboard (the desktop's autoplay).</summary>
+    public ScriptedInput(IInput keys) => _keys = keys;
 
     public bool PointerHeld => _held;
     public bool PointerPressed { get; private set; }
     public bool PointerReleased { get; private set; }
     public Vector2 PointerPosition { get; set; }
 
-    public bool KeyPressed(Key key) => _pressed.Contains(key);
+    public bool KeyPressed(Key key) => _pressed.Contains(key) || (_keys?.KeyPressed(key) ?? false);
 
     public void SetPointer(Vector2 screen, bool held)
     {

@@ -36,7 +36,7 @@ public sealed class WebDownloader : IWebClient, IDisposable
         }
         Func<CancellationToken, Task<byte[]>>? fetch = uri.Scheme switch
         {
-            "http" or "https" => token => FetchHttpAsync(Http, uri, maxBytes, token),
+            "http" or "https" => FetchWith(Http, uri, maxBytes),
             "file" => token => ReadFileAsync(uri, maxBytes, token),
             _ => null,
         };
@@ -77,6 +77,10 @@ public sealed class WebDownloader : IWebClient, IDisposable
             _finished.Enqueue((download, null, $"{e.GetType().Name}: {e.Message}"));
         }
     }
+
+    // The client is taken here, on the main thread, so the pool threads never race to make it.
+    private static Func<CancellationToken, Task<byte[]>> FetchWith(HttpClient http, Uri uri, long maxBytes) =>
+        token => FetchHttpAsync(http, uri, maxBytes, token);
 
     private static async Task<byte[]> FetchHttpAsync(HttpClient http, Uri uri, long maxBytes, CancellationToken token)
     {

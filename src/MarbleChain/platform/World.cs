@@ -73,6 +73,7 @@ public sealed class World
     /// <summary>The application's private files (the picture cache); made when first written to.</summary>
     public string DataDirectory { get; set; } =
         Path.Combine(SettingsLocation.DefaultDirectory(Environment.GetEnvironmentVariable), "data");
+
     public RoutineRunner Routines { get; }
     public TweenService Tweens { get; }
     public ContactSystem Contacts { get; }

@@ -1,19 +1,22 @@
 using System.Numerics;
+using MarbleChain.Platform.App;
 using MarbleChain.Platform.Audio;
 using MarbleChain.Platform.Input;
 using MarbleChain.Platform.Physics;
+using MarbleChain.Platform.Pictures;
 using MarbleChain.Platform.Rendering;
 using MarbleChain.Platform.Resources;
 using MarbleChain.Platform.Routines;
 using MarbleChain.Platform.Settings;
 using MarbleChain.Platform.Tweens;
+using MarbleChain.Platform.Web;
 
 namespace MarbleChain.Platform;
 
 /// <summary>
 /// The running game: its objects, clock, random source and services, and the fixed frame loop.
 /// One frame (<see cref="Step"/>) runs, in this order:
-/// 1. the clock advances by 1/60 s (times the speed of game time);
+/// 1. the clock advances by 1/60 s (times the speed of game time), and finished downloads are handed over;
 /// 2. components created since the last frame start, in creation order;
 /// 3. presses on objects (down, drag, up), then trigger contacts (exits, then enters);
 /// 4. every started, active component's per-frame step, in creation order;
@@ -44,6 +47,7 @@ public sealed class World
         Settings = settings ?? new MemorySettingsStore();
         Screen = screen ?? new FixedScreen(720, 1280);
         Log = log ?? new ConsoleLog();
+        App = new ApplicationServices(Log);
         Routines = new RoutineRunner(this);
         Tweens = new TweenService(this);
         Contacts = new ContactSystem();
@@ -62,6 +66,14 @@ public sealed class World
     public ISettingsStore Settings { get; set; }
     public IScreen Screen { get; set; }
     public IDebugLog Log { get; set; }
+    public IApplicationServices App { get; set; }
+    public IWebClient Web { get; set; } = new WebDownloader();
+    public IPictureDecoder Pictures { get; set; } = new PngDecoder();
+
+    /// <summary>The application's private files (the picture cache); made when first written to.</summary>
+    public string DataDirectory { get; set; } =
+        Path.Combine(SettingsLocation.DefaultDirectory(Environment.GetEnvironmentVariable), "data");
+
     public RoutineRunner Routines { get; }
     public TweenService Tweens { get; }
     public ContactSystem Contacts { get; }
@@ -216,6 +228,7 @@ public sealed class World
     {
         Current = this;
         Clock.Advance();
+        Web.DeliverFinished();
         (Input as ScriptedInput)?.BeginFrame();
 
         StartPending();

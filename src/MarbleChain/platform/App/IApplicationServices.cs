@@ -1,0 +1,25 @@
+namespace MarbleChain.Platform.App;
+
+/// <summary>What the game asks of the application around it.</summary>
+public interface IApplicationServices
+{
+    /// <summary>Asks the application to end after the current frame.</summary>
+    void Quit();
+
+    /// <summary>
+    /// Shows a web page in the system's browser. Only absolute http and https addresses are opened, and
+    /// never through a shell; anything else is refused and logged. True when the address was passed on.
+    /// </summary>
+    bool OpenUrl(string url);
+
+    /// <summary>Frames per second the window aims for.</summary>
+    int TargetFrameRate { get; set; }
+
+    IDebugLog Log { get; }
+
+    /// <summary>The application went to the background (window hidden or minimised).</summary>
+    event Action? Paused;
+
+    /// <summary>The application came back to the foreground.</summary>
+    event Action? Resumed;
+}

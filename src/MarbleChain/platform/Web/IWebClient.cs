@@ -1,0 +1,11 @@
+namespace MarbleChain.Platform.Web;
+
+/// <summary>Downloads of http, https and file addresses, finished on the main thread.</summary>
+public interface IWebClient
+{
+    /// <summary>Starts a download. It never finishes inside this call, even when it fails at once.</summary>
+    WebDownload Download(string url);
+
+    /// <summary>Finishes the downloads that completed since the last call. The world calls it at the start of each frame.</summary>
+    void DeliverFinished();
+}

@@ -1,0 +1,222 @@
+using MarbleChain.Platform;
+using MarbleChain.Platform.Pictures;
+using MarbleChain.Platform.Routines;
+using MarbleChain.Platform.Web;
+using MarbleChain.Services;
+using MarbleChain.Tests.Platform.Pictures;
+using MarbleChain.Tests.Platform.Web;
+
+namespace MarbleChain.Tests.Services;
+
+public sealed class CUtilsPictureTests : IDisposable
+{
+    private static readonly byte[] Red = PngWriter.Write(2, 1, 2, [255, 0, 0, 255, 0, 0]);
+    private static readonly byte[] Blue = PngWriter.Write(1, 3, 2, [0, 0, 255, 0, 0, 255, 0, 0, 255]);
+    private static readonly byte[] NotAPicture = "<html>Service unavailable</html>"u8.ToArray();
+
+    private sealed class Host : Component { }
+
+    private readonly TempDirectory _temp = new();
+    private readonly LocalHttpServer _server = new();
+    private readonly WebDownloader _web = new() { Timeout = TimeSpan.FromMilliseconds(300) };
+    private readonly World _world;
+    private readonly Host _host;
+    private readonly List<Picture> _received = new();
+
+    public CUtilsPictureTests()
+    {
+        _world = new World(log: new MemoryLog()) { Web = _web, DataDirectory = _temp.Combine("app", "data") };
+        _host = _world.CreateObject("dialog").AddComponent<Host>();
+    }
+
+    public void Dispose()
+    {
+        _server.Dispose();
+        _web.Dispose();
+        _temp.Dispose();
+    }
+
+    private string DataDirectory => _world.DataDirectory;
+
+    private void Run(IEnumerator<Wait> routine)
+    {
+        var running = _host.StartRoutine(routine);
+        _world.StepUntilInRealTime(() => !running.IsRunning);
+    }
+
+    private void LoadPicture(string url, bool useCached = true) => Run(CUtils.LoadPicture(url, _received.Add, 64, 64, useCached));
+
+    private void Cache(string url, byte[] bytes)
+    {
+        Directory.CreateDirectory(DataDirectory);
+        File.WriteAllBytes(CUtils.GetLocalPath(url)!, bytes);
+    }
+
+    private static void AssertIs(byte[] png, Picture picture)
+    {
+        Assert.True(new PngDecoder().TryDecode(png, out var expected));
+        Assert.Equal((expected.Width, expected.Height), (picture.Width, picture.Height));
+        Assert.Equal(expected.Pixels, picture.Pixels);
+    }
+
+    [Theory]
+    [InlineData("http://a.example/promo/feature.png", "https://b.example/other/dir/feature.png?size=large#top")]
+    [InlineData("http://a.example/feature.png", "file:///var/pictures/feature.png")]
+    [InlineData("http://a.example/my%20feature.png", "http://b.example/x/my feature.png")]
+    public void AddressesWithTheSameLastSegmentShareOneFile(string one, string other)
+    {
+        string? path = CUtils.GetLocalPath(one);
+        Assert.NotNull(path);
+        Assert.Equal(path, CUtils.GetLocalPath(other));
+        Assert.Equal(Path.GetFullPath(DataDirectory), Path.GetDirectoryName(path));
+    }
+
+    [Theory]
+    [InlineData("..", null)]
+    [InlineData("%2e%2e", null)]
+    [InlineData("%2E", null)]
+    [InlineData("a%2Fb", null)]
+    [InlineData("..%2F..%2Fescaped.png", null)]
+    [InlineData("a%5Cb", null)]
+    [InlineData("a\\b", "b")]
+    [InlineData("", null)]
+    [InlineData(".", null)]
+    [InlineData("C:evil.png", null)]
+    [InlineData("line%0Abreak.png", null)]
+    [InlineData("nul%00.png", null)]
+    [InlineData("p.png?name=../../escaped.png", "p.png")]
+    [InlineData("p.png#/../../escaped.png", "p.png")]
+    [InlineData("%252e%252e", "%2e%2e")]
+    public void HostileNamesNeverLeaveTheDataDirectory(string tail, string? cachedAs)
+    {
+        _server.Fallback = Red;
+        string url = _server.Url("/promo/pictures/") + tail;
+
+        string? path = CUtils.GetLocalPath(url);
+        bool? cached = null;
+        Run(CUtils.CachePicture(url, ok => cached = ok));
+
+        Assert.Equal(cachedAs, path == null ? null : Path.GetFileName(path));
+        Assert.Equal(cachedAs != null, cached);
+        string[] everything = Directory.GetFileSystemEntries(_temp.Path, "*", SearchOption.AllDirectories);
+        Assert.All(everything, entry => Assert.True(
+            entry == _temp.Combine("app") || entry == DataDirectory || Path.GetDirectoryName(entry) == DataDirectory, entry));
+        if (cachedAs != null) Assert.Equal(new[] { Path.Combine(DataDirectory, cachedAs) }, Directory.GetFiles(DataDirectory));
+    }
+
+    [Fact]
+    public void ADownloadedPictureIsHandedOverAndCachedThenServedFromTheCache()
+    {
+        _server.Serve("/promo/feature.png", Red);
+        string url = _server.Url("/promo/feature.png");
+
+        LoadPicture(url);
+
+        AssertIs(Red, Assert.Single(_received));
+        Assert.Equal(Red, File.ReadAllBytes(CUtils.GetLocalPath(url)!));
+        Assert.True(CUtils.IsCacheExists(url));
+        Assert.Empty(Directory.GetFiles(DataDirectory, "*.part"));
+
+        _received.Clear();
+        var routine = _host.StartRoutine(CUtils.LoadPicture(url, _received.Add, 64, 64));
+        Assert.False(routine.IsRunning);
+        AssertIs(Red, Assert.Single(_received));
+        Assert.Equal(1, _server.Hits("/promo/feature.png"));
+    }
+
+    [Fact]
+    public void WithoutTheCacheAFreshDownloadReplacesTheCachedFile()
+    {
+        string url = _server.Url("/promo/feature.png");
+        Cache(url, Blue);
+        _server.Serve("/promo/feature.png", Red);
+
+        LoadPicture(url, useCached: false);
+
+        AssertIs(Red, Assert.Single(_received));
+        Assert.Equal(Red, File.ReadAllBytes(CUtils.GetLocalPath(url)!));
+    }
+
+    [Theory]
+    [InlineData("not found", true)]
+    [InlineData("not found", false)]
+    [InlineData("refused", true)]
+    [InlineData("refused", false)]
+    [InlineData("never answers", true)]
+    [InlineData("never answers", false)]
+    [InlineData("not a picture", true)]
+    [InlineData("not a picture", false)]
+    public void AFailedDownloadFallsBackToTheCache(string failure, bool cachePresent)
+    {
+        string url = failure == "refused"
+            ? $"http://127.0.0.1:{LocalHttpServer.RefusingPort()}/promo/feature.png"
+            : _server.Url("/promo/feature.png");
+        if (failure == "never answers") _server.NeverAnswer("/promo/feature.png");
+        if (failure == "not a picture") _server.Serve("/promo/feature.png", NotAPicture);
+        if (cachePresent) Cache(url, Blue);
+
+        LoadPicture(url, useCached: false);
+
+        if (cachePresent) AssertIs(Blue, Assert.Single(_received));
+        else Assert.Empty(_received);
+        Assert.Equal(cachePresent, File.Exists(CUtils.GetLocalPath(url)));
+        if (cachePresent) Assert.Equal(Blue, File.ReadAllBytes(CUtils.GetLocalPath(url)!));
+    }
+
+    [Fact]
+    public void ACorruptCachedFileIsPassedOverForTheDownload()
+    {
+        string url = _server.Url("/promo/feature.png");
+        Cache(url, Red[..^20]);
+        _server.Serve("/promo/feature.png", Blue);
+
+        Assert.False(CUtils.LoadFromLocal(_received.Add, CUtils.GetLocalPath(url), 64, 64));
+        LoadPicture(url);
+
+        AssertIs(Blue, Assert.Single(_received));
+        Assert.Equal(Blue, File.ReadAllBytes(CUtils.GetLocalPath(url)!));
+    }
+
+    [Theory]
+    [InlineData("picture", true)]
+    [InlineData("not found", false)]
+    [InlineData("not a picture", false)]
+    public void CachingKeepsOnlyPicturesAndReportsWhetherItDid(string reply, bool cached)
+    {
+        string url = _server.Url("/promo/feature.png");
+        if (reply == "picture") _server.Serve("/promo/feature.png", Red);
+        if (reply == "not a picture") _server.Serve("/promo/feature.png", NotAPicture);
+        var results = new List<bool>();
+
+        Run(CUtils.CachePicture(url, results.Add));
+
+        Assert.Equal(new[] { cached }, results);
+        Assert.Equal(cached, CUtils.IsCacheExists(url));
+    }
+
+    [Fact]
+    public void AFileAddressLoadsLikeAnyOther()
+    {
+        string source = _temp.Combine("shipped.png");
+        File.WriteAllBytes(source, Blue);
+
+        LoadPicture(new Uri(source).AbsoluteUri);
+
+        AssertIs(Blue, Assert.Single(_received));
+        Assert.True(File.Exists(Path.Combine(DataDirectory, "shipped.png")));
+    }
+
+    [Fact]
+    public void ASpriteCoversTheAskedRectangleCutToThePicture()
+    {
+        Assert.True(new PngDecoder().TryDecode(Blue, out var picture));
+
+        var sprite = CUtils.CreateSprite(picture, 1, 2);
+        var oversized = CUtils.CreateSprite(picture, 300, 200);
+
+        Assert.Equal((0, 0, 1, 2), (sprite.X, sprite.Y, sprite.Width, sprite.Height));
+        Assert.Equal(new System.Numerics.Vector2(0.01f, 0.02f), sprite.Size);
+        Assert.Equal(new System.Numerics.Vector2(0.5f, 0.5f), sprite.Pivot);
+        Assert.Equal((1, 3), (oversized.Width, oversized.Height));
+    }
+}

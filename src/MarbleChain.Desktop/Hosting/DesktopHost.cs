@@ -4,7 +4,9 @@ using MarbleChain.Desktop.Rendering;
 using MarbleChain.Platform;
 using MarbleChain.Platform.Audio;
 using MarbleChain.Platform.Resources;
+using MarbleChain.Platform.App;
 using MarbleChain.Platform.Input;
+using MarbleChain.Platform.Settings;
 using Raylib_cs;
 
 namespace MarbleChain.Desktop.Hosting;
@@ -90,6 +92,9 @@ public sealed class DesktopHost
         Raylib.SetTargetFPS(_options.Frames != null ? 0 : refresh > 0 ? refresh : 60);
     }
 
+    /// <summary>The game asked to quit (the quit dialog); the loop ends after the frame.</summary>
+    private bool _quitRequested;
+
     private int RunWindow(SceneBuilder buildScene)
     {
         var screen = new WindowScreen();
@@ -106,6 +111,8 @@ public sealed class DesktopHost
                 IInput worldInput = _options.Autoplay ? new ScriptedInput(input) : input;
                 world = new World(_options.Seed, worldInput, audio, resources: ContentResources.NextToExecutable(),
                     settings: SettingsStoreFactory.Create(_options.DataDir, _log), screen, _log);
+                world.DataDirectory = Path.Combine(SettingsLocation.Resolve(_options.DataDir, Environment.GetEnvironmentVariable), "data");
+                world.App = new ApplicationServices(_log) { Launcher = SystemBrowser.Open, QuitHandler = () => _quitRequested = true };
                 buildScene(world);
             }
             catch (MarbleChain.Level.LevelLoadException e)
@@ -149,7 +156,7 @@ public sealed class DesktopHost
         int? limit = _options.Frames;
         while (true)
         {
-            bool closing = Raylib.WindowShouldClose();
+            bool closing = Raylib.WindowShouldClose() || _quitRequested;
             screen.Refresh();
             if (!closing)
             {

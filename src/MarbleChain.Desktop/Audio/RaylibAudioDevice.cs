@@ -13,6 +13,8 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     private readonly Dictionary<AudioChannel, ChannelVoice> _channels = new();
     private readonly List<AudioClip> _loaded = new();
     private readonly List<LoopingStream> _streams = new();
+    // One-shots still sounding, by channel: stopping a channel cuts them too (a looping effect's stop).
+    private readonly Dictionary<AudioChannel, List<(ClipSounds Sounds, int Voice)>> _oneShots = new();
 
     private readonly record struct ChannelVoice(ClipSounds? Sounds, int Voice, LoopingStream? Stream);
 
@@ -55,6 +57,11 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void Stop(AudioChannel channel)
     {
+        if (_oneShots.TryGetValue(channel, out var shots))
+        {
+            foreach (var (sounds, voice) in shots) Raylib.StopSound(sounds.Voice(voice));
+            shots.Clear();
+        }
         if (!_channels.Remove(channel, out var v)) return;
         if (v.Stream != null) v.Stream.Stop();
         else if (v.Sounds != null)
@@ -82,9 +89,13 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         if (clip.Samples.Length == 0) return;
         var sounds = Load(clip);
-        var sound = sounds.Voice(sounds.Rent(hold: false));
+        int voice = sounds.Rent(hold: false);
+        var sound = sounds.Voice(voice);
         Raylib.SetSoundVolume(sound, volume);
         Raylib.PlaySound(sound);
+        if (!_oneShots.TryGetValue(channel, out var shots)) _oneShots[channel] = shots = new();
+        shots.RemoveAll(s => !Raylib.IsSoundPlaying(s.Sounds.Voice(s.Voice)));
+        shots.Add((sounds, voice));
     }
 
     public void Pump()
@@ -113,6 +124,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     public void Dispose()
     {
         _channels.Clear();
+        _oneShots.Clear();
         foreach (var s in _streams) s.Unload();
         foreach (var clip in _loaded)
         {

@@ -106,7 +106,8 @@ public partial class SphereController
     /// <summary>A bomb hit <paramref name="s"/>: it and its neighbours are marked, and explode next frame.</summary>
     public void OnBombTouchSphere(Sphere s)
     {
-        foreach (var m in s.GetAroundSpheres(BOMB_RADIUS))
+        var marked = s.GetAroundSpheres(BOMB_RADIUS);
+        foreach (var m in marked)
         {
             ChangeSphereType(m, Sphere.Type.WillExplode);
             m.RefreshLook();
@@ -114,8 +115,16 @@ public partial class SphereController
         Timer.Schedule(this, 0, () =>
         {
             GameState.EndFlying();
-            // The marked marble may have gone meanwhile (fallen into the hole, blown up): never twice.
-            if (s.status == Sphere.Status.Moving && s.controller == this) OnListSpheresChanged(s, 1);
+            // The hit marble may have gone meanwhile (into the hole): the block still goes off from a
+            // marked marble that is left, and nothing that has gone is exploded twice.
+            if (s.status == Sphere.Status.Moving && s.controller == this)
+            {
+                OnListSpheresChanged(s, 1);
+                return;
+            }
+            foreach (var m in marked)
+                if (m.status == Sphere.Status.Moving && m.controller == this && m.type == Sphere.Type.WillExplode)
+                    OnListSpheresChanged(m, 1);
         });
     }
 }

@@ -128,6 +128,20 @@ public class MatchingTests
     }
 
     [Fact]
+    public void ABombBlockStillGoesOffWhenTheHitMarbleIsGoneBeforeTheNextFrame()
+    {
+        var f = new ChainFixture();
+        var chain = f.Chain(8f, 0, Sphere1, Sphere2, Sphere3, Sphere4, Sphere5, Sphere1);
+        f.Controller.OnBombTouchSphere(chain[2]);
+        chain[2].MyDestroy();
+        f.World.Step();
+        f.Settle();
+        // The two marked pairs left explode once each; the unmarked tail stays.
+        Assert.Equal(SphereController.ExplosionScore(2) + SphereController.ExplosionScore(2), f.Score);
+        Assert.Equal(new[] { Sphere1 }, f.Types);
+    }
+
+    [Fact]
     public void HiddenMarblesNextToARunAreRevealedNotDestroyed()
     {
         var f = new ChainFixture();

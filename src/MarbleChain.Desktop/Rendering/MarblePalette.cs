@@ -1,23 +1,23 @@
+using MarbleChain.Chain;
 using MarbleChain.Platform;
 
 namespace MarbleChain.Desktop.Rendering;
 
 /// <summary>
-/// The five ordinary marble colours and the numbers of the special looks, as the game's "marble"
-/// sprite variants use them. Chosen to be told apart at a glance, also by most colour-blind players
+/// The five ordinary marble colours, and the game's marble looks under the names the painters use. Chosen to be told apart at a glance, also by most colour-blind players
 /// (they differ in brightness as well as hue).
 /// </summary>
 public static class MarblePalette
 {
-    public const int OrdinaryCount = 5;
-    public const int MultiColour = 5;
-    public const int Bomb = 6;
-    public const int Marked = 7;
-    public const int Trace = 8;
-    public const int Hidden = 9;
-    public const int Black = 10;
-    public const int ChangerFirst = 11;
-    public const int VariantCount = ChangerFirst + OrdinaryCount;
+    public const int OrdinaryCount = MarbleLook.Colours;
+    public const int MultiColour = MarbleLook.MultiColor;
+    public const int Bomb = MarbleLook.Bomb;
+    public const int Marked = MarbleLook.WillExplode;
+    public const int Trace = MarbleLook.Trace;
+    public const int Hidden = MarbleLook.Hidden;
+    public const int Black = MarbleLook.Black;
+    public const int ChangerFirst = MarbleLook.ColorFirst;
+    public const int VariantCount = MarbleLook.Count;
 
     /// <summary>Red, yellow, green, blue, purple.</summary>
     public static readonly Rgba[] Colours =

@@ -77,7 +77,7 @@ public partial class Sphere
         if (effect == null) return;
         // The burst takes the marble's own look, so a red run bursts red.
         var burst = World.Instantiate(effect, at, Quaternion.Identity).GetComponent<SpriteRenderer>();
-        if (burst != null) burst.Variant = LookOf(type, colorIndex);
+        if (burst != null) burst.Variant = MarbleLook.Of(type, colorIndex);
     }
 
     /// <summary>Shows the picture that goes with the marble's type.</summary>
@@ -85,20 +85,6 @@ public partial class Sphere
     {
         var renderer = GameObject.GetComponent<SpriteRenderer>();
         if (renderer == null || type == Type.Pusher) return;
-        renderer.Variant = LookOf(type, colorIndex);
+        renderer.Variant = MarbleLook.Of(type, colorIndex);
     }
-
-    /// <summary>Picture variant of the "marble" sprite for a type.</summary>
-    public static int LookOf(Type type, int colorIndex = 0) => type switch
-    {
-        <= Type.Sphere5 => (int)type,
-        Type.MultiColor => 5,
-        Type.Bomb => 6,
-        Type.WillExplode => 7,
-        Type.Trace => 8,
-        Type.Hidden => 9,
-        Type.Black => 10,
-        Type.Color => 11 + colorIndex,
-        _ => 0,
-    };
 }

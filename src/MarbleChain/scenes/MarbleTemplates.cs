@@ -8,21 +8,12 @@ using MarbleChain.Platform.Rendering;
 namespace MarbleChain.Scenes;
 
 /// <summary>
-/// The marble and effect templates of the level scene, as an editor would hold them. Picture variants
-/// of the "marble" sprite: 0–4 the colours, then the special marbles below.
+/// The marble and effect templates of the level scene, as an editor would hold them; their pictures
+/// are the <see cref="MarbleLook"/> variants of the "marble" sprite.
 /// </summary>
 public static class MarbleTemplates
 {
-    public const int NumColors = 5;
-
-    public const int VariantMultiColor = 5;
-    public const int VariantBomb = 6;
-    public const int VariantWillExplode = 7;
-    public const int VariantTrace = 8;
-    public const int VariantHidden = 9;
-    public const int VariantBlack = 10;
-    /// <summary>Colour-changing marbles: this plus the colour index.</summary>
-    public const int VariantColorBase = 11;
+    public const int NumColors = MarbleLook.Colours;
 
     /// <summary>Speed of the trace marble along its path, world units per second.</summary>
     public const float TRACE_SPEED = 4f;
@@ -40,18 +31,18 @@ public static class MarbleTemplates
         Marble($"Sphere{colour + 1}", (Sphere.Type)colour, colour);
 
     public static Template ColourChanger(int colour) =>
-        Marble($"SphereColor{colour + 1}", Sphere.Type.Color, VariantColorBase + colour, s => s.colorIndex = colour);
+        Marble($"SphereColor{colour + 1}", Sphere.Type.Color, MarbleLook.ColorFirst + colour, s => s.colorIndex = colour);
 
-    public static Template MultiColour() => Marble("MultiColor", Sphere.Type.MultiColor, VariantMultiColor);
-    public static Template Bomb() => Marble("Bomb", Sphere.Type.Bomb, VariantBomb);
-    public static Template Hidden() => Marble("Hidden", Sphere.Type.Hidden, VariantHidden);
-    public static Template Black() => Marble("Black", Sphere.Type.Black, VariantBlack);
+    public static Template MultiColour() => Marble("MultiColor", Sphere.Type.MultiColor, MarbleLook.MultiColor);
+    public static Template Bomb() => Marble("Bomb", Sphere.Type.Bomb, MarbleLook.Bomb);
+    public static Template Hidden() => Marble("Hidden", Sphere.Type.Hidden, MarbleLook.Hidden);
+    public static Template Black() => Marble("Black", Sphere.Type.Black, MarbleLook.Black);
 
     public static Template Trace(int numPaths) => new($"Trace{numPaths}", go =>
     {
         var trace = go.AddComponent<Trace>();
         trace.speed = TRACE_SPEED;
-        go.AddComponent(new SpriteRenderer { Sprite = "marble", Variant = VariantTrace, Size = new Vector2(2 * Sphere.RADIUS), SortOrder = 1 });
+        go.AddComponent(new SpriteRenderer { Sprite = "marble", Variant = MarbleLook.Trace, Size = new Vector2(2 * Sphere.RADIUS), SortOrder = 1 });
     });
 
     public static Template Pusher() => new("Pusher", go =>

@@ -50,6 +50,8 @@ public sealed class MainController : Component
             sphereControllers[i] = controller;
         }
         GameState.Init();
+        // A pause left running by the previous level can never end: its task died with that level.
+        SphereController.isPausing = false;
         // Stands in for the level's own choice of track until that is built.
         Music.instance?.Play(Music.Type.Main1);
     }

@@ -26,7 +26,7 @@ public static class Program
         }
         int frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 3000;
         var world = BuildScene();
-        Measure(world, 300, out _, out _, out _); // warm up: JIT, pools, list capacities
+        Measure(world, 2000, out _, out _, out _); // warm up: JIT tiers, pools, list capacities
         Measure(world, frames, out double median, out double p95, out double bytesPerFrame);
 
         if (args.Contains("--parts")) Parts(world);

@@ -20,6 +20,14 @@ public sealed class Paths : Component
     /// <summary>The smoothed polylines of path 0 and path 1, in world units; a slot stays empty with one path.</summary>
     public readonly List<Vector3>[] waypoints = { new(), new() };
 
+    /// <summary>
+    /// Length of segment [i, i+1] of each path and its direction (zero for a segment shorter than
+    /// 1e-5). The polylines never change once made, so the walks read these instead of taking a
+    /// square root per segment per marble per frame.
+    /// </summary>
+    public readonly float[][] segmentLengths = { Array.Empty<float>(), Array.Empty<float>() };
+    public readonly Vector3[][] segmentDirections = { Array.Empty<Vector3>(), Array.Empty<Vector3>() };
+
     protected internal override void Awake()
     {
         instance = this;
@@ -31,7 +39,24 @@ public sealed class Paths : Component
             var world = new List<Vector3>(nodes[i].Count);
             foreach (var n in nodes[i]) world.Add(n + origin);
             waypoints[i] = GetSmoothPoints(world, Smooth);
+            MeasureSegments(i);
         }
+    }
+
+    private void MeasureSegments(int path)
+    {
+        var wp = waypoints[path];
+        int n = Math.Max(wp.Count - 1, 0);
+        var lengths = new float[n];
+        var directions = new Vector3[n];
+        for (int i = 0; i < n; i++)
+        {
+            var d = wp[i + 1] - wp[i];
+            lengths[i] = Vector3.Distance(wp[i + 1], wp[i]);
+            directions[i] = d.Length() <= 1e-5f ? Vector3.Zero : d / d.Length();
+        }
+        segmentLengths[path] = lengths;
+        segmentDirections[path] = directions;
     }
 
     /// <summary>

@@ -6,6 +6,12 @@ public partial class Sphere
 {
     public List<Vector3> waypoints => controller!.waypoints;
 
+    /// <summary>Lengths of the path's segments ([i, i+1]), measured once when the path was made.</summary>
+    private float[] segmentLengths => Paths.instance.segmentLengths[controller!.index];
+
+    /// <summary>Unit directions of the path's segments (zero for a degenerate one).</summary>
+    private Vector3[] segmentDirections => Paths.instance.segmentDirections[controller!.index];
+
     /// <summary>The waypoint the marble is heading for.</summary>
     public Vector3 destination => direction == 1 ? waypoints[pathIndex + 1] : waypoints[pathIndex];
 
@@ -22,6 +28,8 @@ public partial class Sphere
     public Vector3? GetPosition(Vector3 marker, int pathMarker, int side, float distance, ref int pathIndex)
     {
         var wp = waypoints;
+        var lengths = segmentLengths;
+        var dirs = segmentDirections;
         int count = wp.Count;
         float acc = 0;
         if (side != -1)
@@ -29,22 +37,22 @@ public partial class Sphere
             for (int idx = pathMarker; ; idx++)
             {
                 if (idx < 0 || idx + 1 >= count) return null;
-                acc += idx == pathMarker ? Vector3.Distance(wp[idx + 1], marker) : Vector3.Distance(wp[idx + 1], wp[idx]);
+                acc += idx == pathMarker ? Vector3.Distance(wp[idx + 1], marker) : lengths[idx];
                 if (distance <= acc)
                 {
                     pathIndex = idx;
-                    return wp[idx + 1] + (acc - distance) * Dir(wp[idx + 1], wp[idx]);
+                    return wp[idx + 1] + (acc - distance) * -dirs[idx];
                 }
             }
         }
         if (pathMarker < 0 || pathMarker >= count) return null;
         for (int idx = pathMarker; ; idx--)
         {
-            acc += idx == pathMarker ? Vector3.Distance(wp[idx], marker) : Vector3.Distance(wp[idx], wp[idx + 1]);
+            acc += idx == pathMarker ? Vector3.Distance(wp[idx], marker) : lengths[idx];
             if (distance <= acc)
             {
                 pathIndex = idx;
-                return idx + 1 < count ? wp[idx] + (acc - distance) * Dir(wp[idx], wp[idx + 1]) : wp[idx];
+                return idx + 1 < count ? wp[idx] + (acc - distance) * dirs[idx] : wp[idx];
             }
             if (idx - 1 < 0) return null;
         }
@@ -61,10 +69,10 @@ public partial class Sphere
     /// <summary>Arc length from <paramref name="a"/> forward to <paramref name="b"/>.</summary>
     public float GetDistance(Sphere a, Sphere b)
     {
-        var wp = waypoints;
+        var lengths = segmentLengths;
         float acc = 0;
         for (int i = a.pathIndex; i <= b.pathIndex; i++)
-            acc += i == b.pathIndex ? b.DistanceToIndex() : Vector3.Distance(wp[i + 1], wp[i]);
+            acc += i == b.pathIndex ? b.DistanceToIndex() : lengths[i];
         return acc - a.DistanceToIndex();
     }
 
@@ -74,9 +82,9 @@ public partial class Sphere
     /// <summary>Arc length from the start of the current segment to the end of the path.</summary>
     public float GetDistanceToEnd()
     {
-        var wp = waypoints;
+        var lengths = segmentLengths;
         float acc = 0;
-        for (int i = Math.Max(pathIndex, 0); i + 1 < wp.Count; i++) acc += Vector3.Distance(wp[i + 1], wp[i]);
+        for (int i = Math.Max(pathIndex, 0); i < lengths.Length; i++) acc += lengths[i];
         return acc;
     }
 }

@@ -91,10 +91,11 @@ public partial class Sphere
         float over = step - Vector3.Distance(destination, pos);
         if (over > 0)
         {
+            var lengths = segmentLengths;
             pathIndex += direction;
             for (int i = pathIndex; 0 < i && i < count - 1; i += direction)
             {
-                over -= Vector3.Distance(wp[i + direction], wp[i]);
+                over -= lengths[direction == 1 ? i : i - 1];
                 if (over <= 0 || i == count - 2)
                 {
                     pathIndex = i;

@@ -42,6 +42,8 @@ public sealed class GameWindowTests : IDisposable
         int track = 0;
         foreach (var c in TrackPainter.ChannelColours) track += picture.CountNear(c, 14);
         Assert.True(track >= 400, $"only {track} pixels of the track's channel");
+        // Everything the level shows has art of its own: no magenta stand-in, the cannon's included.
+        Assert.Equal(0, picture.CountNear(new(255, 0, 255), 2));
     }
 
     [DisplayFact]
@@ -71,6 +73,10 @@ public sealed class GameWindowTests : IDisposable
         foreach (var c in MarblePalette.Colours)
             Assert.True(picture.CountNear(c, 36) >= width * height / 4000, $"colour {c}: {picture.CountNear(c, 36)} pixels");
         Assert.True(picture.CountNear(new(255, 0, 255), 2) > 0, "no magenta stand-in for missing art");
+        // ...and it is the only one: the cannon and every effect, playing or between plays, have art.
+        var (left, top, right, bottom) = picture.BoundsOfNear(new(255, 0, 255), 2);
+        float unit = Math.Min(width / 7.2f, height / 12.8f);
+        Assert.True(right - left < 0.45f * unit && bottom - top < 0.45f * unit, $"magenta spans {left},{top} to {right},{bottom}");
         // The background reaches every corner, whatever the aspect: no bare clear colour anywhere.
         var clear = new MarbleChain.Platform.Rgba(20, 24, 32);
         foreach (var (x, y) in new[] { (0, 0), (width - 1, 0), (0, height - 1), (width - 1, height - 1) })

@@ -8,8 +8,9 @@ namespace MarbleChain.Desktop.Preview;
 
 /// <summary>
 /// A maintainer's scene with every piece of generated art: all marble looks rolling in place, a chain
-/// on a track pushed towards the hole, the pusher and its wheels, smoke, shadows, text, and the
-/// backgrounds in turn (B skips to the next one).
+/// on a track pushed towards the hole, the pusher and its wheels, smoke, shadows, the cannon bare and
+/// loaded (turning), the one-shot effects playing over and over, text, and the backgrounds in turn
+/// (B skips to the next one).
 /// </summary>
 public static class ArtPreviewScene
 {
@@ -54,10 +55,15 @@ public static class ArtPreviewScene
         var bigWheel = Sprite(world, "wheel", new Vector3(1.35f, row, 0), 0.62f);
         bigWheel.AddComponent(WheelAnimator("backward"));
         Label(world, "wheel (back)", new Vector3(1.35f, row - 0.62f, 0), 0.17f, TextAlign.Center);
-        Sprite(world, "no-such-art", new Vector3(2.7f, row, 0), 0.3f);
-        Label(world, "missing", new Vector3(2.7f, row - 0.62f, 0), 0.17f, TextAlign.Center);
+        Cannon(world, new Vector3(2.7f, row - 0.1f, 0), loaded: false);
+        Label(world, "cannon", new Vector3(2.7f, row - 0.85f, 0), 0.17f, TextAlign.Center);
 
+        BuildEffects(world, 1.05f);
         BuildTrack(world);
+        // The track leaves a pocket on either side: room for the bomb's blast and a loaded cannon.
+        Loop(world, "blast", new Vector3(-2.1f, -0.95f, -1), 2.4f, 2f, 0);
+        var loaded = Cannon(world, new Vector3(2.15f, -3.1f, 0), loaded: true);
+        loaded.AddComponent(new RollInPlace { Axis = Vector3.UnitZ, DegreesPerSecond = 40f });
 
         var line = world.CreateObject("Plain line");
         line.Transform.Position = new Vector3(0, -6.0f, -2);
@@ -71,13 +77,56 @@ public static class ArtPreviewScene
         Label(world, "right aligned", new Vector3(3.4f, -5.4f, -5), 0.22f, TextAlign.Right);
     }
 
+    /// <summary>The effects over the marbles they play on (none for the burst: its marble is gone).</summary>
+    private static void BuildEffects(World world, float row)
+    {
+        Loop(world, "explosion", new Vector3(-2.7f, row, -1), 1.0f, 1.1f,
+            0, 1, 2, 3, 4, MarblePalette.Marked, MarblePalette.MultiColour, MarblePalette.Hidden, MarblePalette.ChangerFirst + 3);
+        Label(world, "explosion", new Vector3(-2.7f, row - 0.62f, 0), 0.17f, TextAlign.Center);
+
+        Sprite(world, "marble", new Vector3(-1.35f, row, 0), 0.52f, 2);
+        Loop(world, "reveal", new Vector3(-1.35f, row, -1), 0.9f, 1.2f, 0);
+        Label(world, "reveal", new Vector3(-1.35f, row - 0.62f, 0), 0.17f, TextAlign.Center);
+
+        // Variant 0 paints in every colour; the colour-changing looks paint in their own.
+        Sprite(world, "marble", new Vector3(1.35f, row, 0), 0.52f, 3);
+        Loop(world, "paint", new Vector3(1.35f, row, -1), 0.9f, 3.5f, 0, MarblePalette.ChangerFirst + 1, MarblePalette.ChangerFirst + 4);
+        Label(world, "paint", new Vector3(1.35f, row - 0.62f, 0), 0.17f, TextAlign.Center);
+
+        // Above the start of the track, which leaves room for no more than this.
+        Sprite(world, "no-such-art", new Vector3(0, row + 0.15f, 0), 0.3f);
+        Label(world, "missing", new Vector3(0, row - 0.3f, 0), 0.17f, TextAlign.Center);
+    }
+
+    private static void Loop(World world, string key, Vector3 at, float size, float period, params int[] variants)
+    {
+        var loop = world.CreateObject(key + " loop");
+        loop.Transform.Position = at;
+        loop.AddComponent(new EffectLoop { Sprite = key, Size = size, Period = period, Variants = variants });
+    }
+
+    /// <summary>The cannon as the level builds it: loaded marble at the muzzle, the next one in the body.</summary>
+    private static GameObject Cannon(World world, Vector3 at, bool loaded)
+    {
+        var cannon = Sprite(world, "cannon", at, 1.1f);
+        cannon.GetComponent<SpriteRenderer>()!.SortOrder = -1;
+        if (!loaded) return cannon;
+        foreach (var (y, variant) in new[] { (0.42f, 1), (-0.12f, 4) })
+        {
+            var slot = world.CreateObject("Slot", cannon.Transform);
+            slot.Transform.LocalPosition = new Vector3(0, y, -0.1f);
+            slot.AddComponent(new SpriteRenderer { Sprite = "marble", Size = new Vector2(0.52f), Variant = variant });
+        }
+        return cannon;
+    }
+
     private static void BuildTrack(World world)
     {
         var points = new Vector3[160];
         for (int i = 0; i < points.Length; i++)
         {
             float s = i / (points.Length - 1f);
-            points[i] = new Vector3(2.55f * MathF.Sin(s * 2.5f * MathF.PI) * (1f - 0.35f * s), 1.35f - 6.6f * s, 0);
+            points[i] = new Vector3(2.55f * MathF.Sin(s * 2.5f * MathF.PI) * (1f - 0.35f * s), 0.15f - 5.4f * s, 0);
         }
         var track = world.CreateObject("Track");
         track.Transform.Position = new Vector3(0, 0, 50);

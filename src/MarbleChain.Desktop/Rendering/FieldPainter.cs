@@ -6,8 +6,8 @@ using Raylib_cs;
 
 namespace MarbleChain.Desktop.Rendering;
 
-/// <summary>The flat sprites of the play field: pusher, wheels, hole, shadows, smoke, and the stand-in for missing art.</summary>
-public sealed class FieldPainter
+/// <summary>The flat sprites of the play field: pusher, wheels, hole, shadows, smoke, the cannon, the one-shot effects, and the stand-in for missing art.</summary>
+public sealed partial class FieldPainter
 {
     /// <summary>Turning speed of a wheel at animator speed 1, degrees per second.</summary>
     public const float WheelDegreesPerSecond = 360f;

@@ -44,6 +44,25 @@ public sealed unsafe class Picture
         return n;
     }
 
+    /// <summary>The smallest box (inclusive pixel bounds) holding every pixel near the colour; all -1 when there is none.</summary>
+    public (int Left, int Top, int Right, int Bottom) BoundsOfNear(Rgba colour, int tolerance)
+    {
+        int left = int.MaxValue, top = int.MaxValue, right = -1, bottom = -1;
+        for (int y = 0; y < Height; y++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                var p = Pixels[y * Width + x];
+                if (Math.Abs(p.R - colour.R) > tolerance || Math.Abs(p.G - colour.G) > tolerance || Math.Abs(p.B - colour.B) > tolerance) continue;
+                left = Math.Min(left, x);
+                top = Math.Min(top, y);
+                right = Math.Max(right, x);
+                bottom = Math.Max(bottom, y);
+            }
+        }
+        return right < 0 ? (-1, -1, -1, -1) : (left, top, right, bottom);
+    }
+
     public int DistinctColours()
     {
         var seen = new HashSet<int>();

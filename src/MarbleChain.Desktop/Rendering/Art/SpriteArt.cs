@@ -35,6 +35,10 @@ public sealed class SpriteArt : IDisposable
     public Rectangle Ripple { get; private init; }
     public Rectangle Star { get; private init; }
     public Rectangle Vignette { get; private init; }
+    public Rectangle[] Cannon { get; private init; } = [];
+    public Rectangle CannonShadow { get; private init; }
+    public Rectangle Ring { get; private init; }
+    public Rectangle Shard { get; private init; }
 
     /// <summary>A solid white block; also raylib's shape texture, so shapes batch with sprites.</summary>
     public Rectangle White { get; private init; }
@@ -67,6 +71,13 @@ public sealed class SpriteArt : IDisposable
         int pusher = Add(VehicleArt.Pusher), wheel = Add(VehicleArt.Wheel);
         int tuft = Add(BackdropArt.Tuft), flower = Add(BackdropArt.Flower), ripple = Add(BackdropArt.Ripple);
         int star = Add(BackdropArt.Star), vignette = Add(BackdropArt.Vignette), white = Add(BackdropArt.White);
+        var cannon = new int[CannonArt.Frames];
+        for (int i = 0; i < cannon.Length; i++)
+        {
+            int frame = i;
+            cannon[i] = Add(() => CannonArt.Frame(frame));
+        }
+        int cannonShadow = Add(CannonArt.Shadow), ring = Add(EffectArt.Ring), shard = Add(EffectArt.Shard);
 
         // The pictures are independent; baking them side by side keeps start-up short.
         var canvases = new ArtCanvas[makers.Count];
@@ -89,6 +100,7 @@ public sealed class SpriteArt : IDisposable
             Shadow = r[shadow], Hole = r[hole], Puffs = Array.ConvertAll(puffs, i => r[i]),
             Pusher = r[pusher], Wheel = r[wheel], Tuft = r[tuft], Flower = r[flower], Ripple = r[ripple],
             Star = r[star], Vignette = r[vignette], White = new Rectangle(whiteRect.X + 4, whiteRect.Y + 4, 8, 8),
+            Cannon = Array.ConvertAll(cannon, i => r[i]), CannonShadow = r[cannonShadow], Ring = r[ring], Shard = r[shard],
         };
     }
 

@@ -90,9 +90,9 @@ public static class LevelScene
         // The hint follows the cannon about but does not turn with it.
         var hint = world.CreateObject("SwitchBallsGuide");
         hint.Transform.Position = new Vector3(0, 0, -0.5f);
-        hint.AddComponent(new FollowObject { target = cannon, offset = new Vector3(0, 0.9f, 0) });
+        hint.AddComponent(new FollowObject { target = cannon, offset = new Vector3(0, 1.2f, 0) });
         var text = world.CreateObject("Content", hint.Transform);
-        text.AddComponent(new TextRenderer { Text = "Tap the cannon to swap marbles", Height = 0.32f, SortOrder = 50 });
+        text.AddComponent(new TextRenderer { Text = "Tap the cannon to swap marbles", Height = 0.28f, SortOrder = 50 });
         text.SetActive(false);
         hint.AddComponent(new Guide { type = Guide.Type.SwitchBalls, content = text });
         guides.UpdateList();

@@ -39,8 +39,9 @@ public sealed class GameFixture
     /// <summary>Steps for a span of real time (whole frames, rounded up).</summary>
     public void StepSeconds(float seconds) => World.Step((int)MathF.Ceiling(seconds * 60 - 1e-3f));
 
+    /// <summary>The newest live, active interface control of that name (dialogs are created after the scene).</summary>
     public GameObject Named(string name) =>
-        World.Objects.FirstOrDefault(o => o.IsAlive() && o.Name == name && o.ActiveInHierarchy)
+        World.Objects.LastOrDefault(o => o.IsAlive() && o.Name == name && o.ActiveInHierarchy && o.GetComponent<UIRect>() != null)
         ?? throw new Xunit.Sdk.XunitException($"no live, active object '{name}'");
 
     public T Find<T>() where T : class =>

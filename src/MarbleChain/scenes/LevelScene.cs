@@ -2,7 +2,6 @@ using System.Numerics;
 using MarbleChain.Chain;
 using MarbleChain.Level;
 using MarbleChain.Platform;
-using MarbleChain.Platform.Audio;
 using MarbleChain.Platform.Physics;
 using MarbleChain.Platform.Rendering;
 using MarbleChain.Platform.UI;
@@ -10,7 +9,6 @@ using MarbleChain.Scenes.Interface;
 using MarbleChain.Services;
 using MarbleChain.Shooter;
 using MarbleChain.UI;
-using MarbleChain.UI.Synth;
 
 namespace MarbleChain.Scenes;
 

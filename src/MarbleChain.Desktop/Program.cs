@@ -1,5 +1,8 @@
 using MarbleChain.Desktop.Hosting;
 using MarbleChain.Desktop.Preview;
+using MarbleChain.Level;
+using MarbleChain.Persistence;
+using MarbleChain.Platform;
 using MarbleChain.Scenes;
 
 namespace MarbleChain.Desktop;
@@ -29,11 +32,31 @@ public static class Program
         return new DesktopHost(options).Run(world =>
         {
             if (options.ArtPreview) ArtPreviewScene.Build(world);
-            else
-            {
-                var main = LevelScene.Build(world, options.Level);
-                if (options.Autoplay) main.GameObject.AddComponent<Autoplayer>();
-            }
+            else Open(world, options);
         });
+    }
+
+    /// <summary>The start scene, or with --level that level straight away (a missing record stops the start with its name).</summary>
+    private static void Open(World world, LaunchOptions options)
+    {
+        GameScenes.Register(world);
+        if (options.Autoplay)
+        {
+            world.Scenes.SceneLoaded += index =>
+            {
+                if (index == LevelScene.Index) MainController.instance?.GameObject.AddComponent<Autoplayer>();
+            };
+        }
+        if (options.Level is int level)
+        {
+            LevelLoader.Load(world.Resources, level);
+            world.MakeCurrent();
+            CPlayerPrefs.SetInt(PrefKeys.CURRENT_LEVEL, level);
+            world.Scenes.LoadScene(LevelScene.Index);
+        }
+        else
+        {
+            world.Scenes.LoadScene(StartScene.Index);
+        }
     }
 }

@@ -47,6 +47,24 @@ public sealed class GameWindowTests : IDisposable
     }
 
     [DisplayFact]
+    public void WithoutALevelTheGameOpensOnTheStartScene()
+    {
+        var shot = Path.Combine(_dir, "start.png");
+        var run = GameRun.Start(_display.Name, "--frames", "120", "--window", "540x960", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "startdir"));
+
+        Assert.True(run.ExitCode == ExitCodes.Ok, run.ToString());
+        var picture = Picture.Load(shot);
+        Assert.True(picture.DistinctColours() > 1000, $"only {picture.DistinctColours()} colours: blank or flat");
+        // The play button's green and the round buttons' orange are on show.
+        Assert.True(picture.CountNear(new(86, 178, 64), 30) > 5000, $"play button: {picture.CountNear(new(86, 178, 64), 30)} pixels");
+        Assert.True(picture.CountNear(new(246, 170, 46), 30) > 5000, $"round buttons: {picture.CountNear(new(246, 170, 46), 30)} pixels");
+        // The backdrop reaches the corners: no bare clear colour.
+        var clear = new MarbleChain.Platform.Rgba(34, 22, 58);
+        foreach (var (x, y) in new[] { (0, 0), (539, 0), (0, 959), (539, 959) })
+            Assert.False(picture.At(x, y) is var p && p.R == clear.R && p.G == clear.G && p.B == clear.B, $"corner {x},{y} shows the clear colour");
+    }
+
+    [DisplayFact]
     public void MissingLevelNamesItsFileWithoutStackTrace()
     {
         var run = GameRun.Start(_display.Name, "--level", "999", "--frames", "5", "--window", "270x480");

@@ -113,6 +113,7 @@ public sealed class DesktopHost
                     settings: SettingsStoreFactory.Create(_options.DataDir, _log), screen, _log);
                 world.DataDirectory = Path.Combine(SettingsLocation.Resolve(_options.DataDir, Environment.GetEnvironmentVariable), "data");
                 world.App = new ApplicationServices(_log) { Launcher = SystemBrowser.Open, QuitHandler = () => _quitRequested = true };
+                world.UI.Measurer = renderer.TextMeasurer;
                 buildScene(world);
             }
             catch (MarbleChain.Level.LevelLoadException e)

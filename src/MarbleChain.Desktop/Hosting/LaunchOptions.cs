@@ -3,7 +3,8 @@ namespace MarbleChain.Desktop.Hosting;
 /// <summary>What the command line asked for. Defaults are a normal player's start.</summary>
 public sealed record LaunchOptions
 {
-    public int Level { get; init; } = 1;
+    /// <summary>Straight into this level; null opens the start scene.</summary>
+    public int? Level { get; init; }
     public int Seed { get; init; } = 1;
     public string? DataDir { get; init; }
 

@@ -22,6 +22,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly BackgroundPainter _backgrounds;
     private readonly FieldPainter _field;
     private readonly TextPainter _text;
+    private readonly UiPainter _ui;
     private DrawItem[] _items = new DrawItem[512];
     private DrawItem[] _scratch = new DrawItem[512];
     private Camera? _camera;
@@ -35,7 +36,12 @@ public sealed class SceneRenderer : IDisposable
         _backgrounds = new BackgroundPainter(_art);
         _field = new FieldPainter(_art);
         _text = TextPainter.Load(log);
+        _ui = new UiPainter(_text.Font);
+        TextMeasurer = new FontTextMeasurer(_text.Font);
     }
+
+    /// <summary>Measures interface texts in the font they are drawn with.</summary>
+    public MarbleChain.Platform.UI.ITextMeasurer TextMeasurer { get; }
 
     public string? FontPath => _text.FontPath;
 
@@ -65,6 +71,8 @@ public sealed class SceneRenderer : IDisposable
                 case TextRenderer t: DrawText(t, item.Position, view); break;
             }
         }
+        // The interface is drawn in screen space, over the whole field.
+        _ui.Draw(world, (float)world.Clock.UnscaledTime);
         Raylib.EndBlendMode();
         LastDrawn = count;
     }
@@ -141,6 +149,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _ui.Dispose();
         _text.Dispose();
         _art.Dispose();
     }

@@ -46,6 +46,9 @@ public sealed unsafe class TextPainter : IDisposable
         FontPath = path;
     }
 
+    /// <summary>The font in use, for the interface's texts.</summary>
+    internal Font Font => _font;
+
     /// <summary>The TrueType file in use, or null for raylib's built-in font.</summary>
     public string? FontPath { get; }
 

@@ -1,7 +1,7 @@
 namespace MarbleChain.Chain;
 
 /// <summary>Small questions about marble types.</summary>
-public static class Utilss
+public static partial class Utilss
 {
     /// <summary>The five ordinary colours.</summary>
     public static bool IsNormalBall(Sphere.Type type) => type >= Sphere.Type.Sphere1 && type <= Sphere.Type.Sphere5;

@@ -6,9 +6,9 @@ namespace MarbleChain.Level;
 
 /// <summary>
 /// The level-play scene controller: loads the level record, creates one chain controller per path and
-/// keeps the outcome (all paths cleared wins, the fifth marble in a hole loses).
+/// keeps the outcome (all paths cleared wins, the fifth marble in a hole loses). The back key pauses.
 /// </summary>
-public sealed class MainController : Component
+public sealed class MainController : BaseController
 {
     public enum Status
     {
@@ -34,10 +34,15 @@ public sealed class MainController : Component
     /// <summary>Raised when the level ends, with the outcome.</summary>
     public event Action<bool>? onCompleted;
 
-    protected internal override void Awake() => instance = this;
+    protected internal override void Awake()
+    {
+        base.Awake();
+        instance = this;
+    }
 
     protected internal override void Start()
     {
+        base.Start();
         attacks ??= LevelLoader.Load(World.Resources, level);
         numPaths = attacks.numPaths;
         sphereControllers = new SphereController[numPaths];
@@ -52,8 +57,12 @@ public sealed class MainController : Component
         GameState.Init();
         // A pause left running by the previous level can never end: its task died with that level.
         SphereController.isPausing = false;
-        // Stands in for the level's own choice of track until that is built.
-        Music.instance?.Play(Music.Type.Main1);
+    }
+
+    protected internal override void Update()
+    {
+        if (World.Input.KeyPressed(Platform.Input.Key.Escape) && status == Status.Playing)
+            DialogController.instance.ShowDialog(DialogType.Pause, DialogShow.REPLACE_CURRENT);
     }
 
     /// <summary>Combo and praise after an explosion; the on-screen praise comes with the level displays.</summary>

@@ -24,6 +24,9 @@ public sealed class GameObject
     public int Id { get; }
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>Kept when another scene is loaded (see <see cref="Scenes.SceneLoader.DontDestroyOnLoad"/>).</summary>
+    public bool SurvivesLoads { get; internal set; }
+
     public IReadOnlyList<Component> Components => _components;
 
     public bool ActiveSelf => _activeSelf;

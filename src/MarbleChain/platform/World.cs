@@ -7,8 +7,10 @@ using MarbleChain.Platform.Pictures;
 using MarbleChain.Platform.Rendering;
 using MarbleChain.Platform.Resources;
 using MarbleChain.Platform.Routines;
+using MarbleChain.Platform.Scenes;
 using MarbleChain.Platform.Settings;
 using MarbleChain.Platform.Tweens;
+using MarbleChain.Platform.UI;
 using MarbleChain.Platform.Web;
 
 namespace MarbleChain.Platform;
@@ -18,12 +20,14 @@ namespace MarbleChain.Platform;
 /// One frame (<see cref="Step"/>) runs, in this order:
 /// 1. the clock advances by 1/60 s (times the speed of game time), and finished downloads are handed over;
 /// 2. components created since the last frame start, in creation order;
-/// 3. presses on objects (down, drag, up), then trigger contacts (exits, then enters);
+/// 3. the interface (hover, presses, drags and clicks on its controls), then presses on objects (down,
+///    drag, up), then trigger contacts (exits, then enters);
 /// 4. every started, active component's per-frame step, in creation order;
 /// 5. routines (including timer tasks), in the order they were started;
 /// 6. tweens;
 /// 7. every late step;
-/// 8. delayed destructions that are due; destroyed objects leave the lists.
+/// 8. delayed destructions that are due; destroyed objects leave the lists;
+/// 9. a scene load asked for during the frame.
 /// </summary>
 public sealed class World
 {
@@ -52,6 +56,8 @@ public sealed class World
         Tweens = new TweenService(this);
         Contacts = new ContactSystem();
         Pointer = new PointerSystem(this);
+        UI = new UISystem(this);
+        Scenes = new SceneLoader(this);
         Current = this;
     }
 
@@ -78,11 +84,16 @@ public sealed class World
     public TweenService Tweens { get; }
     public ContactSystem Contacts { get; }
     public PointerSystem Pointer { get; }
+    public UISystem UI { get; }
+    public SceneLoader Scenes { get; }
 
-    /// <summary>Set by the interface layer: whether the pointer is over one of its controls.</summary>
+    /// <summary>Replaces the interface's own answer to whether the pointer is over one of its controls (tests).</summary>
     public Func<bool>? PointerOverUI { get; set; }
 
-    public bool IsPointerOverUI() => PointerOverUI?.Invoke() ?? false;
+    public bool IsPointerOverUI() => PointerOverUI?.Invoke() ?? UI.IsPointerOverUI;
+
+    /// <summary>True while <see cref="Step()"/> runs.</summary>
+    public bool IsStepping { get; private set; }
 
     private Camera? _mainCamera;
 
@@ -227,11 +238,26 @@ public sealed class World
     public void Step()
     {
         Current = this;
+        IsStepping = true;
+        try
+        {
+            StepFrame();
+        }
+        finally
+        {
+            IsStepping = false;
+        }
+        Scenes.ApplyPending();
+    }
+
+    private void StepFrame()
+    {
         Clock.Advance();
         Web.DeliverFinished();
         (Input as ScriptedInput)?.BeginFrame();
 
         StartPending();
+        UI.Step();
         Pointer.Step(Contacts.All);
         Contacts.Step();
 
@@ -291,6 +317,14 @@ public sealed class World
             if (now >= due - GameClock.Epsilon) Destroy(obj);
         }
         _delayedDestroys.RemoveAll(d => d.Obj.IsDestroyed);
+    }
+
+    /// <summary>Drops destroyed objects from the lists now (a scene load, before the new scene is built).</summary>
+    internal void CompactNow()
+    {
+        _delayedDestroys.RemoveAll(d => d.Obj.IsDestroyed);
+        _toStart.RemoveAll(static c => c.IsDestroyed);
+        Compact();
     }
 
     private void Compact()

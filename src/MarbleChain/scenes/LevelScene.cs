@@ -1,19 +1,23 @@
 using System.Numerics;
+using MarbleChain.Chain;
 using MarbleChain.Level;
 using MarbleChain.Platform;
-using MarbleChain.Platform.Audio;
 using MarbleChain.Platform.Physics;
 using MarbleChain.Platform.Rendering;
+using MarbleChain.Platform.UI;
+using MarbleChain.Scenes.Interface;
 using MarbleChain.Services;
 using MarbleChain.Shooter;
 using MarbleChain.UI;
-using MarbleChain.UI.Synth;
 
 namespace MarbleChain.Scenes;
 
-/// <summary>Builds the level-play scene for one level into a world.</summary>
+/// <summary>Builds the level-play scene (scene 2) for one level into a world.</summary>
 public static class LevelScene
 {
+    public const int Index = 2;
+    public const string Name = "Main";
+
     /// <summary>
     /// Builds level <paramref name="level"/>. The record is read first, so a missing or malformed one
     /// throws <see cref="LevelLoadException"/> (naming the file and the fault) before anything is built.
@@ -28,14 +32,9 @@ public static class LevelScene
     public static MainController Build(World world, Attacks attacks, int level = 1)
     {
         world.MakeCurrent();
-        var camera = world.CreateObject("Main Camera");
-        camera.Transform.Position = new Vector3(0, 0, -10);
-        camera.AddComponent(new Camera { OrthographicSize = 6.4f });
-        camera.AddComponent<UICamera>();
-
-        world.CreateObject("JobWorker").AddComponent<JobWorker>();
-
-        BuildAudio(world);
+        ResetLevelState();
+        SceneSetup.EnsureServices(world);
+        SceneSetup.Camera(world, new Rgba(20, 24, 32));
 
         var mono = world.CreateObject("MonoUtils").AddComponent<MonoUtils>();
         mono.spheres = new Template[MarbleTemplates.NumColors];
@@ -58,13 +57,21 @@ public static class LevelScene
         mono.colorExplosion = MarbleTemplates.Effect("ColorExplosion", "paint", 0.9f, 3f);
         mono.bombExplosion = MarbleTemplates.Effect("BombExplosion", "blast", 2.4f, 0.8f);
 
-        world.CreateObject("DialogController").AddComponent<DialogController>();
+        SceneSetup.Dialogs(world);
         BuildShooter(world);
         BuildBound(world);
         BuildHeader(world);
+        BuildInterface(world);
 
         var main = world.CreateObject("MainController");
-        var controller = main.AddComponent(new MainController { level = level, attacks = attacks });
+        var controller = main.AddComponent(new MainController
+        {
+            level = level,
+            attacks = attacks,
+            sceneName = Name,
+            music = Music.Type.Main1,
+            donotDestroyOnLoad = PersistentObject.Template,
+        });
         controller.sphereControllersObject = world.CreateObject("SphereControllers");
         main.AddComponent<DebugKeys>();
         return controller;
@@ -114,18 +121,26 @@ public static class LevelScene
         score.AddComponent<ScoreNumber>();
     }
 
-    /// <summary>The sound player with its two channels and the music player with its looping channel.</summary>
-    private static void BuildAudio(World world)
+    /// <summary>
+    /// The level-wide statics start afresh: a level left in the middle of a pause booster, a flight or a
+    /// reversal must not carry that into the next one.
+    /// </summary>
+    private static void ResetLevelState()
     {
-        var sound = world.CreateObject("Sound").AddComponent<Sound>();
-        sound.audioSource = sound.GameObject.AddComponent<AudioChannel>();
-        // Its own object, so the device's record tells the two channels apart.
-        sound.loopAudioSource = world.CreateObject("Sound Loop", sound.Transform).AddComponent<AudioChannel>();
-        sound.buttonClips = AudioLibrary.ButtonClips();
-        sound.otherClips = AudioLibrary.OtherClips();
+        GameState.Init();
+        SphereController.isPausing = false;
+        SphereController.endPausedTime = 0;
+        SphereController.sameSpheres = 0;
+        SphereController.lastSphere = 0;
+        SphereController.currentTypes = new List<SphereType>();
+    }
 
-        var music = world.CreateObject("Music").AddComponent<Music>();
-        music.audioSource = music.GameObject.AddComponent(new AudioChannel { Loop = true });
-        music.musicClips = AudioLibrary.MusicClips();
+    /// <summary>The pause button in the top corner, clear of the score.</summary>
+    private static void BuildInterface(World world)
+    {
+        var canvas = UiKit.Canvas(world, "LevelCanvas", 0).Transform;
+        var pause = UiKit.Image("Pause", canvas, UiKit.TopRight, new Vector2(-20, -20), new Vector2(96), UiSprites.Pause, UiColors.Round);
+        pause.AddComponent<UIButton>();
+        pause.AddComponent<ButtonPause>();
     }
 }

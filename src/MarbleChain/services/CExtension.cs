@@ -1,5 +1,6 @@
 using MarbleChain.Platform;
 using MarbleChain.Platform.Rendering;
+using MarbleChain.Platform.UI;
 
 namespace MarbleChain.Services;
 
@@ -10,9 +11,13 @@ public static class CExtension
     public static void SetText(this GameObject? obj, string text)
     {
         if (!obj.IsAlive()) return;
-        var renderer = obj!.GetComponent<TextRenderer>();
+        var label = obj!.GetComponent<UIText>();
+        if (label != null) label.Text = text;
+        var renderer = obj.GetComponent<TextRenderer>();
         if (renderer != null) renderer.Text = text;
     }
+
+    public static void SetText(this UIText textComponent, string text) => textComponent.Text = text;
 
     public static void SetText(this TextRenderer textComponent, string text) => textComponent.Text = text;
 }

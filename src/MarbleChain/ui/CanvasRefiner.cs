@@ -1,4 +1,5 @@
 using MarbleChain.Platform;
+using MarbleChain.Platform.UI;
 
 namespace MarbleChain.UI;
 
@@ -11,7 +12,7 @@ public sealed class CanvasRefiner : Component
     public bool isFullScreen;
 
     /// <summary>Its own rectangle, taken from its object.</summary>
-    public RectSize rect = null!;
+    public UIRect rect = null!;
 
     private CCamera? _attached;
 
@@ -23,16 +24,21 @@ public sealed class CanvasRefiner : Component
     /// </summary>
     public void OnSceneLoaded()
     {
-        rect = GameObject.GetComponent<RectSize>()
-            ?? throw new InvalidOperationException($"'{GameObject.Name}' needs a RectSize for its CanvasRefiner.");
+        rect = GameObject.GetComponent<UIRect>()
+            ?? throw new InvalidOperationException($"'{GameObject.Name}' needs a UIRect for its CanvasRefiner.");
         Resize();
         if (_attached != null) _attached.onScreenSizeChanged -= Resize;
         _attached = UICamera.instance;
         _attached.onScreenSizeChanged += Resize;
     }
 
-    public void Resize() =>
+    public void Resize()
+    {
+        // A canvas sized by its refiner no longer follows the screen by itself.
+        var canvas = GameObject.GetComponent<Canvas>();
+        if (canvas != null) canvas.FollowScreen = false;
         rect.Size = isFullScreen ? UICamera.instance.VirtualSize : UICamera.instance.DesignSize;
+    }
 
     protected internal override void OnDestroy()
     {

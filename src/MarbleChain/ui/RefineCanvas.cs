@@ -1,4 +1,5 @@
 using MarbleChain.Platform;
+using MarbleChain.Platform.UI;
 
 namespace MarbleChain.UI;
 
@@ -8,8 +9,8 @@ namespace MarbleChain.UI;
 /// </summary>
 public sealed class RefineCanvas : Component
 {
-    public RectSize[] canvases = Array.Empty<RectSize>();
-    public RectSize[] screensizeCanvases = Array.Empty<RectSize>();
+    public UIRect[] canvases = Array.Empty<UIRect>();
+    public UIRect[] screensizeCanvases = Array.Empty<UIRect>();
 
     private CCamera? _attached;
 
@@ -23,8 +24,15 @@ public sealed class RefineCanvas : Component
     public void Resize()
     {
         var camera = UICamera.instance;
-        foreach (var c in canvases) c.Size = camera.DesignSize;
-        foreach (var c in screensizeCanvases) c.Size = camera.VirtualSize;
+        foreach (var c in canvases) Fit(c, camera.DesignSize);
+        foreach (var c in screensizeCanvases) Fit(c, camera.VirtualSize);
+    }
+
+    private static void Fit(UIRect rect, System.Numerics.Vector2 size)
+    {
+        var canvas = rect.GameObject.GetComponent<Canvas>();
+        if (canvas != null) canvas.FollowScreen = false;
+        rect.Size = size;
     }
 
     protected internal override void OnDestroy()

@@ -1,15 +1,16 @@
 using System.Numerics;
 using MarbleChain.Platform;
+using MarbleChain.Platform.UI;
 using MarbleChain.UI;
 
 namespace MarbleChain.Tests.UI;
 
 public class CanvasRefinerTests
 {
-    private static RectSize Canvas(World world, bool? refinerFullScreen = null)
+    private static UIRect Canvas(World world, bool? refinerFullScreen = null)
     {
         var go = world.CreateObject("Canvas");
-        var rect = go.AddComponent<RectSize>();
+        var rect = go.AddComponent<UIRect>();
         if (refinerFullScreen is bool full) go.AddComponent<CanvasRefiner>().isFullScreen = full;
         return rect;
     }

@@ -20,7 +20,7 @@ public sealed class OptionParserTests
     [Fact]
     public void NoOptionsIsANormalStartAtLevelOne()
     {
-        Assert.Equal(new LaunchOptions { Level = 1, Seed = 1 }, OptionParser.Parse([]));
+        Assert.Equal(new LaunchOptions { Level = null, Seed = 1 }, OptionParser.Parse([]));
     }
 
     [Theory]

@@ -1,0 +1,136 @@
+using System.Numerics;
+using MarbleChain.Platform;
+using MarbleChain.Platform.Pictures;
+using MarbleChain.Platform.UI;
+using Raylib_cs;
+
+namespace MarbleChain.Desktop.Rendering;
+
+/// <summary>
+/// Draws the interface above the game: every canvas's graphics in the order the interface gives,
+/// clipped to their scroll views. Buttons read their control's look: lighter hovered, sunk pressed,
+/// grey when they cannot be clicked.
+/// </summary>
+public sealed class UiPainter : IDisposable
+{
+    private const float Huge = 1e5f;
+
+    private readonly List<UIDrawItem> _items = new();
+    private readonly UiTextPainter _text;
+    private readonly Dictionary<Picture, Texture2D> _pictures = new();
+
+    public UiPainter(Font font) => _text = new UiTextPainter(font);
+
+    public void Draw(World world, float time)
+    {
+        world.UI.Collect(_items);
+        if (_items.Count == 0) return;
+        bool clipping = false;
+        CanvasBox clip = default;
+        foreach (var item in _items)
+        {
+            bool wantsClip = item.Clip.Width < Huge;
+            if (wantsClip != clipping || (wantsClip && item.Clip != clip))
+            {
+                if (clipping) Raylib.EndScissorMode();
+                clipping = wantsClip;
+                clip = item.Clip;
+                if (clipping)
+                {
+                    var r = ToScreen(item.Canvas, item.Clip);
+                    Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+                }
+            }
+            var rect = ToScreen(item.Canvas, item.Box);
+            switch (item.Graphic)
+            {
+                case UIImage image: DrawImage(image, rect, item.Alpha, time); break;
+                case UIText text: _text.Draw(text, rect, text.FontSize * item.Canvas.ScreenScale, UiShapes.Fade(text.Color, item.Alpha)); break;
+            }
+        }
+        if (clipping) Raylib.EndScissorMode();
+        _items.Clear();
+    }
+
+    private static Rectangle ToScreen(Canvas canvas, CanvasBox box)
+    {
+        var topLeft = canvas.CanvasToScreen(new Vector2(box.X, box.MaxY));
+        float s = canvas.ScreenScale;
+        return new Rectangle(topLeft.X, topLeft.Y, box.Width * s, box.Height * s);
+    }
+
+    private void DrawImage(UIImage image, Rectangle r, float alpha, float time)
+    {
+        var look = image.GameObject.GetComponent<UIButton>()?.State ?? UIButton.Look.Normal;
+        var colour = look switch
+        {
+            UIButton.Look.Highlighted => UiShapes.Shade(image.Color, 1.18f),
+            UIButton.Look.Pressed => UiShapes.Shade(image.Color, 0.85f),
+            UIButton.Look.Disabled => new Rgba(150, 150, 150, image.Color.A),
+            _ => image.Color,
+        };
+        colour = UiShapes.Fade(colour, alpha);
+        if (colour.A == 0) return;
+        bool pressed = look == UIButton.Look.Pressed;
+
+        if (image.Picture is PictureSprite sprite)
+        {
+            DrawPicture(sprite, r, alpha);
+            return;
+        }
+        switch (image.Sprite)
+        {
+            case "ui_solid": UiShapes.Solid(r, colour); break;
+            case "ui_panel": UiShapes.Panel(r, colour); break;
+            case "ui_button": UiShapes.ButtonFace(r, colour, pressed); break;
+            case "ui_home_backdrop": UiBackdrop.Draw(r, alpha, time); break;
+            case "ui_marble": UiBackdrop.Marble(new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f), MathF.Min(r.Width, r.Height) * 0.5f, colour); break;
+            default: DrawIcon(image.Sprite, r, colour, pressed, alpha); break;
+        }
+    }
+
+    private static void DrawIcon(string key, Rectangle r, Rgba colour, bool pressed, float alpha)
+    {
+        var (c, radius) = UiShapes.RoundFace(r, colour, pressed);
+        switch (key)
+        {
+            case "ui_icon_music_on": UiGlyphs.Music(c, radius, alpha, true); break;
+            case "ui_icon_music_off": UiGlyphs.Music(c, radius, alpha, false); break;
+            case "ui_icon_sound_on": UiGlyphs.Speaker(c, radius, alpha, true); break;
+            case "ui_icon_sound_off": UiGlyphs.Speaker(c, radius, alpha, false); break;
+            case "ui_icon_pause": UiGlyphs.Pause(c, radius, alpha); break;
+            case "ui_icon_star": UiGlyphs.Star(c, radius, alpha); break;
+            case "ui_icon_more": UiGlyphs.Tiles(c, radius, alpha); break;
+            case "ui_icon_close": UiGlyphs.Cross(c, radius, alpha); break;
+            case "ui_icon_back": UiGlyphs.Back(c, radius, alpha); break;
+            // Art nobody made yet shows as the same magenta as missing field art.
+            default: Raylib.DrawCircleV(c, radius * 0.4f, Pm.From(new Rgba(255, 0, 255))); break;
+        }
+    }
+
+    /// <summary>A decoded picture (downloaded promotion art), uploaded once.</summary>
+    private unsafe void DrawPicture(PictureSprite sprite, Rectangle r, float alpha)
+    {
+        if (!_pictures.TryGetValue(sprite.Picture, out var texture))
+        {
+            var pic = sprite.Picture;
+            fixed (byte* p = pic.Pixels)
+            {
+                var image = new Image { Data = p, Width = pic.Width, Height = pic.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                var copy = Raylib.ImageCopy(image);
+                Raylib.ImageAlphaPremultiply(ref copy);
+                texture = Raylib.LoadTextureFromImage(copy);
+                Raylib.UnloadImage(copy);
+            }
+            _pictures[sprite.Picture] = texture;
+        }
+        var source = new Rectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height);
+        Raylib.DrawTexturePro(texture, source, r, Vector2.Zero, 0, Pm.From(new Rgba(255, 255, 255, (byte)(255 * Math.Clamp(alpha, 0, 1)))));
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _pictures.Values) Raylib.UnloadTexture(t);
+        _pictures.Clear();
+    }
+}

@@ -1,0 +1,3 @@
+namespace MarbleChain.Platform.UI;
+
+public enum TextAnchor { Left, Center, Right }

@@ -1,0 +1,170 @@
+using System.Numerics;
+
+namespace MarbleChain.Platform.UI;
+
+/// <summary>
+/// The interface's input and drawing order. Once a frame, before any per-frame step, it finds the
+/// topmost graphic under the pointer and delivers presses, drags and clicks to the button or scroll view
+/// that holds it; so a button's click runs before the game reads the same pointer, and
+/// <see cref="IsPointerOverUI"/> already tells the shooter to hold its fire. A press that began on the
+/// interface keeps the pointer counted as over it until release. A press on a scroll view that moves
+/// more than <see cref="DragThreshold"/> screen pixels becomes a drag and cancels the button press.
+/// </summary>
+public sealed class UISystem
+{
+    public const float DragThreshold = 12f;
+
+    private readonly World _world;
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Canvas> _sorted = new();
+    private readonly List<UIDrawItem> _items = new();
+    private UIScrollView? _pressScroll;
+    private bool _pressActive, _pressOnUI, _dragging;
+    private Vector2 _pressPos, _lastPos;
+
+    internal UISystem(World world) => _world = world;
+
+    public ITextMeasurer Measurer { get; set; } = new EstimatedTextMeasurer();
+
+    public UIButton? HoveredButton { get; private set; }
+    public UIButton? PressedButton { get; private set; }
+
+    /// <summary>The topmost graphic under the pointer in the latest interface step.</summary>
+    public Graphic? PointerTarget { get; private set; }
+
+    public bool IsPointerOverUI => PointerTarget != null || (_pressActive && _pressOnUI);
+
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    internal void Add(Canvas c) => _canvases.Add(c);
+    internal void Remove(Canvas c) => _canvases.Remove(c);
+
+    internal void Step()
+    {
+        var input = _world.Input;
+        var pos = input.PointerPosition;
+        PointerTarget = HitTest(pos);
+        HoveredButton = FindUp<UIButton>(PointerTarget, interactableOnly: true);
+
+        if (input.PointerPressed)
+        {
+            _pressActive = true;
+            _pressOnUI = PointerTarget != null;
+            PressedButton = HoveredButton;
+            _pressScroll = FindUp<UIScrollView>(PointerTarget, interactableOnly: false);
+            _pressPos = _lastPos = pos;
+            _dragging = false;
+        }
+        if (!_pressActive) return;
+
+        if (input.PointerHeld)
+        {
+            if (_pressScroll.IsAlive() && !_dragging && Vector2.Distance(pos, _pressPos) > DragThreshold)
+            {
+                _dragging = true;
+                PressedButton = null;
+                _pressScroll!.BeginDrag();
+                _lastPos = _pressPos;
+            }
+            if (_dragging && _pressScroll.IsAlive()) _pressScroll!.Drag(ToCanvasDelta(_pressScroll, pos - _lastPos), _world.Clock.UnscaledDeltaTime);
+            _lastPos = pos;
+            return;
+        }
+
+        // Released (possibly in the frame it went down).
+        var clicked = PressedButton;
+        if (_dragging && _pressScroll.IsAlive()) _pressScroll!.EndDrag();
+        _pressActive = _dragging = false;
+        _pressScroll = null;
+        PressedButton = null;
+        if (clicked.IsAlive() && clicked == HoveredButton) clicked!.Click();
+    }
+
+    private static Vector2 ToCanvasDelta(UIScrollView view, Vector2 screenDelta)
+    {
+        var canvas = view.GameObject.GetComponent<UIRect>()?.Canvas;
+        float s = canvas?.ScreenScale ?? 1f;
+        return new Vector2(screenDelta.X / s, -screenDelta.Y / s);
+    }
+
+    private static T? FindUp<T>(Graphic? from, bool interactableOnly) where T : Component
+    {
+        if (from == null) return null;
+        for (var t = from.Transform; t != null; t = t.Parent)
+        {
+            var c = t.GameObject.GetComponent<T>();
+            if (c == null || !c.IsActiveAndEnabled) continue;
+            if (interactableOnly && c is UIButton { Interactable: false }) return null;
+            return c;
+        }
+        return null;
+    }
+
+    /// <summary>The topmost raycast-target graphic at a screen point, or null.</summary>
+    public Graphic? HitTest(Vector2 screen)
+    {
+        Collect(_items);
+        for (int i = _items.Count - 1; i >= 0; i--)
+        {
+            var item = _items[i];
+            if (!item.Graphic.RaycastTarget) continue;
+            var p = item.Canvas.ScreenToCanvas(screen);
+            if (item.Box.Contains(p) && item.Clip.Contains(p)) return item.Graphic;
+        }
+        return null;
+    }
+
+    /// <summary>Every visible graphic, back to front: canvases by sorting order then creation, each tree parent before children.</summary>
+    public void Collect(List<UIDrawItem> into)
+    {
+        into.Clear();
+        _sorted.Clear();
+        foreach (var c in _canvases)
+            if (c.IsActiveAndEnabled) _sorted.Add(c);
+        // Few canvases: an insertion sort that allocates nothing.
+        for (int i = 1; i < _sorted.Count; i++)
+        {
+            var c = _sorted[i];
+            int j = i - 1;
+            while (j >= 0 && Before(c, _sorted[j])) { _sorted[j + 1] = _sorted[j]; j--; }
+            _sorted[j + 1] = c;
+        }
+        foreach (var canvas in _sorted)
+        {
+            var rect = canvas.GameObject.GetComponent<UIRect>()!;
+            var (box, scale) = rect.Layout();
+            var everything = new CanvasBox(-1e6f, -1e6f, 2e6f, 2e6f);
+            Visit(canvas.Transform, canvas, box, scale, rect.Alpha, everything, into);
+        }
+    }
+
+    private static bool Before(Canvas a, Canvas b) =>
+        a.SortingOrder != b.SortingOrder ? a.SortingOrder < b.SortingOrder : a.CreationOrder < b.CreationOrder;
+
+    private static void Visit(Transform t, Canvas canvas, CanvasBox box, float scale, float alpha, CanvasBox clip, List<UIDrawItem> into)
+    {
+        var go = t.GameObject;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Graphic g && g.IsActiveAndEnabled) into.Add(new UIDrawItem(g, box, clip, alpha, canvas));
+        var scroll = go.GetComponent<UIScrollView>();
+        if (scroll != null && scroll.IsActiveAndEnabled) clip = clip.Intersect(box);
+
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            var cgo = child.GameObject;
+            // A canvas inside another is drawn in its own turn.
+            if (!cgo.ActiveSelf || cgo.IsDestroyed || cgo.GetComponent<Canvas>() != null) continue;
+            var r = cgo.GetComponent<UIRect>();
+            if (r == null)
+            {
+                Visit(child, canvas, box, scale, alpha, clip, into);
+                continue;
+            }
+            var (cbox, cscale) = r.Place(box, scale);
+            Visit(child, canvas, cbox, cscale, alpha * r.Alpha, clip, into);
+        }
+    }
+}

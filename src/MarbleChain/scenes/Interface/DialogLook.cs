@@ -1,0 +1,47 @@
+using MarbleChain.Platform;
+using MarbleChain.Platform.Animation;
+using MarbleChain.Platform.UI;
+
+namespace MarbleChain.Scenes.Interface;
+
+/// <summary>
+/// Turns a dialog's animation state into its look: it grows in from 80 % and fades in while showing,
+/// shrinks a little and fades out while hiding.
+/// </summary>
+public sealed class DialogLook : Component
+{
+    public const float ShowTime = 0.25f;
+    public const float HideTime = 0.18f;
+
+    public Animator anim = null!;
+    public UIRect panel = null!;
+
+    /// <summary>The states and triggers every dialog template shares.</summary>
+    public static Animator Animator() => new Animator { UnscaledTime = true }
+        .AddState(UI.Dialog.IDLE, 0, loop: true)
+        .AddState("Show", ShowTime, next: UI.Dialog.IDLE)
+        .AddState("Hide", HideTime)
+        .AddTransition(UI.Dialog.IDLE, "show", "Show")
+        .AddTransition(UI.Dialog.IDLE, "hide", "Hide");
+
+    protected internal override void LateUpdate()
+    {
+        float t = Math.Clamp(anim.NormalizedTime, 0, 1);
+        switch (anim.CurrentState)
+        {
+            case "Show":
+                float back = 1 + 1.6f * MathF.Pow(t - 1, 3) + 0.6f * MathF.Pow(t - 1, 2);
+                panel.Scale = 0.8f + 0.2f * back;
+                panel.Alpha = MathF.Min(1, t * 2);
+                break;
+            case "Hide":
+                panel.Scale = 1 - 0.12f * t;
+                panel.Alpha = 1 - t;
+                break;
+            default:
+                panel.Scale = 1;
+                panel.Alpha = 1;
+                break;
+        }
+    }
+}

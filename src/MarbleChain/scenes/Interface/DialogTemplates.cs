@@ -1,0 +1,151 @@
+using System.Numerics;
+using MarbleChain.Platform;
+using MarbleChain.Platform.UI;
+using MarbleChain.UI;
+
+namespace MarbleChain.Scenes.Interface;
+
+/// <summary>
+/// The dialog templates, indexed by <see cref="DialogType"/>: each a canvas above the scene's interface
+/// holding a panel with its title, message and buttons, all inside the 720-pixel design width so they
+/// fit every window. Invitations and the level's completion have no template yet.
+/// </summary>
+public static class DialogTemplates
+{
+    /// <summary>Dialog canvases; the dimmer sits one below.</summary>
+    public const int SortingOrder = 20;
+
+    private static readonly Vector2 WideButton = new(380, 96);
+    private static readonly Vector2 HalfButton = new(230, 96);
+
+    public static Template?[] All()
+    {
+        var all = new Template?[10];
+        all[(int)DialogType.QuitGame] = new Template("QuitGameDialog", go => Question<QuitGameDialog>(go, "Quit", "Do you really want to leave the game?", "Quit", "Stay"));
+        all[(int)DialogType.Pause] = new Template("PauseDialog", BuildPause);
+        all[(int)DialogType.Settings] = new Template("SettingsDialog", BuildSettings);
+        all[(int)DialogType.YesNo] = new Template("YesNoDialog", go => Question<YesNoDialog>(go, "", "", "Yes", "No"));
+        all[(int)DialogType.Ok] = new Template("OkDialog", BuildOk);
+        all[(int)DialogType.Shop] = new Template("ShopDialog", BuildShop);
+        all[(int)DialogType.PromoteQuit] = new Template("PromoteQuitDialog", BuildPromoteQuit);
+        all[(int)DialogType.Rate] = new Template("RateDialog", go => Question<RateDialog>(go, "Enjoying Marble Chain?", "A rating helps other players find the game.", "Rate", "Later"));
+        return all;
+    }
+
+    /// <summary>The frame every dialog shares: its canvas, animation and panel. Returns the panel.</summary>
+    private static Transform Frame(GameObject go, Dialog dialog, string title, float height)
+    {
+        go.AddComponent<UIRect>();
+        go.AddComponent(new Canvas { SortingOrder = SortingOrder });
+        var anim = go.AddComponent(DialogLook.Animator());
+        var panel = UiKit.Image("Panel", go.Transform, UiKit.Centre, Vector2.Zero, new Vector2(620, height), UiSprites.Panel, UiColors.Panel);
+        go.AddComponent(new DialogLook { anim = anim, panel = panel.GetComponent<UIRect>()! });
+        dialog.anim = anim;
+        dialog.hidingAnimation = "Hide";
+        dialog.title = UiKit.Text("Title", panel.Transform, UiKit.Top, new Vector2(0, -30), new Vector2(560, 70), title, 52);
+        return panel.Transform;
+    }
+
+    private static GameObject Message(Transform panel, float y, float height = 150) =>
+        UiKit.Text("Message", panel, UiKit.Centre, new Vector2(0, y), new Vector2(540, height), "", 34);
+
+    private static UIButton Button(Transform panel, string name, Vector2 position, Vector2 size, Rgba color, string label) =>
+        UiKit.Button(name, panel, UiKit.Bottom, position, size, UiSprites.Button, color, label).GetComponent<UIButton>()!;
+
+    private static void Question<T>(GameObject go, string title, string message, string yes, string no) where T : YesNoDialog, new()
+    {
+        var dialog = go.AddComponent(new T());
+        var panel = Frame(go, dialog, title, 470);
+        dialog.message = Message(panel, 20);
+        Services.CExtension.SetText(dialog.message, message);
+        Button(panel, "Yes", new Vector2(-135, 40), HalfButton, UiColors.Go, yes).Clicked += dialog.OnYesClick;
+        Button(panel, "No", new Vector2(135, 40), HalfButton, UiColors.Warn, no).Clicked += dialog.OnNoClick;
+    }
+
+    private static void BuildOk(GameObject go)
+    {
+        var dialog = go.AddComponent<OkDialog>();
+        var panel = Frame(go, dialog, "", 440);
+        dialog.message = Message(panel, 20);
+        Button(panel, "Ok", new Vector2(0, 40), HalfButton, UiColors.Go, "OK").Clicked += dialog.OnOkClick;
+    }
+
+    private static void BuildPause(GameObject go)
+    {
+        var dialog = go.AddComponent<PauseDialog>();
+        var panel = Frame(go, dialog, "Paused", 720);
+        dialog.music = UiKit.Toggle("Music", panel, UiKit.Top, new Vector2(-80, -130), 110, UiSprites.MusicOn, UiSprites.MusicOff);
+        dialog.sound = UiKit.Toggle("Sound", panel, UiKit.Top, new Vector2(80, -130), 110, UiSprites.SoundOn, UiSprites.SoundOff);
+        dialog.music.ValueChanged += dialog.OnToggleChanged;
+        dialog.sound.ValueChanged += dialog.OnToggleChanged;
+        Button(panel, "Continue", new Vector2(0, 290), WideButton, UiColors.Go, "Continue").Clicked += dialog.OnNoClick;
+        Button(panel, "Replay", new Vector2(0, 170), WideButton, UiColors.Plain, "Replay").Clicked += dialog.ReplayClick;
+        Button(panel, "Menu", new Vector2(0, 50), WideButton, UiColors.Warn, "Menu").Clicked += dialog.OnYesClick;
+    }
+
+    private static void BuildSettings(GameObject go)
+    {
+        var dialog = go.AddComponent<Dialog>();
+        var panel = Frame(go, dialog, "Settings", 460);
+        var music = UiKit.Image("Music", panel, UiKit.Centre, new Vector2(-80, 20), new Vector2(110), UiSprites.MusicOn, UiColors.Round);
+        music.AddComponent<UIButton>();
+        music.AddComponent(new ButtonMusicToggle { on = UiSprites.MusicOn, off = UiSprites.MusicOff });
+        var sound = UiKit.Image("Sound", panel, UiKit.Centre, new Vector2(80, 20), new Vector2(110), UiSprites.SoundOn, UiColors.Round);
+        sound.AddComponent<UIButton>();
+        sound.AddComponent(new ButtonSoundToggle { on = UiSprites.SoundOn, off = UiSprites.SoundOff });
+        CloseButton(panel, dialog);
+    }
+
+    private static void BuildShop(GameObject go)
+    {
+        var dialog = go.AddComponent<ShopDialog>();
+        var panel = Frame(go, dialog, "Shop", 760);
+        var tabs = go.AddComponent<TabBehaviour>();
+        string[] names = { "Coins", "Boosters" };
+        tabs.tabButtons = new GameObject?[names.Length];
+        tabs.tabContents = new GameObject?[names.Length];
+        tabs.selectedTabs = new GameObject?[names.Length];
+        for (int i = 0; i < names.Length; i++)
+        {
+            int index = i;
+            var tab = UiKit.Button(names[i] + "Tab", panel, UiKit.Top, new Vector2(-125 + 250 * i, -120), new Vector2(230, 80), UiSprites.Button, UiColors.Plain, names[i], 34);
+            tab.GetComponent<UIButton>()!.Clicked += () => tabs.TabChanged(index);
+            var selected = UiKit.Image("Selected", tab.Transform, UiKit.Bottom, new Vector2(0, -14), new Vector2(120, 8), UiSprites.Solid, UiColors.Light);
+            var content = UiKit.Text(names[i] + "Content", panel, UiKit.Centre, new Vector2(0, -20), new Vector2(520, 300),
+                i == 0 ? "Coin packs will be offered here." : "Boosters will be offered here.", 34);
+            content.SetActive(i == 0);
+            selected.SetActive(i == 0);
+            tabs.tabButtons[i] = tab;
+            tabs.tabContents[i] = content;
+            tabs.selectedTabs[i] = selected;
+        }
+        dialog.tabs = tabs;
+        CloseButton(panel, dialog);
+    }
+
+    private static void BuildPromoteQuit(GameObject go)
+    {
+        var dialog = go.AddComponent<PromoteQuitDialog>();
+        var panel = Frame(go, dialog, "Quit", 820);
+        var feature = UiKit.Image("Feature", panel, UiKit.Top, new Vector2(0, -110), new Vector2(500, 300), UiSprites.Solid, UiColors.Light);
+        dialog.feature = feature.GetComponent<UIImage>();
+        feature.AddComponent<UIButton>().Clicked += dialog.OnFeatureClick;
+        var box = UiKit.Image("MessageBox", panel, UiKit.Centre, new Vector2(0, -70), new Vector2(400, 70), UiSprites.Button, UiColors.Round);
+        dialog.promoteMessage = UiKit.Text("Message", box.Transform, UiKit.Centre, Vector2.Zero, new Vector2(540, 60), "", 32, UiColors.ButtonText);
+        var install = UiKit.Button("Install", panel, UiKit.Centre, new Vector2(0, -170), new Vector2(300, 80), UiSprites.Button, UiColors.Plain, "Get it", 34);
+        install.GetComponent<UIButton>()!.Clicked += dialog.OnFeatureClick;
+        dialog.installBtn = install.GetComponent<UIRect>();
+        Button(panel, "Yes", new Vector2(-135, 40), HalfButton, UiColors.Go, "Quit").Clicked += dialog.OnYesClick;
+        Button(panel, "No", new Vector2(135, 40), HalfButton, UiColors.Warn, "Stay").Clicked += dialog.OnNoClick;
+    }
+
+    private static void CloseButton(Transform panel, Dialog dialog)
+    {
+        var close = UiKit.Image("Close", panel, UiKit.TopRight, new Vector2(20, 20), new Vector2(84), UiSprites.Close, UiColors.Warn);
+        close.AddComponent<UIButton>().Clicked += () =>
+        {
+            Sound.instance.PlayButton();
+            dialog.Close();
+        };
+    }
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+using MarbleChain.Platform;
+using MarbleChain.Platform.UI;
+using MarbleChain.Scenes.Interface;
+using MarbleChain.UI;
+
+namespace MarbleChain.Scenes;
+
+/// <summary>Scene 0: the title, the play button, the music and sound switches, rating and our other games.</summary>
+public static class StartScene
+{
+    public const int Index = 0;
+    public const string Name = "Home";
+
+    public static HomeController Build(World world)
+    {
+        SceneSetup.EnsureServices(world);
+        SceneSetup.Camera(world, new Rgba(34, 22, 58));
+        var controller = world.CreateObject("HomeController").AddComponent(new HomeController
+        {
+            sceneName = Name,
+            music = Music.Type.Home,
+            donotDestroyOnLoad = PersistentObject.Template,
+        });
+        controller.GameObject.AddComponent<FirstSceneController>();
+        world.CreateObject("QuitGame").AddComponent<QuitGame>();
+        SceneSetup.Dialogs(world);
+        BuildInterface(world);
+        return controller;
+    }
+
+    private static void BuildInterface(World world)
+    {
+        var canvas = UiKit.Canvas(world, "HomeCanvas", 0).Transform;
+        var backdrop = UiKit.Fill("Backdrop", canvas);
+        backdrop.AddComponent(new UIImage { Sprite = UiSprites.HomeBackdrop, RaycastTarget = false });
+
+        Rgba[] hues = { new(230, 60, 60), new(250, 200, 40), new(60, 170, 90), new(60, 130, 230), new(170, 80, 210) };
+        for (int i = 0; i < hues.Length; i++)
+        {
+            float x = (i - 2) * 92;
+            var marble = UiKit.Image("TitleMarble" + i, canvas, new Vector2(0.5f, 0.72f), new Vector2(x, 150 + (i % 2) * 18), new Vector2(84), UiSprites.Marble, hues[i]);
+            marble.GetComponent<UIImage>()!.RaycastTarget = false;
+        }
+        UiKit.Text("Title", canvas, new Vector2(0.5f, 0.72f), new Vector2(0, 20), new Vector2(680, 130), "Marble Chain", 100, UiColors.Light);
+        UiKit.Text("Tagline", canvas, new Vector2(0.5f, 0.72f), new Vector2(0, -70), new Vector2(680, 60), "Match three before they reach the hole", 32, new Rgba(255, 220, 170));
+
+        var play = UiKit.Button("Play", canvas, new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(360, 130), UiSprites.Button, UiColors.Go, "Play", 64);
+        play.AddComponent(new ButtonPlay { gotoIndex = LevelListScene.Index, useScreenFader = true });
+
+        var row = new Vector2(0.5f, 0.2f);
+        var music = UiKit.Image("Music", canvas, row, new Vector2(-195, 0), new Vector2(110), UiSprites.MusicOn, UiColors.Round);
+        music.AddComponent<UIButton>();
+        music.AddComponent(new ButtonMusicToggle { on = UiSprites.MusicOn, off = UiSprites.MusicOff });
+        var sound = UiKit.Image("Sound", canvas, row, new Vector2(-65, 0), new Vector2(110), UiSprites.SoundOn, UiColors.Round);
+        sound.AddComponent<UIButton>();
+        sound.AddComponent(new ButtonSoundToggle { on = UiSprites.SoundOn, off = UiSprites.SoundOff });
+        var rate = UiKit.Image("Rate", canvas, row, new Vector2(65, 0), new Vector2(110), UiSprites.Star, UiColors.Round);
+        rate.AddComponent<UIButton>();
+        rate.AddComponent<ButtonRate>();
+        var more = UiKit.Image("MoreGames", canvas, row, new Vector2(195, 0), new Vector2(110), UiSprites.More, UiColors.Round);
+        more.AddComponent<UIButton>();
+        more.AddComponent<ButtonMoreGames>();
+
+        UiKit.Text("Version", canvas, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(400, 40), "1.0.0", 24, new Rgba(200, 180, 230));
+    }
+}

@@ -1,0 +1,10 @@
+namespace MarbleChain.UI;
+
+public sealed class ButtonPause : MyButton
+{
+    public override void OnButtonClick()
+    {
+        base.OnButtonClick();
+        DialogController.instance.ShowDialog(DialogType.Pause, DialogShow.REPLACE_CURRENT);
+    }
+}

@@ -1,0 +1,15 @@
+using MarbleChain.Services;
+
+namespace MarbleChain.UI;
+
+public sealed class ButtonPlay : MyButton
+{
+    public int gotoIndex = 1;
+    public bool useScreenFader = true;
+
+    public override void OnButtonClick()
+    {
+        base.OnButtonClick();
+        CUtils.LoadScene(gotoIndex, useScreenFader);
+    }
+}

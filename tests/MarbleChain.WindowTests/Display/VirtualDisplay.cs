@@ -23,35 +23,29 @@ public sealed class VirtualDisplay : IDisposable
         // The tests that need it are skipped; nothing to start.
         if (Unavailable != null) return;
         var xvfb = XvfbPath!;
-        for (int n = 90; n < 190 && _server == null; n++)
+        // Xvfb picks a free display number itself and writes it to the given descriptor, so two test
+        // runs on one machine can never start servers on the same number.
+        var p = Process.Start(new ProcessStartInfo(xvfb)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            var p = Process.Start(new ProcessStartInfo(xvfb)
-            {
-                ArgumentList = { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" },
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            })!;
-            p.OutputDataReceived += (_, _) => { };
-            p.ErrorDataReceived += (_, _) => { };
-            p.BeginOutputReadLine();
-            p.BeginErrorReadLine();
-            // Ready when its socket appears; another run may have taken the number meanwhile.
-            var until = DateTime.UtcNow.AddSeconds(15);
-            while (DateTime.UtcNow < until && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
-            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
-            {
-                _server = p;
-                Name = $":{n}";
-            }
-            else
-            {
-                if (!p.HasExited) p.Kill();
-                p.Dispose();
-            }
+            ArgumentList = { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" },
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        })!;
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        var line = p.StandardOutput.ReadLineAsync();
+        if (line.Wait(TimeSpan.FromSeconds(15)) && int.TryParse(line.Result, out int n) && !p.HasExited)
+        {
+            _server = p;
+            Name = $":{n}";
         }
-        if (_server == null) throw new InvalidOperationException("Could not start Xvfb on any display from :90 to :189.");
+        else
+        {
+            if (!p.HasExited) p.Kill();
+            p.Dispose();
+        }
+        if (_server == null) throw new InvalidOperationException("Could not start Xvfb.");
     }
 
     /// <summary>The DISPLAY value for child processes.</summary>

@@ -62,8 +62,8 @@ public static class ArtPreviewScene
         BuildTrack(world);
         // The track leaves a pocket on either side: room for the bomb's blast and a loaded cannon.
         Loop(world, "blast", new Vector3(-2.1f, -0.95f, -1), 2.4f, 2f, 0);
-        var loaded = Cannon(world, new Vector3(2.15f, -3.1f, 0), loaded: true);
-        loaded.AddComponent(new RollInPlace { Axis = Vector3.UnitZ, DegreesPerSecond = 40f });
+        var turning = Cannon(world, new Vector3(2.15f, -3.1f, 0), loaded: true);
+        turning.AddComponent(new RollInPlace { Axis = Vector3.UnitZ, DegreesPerSecond = 40f });
 
         var line = world.CreateObject("Plain line");
         line.Transform.Position = new Vector3(0, -6.0f, -2);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using MarbleChain.Desktop.Rendering.Art;
-using MarbleChain.Desktop.Rendering.Effects;
 using MarbleChain.Platform;
 using MarbleChain.Platform.Animation;
 using MarbleChain.Platform.Rendering;
@@ -132,10 +131,10 @@ public sealed class SceneRenderer : IDisposable
             case "hole": _field.Hole(centre, size.X, degrees, s.Tint); break;
             case "smoke": _field.Smoke(centre, size.X, s.Tint, time, s.GameObject.Id); break;
             case "cannon": _field.Cannon(centre, size, degrees, s.Tint); break;
-            case "explosion": _field.Effect(EffectKind.Explosion, centre, size.X, s, time); break;
-            case "reveal": _field.Effect(EffectKind.Reveal, centre, size.X, s, time); break;
-            case "paint": _field.Effect(EffectKind.Paint, centre, size.X, s, time); break;
-            case "blast": _field.Effect(EffectKind.Blast, centre, size.X, s, time); break;
+            case "explosion": _field.Effect(Effects.EffectKind.Explosion, centre, size.X, s, time); break;
+            case "reveal": _field.Effect(Effects.EffectKind.Reveal, centre, size.X, s, time); break;
+            case "paint": _field.Effect(Effects.EffectKind.Paint, centre, size.X, s, time); break;
+            case "blast": _field.Effect(Effects.EffectKind.Blast, centre, size.X, s, time); break;
             default: _field.Unknown(centre, view.PixelsPerUnit, degrees); break;
         }
     }

@@ -208,8 +208,8 @@ public static class CannonArt
         var n = Vector3.Normalize(new Vector3(g.X, g.Y, 1f));
         float diffuse = MarbleShading.Diffuse(n) * 1.1f;
         float nh = MathF.Max(0, Vector3.Dot(n, Half));
-        float spec = (MathF.Pow(nh, 40f) * 0.75f + MathF.Pow(nh, 8f) * 0.12f) * shine;
-        var rgb = MarbleShading.Lit(albedo, diffuse) + new Vector3(spec);
+        float specular = (MathF.Pow(nh, 40f) * 0.75f + MathF.Pow(nh, 8f) * 0.12f) * shine;
+        var rgb = MarbleShading.Lit(albedo, diffuse) + new Vector3(specular);
         return Premul(rgb, cover);
     }
 

@@ -96,6 +96,9 @@ public partial class Sphere
                 if (mono?.colorExplosion != null)
                 {
                     var effect = World.Instantiate(mono.colorExplosion, s.position + new Vector3(0, 0, -1), Quaternion.Identity);
+                    // The splash shows the colour it paints.
+                    var splash = effect.GetComponent<Platform.Rendering.SpriteRenderer>();
+                    if (splash != null) splash.Variant = MarbleLook.Of(Type.Color, colorIndex);
                     effect.AddComponent(new FollowObject { target = s.GameObject, offset = new Vector3(0, 0, -1) });
                     World.Destroy(effect, 3f);
                 }

@@ -18,6 +18,9 @@ public partial class Sphere
     /// <summary>Arc distance between the two neighbours at which the gap is open enough to join.</summary>
     private const float JOIN_GAP = 1.014f;
 
+    /// <summary>Seconds after which a join between two neighbours completes even if its gap never opened.</summary>
+    private const float JOIN_GIVE_UP = 1f;
+
     /// <summary>How clearly one insertion candidate must beat the other, in distance or in angle.</summary>
     private const float DECISION_RATIO = 1.5f;
 
@@ -208,8 +211,10 @@ public partial class Sphere
         if (!hasLeader) jointLeader = null;
         if (!hasFollower) jointFollower = null;
         float elapsed = Time.Time - beginJointTime;
+        // A gap that cannot open (the chain was pushed while it rolled back under the backward
+        // booster) must not hold the join, and with it the shooter, for ever.
         bool complete = (!hasFollower && elapsed > JOIN_TIME) || (!hasLeader && elapsed > JOIN_TIME)
-            || (hasLeader && hasFollower && GetDistance(jointFollower!, jointLeader!) > JOIN_GAP);
+            || (hasLeader && hasFollower && (GetDistance(jointFollower!, jointLeader!) > JOIN_GAP || elapsed > JOIN_GIVE_UP));
         if (!complete) return;
 
         leader = jointLeader;
@@ -299,9 +304,11 @@ public partial class Sphere
     }
 
     /// <summary>The head of a rear chain has reached the tail of the chain in front: one chain now.</summary>
-    private void MergeWith(Sphere o)
+    internal void MergeWith(Sphere o)
     {
-        bool reversing = o.direction != direction;
+        // The front chain was rolling back to meet this one. Under the backward booster both roll
+        // back: a front chain moving back that the booster does not hold is still a reversal.
+        bool reversing = o.direction != direction || (o.direction == -1 && !GetHead(o).isBackwarding);
         if (o.type == Type.Pusher)
         {
             BeginReplacingPusher(o);
@@ -339,6 +346,13 @@ public partial class Sphere
                 pushing = false;
                 m.pushing = true;
             }
+            if (isBackwarding)
+            {
+                // The booster's end must still find the chain it sent back: it now leads from m.
+                isBackwarding = false;
+                m.isBackwarding = true;
+                m.speedBeforeBackwarding = speedBeforeBackwarding;
+            }
             m.SetSpeed(speed);
             break;
         }
@@ -346,9 +360,11 @@ public partial class Sphere
         // Hosted by the path, not this marble: were the marble gone by the next frame, the reversal
         // entry would never be removed and no gap on the level would ever close again.
         var path = controller!;
+        if (reversing) SphereController.pendingReversals++;
         Timer.Schedule(path, 0, () =>
         {
             if (!reversing) return;
+            SphereController.pendingReversals--;
             GameState.EndReversing();
             if (status == Status.Moving && controller == path) path.OnListSpheresChanged(this, SphereController.MIN_EXPLODE);
         });

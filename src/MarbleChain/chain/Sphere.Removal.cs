@@ -22,6 +22,13 @@ public partial class Sphere
                 if (replacingPusher || pendingReplacingPusher) speed -= REPLACE_SPEED;
                 f.tweeningTo = tweeningTo;
                 f.pushing = pushing;
+                if (isBackwarding)
+                {
+                    // The backward booster's end must find the part it sent back, or that part rolls
+                    // back to the start for good and no wave can enter behind it.
+                    f.isBackwarding = true;
+                    f.speedBeforeBackwarding = speedBeforeBackwarding;
+                }
                 f.SetSpeed(speed);
                 for (var x = f.follower; x != null; x = x.follower) x.SetSpeedAtOnce(speed);
             }

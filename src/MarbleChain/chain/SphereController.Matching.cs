@@ -58,6 +58,9 @@ public partial class SphereController
         var head = group[0].GetHead();
         foreach (var m in group)
         {
+            // A marble linked in this frame but not yet through its end-of-frame step still holds its
+            // joining entry; its step will no longer run, so the entry goes here.
+            if (m.status == Sphere.Status.Joining) GameState.EndJoining();
             m.status = Sphere.Status.Exploding;
             m.replacingPusher = head.replacingPusher;
             m.pendingReplacingPusher = head.pendingReplacingPusher;

@@ -73,6 +73,25 @@ public partial class SphereController : Component
             lateUpdateSpheres.RemoveAt(0);
             s.MyLateUpdate();
         }
+        MergeHeadsAlreadyTouching();
+        ReleaseOrphanReversal();
+    }
+
+    /// <summary>
+    /// Chains meet when a head starts touching the tail in front. A head that was already touching it
+    /// when it became a head (its leader blew up, say), or when that tail became a chain marble, gets
+    /// no new contact: it meets the tail here instead, or the two would overlap and never join.
+    /// </summary>
+    private void MergeHeadsAlreadyTouching()
+    {
+        for (int i = 1; i < spheres.Count; i++)
+        {
+            var s = spheres[i];
+            if (s.status != Sphere.Status.Moving || !s.isHeader || s.collider == null) continue;
+            var o = spheres[i - 1];
+            if (o.status != Sphere.Status.Moving || o.collider == null) continue;
+            if (World.Contacts.AreTouching(s.collider, o.collider)) s.MergeWith(o);
+        }
     }
 
     /// <summary>Puts a fired marble into the list at <paramref name="index"/>.</summary>

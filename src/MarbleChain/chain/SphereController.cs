@@ -87,7 +87,10 @@ public partial class SphereController : Component
         for (int i = 1; i < spheres.Count; i++)
         {
             var s = spheres[i];
-            if (s.status != Sphere.Status.Moving || !s.isHeader || s.collider == null) continue;
+            // Chain neighbours never touch (their volumes are a little smaller than the marbles), so
+            // the partner count sorts out nearly every marble before the dearer tests.
+            if (s.collider == null || s.collider.Current.Count == 0) continue;
+            if (s.status != Sphere.Status.Moving || !s.isHeader) continue;
             var o = spheres[i - 1];
             if (o.status != Sphere.Status.Moving || o.collider == null) continue;
             if (World.Contacts.AreTouching(s.collider, o.collider)) s.MergeWith(o);

@@ -39,12 +39,24 @@ public sealed class UISystem
     internal void Add(Canvas c) => _canvases.Add(c);
     internal void Remove(Canvas c) => _canvases.Remove(c);
 
+    private const int RehitFrames = 6;
+    private Vector2 _lastHitPos = new(float.NaN, float.NaN);
+    private int _framesSinceHit;
+
     internal void Step()
     {
         var input = _world.Input;
         var pos = input.PointerPosition;
-        PointerTarget = HitTest(pos);
-        HoveredButton = FindUp<UIButton>(PointerTarget, interactableOnly: true);
+        // Hit-testing walks every control; a pointer that has not moved and is not pressed finds what
+        // it found last frame, so the walk is redone only then, and a few times a second for
+        // controls that came or went under a still pointer.
+        if (input.PointerPressed || input.PointerReleased || pos != _lastHitPos || ++_framesSinceHit >= RehitFrames)
+        {
+            _lastHitPos = pos;
+            _framesSinceHit = 0;
+            PointerTarget = HitTest(pos);
+            HoveredButton = FindUp<UIButton>(PointerTarget, interactableOnly: true);
+        }
 
         if (input.PointerPressed)
         {

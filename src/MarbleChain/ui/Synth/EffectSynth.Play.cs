@@ -4,25 +4,9 @@ namespace MarbleChain.UI.Synth;
 internal static partial class EffectSynth
 {
     /// <summary>A soft "thwip": a fast downward pitch sweep over a puff of band noise.</summary>
-    public static float[] Shoot()
-    {
-        var clip = NewClip(0.16);
-        var noise = new NoiseSource(11);
-        var band = new StateVariableFilter();
-        float puffCutoff = StateVariableFilter.Coefficient(2500);
-        double phase = 0;
-        float tone = 1, puff = 0.7f, kTone = Dsp.DecayFactor(0.05), kPuff = Dsp.DecayFactor(0.018);
-        for (int i = 0; i < clip.Length; i++)
-        {
-            double t = i / (double)Dsp.SampleRate;
-            phase += (260 + 700 * Math.Exp(-t / 0.03)) / Dsp.SampleRate;
-            band.Process(noise.Next(), puffCutoff, 1.2f);
-            clip[i] = tone * Dsp.Sine(phase) + puff * band.Band;
-            tone *= kTone;
-            puff *= kPuff;
-        }
-        return Finish(clip);
-    }
+    public static float[] Shoot() =>
+        Finish(Blip(0.16, seed: 11, cutoff: 2500, damping: 1.2f, highPass: false,
+            baseHz: 260, sweepHz: 700, sweepTime: 0.03, toneDecay: 0.05, noiseGain: 0.7f, noiseDecay: 0.018));
 
     /// <summary>Two glass marbles touching: short inharmonic ringing over a tiny tick.</summary>
     public static float[] Hit()

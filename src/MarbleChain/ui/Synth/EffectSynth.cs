@@ -66,23 +66,32 @@ internal static partial class EffectSynth
     }
 
     /// <summary>A soft pop: a quick downward blip with a breath of noise.</summary>
-    public static float[] ButtonClick()
+    public static float[] ButtonClick() =>
+        Finish(Blip(0.07, seed: 101, cutoff: 5000, damping: 1f, highPass: true,
+            baseHz: 600, sweepHz: 900, sweepTime: 0.006, toneDecay: 0.012, noiseGain: 0.35f, noiseDecay: 0.002), 0.55f);
+
+    /// <summary>
+    /// A tone whose pitch falls from base + sweep to base, over filtered noise; both fade away
+    /// exponentially. The shot and the click are this shape with other numbers.
+    /// </summary>
+    private static float[] Blip(double seconds, uint seed, float cutoff, float damping, bool highPass,
+        double baseHz, double sweepHz, double sweepTime, double toneDecay, float noiseGain, double noiseDecay)
     {
-        var clip = NewClip(0.07);
-        var noise = new NoiseSource(101);
-        var hiss = new StateVariableFilter();
-        float airCutoff = StateVariableFilter.Coefficient(5000);
+        var clip = NewClip(seconds);
+        var noise = new NoiseSource(seed);
+        var filter = new StateVariableFilter();
+        float k = StateVariableFilter.Coefficient(cutoff);
         double phase = 0;
-        float tone = 1, air = 0.35f, kTone = Dsp.DecayFactor(0.012), kAir = Dsp.DecayFactor(0.002);
+        float tone = 1, air = noiseGain, kTone = Dsp.DecayFactor(toneDecay), kAir = Dsp.DecayFactor(noiseDecay);
         for (int i = 0; i < clip.Length; i++)
         {
             double t = i / (double)Dsp.SampleRate;
-            phase += (600 + 900 * Math.Exp(-t / 0.006)) / Dsp.SampleRate;
-            hiss.Process(noise.Next(), airCutoff, 1f);
-            clip[i] = tone * Dsp.Sine(phase) + air * hiss.High;
+            phase += (baseHz + sweepHz * Math.Exp(-t / sweepTime)) / Dsp.SampleRate;
+            filter.Process(noise.Next(), k, damping);
+            clip[i] = tone * Dsp.Sine(phase) + air * (highPass ? filter.High : filter.Band);
             tone *= kTone;
             air *= kAir;
         }
-        return Finish(clip, 0.55f);
+        return clip;
     }
 }

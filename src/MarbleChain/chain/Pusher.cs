@@ -1,5 +1,5 @@
-using System.Numerics;
 using MarbleChain.Platform.Animation;
+using MarbleChain.Services;
 
 namespace MarbleChain.Chain;
 
@@ -30,8 +30,6 @@ public sealed class Pusher : Sphere
         if (controller == null || pathIndex < 0) return;
         var wp = waypoints;
         if (pathIndex + 1 >= wp.Count) return;
-        var d = wp[pathIndex + 1] - position;
-        float degrees = MathF.Atan2(d.Y, d.X) * (180f / MathF.PI) - 90f;
-        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * (MathF.PI / 180f));
+        Transform.LookAt2D(wp[pathIndex + 1]);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using MarbleChain.Chain;
 using MarbleChain.Level;
+using MarbleChain.Services;
 using MarbleChain.UI;
 
 namespace MarbleChain.Shooter;
@@ -35,13 +36,11 @@ public partial class BallShooter
             var direction = Vector3.Normalize(d);
             currentDirection = direction;
             ball.flyingDirection = direction;
-            float degrees = MathF.Atan2(direction.Y, direction.X) * (180f / MathF.PI) - 90f;
-            cannon.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * (MathF.PI / 180f));
+            cannon.LookAt2D(cannon.Position + direction);
         }
         else
         {
-            var p = cannon.Position;
-            cannon.Position = new Vector3(touchPoint.X, p.Y, p.Z);
+            cannon.SetX(touchPoint.X);
             ball.flyingDirection = Vector3.UnitY;
         }
         ball.Fly();

@@ -75,7 +75,6 @@ public abstract class Collider : Component
 
     protected internal override void Awake() => World.Contacts.Add(this);
 
-    protected internal override void OnDestroy() => World.Contacts.Remove(this);
 }
 
 public sealed class CircleCollider : Collider

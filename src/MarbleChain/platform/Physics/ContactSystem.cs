@@ -30,14 +30,13 @@ public sealed class ContactSystem
 
     public int ActivePairs { get; private set; }
 
+    // A dead volume leaves the list at the start of the next step, so a removal inside a callback
+    // never shifts the list under a loop; its partners then see the contact end.
     internal void Add(Collider c) => _colliders.Add(c);
 
     /// <summary>Every registered volume (dead ones leave at the next step).</summary>
     internal IReadOnlyList<Collider> All => _colliders;
 
-    // Dead volumes leave the list at the start of the next step, so removal inside a callback never
-    // shifts the list under the loop; their partners then see the contact end.
-    internal void Remove(Collider c) { }
 
     public bool AreTouching(Collider a, Collider b) => a.Current.Contains(b);
 

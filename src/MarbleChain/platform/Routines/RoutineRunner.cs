@@ -90,10 +90,4 @@ public sealed class RoutineRunner
             _ => 0,
         };
     }
-
-    internal void DropDead()
-    {
-        foreach (var r in _routines)
-            if (r.Host.IsDestroyed) r.Stop();
-    }
 }

@@ -55,10 +55,6 @@ public sealed class MainController : BaseController
             sphereControllers[i] = controller;
         }
         GameState.Init();
-        // Reversal tasks of an earlier level died with it.
-        SphereController.pendingReversals = 0;
-        // A pause left running by the previous level can never end: its task died with that level.
-        SphereController.isPausing = false;
     }
 
     protected internal override void Update()

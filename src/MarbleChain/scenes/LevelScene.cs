@@ -128,8 +128,10 @@ public static class LevelScene
     private static void ResetLevelState()
     {
         GameState.Init();
+        // The tasks that would end a pause or a reversal died with the level that started them.
         SphereController.isPausing = false;
         SphereController.endPausedTime = 0;
+        SphereController.pendingReversals = 0;
         SphereController.sameSpheres = 0;
         SphereController.lastSphere = 0;
         SphereController.currentTypes = new List<SphereType>();

@@ -103,7 +103,7 @@ public sealed class DesktopHost
         var audio = RaylibAudioDevice.Open(_log);
         try
         {
-            using var renderer = new SceneRenderer(_log);
+            using var renderer = new SceneRenderer(_log) { FieldCache = !_options.NoFieldCache };
             World world;
             try
             {
@@ -177,6 +177,7 @@ public sealed class DesktopHost
             if (last && _options.Screenshot != null && !Screenshot.Capture(world, screen, renderer, _options.Screenshot, _log))
                 return ExitCodes.Failure;
 
+            renderer.Prepare(world, screen);
             Raylib.BeginDrawing();
             renderer.Draw(world, screen);
             Raylib.EndDrawing();

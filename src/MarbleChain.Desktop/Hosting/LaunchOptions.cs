@@ -19,5 +19,8 @@ public sealed record LaunchOptions
     public string? Screenshot { get; init; }
     public bool Autoplay { get; init; }
     public bool ArtPreview { get; init; }
+
+    /// <summary>Draw the still field afresh every frame instead of from its cached layer.</summary>
+    public bool NoFieldCache { get; init; }
     public bool Help { get; init; }
 }

@@ -1,6 +1,7 @@
 using MarbleChain.Desktop.Audio;
 using MarbleChain.Desktop.Input;
 using MarbleChain.Desktop.Rendering;
+using MarbleChain.Desktop.Rendering.Art;
 using MarbleChain.Platform;
 using MarbleChain.Platform.Audio;
 using MarbleChain.Platform.Resources;
@@ -37,12 +38,15 @@ public sealed class DesktopHost
             return ExitCodes.NoDisplay;
         }
 
+        // Painting the art needs no window: let it run while the window opens.
+        SpriteArt.Prefetch(_log);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (_options.Window == null && !_options.Fullscreen) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         var (w, h) = _options.Window ?? WindowSizing.Fallback;
         Raylib.InitWindow(w, h, Title);
+        StartupClock.Mark("window");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplay("the window could not be opened on " + DisplayName()));
@@ -101,9 +105,11 @@ public sealed class DesktopHost
         screen.Refresh();
         var input = new RaylibInput();
         var audio = RaylibAudioDevice.Open(_log);
+        StartupClock.Mark("audio");
         try
         {
             using var renderer = new SceneRenderer(_log) { FieldCache = !_options.NoFieldCache };
+            StartupClock.Mark("art");
             World world;
             try
             {
@@ -115,6 +121,7 @@ public sealed class DesktopHost
                 world.App = new ApplicationServices(_log) { Launcher = SystemBrowser.Open, QuitHandler = () => _quitRequested = true };
                 world.UI.Measurer = renderer.TextMeasurer;
                 buildScene(world);
+                StartupClock.Mark("scene");
             }
             catch (MarbleChain.Level.LevelLoadException e)
             {
@@ -181,6 +188,7 @@ public sealed class DesktopHost
             Raylib.BeginDrawing();
             renderer.Draw(world, screen);
             Raylib.EndDrawing();
+            if (frames == 1) { StartupClock.Mark("first-frame"); StartupClock.Report(); }
             if (last) return ExitCodes.Ok;
         }
     }

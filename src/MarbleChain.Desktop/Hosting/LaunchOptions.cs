@@ -22,5 +22,7 @@ public sealed record LaunchOptions
 
     /// <summary>Draw the still field afresh every frame instead of from its cached layer.</summary>
     public bool NoFieldCache { get; init; }
+
+    public bool StartupReport { get; init; }
     public bool Help { get; init; }
 }

@@ -22,6 +22,7 @@ public static class OptionParser
         Maintainer tools:
           --art-preview      show every piece of generated art instead of a level
           --no-field-cache   draw the background and tracks afresh every frame
+          --startup-report   print where start-up time went once the first frame is shown
         """;
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -63,6 +64,7 @@ public static class OptionParser
                 case "--autoplay": NoValue(); o = o with { Autoplay = true }; break;
                 case "--art-preview": NoValue(); o = o with { ArtPreview = true }; break;
                 case "--no-field-cache": NoValue(); o = o with { NoFieldCache = true }; break;
+                case "--startup-report": NoValue(); o = o with { StartupReport = true }; break;
                 case "--help" or "-h": NoValue(); o = o with { Help = true }; break;
                 default:
                     throw new OptionException(arg.StartsWith('-') ? $"Unknown option {name}." : $"Unexpected argument '{arg}'.");

@@ -33,7 +33,7 @@ public sealed partial class SceneRenderer : IDisposable
 
     public SceneRenderer(IDebugLog log)
     {
-        _art = SpriteArt.Bake();
+        _art = SpriteArt.Bake(log);
         _marbles = new MarblePainter(_art);
         _tracks = new TrackPainter(_art);
         _backgrounds = new BackgroundPainter(_art);

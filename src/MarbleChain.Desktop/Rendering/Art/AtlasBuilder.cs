@@ -21,8 +21,8 @@ public sealed class AtlasBuilder
         return _rects.Count - 1;
     }
 
-    /// <summary>Packs into shelves, tallest first, and uploads the result as a mipmapped texture.</summary>
-    public unsafe (Texture2D Texture, Rectangle[] Rects) Build(int size)
+    /// <summary>Packs into shelves, tallest first: the atlas's pixels (size × size, row by row) and each slot's rectangle.</summary>
+    public AtlasPixels Pack(int size)
     {
         var order = new List<(ArtCanvas Canvas, int Slot)>(_items);
         order.Sort((a, b) => b.Canvas.Height.CompareTo(a.Canvas.Height));
@@ -44,16 +44,22 @@ public sealed class AtlasBuilder
             shelf = Math.Max(shelf, canvas.Height);
         }
 
+        return new AtlasPixels(size, pixels, _rects.ToArray());
+    }
+
+    /// <summary>Uploads packed pixels as a mipmapped texture.</summary>
+    public static unsafe Texture2D Upload(AtlasPixels atlas)
+    {
         Texture2D texture;
-        fixed (Color* data = pixels)
+        fixed (Color* data = atlas.Pixels)
         {
-            var image = new Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = data, Width = atlas.Size, Height = atlas.Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib.LoadTextureFromImage(image);
         }
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        return (texture, _rects.ToArray());
+        return texture;
     }
 
     private static void Blit(ArtCanvas canvas, Color[] dst, int stride, int ox, int oy)

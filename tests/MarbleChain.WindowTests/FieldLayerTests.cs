@@ -61,12 +61,34 @@ public sealed class FieldLayerTests : IDisposable
         Assert.True(direct.DistinctColours() > 1000, "the frame drawn from scratch is blank");
     }
 
-    private Picture Shoot(string name, string[] scene, int frames, string[] extra)
+    [DisplayFact]
+    public void ACorruptOrUnwritableArtCacheIsBakedAgainAndLooksTheSame()
+    {
+        var cacheHome = Path.Combine(_dir, "cache");
+        var first = Shoot("first", ["--level", "1"], 5, [], cacheHome);
+        var stored = Directory.GetFiles(Path.Combine(cacheHome, "marble-chain"), "atlas-*.bin").Single();
+        var bytes = File.ReadAllBytes(stored);
+        for (int i = bytes.Length / 3; i < bytes.Length; i += 4096) bytes[i] ^= 0x5A;
+        File.WriteAllBytes(stored, bytes);
+
+        var afterDamage = Shoot("damaged", ["--level", "1"], 5, [], cacheHome);
+        // A file where the cache directory should be: nothing can be stored, and nothing breaks.
+        var blocked = Path.Combine(_dir, "blocked");
+        File.WriteAllText(blocked, "");
+        var unstorable = Shoot("unstorable", ["--level", "1"], 5, [], blocked);
+
+        Assert.Equal(first.Pixels, afterDamage.Pixels);
+        Assert.Equal(first.Pixels, unstorable.Pixels);
+        Assert.NotEqual(bytes, File.ReadAllBytes(stored));
+    }
+
+    private Picture Shoot(string name, string[] scene, int frames, string[] extra, string? cacheHome = null)
     {
         var shot = Path.Combine(_dir, name + ".png");
         string[] args = [.. scene, "--frames", frames.ToString(), "--seed", "3", "--window", "540x960",
             "--screenshot", shot, "--data-dir", Path.Combine(_dir, name), .. extra];
-        var run = GameRun.Start(_display.Name, args);
+        var environment = new Dictionary<string, string> { ["XDG_CACHE_HOME"] = cacheHome ?? Path.Combine(_dir, "cache") };
+        var run = GameRun.Start(_display.Name, environment, args);
         Assert.True(run.ExitCode == ExitCodes.Ok, run.ToString());
         return Picture.Load(shot);
     }

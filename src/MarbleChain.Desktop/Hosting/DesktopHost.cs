@@ -105,6 +105,8 @@ public sealed class DesktopHost
         screen.Refresh();
         var input = new RaylibInput();
         var audio = RaylibAudioDevice.Open(_log);
+        // Sounds are rendered only for a device that can play them, and never on this thread.
+        if (audio is RaylibAudioDevice) _ = MarbleChain.UI.Synth.AudioLibrary.RenderAhead();
         StartupClock.Mark("audio");
         try
         {

@@ -15,6 +15,7 @@ public sealed class AtlasCache
 {
     private static readonly byte[] Magic = "MCATLAS2"u8.ToArray();
     private const int HeaderBytes = 8 + 8;
+    private static readonly TimeSpan StaleAfter = TimeSpan.FromDays(1);
 
     private readonly string _directory;
 
@@ -104,9 +105,9 @@ public sealed class AtlasCache
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, FilePath, overwrite: true);
-            // Earlier builds' atlases are never read again.
+            // Earlier builds' atlases are never read again; one untouched for a day is not a build still in use.
             foreach (var old in Directory.EnumerateFiles(_directory, "atlas-*.bin"))
-                if (old != FilePath) File.Delete(old);
+                if (old != FilePath && File.GetLastWriteTimeUtc(old) < DateTime.UtcNow - StaleAfter) File.Delete(old);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -191,7 +191,11 @@ public sealed class DesktopHost
             renderer.Draw(world, screen);
             Raylib.EndDrawing();
             if (frames == 1) { StartupClock.Mark("first-frame"); StartupClock.Report(); }
-            if (last) return ExitCodes.Ok;
+            if (last)
+            {
+                StartupClock.ReportEnd(frames);
+                return ExitCodes.Ok;
+            }
         }
     }
 }

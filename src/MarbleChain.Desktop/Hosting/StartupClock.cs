@@ -22,7 +22,16 @@ public static class StartupClock
         if (Enabled) Marks.Add((name, Now));
     }
 
-    /// <summary>"startup: runtime 0.081 window 0.190 ... first-frame 0.52" (cumulative seconds since process start).</summary>
+    /// <summary>"run: frames 330 cpu 4.120 wall 1.090": the whole process's processor time (all threads, the GL driver's too) at the end.</summary>
+    public static void ReportEnd(int frames)
+    {
+        if (!Enabled) return;
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        double cpu = Process.GetCurrentProcess().TotalProcessorTime.TotalSeconds;
+        Console.WriteLine($"run: frames {frames} cpu {cpu.ToString("F3", inv)} wall {Now.ToString("F3", inv)}");
+    }
+
+    /// <summary>"startup: main 0.038 window 0.150 ... first-frame 0.41" (cumulative seconds since process start).</summary>
     public static void Report()
     {
         if (!Enabled || Marks.Count == 0) return;

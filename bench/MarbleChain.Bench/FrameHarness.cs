@@ -1,0 +1,67 @@
+using System.Diagnostics;
+using MarbleChain.Chain;
+using MarbleChain.Platform;
+using MarbleChain.Scenes;
+
+namespace MarbleChain.Bench;
+
+/// <summary>The distribution of one kind of frame: median and 95th percentile in µs, bytes allocated per frame.</summary>
+public readonly record struct FrameStats(double MedianMicros, double P95Micros, double BytesPerFrame, int Marbles, int Shots);
+
+/// <summary>
+/// Steps a world frame by frame and times each frame on its own, so the percentiles are of single
+/// frames. Quiet: the chains only roll. Busy: every 30 frames the cannon fires at the autoplayer's best
+/// target (joins, explosions, reversals); time is taken over all frames, allocation only over frames well
+/// clear of any object creation (a shot, an effect and a reloaded marble are objects, and creating them
+/// allocates by nature).
+/// </summary>
+public static class FrameHarness
+{
+    public static FrameStats Quiet(int marblesPerPath, int frames)
+    {
+        var world = SimulationScene.Build(marblesPerPath);
+        Run(world, 2000, busy: false); // warm up: JIT tiers, pools, list capacities
+        return Run(world, frames, busy: false);
+    }
+
+    public static FrameStats Busy(int marblesPerPath, int frames)
+    {
+        var world = SimulationScene.Build(marblesPerPath);
+        Run(world, 300, busy: true);
+        return Run(world, frames, busy: true);
+    }
+
+    private static FrameStats Run(World world, int frames, bool busy)
+    {
+        var times = new double[frames];
+        long counted = 0;
+        int countedFrames = 0, shots = 0;
+        var sw = new Stopwatch();
+        for (int i = 0; i < frames; i++)
+        {
+            int created = world.CreatedObjects;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            sw.Restart();
+            if (busy && i % 30 == 0 && GameState.IsNormal() && Autoplayer.ChooseTarget() is { } target)
+            {
+                MarbleChain.Shooter.BallShooter.instance!.Shoot(target);
+                shots++;
+            }
+            world.Step();
+            sw.Stop();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            times[i] = sw.Elapsed.TotalMilliseconds * 1000;
+            // Deferred work of an earlier frame (an effect removed 0.4 s later) belongs with the creation that caused it.
+            if (!busy || (world.CreatedObjects == created && i % 30 > 25))
+            {
+                counted += bytes;
+                countedFrames++;
+                if (bytes > 0 && Environment.GetEnvironmentVariable("BENCH_TRACE") == "1")
+                    Console.WriteLine($"    frame {i}: {bytes} bytes, states {string.Join(",", GameState.states)}");
+            }
+        }
+        Array.Sort(times);
+        return new FrameStats(times[frames / 2], times[(int)(frames * 0.95)],
+            countedFrames == 0 ? 0 : counted / (double)countedFrames, SimulationScene.MarblesOnPaths(), shots);
+    }
+}

@@ -1,0 +1,33 @@
+using System.Diagnostics;
+using MarbleChain.Level;
+using MarbleChain.Platform;
+
+namespace MarbleChain.Bench;
+
+/// <summary>Where a quiet frame at 300 marbles goes: the whole step, contacts, the chain pass, the marbles' rolling.</summary>
+public static class SimulationParts
+{
+    public static void Report()
+    {
+        var world = SimulationScene.Build(150);
+        const int n = 1000;
+        MarbleChain.Bench.Report.Heading("Parts of a quiet frame at 300 marbles (µs per frame, averages of 1000)");
+        Time("whole step", n, () => world.Step());
+        Time("contacts", n, () => world.Contacts.Step());
+        var controllers = MainController.instance!.sphereControllers;
+        Time("chain pass (MyUpdate)", n, () => { foreach (var c in controllers) foreach (var s in c.spheres) s.MyUpdate(); });
+        Time("rolling only", n, () => { foreach (var c in controllers) foreach (var s in c.spheres) s.UpdateRotation(0.5f); });
+        Time("routines", n, () => world.Routines.Step());
+        Time("tweens", n, () => world.Tweens.Step());
+        Time("interface", n, () => world.UI.Step());
+        Time("pointer", n, () => world.Pointer.Step(world.Contacts.All));
+    }
+
+    private static void Time(string name, int n, Action step)
+    {
+        for (int i = 0; i < 2000; i++) step(); // past the JIT's tiers
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < n; i++) step();
+        Console.WriteLine($"  {name,-34} {sw.Elapsed.TotalMilliseconds * 1000 / n,8:F1} µs");
+    }
+}

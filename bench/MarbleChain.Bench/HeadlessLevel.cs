@@ -49,6 +49,15 @@ public static class HeadlessLevel
         Console.WriteLine(string.Create(inv, $"level {cold.GameSeconds:F1} {cold.WallSeconds:F4} {warm[1]:F1} {cold.BuildSeconds:F4} {cold.Won}"));
     }
 
+    /// <summary>This program again: its own launcher, or the dotnet host with this assembly when started that way.</summary>
+    private static string Self(out string[] prefix)
+    {
+        var path = Environment.ProcessPath!;
+        bool host = Path.GetFileNameWithoutExtension(path) == "dotnet";
+        prefix = host ? [typeof(HeadlessLevel).Assembly.Location] : [];
+        return path;
+    }
+
     /// <summary>
     /// Fresh processes, each playing the level cold then warm: the median of several. Also the wall
     /// time of the whole process, runtime start included, for a level's game time.
@@ -63,7 +72,7 @@ public static class HeadlessLevel
         for (int i = 0; i < processes; i++)
         {
             var sw = Stopwatch.StartNew();
-            string line = Child.Run(Environment.ProcessPath!, ["--level-run", level.ToString(CultureInfo.InvariantCulture)], "level ");
+            string line = Child.Run(Self(out var prefix), [.. prefix, "--level-run", level.ToString(CultureInfo.InvariantCulture)], "level ");
             sw.Stop();
             var f = line.Split(' ');
             game = double.Parse(f[1], CultureInfo.InvariantCulture);

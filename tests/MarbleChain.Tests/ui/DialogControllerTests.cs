@@ -10,7 +10,7 @@ namespace MarbleChain.Tests.UI;
 /// <summary>The dialog stack with the game's own templates, in the level list (whose back key waits while a dialog shows).</summary>
 public class DialogControllerTests
 {
-    private readonly GameFixture _game = new(MarbleChain.Scenes.LevelListScene.Index);
+    private readonly GameFixture _game = new(MarbleChain.Scenes.MapScene.Index);
     private DialogController Controller => DialogController.instance;
     private UIImage Overlay => _game.Named("DialogOverlay").GetComponent<UIImage>()!;
 

@@ -1,0 +1,89 @@
+using System.Numerics;
+using MarbleChain.Chain;
+using MarbleChain.Platform;
+using MarbleChain.Platform.Rendering;
+using MarbleChain.Services;
+using MarbleChain.UI;
+
+namespace MarbleChain.Level;
+
+/// <summary>
+/// Puts a hint's text beside the cannon where it covers no track: each time the hint comes up it tries
+/// places above and below the cannon, nearest first, and takes the first clear of every path (else the
+/// clearest), inside the screen. The hint stays hidden until the tracks exist to be measured.
+/// </summary>
+public sealed class GuidePlacement : Component
+{
+    /// <summary>Distance from a path's centre line that the text keeps free: the track's half width and a margin.</summary>
+    public const float TrackClearance = 0.5f;
+
+    private static readonly float[] Heights = { 0.85f, -0.85f, 1.15f, -1.15f, 1.5f, -1.5f, 1.9f, -1.9f, 2.4f, -2.4f, 3f, -3f };
+
+    public Guide? guide;
+    public FollowObject? follow;
+    public TextRenderer? text;
+
+    private bool _placed;
+
+    protected internal override void LateUpdate()
+    {
+        if (guide == null || !guide.IsContentVisible)
+        {
+            _placed = false;
+            return;
+        }
+        if (_placed || follow?.target == null) return;
+        var paths = Paths.instance;
+        bool ready = paths.IsAlive() && paths.waypoints[0].Count > 1;
+        if (text != null) text.Visible = ready;
+        if (!ready) return;
+        follow.offset = new Vector3(0, Choose(follow.target.Transform.Position, paths), 0);
+        _placed = true;
+    }
+
+    private float Choose(Vector3 cannon, Paths paths)
+    {
+        var half = TextHalfSize();
+        float limitY = UICamera.instance.IsAlive() ? UICamera.instance.height - 0.9f : 5.5f;
+        float best = Heights[0], bestClearance = float.MinValue;
+        foreach (float dy in Heights)
+        {
+            var centre = new Vector2(cannon.X, cannon.Y + dy);
+            if (MathF.Abs(centre.Y) > limitY) continue;
+            float clearance = Clearance(centre, half, paths);
+            if (clearance >= TrackClearance) return dy;
+            if (clearance > bestClearance) (best, bestClearance) = (dy, clearance);
+        }
+        return best;
+    }
+
+    private Vector2 TextHalfSize()
+    {
+        if (text == null) return new Vector2(2, 0.2f);
+        float height = text.Height;
+        float width = World.UI.Measurer.Measure(text.Text, height * 100) / 100;
+        return new Vector2(width * 0.5f, height * 0.6f);
+    }
+
+    /// <summary>The least distance from the text's box to any path, sampled every 0.1 units along each path.</summary>
+    public static float Clearance(Vector2 centre, Vector2 half, Paths paths)
+    {
+        float least = float.MaxValue;
+        foreach (var line in paths.waypoints)
+        {
+            for (int i = 0; i + 1 < line.Count; i++)
+            {
+                var a = new Vector2(line[i].X, line[i].Y);
+                var b = new Vector2(line[i + 1].X, line[i + 1].Y);
+                int steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(a, b) / 0.1f));
+                for (int k = 0; k <= steps; k++)
+                {
+                    var p = Vector2.Lerp(a, b, k / (float)steps);
+                    var outside = Vector2.Max(Vector2.Abs(p - centre) - half, Vector2.Zero);
+                    least = MathF.Min(least, outside.Length());
+                }
+            }
+        }
+        return least;
+    }
+}

@@ -85,6 +85,27 @@ public class DialogControllerTests
         Assert.Equal("Show", complete.anim!.CurrentState);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(6)]
+    public void ADialogCoveredWhileItsShowAnimationPlaysComesBackClosable(int framesShown)
+    {
+        var complete = Controller.GetDialog(DialogType.Complete);
+        Controller.ShowDialog(complete);
+        _game.Step(framesShown);
+        Controller.ShowYesNoDialog(null, "Leave?", null, null, DialogShow.STACK);
+        Settle();
+        ((YesNoDialog)Controller.current!).OnNoClick();
+        Settle();
+
+        Assert.Same(complete, Controller.current);
+        Assert.True(complete.isShowing);
+        Controller.CloseCurrentDialog();
+        Settle();
+        Assert.False(complete.IsAlive());
+        Assert.False(Controller.IsDialogShowing());
+    }
+
     [Fact]
     public void ReplacingTheSettingsDialogClosesItAndClosingTheQuitDialogLeavesNothing()
     {

@@ -14,10 +14,14 @@ namespace MarbleChain.Level;
 /// </summary>
 public sealed class GuidePlacement : Component
 {
-    /// <summary>Distance from a path's centre line that the text keeps free: the track's half width and a margin.</summary>
-    public const float TrackClearance = 0.5f;
+    /// <summary>Distance from a path's centre line that the text keeps free: the track's half width (0.31) and its rim.</summary>
+    public const float TrackClearance = 0.4f;
 
-    private static readonly float[] Heights = { 0.85f, -0.85f, 1.15f, -1.15f, 1.5f, -1.5f, 1.9f, -1.9f, 2.4f, -2.4f, 3f, -3f };
+    /// <summary>Heights above (and below) the cannon, nearest first; the nearest clears the cannon's body.</summary>
+    private static readonly float[] Heights = { 0.8f, -0.8f, 1.05f, -1.05f, 1.35f, -1.35f, 1.7f, -1.7f, 2.1f, -2.1f, 2.6f, -2.6f, 3.2f, -3.2f };
+
+    /// <summary>Sideways shifts tried at each height, nearest first.</summary>
+    private static readonly float[] Shifts = { 0, 0.4f, -0.4f, 0.8f, -0.8f };
 
     public Guide? guide;
     public FollowObject? follow;
@@ -37,22 +41,29 @@ public sealed class GuidePlacement : Component
         bool ready = paths.IsAlive() && paths.waypoints[0].Count > 1;
         if (text != null) text.Visible = ready;
         if (!ready) return;
-        follow.offset = new Vector3(0, Choose(follow.target.Transform.Position, paths), 0);
+        var offset = Choose(follow.target.Transform.Position, paths);
+        follow.offset = new Vector3(offset.X, offset.Y, 0);
         _placed = true;
     }
 
-    private float Choose(Vector3 cannon, Paths paths)
+    private Vector2 Choose(Vector3 cannon, Paths paths)
     {
         var half = TextHalfSize();
-        float limitY = UICamera.instance.IsAlive() ? UICamera.instance.height - 0.9f : 5.5f;
-        float best = Heights[0], bestClearance = float.MinValue;
+        var camera = UICamera.instance;
+        float limitX = camera.IsAlive() ? camera.width - 0.1f : 3.5f;
+        float limitY = camera.IsAlive() ? camera.height - 0.9f : 5.5f;
+        var best = new Vector2(0, Heights[0]);
+        float bestClearance = float.MinValue;
         foreach (float dy in Heights)
         {
-            var centre = new Vector2(cannon.X, cannon.Y + dy);
-            if (MathF.Abs(centre.Y) > limitY) continue;
-            float clearance = Clearance(centre, half, paths);
-            if (clearance >= TrackClearance) return dy;
-            if (clearance > bestClearance) (best, bestClearance) = (dy, clearance);
+            foreach (float dx in Shifts)
+            {
+                var centre = new Vector2(cannon.X + dx, cannon.Y + dy);
+                if (MathF.Abs(centre.Y) > limitY || MathF.Abs(centre.X) + half.X > limitX) continue;
+                float clearance = Clearance(centre, half, paths);
+                if (clearance >= TrackClearance) return new Vector2(dx, dy);
+                if (clearance > bestClearance) (best, bestClearance) = (new Vector2(dx, dy), clearance);
+            }
         }
         return best;
     }

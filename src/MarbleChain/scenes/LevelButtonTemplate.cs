@@ -37,7 +37,7 @@ public static class LevelButtonTemplate
         {
             // The middle star sits a little lower, in an arc under the badge.
             var at = new Vector2((i - 1) * 46, i == 1 ? -6 : 4);
-            var slot = UiKit.Image("Slot" + (i + 1), stars.Transform, UiKit.Centre, at, new Vector2(44), UiSprites.StarSlot, new Rgba(90, 70, 40, 200));
+            var slot = UiKit.Image("Slot" + (i + 1), stars.Transform, UiKit.Centre, at, new Vector2(44), UiSprites.StarSlot, new Rgba(40, 70, 40, 120));
             slot.GetComponent<UIImage>()!.RaycastTarget = false;
             marks[i] = UiKit.Image("Star" + (i + 1), slot.Transform, UiKit.Centre, Vector2.Zero, new Vector2(44), UiSprites.StarMark, new Rgba(255, 206, 40));
             marks[i].GetComponent<UIImage>()!.RaycastTarget = false;

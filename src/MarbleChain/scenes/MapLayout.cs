@@ -44,7 +44,7 @@ public sealed class MapLayout
 
     /// <summary>The trail's swing: a slow sine with a faster ripple, so no two bends look alike.</summary>
     private static Vector2 At(float i) =>
-        new(Swing * MathF.Sin(i * 0.9f) + 40 * MathF.Sin(i * 2.3f + 1f), FirstY + i * Step);
+        new(Swing * MathF.Sin(i * 1.25f - 0.6f) + 35 * MathF.Sin(i * 2.9f + 1f), FirstY + i * Step);
 
     /// <summary>A point on the smooth curve through the levels (Catmull-Rom), t from 0 at level i to 1 at level i + 1.</summary>
     private static Vector2 Curve(int i, float t)

@@ -151,7 +151,7 @@ public static class DialogTemplates
         dialog.fail = UiKit.Node("Fail", panel, UiKit.Top, new Vector2(0, -100), new Vector2(560, 90));
         UiKit.Text("Label", dialog.fail.Transform, UiKit.Centre, Vector2.Zero, new Vector2(560, 90), "Level Failed", 64, UiColors.Warn);
 
-        var rays = UiKit.Image("Rays", dialog.complete.Transform, UiKit.Centre, new Vector2(0, -170), new Vector2(560, 300), UiSprites.Rays, new Rgba(255, 220, 120, 150));
+        var rays = UiKit.Image("Rays", dialog.complete.Transform, UiKit.Centre, new Vector2(0, -175), new Vector2(520, 280), UiSprites.Rays, new Rgba(255, 200, 90, 90));
         rays.GetComponent<UIImage>()!.RaycastTarget = false;
         var row = UiKit.Node("Stars", panel, UiKit.Centre, new Vector2(0, 110), new Vector2(480, 180));
         var starsAnim = row.AddComponent(StarsLook.Animator());

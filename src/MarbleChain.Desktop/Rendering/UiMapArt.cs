@@ -74,14 +74,15 @@ public static class UiMapArt
         Raylib.DrawCircleV(c + new Vector2(-8, -22) * u, 9 * u, Pm.From(UiShapes.Fade(new Rgba(130, 196, 110), a)));
     }
 
+    private static readonly Rgba[] Petals = { new(255, 255, 255), new(255, 214, 80), new(250, 140, 170) };
+
     private static void Flowers(Vector2 c, float u, float a, uint h)
     {
-        Rgba[] petals = { new(255, 255, 255), new(255, 214, 80), new(250, 140, 170) };
         for (int i = 0; i < 5; i++)
         {
             uint g = Hash(h + (uint)i);
             var p = c + new Vector2(((g & 255) / 255f - 0.5f) * 90, ((g >> 8 & 255) / 255f - 0.5f) * 50) * u;
-            Raylib.DrawCircleV(p, 6 * u, Pm.From(UiShapes.Fade(petals[g % 3], a)));
+            Raylib.DrawCircleV(p, 6 * u, Pm.From(UiShapes.Fade(Petals[g % 3], a)));
             Raylib.DrawCircleV(p, 2.5f * u, Pm.From(UiShapes.Fade(new Rgba(240, 170, 40), a)));
         }
     }

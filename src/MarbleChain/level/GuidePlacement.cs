@@ -15,10 +15,13 @@ namespace MarbleChain.Level;
 public sealed class GuidePlacement : Component
 {
     /// <summary>Distance from a path's centre line that the text keeps free: the track's half width (0.31) and its rim.</summary>
-    public const float TrackClearance = 0.4f;
+    public const float TrackClearance = 0.38f;
 
-    /// <summary>Heights above (and below) the cannon, nearest first; the nearest clears the cannon's body.</summary>
-    private static readonly float[] Heights = { 0.8f, -0.8f, 1.05f, -1.05f, 1.35f, -1.35f, 1.7f, -1.7f, 2.1f, -2.1f, 2.6f, -2.6f, 3.2f, -3.2f };
+    /// <summary>Distance from the cannon's centre that the text keeps free: its body and the loaded marble as it turns.</summary>
+    public const float CannonClearance = 0.66f;
+
+    /// <summary>Heights above and below the cannon, nearest first, a tenth of a unit apart.</summary>
+    private static readonly float[] Heights = MakeHeights();
 
     /// <summary>Sideways shifts tried at each height, nearest first.</summary>
     private static readonly float[] Shifts = { 0, 0.4f, -0.4f, 0.8f, -0.8f };
@@ -46,6 +49,17 @@ public sealed class GuidePlacement : Component
         _placed = true;
     }
 
+    private static float[] MakeHeights()
+    {
+        var heights = new float[2 * 26];
+        for (int i = 0; i < 26; i++)
+        {
+            heights[2 * i] = 0.7f + 0.1f * i;
+            heights[2 * i + 1] = -(0.7f + 0.1f * i);
+        }
+        return heights;
+    }
+
     private Vector2 Choose(Vector3 cannon, Paths paths)
     {
         var half = TextHalfSize();
@@ -60,6 +74,8 @@ public sealed class GuidePlacement : Component
             {
                 var centre = new Vector2(cannon.X + dx, cannon.Y + dy);
                 if (MathF.Abs(centre.Y) > limitY || MathF.Abs(centre.X) + half.X > limitX) continue;
+                var fromCannon = Vector2.Max(Vector2.Abs(new Vector2(cannon.X, cannon.Y) - centre) - half, Vector2.Zero).Length();
+                if (fromCannon < CannonClearance) continue;
                 float clearance = Clearance(centre, half, paths);
                 if (clearance >= TrackClearance) return new Vector2(dx, dy);
                 if (clearance > bestClearance) (best, bestClearance) = (new Vector2(dx, dy), clearance);

@@ -33,7 +33,7 @@ public static class LevelGuides
         hint.Transform.Position = new Vector3(0, 0, -0.5f);
         var follow = hint.AddComponent(new FollowObject { target = cannon, offset = new Vector3(0, 0.85f, 0) });
         var content = world.CreateObject("Content", hint.Transform);
-        var text = content.AddComponent(new TextRenderer { Text = words, Height = 0.28f, SortOrder = 50 });
+        var text = content.AddComponent(new TextRenderer { Text = words, Height = 0.25f, SortOrder = 50 });
         content.SetActive(false);
         var guide = hint.AddComponent(new Guide { type = type, content = content, autoHideAfterTime = autoHide });
         hint.AddComponent(new GuidePlacement { guide = guide, follow = follow, text = text });

@@ -17,6 +17,9 @@ public sealed class CompleteDialog : Dialog
     public const float SCORE_STEP_TIME = 0.03f;
     public const int SCORE_STEPS = 52;
 
+    /// <summary>The level map's scene number.</summary>
+    public const int MapSceneIndex = 1;
+
     public Animator? starsAnim;
     public Animator? scoreAnim;
     public GameObject? scoreText;
@@ -81,7 +84,4 @@ public sealed class CompleteDialog : Dialog
         Sound.instance.PlayButton();
         CUtils.LoadScene(MapSceneIndex, true);
     }
-
-    /// <summary>The level map's scene number.</summary>
-    public const int MapSceneIndex = 1;
 }

@@ -75,6 +75,8 @@ public class GuideTests
         float width = game.World.UI.Measurer.Measure(text.Text, text.Height * 100) / 100;
         float clearance = GuidePlacement.Clearance(new Vector2(p.X, p.Y), new Vector2(width / 2, text.Height * 0.6f), Paths.instance);
         Assert.True(clearance >= GuidePlacement.TrackClearance, $"the hint at {p} comes within {clearance} of a track");
+        var cannon = MarbleChain.Shooter.BallShooter.instance!.Cannon.Position;
+        Assert.True(MathF.Abs(p.Y - cannon.Y) - text.Height * 0.6f >= GuidePlacement.CannonClearance, $"the hint at {p} covers the cannon at {cannon}");
         Assert.InRange(MathF.Abs(p.Y), 0, UICamera.instance.height - 0.5f);
     }
 }

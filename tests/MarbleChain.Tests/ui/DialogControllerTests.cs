@@ -14,13 +14,7 @@ public class DialogControllerTests
     private DialogController Controller => DialogController.instance;
     private UIImage Overlay => _game.Named("DialogOverlay").GetComponent<UIImage>()!;
 
-    /// <summary>A dialog of the completion kind: it has no template of its own yet, so a plain one stands in.</summary>
-    private Dialog CompleteDialog()
-    {
-        var d = Controller.GetDialog(DialogType.Ok);
-        d.dialogType = DialogType.Complete;
-        return d;
-    }
+    private Dialog CompleteDialog() => Controller.GetDialog(DialogType.Complete);
 
     private void Settle() => _game.StepSeconds(0.5f);
 

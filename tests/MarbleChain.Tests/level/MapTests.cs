@@ -79,6 +79,36 @@ public class MapTests
         Assert.False(game.Named("Level40").GetComponent<UIRect>()!.Box.Center.Y < view.MaxY);
     }
 
+    [Fact]
+    public void TheWheelAndADragScrollTheMapWithinItsEnds()
+    {
+        var game = Map(45, unlocked: 21);
+        var content = game.Named("Content").GetComponent<UIRect>()!;
+        float start = content.AnchoredPosition.Y;
+        game.Input.SetPointer(new System.Numerics.Vector2(360, 640), false);
+        game.Input.WheelDelta = 1;
+        game.Step();
+        // The wheel turned up shows the levels above: the map moves down.
+        Assert.Equal(start - UISystem.WheelStep, content.AnchoredPosition.Y, 2);
+
+        for (int i = 0; i < 8; i++)
+        {
+            game.Input.SetPointer(new System.Numerics.Vector2(360, 400 + i * 60), true);
+            game.Step();
+        }
+        game.Input.SetPointer(new System.Numerics.Vector2(360, 880), false);
+        game.StepSeconds(2);
+        Assert.True(content.AnchoredPosition.Y < start - UISystem.WheelStep - 300, $"{content.AnchoredPosition.Y}");
+
+        for (int i = 0; i < 100; i++)
+        {
+            game.Input.WheelDelta = -5;
+            game.Step();
+        }
+        // Scrolled right down: level 1 at the bottom of the view, no further.
+        Assert.Equal(0, content.AnchoredPosition.Y, 2);
+    }
+
     [Theory]
     // Half-height 640, content 4000: first level, a middle one, one beyond the top.
     [InlineData(230, 0)]

@@ -14,13 +14,17 @@ public static class UiMapArt
     private static readonly Rgba GrassBottom = new(150, 206, 104);
     private static readonly Rgba Water = new(86, 170, 214);
 
-    /// <summary>Meadows in bands of green with ponds, flowers and bushes; all fixed to the ground, so they scroll with it.</summary>
+    /// <summary>
+    /// Meadows in bands of green with ponds, flowers and bushes; all fixed to the ground, so they scroll with
+    /// it. The meadow reaches past the map's sides to the window's edges, so wide windows show no bare border.
+    /// </summary>
     public static void Ground(Rectangle r, float alpha)
     {
-        Raylib.DrawRectangleGradientV((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height),
+        int screenW = Raylib.GetScreenWidth(), screenH = Raylib.GetScreenHeight();
+        float left = MathF.Min(r.X, 0), right = MathF.Max(r.X + r.Width, screenW);
+        Raylib.DrawRectangleGradientV((int)left, (int)r.Y, (int)MathF.Ceiling(right - left), (int)MathF.Ceiling(r.Height),
             Pm.From(UiShapes.Fade(GrassTop, alpha)), Pm.From(UiShapes.Fade(GrassBottom, alpha)));
         float unit = r.Width / 720f;
-        int screenH = Raylib.GetScreenHeight();
         // One patch of scenery every 140 design pixels, placed by a hash of its row so it never moves.
         int rows = (int)(r.Height / (140 * unit)) + 1;
         for (int row = 0; row < rows; row++)
@@ -28,14 +32,12 @@ public static class UiMapArt
             float y = r.Y + r.Height - (row + 0.5f) * 140 * unit;
             if (y < -200 * unit || y > screenH + 200 * unit) continue;
             uint h = Hash((uint)row);
-            bool left = (h & 1) == 0;
-            float x = r.X + r.Width * (left ? 0.08f + (h >> 8 & 15) / 150f : 0.92f - (h >> 12 & 15) / 150f);
-            switch (h >> 4 & 3)
-            {
-                case 0: Pond(new Vector2(x, y), unit, alpha); break;
-                case 1: Bush(new Vector2(x, y), unit, alpha); break;
-                default: Flowers(new Vector2(x, y), unit, alpha, h); break;
-            }
+            bool onLeft = (h & 1) == 0;
+            float x = r.X + r.Width * (onLeft ? 0.08f + (h >> 8 & 15) / 150f : 0.92f - (h >> 12 & 15) / 150f);
+            Patch(new Vector2(x, y), unit, alpha, h);
+            // Beyond the map's sides, further patches out to the window's edges.
+            for (float side = r.X - 260 * unit; side > -200 * unit; side -= 260 * unit) Patch(new Vector2(side - (h >> 16 & 63) * unit, y), unit, alpha, Hash(h + 1));
+            for (float side = r.X + r.Width + 260 * unit; side < screenW + 200 * unit; side += 260 * unit) Patch(new Vector2(side + (h >> 22 & 63) * unit, y), unit, alpha, Hash(h + 2));
             // Tufts of grass between patches.
             for (int k = 0; k < 4; k++)
             {
@@ -43,6 +45,16 @@ public static class UiMapArt
                 var p = new Vector2(r.X + (g & 1023) / 1023f * r.Width, y + ((g >> 10 & 255) / 255f - 0.5f) * 120 * unit);
                 Tuft(p, unit, alpha);
             }
+        }
+    }
+
+    private static void Patch(Vector2 at, float unit, float alpha, uint h)
+    {
+        switch (h >> 4 & 3)
+        {
+            case 0: Pond(at, unit, alpha); break;
+            case 1: Bush(at, unit, alpha); break;
+            default: Flowers(at, unit, alpha, h); break;
         }
     }
 

@@ -64,6 +64,14 @@ public class LevelLoopTests
         game.Step();
         Assert.True(game.Find<CompleteDialog>().fail!.ActiveSelf);
         game.StepSeconds(2);
+
+        // Replay plays the same level again; the current level stays as the map set it.
+        game.Click(game.Named("Replay"));
+        game.StepSeconds(1);
+        main = MainController.instance!;
+        Assert.Equal((LevelScene.Index, 2), (game.World.Scenes.ActiveSceneIndex, main.level));
+        game.World.StepUntil(() => main.status == MainController.Status.Completed);
+        game.StepSeconds(2);
         game.Click(game.Named("Continue"));
         game.StepSeconds(1.5f);
 
@@ -71,7 +79,7 @@ public class LevelLoopTests
         Assert.Equal(2, LevelController.GetUnlockLevel());
         Assert.Equal(0, LevelController.GetNumStar(2));
         Assert.Equal(2, LevelController.GetCurrentLevel());
-        Assert.Equal(new[] { 1, 1, 0 }, new[] { 1, 2, 3 }.Select(Utilss.GetNumAttempts));
+        Assert.Equal(new[] { 1, 2, 0 }, new[] { 1, 2, 3 }.Select(Utilss.GetNumAttempts));
     }
 
     /// <summary>The gold stars showing under a map button.</summary>

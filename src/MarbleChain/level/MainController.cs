@@ -51,6 +51,13 @@ public sealed partial class MainController : BaseController
         instance = this;
     }
 
+    protected internal override void OnDestroy()
+    {
+        base.OnDestroy();
+        // Whatever outlives the level (a scene-load listener, a marble removed with it) finds no controller.
+        if (instance == this) instance = null;
+    }
+
     protected internal override void Start()
     {
         base.Start();

@@ -10,7 +10,29 @@ public static class GameScenes
     {
         world.Scenes.Register(StartScene.Index, StartScene.Name, w => StartScene.Build(w));
         world.Scenes.Register(MapScene.Index, MapScene.Name, w => MapScene.Build(w));
-        world.Scenes.Register(LevelScene.Index, LevelScene.Name, w => LevelScene.Build(w, CurrentLevel(w)));
+        world.Scenes.Register(LevelScene.Index, LevelScene.Name, BuildLevel);
+    }
+
+    /// <summary>
+    /// The level scene, or, when the level's record cannot be read (a damaged file), the map again with a
+    /// message: a bad record must not end the game. The fault goes to the log with the file's name.
+    /// </summary>
+    private static void BuildLevel(World world)
+    {
+        int level = CurrentLevel(world);
+        try
+        {
+            LevelScene.Build(world, level);
+        }
+        catch (LevelLoadException e)
+        {
+            world.Log.Log(e.Message);
+            var map = MapScene.Build(world);
+            // A frame later, once the dimmer behind dialogs listens.
+            Services.Timer.Schedule(map, 0, () => UI.DialogController.instance.ShowOkDialog(
+                "Level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                "This level could not be opened. Please choose another one.", null));
+        }
     }
 
     /// <summary>

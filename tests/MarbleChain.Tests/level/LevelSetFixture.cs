@@ -23,6 +23,13 @@ internal sealed class LevelSetFixture : IResourceProvider
         return this;
     }
 
+    /// <summary>A record that is there but cannot be read.</summary>
+    public LevelSetFixture Damaged(int n)
+    {
+        _levels[Name(n)] = "{ \"speed\": 0.5, \"numPaths\": ";
+        return this;
+    }
+
     public string? LoadText(string name)
     {
         if (!name.StartsWith(Prefix, StringComparison.Ordinal)) return _shipped.LoadText(name);

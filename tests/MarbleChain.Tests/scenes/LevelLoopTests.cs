@@ -82,6 +82,29 @@ public class LevelLoopTests
         Assert.Equal(new[] { 1, 2, 0 }, new[] { 1, 2, 3 }.Select(Utilss.GetNumAttempts));
     }
 
+    [Fact]
+    public void ADamagedLevelRecordLeavesThePlayerOnTheMapWithAMessage()
+    {
+        var settings = new MarbleChain.Platform.Settings.MemorySettingsStore();
+        new World(settings: settings, log: new MemoryLog()).MakeCurrent();
+        LevelController.SetUnlockLevel(2);
+        var game = new GameFixture(MapScene.Index, settings, new LevelSetFixture(3).Damaged(2));
+
+        game.Click(game.Named("Level2"));
+        game.StepSeconds(1.5f);
+
+        Assert.NotNull(game.World.FindObjectOfType<MapController>());
+        Assert.True(DialogController.instance.IsDialogShowing(DialogType.Ok));
+        Assert.Contains(game.Log.Lines, l => l.Contains("Level_2"));
+        Assert.Equal(2, LevelController.GetUnlockLevel());
+        // The map still works: level 1 plays.
+        DialogController.instance.CloseCurrentDialog();
+        game.StepSeconds(0.5f);
+        game.Click(game.Named("Level1"));
+        game.StepSeconds(1);
+        Assert.Equal(1, MainController.instance!.level);
+    }
+
     /// <summary>The gold stars showing under a map button.</summary>
     public static int StarsShown(GameObject button)
     {

@@ -92,7 +92,6 @@ public static class LevelScene
         slot1.Transform.LocalPosition = new Vector3(0, -0.12f, -0.1f);
         shooter.slots[0].transform = slot0.Transform;
         shooter.slots[1].transform = slot1.Transform;
-
         return cannon;
     }
 

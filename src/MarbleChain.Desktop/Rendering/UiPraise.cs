@@ -9,7 +9,7 @@ namespace MarbleChain.Desktop.Rendering;
 public sealed unsafe class UiPraise
 {
     /// <summary>The words by kind of praise, in the order of the game's praise kinds.</summary>
-    public static readonly string[] Words = { "Nice!", "Super!", "Good Job!", "Great!", "Well Done!", "Excellent!", "Awesome!" };
+    public static readonly string[] Words = { "Combo x3!", "Combo x4!", "Good Job!", "Great!", "Well Done!", "Excellent!", "Awesome!" };
 
     private static readonly Rgba[] Faces =
     {

@@ -6,7 +6,7 @@ namespace MarbleChain.Bench.Micro;
 /// <summary>
 /// One quiet frame of the simulation at 300 and 1,200 marbles, with allocations. The chains roll on
 /// towards the holes, so each iteration starts from a freshly built scene and runs a bounded number of
-/// frames (half a minute of game time): every measured frame is a steady one.
+/// frames (about a minute of game time): every measured frame is a steady one.
 /// </summary>
 [MemoryDiagnoser]
 public class WorldStepBenchmarks
@@ -24,6 +24,6 @@ public class WorldStepBenchmarks
     }
 
     [Benchmark]
-    [InvocationCount(2000)]
+    [InvocationCount(4000)]
     public void QuietFrame() => _world.Step();
 }

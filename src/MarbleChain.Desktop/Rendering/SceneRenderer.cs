@@ -1,4 +1,5 @@
 using System.Numerics;
+using MarbleChain.Desktop.Hosting;
 using MarbleChain.Desktop.Rendering.Art;
 using MarbleChain.Platform;
 using MarbleChain.Platform.Animation;
@@ -34,11 +35,13 @@ public sealed partial class SceneRenderer : IDisposable
     public SceneRenderer(IDebugLog log)
     {
         _art = SpriteArt.Bake(log);
+        StartupClock.Mark("atlas");
         _marbles = new MarblePainter(_art);
         _tracks = new TrackPainter(_art);
         _backgrounds = new BackgroundPainter(_art);
         _field = new FieldPainter(_art);
         _text = TextPainter.Load(log);
+        StartupClock.Mark("font");
         _ui = new UiPainter(_text.Font);
         TextMeasurer = new FontTextMeasurer(_text.Font);
     }

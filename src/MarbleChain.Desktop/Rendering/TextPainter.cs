@@ -110,9 +110,10 @@ public sealed unsafe class TextPainter : IDisposable
         var image = Raylib.LoadImageFromTexture(texture);
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         Raylib.ImageAlphaPremultiply(ref image);
+        // Levels made on the CPU: a software GL driver is much slower at it.
+        Raylib.ImageMipmaps(ref image);
         var copy = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref copy);
         Raylib.SetTextureFilter(copy, TextureFilter.Trilinear);
         if (unloadOriginal) Raylib.UnloadTexture(texture);
         return copy;

@@ -16,10 +16,10 @@ public sealed class AtlasCacheTests : IDisposable
 
     private static AtlasPixels Sample()
     {
-        const int size = 64;
-        var pixels = new Color[size * size];
-        for (int i = 0; i < 20 * size; i++) pixels[i] = new Color((byte)i, (byte)(i >> 3), (byte)(255 - i % 256), (byte)200);
-        return new AtlasPixels(size, pixels, [new Rectangle(8, 8, 10, 4), new Rectangle(20, 8, 5, 9)]);
+        const int width = 64, height = 32;
+        var pixels = new Color[width * height];
+        for (int i = 0; i < 20 * width; i++) pixels[i] = new Color((byte)i, (byte)(i >> 3), (byte)(255 - i % 256), (byte)200);
+        return new AtlasPixels(width, height, pixels, [new Rectangle(8, 8, 10, 4), new Rectangle(20, 8, 5, 9)]);
     }
 
     [Fact]
@@ -36,7 +36,7 @@ public sealed class AtlasCacheTests : IDisposable
         var back = cache.TryLoad();
 
         Assert.NotNull(back);
-        Assert.Equal(atlas.Size, back.Size);
+        Assert.Equal((atlas.Width, atlas.Height), (back.Width, back.Height));
         Assert.Equal(atlas.Rects, back.Rects);
         Assert.Equal(atlas.Pixels, back.Pixels);
         Assert.Equal([Path.GetFileName(cache.FilePath)], Directory.GetFiles(_dir).Select(Path.GetFileName));

@@ -10,6 +10,7 @@ namespace MarbleChain.Desktop.Rendering.Art;
 public sealed class AtlasBuilder
 {
     private const int Margin = 8;
+    private const int HeightStep = 256;
     private readonly List<(ArtCanvas Canvas, int Slot)> _items = new();
     private readonly List<Rectangle> _rects = new();
 
@@ -21,7 +22,11 @@ public sealed class AtlasBuilder
         return _rects.Count - 1;
     }
 
-    /// <summary>Packs into shelves, tallest first: the atlas's pixels (size × size, row by row) and each slot's rectangle.</summary>
+    /// <summary>
+    /// Packs into shelves, tallest first, at most <paramref name="size"/> square: the atlas's pixels and each
+    /// slot's rectangle. The atlas is only as tall as its shelves (in steps of <see cref="HeightStep"/>, so
+    /// every mipmap level down to that size halves evenly): less to upload and to mipmap.
+    /// </summary>
     public AtlasPixels Pack(int size)
     {
         var order = new List<(ArtCanvas Canvas, int Slot)>(_items);
@@ -44,19 +49,20 @@ public sealed class AtlasBuilder
             shelf = Math.Max(shelf, canvas.Height);
         }
 
-        return new AtlasPixels(size, pixels, _rects.ToArray());
+        int height = Math.Min(size, (y + shelf + Margin + HeightStep - 1) / HeightStep * HeightStep);
+        return new AtlasPixels(size, height, pixels.AsSpan(0, size * height).ToArray(), _rects.ToArray());
     }
 
-    /// <summary>Uploads packed pixels as a mipmapped texture.</summary>
+    /// <summary>Uploads packed pixels as a mipmapped texture (with their own levels when they have them).</summary>
     public static unsafe Texture2D Upload(AtlasPixels atlas)
     {
         Texture2D texture;
         fixed (Color* data = atlas.Pixels)
         {
-            var image = new Image { Data = data, Width = atlas.Size, Height = atlas.Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = data, Width = atlas.Width, Height = atlas.Height, Mipmaps = atlas.Mipmaps, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.GenTextureMipmaps(ref texture);
+        if (atlas.Mipmaps == 1) Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;

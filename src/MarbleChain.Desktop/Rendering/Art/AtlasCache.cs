@@ -13,7 +13,7 @@ namespace MarbleChain.Desktop.Rendering.Art;
 /// </summary>
 public sealed class AtlasCache
 {
-    private static readonly byte[] Magic = "MCATLAS2"u8.ToArray();
+    private static readonly byte[] Magic = "MCATLAS4"u8.ToArray();
     private const int HeaderBytes = 8 + 8;
     private static readonly TimeSpan StaleAfter = TimeSpan.FromDays(1);
 
@@ -78,14 +78,16 @@ public sealed class AtlasCache
     {
         var reader = new SpanReader(payload);
         if (reader.Text(Key.Length) != Key) throw new InvalidDataException("another build's atlas");
-        int size = reader.Int(), rows = reader.Int(), count = reader.Int();
-        if (size <= 0 || size > 8192 || rows < 0 || rows > size || count < 0 || count > 4096) throw new InvalidDataException("bad sizes");
+        int width = reader.Int(), height = reader.Int(), mipmaps = reader.Int(), count = reader.Int();
+        if (width <= 0 || width > 8192 || height <= 0 || height > 8192 || count < 0 || count > 4096) throw new InvalidDataException("bad sizes");
+        if (mipmaps != 1 && mipmaps != MipChain.Levels(width, height)) throw new InvalidDataException("bad mipmap count");
+        int pixelCount = mipmaps == 1 ? width * height : MipChain.TotalPixels(width, height);
         var rects = new Rectangle[count];
         for (int i = 0; i < count; i++) rects[i] = new Rectangle(reader.Float(), reader.Float(), reader.Float(), reader.Float());
-        var pixels = new Color[size * size];
-        reader.Bytes(rows * size * 4).CopyTo(MemoryMarshal.AsBytes(pixels.AsSpan()));
+        var pixels = new Color[pixelCount];
+        reader.Bytes(pixelCount * 4).CopyTo(MemoryMarshal.AsBytes(pixels.AsSpan()));
         if (!reader.AtEnd) throw new InvalidDataException("trailing bytes");
-        return new AtlasPixels(size, pixels, rects);
+        return new AtlasPixels(width, height, pixels, rects, mipmaps);
     }
 
     /// <summary>Stores the atlas (written to a temporary file, then renamed over). Failure only costs the next start its time.</summary>
@@ -121,15 +123,12 @@ public sealed class AtlasCache
 
     private byte[] Serialise(AtlasPixels atlas)
     {
-        // Only the rows down to the lowest picture: the rest of the atlas is empty.
-        int rows = 0;
-        foreach (var r in atlas.Rects) rows = Math.Max(rows, (int)MathF.Ceiling(r.Y + r.Height) + 8);
-        rows = Math.Min(rows, atlas.Size);
         using var buffer = new MemoryStream();
         using var w = new BinaryWriter(buffer);
         w.Write(System.Text.Encoding.ASCII.GetBytes(Key));
-        w.Write(atlas.Size);
-        w.Write(rows);
+        w.Write(atlas.Width);
+        w.Write(atlas.Height);
+        w.Write(atlas.Mipmaps);
         w.Write(atlas.Rects.Length);
         foreach (var r in atlas.Rects)
         {
@@ -138,7 +137,7 @@ public sealed class AtlasCache
             w.Write(r.Width);
             w.Write(r.Height);
         }
-        w.Write(MemoryMarshal.AsBytes(atlas.Pixels.AsSpan(0, rows * atlas.Size)));
+        w.Write(MemoryMarshal.AsBytes(atlas.Pixels.AsSpan()));
         w.Flush();
         return buffer.ToArray();
     }

@@ -1,3 +1,4 @@
+using MarbleChain.Desktop.Hosting;
 using MarbleChain.Platform;
 using Raylib_cs;
 
@@ -61,6 +62,7 @@ public sealed class SpriteArt : IDisposable
     {
         var (makers, finish) = Plan();
         var pixels = Interlocked.Exchange(ref _prefetched, null)?.GetAwaiter().GetResult() ?? Pixels(makers, log);
+        StartupClock.Mark("pixels");
         return finish(pixels.Rects, AtlasBuilder.Upload(pixels));
     }
 
@@ -69,14 +71,14 @@ public sealed class SpriteArt : IDisposable
     {
         var cache = AtlasCache.ForThisBuild(AtlasSize);
         var stored = cache?.TryLoad();
-        if (stored != null && stored.Rects.Length == makers.Count && stored.Size == AtlasSize) return stored;
+        if (stored != null && stored.Rects.Length == makers.Count && stored.Width == AtlasSize) return stored;
 
         // The pictures are independent; baking them side by side keeps start-up short.
         var canvases = new ArtCanvas[makers.Count];
         Parallel.For(0, makers.Count, i => canvases[i] = makers[i]());
         var builder = new AtlasBuilder();
         foreach (var c in canvases) builder.Add(c);
-        var atlas = builder.Pack(AtlasSize);
+        var atlas = MipChain.Build(builder.Pack(AtlasSize));
         if (cache != null && !cache.TrySave(atlas, out var problem))
             log.Log($"Could not keep the baked art in {cache.FilePath} ({problem}); it is baked again next time.");
         return atlas;

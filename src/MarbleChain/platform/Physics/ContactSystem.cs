@@ -12,15 +12,15 @@ namespace MarbleChain.Platform.Physics;
 public sealed class ContactSystem
 {
     private const int Buckets = 4096;
-    private static readonly (int X, int Y)[] ForwardNeighbours = { (1, -1), (1, 0), (1, 1), (0, 1) };
 
     private readonly List<Collider> _colliders = new();
-    private readonly List<Collider> _large = new();
+    private readonly List<int> _large = new();
     private readonly List<(Collider A, Collider B)> _enters = new();
     private readonly List<(Collider A, Collider B)> _exits = new();
     private readonly int[] _bucketHead = new int[Buckets];
     private int[] _next = new int[64];
     private long[] _cellOf = new long[64];
+    private Volume[] _volumes = new Volume[64];
     private int _frame;
 
     internal ContactSystem() { }
@@ -50,6 +50,7 @@ public sealed class ContactSystem
             int size = Math.Max(n, _next.Length * 2);
             Array.Resize(ref _next, size);
             Array.Resize(ref _cellOf, size);
+            Array.Resize(ref _volumes, size);
         }
         Array.Fill(_bucketHead, -1);
         _large.Clear();
@@ -63,12 +64,14 @@ public sealed class ContactSystem
             _cellOf[i] = long.MinValue;
             if (!c.IsActiveAndEnabled) continue;
             c.Refresh(_frame);
-            if (2 * MathF.Max(c.HalfX, c.HalfY) > CellSize)
+            ref readonly var v = ref c.Shape;
+            _volumes[i] = v;
+            if (2 * MathF.Max(v.HalfX, v.HalfY) > CellSize)
             {
-                _large.Add(c);
+                _large.Add(i);
                 continue;
             }
-            long cell = CellKey((int)MathF.Floor(c.CenterX * inv), (int)MathF.Floor(c.CenterY * inv));
+            long cell = CellKey((int)MathF.Floor(v.CenterX * inv), (int)MathF.Floor(v.CenterY * inv));
             _cellOf[i] = cell;
             int b = Bucket(cell);
             _next[i] = _bucketHead[b];
@@ -79,28 +82,24 @@ public sealed class ContactSystem
         {
             long cell = _cellOf[i];
             if (cell == long.MinValue) continue;
-            var a = _colliders[i];
             // Same cell: the bucket chain runs from later entries to earlier ones; take those after i.
             for (int j = _bucketHead[Bucket(cell)]; j > i; j = _next[j])
-                if (_cellOf[j] == cell) Test(a, _colliders[j]);
+                if (_cellOf[j] == cell) Test(i, j);
             int cx = (int)(cell >> 32), cy = (int)cell;
-            foreach (var (dx, dy) in ForwardNeighbours)
-            {
-                long other = CellKey(cx + dx, cy + dy);
-                for (int j = _bucketHead[Bucket(other)]; j >= 0; j = _next[j])
-                    if (_cellOf[j] == other) Test(a, _colliders[j]);
-            }
+            TestCell(i, CellKey(cx + 1, cy - 1));
+            TestCell(i, CellKey(cx + 1, cy));
+            TestCell(i, CellKey(cx + 1, cy + 1));
+            TestCell(i, CellKey(cx, cy + 1));
         }
         for (int k = 0; k < _large.Count; k++)
         {
-            var a = _large[k];
+            int a = _large[k];
             for (int i = 0; i < n; i++)
             {
-                var b = _colliders[i];
-                if (b == a || b.LiveFrame != _frame) continue;
+                if (i == a || _colliders[i].LiveFrame != _frame) continue;
                 // Two large volumes meet once: from the one earlier in the large list.
-                if (_cellOf[i] == long.MinValue && _large.IndexOf(b) <= k) continue;
-                Test(a, b);
+                if (_cellOf[i] == long.MinValue && _large.IndexOf(i) <= k) continue;
+                Test(a, i);
             }
         }
 
@@ -137,11 +136,22 @@ public sealed class ContactSystem
         _enters.Clear();
     }
 
-    private void Test(Collider a, Collider b)
+    // The four neighbouring cells ahead of a cell (the other four see the pair from the far side).
+    private void TestCell(int i, long cell)
     {
+        for (int j = _bucketHead[Bucket(cell)]; j >= 0; j = _next[j])
+            if (_cellOf[j] == cell) Test(i, j);
+    }
+
+    private void Test(int i, int j)
+    {
+        ref readonly var va = ref _volumes[i];
+        ref readonly var vb = ref _volumes[j];
+        if ((va.Layer & vb.Mask) == 0 || (vb.Layer & va.Mask) == 0) return;
+        if (!Collider.Overlap(va, vb)) return;
+        var a = _colliders[i];
+        var b = _colliders[j];
         if (a.GameObject == b.GameObject) return;
-        if ((a.Layer & b.Mask) == 0 || (b.Layer & a.Mask) == 0) return;
-        if (!Collider.Overlap(a, b)) return;
         a.Current.Add(b);
         b.Current.Add(a);
         if (!a.Previous.Contains(b)) _enters.Add((a, b));

@@ -6,7 +6,8 @@ using MarbleChain.Scenes;
 namespace MarbleChain.Bench;
 
 /// <summary>The distribution of one kind of frame: median and 95th percentile in µs, bytes allocated per frame.</summary>
-public readonly record struct FrameStats(double MedianMicros, double P95Micros, double BytesPerFrame, int Marbles, int Shots);
+/// <remarks>The fastest frame is kept too: on a shared machine it is the figure others' load disturbs least.</remarks>
+public readonly record struct FrameStats(double MedianMicros, double P95Micros, double BestMicros, double BytesPerFrame, int Marbles, int Shots);
 
 /// <summary>
 /// Steps a world frame by frame and times each frame on its own, so the percentiles are of single
@@ -61,7 +62,7 @@ public static class FrameHarness
             }
         }
         Array.Sort(times);
-        return new FrameStats(times[frames / 2], times[(int)(frames * 0.95)],
+        return new FrameStats(times[frames / 2], times[(int)(frames * 0.95)], times[0],
             countedFrames == 0 ? 0 : counted / (double)countedFrames, SimulationScene.MarblesOnPaths(), shots);
     }
 }

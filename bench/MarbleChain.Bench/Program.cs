@@ -12,6 +12,7 @@ namespace MarbleChain.Bench;
 ///   --parts          where a simulation frame goes
 ///   --micro [args]   BenchmarkDotNet micro-benchmarks (args go to BenchmarkDotNet, e.g. --filter '*')
 ///   --audio          generation time of the game's sounds
+///   --only PART      only one part of the figures: simulation, headless or window
 /// </summary>
 public static class Program
 {
@@ -34,23 +35,30 @@ public static class Program
         }
         bool quick = args.Contains("--quick");
         if (args.Contains("--parts")) SimulationParts.Report();
-        Simulation(quick ? 1000 : 3000);
-        Headless(quick ? 1 : 5);
-        Window(quick ? 1 : 3);
+        int only = Array.IndexOf(args, "--only");
+        string? part = only >= 0 && only + 1 < args.Length ? args[only + 1] : null;
+        if (part is not (null or "simulation" or "headless" or "window"))
+        {
+            Console.Error.WriteLine($"--only takes simulation, headless or window, not '{part}'");
+            return 2;
+        }
+        if (part is null or "simulation") Simulation(quick ? 1000 : 3000);
+        if (part is null or "headless") Headless(quick ? 1 : 5);
+        if (part is null or "window") Window(quick ? 1 : 3);
         return 0;
     }
 
     private static void Simulation(int frames)
     {
-        Report.Heading($"Simulation, one 1/60 s frame (median, 95th percentile of {frames} frames; bytes per frame)");
+        Report.Heading($"Simulation, one 1/60 s frame (median, 95th percentile and fastest of {frames} frames; bytes per frame)");
         foreach (int perPath in new[] { 150, 600 })
         {
             var quiet = FrameHarness.Quiet(perPath, frames);
             Report.Time($"quiet, {quiet.Marbles} marbles", quiet.MedianMicros / 1000,
-                $"p95 {quiet.P95Micros:F1} µs, {quiet.BytesPerFrame:F1} B/frame");
+                $"p95 {quiet.P95Micros:F1} µs, best {quiet.BestMicros:F1} µs, {quiet.BytesPerFrame:F1} B/frame");
             var busy = FrameHarness.Busy(perPath, frames);
             Report.Time($"busy, {2 * perPath} marbles ({busy.Shots} shots)", busy.MedianMicros / 1000,
-                $"p95 {busy.P95Micros:F1} µs, {busy.BytesPerFrame:F1} B/frame that creates nothing ({busy.Marbles} left)");
+                $"p95 {busy.P95Micros:F1} µs, best {busy.BestMicros:F1} µs, {busy.BytesPerFrame:F1} B/frame that creates nothing ({busy.Marbles} left)");
         }
     }
 

@@ -10,8 +10,8 @@ public static class SimulationParts
     public static void Report()
     {
         var world = SimulationScene.Build(150);
-        const int n = 1000;
-        MarbleChain.Bench.Report.Heading("Parts of a quiet frame at 300 marbles (µs per frame, averages of 1000)");
+        const int n = 50;
+        MarbleChain.Bench.Report.Heading("Parts of a quiet frame at 300 marbles (µs per frame: the fastest of 20 averages of 50)");
         Time("whole step", n, () => world.Step());
         Time("contacts", n, () => world.Contacts.Step());
         var controllers = MainController.instance!.sphereControllers;
@@ -26,8 +26,14 @@ public static class SimulationParts
     private static void Time(string name, int n, Action step)
     {
         for (int i = 0; i < 2000; i++) step(); // past the JIT's tiers
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < n; i++) step();
-        Console.WriteLine($"  {name,-34} {sw.Elapsed.TotalMilliseconds * 1000 / n,8:F1} µs");
+        // The fastest batch: on a shared machine, the one others' load disturbed least.
+        double best = double.MaxValue;
+        for (int batch = 0; batch < 20; batch++)
+        {
+            var sw = Stopwatch.StartNew();
+            for (int i = 0; i < n; i++) step();
+            best = Math.Min(best, sw.Elapsed.TotalMilliseconds * 1000 / n);
+        }
+        Console.WriteLine($"  {name,-34} {best,8:F1} µs");
     }
 }

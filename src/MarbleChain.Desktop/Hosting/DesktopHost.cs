@@ -38,8 +38,9 @@ public sealed class DesktopHost
             return ExitCodes.NoDisplay;
         }
 
-        // Painting the art needs no window: let it run while the window opens.
+        // Painting the art and rasterising the font need no window: let them run while the window opens.
         SpriteArt.Prefetch(_log);
+        TextPainter.Prefetch();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (_options.Window == null && !_options.Fullscreen) flags |= ConfigFlags.HiddenWindow;

@@ -122,21 +122,44 @@ public sealed class FileSettingsStoreTests : IDisposable
         Assert.Empty(_log.Lines);
     }
 
-    [Theory]
-    [InlineData("")]
-    [InlineData("{\"coins\": {\"type\": \"int\", \"value\": 10}")]
-    [InlineData("not json at all")]
-    [InlineData("[1, 2, 3]")]
-    [InlineData("{\"coins\": 10}")]
-    [InlineData("{\"coins\": {\"type\": \"int\"}}")]
-    [InlineData("{\"coins\": {\"type\": \"int\", \"value\": \"ten\"}}")]
-    [InlineData("{\"coins\": {\"type\": \"int\", \"value\": 3000000000}}")]
-    [InlineData("{\"coins\": {\"type\": \"int\", \"value\": 1.5}}")]
-    [InlineData("{\"coins\": {\"type\": \"double\", \"value\": 1}}")]
-    [InlineData("{\"odd\": {\"type\": \"utf16\", \"value\": \"AA==\"}}")]
-    public void UnreadableFileIsKeptAsideLoggedAndTheStoreStartsWithDefaults(string content)
+    public static TheoryData<string, byte[]> UnreadableFiles()
     {
-        File.WriteAllText(SettingsFile, content);
+        var data = new TheoryData<string, byte[]>();
+        foreach (string text in new[]
+        {
+            "",
+            "{\"coins\": {\"type\": \"int\", \"value\": 10}",
+            "not json at all",
+            "[1, 2, 3]",
+            "{\"coins\": 10}",
+            "{\"coins\": {\"type\": \"int\"}}",
+            "{\"coins\": {\"type\": \"int\", \"value\": \"ten\"}}",
+            "{\"coins\": {\"type\": \"int\", \"value\": 3000000000}}",
+            "{\"coins\": {\"type\": \"int\", \"value\": 1.5}}",
+            "{\"coins\": {\"type\": \"double\", \"value\": 1}}",
+            "{\"odd\": {\"type\": \"utf16\", \"value\": \"AA==\"}}",
+            new string('[', 5000) + new string(']', 5000),
+        })
+            data.Add(text.Length > 60 ? text[..20] + "..." : text, System.Text.Encoding.UTF8.GetBytes(text));
+        // Bytes that are not UTF-8 inside a value and inside a key: the parser alone lets them through.
+        data.Add("bad UTF-8 in a value", [.. "{\"k\": {\"type\": \"string\", \"value\": \""u8, 0xC3, 0x28, .. "\"}}"u8]);
+        data.Add("bad UTF-8 in a key", [.. "{\"k"u8, 0xFF, .. "\": {\"type\": \"int\", \"value\": 1}}"u8]);
+        data.Add("bad UTF-8 after a BOM", [0xEF, 0xBB, 0xBF, .. "{\"k\": {\"type\": \"string\", \"value\": \""u8, 0xED, 0xA0, 0x80, .. "\"}}"u8]);
+        // Valid JSON, but far beyond any real settings file: one string value past the size cap.
+        var big = new byte[FileSettingsStore.MaxFileBytes + 64];
+        Array.Fill(big, (byte)'a');
+        "{\"k\": {\"type\": \"string\", \"value\": \""u8.CopyTo(big);
+        "\"}}"u8.CopyTo(big.AsSpan(big.Length - 3));
+        data.Add("over the size cap", big);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public void UnreadableFileIsKeptAsideLoggedAndTheStoreStartsWithDefaults(string name, byte[] content)
+    {
+        _ = name;
+        File.WriteAllBytes(SettingsFile, content);
         byte[] original = File.ReadAllBytes(SettingsFile);
 
         var store = Open();
@@ -155,6 +178,23 @@ public sealed class FileSettingsStoreTests : IDisposable
         store.Save();
         Assert.Equal(25, Open().GetInt("coins"));
         Assert.Equal(original, File.ReadAllBytes(aside));
+        // ...and every later start reads the new file, not the kept one.
+        Assert.Single(Directory.GetFiles(_dir.Path, FileSettingsStore.FileName + FileSettingsStore.UnreadableSuffix + "*"));
+    }
+
+    [Fact]
+    public void TemporaryFilesOfKilledSavesAreRemovedWhenTheStoreLoads()
+    {
+        var store = Open();
+        store.SetInt("coins", 7);
+        store.Save();
+        // What a save killed between writing and renaming leaves behind; other files are not ours to touch.
+        File.WriteAllText(_dir.Combine(FileSettingsStore.FileName + ".0123abcd.tmp"), "half");
+        File.WriteAllText(_dir.Combine(FileSettingsStore.FileName + ".feed.tmp"), "");
+        File.WriteAllText(_dir.Combine("notes.tmp"), "mine");
+
+        Assert.Equal(7, Open().GetInt("coins"));
+        Assert.Equal(["notes.tmp", FileSettingsStore.FileName], _dir.FileNames().Order(StringComparer.Ordinal));
     }
 
     [Fact]
@@ -191,14 +231,18 @@ public sealed class FileSettingsStoreTests : IDisposable
         var store = new FileSettingsStore(blocked, _log);
         store.SetInt("coins", 42);
 
+        Assert.Null(store.SaveProblem);
+
         store.Save();
 
         string line = Assert.Single(_log.Lines);
         Assert.Contains(Path.Combine(blocked, FileSettingsStore.FileName), line);
         Assert.Equal(42, store.GetInt("coins"));
+        Assert.Contains(blocked, store.SaveProblem);
 
         File.Delete(blocked);
         store.Save();
+        Assert.Null(store.SaveProblem);
         Assert.Equal(42, new FileSettingsStore(blocked, _log).GetInt("coins"));
         Assert.Single(_log.Lines);
     }

@@ -49,31 +49,26 @@ public static unsafe class X11Probe
 
     private static string? GlxProblem(IntPtr x11, IntPtr connection, string display)
     {
+        // libGL stays loaded: GLX hooks itself into the connection, and closing the display would call
+        // into an unloaded library. The window library loads it again in a moment anyway.
         if (!TryLoad(out var gl, "libGL.so.1", "libGLX.so.0", "libGL.so"))
             return "the OpenGL library libGL is not installed";
-        try
-        {
-            if (!NativeLibrary.TryGetExport(gl, "glXQueryExtension", out var query)
-                || !NativeLibrary.TryGetExport(gl, "glXQueryVersion", out var version)
-                || !NativeLibrary.TryGetExport(gl, "glXGetFBConfigs", out var configs))
-                return "libGL has no GLX functions";
-            int error, eventBase, major, minor, count;
-            if (((delegate* unmanaged<IntPtr, int*, int*, int>)query)(connection, &error, &eventBase) == 0)
-                return $"display {display} offers no OpenGL (its X server has no GLX extension)";
-            if (((delegate* unmanaged<IntPtr, int*, int*, int>)version)(connection, &major, &minor) == 0 || major < 1 || (major == 1 && minor < 3))
-                return $"display {display} offers only GLX {major}.{minor}; the game needs 1.3";
-            if (!NativeLibrary.TryGetExport(x11, "XDefaultScreen", out var defaultScreen))
-                return "libX11 has no XDefaultScreen";
-            int screen = ((delegate* unmanaged<IntPtr, int>)defaultScreen)(connection);
-            var list = ((delegate* unmanaged<IntPtr, int, int*, IntPtr>)configs)(connection, screen, &count);
-            if (list != IntPtr.Zero && NativeLibrary.TryGetExport(x11, "XFree", out var free))
-                ((delegate* unmanaged<IntPtr, int>)free)(list);
-            return list == IntPtr.Zero || count <= 0 ? $"display {display} has no OpenGL framebuffer configurations" : null;
-        }
-        finally
-        {
-            NativeLibrary.Free(gl);
-        }
+        if (!NativeLibrary.TryGetExport(gl, "glXQueryExtension", out var query)
+            || !NativeLibrary.TryGetExport(gl, "glXQueryVersion", out var version)
+            || !NativeLibrary.TryGetExport(gl, "glXGetFBConfigs", out var configs))
+            return "libGL has no GLX functions";
+        int error, eventBase, major = 0, minor = 0, count = 0;
+        if (((delegate* unmanaged<IntPtr, int*, int*, int>)query)(connection, &error, &eventBase) == 0)
+            return $"display {display} offers no OpenGL (its X server has no GLX extension)";
+        if (((delegate* unmanaged<IntPtr, int*, int*, int>)version)(connection, &major, &minor) == 0 || major < 1 || (major == 1 && minor < 3))
+            return $"display {display} offers only GLX {major}.{minor}; the game needs 1.3";
+        if (!NativeLibrary.TryGetExport(x11, "XDefaultScreen", out var defaultScreen))
+            return "libX11 has no XDefaultScreen";
+        int screen = ((delegate* unmanaged<IntPtr, int>)defaultScreen)(connection);
+        var list = ((delegate* unmanaged<IntPtr, int, int*, IntPtr>)configs)(connection, screen, &count);
+        if (list != IntPtr.Zero && NativeLibrary.TryGetExport(x11, "XFree", out var free))
+            ((delegate* unmanaged<IntPtr, int>)free)(list);
+        return list == IntPtr.Zero || count <= 0 ? $"display {display} has no OpenGL framebuffer configurations" : null;
     }
 
     private static bool TryLoad(out IntPtr library, params string[] names)

@@ -1,6 +1,7 @@
 using MarbleChain.Desktop.Hosting;
 using MarbleChain.Desktop.Preview;
 using MarbleChain.Level;
+using MarbleChain.Maintainer;
 using MarbleChain.Persistence;
 using MarbleChain.Platform;
 using MarbleChain.Scenes;
@@ -40,11 +41,13 @@ public static class Program
     private static void Open(World world, LaunchOptions options)
     {
         GameScenes.Register(world);
-        if (options.Autoplay)
+        if (options.Autoplay || options.DebugKeys)
         {
             world.Scenes.SceneLoaded += index =>
             {
-                if (index == LevelScene.Index) MainController.instance?.GameObject.AddComponent<Autoplayer>();
+                if (index != LevelScene.Index || MainController.instance is not { } main) return;
+                if (options.Autoplay) main.GameObject.AddComponent<Autoplayer>();
+                if (options.DebugKeys) main.GameObject.AddComponent<DebugKeys>();
             };
         }
         if (options.Level is int level)

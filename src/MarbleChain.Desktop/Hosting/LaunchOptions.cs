@@ -19,5 +19,8 @@ public sealed record LaunchOptions
     public string? Screenshot { get; init; }
     public bool Autoplay { get; init; }
     public bool ArtPreview { get; init; }
+
+    /// <summary>Maintainer keys in a level: boosters and special marbles for free.</summary>
+    public bool DebugKeys { get; init; }
     public bool Help { get; init; }
 }

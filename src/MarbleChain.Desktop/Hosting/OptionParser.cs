@@ -21,6 +21,8 @@ public static class OptionParser
 
         Maintainer tools:
           --art-preview      show every piece of generated art instead of a level
+          --debug-keys       in a level: P pause, B backward, M multi-colour marbles,
+                             N a bomb, C a colour-changing marble, all for free
         """;
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -61,6 +63,7 @@ public static class OptionParser
                 case "--fullscreen": NoValue(); o = o with { Fullscreen = true }; break;
                 case "--autoplay": NoValue(); o = o with { Autoplay = true }; break;
                 case "--art-preview": NoValue(); o = o with { ArtPreview = true }; break;
+                case "--debug-keys": NoValue(); o = o with { DebugKeys = true }; break;
                 case "--help" or "-h": NoValue(); o = o with { Help = true }; break;
                 default:
                     throw new OptionException(arg.StartsWith('-') ? $"Unknown option {name}." : $"Unexpected argument '{arg}'.");

@@ -73,7 +73,6 @@ public static class LevelScene
             donotDestroyOnLoad = PersistentObject.Template,
         });
         controller.sphereControllersObject = world.CreateObject("SphereControllers");
-        main.AddComponent<DebugKeys>();
         return controller;
     }
 

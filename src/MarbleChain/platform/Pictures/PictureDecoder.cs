@@ -15,16 +15,16 @@ public sealed class PictureDecoder : IPictureDecoder
     public const int MaxSide = 8192;
     public const long MaxPixels = 4096L * 4096;
 
-    public bool TryInspect(ReadOnlySpan<byte> data, out PictureInfo info) => TryCheck(data, MaxSide, out info);
+    public bool TryInspect(ReadOnlySpan<byte> data, out PictureInfo info) => TryCheck(data, MaxSide, out info, out _);
 
     public bool TryDecode(ReadOnlySpan<byte> data, [NotNullWhen(true)] out Picture? picture, int maxSide = MaxSide)
     {
         picture = null;
-        if (!TryCheck(data, Math.Min(maxSide, MaxSide), out var info)) return false;
+        if (!TryCheck(data, Math.Min(maxSide, MaxSide), out var info, out byte[] checkedBytes)) return false;
         ImageResult image;
         try
         {
-            image = ImageResult.FromMemory(data.ToArray(), ColorComponents.RedGreenBlueAlpha);
+            image = ImageResult.FromMemory(checkedBytes, ColorComponents.RedGreenBlueAlpha);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -38,19 +38,22 @@ public sealed class PictureDecoder : IPictureDecoder
         return true;
     }
 
-    private static bool TryCheck(ReadOnlySpan<byte> data, int maxSide, out PictureInfo info)
+    /// <summary>The picture's size and the bytes to give the library, once the structure checks pass.</summary>
+    private static bool TryCheck(ReadOnlySpan<byte> data, int maxSide, out PictureInfo info, out byte[] checkedBytes)
     {
         info = default;
+        checkedBytes = [];
         int width, height;
         if (PngStructure.IsPng(data))
         {
-            if (!PngStructure.TryCheck(data, MaxPixels, maxSide, out width, out height)) return false;
+            if (!PngStructure.TryCheck(data, MaxPixels, maxSide, out width, out height, out checkedBytes)) return false;
             info = new PictureInfo(PictureFormat.Png, width, height);
             return true;
         }
         if (JpegStructure.IsJpeg(data))
         {
             if (!JpegStructure.TryCheck(data, MaxPixels, maxSide, out width, out height)) return false;
+            checkedBytes = data.ToArray();
             info = new PictureInfo(PictureFormat.Jpeg, width, height);
             return true;
         }

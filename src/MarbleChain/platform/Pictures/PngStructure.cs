@@ -8,7 +8,9 @@ namespace MarbleChain.Platform.Pictures;
 /// file and has its CRC, the header is first and describes a picture the format allows (colour type and
 /// bit depth, interlacing), a palette picture has its palette, and the image data inflates to exactly
 /// the size the header implies, so a chunk that claims more than it holds or a small file that
-/// inflates to gigabytes never reaches an allocation.
+/// inflates to gigabytes never reaches an allocation. The decoder is then given a plain copy holding
+/// only what it reads (header, palette, transparency, the data in one chunk), so an empty or one-byte
+/// data chunk or an ancillary chunk it does not know cannot trip it.
 /// </summary>
 internal static class PngStructure
 {
@@ -16,11 +18,13 @@ internal static class PngStructure
 
     public static bool IsPng(ReadOnlySpan<byte> data) => data.StartsWith(Signature);
 
-    /// <summary>The header's size, or false when anything about the file is wrong.</summary>
-    public static bool TryCheck(ReadOnlySpan<byte> data, long maxPixels, int maxSide, out int width, out int height)
+    /// <summary>The header's size, or false when anything about the file is wrong; <paramref name="plain"/> is the copy for the decoder.</summary>
+    public static bool TryCheck(ReadOnlySpan<byte> data, long maxPixels, int maxSide, out int width, out int height, out byte[] plain)
     {
         width = height = 0;
+        plain = [];
         if (!IsPng(data)) return false;
+        ReadOnlySpan<byte> headerBody = default, paletteBody = default, transparencyBody = default;
         int bitDepth = 0, colourType = 0, interlace = 0;
         bool header = false, palette = false, ended = false;
         using var compressed = new MemoryStream();
@@ -42,6 +46,7 @@ internal static class PngStructure
             {
                 if (header || body.Length != 13) return false;
                 header = true;
+                headerBody = body;
                 uint w = BinaryPrimitives.ReadUInt32BigEndian(body), h = BinaryPrimitives.ReadUInt32BigEndian(body[4..]);
                 if (w == 0 || h == 0 || w > maxSide || h > maxSide || (long)w * h > maxPixels) return false;
                 (width, height) = ((int)w, (int)h);
@@ -52,6 +57,12 @@ internal static class PngStructure
             {
                 if (palette || idat > 0 || body.Length == 0 || body.Length % 3 != 0 || body.Length > 256 * 3) return false;
                 palette = true;
+                paletteBody = body;
+            }
+            // Transparency after the data is out of place; like other readers, we ignore it.
+            else if (type.SequenceEqual("tRNS"u8))
+            {
+                if (idat == 0) transparencyBody = body;
             }
             else if (type.SequenceEqual("IDAT"u8))
             {
@@ -63,7 +74,29 @@ internal static class PngStructure
             else if ((type[0] & 0x20) == 0) return false;
         }
         if (idat == 0 || (colourType == 3 && !palette)) return false;
-        return InflatesTo(compressed, RawSize(width, height, Channels(colourType) * bitDepth, interlace == 1));
+        if (!InflatesTo(compressed, RawSize(width, height, Channels(colourType) * bitDepth, interlace == 1))) return false;
+
+        using var copy = new MemoryStream((int)idat + 128);
+        copy.Write(Signature);
+        WriteChunk(copy, "IHDR"u8, headerBody);
+        if (palette) WriteChunk(copy, "PLTE"u8, paletteBody);
+        if (!transparencyBody.IsEmpty) WriteChunk(copy, "tRNS"u8, transparencyBody);
+        WriteChunk(copy, "IDAT"u8, compressed.GetBuffer().AsSpan(0, (int)compressed.Length));
+        WriteChunk(copy, "IEND"u8, []);
+        plain = copy.ToArray();
+        return true;
+    }
+
+    private static void WriteChunk(MemoryStream output, ReadOnlySpan<byte> type, ReadOnlySpan<byte> body)
+    {
+        Span<byte> word = stackalloc byte[4];
+        BinaryPrimitives.WriteInt32BigEndian(word, body.Length);
+        output.Write(word);
+        long start = output.Position;
+        output.Write(type);
+        output.Write(body);
+        BinaryPrimitives.WriteUInt32BigEndian(word, Crc32.Compute(output.GetBuffer().AsSpan((int)start, 4 + body.Length)));
+        output.Write(word);
     }
 
     private static bool Allowed(int colourType, int bitDepth) => colourType switch
@@ -100,7 +133,7 @@ internal static class PngStructure
         long got = 0;
         try
         {
-            using var zlib = new ZLibStream(compressed, CompressionMode.Decompress);
+            using var zlib = new ZLibStream(compressed, CompressionMode.Decompress, leaveOpen: true);
             int n;
             // Reading on to the end also checks the zlib checksum.
             while ((n = zlib.Read(buffer, 0, buffer.Length)) > 0)

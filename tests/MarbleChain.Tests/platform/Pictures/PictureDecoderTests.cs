@@ -284,12 +284,26 @@ public class PictureDecoderTests
     }
 
     [Fact]
-    public void UnknownAncillaryChunksAreSkipped()
+    public void AncillaryChunksAreSkippedAndDataMaySpanManyChunks()
     {
-        byte[] png = PngWriter.Write(W, H, 2, new byte[W * H * 3]);
-        int afterHeader = PngWriter.Signature.Length + 25;
-        byte[] withText = [.. png[..afterHeader], .. PngWriter.Chunk("tEXt", "Comment\0hi"u8.ToArray()), .. png[afterHeader..]];
-        Assert.True(Decoder.TryDecode(withText, out _));
+        var (samples, _, _, expected) = Sample(6);
+        byte[] compressed = PngWriter.Compress(PngWriter.Filter(samples, W * 4, H, 4, 5));
+        var png = new List<byte>([.. PngWriter.Signature, .. PngWriter.Chunk("IHDR", PngWriter.Header(W, H, 8, 6))]);
+        png.AddRange(PngWriter.Chunk("gAMA", [0, 0, 0xB1, 0x8F]));
+        png.AddRange(PngWriter.Chunk("tEXt", "Comment\0hi"u8.ToArray()));
+        // One byte per data chunk, with empty ones first and between, as some encoders write them.
+        png.AddRange(PngWriter.Chunk("IDAT", []));
+        foreach (byte b in compressed)
+        {
+            png.AddRange(PngWriter.Chunk("IDAT", [b]));
+            png.AddRange(PngWriter.Chunk("IDAT", []));
+        }
+        png.AddRange(PngWriter.Chunk("tIME", [7, 234, 12, 24, 10, 0, 0]));
+        png.AddRange(PngWriter.Chunk("IEND", []));
+
+        Assert.True(Decoder.TryInspect(png.ToArray(), out _), "inspect");
+        Assert.True(Decoder.TryDecode(png.ToArray(), out var picture));
+        Assert.Equal(expected, picture.Pixels);
     }
 
     /// <summary>Samples of a W×H picture of the given colour type and the RGBA pixels they stand for.</summary>

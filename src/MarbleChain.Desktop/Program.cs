@@ -37,17 +37,34 @@ public static class Program
         });
     }
 
+    /// <summary>The --dev-* options: the stored progress a maintainer asked for, before any scene reads it.</summary>
+    private static void ApplyPreset(World world, LaunchOptions options)
+    {
+        if (!options.DevClear && options.DevUnlock == null && options.DevCoins == null) return;
+        world.MakeCurrent();
+        new DevelopmentOnly
+        {
+            clearAllPrefs = options.DevClear,
+            setUnlockLevel = options.DevUnlock != null,
+            unlockLevel = options.DevUnlock ?? 1,
+            setRuby = options.DevCoins != null,
+            ruby = options.DevCoins ?? 0,
+        }.Apply();
+    }
+
     /// <summary>The start scene, or with --level that level straight away (a missing record stops the start with its name).</summary>
     private static void Open(World world, LaunchOptions options)
     {
         GameScenes.Register(world);
-        if (options.Autoplay || options.DebugKeys)
+        ApplyPreset(world, options);
+        if (options.Autoplay || options.DebugKeys || options.DevWin != null)
         {
             world.Scenes.SceneLoaded += index =>
             {
                 if (index != LevelScene.Index || MainController.instance is not { } main) return;
                 if (options.Autoplay) main.GameObject.AddComponent<Autoplayer>();
                 if (options.DebugKeys) main.GameObject.AddComponent<DebugKeys>();
+                if (options.DevWin is int score) main.GameObject.AddComponent(new ScriptedWin { score = score });
             };
         }
         if (options.Level is int level)
@@ -59,7 +76,7 @@ public static class Program
         }
         else
         {
-            world.Scenes.LoadScene(StartScene.Index);
+            world.Scenes.LoadScene(options.Map ? MapScene.Index : StartScene.Index);
         }
     }
 }

@@ -6,6 +6,7 @@ using MarbleChain.Platform.Input;
 using MarbleChain.Platform.Settings;
 using MarbleChain.Platform.UI;
 using MarbleChain.Scenes;
+using MarbleChain.UI.Audio;
 
 namespace MarbleChain.Tests.UI;
 
@@ -15,11 +16,11 @@ namespace MarbleChain.Tests.UI;
 /// </summary>
 public sealed class GameFixture
 {
-    public GameFixture(int scene = StartScene.Index, ISettingsStore? settings = null)
+    public GameFixture(int scene = StartScene.Index, ISettingsStore? settings = null, MarbleChain.Platform.Resources.IResourceProvider? resources = null)
     {
         GameState.Init();
         Settings = settings ?? new MemorySettingsStore();
-        World = new World(7, Input, Audio, settings: Settings, log: Log);
+        World = new World(7, Input, Audio, resources, Settings, log: Log);
         GameScenes.Register(World);
         World.Scenes.LoadScene(scene);
         World.Step();
@@ -32,7 +33,7 @@ public sealed class GameFixture
     public ISettingsStore Settings { get; }
 
     /// <summary>Button clicks heard so far.</summary>
-    public int Clicks => Audio.Log.Count(p => p.Clip == nameof(MarbleChain.UI.Sound.Button.Default) && p.OneShot);
+    public int Clicks => Audio.Log.Count(p => p.Clip == nameof(MarbleChain.UI.Audio.Sound.Button.Default) && p.OneShot);
 
     public void Step(int frames = 1) => World.Step(frames);
 

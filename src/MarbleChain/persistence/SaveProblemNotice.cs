@@ -1,5 +1,5 @@
 using MarbleChain.Platform;
-using MarbleChain.UI;
+using MarbleChain.UI.Widgets;
 
 namespace MarbleChain.Persistence;
 

@@ -1,6 +1,6 @@
 using MarbleChain.Persistence;
 using MarbleChain.Platform;
-using MarbleChain.UI;
+using MarbleChain.UI.Widgets;
 
 namespace MarbleChain.Services;
 

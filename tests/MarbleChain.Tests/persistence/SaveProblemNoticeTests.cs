@@ -3,7 +3,7 @@ using MarbleChain.Platform;
 using MarbleChain.Platform.Settings;
 using MarbleChain.Platform.UI;
 using MarbleChain.Tests.UI;
-using MarbleChain.UI;
+using MarbleChain.UI.Widgets;
 
 namespace MarbleChain.Tests.Persistence;
 

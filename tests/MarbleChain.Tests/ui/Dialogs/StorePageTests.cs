@@ -4,9 +4,10 @@ using MarbleChain.Platform.UI;
 using MarbleChain.Scenes;
 using MarbleChain.Scenes.Interface;
 using MarbleChain.Services;
-using MarbleChain.UI;
+using MarbleChain.UI.Dialogs;
+using MarbleChain.UI.Widgets;
 
-namespace MarbleChain.Tests.UI;
+namespace MarbleChain.Tests.UI.Dialogs;
 
 /// <summary>Rate, More games and Quit as a new player meets them, with a machine that can and one that cannot open a page.</summary>
 public sealed class StorePageTests : IDisposable
@@ -32,7 +33,7 @@ public sealed class StorePageTests : IDisposable
     [InlineData(false)]
     public void RatingCountsOnlyWhenTheStorePageOpened(bool pagesOpen)
     {
-        var game = Game(LevelListScene.Index, pagesOpen);
+        var game = Game(MapScene.Index, pagesOpen);
         DialogController.instance.ShowDialog(DialogType.Rate);
         game.StepSeconds(0.5f);
 

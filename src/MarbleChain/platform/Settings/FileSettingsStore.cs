@@ -7,8 +7,8 @@ namespace MarbleChain.Platform.Settings;
 /// directory on <see cref="Save"/>. A save writes a temporary file beside the real one, flushes it to
 /// disk and renames it over the old file, so a crash leaves either the old or the new file, never half
 /// of one; temporary files a killed save left behind are removed when the store loads. Nothing here
-/// stops the game: an unreadable file (bad JSON or UTF-8, a wrong type, larger than <see cref="MaxFileBytes"/>)
-/// is kept aside and the store starts empty, and a failed save is logged, shown in
+/// stops the game: an unreadable file (bad JSON or UTF-8, a wrong type, larger than <see cref="MaxFileBytes"/>,
+/// or no regular file at all, such as a FIFO or a directory) is kept aside and the store starts empty, and a failed save is logged, shown in
 /// <see cref="SaveProblem"/> and retried on the next <see cref="Save"/>.
 /// </summary>
 public sealed class FileSettingsStore : ISettingsStore
@@ -128,7 +128,13 @@ public sealed class FileSettingsStore : ISettingsStore
         byte[]? bytes;
         try
         {
-            if (!File.Exists(FilePath)) return;
+            if (!Occupied(FilePath)) return;
+            // A FIFO would block the start until someone writes to it, a device would never end.
+            if (!LocalFile.IsRegular(FilePath))
+            {
+                Unreadable("not a regular file");
+                return;
+            }
             bytes = ReadCapped(FilePath);
         }
         catch (Exception e) when (IsFileSystemFailure(e))
@@ -190,7 +196,7 @@ public sealed class FileSettingsStore : ISettingsStore
     {
         try
         {
-            if (!File.Exists(FilePath))
+            if (!Occupied(FilePath))
             {
                 // Removed by hand since it was found: nothing is left to protect.
                 _unreadableInPlace = false;
@@ -199,9 +205,10 @@ public sealed class FileSettingsStore : ISettingsStore
             }
             string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
             string aside = FilePath + UnreadableSuffix + stamp;
-            for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++)
+            for (int n = 2; Occupied(aside); n++)
                 aside = FilePath + UnreadableSuffix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-            File.Move(FilePath, aside, overwrite: false);
+            if (Directory.Exists(FilePath) && new FileInfo(FilePath).LinkTarget == null) Directory.Move(FilePath, aside);
+            else File.Move(FilePath, aside, overwrite: false);
             _unreadableInPlace = false;
             asideOrWhy = aside;
             return true;
@@ -212,6 +219,10 @@ public sealed class FileSettingsStore : ISettingsStore
             return false;
         }
     }
+
+    /// <summary>Whether anything at all is at the path: a file, a directory, or a link even if it leads nowhere.</summary>
+    private static bool Occupied(string path) =>
+        File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget != null;
 
     private static bool IsFileSystemFailure(Exception e) =>
         e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException;

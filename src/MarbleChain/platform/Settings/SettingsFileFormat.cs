@@ -47,7 +47,7 @@ internal static class SettingsFileFormat
             {
                 if (!TryReadEntry(member.Value, out var value, out string entryProblem))
                 {
-                    problem = $"entry \"{member.Name}\": {entryProblem}";
+                    problem = $"entry \"{PrintableText.Of(member.Name)}\": {entryProblem}";
                     return false;
                 }
                 read[member.Name] = value;
@@ -80,7 +80,7 @@ internal static class SettingsFileFormat
             return false;
         }
         string? typeName = type.GetString();
-        problem = $"the value does not fit type \"{typeName}\"";
+        problem = $"the value does not fit type \"{PrintableText.Of(typeName ?? "")}\"";
         switch (typeName)
         {
             case IntType when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i):
@@ -102,7 +102,7 @@ internal static class SettingsFileFormat
             case IntType or FloatType or StringType or Utf16Type:
                 return false;
             default:
-                problem = $"unknown type \"{typeName}\"";
+                problem = $"unknown type \"{PrintableText.Of(typeName ?? "")}\"";
                 return false;
         }
     }

@@ -182,6 +182,47 @@ public sealed class FileSettingsStoreTests : IDisposable
         Assert.Single(Directory.GetFiles(_dir.Path, FileSettingsStore.FileName + FileSettingsStore.UnreadableSuffix + "*"));
     }
 
+    public static TheoryData<string> NoRegularFiles() => new() { "FIFO", "directory", "link to a device", "link to nowhere", "link loop" };
+
+    /// <summary>
+    /// Something other than a file under the settings file's name: a FIFO would block the start until
+    /// someone writes to it and a device would never end, so each is moved aside unopened.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(NoRegularFiles))]
+    public async Task WhatIsNoRegularFileIsMovedAsideUnopened(string kind)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        switch (kind)
+        {
+            case "FIFO": Assert.True(MakeFifo(SettingsFile)); break;
+            case "directory":
+                Directory.CreateDirectory(SettingsFile);
+                File.WriteAllText(Path.Combine(SettingsFile, "keep.txt"), "mine");
+                break;
+            case "link to a device": File.CreateSymbolicLink(SettingsFile, "/dev/zero"); break;
+            case "link to nowhere": File.CreateSymbolicLink(SettingsFile, _dir.Combine("gone")); break;
+            default: File.CreateSymbolicLink(SettingsFile, SettingsFile); break;
+        }
+
+        var store = await Task.Run(Open).WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.Contains("not a regular file", Assert.Single(_log.Lines));
+        string aside = Assert.Single(Directory.GetFileSystemEntries(_dir.Path, FileSettingsStore.FileName + FileSettingsStore.UnreadableSuffix + "*"));
+        if (kind == "directory") Assert.Equal("mine", File.ReadAllText(Path.Combine(aside, "keep.txt")));
+        store.SetInt("coins", 25);
+        store.Save();
+        Assert.Null(store.SaveProblem);
+        Assert.Equal(25, Open().GetInt("coins"));
+    }
+
+    private static bool MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
+        mkfifo.WaitForExit();
+        return mkfifo.ExitCode == 0;
+    }
+
     [Fact]
     public void TemporaryFilesOfKilledSavesAreRemovedWhenTheStoreLoads()
     {
@@ -207,6 +248,20 @@ public sealed class FileSettingsStoreTests : IDisposable
         string line = Assert.Single(_log.Lines);
         Assert.Contains("\"coins\"", line);
         Assert.Contains("\"int\"", line);
+    }
+
+    [Fact]
+    public void AHostileKeyIsEchoedInOneShortPrintableLine()
+    {
+        string key = "\u001b[2J\r\nWARNING\u202e" + new string('k', 5000);
+        File.WriteAllText(SettingsFile, $"{{{System.Text.Json.JsonSerializer.Serialize(key)}: {{\"type\": \"int\", \"value\": \"x\"}}}}");
+
+        Open();
+
+        string line = Assert.Single(_log.Lines);
+        Assert.DoesNotContain(line, c => char.IsControl(c) || c == '\u202e');
+        Assert.Contains("\\u001B[2J\\r\\nWARNING", line);
+        Assert.True(line.Length < 600, line);
     }
 
     [Fact]
@@ -250,10 +305,11 @@ public sealed class FileSettingsStoreTests : IDisposable
     [Fact]
     public void FailedRenameIsLoggedAndRemovesItsTemporaryFile()
     {
-        // A non-empty directory under the settings file's name: the new file cannot be renamed over it.
+        // A non-empty directory appearing under the settings file's name after the load: the new file
+        // cannot be renamed over it.
+        var store = Open();
         Directory.CreateDirectory(SettingsFile);
         File.WriteAllText(Path.Combine(SettingsFile, "keep.txt"), "mine");
-        var store = Open();
         store.SetInt("coins", 42);
 
         store.Save();

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace MarbleChain.Platform.Web;
+namespace MarbleChain.Platform;
 
 /// <summary>
 /// Whether a path names a regular file, found without opening it: opening a FIFO blocks until someone

@@ -207,6 +207,10 @@ public sealed class CUtilsPictureTests : IDisposable
     [InlineData("a 4096×4096 claim in a tiny file")]
     [InlineData("a picture too large for a promotion")]
     [InlineData("a small file inflating to gigabytes")]
+    [InlineData("a data chunk claiming 2 GB")]
+    [InlineData("a JPEG claiming 65535×65535")]
+    [InlineData("a redirect to a local file")]
+    [InlineData("a body without end")]
     public void HostileAddressesAndPicturesAreRefused(string kind)
     {
         string local = _temp.Combine("feature.png");
@@ -225,6 +229,16 @@ public sealed class CUtilsPictureTests : IDisposable
             _server.Serve("/promo/feature.png", PngWriter.Assemble(PngWriter.Header(4096, 4096, 8, 6), null, null, PngWriter.Compress(new byte[100])));
         if (kind == "a picture too large for a promotion")
             _server.Serve("/promo/feature.png", PngWriter.Write(CUtils.MaxPictureSide + 1, 1, 0, new byte[CUtils.MaxPictureSide + 1]));
+        if (kind == "a data chunk claiming 2 GB")
+        {
+            byte[] claims = (byte[])Blue.Clone();
+            System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(claims.AsSpan(PngWriter.Signature.Length + 25), 0x7FFF_FFF0);
+            _server.Serve("/promo/feature.png", claims);
+        }
+        if (kind == "a JPEG claiming 65535×65535")
+            _server.Serve("/promo/feature.png", [0xFF, 0xD8, 0xFF, 0xC0, 0, 11, 8, 0xFF, 0xFF, 0xFF, 0xFF, 1, 1, 0x11, 0, 0xFF, 0xDA, 0, 8, 1, 1, 0, 0, 63, 0, 0xFF, 0xD9]);
+        if (kind == "a redirect to a local file") _server.Redirect("/promo/feature.png", new Uri(local).AbsoluteUri);
+        if (kind == "a body without end") _server.SendWithoutEnd("/promo/feature.png");
         if (kind == "a small file inflating to gigabytes")
             _server.Serve("/promo/feature.png", PngWriter.Assemble(PngWriter.Header(64, 64, 8, 2), null, null, PngWriter.Compress(rows)));
         var results = new List<bool>();

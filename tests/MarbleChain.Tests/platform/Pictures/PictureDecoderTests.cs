@@ -158,6 +158,37 @@ public class PictureDecoderTests
             }
     }
 
+    /// <summary>
+    /// What real encoders vary beyond the pixel format: the compression (stored blocks to the smallest),
+    /// a suggested palette in a truecolour picture, and every size from 1 to 40 under interlacing, where
+    /// passes are empty or one pixel wide.
+    /// </summary>
+    [Fact]
+    public void CompressionSuggestedPalettesAndEveryInterlacedSizeDecode()
+    {
+        var (samples, _, _, expected) = Sample(2);
+        byte[] rows = PngWriter.Filter(samples, W * 3, H, 3, 5);
+        foreach (var level in Enum.GetValues<System.IO.Compression.CompressionLevel>())
+        {
+            byte[] png = PngWriter.Assemble(PngWriter.Header(W, H, 8, 2), null, null, PngWriter.Compress(rows, level));
+            Assert.True(Decoder.TryDecode(png, out var picture), level.ToString());
+            Assert.Equal(expected, picture.Pixels);
+        }
+
+        byte[] suggested = PngWriter.Assemble(PngWriter.Header(W, H, 8, 2), [1, 2, 3, 4, 5, 6], null, PngWriter.Compress(rows));
+        Assert.True(Decoder.TryDecode(suggested, out var withPalette), "truecolour with a suggested palette");
+        Assert.Equal(expected, withPalette.Pixels);
+
+        for (int side = 1; side <= 40; side++)
+            foreach (var (type, depth) in new (byte, byte)[] { (3, 1), (3, 4), (2, 16) })
+            {
+                var (s, palette, transparency, pixels) = AnySample(type, depth, side, side, keyed: false);
+                byte[] png = PngWriter.WriteAny(side, side, type, depth, interlaced: true, s, palette, transparency);
+                Assert.True(Decoder.TryDecode(png, out var picture), $"{side}×{side} type {type} depth {depth}");
+                Assert.Equal(pixels, picture.Pixels);
+            }
+    }
+
     [Fact]
     public void JpegDecodesCloseToWhatWasWritten()
     {

@@ -98,10 +98,10 @@ internal static class PngWriter
         return chunk;
     }
 
-    public static byte[] Compress(byte[] data)
+    public static byte[] Compress(byte[] data, CompressionLevel level = CompressionLevel.Optimal)
     {
         using var output = new MemoryStream();
-        using (var zlib = new ZLibStream(output, CompressionLevel.Optimal)) zlib.Write(data);
+        using (var zlib = new ZLibStream(output, level)) zlib.Write(data);
         return output.ToArray();
     }
 

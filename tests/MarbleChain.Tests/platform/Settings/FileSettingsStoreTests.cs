@@ -223,6 +223,62 @@ public sealed class FileSettingsStoreTests : IDisposable
         return mkfifo.ExitCode == 0;
     }
 
+    /// <summary>
+    /// Seeded damage to a real settings file (flipped and replaced bytes, cuts, bytes that are not UTF-8,
+    /// pasted repeats): every start either reads the file or keeps it aside byte for byte, and never throws.
+    /// </summary>
+    [Fact]
+    public void EveryDamagedFileIsReadOrKeptAsideWhole()
+    {
+        var store = Open();
+        for (int i = 0; i < 40; i++) store.SetString("key_" + i, "value ✓ " + i);
+        store.SetInt("coins", 120);
+        store.SetFloat("volume", 0.5f);
+        store.Save();
+        byte[] good = File.ReadAllBytes(SettingsFile);
+        var random = new Random(11);
+        int read = 0, keptAside = 0;
+
+        for (int n = 0; n < 500; n++)
+        {
+            byte[] bad = Damage(good, random);
+            foreach (string old in Directory.GetFileSystemEntries(_dir.Path)) File.Delete(old);
+            File.WriteAllBytes(SettingsFile, bad);
+
+            Open();
+
+            var aside = Directory.GetFiles(_dir.Path, FileSettingsStore.FileName + FileSettingsStore.UnreadableSuffix + "*");
+            if (aside.Length == 0) read++;
+            else
+            {
+                keptAside++;
+                Assert.Equal(bad, File.ReadAllBytes(Assert.Single(aside)));
+                Assert.False(File.Exists(SettingsFile));
+            }
+        }
+        Assert.Equal(500, read + keptAside);
+        Assert.True(keptAside > 250, $"only {keptAside} damaged files were refused");
+    }
+
+    private static byte[] Damage(byte[] good, Random random)
+    {
+        var bytes = new List<byte>(good);
+        for (int k = random.Next(1, 4); k > 0; k--)
+        {
+            int at = random.Next(bytes.Count);
+            switch (random.Next(5))
+            {
+                case 0: bytes[at] ^= (byte)(1 << random.Next(8)); break;
+                case 1: bytes[at] = (byte)random.Next(256); break;
+                case 2: bytes.RemoveRange(at, bytes.Count - at); break;
+                case 3: bytes.InsertRange(at, new byte[][] { [0xC3, 0x28], [0xFF], [0xED, 0xA0, 0x80], [0xF8, 0x88, 0x80, 0x80, 0x80] }[random.Next(4)]); break;
+                default: bytes.InsertRange(at, bytes.GetRange(random.Next(at + 1), Math.Min(40, bytes.Count - at))); break;
+            }
+            if (bytes.Count == 0) break;
+        }
+        return bytes.ToArray();
+    }
+
     [Fact]
     public void TemporaryFilesOfKilledSavesAreRemovedWhenTheStoreLoads()
     {

@@ -5,7 +5,7 @@ using MarbleChain.Platform;
 using MarbleChain.Platform.Input;
 using MarbleChain.Shooter;
 
-namespace MarbleChain.Scenes;
+namespace MarbleChain.Maintainer;
 
 /// <summary>
 /// Plays a level through the same pointer a player uses: holds it on the best target for the loaded

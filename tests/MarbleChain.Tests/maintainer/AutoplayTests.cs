@@ -1,11 +1,12 @@
 using System.Numerics;
 using MarbleChain.Chain;
 using MarbleChain.Level;
+using MarbleChain.Maintainer;
 using MarbleChain.Platform;
 using MarbleChain.Platform.Resources;
 using MarbleChain.Scenes;
 
-namespace MarbleChain.Tests.Scenes;
+namespace MarbleChain.Tests.Maintainer;
 
 /// <summary>
 /// Plays the shipped levels with the autoplayer from the first wave to the end, checking the chain's

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using MarbleChain.Chain;
+using MarbleChain.Maintainer;
 using MarbleChain.Platform;
 using MarbleChain.Scenes;
 

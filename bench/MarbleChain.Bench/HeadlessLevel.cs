@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using MarbleChain.Level;
+using MarbleChain.Maintainer;
 using MarbleChain.Platform;
 using MarbleChain.Platform.Resources;
 using MarbleChain.Scenes;

@@ -107,7 +107,7 @@ public sealed class DesktopHost
         var input = new RaylibInput();
         var audio = RaylibAudioDevice.Open(_log);
         // Sounds are rendered only for a device that can play them, and never on this thread.
-        if (audio is RaylibAudioDevice) _ = MarbleChain.UI.Synth.AudioLibrary.RenderAhead();
+        if (audio is RaylibAudioDevice) _ = MarbleChain.UI.Audio.Synth.AudioLibrary.RenderAhead();
         StartupClock.Mark("audio");
         try
         {

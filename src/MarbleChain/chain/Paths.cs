@@ -28,6 +28,12 @@ public sealed class Paths : Component
     public readonly float[][] segmentLengths = { Array.Empty<float>(), Array.Empty<float>() };
     public readonly Vector3[][] segmentDirections = { Array.Empty<Vector3>(), Array.Empty<Vector3>() };
 
+    /// <summary>
+    /// The axis a marble rolls about on each segment going towards the hole (<see cref="RollAxis"/> of the
+    /// segment); going back, the same axis reversed. Kept so that no marble works it out every frame.
+    /// </summary>
+    public readonly Vector3[][] segmentRollAxes = { Array.Empty<Vector3>(), Array.Empty<Vector3>() };
+
     protected internal override void Awake()
     {
         instance = this;
@@ -49,14 +55,25 @@ public sealed class Paths : Component
         int n = Math.Max(wp.Count - 1, 0);
         var lengths = new float[n];
         var directions = new Vector3[n];
+        var axes = new Vector3[n];
         for (int i = 0; i < n; i++)
         {
             var d = wp[i + 1] - wp[i];
             lengths[i] = Vector3.Distance(wp[i + 1], wp[i]);
             directions[i] = d.Length() <= 1e-5f ? Vector3.Zero : d / d.Length();
+            axes[i] = RollAxis(d);
         }
+        segmentRollAxes[path] = axes;
         segmentLengths[path] = lengths;
         segmentDirections[path] = directions;
+    }
+
+    /// <summary>The unit axis perpendicular to <paramref name="velocity"/> in the view plane (zero for no velocity).</summary>
+    public static Vector3 RollAxis(Vector3 velocity)
+    {
+        var v = new Vector3(-velocity.Y, velocity.X, 0);
+        float len = v.Length();
+        return len <= 1e-12f ? Vector3.Zero : v / len;
     }
 
     /// <summary>

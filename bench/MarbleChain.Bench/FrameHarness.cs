@@ -14,8 +14,8 @@ public readonly record struct FrameStats(double MedianMicros, double P95Micros, 
 /// Steps a world frame by frame and times each frame on its own, so the percentiles are of single
 /// frames. Quiet: the chains only roll. Busy: every 30 frames the cannon fires at the autoplayer's best
 /// target (joins, explosions, reversals); time is taken over all frames, allocation only over frames well
-/// clear of any object creation (a shot, an effect and a reloaded marble are objects, and creating them
-/// allocates by nature).
+/// clear of any creation (a shot, an effect and a reloaded marble are objects, a speed change is a tween,
+/// a later check is a routine, and creating them allocates by nature).
 /// </summary>
 public static class FrameHarness
 {
@@ -33,6 +33,8 @@ public static class FrameHarness
         return Run(world, frames, busy: true);
     }
 
+    private static int Created(World world) => world.CreatedObjects + world.Tweens.Started + world.Routines.Started;
+
     private static FrameStats Run(World world, int frames, bool busy)
     {
         var times = new double[frames];
@@ -41,7 +43,7 @@ public static class FrameHarness
         var sw = new Stopwatch();
         for (int i = 0; i < frames; i++)
         {
-            int created = world.CreatedObjects;
+            int created = Created(world);
             long before = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
             if (busy && i % 30 == 0 && GameState.IsNormal() && Autoplayer.ChooseTarget() is { } target)
@@ -54,7 +56,7 @@ public static class FrameHarness
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             times[i] = sw.Elapsed.TotalMilliseconds * 1000;
             // Deferred work of an earlier frame (an effect removed 0.4 s later) belongs with the creation that caused it.
-            if (!busy || (world.CreatedObjects == created && i % 30 > 25))
+            if (!busy || (Created(world) == created && i % 30 > 25))
             {
                 counted += bytes;
                 countedFrames++;

@@ -3,6 +3,7 @@ using System.Numerics;
 using MarbleChain.Chain;
 using MarbleChain.Level;
 using MarbleChain.Platform;
+using MarbleChain.Maintainer;
 using MarbleChain.Scenes;
 
 namespace MarbleChain.Bench;

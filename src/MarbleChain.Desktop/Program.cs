@@ -3,6 +3,7 @@ using MarbleChain.Desktop.Preview;
 using MarbleChain.Level;
 using MarbleChain.Persistence;
 using MarbleChain.Platform;
+using MarbleChain.Maintainer;
 using MarbleChain.Scenes;
 
 namespace MarbleChain.Desktop;

@@ -3,6 +3,7 @@ using MarbleChain.Chain;
 using MarbleChain.Level;
 using MarbleChain.Platform;
 using MarbleChain.Platform.Resources;
+using MarbleChain.Maintainer;
 using MarbleChain.Scenes;
 
 namespace MarbleChain.Tests.Scenes;

@@ -53,7 +53,7 @@ public partial class Sphere
         {
             bool atDefault = ApproximatelyEqual(speed, controller!.defaultSpeed);
             isPausing = SphereController.isPausing && atDefault;
-            needBackwarding = GameState.IsBackwarding() && (atDefault || speed == 0);
+            needBackwarding = GameState.IsBackwarding() && (atDefault || speed == 0) && !pushing;
             if (isPausing) return;
             if (needBackwarding) BeginBackwarding();
             if (!UpdateLeaderPosition(speed)) return;
@@ -78,40 +78,67 @@ public partial class Sphere
     }
 
     /// <summary>
-    /// Advances a head by one frame: it always moves its full step straight towards its destination;
-    /// the segment walk only decides how far <see cref="pathIndex"/> advances. Returns false when the
-    /// marble fell into the hole.
+    /// Advances a head by one frame along its path by arc length: towards the hole when
+    /// <see cref="direction"/> is +1, towards the start otherwise. Whatever its speed, it stays on the
+    /// polyline; going back, it stops where its tail reaches the start, so every follower keeps a
+    /// place on the path. Returns false when the marble fell into the hole.
     /// </summary>
     public bool UpdateLeaderPosition(float speed)
     {
-        var wp = waypoints;
-        int count = wp.Count;
-        float step = Time.DeltaTime * speed;
-        var pos = position;
-        float over = step - Vector3.Distance(destination, pos);
-        if (over > 0)
+        float step = Time.DeltaTime * speed * direction;
+        if (step == 0) return true;
+        var arcs = arcTable;
+        float arc = Arc();
+        float next = arc + step;
+        if (step < 0) next = MathF.Max(next, MathF.Min(arc, TailRoom()));
+        if (next > arcs[^1])
         {
-            var lengths = segmentLengths;
-            pathIndex += direction;
-            for (int i = pathIndex; 0 < i && i < count - 1; i += direction)
-            {
-                over -= lengths[direction == 1 ? i : i - 1];
-                if (over <= 0 || i == count - 2)
-                {
-                    pathIndex = i;
-                    break;
-                }
-            }
-            if (pathIndex >= count - 1)
-            {
-                isFallingHole = true;
-                MyDestroy();
-                return false;
-            }
-            if (pathIndex < 0) pathIndex = 0;
+            isFallingHole = true;
+            MyDestroy();
+            return false;
         }
-        position = pos + step * Dir(pos, destination);
+        MoveToArc(next);
         return true;
+    }
+
+    /// <summary>Arc length from the path's start to this marble, which lies on its segment.</summary>
+    public float Arc() => arcTable[pathIndex] + Vector3.Distance(position, waypoints[pathIndex]);
+
+    /// <summary>
+    /// Puts the marble at arc length <paramref name="arc"/> of its path, walking the segment index
+    /// from where it is; a point exactly on a waypoint belongs to the segment walked first.
+    /// </summary>
+    public void MoveToArc(float arc)
+    {
+        var arcs = arcTable;
+        int last = arcs.Length - 2;
+        int i = Math.Clamp(pathIndex, 0, Math.Max(last, 0));
+        while (i < last && arcs[i + 1] < arc) i++;
+        while (i > 0 && arcs[i] > arc) i--;
+        pathIndex = i;
+        var wp = waypoints;
+        position = last < 0 ? wp[0] : wp[i] + (arc - arcs[i]) * segmentDirections[i];
+    }
+
+    /// <summary>
+    /// Moves this marble and every marble ahead of it in its chain <paramref name="arc"/> further
+    /// along the path, so a part joining from behind finds its place free and keeps its own.
+    /// </summary>
+    internal void GiveWay(float arc)
+    {
+        if (arc <= 0) return;
+        for (Sphere? m = this; m != null; m = m.leader) m.MoveToArc(m.Arc() + arc);
+    }
+
+    /// <summary>
+    /// Arc the marbles linked behind this one need between it and the path's start, with a hair to
+    /// spare so the tail's place is not lost to rounding exactly on waypoint 0.
+    /// </summary>
+    private float TailRoom()
+    {
+        int n = 0;
+        for (var x = follower; x != null; x = x.follower) n++;
+        return n == 0 ? 0 : n * SPACING + 1e-3f;
     }
 
     /// <summary>The marble's own per-frame step: spin by status, flight, and the shadow.</summary>

@@ -22,13 +22,9 @@ public partial class Sphere
                 if (replacingPusher || pendingReplacingPusher) speed -= REPLACE_SPEED;
                 f.tweeningTo = tweeningTo;
                 f.pushing = pushing;
-                if (isBackwarding)
-                {
-                    // The backward booster's end must find the part it sent back, or that part rolls
-                    // back to the start for good and no wave can enter behind it.
-                    f.isBackwarding = true;
-                    f.speedBeforeBackwarding = speedBeforeBackwarding;
-                }
+                // The backward booster's end must find the part it sent back, or that part rolls
+                // back to the start for good and no wave can enter behind it.
+                if (isBackwarding) f.HoldBackwardLike(this);
                 f.SetSpeed(speed);
                 for (var x = f.follower; x != null; x = x.follower) x.SetSpeedAtOnce(speed);
             }
@@ -37,6 +33,8 @@ public partial class Sphere
         if (l != null) l.follower = null;
         _leader = null;
         EndReplacingPusher();
+        // A head's reversal goes on in the part behind it, which now leads.
+        if (l == null && f != null && f.status == Status.Moving) GameState.TransferAll(this, f);
     }
 
     /// <summary>Removes the marble; the only way a marble ends.</summary>
@@ -60,5 +58,6 @@ public partial class Sphere
         }
         onDestroyed?.Invoke(this);
         status = Status.Destroyed;
+        GameState.Release(this);
     }
 }

@@ -12,19 +12,15 @@ public partial class Sphere
         if (pusher != null && pusher.status != Status.Destroyed) pusher.Explode();
         if (controller == null || (controller.spheres.Count > 0 && controller.spheres[0] == this)
             || GameState.IsReplacingPusher() || leader != null) return;
-        SetSpeedAtOnce(speed + REPLACE_SPEED);
+        SetVelocityAtOnce(pathVelocity + REPLACE_SPEED);
         replacingPusher = true;
-        GameState.BeginReplacingPusher();
+        GameState.Begin(GameState.State.ReplacingPusher, this);
     }
 
-    /// <summary>
-    /// Ends this marble's part in a replacement. A pending end stands for the replacement's play
-    /// state as much as the flag does, so dropping it ends the state too; otherwise the state would
-    /// outlive every marble and the shooter would never fire again.
-    /// </summary>
+    /// <summary>Ends the replacement this head races in, or whose end it was waiting for.</summary>
     public void EndReplacingPusher()
     {
-        if (replacingPusher || pendingEndReplacingPusher) GameState.EndReplacingPusher();
+        GameState.End(GameState.State.ReplacingPusher, this);
         replacingPusher = false;
         pendingEndReplacingPusher = false;
     }

@@ -25,11 +25,11 @@ public partial class SphereController
     public static void Backward()
     {
         var main = MainController.instance!;
-        GameState.BeginBackwarding();
+        GameState.Begin(GameState.State.Backwarding, main);
         Timer.Schedule(main, Const.BACKWARD_TIME, () =>
         {
             foreach (var controller in main.sphereControllers) controller.EndBackwarding();
-            GameState.EndBackwarding();
+            GameState.End(GameState.State.Backwarding, main);
         });
         Sound.instance?.Play(Sound.Others.MoveBack, 0.5f);
     }

@@ -58,9 +58,6 @@ public partial class SphereController
         var head = group[0].GetHead();
         foreach (var m in group)
         {
-            // A marble linked in this frame but not yet through its end-of-frame step still holds its
-            // joining entry; its step will no longer run, so the entry goes here.
-            if (m.status == Sphere.Status.Joining) GameState.EndJoining();
             m.status = Sphere.Status.Exploding;
             m.replacingPusher = head.replacingPusher;
             m.pendingReplacingPusher = head.pendingReplacingPusher;
@@ -117,7 +114,7 @@ public partial class SphereController
         }
         Timer.Schedule(this, 0, () =>
         {
-            GameState.EndFlying();
+            GameState.End(GameState.State.Flying, this);
             // The hit marble may have gone meanwhile (into the hole): the block still goes off from a
             // marked marble that is left, and nothing that has gone is exploded twice.
             if (s.status == Sphere.Status.Moving && s.controller == this)

@@ -152,7 +152,9 @@ public partial class SphereController
                 yield return Wait.NextFrame;
             }
         }
-        while (!LastIsSettled) yield return Wait.NextFrame;
+        // The pusher waits for its place like every linked marble: spawned at once, it would sit on
+        // the marble in front until that one had rolled a spacing away from the start.
+        while (!LastIsSettled || (spheres.Count > 0 && DistanceToLast() < Sphere.SPACING)) yield return Wait.NextFrame;
         if (spheres.Count > 0) Spawn(false, Sphere.Type.Pusher);
     }
 

@@ -40,6 +40,12 @@ public sealed class MainController : BaseController
         instance = this;
     }
 
+    protected internal override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (instance == this) instance = null;
+    }
+
     protected internal override void Start()
     {
         base.Start();
@@ -54,7 +60,6 @@ public sealed class MainController : BaseController
             holder.AddComponent(controller);
             sphereControllers[i] = controller;
         }
-        GameState.Init();
     }
 
     protected internal override void Update()

@@ -104,7 +104,7 @@ public sealed class ChainAudit
             {
                 float gap = arcs[lead.pathIndex] + Vector3.Distance(lead.position, wp[lead.pathIndex]) - arc;
                 if (MathF.Abs(gap - Sphere.SPACING) > Tolerance)
-                    fault(FaultKind.Spacing, $"path {c.index} index {i}: {gap:F3} behind its leader");
+                    fault(FaultKind.Spacing, $"path {c.index} index {i}: {gap:F3} behind its leader (segments {lead.pathIndex} and {s.pathIndex}, {s.type} after {lead.type}, speed {s.speed:F2}, direction {s.direction}, pause {s.isPausing})");
             }
         }
     }

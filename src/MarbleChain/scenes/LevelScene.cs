@@ -32,7 +32,7 @@ public static class LevelScene
     public static MainController Build(World world, Attacks attacks, int level = 1)
     {
         world.MakeCurrent();
-        ResetLevelState();
+        LevelState.Reset();
         SceneSetup.EnsureServices(world);
         SceneSetup.Camera(world, new Rgba(20, 24, 32));
 
@@ -119,22 +119,6 @@ public static class LevelScene
         score.Transform.Position = new Vector3(0, 5.95f, -2);
         score.AddComponent(new TextRenderer { Text = "0", Height = 0.55f, SortOrder = 100 });
         score.AddComponent<ScoreNumber>();
-    }
-
-    /// <summary>
-    /// The level-wide statics start afresh: a level left in the middle of a pause booster, a flight or a
-    /// reversal must not carry that into the next one.
-    /// </summary>
-    private static void ResetLevelState()
-    {
-        GameState.Init();
-        // The tasks that would end a pause or a reversal died with the level that started them.
-        SphereController.isPausing = false;
-        SphereController.endPausedTime = 0;
-        SphereController.pendingReversals = 0;
-        SphereController.sameSpheres = 0;
-        SphereController.lastSphere = 0;
-        SphereController.currentTypes = new List<SphereType>();
     }
 
     /// <summary>The pause button in the top corner, clear of the score.</summary>

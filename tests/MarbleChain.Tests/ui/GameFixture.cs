@@ -17,7 +17,7 @@ public sealed class GameFixture
 {
     public GameFixture(int scene = StartScene.Index, ISettingsStore? settings = null)
     {
-        GameState.Init();
+        LevelState.Reset();
         Settings = settings ?? new MemorySettingsStore();
         World = new World(7, Input, Audio, settings: Settings, log: Log);
         GameScenes.Register(World);

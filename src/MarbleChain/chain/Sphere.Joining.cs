@@ -147,7 +147,18 @@ public partial class Sphere
             head.HoldBackwardLike(rear);
             rear.isBackwarding = false;
         }
-        int dir = s < 0 ? -1 : 1;
+        // The part behind gives the direction; a tail join rolls on towards the hole, and a sum
+        // that comes out a hair below zero leaves it standing, not rolling back.
+        int dir = rear?.direction ?? 1;
+        if (head.pendingEndReplacingPusher)
+        {
+            head.EndReplacingPusher();
+            s -= REPLACE_SPEED;
+        }
+        // A race that began while the gap opened (the front reached a pusher) goes on: it keeps
+        // its extra speed over the part behind, or it would never reach the chain it races for.
+        else if (head.replacingPusher) s += REPLACE_SPEED;
+        float along = dir * s;
         for (Sphere? m = head; m != null; m = m.follower)
         {
             if (rear != null) m.tweeningTo = rear.tweeningTo;
@@ -155,16 +166,11 @@ public partial class Sphere
             m.OnDirectionChanged();
             if (m != head)
             {
-                m.SetSpeedAtOnce(MathF.Abs(s));
+                m.SetSpeedAtOnce(along);
                 continue;
             }
-            if (m.pendingEndReplacingPusher)
-            {
-                m.EndReplacingPusher();
-                s -= REPLACE_SPEED;
-            }
             m.pushing = false;
-            m.SetSpeed(MathF.Abs(s));
+            m.SetSpeed(along);
         }
     }
 
@@ -209,7 +215,10 @@ public partial class Sphere
         status = Status.Moving;
         if (jointFollower.IsAliveSphere())
         {
-            jointFollower!.HandLeadTo(GetHead());
+            // The part behind rolled on after the gap closed in this frame: the front gives way
+            // again, so linking never pulls that part back.
+            GiveWay(SPACING - (Arc() - jointFollower!.Arc()));
+            jointFollower.HandLeadTo(GetHead());
             jointFollower.leader = this;
         }
         GameState.End(GameState.State.Joining, this);

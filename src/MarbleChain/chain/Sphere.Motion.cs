@@ -105,12 +105,14 @@ public partial class Sphere
     public float Arc() => arcTable[pathIndex] + Vector3.Distance(position, waypoints[pathIndex]);
 
     /// <summary>
-    /// Puts the marble at arc length <paramref name="arc"/> of its path, walking the segment index
-    /// from where it is; a point exactly on a waypoint belongs to the segment walked first.
+    /// Puts the marble at arc length <paramref name="arc"/> of its path (never past either end),
+    /// walking the segment index from where it is; a point exactly on a waypoint belongs to the
+    /// segment walked first.
     /// </summary>
     public void MoveToArc(float arc)
     {
         var arcs = arcTable;
+        arc = Math.Clamp(arc, 0, arcs[^1]);
         int last = arcs.Length - 2;
         int i = Math.Clamp(pathIndex, 0, Math.Max(last, 0));
         while (i < last && arcs[i + 1] < arc) i++;
@@ -126,6 +128,8 @@ public partial class Sphere
     /// </summary>
     internal void GiveWay(float arc)
     {
+        // Right at the hole the head has less room: the chain moves as one by what there is.
+        arc = MathF.Min(arc, arcTable[^1] - GetHead().Arc());
         if (arc <= 0) return;
         for (Sphere? m = this; m != null; m = m.leader) m.MoveToArc(m.Arc() + arc);
     }

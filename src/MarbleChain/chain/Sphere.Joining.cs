@@ -95,8 +95,11 @@ public partial class Sphere
             || (hasLeader && hasFollower && GetDistance(jointFollower!, jointLeader!) > JOIN_GAP);
         if (!complete) return;
 
+        // The place is on the path: the marble ends its glide there, whatever becomes of its
+        // neighbours before it next moves.
+        position = target.Value;
         leader = jointLeader;
-        if (jointLeader == null) TakeTheLead(target.Value);
+        if (jointLeader == null) TakeTheLead();
         else CloseUpBehind();
         if (jointLeader == null && pendingReplacingPusher)
         {
@@ -110,9 +113,8 @@ public partial class Sphere
     /// The marble becomes the front of its chain: it takes the old head's motion (its speed, pending
     /// ramp and direction, so a chain rolling back goes on rolling back) and the booster's hold.
     /// </summary>
-    private void TakeTheLead(Vector3 place)
+    private void TakeTheLead()
     {
-        position = place;
         var old = jointFollower!;
         tweeningTo = old.tweeningTo;
         direction = old.direction;
@@ -130,10 +132,9 @@ public partial class Sphere
         var rear = jointFollower;
         if (rear != null)
         {
-            // The gap has opened to nearly two spacings: the front part takes the rest of the way
-            // and the marble takes its place, so the part behind is not pulled back when it links.
+            // The gap has opened to nearly two spacings: the front part takes the rest of the way,
+            // so the part behind is not pulled back when it links.
             jointLeader!.GiveWay(2 * SPACING - GetDistance(rear, jointLeader));
-            MoveToArc(rear.Arc() + SPACING);
         }
         float s = rear != null ? rear.pathVelocity : jointLeader!.pathVelocity - PUSH_SPEED - speedBeforePushing;
         if (rear != null && rear.replacingPusher)

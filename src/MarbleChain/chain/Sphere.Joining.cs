@@ -50,7 +50,9 @@ public partial class Sphere
     private void KeepPushing()
     {
         var head = GetHead(jointLeader!);
-        float least = jointFollower!.pathVelocity + PUSH_SPEED;
+        var rear = jointFollower!;
+        // A part rolling back whose tail has reached the path's start stands, whatever its speed.
+        float least = (rear.direction == -1 && rear.AtStartLimit() ? 0 : rear.pathVelocity) + PUSH_SPEED;
         if (head.pushing && head.pathVelocity < least) head.SetVelocityAtOnce(least);
     }
 
@@ -140,7 +142,7 @@ public partial class Sphere
         if (rear != null && rear.replacingPusher)
         {
             rear.EndReplacingPusher();
-            s -= REPLACE_SPEED;
+            if (!rear.isBackwarding) s -= REPLACE_SPEED;
         }
         var head = GetHead(this);
         if (rear != null && rear.isBackwarding)
@@ -158,7 +160,7 @@ public partial class Sphere
         }
         // A race that began while the gap opened (the front reached a pusher) goes on: it keeps
         // its extra speed over the part behind, or it would never reach the chain it races for.
-        else if (head.replacingPusher) s += REPLACE_SPEED;
+        else if (head.replacingPusher && !head.isBackwarding) s += REPLACE_SPEED;
         float along = dir * s;
         for (Sphere? m = head; m != null; m = m.follower)
         {

@@ -134,6 +134,9 @@ public partial class Sphere
         for (Sphere? m = this; m != null; m = m.leader) m.MoveToArc(m.Arc() + arc);
     }
 
+    /// <summary>Whether this head, going back, has brought its tail to the path's start.</summary>
+    internal bool AtStartLimit() => Arc() <= TailRoom() + 1e-4f;
+
     /// <summary>
     /// Arc the marbles linked behind this one need between it and the path's start, with a hair to
     /// spare so the tail's place is not lost to rounding exactly on waypoint 0.

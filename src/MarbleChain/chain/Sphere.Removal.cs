@@ -19,7 +19,7 @@ public partial class Sphere
             _follower = null;
             if (status == Status.Moving || (status == Status.Exploding && f.status == Status.Moving))
             {
-                if (replacingPusher || pendingReplacingPusher) speed -= REPLACE_SPEED;
+                if ((replacingPusher || pendingReplacingPusher) && !isBackwarding) speed -= REPLACE_SPEED;
                 f.tweeningTo = tweeningTo;
                 f.pushing = pushing;
                 // The backward booster's end must find the part it sent back, or that part rolls

@@ -12,7 +12,8 @@ public partial class Sphere
         if (pusher != null && pusher.status != Status.Destroyed) pusher.Explode();
         if (controller == null || (controller.spheres.Count > 0 && controller.spheres[0] == this)
             || GameState.IsReplacingPusher() || leader != null) return;
-        SetVelocityAtOnce(pathVelocity + REPLACE_SPEED);
+        // Under the backward booster the booster drives the head; its end adds the race's speed.
+        if (!isBackwarding) SetVelocityAtOnce(pathVelocity + REPLACE_SPEED);
         replacingPusher = true;
         GameState.Begin(GameState.State.ReplacingPusher, this);
     }

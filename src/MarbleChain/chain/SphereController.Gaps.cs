@@ -118,7 +118,7 @@ public partial class SphereController
         if (rear.replacingPusher && !rear.pushing)
         {
             rear.EndReplacingPusher();
-            rear.SetSpeed(rear.speed - Sphere.REPLACE_SPEED);
+            if (!rear.isBackwarding) rear.SetSpeed(rear.speed - Sphere.REPLACE_SPEED);
         }
         for (Sphere? m = tail; m != null; m = m.leader)
         {

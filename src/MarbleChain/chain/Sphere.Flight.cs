@@ -26,7 +26,7 @@ public partial class Sphere
 
     protected internal override void OnTriggerEnter(Collider other)
     {
-        if (!other.IsAlive() || status == Status.Destroyed) return;
+        if (!other.IsAlive() || isGone) return;
         var otherObject = other.GameObject;
         if (otherObject.Tag == ITEM_TAG)
         {
@@ -40,7 +40,7 @@ public partial class Sphere
         }
         if (otherObject.Tag != TAG) return;
         var o = otherObject.GetComponent<Sphere>();
-        if (o == null || o.status == Status.Destroyed) return;
+        if (IsGone(o)) return;
 
         if (status == Status.Flying && o.status == Status.Moving)
             OnFlyingTouch(o);

@@ -34,7 +34,7 @@ public partial class Sphere
         if (jointLeader == null) return;
         var head = GetHead(jointLeader);
         speedBeforePushing = head.pathVelocity;
-        float behind = jointFollower.IsAliveSphere() ? jointFollower!.pathVelocity : head.pathVelocity;
+        float behind = !IsGone(jointFollower) ? jointFollower!.pathVelocity : head.pathVelocity;
         head.SetVelocityAtOnce(MathF.Max(head.pathVelocity, behind) + PUSH_SPEED);
         head.pushing = true;
         var rear = jointLeader.follower;
@@ -74,9 +74,9 @@ public partial class Sphere
     private void JoiningStep()
     {
         Vector3? target = null;
-        if (jointFollower.IsAliveSphere())
+        if (!IsGone(jointFollower))
             target = GetPosition(jointFollower!, 1, SPACING, ref pathIndex);
-        else if (jointLeader.IsAliveSphere())
+        else if (!IsGone(jointLeader))
             target = GetPosition(jointLeader!, -1, SPACING, ref pathIndex);
         if (target == null)
         {
@@ -88,7 +88,7 @@ public partial class Sphere
         }
         position = SmoothDamp(position, target.Value, ref velocity, JOIN_TIME, Time.DeltaTime);
 
-        bool hasLeader = jointLeader.IsAliveSphere(), hasFollower = jointFollower.IsAliveSphere();
+        bool hasLeader = !IsGone(jointLeader), hasFollower = !IsGone(jointFollower);
         if (!hasLeader) jointLeader = null;
         if (!hasFollower) jointFollower = null;
         if (hasLeader && hasFollower) KeepPushing();
@@ -179,7 +179,7 @@ public partial class Sphere
 
     private void UndoPush()
     {
-        if (!jointLeader.IsAliveSphere()) return;
+        if (IsGone(jointLeader)) return;
         var head = GetHead(jointLeader!);
         if (!head.pushing) return;
         head.pushing = false;
@@ -216,7 +216,7 @@ public partial class Sphere
     {
         if (status != Status.Joining) return;
         status = Status.Moving;
-        if (jointFollower.IsAliveSphere())
+        if (!IsGone(jointFollower))
         {
             // The part behind rolled on after the gap closed in this frame: the front gives way
             // again, so linking never pulls that part back.

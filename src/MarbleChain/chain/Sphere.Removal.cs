@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using MarbleChain.Level;
 using MarbleChain.Platform;
@@ -8,6 +9,17 @@ public partial class Sphere
 {
     /// <summary>Seconds an exploding marble stays visible while it shrinks away.</summary>
     public const float EXPLODE_FADE_TIME = 0.4f;
+
+    /// <summary>
+    /// Whether the marble is gone: its <see cref="MyDestroy"/> has run (status Destroyed), or its object
+    /// was destroyed with its scene. This is the one test of presence in the chain code: a gone marble
+    /// counts as none in every link, list and deferred step. An exploding marble that is still shrinking
+    /// away on screen is gone already, since its removal ran at once.
+    /// </summary>
+    public bool isGone => status == Status.Destroyed || IsDestroyed;
+
+    /// <summary>None, or a gone marble.</summary>
+    public static bool IsGone([NotNullWhen(false)] Sphere? s) => s == null || s.isGone;
 
     /// <summary>Unlinks the marble and hands its motion to the part of the chain behind it.</summary>
     public void OnRemove()
@@ -40,7 +52,7 @@ public partial class Sphere
     /// <summary>Removes the marble; the only way a marble ends.</summary>
     public void MyDestroy()
     {
-        if (status == Status.Destroyed) return;
+        if (isGone) return;
         OnRemove();
         if (status == Status.Exploding)
         {

@@ -9,7 +9,7 @@ public partial class Sphere
     /// </summary>
     public void BeginReplacingPusher(Sphere? pusher)
     {
-        if (pusher != null && pusher.status != Status.Destroyed) pusher.Explode();
+        if (!IsGone(pusher)) pusher.Explode();
         if (controller == null || (controller.spheres.Count > 0 && controller.spheres[0] == this)
             || GameState.IsReplacingPusher() || leader != null) return;
         // Under the backward booster the booster drives the head; its end adds the race's speed.

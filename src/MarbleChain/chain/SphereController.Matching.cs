@@ -24,7 +24,7 @@ public partial class SphereController
     /// </summary>
     public void OnListSpheresChanged(Sphere sphere, int minForExploding = MIN_EXPLODE)
     {
-        if (sphere.status == Sphere.Status.Destroyed || sphere.controller != this) return;
+        if (sphere.isGone || sphere.controller != this) return;
         if (sphere.type == Sphere.Type.MultiColor && sphere.isHeader && sphere.GetNext() is { } ahead && ahead.type != Sphere.Type.Pusher)
         {
             // A multi-colour marble at the front of its chain waits for the gap ahead to close.

@@ -74,7 +74,7 @@ public sealed class ChainAudit
         for (int i = 0; i < list.Count; i++)
         {
             var s = list[i];
-            if (s.status == Sphere.Status.Destroyed || !s.GameObject.IsAlive())
+            if (s.isGone)
             {
                 fault(FaultKind.ListedDestroyed, $"path {c.index} index {i}");
                 continue;

@@ -40,6 +40,9 @@ public partial class SphereController : Component
         _onSphereDestroyed = OnSphereDestroyed;
     }
 
+    // A reversal waiting out its delay, or a bomb's flight, ends with the path that holds it.
+    protected internal override void OnDestroy() => GameState.Release(this);
+
     protected internal override void Start()
     {
         SetUp();

@@ -44,6 +44,7 @@ public sealed class MainController : BaseController
     {
         base.OnDestroy();
         if (instance == this) instance = null;
+        GameState.Release(this);
     }
 
     protected internal override void Start()

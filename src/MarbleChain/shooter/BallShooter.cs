@@ -52,6 +52,7 @@ public partial class BallShooter : Component
     protected internal override void OnDestroy()
     {
         if (instance == this) instance = null;
+        GameState.Release(this);
     }
 
     protected internal override void Start()

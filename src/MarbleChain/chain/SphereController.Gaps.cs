@@ -7,7 +7,7 @@ namespace MarbleChain.Chain;
 /// of it back (one reversal at a time in the whole level) or waits with that chain stopped; it closes
 /// when a head meets the tail in front (<see cref="Meet"/>). A reversal's play-state entry is held by
 /// the path while it waits out its delay, then by the head of the chain that rolls back, and it ends
-/// at the meeting, or when that chain is stopped, turned forward or removed.
+/// at the meeting, or when that chain is stopped or removed whole.
 /// </summary>
 public partial class SphereController
 {
@@ -129,9 +129,8 @@ public partial class SphereController
                 m.SetSpeedAtOnce(rear.speed);
                 continue;
             }
-            // What the rear head held (a race whose end waits for a join, the booster's hold, a
-            // push) now belongs to the head of the one chain.
-            // A race still pushing for a join ends when that join completes, from the new head.
+            // What the rear head held (the booster's hold, a push for a join) now belongs to the
+            // head of the one chain; a race still pushing for a join ends when that join completes.
             if (rear.replacingPusher)
             {
                 rear.replacingPusher = false;

@@ -1,9 +1,9 @@
 using MarbleChain.Desktop.Hosting;
 using MarbleChain.Desktop.Preview;
 using MarbleChain.Level;
+using MarbleChain.Maintainer;
 using MarbleChain.Persistence;
 using MarbleChain.Platform;
-using MarbleChain.Maintainer;
 using MarbleChain.Scenes;
 
 namespace MarbleChain.Desktop;
@@ -37,15 +37,33 @@ public static class Program
         });
     }
 
+    /// <summary>The --dev-* options: the stored progress a maintainer asked for, before any scene reads it.</summary>
+    private static void ApplyPreset(World world, LaunchOptions options)
+    {
+        if (!options.DevClear && options.DevUnlock == null && options.DevCoins == null) return;
+        world.MakeCurrent();
+        new DevelopmentOnly
+        {
+            clearAllPrefs = options.DevClear,
+            setUnlockLevel = options.DevUnlock != null,
+            unlockLevel = options.DevUnlock ?? 1,
+            setRuby = options.DevCoins != null,
+            ruby = options.DevCoins ?? 0,
+        }.Apply();
+    }
+
     /// <summary>The start scene, or with --level that level straight away (a missing record stops the start with its name).</summary>
     private static void Open(World world, LaunchOptions options)
     {
         GameScenes.Register(world);
-        if (options.Autoplay)
+        ApplyPreset(world, options);
+        if (options.Autoplay || options.DevWin != null)
         {
             world.Scenes.SceneLoaded += index =>
             {
-                if (index == LevelScene.Index) MainController.instance?.GameObject.AddComponent<Autoplayer>();
+                if (index != LevelScene.Index || MainController.instance == null) return;
+                if (options.Autoplay) MainController.instance.GameObject.AddComponent<Autoplayer>();
+                if (options.DevWin is int score) MainController.instance.GameObject.AddComponent(new ScriptedWin { score = score });
             };
         }
         if (options.Level is int level)
@@ -57,7 +75,7 @@ public static class Program
         }
         else
         {
-            world.Scenes.LoadScene(StartScene.Index);
+            world.Scenes.LoadScene(options.Map ? MapScene.Index : StartScene.Index);
         }
     }
 }

@@ -109,7 +109,7 @@ public sealed class DesktopHost
             {
                 // Autoplay drives the pointer itself; the keyboard still works.
                 IInput worldInput = _options.Autoplay ? new ScriptedInput(input) : input;
-                world = new World(_options.Seed, worldInput, audio, resources: ContentResources.NextToExecutable(),
+                world = new World(_options.Seed, worldInput, audio, resources: _options.ContentDir != null ? new ContentResources(_options.ContentDir) : ContentResources.NextToExecutable(),
                     settings: SettingsStoreFactory.Create(_options.DataDir, _log), screen, _log);
                 world.DataDirectory = Path.Combine(SettingsLocation.Resolve(_options.DataDir, Environment.GetEnvironmentVariable), "data");
                 world.App = new ApplicationServices(_log) { Launcher = SystemBrowser.Open, QuitHandler = () => _quitRequested = true };

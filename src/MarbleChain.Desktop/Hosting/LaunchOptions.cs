@@ -5,6 +5,9 @@ public sealed record LaunchOptions
 {
     /// <summary>Straight into this level; null opens the start scene.</summary>
     public int? Level { get; init; }
+    /// <summary>Open on the level map instead of the start scene.</summary>
+    public bool Map { get; init; }
+
     public int Seed { get; init; } = 1;
     public string? DataDir { get; init; }
 
@@ -19,5 +22,16 @@ public sealed record LaunchOptions
     public string? Screenshot { get; init; }
     public bool Autoplay { get; init; }
     public bool ArtPreview { get; init; }
+
+    /// <summary>Content (level records and pieces) from this folder instead of the one next to the program.</summary>
+    public string? ContentDir { get; init; }
+
+    /// <summary>Development preset: the unlocked level, the coin balance, and clearing every setting first.</summary>
+    public int? DevUnlock { get; init; }
+    public int? DevCoins { get; init; }
+    public bool DevClear { get; init; }
+
+    /// <summary>Win the level a second in with this many points.</summary>
+    public int? DevWin { get; init; }
     public bool Help { get; init; }
 }

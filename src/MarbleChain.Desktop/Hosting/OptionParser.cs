@@ -10,6 +10,7 @@ public static class OptionParser
         Usage: MarbleChain.Desktop [options]
 
           --level N          start straight in level N (default 1)
+          --map              start on the level map
           --seed N           seed of the game's random draws (default 1)
           --data-dir DIR     keep settings and progress in DIR
           --window WxH       window size in pixels, e.g. 540x960
@@ -21,6 +22,11 @@ public static class OptionParser
 
         Maintainer tools:
           --art-preview      show every piece of generated art instead of a level
+          --content-dir DIR  read level records and pieces from DIR
+          --dev-unlock N     store N as the highest open level
+          --dev-coins N      store N as the coin balance
+          --dev-clear        delete every stored setting first (before the other --dev options)
+          --dev-win SCORE    win each level a second in, with SCORE points
         """;
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -53,6 +59,7 @@ public static class OptionParser
             switch (name)
             {
                 case "--level": o = o with { Level = Positive(name, Value()) }; break;
+                case "--map": NoValue(); o = o with { Map = true }; break;
                 case "--seed": o = o with { Seed = Integer(name, Value()) }; break;
                 case "--data-dir": o = o with { DataDir = NonEmpty(name, Value()) }; break;
                 case "--window": o = o with { Window = Size(name, Value()) }; break;
@@ -61,11 +68,17 @@ public static class OptionParser
                 case "--fullscreen": NoValue(); o = o with { Fullscreen = true }; break;
                 case "--autoplay": NoValue(); o = o with { Autoplay = true }; break;
                 case "--art-preview": NoValue(); o = o with { ArtPreview = true }; break;
+                case "--content-dir": o = o with { ContentDir = NonEmpty(name, Value()) }; break;
+                case "--dev-unlock": o = o with { DevUnlock = Positive(name, Value()) }; break;
+                case "--dev-coins": o = o with { DevCoins = NonNegative(name, Value()) }; break;
+                case "--dev-clear": NoValue(); o = o with { DevClear = true }; break;
+                case "--dev-win": o = o with { DevWin = NonNegative(name, Value()) }; break;
                 case "--help" or "-h": NoValue(); o = o with { Help = true }; break;
                 default:
                     throw new OptionException(arg.StartsWith('-') ? $"Unknown option {name}." : $"Unexpected argument '{arg}'.");
             }
         }
+        if (o.Map && o.Level != null) throw new OptionException("--map and --level cannot be used together.");
         if (o.Fullscreen && o.Window != null) throw new OptionException("--fullscreen and --window cannot be used together.");
         return o;
     }
@@ -79,6 +92,12 @@ public static class OptionParser
     {
         int n = Integer(name, value);
         return n >= 1 ? n : throw new OptionException($"{name} must be 1 or more, not {n}.");
+    }
+
+    private static int NonNegative(string name, string value)
+    {
+        int n = Integer(name, value);
+        return n >= 0 ? n : throw new OptionException($"{name} must be 0 or more, not {n}.");
     }
 
     private static string NonEmpty(string name, string value) =>

@@ -15,6 +15,9 @@ public sealed class RaylibInput : IInput
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
     private readonly bool[] _latched = new bool[AllKeys.Length];
     private bool _pressedLatch, _releasedLatch;
+    private float _wheelLatch;
+
+    public float WheelDelta { get; private set; }
 
     public bool PointerHeld { get; private set; }
     public bool PointerPressed { get; private set; }
@@ -35,6 +38,7 @@ public sealed class RaylibInput : IInput
         PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) _pressedLatch = true;
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) _releasedLatch = true;
+        _wheelLatch += Raylib.GetMouseWheelMove();
 
         // Mouse coordinates are in window units; the game works in framebuffer pixels.
         var mouse = Raylib.GetMousePosition();
@@ -56,6 +60,8 @@ public sealed class RaylibInput : IInput
         PointerPressed = _pressedLatch;
         PointerReleased = _releasedLatch;
         _pressedLatch = _releasedLatch = false;
+        WheelDelta = _wheelLatch;
+        _wheelLatch = 0;
         Array.Copy(_latched, _keys, _keys.Length);
         Array.Clear(_latched);
     }
@@ -64,6 +70,7 @@ public sealed class RaylibInput : IInput
     public void EndStep()
     {
         PointerPressed = PointerReleased = false;
+        WheelDelta = 0;
         Array.Clear(_keys);
     }
 }

@@ -135,6 +135,7 @@ public sealed class SceneRenderer : IDisposable
             case "reveal": _field.Effect(Effects.EffectKind.Reveal, centre, size.X, s, time); break;
             case "paint": _field.Effect(Effects.EffectKind.Paint, centre, size.X, s, time); break;
             case "blast": _field.Effect(Effects.EffectKind.Blast, centre, size.X, s, time); break;
+            case "score_marker": MarkerPainter.Draw(centre, size.X, time, s.GameObject.Id); break;
             default: _field.Unknown(centre, view.PixelsPerUnit, degrees); break;
         }
     }

@@ -17,9 +17,14 @@ public sealed class UiPainter : IDisposable
 
     private readonly List<UIDrawItem> _items = new();
     private readonly UiTextPainter _text;
+    private readonly UiPraise _praise;
     private readonly Dictionary<Picture, Texture2D> _pictures = new();
 
-    public UiPainter(Font font) => _text = new UiTextPainter(font);
+    public UiPainter(Font font)
+    {
+        _text = new UiTextPainter(font);
+        _praise = new UiPraise(font);
+    }
 
     public void Draw(World world, float time)
     {
@@ -84,10 +89,27 @@ public sealed class UiPainter : IDisposable
             case "ui_panel": UiShapes.Panel(r, colour); break;
             case "ui_button": UiShapes.ButtonFace(r, colour, pressed); break;
             case "ui_home_backdrop": UiBackdrop.Draw(r, alpha, time); break;
-            case "ui_marble": UiBackdrop.Marble(new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f), MathF.Min(r.Width, r.Height) * 0.5f, colour); break;
+            case "ui_marble": UiBackdrop.Marble(Centre(r), MathF.Min(r.Width, r.Height) * 0.5f, colour); break;
+            case "ui_map_ground": UiMapArt.Ground(r, alpha); break;
+            case "ui_trail_dot": UiMapArt.TrailDot(r, colour); break;
+            case "ui_level": UiMapArt.Badge(r, colour, pressed); break;
+            case "ui_level_locked": UiMapArt.Locked(r, alpha); break;
+            case "ui_level_glow": UiMapArt.Glow(r, colour, time); break;
+            case "ui_star": UiMapArt.Star(Centre(r), MathF.Min(r.Width, r.Height) * 0.5f, colour); break;
+            case "ui_star_slot": UiMapArt.Slot(Centre(r), MathF.Min(r.Width, r.Height) * 0.5f, colour); break;
+            case "ui_bar_trough": UiHudArt.Trough(r, colour); break;
+            case "ui_bar_fill": UiHudArt.Fill(r, colour, time); break;
+            case "ui_rays": UiHudArt.Rays(r, colour, time); break;
+            case var praise when praise.StartsWith(PraisePrefix, StringComparison.Ordinal):
+                _praise.Draw(praise[^1] - '0', r, alpha);
+                break;
             default: DrawIcon(image.Sprite, r, colour, pressed, alpha); break;
         }
     }
+
+    private const string PraisePrefix = "ui_praise_";
+
+    private static Vector2 Centre(Rectangle r) => new(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
 
     private static void DrawIcon(string key, Rectangle r, Rgba colour, bool pressed, float alpha)
     {
@@ -103,6 +125,7 @@ public sealed class UiPainter : IDisposable
             case "ui_icon_more": UiGlyphs.Tiles(c, radius, alpha); break;
             case "ui_icon_close": UiGlyphs.Cross(c, radius, alpha); break;
             case "ui_icon_back": UiGlyphs.Back(c, radius, alpha); break;
+            case "ui_icon_shop": UiHudArt.Shop(c, radius, alpha); break;
             // Art nobody made yet shows as the same magenta as missing field art.
             default: Raylib.DrawCircleV(c, radius * 0.4f, Pm.From(new Rgba(255, 0, 255))); break;
         }

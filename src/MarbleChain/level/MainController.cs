@@ -1,14 +1,16 @@
 using MarbleChain.Chain;
 using MarbleChain.Platform;
+using MarbleChain.Services;
 using MarbleChain.UI;
 
 namespace MarbleChain.Level;
 
 /// <summary>
 /// The level-play scene controller: loads the level record, creates one chain controller per path and
-/// keeps the outcome (all paths cleared wins, the fifth marble in a hole loses). The back key pauses.
+/// keeps the outcome (all paths cleared wins, the fifth marble in a hole loses), then shows the completion
+/// dialog and records stars and unlocking. Combos, praise and pickups are in MainController.Scoring.
 /// </summary>
-public sealed class MainController : BaseController
+public sealed partial class MainController : BaseController
 {
     public enum Status
     {
@@ -19,9 +21,17 @@ public sealed class MainController : BaseController
     /// <summary>Marbles that may fall into the holes before the level is lost.</summary>
     public const int MAX_FALLING_HOLE = 5;
 
+    /// <summary>Seconds from the last cleared path to the win.</summary>
+    public const float WIN_DELAY = 1f;
+
+    /// <summary>The level's track is drawn from these a second in: the first twice as often.</summary>
+    private static readonly Music.Type[] LevelTracks = { Music.Type.Main1, Music.Type.Main1, Music.Type.Main3 };
+
     public static MainController? instance;
 
     public GameObject? sphereControllersObject;
+    public CProgress? progress;
+    public Compliment? compliment;
     public SphereController[] sphereControllers = Array.Empty<SphereController>();
     public int numPaths;
     public bool isWin;
@@ -30,6 +40,7 @@ public sealed class MainController : BaseController
     public int numCompletePaths;
     public int numBallFallHoles;
     public int level = 1;
+    public int numStars;
 
     /// <summary>Raised when the level ends, with the outcome.</summary>
     public event Action<bool>? onCompleted;
@@ -43,6 +54,7 @@ public sealed class MainController : BaseController
     protected internal override void OnDestroy()
     {
         base.OnDestroy();
+        // Whatever outlives the level (a scene-load listener, a marble removed with it) finds no controller.
         if (instance == this) instance = null;
         GameState.Release(this);
     }
@@ -61,25 +73,30 @@ public sealed class MainController : BaseController
             holder.AddComponent(controller);
             sphereControllers[i] = controller;
         }
+        if (progress != null) progress.maxProgress = attacks.score;
+        Timer.Schedule(this, 1f, () => Music.instance.Play(CUtils.GetRandom(LevelTracks)));
+        ShowTip();
+        Utilss.IncreaseNumAttempts(level);
+    }
+
+    /// <summary>Once the cannon hint is learnt, one tip a level: skipping on even levels, swapping on odd ones, either until learnt.</summary>
+    private void ShowTip()
+    {
+        if (!Guide.IsDone(Guide.Type.SwitchBalls)) return;
+        Guide.Type tip;
+        if (level is 2 or 4 or 6 || !Guide.IsDone(Guide.Type.TipSkipBall)) tip = Guide.Type.TipSkipBall;
+        else if (level is 3 or 5 or 7 || !Guide.IsDone(Guide.Type.TipSwitchBalls)) tip = Guide.Type.TipSwitchBalls;
+        else return;
+        GuideController.instance?.Show(tip);
+        Utilss.ShowTip(level);
     }
 
     protected internal override void Update()
     {
-        if (World.Input.KeyPressed(Platform.Input.Key.Escape) && status == Status.Playing)
+        // A dialog that is showing owns the back key: the press that closes the pause dialog must not open another.
+        if (World.Input.KeyPressed(Platform.Input.Key.Escape) && status == Status.Playing && !DialogController.instance.IsDialogShowing())
             DialogController.instance.ShowDialog(DialogType.Pause, DialogShow.REPLACE_CURRENT);
     }
-
-    /// <summary>Combo and praise after an explosion; the on-screen praise comes with the level displays.</summary>
-    public void GiveCompliment(List<Sphere> explodedBalls) { }
-
-    /// <summary>A pickup may appear after a large explosion; pickups come with the items.</summary>
-    public void SpawnRandomItem(List<Sphere> explodedBalls) { }
-
-    /// <summary>Game time of the latest shot.</summary>
-    public float lastShootTime = -1;
-
-    /// <summary>The shooter fired.</summary>
-    public void OnCannonShoot() => lastShootTime = Time.Time;
 
     public void OnCompletePath(int pathIndex)
     {
@@ -87,7 +104,7 @@ public sealed class MainController : BaseController
         if (numCompletePaths == numPaths)
         {
             isWin = true;
-            Services.Timer.Schedule(this, 1f, OnComplete);
+            Timer.Schedule(this, WIN_DELAY, OnComplete);
         }
     }
 
@@ -105,7 +122,21 @@ public sealed class MainController : BaseController
     {
         if (status == Status.Completed) return;
         status = Status.Completed;
-        World.Log.Log(isWin ? $"Level {level} won." : $"Level {level} lost.");
+        int reached = progress?.GetReachedTarget() ?? 0;
+        var dialog = (CompleteDialog)DialogController.instance.GetDialog(DialogType.Complete);
+        dialog.numStars = reached;
+        dialog.score = (int)(progress?.Current ?? 0);
+        dialog.isWin = isWin;
+        dialog.level = level;
+        DialogController.instance.ShowDialog(dialog, DialogShow.REPLACE_CURRENT);
+        if (isWin)
+        {
+            numStars = reached;
+            LevelController.SetNumStar(level, numStars);
+            if (level == LevelController.GetUnlockLevel()) LevelController.SetUnlockLevel(level + 1);
+        }
+        Sound.instance.Play(isWin ? Sound.Others.Win : Sound.Others.Fail, 0.5f);
+        World.Log.Log(isWin ? $"Level {level} won with {reached} stars." : $"Level {level} lost.");
         onCompleted?.Invoke(isWin);
     }
 }

@@ -1,12 +1,15 @@
+using System.Globalization;
 using MarbleChain.Platform;
-using MarbleChain.Platform.Rendering;
+using MarbleChain.Services;
 
 namespace MarbleChain.Level;
 
-/// <summary>The level's score counter; every change rewrites its text.</summary>
+/// <summary>The level's score counter; every change rewrites its text, and every point scored also fills the score bar.</summary>
 public sealed class ScoreNumber : Component
 {
     public static ScoreNumber? instance;
+
+    public CProgress? progress;
 
     private int _number;
 
@@ -16,8 +19,7 @@ public sealed class ScoreNumber : Component
         set
         {
             _number = value;
-            var text = GameObject.GetComponent<TextRenderer>();
-            if (text != null) text.Text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            GameObject.SetText(value.ToString(CultureInfo.InvariantCulture));
         }
     }
 
@@ -25,5 +27,9 @@ public sealed class ScoreNumber : Component
 
     protected internal override void Start() => number = 0;
 
-    public void AddScore(int value) => number += value;
+    public void AddScore(int value)
+    {
+        number += value;
+        if (progress != null) progress.Current += value;
+    }
 }

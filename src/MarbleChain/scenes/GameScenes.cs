@@ -1,30 +1,48 @@
 using MarbleChain.Level;
-using MarbleChain.Persistence;
 using MarbleChain.Platform;
-using System.Globalization;
 
 namespace MarbleChain.Scenes;
 
-/// <summary>The game's scene list: 0 start, 1 the level list (the map to come), 2 level play.</summary>
+/// <summary>The game's scene list: 0 start, 1 the level map, 2 level play.</summary>
 public static class GameScenes
 {
     public static void Register(World world)
     {
         world.Scenes.Register(StartScene.Index, StartScene.Name, w => StartScene.Build(w));
-        world.Scenes.Register(LevelListScene.Index, LevelListScene.Name, w => LevelListScene.Build(w));
-        world.Scenes.Register(LevelScene.Index, LevelScene.Name, w => LevelScene.Build(w, CurrentLevel(w)));
+        world.Scenes.Register(MapScene.Index, MapScene.Name, w => MapScene.Build(w));
+        world.Scenes.Register(LevelScene.Index, LevelScene.Name, BuildLevel);
     }
 
     /// <summary>
-    /// The stored current level when its record exists, else level 1: a stored number that names no
-    /// record (an edited settings file, a level set that shrank) must not stop the game.
+    /// The level scene, or, when the level's record cannot be read (a damaged file), the map again with a
+    /// message: a bad record must not end the game. The fault goes to the log with the file's name.
+    /// </summary>
+    private static void BuildLevel(World world)
+    {
+        int level = CurrentLevel(world);
+        try
+        {
+            LevelScene.Build(world, level);
+        }
+        catch (LevelLoadException e)
+        {
+            world.Log.Log(e.Message);
+            var map = MapScene.Build(world);
+            // A frame later, once the dimmer behind dialogs listens.
+            Services.Timer.Schedule(map, 0, () => UI.DialogController.instance.ShowOkDialog(
+                "Level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                "This level could not be opened. Please choose another one.", null));
+        }
+    }
+
+    /// <summary>
+    /// The stored current level when its record exists; below the level set level 1, above it the last
+    /// level: a stored number that names no record (an edited settings file, a level set that shrank)
+    /// must not stop the game, and the stored progress is kept as it is.
     /// </summary>
     public static int CurrentLevel(World world)
     {
         world.MakeCurrent();
-        int level = CPlayerPrefs.GetInt(PrefKeys.CURRENT_LEVEL, 1);
-        if (level >= 1 && world.Resources.LoadText(LevelLoader.Prefix + level.ToString(CultureInfo.InvariantCulture)) != null) return level;
-        world.Log.Log($"Level {level} has no record; playing level 1.");
-        return 1;
+        return LevelSet.Playable(LevelController.GetCurrentLevel(), LevelSet.Count(world.Resources), world.Log);
     }
 }

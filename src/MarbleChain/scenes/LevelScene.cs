@@ -58,27 +58,27 @@ public static class LevelScene
         mono.bombExplosion = MarbleTemplates.Effect("BombExplosion", "blast", 2.4f, 0.8f);
 
         SceneSetup.Dialogs(world);
-        BuildShooter(world);
+        var cannon = BuildShooter(world);
         BuildBound(world);
-        BuildHeader(world);
-        BuildInterface(world);
 
+        // The controller starts before the displays it feeds.
         var main = world.CreateObject("MainController");
         var controller = main.AddComponent(new MainController
         {
             level = level,
             attacks = attacks,
             sceneName = Name,
-            music = Music.Type.Main1,
             donotDestroyOnLoad = PersistentObject.Template,
         });
         controller.sphereControllersObject = world.CreateObject("SphereControllers");
+        (controller.progress, controller.compliment) = LevelHud.Build(world, main, attacks);
+        LevelGuides.Build(world, cannon);
         main.AddComponent<DebugKeys>();
         return controller;
     }
 
     /// <summary>The cannon carries the shooter; the loaded marble sits at its muzzle, the next one in its body.</summary>
-    private static void BuildShooter(World world)
+    private static GameObject BuildShooter(World world)
     {
         var cannon = world.CreateObject("Cannon");
         cannon.AddComponent(new SpriteRenderer { Sprite = "cannon", Size = new Vector2(1.1f), SortOrder = -1 });
@@ -92,17 +92,7 @@ public static class LevelScene
         slot1.Transform.LocalPosition = new Vector3(0, -0.12f, -0.1f);
         shooter.slots[0].transform = slot0.Transform;
         shooter.slots[1].transform = slot1.Transform;
-
-        var guides = world.CreateObject("GuideController").AddComponent<GuideController>();
-        // The hint follows the cannon about but does not turn with it.
-        var hint = world.CreateObject("SwitchBallsGuide");
-        hint.Transform.Position = new Vector3(0, 0, -0.5f);
-        hint.AddComponent(new FollowObject { target = cannon, offset = new Vector3(0, 1.2f, 0) });
-        var text = world.CreateObject("Content", hint.Transform);
-        text.AddComponent(new TextRenderer { Text = "Tap the cannon to swap marbles", Height = 0.28f, SortOrder = 50 });
-        text.SetActive(false);
-        hint.AddComponent(new Guide { type = Guide.Type.SwitchBalls, content = text });
-        guides.UpdateList();
+        return cannon;
     }
 
     /// <summary>The play area: marbles in flight that leave it are removed. Wide enough for the tallest screens.</summary>
@@ -111,22 +101,5 @@ public static class LevelScene
         var bound = world.CreateObject("Bound");
         bound.AddComponent(new BoxCollider { Size = new Vector2(8.4f, 17.4f), Layer = Chain.Layers.Bound, Mask = Chain.Layers.Flying });
         bound.AddComponent<Chain.Bound>();
-    }
-
-    private static void BuildHeader(World world)
-    {
-        var score = world.CreateObject("ScoreNumber");
-        score.Transform.Position = new Vector3(0, 5.95f, -2);
-        score.AddComponent(new TextRenderer { Text = "0", Height = 0.55f, SortOrder = 100 });
-        score.AddComponent<ScoreNumber>();
-    }
-
-    /// <summary>The pause button in the top corner, clear of the score.</summary>
-    private static void BuildInterface(World world)
-    {
-        var canvas = UiKit.Canvas(world, "LevelCanvas", 0).Transform;
-        var pause = UiKit.Image("Pause", canvas, UiKit.TopRight, new Vector2(-20, -20), new Vector2(96), UiSprites.Pause, UiColors.Round);
-        pause.AddComponent<UIButton>();
-        pause.AddComponent<ButtonPause>();
     }
 }

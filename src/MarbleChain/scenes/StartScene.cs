@@ -46,7 +46,7 @@ public static class StartScene
         UiKit.Text("Tagline", canvas, new Vector2(0.5f, 0.72f), new Vector2(0, -70), new Vector2(680, 60), "Match three before they reach the hole", 32, new Rgba(255, 220, 170));
 
         var play = UiKit.Button("Play", canvas, new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(360, 130), UiSprites.Button, UiColors.Go, "Play", 64);
-        play.AddComponent(new ButtonPlay { gotoIndex = LevelListScene.Index, useScreenFader = true });
+        play.AddComponent(new ButtonPlay { gotoIndex = MapScene.Index, useScreenFader = true });
 
         var row = new Vector2(0.5f, 0.2f);
         var music = UiKit.Image("Music", canvas, row, new Vector2(-195, 0), new Vector2(110), UiSprites.MusicOn, UiColors.Round);

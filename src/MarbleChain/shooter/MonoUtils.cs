@@ -25,6 +25,12 @@ public sealed class MonoUtils : Component
     public Template? colorExplosion;
     public Template? bombExplosion;
 
+    /// <summary>Pickup templates, weighted by their place (the sixth is rare); empty until the pickups are made.</summary>
+    public Template?[] items = Array.Empty<Template?>();
+
+    /// <summary>Where flying score markers land: over the score counter.</summary>
+    public Transform? scoreMoveTarget;
+
     /// <summary>Rain-of-bombs routines under way; the shooter holds fire meanwhile.</summary>
     public int numDroppingBomb;
 

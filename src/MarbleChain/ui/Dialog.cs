@@ -69,11 +69,15 @@ public class Dialog : Component
         onDialogCompleteClosed?.Invoke();
     }
 
-    /// <summary>Put aside under a stacked dialog: inactive and not showing.</summary>
+    /// <summary>
+    /// Put aside under a stacked dialog: inactive and not showing. Its animation goes back to rest, so a
+    /// dialog covered in the middle of its show animation can be shown, and closed, again later.
+    /// </summary>
     public void Hide()
     {
         GameObject.SetActive(false);
         isShowing = false;
+        anim?.Play(IDLE);
     }
 
     protected internal override void Update()

@@ -22,7 +22,10 @@ public class LevelSceneAudioTests
         Assert.NotSame(sound.audioSource, sound.loopAudioSource);
         Assert.True(music.audioSource!.Loop);
 
-        world.Step(30);
+        // The level's track is drawn a second in.
+        world.Step(60);
+        Assert.DoesNotContain(((RecordingAudioDevice)world.Audio).Log, p => p is { Channel: "Music" } && p.Clip.StartsWith("Main", StringComparison.Ordinal));
+        world.Step(60);
         var played = ((RecordingAudioDevice)world.Audio).Log;
         Assert.Contains(played, p => p is { Channel: "Music", Loop: true } && p.Clip.StartsWith("Main", StringComparison.Ordinal));
     }

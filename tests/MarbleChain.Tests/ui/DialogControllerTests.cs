@@ -10,17 +10,11 @@ namespace MarbleChain.Tests.UI;
 /// <summary>The dialog stack with the game's own templates, in the level list (whose back key waits while a dialog shows).</summary>
 public class DialogControllerTests
 {
-    private readonly GameFixture _game = new(MarbleChain.Scenes.LevelListScene.Index);
+    private readonly GameFixture _game = new(MarbleChain.Scenes.MapScene.Index);
     private DialogController Controller => DialogController.instance;
     private UIImage Overlay => _game.Named("DialogOverlay").GetComponent<UIImage>()!;
 
-    /// <summary>A dialog of the completion kind: it has no template of its own yet, so a plain one stands in.</summary>
-    private Dialog CompleteDialog()
-    {
-        var d = Controller.GetDialog(DialogType.Ok);
-        d.dialogType = DialogType.Complete;
-        return d;
-    }
+    private Dialog CompleteDialog() => Controller.GetDialog(DialogType.Complete);
 
     private void Settle() => _game.StepSeconds(0.5f);
 
@@ -83,6 +77,27 @@ public class DialogControllerTests
         _game.StepSeconds(0.2f);
 
         Assert.Equal("Show", complete.anim!.CurrentState);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(6)]
+    public void ADialogCoveredWhileItsShowAnimationPlaysComesBackClosable(int framesShown)
+    {
+        var complete = Controller.GetDialog(DialogType.Complete);
+        Controller.ShowDialog(complete);
+        _game.Step(framesShown);
+        Controller.ShowYesNoDialog(null, "Leave?", null, null, DialogShow.STACK);
+        Settle();
+        ((YesNoDialog)Controller.current!).OnNoClick();
+        Settle();
+
+        Assert.Same(complete, Controller.current);
+        Assert.True(complete.isShowing);
+        Controller.CloseCurrentDialog();
+        Settle();
+        Assert.False(complete.IsAlive());
+        Assert.False(Controller.IsDialogShowing());
     }
 
     [Fact]

@@ -15,11 +15,11 @@ namespace MarbleChain.Tests.UI;
 /// </summary>
 public sealed class GameFixture
 {
-    public GameFixture(int scene = StartScene.Index, ISettingsStore? settings = null)
+    public GameFixture(int scene = StartScene.Index, ISettingsStore? settings = null, MarbleChain.Platform.Resources.IResourceProvider? resources = null)
     {
         LevelState.Reset();
         Settings = settings ?? new MemorySettingsStore();
-        World = new World(7, Input, Audio, settings: Settings, log: Log);
+        World = new World(7, Input, Audio, resources, Settings, log: Log);
         GameScenes.Register(World);
         World.Scenes.LoadScene(scene);
         World.Step();

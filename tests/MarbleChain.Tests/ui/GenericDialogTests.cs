@@ -4,7 +4,7 @@ namespace MarbleChain.Tests.UI;
 
 public class GenericDialogTests
 {
-    private readonly GameFixture _game = new(MarbleChain.Scenes.LevelListScene.Index);
+    private readonly GameFixture _game = new(MarbleChain.Scenes.MapScene.Index);
 
     [Fact]
     public void OkPlaysTheButtonSoundTwiceAroundItsCallback()

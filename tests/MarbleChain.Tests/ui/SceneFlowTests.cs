@@ -31,14 +31,14 @@ public class SceneFlowTests
     public void SceneEntriesAreCountedAcrossRuns()
     {
         var settings = new MemorySettingsStore();
-        var game = new GameFixture(LevelListScene.Index, settings);
+        var game = new GameFixture(MapScene.Index, settings);
         CUtils.LoadScene(StartScene.Index, false);
         game.Step();
-        CUtils.LoadScene(LevelListScene.Index, false);
+        CUtils.LoadScene(MapScene.Index, false);
         game.Step();
-        new GameFixture(LevelListScene.Index, settings);
+        new GameFixture(MapScene.Index, settings);
 
-        Assert.Equal(3, CPlayerPrefs.GetInt("numof_enter_scene_" + LevelListScene.Name));
+        Assert.Equal(3, CPlayerPrefs.GetInt("numof_enter_scene_" + MapScene.Name));
         Assert.Equal(1, CPlayerPrefs.GetInt("numof_enter_scene_" + StartScene.Name));
     }
 
@@ -107,7 +107,7 @@ public class SceneFlowTests
 
         // 0.37 s is the 23rd frame after the click.
         Assert.Equal(23, frames);
-        Assert.Equal(LevelListScene.Index, game.World.Scenes.ActiveSceneIndex);
+        Assert.Equal(MapScene.Index, game.World.Scenes.ActiveSceneIndex);
         Assert.Equal(ScreenFader.STATE_FADING_IN, fader.anim.CurrentState);
         Assert.True(fader.image.Enabled);
         game.StepSeconds(ScreenFader.DURATION);
@@ -138,7 +138,7 @@ public class SceneFlowTests
         var game = new GameFixture();
         game.StepSeconds(1);
         int starts = game.Audio.Log.Count(p => p.Channel == "Music" && !p.OneShot);
-        CUtils.LoadScene(LevelListScene.Index, false);
+        CUtils.LoadScene(MapScene.Index, false);
         game.StepSeconds(1);
 
         Assert.Equal(Music.Type.Home, Music.instance.currentType);
@@ -148,12 +148,12 @@ public class SceneFlowTests
     [Fact]
     public void TheLevelListsBackKeyWaitsWhileADialogShows()
     {
-        var game = new GameFixture(LevelListScene.Index);
+        var game = new GameFixture(MapScene.Index);
         DialogController.instance.ShowDialog(DialogType.Settings);
         game.StepSeconds(0.5f);
         game.PressKey(Key.Escape);
         game.StepSeconds(1);
-        Assert.Equal(LevelListScene.Index, game.World.Scenes.ActiveSceneIndex);
+        Assert.Equal(MapScene.Index, game.World.Scenes.ActiveSceneIndex);
 
         game.PressKey(Key.Escape);
         game.StepSeconds(1);
@@ -161,9 +161,12 @@ public class SceneFlowTests
     }
 
     [Fact]
-    public void ALevelButtonStoresTheLevelAndOpensIt()
+    public void AnOpenLevelsButtonStoresTheLevelAndOpensIt()
     {
-        var game = new GameFixture(LevelListScene.Index);
+        var settings = new MemorySettingsStore();
+        new World(settings: settings, log: new MemoryLog()).MakeCurrent();
+        MarbleChain.Level.LevelController.SetUnlockLevel(2);
+        var game = new GameFixture(MapScene.Index, settings);
         game.Click(game.Named("Level2"));
         game.StepSeconds(1);
 
@@ -172,20 +175,26 @@ public class SceneFlowTests
         Assert.Equal(2, MarbleChain.Level.MainController.instance!.level);
     }
 
+    private const int Last = -1;
+
     [Theory]
-    [InlineData(0)]
-    [InlineData(-4)]
-    [InlineData(999)]
-    public void AStoredLevelWithoutARecordPlaysLevelOne(int stored)
+    [InlineData(0, 1)]
+    [InlineData(-4, 1)]
+    [InlineData(int.MinValue, 1)]
+    [InlineData(999, Last)]
+    [InlineData(int.MaxValue, Last)]
+    public void AStoredLevelWithoutARecordPlaysTheNearestLevelAndKeepsTheStoredOne(int stored, int played)
     {
         var settings = new MemorySettingsStore();
         new World(settings: settings, log: new MemoryLog()).MakeCurrent();
         CPlayerPrefs.SetInt(PrefKeys.CURRENT_LEVEL, stored);
 
         var game = new GameFixture(LevelScene.Index, settings);
+        if (played == Last) played = MarbleChain.Level.LevelSet.Count(game.World.Resources);
 
-        Assert.Equal(1, MarbleChain.Level.MainController.instance!.level);
-        Assert.Contains(game.Log.Lines, l => l.Contains("playing level 1"));
+        Assert.Equal(played, MarbleChain.Level.MainController.instance!.level);
+        Assert.Contains(game.Log.Lines, l => l.Contains($"playing level {played}"));
+        Assert.Equal(stored, CPlayerPrefs.GetInt(PrefKeys.CURRENT_LEVEL));
     }
 
     [Fact]

@@ -44,6 +44,21 @@ public sealed unsafe class Picture
         return n;
     }
 
+    /// <summary>Pixels near the colour within the rows from <paramref name="top"/> to <paramref name="bottom"/> (inclusive).</summary>
+    public int CountNearInRows(Rgba colour, int tolerance, int top, int bottom)
+    {
+        int n = 0;
+        for (int y = Math.Max(0, top); y <= Math.Min(Height - 1, bottom); y++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                var p = Pixels[y * Width + x];
+                if (Math.Abs(p.R - colour.R) <= tolerance && Math.Abs(p.G - colour.G) <= tolerance && Math.Abs(p.B - colour.B) <= tolerance) n++;
+            }
+        }
+        return n;
+    }
+
     /// <summary>The smallest box (inclusive pixel bounds) holding every pixel near the colour; all -1 when there is none.</summary>
     public (int Left, int Top, int Right, int Bottom) BoundsOfNear(Rgba colour, int tolerance)
     {

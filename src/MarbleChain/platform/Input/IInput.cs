@@ -33,4 +33,7 @@ public interface IInput
     Vector2 PointerPosition { get; }
 
     bool KeyPressed(Key key);
+
+    /// <summary>Mouse-wheel notches turned this frame, positive away from the player (scroll up).</summary>
+    float WheelDelta => 0;
 }

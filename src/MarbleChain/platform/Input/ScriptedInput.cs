@@ -19,6 +19,9 @@ public sealed class ScriptedInput : IInput
     public bool PointerReleased { get; private set; }
     public Vector2 PointerPosition { get; set; }
 
+    /// <summary>Wheel notches for the next frame only.</summary>
+    public float WheelDelta { get; set; }
+
     public bool KeyPressed(Key key) => _pressed.Contains(key) || (_keys?.KeyPressed(key) ?? false);
 
     public void SetPointer(Vector2 screen, bool held)
@@ -37,5 +40,9 @@ public sealed class ScriptedInput : IInput
         _wasHeld = _held;
     }
 
-    internal void EndFrame() => _pressed.Clear();
+    internal void EndFrame()
+    {
+        _pressed.Clear();
+        WheelDelta = 0;
+    }
 }

@@ -14,6 +14,9 @@ public sealed class UISystem
 {
     public const float DragThreshold = 12f;
 
+    /// <summary>Design pixels a scroll view moves per wheel notch.</summary>
+    public const float WheelStep = 120f;
+
     private readonly World _world;
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _sorted = new();
@@ -56,6 +59,17 @@ public sealed class UISystem
             _framesSinceHit = 0;
             PointerTarget = HitTest(pos);
             HoveredButton = FindUp<UIButton>(PointerTarget, interactableOnly: true);
+        }
+
+        if (input.WheelDelta != 0 && !_dragging)
+        {
+            // Turning the wheel up shows what lies above: the content moves down.
+            var wheeled = FindUp<UIScrollView>(PointerTarget, interactableOnly: false);
+            if (wheeled != null)
+            {
+                wheeled.Velocity = Vector2.Zero;
+                wheeled.ScrollBy(new Vector2(0, -input.WheelDelta * WheelStep));
+            }
         }
 
         if (input.PointerPressed)

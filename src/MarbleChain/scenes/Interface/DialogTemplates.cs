@@ -8,7 +8,7 @@ namespace MarbleChain.Scenes.Interface;
 /// <summary>
 /// The dialog templates, indexed by <see cref="DialogType"/>: each a canvas above the scene's interface
 /// holding a panel with its title, message and buttons, all inside the 720-pixel design width so they
-/// fit every window. Invitations and the level's completion have no template yet.
+/// fit every window. Invitations have no template yet.
 /// </summary>
 public static class DialogTemplates
 {
@@ -28,6 +28,7 @@ public static class DialogTemplates
         all[(int)DialogType.Ok] = new Template("OkDialog", BuildOk);
         all[(int)DialogType.Shop] = new Template("ShopDialog", BuildShop);
         all[(int)DialogType.PromoteQuit] = new Template("PromoteQuitDialog", BuildPromoteQuit);
+        all[(int)DialogType.Complete] = new Template("CompleteDialog", BuildComplete);
         all[(int)DialogType.Rate] = new Template("RateDialog", go => Question<RateDialog>(go, "Enjoying Marble Chain?", "A rating helps other players find the game.", "Rate", "Later"));
         return all;
     }
@@ -137,6 +138,45 @@ public static class DialogTemplates
         dialog.installBtn = install.GetComponent<UIRect>();
         Button(panel, "Yes", new Vector2(-135, 40), HalfButton, UiColors.Go, "Quit").Clicked += dialog.OnYesClick;
         Button(panel, "No", new Vector2(135, 40), HalfButton, UiColors.Warn, "Stay").Clicked += dialog.OnNoClick;
+    }
+
+    /// <summary>The end of a level: the outcome, three star sockets the earned stars pop into, the counted score, replay and continue.</summary>
+    private static void BuildComplete(GameObject go)
+    {
+        var dialog = go.AddComponent<CompleteDialog>();
+        var panel = Frame(go, dialog, "", 860);
+        dialog.levelText = dialog.title;
+        dialog.complete = UiKit.Node("Complete", panel, UiKit.Top, new Vector2(0, -100), new Vector2(560, 90));
+        UiKit.Text("Label", dialog.complete.Transform, UiKit.Centre, Vector2.Zero, new Vector2(560, 90), "Level Complete!", 64, UiColors.Go);
+        dialog.fail = UiKit.Node("Fail", panel, UiKit.Top, new Vector2(0, -100), new Vector2(560, 90));
+        UiKit.Text("Label", dialog.fail.Transform, UiKit.Centre, Vector2.Zero, new Vector2(560, 90), "Level Failed", 64, UiColors.Warn);
+
+        var rays = UiKit.Image("Rays", dialog.complete.Transform, UiKit.Centre, new Vector2(0, -175), new Vector2(520, 280), UiSprites.Rays, new Rgba(255, 200, 90, 90));
+        rays.GetComponent<UIImage>()!.RaycastTarget = false;
+        var row = UiKit.Node("Stars", panel, UiKit.Centre, new Vector2(0, 110), new Vector2(480, 180));
+        var starsAnim = row.AddComponent(StarsLook.Animator());
+        var stars = new UIRect[3];
+        for (int i = 0; i < 3; i++)
+        {
+            bool middle = i == 1;
+            var at = new Vector2((i - 1) * 150, middle ? 16 : -10);
+            float size = middle ? 150 : 124;
+            UiKit.Image("Socket" + (i + 1), row.Transform, UiKit.Centre, at, new Vector2(size), UiSprites.StarSlot, new Rgba(150, 120, 80)).GetComponent<UIImage>()!.RaycastTarget = false;
+            var star = UiKit.Image("Star" + (i + 1), row.Transform, UiKit.Centre, at, new Vector2(size), UiSprites.StarMark, new Rgba(255, 206, 40));
+            star.GetComponent<UIImage>()!.RaycastTarget = false;
+            stars[i] = star.GetComponent<UIRect>()!;
+        }
+        row.AddComponent(new StarsLook { anim = starsAnim, stars = stars });
+        dialog.starsAnim = starsAnim;
+
+        UiKit.Text("ScoreLabel", panel, UiKit.Centre, new Vector2(0, -40), new Vector2(400, 50), "Score", 38);
+        dialog.scoreText = UiKit.Text("Score", panel, UiKit.Centre, new Vector2(0, -105), new Vector2(400, 90), "0", 80, new Rgba(200, 90, 30));
+        var scoreAnim = dialog.scoreText.AddComponent(PulseLook.Animator());
+        dialog.scoreText.AddComponent(new PulseLook { anim = scoreAnim, rect = dialog.scoreText.GetComponent<UIRect>()! });
+        dialog.scoreAnim = scoreAnim;
+
+        Button(panel, "Replay", new Vector2(-135, 50), HalfButton, UiColors.Plain, "Replay").Clicked += dialog.OnReplayClick;
+        Button(panel, "Continue", new Vector2(135, 50), HalfButton, UiColors.Go, "Continue").Clicked += dialog.OnContinueClick;
     }
 
     private static void CloseButton(Transform panel, Dialog dialog)

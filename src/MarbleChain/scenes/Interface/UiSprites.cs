@@ -27,4 +27,36 @@ public static class UiSprites
 
     /// <summary>A marble in the title art; the image's colour picks its hue.</summary>
     public const string Marble = "ui_marble";
+
+    public const string Shop = "ui_icon_shop";
+
+    /// <summary>The map's ground: meadows and water that scroll with the levels.</summary>
+    public const string MapGround = "ui_map_ground";
+
+    /// <summary>A level's round badge; locked, it is grey with a padlock.</summary>
+    public const string LevelFace = "ui_level";
+    public const string LevelLocked = "ui_level_locked";
+
+    /// <summary>The pulsing ring around the newest open level.</summary>
+    public const string LevelGlow = "ui_level_glow";
+
+    /// <summary>A stepping stone of the trail between two levels.</summary>
+    public const string TrailDot = "ui_trail_dot";
+
+    /// <summary>A gold star, and the empty socket it fills.</summary>
+    public const string StarMark = "ui_star";
+    public const string StarSlot = "ui_star_slot";
+
+    /// <summary>The score bar's trough and its filling.</summary>
+    public const string BarTrough = "ui_bar_trough";
+    public const string BarFill = "ui_bar_fill";
+
+    /// <summary>A burst of rays behind the completion dialog's stars.</summary>
+    public const string Rays = "ui_rays";
+
+    /// <summary>The praise signs, indexed by the kind of praise.</summary>
+    public static readonly string[] Praise =
+    {
+        "ui_praise_0", "ui_praise_1", "ui_praise_2", "ui_praise_3", "ui_praise_4", "ui_praise_5", "ui_praise_6",
+    };
 }

@@ -1,0 +1,22 @@
+using MarbleChain.Platform;
+using MarbleChain.Platform.Animation;
+using MarbleChain.Platform.UI;
+
+namespace MarbleChain.Scenes.Interface;
+
+/// <summary>A text that swells once when its animation plays: the completion dialog's score at the end of its count.</summary>
+public sealed class PulseLook : Component
+{
+    public const float Length = 0.45f;
+
+    public Animator anim = null!;
+    public UIRect rect = null!;
+
+    public static Animator Animator() => new Animator()
+        .AddState("Idle", 0, loop: true)
+        .AddState("Animate", Length, next: "Idle")
+        .AddTransition("Idle", "animate", "Animate");
+
+    protected internal override void LateUpdate() =>
+        rect.Scale = anim.CurrentState == "Animate" ? 1 + 0.35f * MathF.Sin(anim.StateTime / Length * MathF.PI) : 1;
+}

@@ -28,13 +28,19 @@ public partial class Sphere
     {
         if (jointLeader == null) return;
         var head = GetHead(jointLeader);
-        speedBeforePushing = head.pathVelocity;
-        float behind = !IsGone(jointFollower) ? jointFollower!.pathVelocity : head.pathVelocity;
-        head.SetVelocityAtOnce(MathF.Max(head.pathVelocity, behind) + PUSH_SPEED);
-        head.pushing = true;
+        float before = head.pathVelocity;
+        speedBeforePushing = before;
+        // Cut inside one chain, the part behind moves as that chain did; a separate chain behind
+        // (the marble reached the tail in front of it) moves as it does.
         var rear = jointLeader.follower;
+        float behind = rear != null || IsGone(jointFollower) ? before : jointFollower.pathVelocity;
+        head.SetVelocityAtOnce(MathF.Max(before, behind) + PUSH_SPEED);
+        head.pushing = true;
         jointLeader.OnCut();
-        if (rear != null && head.isBackwarding) rear.HoldBackwardLike(head);
+        if (rear == null) return;
+        // A marble linked in this very frame has not copied the chain's motion yet: give it now.
+        rear.SetVelocityAtOnce(before);
+        if (head.isBackwarding) rear.HoldBackwardLike(head);
     }
 
     /// <summary>

@@ -11,7 +11,7 @@ public sealed record SoakOptions
         "  --levels L,...  levels to play (default: every level in the content folder)\n" +
         "  --first-seed S  seed of the first run of each level (default 1)\n" +
         "  --workers K     processes playing at once (default: one per processor)\n" +
-        "  --minutes M     game-time bound of one level (default 20)\n" +
+        "  --minutes M     game-time bound of one level, in minutes (default 20)\n" +
         "  --press-every F a booster press every F frames on average in runs with boosters (default 300)\n" +
         "  --run-timeout S wall seconds after which a run that has not answered counts as crashed (default 60)\n" +
         "  --content DIR   content folder (default: the one next to the tool)";
@@ -39,12 +39,18 @@ public sealed record SoakOptions
                 string v = Value();
                 return int.TryParse(v, out int n) && n > 0 ? n : throw new ArgumentException($"{name}: '{v}' is not a positive whole number");
             }
+            float PositiveNumber()
+            {
+                string v = Value();
+                return float.TryParse(v, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float x) && x > 0 && float.IsFinite(x)
+                    ? x : throw new ArgumentException($"{name}: '{v}' is not a positive number");
+            }
             o = name switch
             {
                 "--runs" => o with { Runs = Positive() },
                 "--first-seed" => o with { FirstSeed = int.TryParse(Value(), out int s) ? s : throw new ArgumentException($"{name} needs a whole number") },
                 "--workers" => o with { Workers = Positive() },
-                "--minutes" => o with { Minutes = Positive() },
+                "--minutes" => o with { Minutes = PositiveNumber() },
                 "--press-every" => o with { PressEvery = Positive() },
                 "--run-timeout" => o with { RunTimeoutSeconds = Positive() },
                 "--content" => o with { Content = Path.GetFullPath(Value()) },

@@ -97,4 +97,21 @@ public class ChainOrderTests
         Assert.True(chain[1].isHeader);
         Assert.All(chain.Skip(1), m => Assert.Equal((1, 0.5f), (m.direction, m.speed)));
     }
+
+    [Fact]
+    public void AReversalUnderTheBackwardBoosterNearThePathStartEndsAtTheMeeting()
+    {
+        var f = new ChainFixture(speed: 0.5f);
+        var front = f.Chain(4f, 0, B, Y, R);
+        var rear = f.Chain(0.2f + 2 * Sphere.SPACING, 0.5f, R, G, B);
+        // The ends of the gap match: the chain in front rolls back to meet the one behind.
+        f.Controller.ArrangeSpheres(false);
+        Assert.True(GameState.IsReversing());
+        SphereController.Backward();
+
+        Assert.Empty(f.StepAudited(600));
+        Assert.True(GameState.IsNormal());
+        Assert.Equal(front[^1], rear[0].leader);
+        Assert.All(f.Controller.spheres, m => Assert.Equal(1, m.direction));
+    }
 }

@@ -32,6 +32,7 @@ public static class PersistentObject
         go.AddComponent<PromoteController>();
         BuildAudio(go);
         BuildToast(go);
+        go.AddComponent<SaveProblemNotice>();
         BuildFader(go);
     }
 

@@ -12,6 +12,7 @@ namespace MarbleChain.Bench;
 ///   --parts          where a simulation frame goes
 ///   --micro [args]   BenchmarkDotNet micro-benchmarks (args go to BenchmarkDotNet, e.g. --filter '*')
 ///   --audio          generation time of the game's sounds
+///   --autoplayer     cost of the autoplayer's target choice on crowded paths
 ///   --only PART      only one part of the figures: simulation, headless or window
 /// </summary>
 public static class Program
@@ -26,6 +27,11 @@ public static class Program
         if (args.Contains("--audio"))
         {
             AudioGeneration.Report();
+            return 0;
+        }
+        if (args.Contains("--autoplayer"))
+        {
+            AutoplayerChoice.Report();
             return 0;
         }
         if (args.Length > 0 && args[0] == "--micro")

@@ -34,6 +34,9 @@ public sealed class Paths : Component
     /// </summary>
     public readonly Vector3[][] segmentRollAxes = { Array.Empty<Vector3>(), Array.Empty<Vector3>() };
 
+    /// <summary>Arc length from waypoint 0 to waypoint i of each path: where a marble is, as one number.</summary>
+    public readonly float[][] arcAt = { Array.Empty<float>(), Array.Empty<float>() };
+
     protected internal override void Awake()
     {
         instance = this;
@@ -49,6 +52,11 @@ public sealed class Paths : Component
         }
     }
 
+    protected internal override void OnDestroy()
+    {
+        if (instance == this) instance = null!;
+    }
+
     private void MeasureSegments(int path)
     {
         var wp = waypoints[path];
@@ -56,16 +64,19 @@ public sealed class Paths : Component
         var lengths = new float[n];
         var directions = new Vector3[n];
         var axes = new Vector3[n];
+        var arcs = new float[wp.Count];
         for (int i = 0; i < n; i++)
         {
             var d = wp[i + 1] - wp[i];
             lengths[i] = Vector3.Distance(wp[i + 1], wp[i]);
             directions[i] = d.Length() <= 1e-5f ? Vector3.Zero : d / d.Length();
             axes[i] = RollAxis(d);
+            arcs[i + 1] = arcs[i] + lengths[i];
         }
         segmentRollAxes[path] = axes;
         segmentLengths[path] = lengths;
         segmentDirections[path] = directions;
+        arcAt[path] = arcs;
     }
 
     /// <summary>The unit axis perpendicular to <paramref name="velocity"/> in the view plane (zero for no velocity).</summary>

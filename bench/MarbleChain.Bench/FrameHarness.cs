@@ -19,6 +19,21 @@ public readonly record struct FrameStats(double MedianMicros, double P95Micros, 
 /// </summary>
 public static class FrameHarness
 {
+    /// <summary>
+    /// Runs quiet and busy frames on a scene of its own for a while of wall time, so that the code is
+    /// fully compiled before anything is measured: a count of frames is not enough on a loaded machine,
+    /// where the background compiler can lag far behind.
+    /// </summary>
+    public static void WarmUp(TimeSpan atLeast)
+    {
+        var sw = Stopwatch.StartNew();
+        while (sw.Elapsed < atLeast)
+        {
+            Run(SimulationScene.Build(150), 600, busy: false);
+            Run(SimulationScene.Build(150), 600, busy: true);
+        }
+    }
+
     public static FrameStats Quiet(int marblesPerPath, int frames)
     {
         var world = SimulationScene.Build(marblesPerPath);

@@ -56,6 +56,7 @@ public static class Program
 
     private static void Simulation(int frames)
     {
+        FrameHarness.WarmUp(TimeSpan.FromSeconds(2));
         Report.Heading($"Simulation, one 1/60 s frame (median, 95th percentile and fastest of {frames} frames; bytes per frame)");
         foreach (int perPath in new[] { 150, 600 })
         {

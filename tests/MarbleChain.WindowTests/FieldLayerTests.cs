@@ -33,20 +33,28 @@ public sealed class FieldLayerTests : IDisposable
     /// may move by a level or two (by 1 on about 2 % of level 2's pixels, by 3 on a handful, where
     /// translucent track edges overlap the vignette).
     /// The art preview changes its background every 4 s: frame 300 is dusk after meadow, frame 540 sand
-    /// after dusk, so the layer must have been redrawn, not shown stale.
+    /// after dusk, so the layer must have been redrawn, not shown stale. A window resized mid-level needs
+    /// a layer of the new size, drawn for the new view.
     /// </summary>
     [DisplayTheory]
     [InlineData("level 1", 300, 0)]
+    [InlineData("level 1 resized", 120, 0)]
     [InlineData("level 2", 300, 3)]
     [InlineData("preview", 300, 3)]
     [InlineData("preview", 540, 0)]
     public void TheCachedFieldLooksLikeTheFieldDrawnFromScratch(string what, int frames, int tolerance)
     {
-        string[] scene = what == "preview" ? ["--art-preview"] : ["--level", what[^1..]];
+        string[] scene = what switch
+        {
+            "preview" => ["--art-preview"],
+            "level 1 resized" => ["--level", "1", "--resize-at", "60:400x720"],
+            _ => ["--level", what[^1..]],
+        };
         var cached = Shoot("cached", scene, frames, []);
         var direct = Shoot("direct", scene, frames, ["--no-field-cache"]);
 
         Assert.Equal((direct.Width, direct.Height), (cached.Width, cached.Height));
+        if (what.EndsWith("resized")) Assert.Equal((400, 720), (cached.Width, cached.Height));
         int differing = 0, worst = 0;
         for (int i = 0; i < direct.Pixels.Length; i++)
         {

@@ -180,6 +180,7 @@ public sealed class DesktopHost
                     input.EndStep();
                 }
                 frames++;
+                if (_options.ResizeAt is { } resize && frames == resize.Frame) Raylib.SetWindowSize(resize.Width, resize.Height);
             }
             audio.Pump();
             bool last = closing || (limit != null && frames >= limit);

@@ -40,6 +40,9 @@ public sealed record LaunchOptions
     /// <summary>Draw the still field afresh every frame instead of from its cached layer.</summary>
     public bool NoFieldCache { get; init; }
 
+    /// <summary>Resize the window to this size after this many frames (to test what follows a resize).</summary>
+    public (int Frame, int Width, int Height)? ResizeAt { get; init; }
+
     public bool StartupReport { get; init; }
     public bool Help { get; init; }
 }

@@ -31,6 +31,7 @@ public static class OptionParser
           --dev-win SCORE    win each level a second in, with SCORE points
           --no-field-cache   draw the background and tracks afresh every frame
           --startup-report   print where start-up time went once the first frame is shown
+          --resize-at N:WxH  resize the window to WxH after frame N
         """;
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -80,6 +81,7 @@ public static class OptionParser
                 case "--dev-win": o = o with { DevWin = NonNegative(name, Value()) }; break;
                 case "--no-field-cache": NoValue(); o = o with { NoFieldCache = true }; break;
                 case "--startup-report": NoValue(); o = o with { StartupReport = true }; break;
+                case "--resize-at": o = o with { ResizeAt = FrameAndSize(name, Value()) }; break;
                 case "--help" or "-h": NoValue(); o = o with { Help = true }; break;
                 default:
                     throw new OptionException(arg.StartsWith('-') ? $"Unknown option {name}." : $"Unexpected argument '{arg}'.");
@@ -121,6 +123,14 @@ public static class OptionParser
     // Smallest window in which the play field is still usable.
     private const int MinSide = 120;
     private const int MaxSide = 16384;
+
+    private static (int, int, int) FrameAndSize(string name, string value)
+    {
+        int colon = value.IndexOf(':');
+        if (colon < 0) throw new OptionException($"{name} needs FRAME:WIDTHxHEIGHT, e.g. 60:400x720, not '{value}'.");
+        var (w, h) = Size(name, value[(colon + 1)..]);
+        return (Positive(name, value[..colon]), w, h);
+    }
 
     private static (int, int) Size(string name, string value)
     {

@@ -28,6 +28,7 @@ public static class PersistentObject
         go.AddComponent<DonotDestroyOnLoad>();
         go.AddComponent<JobWorker>();
         go.AddComponent<PromoteController>();
+        go.AddComponent<PurchaseRecovery>();
         BuildAudio(go);
         BuildToast(go);
         BuildFader(go);

@@ -32,6 +32,7 @@ public static class PersistentObject
         BuildAudio(go);
         BuildToast(go);
         BuildFader(go);
+        StoreSheetTemplate.Build(go);
     }
 
     /// <summary>The sound player with its two channels and the music player with its looping channel.</summary>

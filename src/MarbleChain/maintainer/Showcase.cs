@@ -2,7 +2,9 @@ using System.Numerics;
 using MarbleChain.Persistence;
 using MarbleChain.Platform;
 using MarbleChain.Shooter;
-using MarbleChain.UI;
+using MarbleChain.UI.Audio;
+using MarbleChain.UI.Dialogs;
+using MarbleChain.UI.Widgets;
 
 namespace MarbleChain.Maintainer;
 

@@ -4,7 +4,9 @@ using MarbleChain.Platform;
 using MarbleChain.Platform.UI;
 using MarbleChain.Scenes.Interface;
 using MarbleChain.Shooter;
-using MarbleChain.UI;
+using MarbleChain.UI.Audio;
+using MarbleChain.UI.Dialogs;
+using MarbleChain.UI.Widgets;
 
 namespace MarbleChain.Scenes;
 

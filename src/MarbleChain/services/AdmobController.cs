@@ -1,6 +1,8 @@
 using MarbleChain.Platform;
 using MarbleChain.Platform.Scenes;
-using MarbleChain.UI;
+using MarbleChain.UI.Audio;
+using MarbleChain.UI.Dialogs;
+using MarbleChain.UI.Widgets;
 
 namespace MarbleChain.Services;
 

@@ -4,7 +4,9 @@ using MarbleChain.Persistence;
 using MarbleChain.Platform;
 using MarbleChain.Platform.UI;
 using MarbleChain.Shooter;
-using MarbleChain.UI;
+using MarbleChain.UI.Audio;
+using MarbleChain.UI.Dialogs;
+using MarbleChain.UI.Widgets;
 
 namespace MarbleChain.Scenes.Interface;
 

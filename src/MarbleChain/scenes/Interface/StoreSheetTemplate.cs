@@ -27,8 +27,8 @@ public static class StoreSheetTemplate
         var coins = UiKit.Text("CoinsBought", panel, UiKit.Top, new Vector2(40, -214), new Vector2(300, 70), "", 46, new Rgba(200, 120, 20));
         var price = UiKit.Text("Price", panel, UiKit.Top, new Vector2(0, -300), new Vector2(540, 70), "", 56, UiColors.Ink);
         var message = UiKit.Text("Message", panel, UiKit.Top, new Vector2(0, -380), new Vector2(540, 90), "", 28, new Rgba(90, 90, 110));
-        var buy = UiKit.Button("Buy", panel, UiKit.Bottom, new Vector2(-135, 40), new Vector2(230, 96), UiSprites.Button, UiColors.Go, "Buy");
-        var cancel = UiKit.Button("Cancel", panel, UiKit.Bottom, new Vector2(135, 40), new Vector2(230, 96), UiSprites.Button, UiColors.Warn, "Cancel");
+        var buy = UiKit.Button("StoreBuy", panel, UiKit.Bottom, new Vector2(-135, 40), new Vector2(230, 96), UiSprites.Button, UiColors.Go, "Buy");
+        var cancel = UiKit.Button("StoreCancel", panel, UiKit.Bottom, new Vector2(135, 40), new Vector2(230, 96), UiSprites.Button, UiColors.Warn, "Cancel");
         var component = canvas.AddComponent(new StoreSheet
         {
             sheet = sheet, productText = product, coinsText = coins, priceText = price, messageText = message,

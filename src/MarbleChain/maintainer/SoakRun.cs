@@ -27,9 +27,9 @@ public static class SoakRun
     public const float MaxGameSeconds = 20 * 60;
 
     /// <summary>On average one booster press every this many frames in a run with boosters.</summary>
-    private const int BoosterEvery = 300;
+    public const int PressEvery = 300;
 
-    public static SoakResult Play(SoakJob job, string contentDirectory, float maxGameSeconds = MaxGameSeconds)
+    public static SoakResult Play(SoakJob job, string contentDirectory, float maxGameSeconds = MaxGameSeconds, int pressEvery = PressEvery)
     {
         var faults = new List<SoakFault>();
         var seen = new HashSet<FaultKind>();
@@ -50,7 +50,7 @@ public static class SoakRun
             int maxFrames = (int)(maxGameSeconds * 60);
             for (; frame < maxFrames && main.status == MainController.Status.Playing; frame++)
             {
-                if (job.Boosters && presses.Next(BoosterEvery) == 0) PressBooster(presses.Next(5));
+                if (job.Boosters && presses.Next(pressEvery) == 0) PressBooster(presses.Next(5));
                 world.Step();
                 if (BallShooter.instance is { } shooter && shooter.flyingBall != lastFlying)
                 {

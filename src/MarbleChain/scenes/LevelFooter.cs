@@ -16,15 +16,16 @@ namespace MarbleChain.Scenes;
 /// </summary>
 public static class LevelFooter
 {
-    public const float ButtonSize = 104;
+    public const float ButtonSize = 96;
     public const float Spacing = 132;
 
     public static readonly string[] Names = { "RainBomb", "Bomb", "MultiColor", "ColorChange", "Backward" };
 
     public static void Build(World world, Transform canvas, GameObject main, MainController controller)
     {
-        var footer = UiKit.Image("Footer", canvas, UiKit.Bottom, new Vector2(0, 0), new Vector2(720, 136), UiSprites.Solid, new Rgba(20, 14, 30, 90));
-        footer.GetComponent<UIImage>()!.RaycastTarget = true;
+        var footer = UiKit.Image("Footer", canvas, UiKit.Bottom, new Vector2(0, 0), new Vector2(720, 124), UiSprites.Solid, new Rgba(20, 14, 30, 80));
+        // Only the buttons take presses: the field between them can still be aimed at.
+        footer.GetComponent<UIImage>()!.RaycastTarget = false;
         for (int id = 0; id < FooterBooster.COUNT; id++)
         {
             var at = new Vector2((id - 2) * Spacing, 20);

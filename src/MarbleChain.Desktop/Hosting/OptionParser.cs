@@ -29,7 +29,7 @@ public static class OptionParser
           --dev-coins N      store N as the coin balance
           --dev-clear        delete every stored setting first (before the other --dev options)
           --dev-win SCORE    win each level a second in, with SCORE points
-          --dev-show WHAT    stage pickups, rain, shop, shop-coins or store half a second in
+          --dev-show WHAT    stage pickups, rain, shop, shop-coins or store for a look
         """;
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)

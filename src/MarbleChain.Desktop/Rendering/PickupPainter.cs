@@ -67,4 +67,17 @@ public static class PickupPainter
             Raylib.DrawCircleV(at, size.X * 0.5f * (1 - t * 0.7f), Pm.Additive(new Vector3(1f, 0.6f + 0.3f * t, 0.25f), 0.35f * (1 - t)));
         }
     }
+
+    /// <summary>A red ring that tightens on the landing point while the bomb falls, with a cross in it.</summary>
+    public static void Target(Vector2 centre, float across, float age)
+    {
+        float t = Math.Clamp(age / MarbleChain.Shooter.MonoUtils.RAIN_FALL_TIME, 0, 1);
+        float r = across * 0.5f * (1.4f - 0.6f * t);
+        var red = Pm.From(new Rgba(235, 40, 40, (byte)(140 + 100 * t)));
+        Raylib.DrawRing(centre, r * 0.82f, r, 0, 360, 40, red);
+        Raylib.DrawCircleV(centre, r * 0.82f, Pm.Additive(new Vector3(1f, 0.2f, 0.1f), 0.15f + 0.2f * t));
+        float arm = r * 0.5f, w = MathF.Max(2, r * 0.1f);
+        Raylib.DrawLineEx(centre - new Vector2(arm, 0), centre + new Vector2(arm, 0), w, red);
+        Raylib.DrawLineEx(centre - new Vector2(0, arm), centre + new Vector2(0, arm), w, red);
+    }
 }

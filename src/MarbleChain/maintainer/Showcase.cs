@@ -19,10 +19,10 @@ public sealed class Showcase : Component
 
     public string what = "pickups";
 
-    /// <summary>Game seconds after the scene starts.</summary>
-    public float delay = 0.5f;
+    /// <summary>Game seconds after the scene starts; the rain waits for the first chain to have come in.</summary>
+    public float? delay;
 
-    protected internal override void Start() => Services.Timer.Schedule(this, delay, Stage);
+    protected internal override void Start() => Services.Timer.Schedule(this, delay ?? (what == "rain" ? 6f : 0.5f), Stage);
 
     private void Stage()
     {

@@ -59,6 +59,13 @@ public static class ItemTemplates
         go.AddComponent(new SpriteRenderer { Sprite = "rain_trail", Size = new Vector2(0.5f, 1.6f), SortOrder = -4 });
     });
 
+    /// <summary>Where a falling bomb will land: a mark that tightens while the bomb falls.</summary>
+    public static Template RainTarget() => new("RainTarget", go =>
+    {
+        go.AddComponent(new SpriteRenderer { Sprite = "rain_target", Size = new Vector2(0.9f), SortOrder = 18 });
+        go.AddComponent(new EffectLifetime { seconds = MonoUtils.RAIN_FALL_TIME });
+    });
+
     /// <summary>A coin flying to the coin counter; gone when it lands.</summary>
     public static readonly Template FlyingCoin = new("FlyingCoin", go =>
     {

@@ -58,6 +58,7 @@ public static class LevelScene
         mono.items = ItemTemplates.Weighted();
         mono.coinItem = ItemTemplates.Coin();
         mono.rainBomb = ItemTemplates.RainBomb();
+        mono.rainTarget = ItemTemplates.RainTarget();
 
         SceneSetup.Dialogs(world);
         var cannon = BuildShooter(world);

@@ -72,6 +72,7 @@ public sealed partial class MonoUtils
     private void Drop(Vector3 target)
     {
         if (rainBomb == null) return;
+        if (rainTarget != null) World.Instantiate(rainTarget, target + new Vector3(0, 0, -0.5f), Quaternion.Identity);
         var bomb = World.Instantiate(rainBomb, target + RainOffset, Quaternion.Identity);
         Sound.instance?.Play(Sound.Others.FireBall, 0.5f);
         var sphere = bomb.GetComponent<Sphere>();

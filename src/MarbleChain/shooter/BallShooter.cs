@@ -158,6 +158,13 @@ public partial class BallShooter : Component
         pendingLoad = null;
         Timer.Schedule(this, 0, () =>
         {
+            // A shot fired in this frame started a reload: loading now would replace the marble on its
+            // way to the muzzle and its reload would never end. The load waits for the reload instead.
+            if (isReplacing || isExchanging)
+            {
+                pendingLoad = self;
+                return;
+            }
             load();
             // A pickup that loads marbles hands the shooter the flight of the marble that hit it; once
             // loaded, every flight handed over for a load is over (two pickups may have asked for one).

@@ -153,4 +153,18 @@ public class BallShooterTests
         Assert.Equal(Sphere.Type.Color, s.Shooter.slots[0].sphere!.type);
         Assert.False(GameState.Holds(s.Shooter, GameState.State.Flying));
     }
+
+    [Fact]
+    public void ALoadAskedForJustBeforeAShotWaitsForTheReloadInsteadOfBreakingIt()
+    {
+        var s = Start();
+        s.World.StepUntil(() => s.Shooter.slots[0].sphere != null && !s.Shooter.isReplacing && GameState.IsNormal());
+        s.Shooter.CreateMultiColors();
+        s.Shooter.Shoot(new Vector3(3.5f, 6f, 0));
+        s.World.Step();
+        Assert.True(s.Shooter.isReplacing);
+        s.World.StepUntil(() => !s.Shooter.isReplacing, 60);
+        s.World.Step();
+        Assert.All(s.Shooter.slots, slot => Assert.Equal(MultiColor, slot.sphere!.type));
+    }
 }

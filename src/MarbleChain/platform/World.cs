@@ -77,7 +77,7 @@ public sealed class World
     public IDebugLog Log { get; set; }
     public IApplicationServices App { get; set; }
     public IWebClient Web { get; set; } = new WebDownloader();
-    public IPictureDecoder Pictures { get; set; } = new PngDecoder();
+    public IPictureDecoder Pictures { get; set; } = new PictureDecoder();
 
     /// <summary>The in-app purchase service.</summary>
     public IPurchaseService Purchases { get; set; }

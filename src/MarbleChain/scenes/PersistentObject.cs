@@ -33,6 +33,7 @@ public static class PersistentObject
         go.AddComponent<PurchaseRecovery>();
         BuildAudio(go);
         BuildToast(go);
+        go.AddComponent<SaveProblemNotice>();
         BuildFader(go);
         StoreSheetTemplate.Build(go);
     }

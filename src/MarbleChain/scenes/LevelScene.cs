@@ -8,7 +8,6 @@ using MarbleChain.Platform.UI;
 using MarbleChain.Scenes.Interface;
 using MarbleChain.Services;
 using MarbleChain.Shooter;
-using MarbleChain.UI;
 
 namespace MarbleChain.Scenes;
 

@@ -6,8 +6,10 @@ using MarbleChain.Platform.Audio;
 using MarbleChain.Platform.UI;
 using MarbleChain.Scenes.Interface;
 using MarbleChain.Services;
-using MarbleChain.UI;
-using MarbleChain.UI.Synth;
+using MarbleChain.UI.Audio;
+using MarbleChain.UI.Audio.Synth;
+using MarbleChain.UI.Flow;
+using MarbleChain.UI.Widgets;
 
 namespace MarbleChain.Scenes;
 

@@ -2,6 +2,7 @@ using MarbleChain.Chain;
 using MarbleChain.Level;
 using MarbleChain.Platform;
 using MarbleChain.UI;
+using MarbleChain.UI.Dialogs;
 
 namespace MarbleChain.Shooter;
 

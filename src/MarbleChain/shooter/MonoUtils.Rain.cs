@@ -4,6 +4,7 @@ using MarbleChain.Level;
 using MarbleChain.Platform;
 using MarbleChain.Platform.Routines;
 using MarbleChain.UI;
+using MarbleChain.UI.Audio;
 
 namespace MarbleChain.Shooter;
 

@@ -1,7 +1,10 @@
 using System.Numerics;
 using MarbleChain.Platform;
 using MarbleChain.Platform.UI;
-using MarbleChain.UI;
+using MarbleChain.UI.Audio;
+using MarbleChain.UI.Dialogs;
+using MarbleChain.UI.Flow;
+using MarbleChain.UI.Widgets;
 
 namespace MarbleChain.Scenes.Interface;
 

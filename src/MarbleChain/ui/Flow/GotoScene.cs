@@ -1,0 +1,22 @@
+using MarbleChain.Platform;
+using MarbleChain.Platform.Input;
+using MarbleChain.Services;
+using MarbleChain.UI.Dialogs;
+
+namespace MarbleChain.UI.Flow;
+
+/// <summary>Loads a scene when its key is pressed and no dialog is open.</summary>
+public class GotoScene : Component
+{
+    public int sceneIndex;
+    public bool useScreenFader = true;
+    public bool useKeyCode;
+    public Key keyCode = Key.Escape;
+
+    protected internal override void Update()
+    {
+        if (useKeyCode && World.Input.KeyPressed(keyCode) && !DialogController.instance.IsDialogShowing()) LoadScene();
+    }
+
+    public virtual void LoadScene() => CUtils.LoadScene(sceneIndex, useScreenFader);
+}

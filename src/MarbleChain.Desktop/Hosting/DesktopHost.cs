@@ -2,6 +2,8 @@ using MarbleChain.Desktop.Audio;
 using MarbleChain.Desktop.Input;
 using MarbleChain.Desktop.Rendering;
 using MarbleChain.Platform;
+using MarbleChain.Persistence;
+using MarbleChain.Platform.Ads;
 using MarbleChain.Platform.Audio;
 using MarbleChain.Platform.Resources;
 using MarbleChain.Platform.App;
@@ -114,6 +116,8 @@ public sealed class DesktopHost
                 world.DataDirectory = Path.Combine(SettingsLocation.Resolve(_options.DataDir, Environment.GetEnvironmentVariable), "data");
                 world.App = new ApplicationServices(_log) { Launcher = SystemBrowser.Open, QuitHandler = () => _quitRequested = true };
                 world.UI.Measurer = renderer.TextMeasurer;
+                world.Ads = new LocalAdService(_log, new LocalAdOptions(FillPercent: _options.AdFill), _options.Seed);
+                PromotionFeed.Configured = PromotionSource(_options.Promotions) ?? PromotionFeed.FromBuild();
                 buildScene(world);
             }
             catch (MarbleChain.Level.LevelLoadException e)
@@ -135,6 +139,14 @@ public sealed class DesktopHost
         {
             (audio as IDisposable)?.Dispose();
         }
+    }
+
+    /// <summary>A web address as given; a file named on the command line is relative to the working folder.</summary>
+    internal static string? PromotionSource(string? option)
+    {
+        if (option == null) return null;
+        if (Uri.TryCreate(option, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https" or "file") return option;
+        return Path.GetFullPath(option);
     }
 
     /// <summary>Closing the window must not lose progress written since the game last flushed.</summary>

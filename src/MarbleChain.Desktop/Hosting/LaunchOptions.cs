@@ -21,6 +21,12 @@ public sealed record LaunchOptions
 
     public string? Screenshot { get; init; }
     public bool Autoplay { get; init; }
+
+    /// <summary>The promotion list's file or http(s) address instead of the build's.</summary>
+    public string? Promotions { get; init; }
+
+    /// <summary>Percentage of advertisement loads the local advertising service fills.</summary>
+    public int AdFill { get; init; } = 100;
     public bool ArtPreview { get; init; }
 
     /// <summary>Content (level records and pieces) from this folder instead of the one next to the program.</summary>

@@ -18,6 +18,8 @@ public static class OptionParser
           --frames N         quit after N frames (one game frame per drawn frame)
           --screenshot FILE  write a PNG of the last frame to FILE before quitting
           --autoplay         let the autoplayer play
+          --promotions FILE|URL  read the list of promoted apps from FILE or an http(s) URL
+          --ad-fill PERCENT  share of advertisement loads the local advertising fills (default 100; 0 fails them all)
           --help             show this text
 
         Maintainer tools:
@@ -67,6 +69,8 @@ public static class OptionParser
                 case "--screenshot": o = o with { Screenshot = Png(name, Value()) }; break;
                 case "--fullscreen": NoValue(); o = o with { Fullscreen = true }; break;
                 case "--autoplay": NoValue(); o = o with { Autoplay = true }; break;
+                case "--promotions": o = o with { Promotions = NonEmpty(name, Value()) }; break;
+                case "--ad-fill": o = o with { AdFill = Percent(name, Value()) }; break;
                 case "--art-preview": NoValue(); o = o with { ArtPreview = true }; break;
                 case "--content-dir": o = o with { ContentDir = NonEmpty(name, Value()) }; break;
                 case "--dev-unlock": o = o with { DevUnlock = Positive(name, Value()) }; break;
@@ -98,6 +102,12 @@ public static class OptionParser
     {
         int n = Integer(name, value);
         return n >= 0 ? n : throw new OptionException($"{name} must be 0 or more, not {n}.");
+    }
+
+    private static int Percent(string name, string value)
+    {
+        int n = Integer(name, value);
+        return n is >= 0 and <= 100 ? n : throw new OptionException($"{name} is a percentage from 0 to 100, not {n}.");
     }
 
     private static string NonEmpty(string name, string value) =>

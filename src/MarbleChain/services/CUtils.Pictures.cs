@@ -52,7 +52,7 @@ public static partial class CUtils
     /// A routine that downloads a picture into the cache, then tells <paramref name="result"/> whether the
     /// cache now holds it. Only bytes that decode are kept, so a cached file is always a picture.
     /// </summary>
-    public static IEnumerator<Wait> CachePicture(string url, Action<bool>? result)
+    public static IEnumerator<Wait> CachePicture(string url, Action<bool>? result, bool allowLocalFiles = false)
     {
         var world = World.Current;
         string? localPath = GetLocalPath(url);

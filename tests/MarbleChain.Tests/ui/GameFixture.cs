@@ -16,11 +16,13 @@ namespace MarbleChain.Tests.UI;
 /// </summary>
 public sealed class GameFixture
 {
-    public GameFixture(int scene = StartScene.Index, ISettingsStore? settings = null, MarbleChain.Platform.Resources.IResourceProvider? resources = null)
+    public GameFixture(int scene = StartScene.Index, ISettingsStore? settings = null, MarbleChain.Platform.Resources.IResourceProvider? resources = null,
+        Action<World>? prepare = null)
     {
         LevelState.Reset();
         Settings = settings ?? new MemorySettingsStore();
         World = new World(7, Input, Audio, resources, Settings, log: Log);
+        prepare?.Invoke(World);
         GameScenes.Register(World);
         World.Scenes.LoadScene(scene);
         World.Step();

@@ -24,7 +24,7 @@ public sealed class WebDownloader : IWebClient, IDisposable
     /// <summary>The largest body accepted. Read when a download starts.</summary>
     public long MaxBytes { get; set; } = DefaultMaxBytes;
 
-    public WebDownload Download(string url)
+    public WebDownload Download(string url, bool allowLocalFiles = false)
     {
         var download = new WebDownload(url);
         TimeSpan timeout = Timeout;

@@ -39,5 +39,11 @@ public sealed record LaunchOptions
 
     /// <summary>Win the level a second in with this many points.</summary>
     public int? DevWin { get; init; }
+
+    /// <summary>Seconds into the start scene at which the quit question opens.</summary>
+    public int? DevQuit { get; init; }
+
+    /// <summary>Seconds into the first scene at which the rewarded video is asked for.</summary>
+    public int? DevVideo { get; init; }
     public bool Help { get; init; }
 }

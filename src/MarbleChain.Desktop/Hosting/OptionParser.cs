@@ -29,6 +29,8 @@ public static class OptionParser
           --dev-coins N      store N as the coin balance
           --dev-clear        delete every stored setting first (before the other --dev options)
           --dev-win SCORE    win each level a second in, with SCORE points
+          --dev-quit SECONDS ask the quit question SECONDS into the start scene, as its back key does
+          --dev-video SECONDS play the rewarded video SECONDS into the first scene, as the shop's video button does
         """;
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -77,6 +79,8 @@ public static class OptionParser
                 case "--dev-coins": o = o with { DevCoins = NonNegative(name, Value()) }; break;
                 case "--dev-clear": NoValue(); o = o with { DevClear = true }; break;
                 case "--dev-win": o = o with { DevWin = NonNegative(name, Value()) }; break;
+                case "--dev-quit": o = o with { DevQuit = NonNegative(name, Value()) }; break;
+                case "--dev-video": o = o with { DevVideo = NonNegative(name, Value()) }; break;
                 case "--help" or "-h": NoValue(); o = o with { Help = true }; break;
                 default:
                     throw new OptionException(arg.StartsWith('-') ? $"Unknown option {name}." : $"Unexpected argument '{arg}'.");

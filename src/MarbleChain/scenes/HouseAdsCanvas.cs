@@ -27,7 +27,10 @@ public static class HouseAdsCanvas
     public static HouseAdsView Build(Transform root)
     {
         var canvas = UiKit.Canvas(root.GameObject.World, "HouseAdsCanvas", SortingOrder, root);
-        var view = canvas.AddComponent(new HouseAdsView { levelIcon = UiSprites.Star, shopIcon = UiSprites.Shop });
+        var view = canvas.AddComponent(new HouseAdsView
+        {
+            levelIcon = UiSprites.StarMark, levelIconColor = new Rgba(255, 206, 64), shopIcon = UiSprites.Shop, shopIconColor = UiColors.Round,
+        });
         BuildBanner(canvas.Transform, view);
         BuildCard(canvas.Transform, view);
         return view;
@@ -49,7 +52,7 @@ public static class HouseAdsCanvas
         view.bannerIcon = icon.GetComponent<UIImage>();
         view.bannerTitle = UiKit.Text("Title", strip.Transform, new Vector2(0, 0.5f), new Vector2(136, 16), new Vector2(470, 50), "", 38, UiColors.Light, TextAnchor.Left).GetComponent<UIText>();
         view.bannerText = UiKit.Text("Text", strip.Transform, new Vector2(0, 0.5f), new Vector2(136, -26), new Vector2(470, 36), "", 26, new Rgba(236, 220, 255), TextAnchor.Left).GetComponent<UIText>();
-        UiKit.Text("Tag", strip.Transform, new Vector2(1, 1), new Vector2(-12, -8), new Vector2(200, 28), "Ad · house", 22, TagColour, TextAnchor.Right);
+        UiKit.Text("Tag", strip.Transform, new Vector2(1, 1), new Vector2(-12, -8), new Vector2(300, 28), "Ad · Marble Chain, local", 22, TagColour, TextAnchor.Right);
         strip.SetActive(false);
         view.banner = strip;
     }

@@ -22,7 +22,7 @@ public sealed class HouseAdsView : Component
     public enum CreativeKind { Level, Shop, PromotedApp }
 
     /// <summary>What one advertisement shows.</summary>
-    public sealed record Creative(CreativeKind Kind, string Title, string Text, string Icon, Promote? Promote);
+    public sealed record Creative(CreativeKind Kind, string Title, string Text, string Icon, Rgba IconColor, Promote? Promote);
 
     public GameObject? banner;
     public UIText? bannerTitle, bannerText;
@@ -35,8 +35,9 @@ public sealed class HouseAdsView : Component
     public UIRect? progressFill;
     public UIRect[] dancers = [];
 
-    /// <summary>Icon keys for the creatives; set by the builder, which knows the interface's pictures.</summary>
+    /// <summary>Icon keys and tints for the creatives; set by the builder, which knows the interface's pictures.</summary>
     public string levelIcon = "", shopIcon = "";
+    public Rgba levelIconColor = Rgba.White, shopIconColor = Rgba.White;
 
     public Creative? bannerCreative, cardCreative;
 
@@ -153,15 +154,15 @@ public sealed class HouseAdsView : Component
         if (promote != null && pick == 0)
         {
             string text = string.IsNullOrEmpty(promote.message) ? "Another game from the makers of Marble Chain." : promote.message;
-            return new Creative(CreativeKind.PromotedApp, "Our other game", text, "", promote);
+            return new Creative(CreativeKind.PromotedApp, "Our other game", text, "", Rgba.White, promote);
         }
         if (pick == kinds - 2)
         {
             int level = LevelController.GetUnlockLevel();
             return new Creative(CreativeKind.Level, "Level " + level.ToString(CultureInfo.InvariantCulture) + " is waiting",
-                "Can you clear it with three stars?", levelIcon, null);
+                "Can you clear it with three stars?", levelIcon, levelIconColor, null);
         }
-        return new Creative(CreativeKind.Shop, "Boosters in the shop", "Bombs, pauses and more, from 10 rubies.", shopIcon, null);
+        return new Creative(CreativeKind.Shop, "Boosters in the shop", "Bombs, pauses and more, from 10 rubies.", shopIcon, shopIconColor, null);
     }
 
     private static void Say(UIText? text, string line)
@@ -169,13 +170,19 @@ public sealed class HouseAdsView : Component
         if (text != null) text.Text = line;
     }
 
+    private readonly Dictionary<UIImage, Vector2> _pictureSizes = new();
+
     private void Fill(Creative creative, UIText? title, UIText? text, UIImage? icon)
     {
         if (title != null) title.Text = creative.Title;
         if (text != null) text.Text = creative.Text;
         if (icon == null) return;
+        // The picture's box as built; an icon takes the largest square inside it.
+        if (!_pictureSizes.TryGetValue(icon, out var box)) _pictureSizes[icon] = box = icon.Rect.SizeDelta;
+        icon.Rect.SizeDelta = creative.Promote != null ? box : new Vector2(MathF.Min(box.X, box.Y) * 0.8f);
         icon.Picture = null;
         icon.Sprite = creative.Icon;
+        icon.Color = creative.IconColor;
         if (creative.Promote is { } p)
             CUtils.LoadFromLocal(picture => icon.Picture = CUtils.CreateSprite(picture, p.featureWidth, p.featureHeight),
                 CUtils.GetLocalPath(p.featureUrl), p.featureWidth, p.featureHeight);

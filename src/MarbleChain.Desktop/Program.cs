@@ -82,6 +82,14 @@ public static class Program
                 if (options.DevWin is int score) MainController.instance.GameObject.AddComponent(new ScriptedWin { score = score });
             };
         }
+        if (options.DevShow is string show)
+        {
+            world.Scenes.SceneLoaded += index =>
+            {
+                if (index == StartScene.Index) return;
+                world.CreateObject("Showcase").AddComponent(new Showcase { what = show });
+            };
+        }
         ScriptActions(world, options);
         if (options.Level is int level)
         {

@@ -15,6 +15,12 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length >= 1 && args[0] == Worker.Flag) return Worker.Serve(args.Skip(1).ToArray());
+        return Run(args, Console.Out, Console.Error);
+    }
+
+    /// <summary>The soak with its report on <paramref name="output"/>; errors and progress go to <paramref name="errors"/>.</summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
+    {
         SoakOptions options;
         try
         {
@@ -22,22 +28,22 @@ public static class Program
         }
         catch (ArgumentException e)
         {
-            Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine(SoakOptions.Usage);
+            errors.WriteLine(e.Message);
+            errors.WriteLine(SoakOptions.Usage);
             return 2;
         }
         var levels = options.Levels ?? LevelLoader.LevelNumbers(options.Content);
         if (levels.Count == 0)
         {
-            Console.Error.WriteLine($"no level records in {Path.Combine(options.Content, "levels")}");
+            errors.WriteLine($"no level records in {Path.Combine(options.Content, "levels")}");
             return 2;
         }
         var jobs = Jobs(options, levels);
-        Console.WriteLine($"soak: {jobs.Count} runs of level {string.Join(", ", levels)} on {Math.Min(options.Workers, jobs.Count)} workers");
+        output.WriteLine($"soak: {jobs.Count} runs of level {string.Join(", ", levels)} on {Math.Min(options.Workers, jobs.Count)} workers");
         var clock = Stopwatch.StartNew();
-        var results = new WorkerPool(options).Run(jobs);
+        var results = new WorkerPool(options).Run(jobs, errors);
         var report = new SoakReport(results, clock.Elapsed);
-        report.Print(Console.Out);
+        report.Print(output);
         return report.FaultyRuns == 0 ? 0 : 1;
     }
 

@@ -21,7 +21,7 @@ public sealed class SoakReport
         long frames = _results.Sum(r => (long)r.Frames);
         o.WriteLine($"runs:   {_results.Count} ({_results.Count(r => r.Job.Boosters)} with boosters)");
         o.WriteLine($"frames: {frames} ({frames / 60.0 / 3600:F1} hours of game time)");
-        o.WriteLine($"wall:   {_wall.TotalSeconds:F1} s");
+        o.WriteLine($"wall:   {_wall.TotalSeconds:F1} s on {Environment.ProcessorCount} cores");
         foreach (var g in _results.GroupBy(r => r.Outcome).OrderBy(g => g.Key))
             o.WriteLine($"  {g.Key}: {g.Count()}");
         o.WriteLine($"faulty runs: {FaultyRuns} ({_results.Count(r => r.Faults.Count > 0 && r.Job.Boosters)} with boosters)");

@@ -1,22 +1,29 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
-using System.Globalization;
 using System.Text.Json;
 using MarbleChain.Maintainer;
 
 namespace MarbleChain.Soak;
 
 /// <summary>
-/// Runs the jobs on worker processes, each fed one job at a time. A worker that dies or does not
-/// answer within the run timeout is killed and replaced, and its run counts as crashed.
+/// Runs the jobs on worker processes, each fed one job at a time. A worker that dies, answers
+/// nonsense or does not answer within the run timeout is killed and replaced, and its run counts as
+/// crashed; the other runs go on, so the soak always finishes.
 /// </summary>
 public sealed class WorkerPool
 {
     private readonly SoakOptions _options;
+    private readonly Func<ProcessStartInfo> _worker;
 
-    public WorkerPool(SoakOptions options) => _options = options;
+    /// <param name="worker">How to start one worker; by default this program with <see cref="Worker.Flag"/>.</param>
+    public WorkerPool(SoakOptions options, Func<ProcessStartInfo>? worker = null)
+    {
+        _options = options;
+        _worker = worker ?? (() => WorkerStartInfo(options));
+    }
 
-    public List<SoakResult> Run(IReadOnlyList<SoakJob> jobs)
+    /// <summary>Plays every job and returns the results by level and seed; <paramref name="progress"/> hears every 50th.</summary>
+    public List<SoakResult> Run(IReadOnlyList<SoakJob> jobs, TextWriter? progress = null)
     {
         var queue = new ConcurrentQueue<SoakJob>(jobs);
         var results = new ConcurrentBag<SoakResult>();
@@ -28,16 +35,24 @@ public sealed class WorkerPool
             {
                 while (queue.TryDequeue(out var job))
                 {
-                    process ??= Start();
-                    var result = await Play(process, job);
-                    if (result.Faults.Any(f => f.Kind == FaultKind.Crashed))
+                    SoakResult result;
+                    try
+                    {
+                        process ??= Process.Start(_worker()) ?? throw new InvalidOperationException("the worker did not start");
+                        result = await Play(process, job);
+                    }
+                    catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception)
+                    {
+                        result = Crashed(job, $"could not start a worker: {e.Message}");
+                    }
+                    if (result.Faults.Any(f => f.Kind == FaultKind.Crashed) && process != null)
                     {
                         Stop(process);
                         process = null;
                     }
                     results.Add(result);
                     int n = Interlocked.Increment(ref done);
-                    if (n % 50 == 0 || n == jobs.Count) Console.Error.WriteLine($"  {n}/{jobs.Count} runs");
+                    if (n % 50 == 0 || n == jobs.Count) progress?.WriteLine($"  {n}/{jobs.Count} runs");
                 }
             }
             finally
@@ -55,16 +70,27 @@ public sealed class WorkerPool
         {
             await process.StandardInput.WriteLineAsync(Worker.Line(job));
             await process.StandardInput.FlushAsync();
-            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(_options.RunTimeoutSeconds));
-            string? line = await process.StandardOutput.ReadLineAsync(timeout.Token);
-            if (line != null && JsonSerializer.Deserialize<SoakResult>(line, Worker.Json) is { } result) return result;
-            return Crashed(job, $"the worker ended without an answer (exit code {(process.HasExited ? process.ExitCode : -1)})");
+            // A read from a pipe does not heed cancellation everywhere: race it against the clock,
+            // and a worker that loses is killed, which ends the read.
+            var read = process.StandardOutput.ReadLineAsync();
+            if (await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(_options.RunTimeoutSeconds))) != read)
+            {
+                _ = read.ContinueWith(t => t.Exception, TaskContinuationOptions.OnlyOnFaulted);
+                return Crashed(job, $"no answer within {_options.RunTimeoutSeconds} s");
+            }
+            string? line = await read;
+            if (line == null)
+            {
+                process.WaitForExit(2000);
+                return Crashed(job, $"the worker ended without an answer (exit code {(process.HasExited ? process.ExitCode : -1)})");
+            }
+            return JsonSerializer.Deserialize<SoakResult>(line, Worker.Json) ?? Crashed(job, $"the worker answered '{line}'");
         }
-        catch (OperationCanceledException)
+        catch (JsonException)
         {
-            return Crashed(job, $"no answer within {_options.RunTimeoutSeconds} s");
+            return Crashed(job, "the worker's answer is not a result");
         }
-        catch (Exception e) when (e is IOException or JsonException)
+        catch (IOException e)
         {
             return Crashed(job, e.Message);
         }
@@ -73,7 +99,8 @@ public sealed class WorkerPool
     private static SoakResult Crashed(SoakJob job, string why) =>
         new(job, 0, "crashed", 0, new[] { new SoakFault(FaultKind.Crashed, 0, why) });
 
-    private Process Start()
+    /// <summary>This program again, as a worker: its apphost when there is one, else through dotnet.</summary>
+    private static ProcessStartInfo WorkerStartInfo(SoakOptions options)
     {
         var info = new ProcessStartInfo
         {
@@ -82,14 +109,18 @@ public sealed class WorkerPool
             RedirectStandardError = false,
             UseShellExecute = false,
         };
-        // Started as the apphost, or as "dotnet MarbleChain.Soak.dll".
-        string self = Environment.ProcessPath!;
-        info.FileName = self;
-        if (Path.GetFileNameWithoutExtension(self) == "dotnet") info.ArgumentList.Add(typeof(Program).Assembly.Location);
+        string dll = typeof(Program).Assembly.Location;
+        string apphost = Path.ChangeExtension(dll, OperatingSystem.IsWindows() ? ".exe" : null);
+        if (File.Exists(apphost)) info.FileName = apphost;
+        else
+        {
+            string? self = Environment.ProcessPath;
+            info.FileName = self != null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
+            info.ArgumentList.Add(dll);
+        }
         info.ArgumentList.Add(Worker.Flag);
-        info.ArgumentList.Add(_options.Content);
-        info.ArgumentList.Add(_options.Minutes.ToString(CultureInfo.InvariantCulture));
-        return Process.Start(info) ?? throw new InvalidOperationException("could not start a soak worker");
+        foreach (var a in Worker.Arguments(options)) info.ArgumentList.Add(a);
+        return info;
     }
 
     private static void Stop(Process process)
@@ -99,10 +130,10 @@ public sealed class WorkerPool
             if (!process.HasExited)
             {
                 process.StandardInput.Close();
-                if (!process.WaitForExit(2000)) process.Kill();
+                if (!process.WaitForExit(2000)) process.Kill(entireProcessTree: true);
             }
         }
-        catch (InvalidOperationException) { }
+        catch (Exception e) when (e is InvalidOperationException or IOException or System.ComponentModel.Win32Exception) { }
         process.Dispose();
     }
 }

@@ -20,6 +20,8 @@ public static class OptionParser
           --autoplay         let the autoplayer play
           --promotions FILE|URL  read the list of promoted apps from FILE or an http(s) URL
           --ad-fill PERCENT  share of advertisement loads the local advertising fills (default 100; 0 fails them all)
+          --store on|off     the local coin store; off makes every purchase fail (default on)
+          --store-fail PCT   the local store declines PCT percent of confirmed purchases (default 0)
           --help             show this text
 
         Maintainer tools:
@@ -31,6 +33,7 @@ public static class OptionParser
           --dev-win SCORE    win each level a second in, with SCORE points
           --dev-quit SECONDS ask the quit question SECONDS into the start scene, as its back key does
           --dev-video SECONDS play the rewarded video SECONDS into the first scene, as the shop's video button does
+          --dev-show WHAT    stage pickups, rain, shop, shop-coins or store for a look
         """;
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -81,6 +84,9 @@ public static class OptionParser
                 case "--dev-win": o = o with { DevWin = NonNegative(name, Value()) }; break;
                 case "--dev-quit": o = o with { DevQuit = NonNegative(name, Value()) }; break;
                 case "--dev-video": o = o with { DevVideo = NonNegative(name, Value()) }; break;
+                case "--dev-show": o = o with { DevShow = OneOf(name, Value(), MarbleChain.Maintainer.Showcase.Names) }; break;
+                case "--store": o = o with { StoreOff = OnOff(name, Value()) == false }; break;
+                case "--store-fail": o = o with { StoreFailPercent = Percent(name, Value()) }; break;
                 case "--help" or "-h": NoValue(); o = o with { Help = true }; break;
                 default:
                     throw new OptionException(arg.StartsWith('-') ? $"Unknown option {name}." : $"Unexpected argument '{arg}'.");
@@ -107,6 +113,16 @@ public static class OptionParser
         int n = Integer(name, value);
         return n >= 0 ? n : throw new OptionException($"{name} must be 0 or more, not {n}.");
     }
+
+    private static bool OnOff(string name, string value) => value switch
+    {
+        "on" => true,
+        "off" => false,
+        _ => throw new OptionException($"{name} is 'on' or 'off', not '{value}'."),
+    };
+
+    private static string OneOf(string name, string value, string[] allowed) =>
+        Array.IndexOf(allowed, value) >= 0 ? value : throw new OptionException($"{name} is one of {string.Join(", ", allowed)}, not '{value}'.");
 
     private static int Percent(string name, string value)
     {

@@ -57,6 +57,18 @@ public static class GameState
         _states.Add(state);
     }
 
+    public static void BeginFlying(object owner) => Begin(State.Flying, owner);
+    public static void BeginJoining(object owner) => Begin(State.Joining, owner);
+    public static void BeginReversing(object owner) => Begin(State.Reversing, owner);
+    public static void BeginReplacingPusher(object owner) => Begin(State.ReplacingPusher, owner);
+    public static void BeginBackwarding(object owner) => Begin(State.Backwarding, owner);
+
+    public static void EndFlying(object owner) => End(State.Flying, owner);
+    public static void EndJoining(object owner) => End(State.Joining, owner);
+    public static void EndReversing(object owner) => End(State.Reversing, owner);
+    public static void EndReplacingPusher(object owner) => End(State.ReplacingPusher, owner);
+    public static void EndBackwarding(object owner) => End(State.Backwarding, owner);
+
     /// <summary>Removes the earliest entry of <paramref name="state"/> held by <paramref name="owner"/>, if there is one.</summary>
     public static void End(State state, object owner)
     {

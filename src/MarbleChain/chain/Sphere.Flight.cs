@@ -20,7 +20,7 @@ public partial class Sphere
     public void Fly()
     {
         status = Status.Flying;
-        GameState.Begin(GameState.State.Flying, this);
+        GameState.BeginFlying(this);
         Transform.SetParent(null, keepWorld: true);
         if (collider != null) collider.Layer = Layers.Flying;
     }
@@ -36,7 +36,7 @@ public partial class Sphere
             otherObject.GetComponent<Item>()?.OnSphereEnter(this);
             if (status != Status.Flying || isGone) return;
             // The pickup did not take the marble: it bursts on it.
-            GameState.End(GameState.State.Flying, this);
+            GameState.EndFlying(this);
             World.Destroy(shadow);
             shadow = null;
             Explode();
@@ -116,10 +116,10 @@ public partial class Sphere
             return;
         }
         Sound.instance?.Play(Sound.Others.Hit, 0.5f);
-        GameState.End(GameState.State.Flying, this);
+        GameState.EndFlying(this);
         status = Status.Joining;
         if (collider != null) collider.Layer = Layers.Marble;
-        GameState.Begin(GameState.State.Joining, this);
+        GameState.BeginJoining(this);
         Insert(o);
     }
 

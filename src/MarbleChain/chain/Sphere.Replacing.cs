@@ -15,13 +15,13 @@ public partial class Sphere
         // Under the backward booster the booster drives the head; its end adds the race's speed.
         if (!isBackwarding) SetVelocityAtOnce(pathVelocity + REPLACE_SPEED);
         replacingPusher = true;
-        GameState.Begin(GameState.State.ReplacingPusher, this);
+        GameState.BeginReplacingPusher(this);
     }
 
     /// <summary>Ends the replacement this head races in, or whose end it was waiting for.</summary>
     public void EndReplacingPusher()
     {
-        GameState.End(GameState.State.ReplacingPusher, this);
+        GameState.EndReplacingPusher(this);
         replacingPusher = false;
         pendingEndReplacingPusher = false;
     }

@@ -43,17 +43,17 @@ public partial class SphereController
     {
         if (!isExploding)
         {
-            GameState.Begin(GameState.State.Reversing, this);
+            GameState.BeginReversing(this);
             DoReverse(s);
             return;
         }
         // After an explosion the front part halts for a moment before it rolls back.
         Stop(s);
-        GameState.Begin(GameState.State.Reversing, this);
+        GameState.BeginReversing(this);
         Timer.Schedule(this, REVERSE_DELAY, () =>
         {
             if (s.status == Sphere.Status.Moving && s.controller == this && s.follower == null) DoReverse(s);
-            else GameState.End(GameState.State.Reversing, this);
+            else GameState.EndReversing(this);
         });
     }
 
@@ -67,7 +67,7 @@ public partial class SphereController
             if (x.isHeader)
             {
                 TakeOverMotion(x);
-                GameState.End(GameState.State.Reversing, x);
+                GameState.EndReversing(x);
             }
         }
     }
@@ -149,7 +149,7 @@ public partial class SphereController
         GameState.Transfer(GameState.State.Reversing, front, rear);
         Timer.Schedule(rear, 0, () =>
         {
-            GameState.End(GameState.State.Reversing, rear);
+            GameState.EndReversing(rear);
             if (rear.status == Sphere.Status.Moving && rear.controller == this) OnListSpheresChanged(rear, MIN_EXPLODE);
         });
     }

@@ -115,7 +115,7 @@ public partial class SphereController
         }
         Timer.Schedule(this, 0, () =>
         {
-            GameState.End(GameState.State.Flying, this);
+            GameState.EndFlying(this);
             // The hit marble may have gone meanwhile (into the hole): the block still goes off from a
             // marked marble that is left, and nothing that has gone is exploded twice.
             if (s.status == Sphere.Status.Moving && s.controller == this)

@@ -12,7 +12,7 @@ public enum FaultKind
     Thrown,
     /// <summary>The process playing the run died or stopped answering.</summary>
     Crashed,
-    /// <summary>A destroyed marble is still listed on a path.</summary>
+    /// <summary>A destroyed marble is still listed on a path, or in its list of pushers or multi-colour marbles.</summary>
     ListedDestroyed,
     /// <summary>A marble's leader or follower is not its list neighbour.</summary>
     Link,
@@ -30,6 +30,8 @@ public enum FaultKind
     StuckState,
     /// <summary>The level did not end within the bound of game time.</summary>
     Overtime,
+    /// <summary>A booster, pickup or rain broke its rule (see EconomyScript).</summary>
+    Economy,
 }
 
 /// <summary>
@@ -66,6 +68,8 @@ public sealed class ChainAudit
 
     private void CheckPath(SphereController c, Action<FaultKind, string> fault)
     {
+        CheckListed(c.listPushers, c.index, "pusher", fault);
+        CheckListed(c.listMultiColors, c.index, "multi-colour", fault);
         var list = c.spheres;
         if (list.Count == 0) return;
         var wp = c.waypoints;
@@ -107,6 +111,13 @@ public sealed class ChainAudit
                     fault(FaultKind.Spacing, $"path {c.index} index {i}: {gap:F3} behind its leader (segments {lead.pathIndex} and {s.pathIndex}, {s.type} after {lead.type}, speed {s.speed:F2}, direction {s.direction}, pause {s.isPausing})");
             }
         }
+    }
+
+    /// <summary>The path's side lists drop a marble when it goes, as its main list does.</summary>
+    private static void CheckListed(List<Sphere> list, int path, string name, Action<FaultKind, string> fault)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].isGone) fault(FaultKind.ListedDestroyed, $"path {path} {name} list index {i}");
     }
 
     private void CheckCounts(Action<FaultKind, string> fault)

@@ -82,7 +82,14 @@ public sealed class Shop : Component
 
     public void PurchaseFailedHandler(string product) => World.Log.Log("The purchase of product " + product + " has failed.");
 
-    public void WatchVideoAds() => AdmobController.instance?.ShowRewardBasedVideo();
+    /// <summary>
+    /// Asks for a rewarded video. A chest use is counted only when a video was shown, so a player is not
+    /// charged a use for a video that never came; the reward itself comes from the advertising controller.
+    /// </summary>
+    public void WatchVideoAds()
+    {
+        if (AdmobController.instance?.ShowRewardBasedVideo() == true) HideButtonWatch();
+    }
 
     /// <summary>One chest use: counted and dated, and the chest goes at the fifth of the day.</summary>
     public void HideButtonWatch()

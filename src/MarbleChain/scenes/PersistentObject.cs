@@ -36,6 +36,7 @@ public static class PersistentObject
         BuildToast(go);
         HouseAdsCanvas.Build(go.Transform);
         BuildFader(go);
+        StoreSheetTemplate.Build(go);
     }
 
     /// <summary>The sound player with its two channels and the music player with its looping channel.</summary>

@@ -3,6 +3,7 @@ using MarbleChain.Persistence;
 using MarbleChain.Platform;
 using MarbleChain.Platform.Ads;
 using MarbleChain.Platform.Scenes;
+using MarbleChain.UI.Widgets;
 
 namespace MarbleChain.Services;
 
@@ -136,10 +137,19 @@ public sealed class AdmobController : Component
         if (IsAdsOn && ad != null && ad.IsLoaded()) ad.Show();
     }
 
-    public void ShowRewardBasedVideo()
+    public const string NO_VIDEO = "No video is available right now. Please try again later.";
+
+    /// <summary>Shows the rewarded video if one has loaded and says true; otherwise logs it, tells the player, and says false.</summary>
+    public bool ShowRewardBasedVideo()
     {
-        if (rewardBasedVideo != null && rewardBasedVideo.IsLoaded()) rewardBasedVideo.Show();
-        else Log("Reward based video ad is not ready yet");
+        if (rewardBasedVideo != null && rewardBasedVideo.IsLoaded())
+        {
+            rewardBasedVideo.Show();
+            return true;
+        }
+        Log("Reward based video ad is not ready yet");
+        Toast.instance?.ShowMessage(NO_VIDEO, 2f);
+        return false;
     }
 
     private void Log(string line) => World.Log.Log(line);

@@ -24,7 +24,12 @@ public sealed class JobWorker : Component
         _listening = true;
     }
 
-    public void OnBallanceIncreased(int value) => CUtils.SetLeaderboardScore(CurrencyController.Add(CUtils.GetLeaderboardScore(), value));
+    public void OnBallanceIncreased(int value)
+    {
+        // The coin event is static: a worker of a world that no longer runs must not count this one's credits.
+        if (World != World.Current) return;
+        CUtils.SetLeaderboardScore(CurrencyController.Add(CUtils.GetLeaderboardScore(), value));
+    }
 
     // A worker that is gone must not count a credit, or two workers would count it twice.
     protected internal override void OnDestroy()

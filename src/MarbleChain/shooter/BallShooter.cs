@@ -153,7 +153,7 @@ public partial class BallShooter : Component
             load();
             applyUpdate = null;
             // A pickup that loads marbles hands the shooter the flight of the marble that hit it.
-            GameState.End(GameState.State.Flying, this);
+            GameState.EndFlying(this);
         });
     }
 

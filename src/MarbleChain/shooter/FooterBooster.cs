@@ -1,8 +1,9 @@
 using MarbleChain.Chain;
 using MarbleChain.Level;
 using MarbleChain.Platform;
-using MarbleChain.UI;
+using MarbleChain.UI.Audio;
 using MarbleChain.UI.Dialogs;
+using MarbleChain.UI.Widgets;
 
 namespace MarbleChain.Shooter;
 

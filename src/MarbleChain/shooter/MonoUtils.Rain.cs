@@ -3,8 +3,9 @@ using MarbleChain.Chain;
 using MarbleChain.Level;
 using MarbleChain.Platform;
 using MarbleChain.Platform.Routines;
-using MarbleChain.UI;
 using MarbleChain.UI.Audio;
+using MarbleChain.UI.Dialogs;
+using MarbleChain.UI.Widgets;
 
 namespace MarbleChain.Shooter;
 
@@ -71,6 +72,7 @@ public sealed partial class MonoUtils
     private void Drop(Vector3 target)
     {
         if (rainBomb == null) return;
+        if (rainTarget != null) World.Instantiate(rainTarget, target + new Vector3(0, 0, -0.5f), Quaternion.Identity);
         var bomb = World.Instantiate(rainBomb, target + RainOffset, Quaternion.Identity);
         Sound.instance?.Play(Sound.Others.FireBall, 0.5f);
         var sphere = bomb.GetComponent<Sphere>();

@@ -34,6 +34,9 @@ public sealed partial class MonoUtils : Component
     /// <summary>A falling bomb of the rain of bombs.</summary>
     public Template? rainBomb;
 
+    /// <summary>The mark on the field where a falling bomb will land, shown while it falls.</summary>
+    public Template? rainTarget;
+
     /// <summary>Where flying score markers land: over the score counter.</summary>
     public Transform? scoreMoveTarget;
 

@@ -93,6 +93,24 @@ public sealed class ChainFixture
     /// <summary>How far in front of the cannon's centre the loaded marble sits.</summary>
     private float MuzzleDistance => BallShooter.instance!.slots[0].transform.LocalPosition.Y;
 
+    private readonly MarbleChain.Maintainer.ChainAudit _audit = new();
+
+    /// <summary>
+    /// Steps <paramref name="frames"/> frames with the chain rules checked after each (order along the
+    /// path, links, spacing, marbles on their path, colour counts, play states within their bound);
+    /// returns every rule broken, with its frame.
+    /// </summary>
+    public List<string> StepAudited(int frames)
+    {
+        var broken = new List<string>();
+        for (int i = 0; i < frames; i++)
+        {
+            World.Step();
+            _audit.Check(Main, World.Clock.Time, (kind, detail) => broken.Add($"frame {World.Clock.Frame}: {kind} {detail}"));
+        }
+        return broken;
+    }
+
     /// <summary>Steps until nothing flies, joins, reverses or replaces any more.</summary>
     public int Settle(int maxFrames = 600) => World.StepUntil(() => GameState.IsNormal(), maxFrames);
 

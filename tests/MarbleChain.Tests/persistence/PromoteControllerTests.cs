@@ -33,7 +33,7 @@ public sealed class PromoteControllerTests : IDisposable
             var world = new World(settings: _settings);
             CPlayerPrefs.SetString(PromoteController.PROMOTES_KEY, storedList);
         }
-        return new GameFixture(StartScene.Index, _settings, prepare: w => w.DataDirectory = _data.Path);
+        return new GameFixture(StartScene.Index, _settings, before: w => w.DataDirectory = _data.Path);
     }
 
     private void Cache(string name) => File.Copy(ShippedPicture, _data.Combine(name), overwrite: true);

@@ -29,7 +29,7 @@ public sealed class PromotionFeedTests : IDisposable
     private GameFixture Game(string source, TimeSpan? timeout = null)
     {
         PromotionFeed.Configured = source;
-        var game = new GameFixture(StartScene.Index, new MemorySettingsStore(), prepare: w =>
+        var game = new GameFixture(StartScene.Index, new MemorySettingsStore(), before: w =>
         {
             w.DataDirectory = _dir.Combine("data");
             if (timeout != null) w.Web = new WebDownloader { Timeout = timeout.Value };

@@ -20,7 +20,7 @@ public class AdmobControllerTests
     {
         var settings = new MemorySettingsStore();
         if (adsSwitch is int value) settings.SetInt(AdmobController.ADS_KEY, value);
-        return new GameFixture(MapScene.Index, settings, prepare: w => w.Ads = new LocalAdService(w.Log, options ?? Quick, 3));
+        return new GameFixture(MapScene.Index, settings, before: w => w.Ads = new LocalAdService(w.Log, options ?? Quick, 3));
     }
 
     private static LocalAdService Ads(GameFixture game) => (LocalAdService)game.World.Ads;

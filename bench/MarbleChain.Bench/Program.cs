@@ -2,8 +2,8 @@ using System.Diagnostics;
 using System.Numerics;
 using MarbleChain.Chain;
 using MarbleChain.Level;
-using MarbleChain.Platform;
 using MarbleChain.Maintainer;
+using MarbleChain.Platform;
 using MarbleChain.Scenes;
 
 namespace MarbleChain.Bench;

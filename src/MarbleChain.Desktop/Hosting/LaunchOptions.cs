@@ -29,6 +29,9 @@ public sealed record LaunchOptions
     public int AdFill { get; init; } = 100;
     public bool ArtPreview { get; init; }
 
+    /// <summary>Maintainer keys in a level: boosters and special marbles for free.</summary>
+    public bool DebugKeys { get; init; }
+
     /// <summary>Content (level records and pieces) from this folder instead of the one next to the program.</summary>
     public string? ContentDir { get; init; }
 

@@ -26,6 +26,8 @@ public static class OptionParser
 
         Maintainer tools:
           --art-preview      show every piece of generated art instead of a level
+          --debug-keys       in a level: P pause, B backward, M multi-colour marbles,
+                             N a bomb, C a colour-changing marble, all for free
           --content-dir DIR  read level records and pieces from DIR
           --dev-unlock N     store N as the highest open level
           --dev-coins N      store N as the coin balance
@@ -77,6 +79,7 @@ public static class OptionParser
                 case "--promotions": o = o with { Promotions = NonEmpty(name, Value()) }; break;
                 case "--ad-fill": o = o with { AdFill = Percent(name, Value()) }; break;
                 case "--art-preview": NoValue(); o = o with { ArtPreview = true }; break;
+                case "--debug-keys": NoValue(); o = o with { DebugKeys = true }; break;
                 case "--content-dir": o = o with { ContentDir = NonEmpty(name, Value()) }; break;
                 case "--dev-unlock": o = o with { DevUnlock = Positive(name, Value()) }; break;
                 case "--dev-coins": o = o with { DevCoins = NonNegative(name, Value()) }; break;

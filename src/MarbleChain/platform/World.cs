@@ -80,7 +80,7 @@ public sealed class World
     public IDebugLog Log { get; set; }
     public IApplicationServices App { get; set; }
     public IWebClient Web { get; set; } = new WebDownloader();
-    public IPictureDecoder Pictures { get; set; } = new PngDecoder();
+    public IPictureDecoder Pictures { get; set; } = new PictureDecoder();
 
     /// <summary>The advertising service. While it holds the application (a full-window advertisement), frames run only the advertisement's own view.</summary>
     public IAdService Ads { get; set; }

@@ -76,7 +76,6 @@ public static class LevelScene
         controller.sphereControllersObject = world.CreateObject("SphereControllers");
         (controller.progress, controller.compliment) = LevelHud.Build(world, main, attacks);
         LevelGuides.Build(world, cannon);
-        main.AddComponent<DebugKeys>();
         return controller;
     }
 

@@ -34,6 +34,7 @@ public static class PersistentObject
         go.AddComponent<PurchaseRecovery>();
         BuildAudio(go);
         BuildToast(go);
+        go.AddComponent<SaveProblemNotice>();
         HouseAdsCanvas.Build(go.Transform);
         BuildFader(go);
         StoreSheetTemplate.Build(go);

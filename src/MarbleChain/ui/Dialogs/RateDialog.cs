@@ -3,14 +3,17 @@ using MarbleChain.Services;
 
 namespace MarbleChain.UI.Dialogs;
 
-/// <summary>Asks for a rating: yes opens the game's store page for good, no asks again some time later.</summary>
+/// <summary>
+/// Asks for a rating: yes opens the game's store page and, once it has opened, never asks again; no,
+/// or a page that could not be opened, asks again some time later.
+/// </summary>
 public sealed class RateDialog : YesNoDialog
 {
     public override void OnYesClick()
     {
         base.OnYesClick();
-        CUtils.SetRateGame();
-        CUtils.OpenStore();
+        if (CUtils.OpenStore()) CUtils.SetRateGame();
+        else Utilss.SetAskRateTime();
     }
 
     public override void OnNoClick()

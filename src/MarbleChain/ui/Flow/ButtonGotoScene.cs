@@ -15,7 +15,7 @@ public sealed class ButtonGotoScene : MyButton
 
     protected internal override void Update()
     {
-        if (useKeyCode && World.Input.KeyPressed(keyCode) && !DialogController.instance.IsDialogShowing()) LoadScene();
+        if (GotoScene.KeyLoads(World, useKeyCode, keyCode)) LoadScene();
     }
 
     public override void OnButtonClick()

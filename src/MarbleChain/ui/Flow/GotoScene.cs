@@ -15,8 +15,12 @@ public class GotoScene : Component
 
     protected internal override void Update()
     {
-        if (useKeyCode && World.Input.KeyPressed(keyCode) && !DialogController.instance.IsDialogShowing()) LoadScene();
+        if (KeyLoads(World, useKeyCode, keyCode)) LoadScene();
     }
 
     public virtual void LoadScene() => CUtils.LoadScene(sceneIndex, useScreenFader);
+
+    /// <summary>The key rule of every scene-changing control: its key, if it has one, while no dialog is open.</summary>
+    internal static bool KeyLoads(World world, bool useKeyCode, Key keyCode) =>
+        useKeyCode && world.Input.KeyPressed(keyCode) && !DialogController.instance.IsDialogShowing();
 }

@@ -8,6 +8,6 @@ public sealed class ButtonMoreGames : MyButton
     public override void OnButtonClick()
     {
         base.OnButtonClick();
-        World.App.OpenUrl(StoreLinks.Current.OtherAppPage);
+        CUtils.OpenOtherAppPage();
     }
 }

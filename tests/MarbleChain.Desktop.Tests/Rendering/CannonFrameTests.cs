@@ -1,7 +1,7 @@
 using MarbleChain.Desktop.Rendering;
 using MarbleChain.Desktop.Rendering.Art;
 
-namespace MarbleChain.WindowTests.Rendering;
+namespace MarbleChain.Desktop.Tests.Rendering;
 
 public sealed class CannonFrameTests
 {

@@ -1,6 +1,6 @@
 using MarbleChain.Maintainer;
 
-namespace MarbleChain.Tests.Scenes;
+namespace MarbleChain.Tests.Maintainer;
 
 /// <summary>
 /// A short soak: the shipped levels autoplayed from the first wave to the end, every other seed using

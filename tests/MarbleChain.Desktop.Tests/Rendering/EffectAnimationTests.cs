@@ -2,7 +2,7 @@ using System.Numerics;
 using MarbleChain.Desktop.Rendering;
 using MarbleChain.Desktop.Rendering.Effects;
 
-namespace MarbleChain.WindowTests.Rendering;
+namespace MarbleChain.Desktop.Tests.Rendering;
 
 public sealed class EffectAnimationTests
 {

@@ -4,11 +4,12 @@ using MarbleChain.Platform;
 using MarbleChain.Platform.Input;
 using MarbleChain.Shooter;
 
-namespace MarbleChain.Scenes;
+namespace MarbleChain.Maintainer;
 
 /// <summary>
 /// Maintainer keys in the level, standing in for the boosters and pickups: P pause, B backward,
-/// M multi-colour marbles, N a bomb, C a colour-changing marble.
+/// M multi-colour marbles, N a bomb, C a colour-changing marble. Added only with --debug-keys: in
+/// the shipped game they would hand out boosters for free.
 /// </summary>
 public sealed class DebugKeys : Component
 {

@@ -3,7 +3,7 @@ using MarbleChain.Desktop.Rendering;
 using MarbleChain.Platform;
 using MarbleChain.Platform.Rendering;
 
-namespace MarbleChain.WindowTests.Rendering;
+namespace MarbleChain.Desktop.Tests.Rendering;
 
 public sealed class ViewTests
 {

@@ -1,6 +1,6 @@
 using MarbleChain.Desktop.Hosting;
 
-namespace MarbleChain.WindowTests.Hosting;
+namespace MarbleChain.Desktop.Tests.Hosting;
 
 public sealed class MaintainerOptionTests
 {

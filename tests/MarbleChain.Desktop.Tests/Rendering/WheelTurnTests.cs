@@ -2,7 +2,7 @@ using MarbleChain.Desktop.Rendering;
 using MarbleChain.Platform;
 using MarbleChain.Platform.Animation;
 
-namespace MarbleChain.WindowTests.Rendering;
+namespace MarbleChain.Desktop.Tests.Rendering;
 
 public sealed class WheelTurnTests
 {

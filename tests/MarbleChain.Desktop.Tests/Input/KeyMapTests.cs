@@ -1,7 +1,7 @@
 using MarbleChain.Desktop.Input;
 using MarbleChain.Platform.Input;
 
-namespace MarbleChain.WindowTests.Input;
+namespace MarbleChain.Desktop.Tests.Input;
 
 public sealed class KeyMapTests
 {

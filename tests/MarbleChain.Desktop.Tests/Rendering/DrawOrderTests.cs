@@ -1,7 +1,7 @@
 using System.Numerics;
 using MarbleChain.Desktop.Rendering;
 
-namespace MarbleChain.WindowTests.Rendering;
+namespace MarbleChain.Desktop.Tests.Rendering;
 
 public sealed class DrawOrderTests
 {

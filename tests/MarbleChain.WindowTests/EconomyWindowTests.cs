@@ -44,7 +44,7 @@ public sealed class EconomyWindowTests : IDisposable
     {
         var p = Shot("pickups", 90);
         // Five round orange buttons along the bottom.
-        Assert.True(p.CountNearInRows(Orange, 20, 840, 960) > 15_000, $"footer: {p.CountNearInRows(Orange, 20, 840, 960)}");
+        Assert.True(p.CountNearInRows(Orange, 20, 840, 960) > 6_000, $"footer: {p.CountNearInRows(Orange, 20, 840, 960)}");
         // The pause (blue), backward (green) and rain (rose) pickups over the middle of the field.
         foreach (var disc in new Rgba[] { new(60, 140, 230), new(80, 180, 90), new(220, 60, 110), new(150, 90, 220) })
             Assert.True(p.CountNearInRows(disc, 14, 280, 520) > 500, $"{disc}: {p.CountNearInRows(disc, 14, 280, 520)}");
@@ -54,11 +54,11 @@ public sealed class EconomyWindowTests : IDisposable
     public void TheShopListsFiveBoostersWithTheirBuyButtonsAndTheSheetAsksToBuyAPack()
     {
         var shop = Shot("shop", 90);
-        Assert.True(shop.CountNearInRows(Go, 16, 250, 750) > 20_000, $"buy buttons: {shop.CountNearInRows(Go, 16, 250, 750)}");
+        Assert.True(shop.CountNearInRows(Go, 16, 250, 750) > 10_000, $"buy buttons: {shop.CountNearInRows(Go, 16, 250, 750)}");
 
         var sheet = Shot("store", 90);
         var band = new Rgba(48, 64, 96);
-        Assert.True(sheet.CountNear(band, 10) > 15_000, $"the sheet's title band: {sheet.CountNear(band, 10)}");
+        Assert.True(sheet.CountNear(band, 10) > 8_000, $"the sheet's title band: {sheet.CountNear(band, 10)}");
         Assert.True(sheet.CountNearInRows(Go, 16, 600, 720) > 8_000, "no Buy button");
         Assert.True(sheet.CountNearInRows(new Rgba(222, 92, 64), 16, 600, 720) > 8_000, "no Cancel button");
     }

@@ -117,7 +117,12 @@ public sealed class Shop : Component
             World.Log.Log($"The chest's stored date '{text}' cannot be read; it counts as none.");
     }
 
-    public void Save() => World.Settings.SetString(KEY_LAST_DATE_TIME, LastDateTime.ToString("D", CultureInfo.CurrentCulture));
+    /// <summary>Flushed too: a count on disk without its date would read as a new day and hand out uses again.</summary>
+    public void Save()
+    {
+        World.Settings.SetString(KEY_LAST_DATE_TIME, LastDateTime.ToString("D", CultureInfo.CurrentCulture));
+        World.Settings.Save();
+    }
 
     public void SaveAcount()
     {

@@ -58,7 +58,7 @@ public abstract class Item : Component
     }
 
     /// <summary>Ends the flight the pickup took over.</summary>
-    protected void EndFlying() => GameState.End(GameState.State.Flying, this);
+    protected void EndFlying() => GameState.EndFlying(this);
 
     /// <summary>Hands the flight to the shooter, which ends it once it has loaded the pickup's marbles.</summary>
     protected void HandFlightToShooter(BallShooter shooter) => GameState.Transfer(GameState.State.Flying, this, shooter);

@@ -48,6 +48,15 @@ public class SoakToolTests
         Assert.Contains("Overtime: 2 runs; first: level 1 seed 1 (boosters) frame 360: still running after 6 s of game time", output);
     }
 
+    [Fact]
+    public void HelpPrintsTheUsageAndPlaysNothing()
+    {
+        var (code, output, _) = Soak("--runs", "5", "--help");
+        Assert.Equal(0, code);
+        Assert.StartsWith("Usage: MarbleChain.Soak", output);
+        Assert.DoesNotContain("runs:", output);
+    }
+
     [Theory]
     [InlineData("--runs", "x")]
     [InlineData("--content", "/nonexistent/content")]

@@ -21,6 +21,11 @@ public static class Program
     /// <summary>The soak with its report on <paramref name="output"/>; errors and progress go to <paramref name="errors"/>.</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
+        if (args.Contains("--help") || args.Contains("-h"))
+        {
+            output.WriteLine(SoakOptions.Usage);
+            return 0;
+        }
         SoakOptions options;
         try
         {

@@ -56,8 +56,8 @@ public sealed class PromoteControllerTests : IDisposable
     {
         Cache("b.png");
         Cache("c.png");
-        var game = Game(List((1, "app.a", "https://promo.example/a.png", 0, 0), (0, "app.none", "https://promo.example/none.png", 0, 0),
-            (0, "app.b", "https://promo.example/pics/b.png", 0, 0), (0, "app.c", "https://promo.example/c.png", 0, 0)));
+        var game = Game(List((1, "app.a", "http://127.0.0.1:9/a.png", 0, 0), (0, "app.none", "http://127.0.0.1:9/none.png", 0, 0),
+            (0, "app.b", "http://127.0.0.1:9/pics/b.png", 0, 0), (0, "app.c", "http://127.0.0.1:9/c.png", 0, 0)));
         Assert.Equal(new[] { "app.a", "app.none", "app.b", "app.c" }, Promotions.GetPackages());
         Assert.Equal("app.b", Promotions.GetPromote(PromoteType.QuitGame)!.package);
 
@@ -81,7 +81,7 @@ public sealed class PromoteControllerTests : IDisposable
     {
         new World(settings: _settings);
         CUtils.SetRemoveAds(true);
-        var game = Game(List((0, "app.a", "https://promo.example/a.png", 1, 0)));
+        var game = Game(List((0, "app.a", "http://127.0.0.1:9/a.png", 1, 0)));
         Assert.False(CUtils.IsAdsRemoved());
         CUtils.SetRemoveAds(true);
         ((ApplicationServices)game.World.App).NotifyResumed();
@@ -91,7 +91,7 @@ public sealed class PromoteControllerTests : IDisposable
     [Fact]
     public void AnInstalledAppIsRewardedOnceAcrossResumesAndTheFlagAndCoinsReachTheDiskTogether()
     {
-        var game = Game(List((0, "app.coins", "https://promo.example/a.png", 2, 25), (0, "app.noads", "https://promo.example/b.png", 1, 0)));
+        var game = Game(List((0, "app.coins", "http://127.0.0.1:9/a.png", 2, 25), (0, "app.noads", "http://127.0.0.1:9/b.png", 1, 0)));
         int coins = CurrencyController.GetBalance();
         var snapshots = new List<(bool Flag, int Coins)>();
         var recording = new SnapshotStore(_settings, () => snapshots.Add((PromoteController.IsRewarded("app.coins"), CurrencyController.GetBalance())));
@@ -123,7 +123,7 @@ public sealed class PromoteControllerTests : IDisposable
     [Fact]
     public void ABrokenListIsRefusedAndKeepsTheOneBefore()
     {
-        var good = List((0, "app.a", "https://promo.example/a.png", 0, 0));
+        var good = List((0, "app.a", "http://127.0.0.1:9/a.png", 0, 0));
         var game = Game(good);
         foreach (var bad in new[] { "", "not json", "[1,2]", "{\"promotes\":3}", "{\"promotes\":[" })
         {
@@ -141,8 +141,8 @@ public sealed class PromoteControllerTests : IDisposable
     [InlineData("{\"type\":5}", "\"type\"")]
     [InlineData("{\"package\":\"app a; rm\"}", "\"package\"")]
     [InlineData("{\"featureUrl\":\"file://fileserver/share/a.png\"}", "another machine")]
-    [InlineData("{\"featureUrl\":\"https://promo.example/pics/..%2F..%2Fsettings.json\"}", "plain file name")]
-    [InlineData("{\"featureUrl\":\"https://promo.example/\"}", "plain file name")]
+    [InlineData("{\"featureUrl\":\"http://127.0.0.1:9/pics/..%2F..%2Fsettings.json\"}", "plain file name")]
+    [InlineData("{\"featureUrl\":\"http://127.0.0.1:9/\"}", "plain file name")]
     [InlineData("{\"featureUrl\":\"javascript:alert(1)\"}", "scheme")]
     [InlineData("{\"featureWidth\":100000}", "\"featureWidth\"")]
     [InlineData("{\"message\":7}", "\"message\"")]
@@ -151,9 +151,9 @@ public sealed class PromoteControllerTests : IDisposable
     public void AHostileEntryIsSkippedWithOneLineAndTheRestIsKept(string change, string named)
     {
         var entry = System.Text.Json.Nodes.JsonNode.Parse(
-            "{\"type\":0,\"package\":\"app.bad\",\"featureUrl\":\"https://promo.example/bad.png\",\"featureWidth\":500,\"featureHeight\":300,\"message\":\"m\",\"rewardType\":0,\"rewardValue\":0}")!.AsObject();
+            "{\"type\":0,\"package\":\"app.bad\",\"featureUrl\":\"http://127.0.0.1:9/bad.png\",\"featureWidth\":500,\"featureHeight\":300,\"message\":\"m\",\"rewardType\":0,\"rewardValue\":0}")!.AsObject();
         foreach (var (key, value) in System.Text.Json.Nodes.JsonNode.Parse(change)!.AsObject()) entry[key] = value?.DeepClone();
-        string list = "{\"promotes\":[" + entry.ToJsonString() + ",{\"type\":0,\"package\":\"app.good\",\"featureUrl\":\"https://promo.example/good.png\",\"featureWidth\":500,\"featureHeight\":300,\"message\":\"\",\"rewardType\":0,\"rewardValue\":0}]}";
+        string list = "{\"promotes\":[" + entry.ToJsonString() + ",{\"type\":0,\"package\":\"app.good\",\"featureUrl\":\"http://127.0.0.1:9/good.png\",\"featureWidth\":500,\"featureHeight\":300,\"message\":\"\",\"rewardType\":0,\"rewardValue\":0}]}";
         var game = Game();
         Promotions.ApplyPromotion(list);
         Assert.Equal("app.good", Assert.Single(Promotions.promotes!).package);
@@ -165,7 +165,7 @@ public sealed class PromoteControllerTests : IDisposable
     public void AHugeListIsReadOnlyAsFarAsItsCapWithOneLine()
     {
         var game = Game();
-        var entries = Enumerable.Range(0, 5000).Select(i => (0, "app" + i, $"https://promo.example/{i}.png", 0, 0)).ToArray();
+        var entries = Enumerable.Range(0, 5000).Select(i => (0, "app" + i, $"http://127.0.0.1:9/{i}.png", 0, 0)).ToArray();
         string text = List(entries);
         Assert.True(text.Length > Promotes.MaxTextLength);
         Promotions.ApplyPromotion(text);

@@ -45,14 +45,15 @@ public sealed class PromoteController : Component
 
     /// <summary>
     /// Takes a new list: stores it, reads it and starts caching every picture. A text that cannot be read
-    /// is refused and changes nothing, so a broken feed does not wipe a good list.
+    /// is refused and changes nothing, so a broken feed does not wipe a good list; entries skipped are
+    /// left out of what is stored, so they are not read again at every start.
     /// </summary>
     public void ApplyPromotion(string data)
     {
         var list = Promotes.Parse(data, World.Log.Log);
         if (list == null) return;
-        list.promotes.RemoveAll(p => !MayReadPicture(p));
-        CPlayerPrefs.SetString(PROMOTES_KEY, data);
+        int removed = list.promotes.RemoveAll(p => !MayReadPicture(p));
+        CPlayerPrefs.SetString(PROMOTES_KEY, list.Skipped + removed == 0 ? data : list.ToJson());
         CPlayerPrefs.Save();
         promotes = list.promotes;
         foreach (var p in promotes) StartRoutine(CachePicture(p));

@@ -24,6 +24,10 @@ public sealed class Promotes
 
     public List<Promote> promotes { get; set; } = new();
 
+    /// <summary>Entries of the text that were not read (refused or past the cap).</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public int Skipped { get; private set; }
+
     /// <summary>The list in <paramref name="data"/>, or null (with one log line) when the text is refused whole.</summary>
     /// <remarks>With <paramref name="baseUri"/>, a relative picture address is taken relative to it (a feed's own address).</remarks>
     public static Promotes? Parse(string? data, Action<string> log, Uri? baseUri = null)
@@ -63,11 +67,16 @@ public sealed class Promotes
                 if (index == MaxEntries)
                 {
                     log($"Promotion list: only the first {MaxEntries} of {array.GetArrayLength()} entries are read.");
+                    list.Skipped += array.GetArrayLength() - MaxEntries;
                     break;
                 }
                 string? why = TryRead(entry, baseUri, out var promote);
                 if (why == null) list.promotes.Add(promote!);
-                else log($"Promotion {index} skipped: {why}.");
+                else
+                {
+                    log($"Promotion {index} skipped: {why}.");
+                    list.Skipped++;
+                }
                 index++;
             }
             return list;

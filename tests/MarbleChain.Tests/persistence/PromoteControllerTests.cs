@@ -159,6 +159,8 @@ public sealed class PromoteControllerTests : IDisposable
         Assert.Equal("app.good", Assert.Single(Promotions.promotes!).package);
         var line = Assert.Single(game.Log.Lines, l => l.StartsWith("Promotion", StringComparison.Ordinal));
         Assert.Contains(named, line);
+        // What is kept for the next start is the list without it.
+        Assert.Equal("app.good", Assert.Single(Promotes.Parse(CPlayerPrefs.GetString(PromoteController.PROMOTES_KEY), _ => { })!.promotes).package);
     }
 
     [Fact]

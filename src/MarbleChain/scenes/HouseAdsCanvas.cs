@@ -72,7 +72,7 @@ public static class HouseAdsCanvas
         icon.GetComponent<UIImage>()!.RaycastTarget = false;
         view.cardIcon = icon.GetComponent<UIImage>();
 
-        var stage = UiKit.Node("Stage", panel, UiKit.Centre, new Vector2(0, -80), new Vector2(500, 130));
+        var stage = UiKit.Node("Stage", panel, UiKit.Centre, new Vector2(0, -130), new Vector2(500, 130));
         Rgba[] hues = { new(230, 60, 60), new(250, 200, 40), new(60, 170, 90), new(60, 130, 230), new(170, 80, 210) };
         var dancers = new UIRect[hues.Length];
         for (int i = 0; i < hues.Length; i++)

@@ -121,7 +121,7 @@ public sealed class HouseAdsView : Component
         {
             var rect = dancers[i];
             float hop = MathF.Max(0, MathF.Sin(time * 5f - i * 0.8f));
-            rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, 30 + hop * 40);
+            rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, 30 + hop * 30);
         }
     }
 

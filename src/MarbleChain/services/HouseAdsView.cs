@@ -45,6 +45,8 @@ public sealed class HouseAdsView : Component
     private LocalBanner? _shownBanner;
     private FullWindowAd? _shownCard;
     private int _rotation;
+    private int _shownSeconds = -1;
+    private bool _shownFinished, _shownClosable;
     private float _progressWidth;
 
     protected internal override bool UpdatesWhileHeld => true;
@@ -91,27 +93,44 @@ public sealed class HouseAdsView : Component
                 Fill(cardCreative, cardTitle, cardText, cardIcon);
                 Say(cardHeading, ad.IsRewardedVideo ? "Rewarded video" : "Advertisement");
                 offerButton?.SetActive(cardCreative.Promote != null);
+                _shownSeconds = -1;
             }
         }
         if (card != null && card.ActiveSelf != (ad != null)) card.SetActive(ad != null);
         if (ad == null) return;
 
         if (closeButton != null && closeButton.ActiveSelf != ad.CanClose) closeButton.SetActive(ad.CanClose);
-        progress?.SetActive(ad.IsRewardedVideo);
+        if (progress != null && progress.ActiveSelf != ad.IsRewardedVideo) progress.SetActive(ad.IsRewardedVideo);
         if (ad.IsRewardedVideo)
         {
             if (progressFill != null) progressFill.SizeDelta = new Vector2(_progressWidth * ad.Progress, progressFill.SizeDelta.Y);
-            Say(cardCountdown, ad.Finished ? "Reward earned!" : "Reward in " + ad.SecondsLeft.ToString(CultureInfo.InvariantCulture) + " s");
-            Say(cardNote, ad.Finished ? "Close to collect your rubies." : "Closing now forfeits the reward.");
             Dance((float)World.Clock.UnscaledTime);
         }
-        else
+        // The texts change once a second at most.
+        if (ad.SecondsLeft != _shownSeconds || ad.Finished != _shownFinished || ad.CanClose != _shownClosable)
         {
-            Say(cardCountdown, ad.CanClose ? "" : "You can close this in " + ad.SecondsLeft.ToString(CultureInfo.InvariantCulture) + " s");
-            Say(cardNote, "");
+            _shownSeconds = ad.SecondsLeft;
+            _shownFinished = ad.Finished;
+            _shownClosable = ad.CanClose;
+            WriteCountdown(ad);
         }
         // The back key closes it too, once it may be closed.
         if (World.Input.KeyPressed(Key.Escape)) ad.Close();
+    }
+
+    private void WriteCountdown(FullWindowAd ad)
+    {
+        string seconds = ad.SecondsLeft.ToString(CultureInfo.InvariantCulture);
+        if (ad.IsRewardedVideo)
+        {
+            Say(cardCountdown, ad.Finished ? "Reward earned!" : "Reward in " + seconds + " s");
+            Say(cardNote, ad.Finished ? "Close to collect your rubies." : "Closing now forfeits the reward.");
+        }
+        else
+        {
+            Say(cardCountdown, ad.CanClose ? "" : "You can close this in " + seconds + " s");
+            Say(cardNote, "");
+        }
     }
 
     /// <summary>The video's marbles hop one after another.</summary>

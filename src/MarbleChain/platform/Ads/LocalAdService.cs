@@ -74,8 +74,9 @@ public sealed class LocalAdService : IAdService
 
     public void DeliverEvents(float realSeconds)
     {
-        // Loads finishing may create or destroy others (a handler loads again): walk a copy.
-        foreach (var ad in _ads.ToArray()) ad.Advance(realSeconds);
+        // A handler may create another (a reload): those join at the end and start next frame.
+        int count = _ads.Count;
+        for (int i = 0; i < count; i++) _ads[i].Advance(realSeconds);
         _ads.RemoveAll(static a => a.IsDestroyed);
         Showing?.Advance(realSeconds);
     }

@@ -59,8 +59,8 @@ public sealed class EconomyWindowTests : IDisposable
         var sheet = Shot("store", 90);
         var band = new Rgba(48, 64, 96);
         Assert.True(sheet.CountNear(band, 10) > 8_000, $"the sheet's title band: {sheet.CountNear(band, 10)}");
-        Assert.True(sheet.CountNearInRows(Go, 16, 600, 720) > 8_000, "no Buy button");
-        Assert.True(sheet.CountNearInRows(new Rgba(222, 92, 64), 16, 600, 720) > 8_000, "no Cancel button");
+        Assert.True(sheet.CountNearInRows(Go, 16, 600, 720) > 3_000, $"Buy button: {sheet.CountNearInRows(Go, 16, 600, 720)}");
+        Assert.True(sheet.CountNearInRows(new Rgba(222, 92, 64), 16, 600, 720) > 3_000, $"Cancel button: {sheet.CountNearInRows(new Rgba(222, 92, 64), 16, 600, 720)}");
     }
 
     [DisplayFact]

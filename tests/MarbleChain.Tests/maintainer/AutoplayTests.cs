@@ -8,9 +8,9 @@ using MarbleChain.Scenes;
 namespace MarbleChain.Tests.Maintainer;
 
 /// <summary>
-/// A short soak: the shipped levels autoplayed from the first wave to the end, every other seed using
-/// every booster and hitting every kind of pickup, with the chain and economy rules audited after every frame. The soak
-/// tool (tools/MarbleChain.Soak) plays the same runs by the thousand.
+/// A short soak: the shipped levels autoplayed from the first wave to the end, every other seed taking
+/// every footer booster and hitting every kind of pickup, with the chain and economy rules audited after
+/// every frame. The soak tool (tools/MarbleChain.Soak) plays the same runs by the thousand.
 /// </summary>
 public class AutoplayTests
 {

@@ -34,6 +34,8 @@ public class AdmobControllerTests
         game.StepSeconds(0.6f);
         var ads = Ads(game);
         var first = Controller.interstitial;
+        var music = MarbleChain.UI.Audio.Music.instance.audioSource!;
+        Assert.True(game.Audio.VolumeOf(music) > 0);
 
         DialogController.instance.ShowDialog(DialogType.Settings);
         Assert.NotNull(ads.VisibleBanner);
@@ -41,7 +43,10 @@ public class AdmobControllerTests
         Assert.False(card.IsRewardedVideo);
         Assert.True(ads.HoldsApplication);
 
-        // Game time stands still under the card, and the back key does not reach the dialog.
+        // Game time stands still under the card, the game is silent, and the back key does not reach the dialog.
+        float volume = music.Volume;
+        game.Step();
+        Assert.Equal(0, game.Audio.VolumeOf(music));
         float before = game.World.Clock.Time;
         game.PressKey(Key.Escape);
         game.StepSeconds(0.5f);
@@ -56,6 +61,7 @@ public class AdmobControllerTests
         Assert.Null(ads.Showing);
         game.Step();
         Assert.True(game.World.Clock.Time > before);
+        Assert.Equal(music.Mute ? 0 : volume, game.Audio.VolumeOf(music));
         Assert.NotSame(first, Controller.interstitial);
 
         // A new one is loading: the next dialog gets none until it has.

@@ -168,12 +168,14 @@ public sealed class DesktopHost
     private int Loop(World world, WindowScreen screen, RaylibInput input, IAudioDevice audio, SceneRenderer renderer)
     {
         var pacer = new FramePacer();
+        var pauses = world.App is ApplicationServices services ? new PauseWatcher(services) : null;
         int frames = 0;
         int? limit = _options.Frames;
         while (true)
         {
             bool closing = Raylib.WindowShouldClose() || _quitRequested;
             screen.Refresh();
+            pauses?.Update(Raylib.IsWindowMinimized() || Raylib.IsWindowHidden());
             if (!closing)
             {
                 input.Poll(screen);

@@ -153,6 +153,27 @@ public class AdmobControllerTests
     }
 
     [Fact]
+    public void TheShopsVideoChestPlaysTheVideoCountsAUseAndPaysFiveAtTheEnd()
+    {
+        var game = Game();
+        var shop = game.World.CreateObject("Shop").AddComponent<Shop>();
+        game.StepSeconds(0.6f);
+        int coins = CurrencyController.GetBalance();
+        shop.WatchVideoAds();
+        Assert.Equal(1, shop.Acount);
+        Assert.True(Ads(game).Showing!.IsRewardedVideo);
+        game.StepSeconds(2.1f);
+        game.Click(View(game).closeButton!);
+        Assert.Null(Ads(game).Showing);
+        Assert.Equal(coins + 5, CurrencyController.GetBalance());
+
+        // The next video is still loading: the chest says so and counts nothing.
+        shop.WatchVideoAds();
+        Assert.Equal(1, shop.Acount);
+        Assert.Equal("Reward based video ad is not ready yet", game.Log.Lines[^1]);
+    }
+
+    [Fact]
     public void WithNothingFilledEveryLoadFailsWithItsMessageAndNothingIsTriedAgain()
     {
         var game = Game(Quick with { FillPercent = 0 });

@@ -105,6 +105,35 @@ public class PurchaseTests
     }
 
     [Fact]
+    public void TheBackKeyCancelsTheSheetAndLeavesTheShopOpen()
+    {
+        using var dir = new TempDirectory();
+        var (game, _, shop) = OpenShop(dir.Path, new MemorySettingsStore());
+        shop.Purchasepack199();
+        game.Step();
+        game.PressKey(MarbleChain.Platform.Input.Key.Escape);
+        Assert.False(StoreSheet.instance!.IsShowing);
+        Assert.True(DialogController.instance.IsDialogShowing(DialogType.Shop));
+        Assert.Contains("The purchase of product pack299 has failed.", game.Log.Lines);
+    }
+
+    [Fact]
+    public void APurchaseBoughtAfterTheShopClosedUnderTheSheetIsCreditedAtOnce()
+    {
+        using var dir = new TempDirectory();
+        var (game, store, shop) = OpenShop(dir.Path, new MemorySettingsStore());
+        shop.Purchasepack399();
+        game.Step();
+        DialogController.instance.current!.Close();
+        game.StepSeconds(1);
+        Assert.False(shop.IsAlive());
+        game.Click(game.Named("StoreBuy"));
+        game.Step();
+        Assert.Equal(260, Balance(game));
+        Assert.Empty(store.PendingReceipts());
+    }
+
+    [Fact]
     public void APurchaseCompletedButNeverCreditedIsCreditedExactlyOnceAtTheNextStarts()
     {
         using var dir = new TempDirectory();

@@ -32,6 +32,12 @@ public sealed class StoreSheet : Component
 
     public bool IsShowing => sheet is { ActiveSelf: true };
 
+    /// <summary>The back key cancels, as the Cancel (or Close) button does.</summary>
+    protected internal override void Update()
+    {
+        if (IsShowing && World.Input.KeyPressed(Platform.Input.Key.Escape)) OnCancelClick();
+    }
+
     public void Show(PurchaseRequest purchase)
     {
         request = purchase;

@@ -134,6 +134,7 @@ internal readonly struct JsonFields
     {
         string m = e.Message;
         int cut = m.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        return (cut >= 0 ? m[..cut] : m).TrimEnd();
+        // The reader quotes the text around the fault, which may run on for the rest of the file.
+        return Platform.PrintableText.Of((cut >= 0 ? m[..cut] : m).TrimEnd(), 160);
     }
 }

@@ -1,10 +1,15 @@
+using MarbleChain.Chain;
 using MarbleChain.Level;
+using MarbleChain.Maintainer;
+using MarbleChain.Platform;
+using MarbleChain.Scenes;
 
 namespace MarbleChain.Tests.Level;
 
 /// <summary>
 /// Seeded damage to a shipped level record, its path piece and its background: each either loads or is
-/// refused with one short printable line, and nothing else ever escapes the loader.
+/// refused with one short printable line, nothing else ever escapes the loader, and what loads can be
+/// played.
 /// </summary>
 public sealed class MutatedLevelRecordTests
 {
@@ -13,7 +18,7 @@ public sealed class MutatedLevelRecordTests
     private static readonly string[] Pastes = ["1e39", "-1", "2147483648", "999999", "null", "[]", "{}", "\"\"", "\\u0000", "\u001b[2J", "\n", "NaN", "[[[[", "0.0000001"];
 
     [Fact]
-    public void EveryDamagedRecordLoadsOrIsRefusedInOneLine()
+    public async Task EveryDamagedRecordLoadsOrIsRefusedInOneLine()
     {
         string level = File.ReadAllText(Path.Combine(Root, "levels", "Level_1.json"));
         string path = File.ReadAllText(Path.Combine(Root, "paths", "spiral.json"));
@@ -40,10 +45,23 @@ public sealed class MutatedLevelRecordTests
                 refused++;
                 Assert.DoesNotContain(e.Message, c => char.IsControl(c));
                 Assert.True(e.Message.Length <= LevelLoadException.MaxMessageLength + 30, e.Message);
+                continue;
             }
+            // A node ten million units out once passed the loader and then hung the first frame.
+            await Task.Run(() => Play(resources, n)).WaitAsync(TimeSpan.FromSeconds(30));
         }
         Assert.Equal(1000, loaded + refused);
         Assert.True(refused > 300, $"only {refused} damaged records were refused");
+    }
+
+    /// <summary>Five seconds of the level with the autoplayer at the cannon.</summary>
+    private static void Play(RawResources resources, int seed)
+    {
+        GameState.Init();
+        SphereController.isPausing = false;
+        var world = new World(seed, resources: resources, log: new MemoryLog());
+        LevelScene.Build(world, 1).GameObject.AddComponent<Autoplayer>();
+        for (int frame = 0; frame < 300; frame++) world.Step();
     }
 
     private static string Damage(string text, Random random)

@@ -215,7 +215,7 @@ public sealed class CUtilsPictureTests : IDisposable
     {
         string local = _temp.Combine("feature.png");
         File.WriteAllBytes(local, Blue);
-        if (kind == "a FIFO" && !MakeFifo(local = _temp.Combine("fifo.png"))) return;
+        if (kind == "a FIFO" && !TempDirectory.MakeFifo(local = _temp.Combine("fifo.png"))) return;
         byte[] rows = new byte[64 * 1024 * 1024];
         string url = kind switch
         {
@@ -251,14 +251,6 @@ public sealed class CUtilsPictureTests : IDisposable
         Assert.Empty(_received);
         Assert.Equal(new[] { false }, results);
         Assert.False(CUtils.IsCacheExists(url));
-    }
-
-    private static bool MakeFifo(string path)
-    {
-        if (OperatingSystem.IsWindows()) return false;
-        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
-        mkfifo.WaitForExit();
-        return mkfifo.ExitCode == 0;
     }
 
     [Fact]

@@ -177,6 +177,21 @@ public sealed class CUtilsPictureTests : IDisposable
         Assert.Equal(Blue, File.ReadAllBytes(CUtils.GetLocalPath(url)!));
     }
 
+    [Fact]
+    public async Task AFifoUnderTheCachedNameIsPassedOverForTheDownload()
+    {
+        string url = _server.Url("/promo/feature.png");
+        Directory.CreateDirectory(DataDirectory);
+        if (!TempDirectory.MakeFifo(CUtils.GetLocalPath(url)!)) return;
+        _server.Serve("/promo/feature.png", Blue);
+
+        Assert.False(CUtils.IsCacheExists(url));
+        await Task.Run(() => LoadPicture(url)).WaitAsync(TimeSpan.FromSeconds(20));
+
+        AssertIs(Blue, Assert.Single(_received));
+        Assert.Equal(Blue, File.ReadAllBytes(CUtils.GetLocalPath(url)!));
+    }
+
     [Theory]
     [InlineData("picture", true)]
     [InlineData("not found", false)]

@@ -67,6 +67,14 @@ public static class Program
                 if (options.DevWin is int score) main.GameObject.AddComponent(new ScriptedWin { score = score });
             };
         }
+        if (options.DevShow is string show)
+        {
+            world.Scenes.SceneLoaded += index =>
+            {
+                if (index == StartScene.Index) return;
+                world.CreateObject("Showcase").AddComponent(new Showcase { what = show });
+            };
+        }
         if (options.Level is int level)
         {
             LevelLoader.Load(world.Resources, level);

@@ -6,6 +6,7 @@ using MarbleChain.Platform.Audio;
 using MarbleChain.Platform.Resources;
 using MarbleChain.Platform.App;
 using MarbleChain.Platform.Input;
+using MarbleChain.Platform.Purchasing;
 using MarbleChain.Platform.Settings;
 using Raylib_cs;
 
@@ -116,6 +117,8 @@ public sealed class DesktopHost
                     settings: SettingsStoreFactory.Create(_options.DataDir, _log), screen, _log);
                 world.DataDirectory = Path.Combine(SettingsLocation.Resolve(_options.DataDir, Environment.GetEnvironmentVariable), "data");
                 world.App = new ApplicationServices(_log) { Launcher = SystemBrowser.Open, QuitHandler = () => _quitRequested = true };
+                world.Purchases = new LocalStore(PurchaseCatalogue.FromBuild(), ReceiptJournal.InDirectory(world.DataDirectory, _log), _log,
+                    new LocalStoreOptions(!_options.StoreOff, _options.StoreFailPercent), _options.Seed);
                 world.UI.Measurer = renderer.TextMeasurer;
                 buildScene(world);
             }

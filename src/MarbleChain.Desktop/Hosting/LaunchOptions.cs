@@ -37,4 +37,11 @@ public sealed record LaunchOptions
     /// <summary>Win the level a second in with this many points.</summary>
     public int? DevWin { get; init; }
     public bool Help { get; init; }
+
+    /// <summary>The local store: off makes every purchase fail; the fail share declines that percentage of confirmed purchases.</summary>
+    public bool StoreOff { get; init; }
+    public int StoreFailPercent { get; init; }
+
+    /// <summary>Maintainer: stage one part of the economy on every scene for a look (pickups, rain, shop, shop-coins, store).</summary>
+    public string? DevShow { get; init; }
 }

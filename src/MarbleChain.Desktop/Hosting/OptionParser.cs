@@ -18,6 +18,8 @@ public static class OptionParser
           --frames N         quit after N frames (one game frame per drawn frame)
           --screenshot FILE  write a PNG of the last frame to FILE before quitting
           --autoplay         let the autoplayer play
+          --store on|off     the local coin store; off makes every purchase fail (default on)
+          --store-fail PCT   the local store declines PCT percent of confirmed purchases (default 0)
           --help             show this text
 
         Maintainer tools:
@@ -29,6 +31,7 @@ public static class OptionParser
           --dev-coins N      store N as the coin balance
           --dev-clear        delete every stored setting first (before the other --dev options)
           --dev-win SCORE    win each level a second in, with SCORE points
+          --dev-show WHAT    stage pickups, rain, shop, shop-coins or store for a look
         """;
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -76,6 +79,9 @@ public static class OptionParser
                 case "--dev-coins": o = o with { DevCoins = NonNegative(name, Value()) }; break;
                 case "--dev-clear": NoValue(); o = o with { DevClear = true }; break;
                 case "--dev-win": o = o with { DevWin = NonNegative(name, Value()) }; break;
+                case "--dev-show": o = o with { DevShow = OneOf(name, Value(), MarbleChain.Maintainer.Showcase.Names) }; break;
+                case "--store": o = o with { StoreOff = OnOff(name, Value()) == false }; break;
+                case "--store-fail": o = o with { StoreFailPercent = Percent(name, Value()) }; break;
                 case "--help" or "-h": NoValue(); o = o with { Help = true }; break;
                 default:
                     throw new OptionException(arg.StartsWith('-') ? $"Unknown option {name}." : $"Unexpected argument '{arg}'.");
@@ -101,6 +107,22 @@ public static class OptionParser
     {
         int n = Integer(name, value);
         return n >= 0 ? n : throw new OptionException($"{name} must be 0 or more, not {n}.");
+    }
+
+    private static bool OnOff(string name, string value) => value switch
+    {
+        "on" => true,
+        "off" => false,
+        _ => throw new OptionException($"{name} is 'on' or 'off', not '{value}'."),
+    };
+
+    private static string OneOf(string name, string value, string[] allowed) =>
+        Array.IndexOf(allowed, value) >= 0 ? value : throw new OptionException($"{name} is one of {string.Join(", ", allowed)}, not '{value}'.");
+
+    private static int Percent(string name, string value)
+    {
+        int n = Integer(name, value);
+        return n is >= 0 and <= 100 ? n : throw new OptionException($"{name} is a percentage from 0 to 100, not {n}.");
     }
 
     private static string NonEmpty(string name, string value) =>

@@ -34,7 +34,26 @@ public sealed class Autoplayer : Component
             _input.SetPointer(_input.PointerPosition, false);
             return;
         }
-        _input.SetPointer(cam.WorldToScreen(target.Value, World.Screen.Width, World.Screen.Height), true);
+        _input.SetPointer(cam.WorldToScreen(AimPoint(target.Value), World.Screen.Width, World.Screen.Height), true);
+    }
+
+    /// <summary>How far from the cannon the pointer is held, in world units.</summary>
+    private const float AimReach = 1.2f;
+
+    /// <summary>
+    /// A point that fires at the target: a turning cannon needs only the direction, a sliding one only the
+    /// x. Held close to the cannon, the pointer stays off the controls at the screen's edges (the
+    /// footer's boosters), where a press would not fire.
+    /// </summary>
+    public static Vector3 AimPoint(Vector3 target)
+    {
+        var shooter = BallShooter.instance;
+        if (shooter == null) return target;
+        var from = shooter.Cannon.Position;
+        if (shooter.type != BallShooter.Type.Rotate) return new Vector3(target.X, from.Y + AimReach, 0);
+        var d = target - from;
+        d.Z = 0;
+        return d.LengthSquared() < AimReach * AimReach ? target : from + Vector3.Normalize(d) * AimReach;
     }
 
     /// <summary>

@@ -18,6 +18,8 @@ public static class OptionParser
           --frames N         quit after N frames (one game frame per drawn frame)
           --screenshot FILE  write a PNG of the last frame to FILE before quitting
           --autoplay         let the autoplayer play
+          --promotions FILE|URL  read the list of promoted apps from FILE or an http(s) URL
+          --ad-fill PERCENT  share of advertisement loads the local advertising fills (default 100; 0 fails them all)
           --store on|off     the local coin store; off makes every purchase fail (default on)
           --store-fail PCT   the local store declines PCT percent of confirmed purchases (default 0)
           --help             show this text
@@ -31,6 +33,8 @@ public static class OptionParser
           --dev-coins N      store N as the coin balance
           --dev-clear        delete every stored setting first (before the other --dev options)
           --dev-win SCORE    win each level a second in, with SCORE points
+          --dev-quit SECONDS ask the quit question SECONDS into the start scene, as its back key does
+          --dev-video SECONDS play the rewarded video SECONDS into the first scene, as the shop's video button does
           --dev-show WHAT    stage pickups, rain, shop, shop-coins or store for a look
         """;
 
@@ -72,6 +76,8 @@ public static class OptionParser
                 case "--screenshot": o = o with { Screenshot = Png(name, Value()) }; break;
                 case "--fullscreen": NoValue(); o = o with { Fullscreen = true }; break;
                 case "--autoplay": NoValue(); o = o with { Autoplay = true }; break;
+                case "--promotions": o = o with { Promotions = NonEmpty(name, Value()) }; break;
+                case "--ad-fill": o = o with { AdFill = Percent(name, Value()) }; break;
                 case "--art-preview": NoValue(); o = o with { ArtPreview = true }; break;
                 case "--debug-keys": NoValue(); o = o with { DebugKeys = true }; break;
                 case "--content-dir": o = o with { ContentDir = NonEmpty(name, Value()) }; break;
@@ -79,6 +85,8 @@ public static class OptionParser
                 case "--dev-coins": o = o with { DevCoins = NonNegative(name, Value()) }; break;
                 case "--dev-clear": NoValue(); o = o with { DevClear = true }; break;
                 case "--dev-win": o = o with { DevWin = NonNegative(name, Value()) }; break;
+                case "--dev-quit": o = o with { DevQuit = NonNegative(name, Value()) }; break;
+                case "--dev-video": o = o with { DevVideo = NonNegative(name, Value()) }; break;
                 case "--dev-show": o = o with { DevShow = OneOf(name, Value(), MarbleChain.Maintainer.Showcase.Names) }; break;
                 case "--store": o = o with { StoreOff = OnOff(name, Value()) == false }; break;
                 case "--store-fail": o = o with { StoreFailPercent = Percent(name, Value()) }; break;

@@ -40,12 +40,15 @@ public sealed class DesktopHost
             return ExitCodes.NoDisplay;
         }
 
+        WindowLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (_options.Window == null && !_options.Fullscreen) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         var (w, h) = _options.Window ?? WindowSizing.Fallback;
+        WindowLog.BeginOpening();
         Raylib.InitWindow(w, h, Title);
+        WindowLog.EndOpening();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplay("the window could not be opened on " + DisplayName()));

@@ -44,12 +44,15 @@ public sealed class DesktopHost
         // Painting the art and rasterising the font need no window: let them run while the window opens.
         SpriteArt.Prefetch(_log);
         TextPainter.Prefetch();
+        WindowLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (_options.Window == null && !_options.Fullscreen) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         var (w, h) = _options.Window ?? WindowSizing.Fallback;
+        WindowLog.BeginOpening();
         Raylib.InitWindow(w, h, Title);
+        WindowLog.EndOpening();
         StartupClock.Mark("window");
         if (!Raylib.IsWindowReady())
         {

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace MarbleChain.Platform;
@@ -8,9 +9,16 @@ public readonly record struct StepKinds(bool Update, bool LateUpdate)
 {
     private static readonly ConcurrentDictionary<Type, StepKinds> Known = new();
 
-    public static StepKinds Of(Type type) => Known.GetOrAdd(type, static t => new StepKinds(Declares(t, "Update"), Declares(t, "LateUpdate")));
+    public static StepKinds Of([DynamicallyAccessedMembers(Component.Steps)] Type type)
+    {
+        // Not GetOrAdd's factory: a lambda's parameter would lose the annotation the trimmer needs.
+        if (Known.TryGetValue(type, out var kinds)) return kinds;
+        kinds = new StepKinds(Declares(type, "Update"), Declares(type, "LateUpdate"));
+        Known.TryAdd(type, kinds);
+        return kinds;
+    }
 
-    private static bool Declares(Type type, string name)
+    private static bool Declares([DynamicallyAccessedMembers(Component.Steps)] Type type, string name)
     {
         var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
         return method != null && method.GetBaseDefinition().DeclaringType == typeof(Component) && method.DeclaringType != typeof(Component);

@@ -41,16 +41,22 @@ public static class HeadlessLevel
 
     /// <summary>
     /// Plays the level cold with seed 11, then warm with seeds 12–14, and prints one line:
-    /// "level GAME COLD_WALL WARM_MEDIAN_TIMES BUILD WON".
+    /// "level GAME COLD_WALL WARM_MEDIAN_TIMES BUILD WON WARM_WALL", the last the warm levels' wall time in all.
     /// </summary>
     public static void Speed(int level, TextWriter output)
     {
         var cold = Play(level, seed: 11);
         var warm = new List<double>();
-        for (int seed = 12; seed < 15; seed++) warm.Add(Play(level, seed).TimesRealTime);
+        double warmWall = 0;
+        for (int seed = 12; seed < 15; seed++)
+        {
+            var r = Play(level, seed);
+            warm.Add(r.TimesRealTime);
+            warmWall += r.WallSeconds;
+        }
         warm.Sort();
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"level {cold.GameSeconds:F1} {cold.WallSeconds:F4} {warm[1]:F1} {cold.BuildSeconds:F4} {cold.Won}"));
+            $"level {cold.GameSeconds:F1} {cold.WallSeconds:F4} {warm[1]:F1} {cold.BuildSeconds:F4} {cold.Won} {warmWall:F4}"));
     }
 
     /// <summary>

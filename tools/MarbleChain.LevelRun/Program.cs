@@ -13,6 +13,19 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        try
+        {
+            return Run(args);
+        }
+        catch (MarbleChain.Level.LevelLoadException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+    }
+
+    private static int Run(string[] args)
+    {
         if (args.Length >= 2 && args[0] == "--speed" && Level(args[1]) is int speedLevel)
         {
             HeadlessLevel.Speed(speedLevel, Console.Out);

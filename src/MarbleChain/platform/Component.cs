@@ -14,13 +14,9 @@ namespace MarbleChain.Platform;
 /// </summary>
 // The world asks each component type once which steps it overrides (StepKinds); the annotation keeps
 // those methods visible to that question in a trimmed or ahead-of-time build.
-[System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(Steps)]
+[System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(StepKinds.Members)]
 public abstract class Component
 {
-    internal const System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes Steps =
-        System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicMethods
-        | System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.NonPublicMethods;
-
     private bool _enabled = true;
     private GameObject? _gameObject;
 

@@ -106,6 +106,12 @@ public sealed class GuidePlacement : Component
             {
                 var a = new Vector2(line[i].X, line[i].Y);
                 var b = new Vector2(line[i + 1].X, line[i + 1].Y);
+                // Every sample lies in the segment's bounding box: a box already farther than the
+                // nearest sample so far cannot lower it (the margin covers rounding).
+                var mid = (a + b) * 0.5f;
+                var reach = Vector2.Abs(b - a) * 0.5f + half;
+                float bound = Vector2.Max(Vector2.Abs(mid - centre) - reach, Vector2.Zero).Length();
+                if (bound > least * 1.0001f + 1e-4f) continue;
                 int steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(a, b) / 0.1f));
                 for (int k = 0; k <= steps; k++)
                 {

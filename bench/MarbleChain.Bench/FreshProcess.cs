@@ -12,7 +12,7 @@ public static class FreshProcess
     /// <summary>The command that makes <see cref="AotRunner"/>, run in the solution folder.</summary>
     public const string AotPublish = "dotnet publish tools/MarbleChain.LevelRun -c Release -r linux-x64 -p:PublishAot=true -o artifacts/aot";
 
-    public readonly record struct Figures(double Cold, double Warm, double GameSeconds, double ProcessTimes, double ColdBuildMs, double FastestCold);
+    public readonly record struct Figures(double Cold, double Warm, double GameSeconds, double ProcessTimes, double ColdBuildMs, double FastestCold, double ColdByCpu);
 
     /// <summary>This program again on the JIT: its own launcher, or the dotnet host with this assembly when started that way.</summary>
     public static (string Program, string[] Prefix) Jit()
@@ -48,6 +48,7 @@ public static class FreshProcess
         var cold = new List<double>();
         var warm = new List<double>();
         var whole = new List<double>();
+        var byCpu = new List<double>();
         double game = 0;
         for (int i = 0; i < processes; i++)
         {
@@ -60,8 +61,9 @@ public static class FreshProcess
             warm.Add(double.Parse(f[3], CultureInfo.InvariantCulture));
             whole.Add(game / (sw.Elapsed.TotalSeconds - double.Parse(f[6], CultureInfo.InvariantCulture)));
             build.Add(double.Parse(f[4], CultureInfo.InvariantCulture) * 1000);
+            byCpu.Add(game / double.Parse(f[7], CultureInfo.InvariantCulture));
         }
-        return new Figures(Stats.Median(cold), Stats.Median(warm), game, Stats.Median(whole), Stats.Median(build), cold.Max());
+        return new Figures(Stats.Median(cold), Stats.Median(warm), game, Stats.Median(whole), Stats.Median(build), cold.Max(), Stats.Median(byCpu));
     }
 
     /// <summary>Wall time of a process that starts and exits at once (usage error), the fastest of several.</summary>

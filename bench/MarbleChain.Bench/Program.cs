@@ -72,6 +72,7 @@ public static class Program
         var j = FreshProcess.Measure(jit, jitPrefix, 1, processes);
         Report.Heading($"Headless level 1 played by the autoplayer ({j.GameSeconds:F0} s of game time; medians of {processes} fresh processes)");
         Report.Line("JIT, cold (first level of a process)", $"{j.Cold:F0}×", $"real time (fastest {j.FastestCold:F0}×); building the level took {j.ColdBuildMs:F0} ms of it");
+        Report.Line("JIT, cold, by processor time", $"{j.ColdByCpu:F0}×", "game time over the cold level's processor time (all threads)");
         Report.Line("JIT, warm (a later level)", $"{j.Warm:F0}×", "real time");
         Report.Line("JIT, whole process (runtime start)", $"{j.ProcessTimes:F0}×", "real time");
         Report.Time("JIT, one frame, cold", 1000.0 / 60 / j.Cold);
@@ -85,6 +86,7 @@ public static class Program
         }
         var a = FreshProcess.Measure(aot, ["--speed"], 1, processes);
         Report.Line("AOT, cold", $"{a.Cold:F0}×", $"real time (fastest {a.FastestCold:F0}×); building the level took {a.ColdBuildMs:F0} ms of it");
+        Report.Line("AOT, cold, by processor time", $"{a.ColdByCpu:F0}×", "game time over the cold level's processor time (all threads)");
         Report.Line("AOT, warm", $"{a.Warm:F0}×", "real time");
         Report.Line("AOT, whole process (runtime start)", $"{a.ProcessTimes:F0}×", "real time");
         Report.Time("AOT, one frame, cold", 1000.0 / 60 / a.Cold);

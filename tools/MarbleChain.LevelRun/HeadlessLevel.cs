@@ -17,13 +17,14 @@ public static class HeadlessLevel
 {
     private const int MaxFrames = 60 * 900;
 
-    public readonly record struct Result(double GameSeconds, double WallSeconds, double BuildSeconds, bool Won, int Frames, int Score)
+    public readonly record struct Result(double GameSeconds, double WallSeconds, double BuildSeconds, bool Won, int Frames, int Score, double CpuSeconds)
     {
         public double TimesRealTime => GameSeconds / WallSeconds;
     }
 
     public static Result Play(int level, int seed)
     {
+        var cpu = Environment.CpuUsage.TotalTime;
         var sw = Stopwatch.StartNew();
         var world = new World(seed, resources: ContentResources.NextToExecutable(), log: new MemoryLog());
         var main = LevelScene.Build(world, level);
@@ -36,12 +37,15 @@ public static class HeadlessLevel
             frames++;
         }
         sw.Stop();
-        return new Result(world.Clock.Time, sw.Elapsed.TotalSeconds, built, main.isWin, frames, ScoreNumber.instance?.number ?? -1);
+        // Processor time beside wall time: on a shared machine the wall clock also counts waiting for a core.
+        double cpuSeconds = (Environment.CpuUsage.TotalTime - cpu).TotalSeconds;
+        return new Result(world.Clock.Time, sw.Elapsed.TotalSeconds, built, main.isWin, frames, ScoreNumber.instance?.number ?? -1, cpuSeconds);
     }
 
     /// <summary>
     /// Plays the level cold with seed 11, then warm with seeds 12–14, and prints one line:
-    /// "level GAME COLD_WALL WARM_MEDIAN_TIMES BUILD WON WARM_WALL", the last the warm levels' wall time in all.
+    /// "level GAME COLD_WALL WARM_MEDIAN_TIMES BUILD WON WARM_WALL COLD_CPU": WARM_WALL is the warm levels'
+    /// wall time in all, COLD_CPU the processor time of the cold level (all threads).
     /// </summary>
     public static void Speed(int level, TextWriter output)
     {
@@ -56,7 +60,7 @@ public static class HeadlessLevel
         }
         warm.Sort();
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"level {cold.GameSeconds:F1} {cold.WallSeconds:F4} {warm[1]:F1} {cold.BuildSeconds:F4} {cold.Won} {warmWall:F4}"));
+            $"level {cold.GameSeconds:F1} {cold.WallSeconds:F4} {warm[1]:F1} {cold.BuildSeconds:F4} {cold.Won} {warmWall:F4} {cold.CpuSeconds:F4}"));
     }
 
     /// <summary>

@@ -58,6 +58,8 @@ public sealed class SceneRenderer : IDisposable
         int count = Collect(world.Renderers.Items);
         DrawOrder.Sort(_items, _scratch, count);
 
+        _marbles.Palette = MarbleChain.UI.Options.PlayerOptions.Palette;
+        _marbles.Glyphs = MarbleChain.UI.Options.PlayerOptions.Glyphs;
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         float time = world.Clock.Time;
         for (int i = 0; i < count; i++)

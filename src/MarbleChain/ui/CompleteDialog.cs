@@ -81,7 +81,15 @@ public sealed class CompleteDialog : Dialog
 
     public void OnContinueClick()
     {
+        if (_leaving) return;
+        _leaving = true;
         Sound.instance.PlayButton();
         CUtils.LoadScene(MapSceneIndex, true);
     }
+
+    // The keys must not start a second scene load while the first one fades out.
+    private bool _leaving;
+
+    /// <summary>Enter answers with continue, the way back to the map; the back key leaves the dialog alone, as the result must be seen.</summary>
+    protected override void OnEnterKey() => OnContinueClick();
 }

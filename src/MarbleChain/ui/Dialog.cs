@@ -82,6 +82,17 @@ public class Dialog : Component
 
     protected internal override void Update()
     {
-        if (dialogType != DialogType.Complete && World.Input.KeyPressed(Key.Escape)) Close();
+        if (!isShowing) return;
+        if (World.Input.KeyPressed(Key.Escape)) OnBackKey();
+        else if (World.Input.KeyPressed(Key.Enter)) OnEnterKey();
     }
+
+    /// <summary>Escape: leave without an answer. The completion dialog has no such way out and overrides it.</summary>
+    protected virtual void OnBackKey()
+    {
+        if (dialogType != DialogType.Complete) Close();
+    }
+
+    /// <summary>Enter: the dialog's main answer. A dialog with nothing to answer just closes.</summary>
+    protected virtual void OnEnterKey() => Close();
 }

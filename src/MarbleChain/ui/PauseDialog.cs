@@ -42,6 +42,7 @@ public sealed class PauseDialog : YesNoDialog
 
     public void ReplayClick()
     {
+        SaveSetting();
         CUtils.ReloadScene(true);
         Sound.instance.PlayButton();
         Close();
@@ -51,12 +52,20 @@ public sealed class PauseDialog : YesNoDialog
     public void OnToggleChanged(bool isOn) => Sound.instance.PlayButton();
 
     /// <summary>
-    /// However it closes, game time runs again: the back key closes it without an answer, and a frozen clock
+    /// However it closes, the switches are kept and game time runs again: the back key closes it without an answer, and a frozen clock
     /// would also hold back its own hide timer, leaving the level stopped under a dialog that never goes.
     /// </summary>
     public override void Close()
     {
-        if (isShowing) Time.TimeScale = 1;
+        if (isShowing)
+        {
+            // A switch flipped here is the player's setting, however the dialog is left.
+            SaveSetting();
+            Time.TimeScale = 1;
+        }
         base.Close();
     }
+
+    /// <summary>Enter continues; the dialog's "yes" answer is the way to the menu, which Enter must not take by surprise.</summary>
+    protected override void OnEnterKey() => OnNoClick();
 }

@@ -19,4 +19,6 @@ public class YesNoDialog : Dialog
         Sound.instance.PlayButton();
         Close();
     }
+
+    protected override void OnEnterKey() => OnYesClick();
 }

@@ -59,6 +59,9 @@ public static class LevelHud
         var progress = fill.AddComponent(new CProgress { targetsPercent = StarThresholds, stars = marks, maxProgress = attacks.score });
         score.GetComponent<ScoreNumber>()!.progress = progress;
 
+        var falls = UiKit.Text("FallsLeft", header.Transform, UiKit.Bottom, new Vector2(0, -22), new Vector2(300, 36), "", 26, UiColors.Light);
+        falls.AddComponent(new FallCounter { main = main.GetComponent<MainController>(), text = falls.GetComponent<UIText>() });
+
         var target = world.CreateObject("ScoreMoveTarget");
         target.AddComponent(new UiWorldPoint { rect = score.GetComponent<UIRect>() });
         Shooter.MonoUtils.instance.scoreMoveTarget = target.Transform;

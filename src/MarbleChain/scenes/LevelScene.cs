@@ -73,6 +73,7 @@ public static class LevelScene
         controller.sphereControllersObject = world.CreateObject("SphereControllers");
         (controller.progress, controller.compliment) = LevelHud.Build(world, main, attacks);
         LevelGuides.Build(world, cannon);
+        main.AddComponent(new HoleWarning { main = controller });
         main.AddComponent<DebugKeys>();
         return controller;
     }

@@ -95,6 +95,9 @@ public sealed class DesktopHost
     /// <summary>The game asked to quit (the quit dialog); the loop ends after the frame.</summary>
     private bool _quitRequested;
 
+    private ApplicationServices _app = null!;
+    private readonly WindowWatch _watch = new();
+
     private int RunWindow(SceneBuilder buildScene)
     {
         var screen = new WindowScreen();
@@ -112,9 +115,14 @@ public sealed class DesktopHost
                 world = new World(_options.Seed, worldInput, audio, resources: _options.ContentDir != null ? new ContentResources(_options.ContentDir) : ContentResources.NextToExecutable(),
                     settings: SettingsStoreFactory.Create(_options.DataDir, _log), screen, _log);
                 world.DataDirectory = Path.Combine(SettingsLocation.Resolve(_options.DataDir, Environment.GetEnvironmentVariable), "data");
-                world.App = new ApplicationServices(_log) { Launcher = SystemBrowser.Open, QuitHandler = () => _quitRequested = true };
+                _app = new ApplicationServices(_log) { Launcher = SystemBrowser.Open, QuitHandler = () => _quitRequested = true, FullscreenHandler = WindowMode.SetFullscreen };
+                world.App = _app;
                 world.UI.Measurer = renderer.TextMeasurer;
                 buildScene(world);
+                // A player who left the game full screen finds it so again, unless the command line asked for a window.
+                world.MakeCurrent();
+                if (_options.Fullscreen) _app.NotifyFullscreen(true);
+                else if (_options.Window == null && MarbleChain.UI.Options.PlayerOptions.Fullscreen) _app.SetFullscreen(true);
             }
             catch (MarbleChain.Level.LevelLoadException e)
             {
@@ -161,6 +169,14 @@ public sealed class DesktopHost
             screen.Refresh();
             if (!closing)
             {
+                _watch.Check(_app);
+                if (WindowMode.ToggleAsked())
+                {
+                    world.MakeCurrent();
+                    bool on = WindowMode.SetFullscreen(!WindowMode.IsFullscreen);
+                    _app.NotifyFullscreen(on);
+                    MarbleChain.UI.Options.PlayerOptions.SetFullscreen(on);
+                }
                 input.Poll(screen);
                 int due = limit != null ? 1 : pacer.Advance(Raylib.GetFrameTime());
                 for (int i = 0; i < due; i++)

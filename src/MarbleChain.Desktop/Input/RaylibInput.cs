@@ -46,12 +46,17 @@ public sealed class RaylibInput : IInput
         float sy = Raylib.GetScreenHeight() > 0 ? screen.Height / (float)Raylib.GetScreenHeight() : 1f;
         PointerPosition = new Vector2(mouse.X * sx, mouse.Y * sy);
 
+        // Alt+Enter switches full screen; it must not also answer a dialog.
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         for (int i = 0; i < AllKeys.Length; i++)
         {
+            if (alt && AllKeys[i] == Key.Enter) continue;
             var physical = KeyMap.KeysFor(AllKeys[i]);
             for (int k = 0; k < physical.Count; k++)
                 if (Raylib.IsKeyPressed(physical[k])) _latched[i] = true;
         }
+        // The right button swaps the loaded marbles, as Space does.
+        if (Raylib.IsMouseButtonPressed(MouseButton.Right)) _latched[(int)Key.Space] = true;
     }
 
     /// <summary>Exposes the latched edges to the world frame about to run.</summary>

@@ -74,6 +74,7 @@ public static class LevelScene
         (controller.progress, controller.compliment) = LevelHud.Build(world, main, attacks);
         LevelGuides.Build(world, cannon);
         main.AddComponent(new HoleWarning { main = controller });
+        main.AddComponent(new LevelComforts { main = controller, shooter = cannon.GetComponentInChildren<BallShooter>() });
         main.AddComponent<DebugKeys>();
         return controller;
     }

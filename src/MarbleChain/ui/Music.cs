@@ -78,9 +78,27 @@ public sealed class Music : Component
 
     public void Stop() => audioSource?.Stop();
 
+    // Stopped because the window was minimised; it resumes when the window is seen again.
+    private bool _stoppedHidden;
+
     protected internal override void Update()
     {
         if (audioSource == null) return;
+        if (World.App.IsHidden && !_stoppedHidden)
+        {
+            _stoppedHidden = true;
+            audioSource.Stop();
+        }
+        else if (!World.App.IsHidden && _stoppedHidden)
+        {
+            _stoppedHidden = false;
+            // At once, not through the game-time fade: the pause dialog opened on the way out has stopped game time.
+            if (IsEnabled() && currentType != Type.None && !audioSource.IsPlaying)
+            {
+                audioSource.Clip = musicClips[(int)currentType];
+                audioSource.Play();
+            }
+        }
         float target = softened ? SOFTENED : 1f;
         float step = Time.UnscaledDeltaTime * (1f - SOFTENED) / SOFTEN_TIME;
         _soften = _soften < target ? Math.Min(target, _soften + step) : Math.Max(target, _soften - step);

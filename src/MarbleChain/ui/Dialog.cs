@@ -53,13 +53,21 @@ public class Dialog : Component
         if (anim != null && anim.CurrentState == IDLE && hidingAnimation != null)
         {
             anim.SetTrigger("hide");
-            Timer.Schedule(this, anim.GetClipLength(hidingAnimation), DoClose);
+            // A hide that plays on real time waits on real time: over the pause dialog game time stands still.
+            if (anim.UnscaledTime) StartRoutine(CloseAfterRealSeconds(anim.GetClipLength(hidingAnimation)));
+            else Timer.Schedule(this, anim.GetClipLength(hidingAnimation), DoClose);
         }
         else
         {
             DoClose();
         }
         AdmobController.instance?.HideBanner();
+    }
+
+    private IEnumerator<Platform.Routines.Wait> CloseAfterRealSeconds(float seconds)
+    {
+        yield return Platform.Routines.Wait.RealSeconds(seconds);
+        DoClose();
     }
 
     public virtual void DoClose()

@@ -16,9 +16,29 @@ public sealed class PauseDialog : YesNoDialog
     {
         onYesClick = MenuClick;
         onNoClick = ContinueClick;
+        ShowStoredSwitches();
+        Time.TimeScale = 0;
+    }
+
+    /// <summary>Back from the settings dialog stacked over it, the switches show what was chosen there.</summary>
+    public override void Show()
+    {
+        base.Show();
+        ShowStoredSwitches();
+    }
+
+    private void ShowStoredSwitches()
+    {
         music?.SetIsOnWithoutNotify(Music.IsEnabled());
         sound?.SetIsOnWithoutNotify(Sound.IsEnabled());
-        Time.TimeScale = 0;
+    }
+
+    /// <summary>The full settings over this dialog; the switches flipped here count first.</summary>
+    public void OpenSettings()
+    {
+        SaveSetting();
+        Sound.instance.PlayButton();
+        DialogController.instance.ShowDialog(DialogType.Settings, DialogShow.STACK);
     }
 
     public void SaveSetting()

@@ -50,13 +50,14 @@ public sealed partial class FieldPainter
         Quads.Centred(_art.Texture, _art.Hole, centre, s, s, degrees, Pm.Tinted(Color.White, tint));
     }
 
-    /// <summary>The warning light around a hole: a soft additive glow in the tint's colour, as strong as its alpha.</summary>
+    /// <summary>The warning light around a hole, drawn under it so the pit stays dark: a soft additive glow in the tint's colour, as strong as its alpha.</summary>
     public void HoleGlow(Vector2 centre, float across, Rgba tint)
     {
         var rgb = Pm.Rgb(tint);
         float amount = tint.A / 255f;
         Quads.Centred(_art.Texture, _art.Glow, centre, across, across, 0, Pm.Additive(rgb, amount));
-        Quads.Centred(_art.Texture, _art.SoftDisc, centre, across * 0.55f, across * 0.55f, 0, Pm.Additive(rgb, amount * 0.5f));
+        // A tighter, hotter core right round the rim, so the warning reads on light ground too.
+        Quads.Centred(_art.Texture, _art.Glow, centre, across * 0.6f, across * 0.6f, 0, Pm.Additive(rgb, amount));
     }
 
     public void Shadow(Vector2 centre, Vector2 size, float degrees, Rgba tint) =>

@@ -31,8 +31,8 @@ public sealed class HoleWarning : Component
     /// <summary>Pulses per second at the mark and at the hole.</summary>
     public const float SLOW_PULSE = 1f, FAST_PULSE = 4f;
 
-    /// <summary>In front of the hole (z 4), behind the marbles (z 0).</summary>
-    private const float GlowZ = 3.5f;
+    /// <summary>Between the track (z 5) and the hole (z 4): a halo round the pit, which stays dark.</summary>
+    private const float GlowZ = 4.5f;
 
     public MainController? main;
 
@@ -114,7 +114,7 @@ public sealed class HoleWarning : Component
         float pulse = 0.5f + 0.5f * MathF.Sin(_phase[path] - MathF.PI / 2);
         var sprite = glow.GetComponent<SpriteRenderer>()!;
         sprite.Tint = new Rgba(255, (byte)(110 - 60 * near), 40, (byte)(120 + 135 * pulse));
-        sprite.Size = new Vector2(TrackView.HoleSize * (1.5f + 0.3f * pulse + 0.3f * near));
+        sprite.Size = new Vector2(TrackView.HoleSize * (2.0f + 0.4f * pulse + 0.4f * near));
     }
 
     private void Chime(int path)

@@ -37,6 +37,15 @@ public static class Program
         });
     }
 
+    /// <summary>The view options given on the command line are stored like a choice in the settings dialog.</summary>
+    private static void ApplyViewOptions(World world, LaunchOptions options)
+    {
+        world.MakeCurrent();
+        if (options.Palette is { } palette) MarbleChain.UI.Options.PlayerOptions.SetPalette(palette);
+        if (options.Glyphs is { } glyphs) MarbleChain.UI.Options.PlayerOptions.SetGlyphs(glyphs);
+        if (options.AimLine is { } aim) MarbleChain.UI.Options.PlayerOptions.SetAimLine(aim);
+    }
+
     /// <summary>The --dev-* options: the stored progress a maintainer asked for, before any scene reads it.</summary>
     private static void ApplyPreset(World world, LaunchOptions options)
     {
@@ -57,6 +66,17 @@ public static class Program
     {
         GameScenes.Register(world);
         ApplyPreset(world, options);
+        ApplyViewOptions(world, options);
+        if (options.DevSettings)
+        {
+            bool opened = false;
+            world.Scenes.SceneLoaded += _ =>
+            {
+                if (opened) return;
+                opened = true;
+                MarbleChain.UI.DialogController.instance.ShowDialog(MarbleChain.UI.DialogType.Settings);
+            };
+        }
         if (options.Autoplay || options.DevWin != null)
         {
             world.Scenes.SceneLoaded += index =>

@@ -34,4 +34,12 @@ public sealed record LaunchOptions
     /// <summary>Win the level a second in with this many points.</summary>
     public int? DevWin { get; init; }
     public bool Help { get; init; }
+
+    /// <summary>View options to store before the game starts, as if chosen in the settings dialog; null keeps the stored one.</summary>
+    public MarbleChain.UI.Options.Palette? Palette { get; init; }
+    public bool? Glyphs { get; init; }
+    public bool? AimLine { get; init; }
+
+    /// <summary>Open the settings dialog over the first scene (for looking at it).</summary>
+    public bool DevSettings { get; init; }
 }

@@ -18,6 +18,9 @@ public static class OptionParser
           --frames N         quit after N frames (one game frame per drawn frame)
           --screenshot FILE  write a PNG of the last frame to FILE before quitting
           --autoplay         let the autoplayer play
+          --palette NAME     marble colours: standard, red-green or blue-yellow (kept)
+          --glyphs on|off    a shape on each marble colour (kept; default: on with the colour-vision palettes)
+          --aim-line on|off  the aim line and the ghost marble (kept)
           --help             show this text
 
         Maintainer tools:
@@ -27,6 +30,7 @@ public static class OptionParser
           --dev-coins N      store N as the coin balance
           --dev-clear        delete every stored setting first (before the other --dev options)
           --dev-win SCORE    win each level a second in, with SCORE points
+          --dev-settings     open the settings dialog over the first scene
         """;
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -73,6 +77,10 @@ public static class OptionParser
                 case "--dev-coins": o = o with { DevCoins = NonNegative(name, Value()) }; break;
                 case "--dev-clear": NoValue(); o = o with { DevClear = true }; break;
                 case "--dev-win": o = o with { DevWin = NonNegative(name, Value()) }; break;
+                case "--palette": o = o with { Palette = PaletteNamed(name, Value()) }; break;
+                case "--glyphs": o = o with { Glyphs = Switch(name, Value()) }; break;
+                case "--aim-line": o = o with { AimLine = Switch(name, Value()) }; break;
+                case "--dev-settings": NoValue(); o = o with { DevSettings = true }; break;
                 case "--help" or "-h": NoValue(); o = o with { Help = true }; break;
                 default:
                     throw new OptionException(arg.StartsWith('-') ? $"Unknown option {name}." : $"Unexpected argument '{arg}'.");
@@ -99,6 +107,21 @@ public static class OptionParser
         int n = Integer(name, value);
         return n >= 0 ? n : throw new OptionException($"{name} must be 0 or more, not {n}.");
     }
+
+    private static MarbleChain.UI.Options.Palette PaletteNamed(string name, string value) => value.ToLowerInvariant() switch
+    {
+        "standard" => MarbleChain.UI.Options.Palette.Default,
+        "red-green" => MarbleChain.UI.Options.Palette.RedGreen,
+        "blue-yellow" => MarbleChain.UI.Options.Palette.BlueYellow,
+        _ => throw new OptionException($"{name} is standard, red-green or blue-yellow, not '{value}'."),
+    };
+
+    private static bool Switch(string name, string value) => value.ToLowerInvariant() switch
+    {
+        "on" => true,
+        "off" => false,
+        _ => throw new OptionException($"{name} is on or off, not '{value}'."),
+    };
 
     private static string NonEmpty(string name, string value) =>
         value.Length > 0 ? value : throw new OptionException($"{name} needs a non-empty value.");

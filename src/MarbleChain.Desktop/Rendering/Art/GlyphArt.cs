@@ -28,10 +28,14 @@ public static class GlyphArt
     {
         MarbleGlyph.Ring => MathF.Abs(Circle(x, y, 0.40f)) - 0.13f,
         MarbleGlyph.Triangle => Triangle(x, -y + 0.08f, 0.50f),
-        MarbleGlyph.Square => RoundBox(x, y, 0.36f, 0.36f, 0.04f),
-        MarbleGlyph.Cross => MathF.Min(RoundBox(x, y, 0.54f, 0.15f, 0.03f), RoundBox(x, y, 0.15f, 0.54f, 0.03f)),
+        // Two bars with a gap, not a solid square: a square and a diamond blur into one blob at a dozen pixels.
+        MarbleGlyph.Bars => MathF.Min(RoundBox(x, y - 0.25f, 0.48f, 0.13f, 0.04f), RoundBox(x, y + 0.25f, 0.48f, 0.13f, 0.04f)),
+        // Diagonal, so its arms reach where the diamond has none.
+        MarbleGlyph.Cross => Saltire((x + y) * 0.7071f, (x - y) * 0.7071f),
         _ => (MathF.Abs(x) + MathF.Abs(y) - 0.56f) * 0.7071f,
     };
+
+    private static float Saltire(float u, float v) => MathF.Min(RoundBox(u, v, 0.56f, 0.14f, 0.03f), RoundBox(u, v, 0.14f, 0.56f, 0.03f));
 
     /// <summary>Equilateral triangle pointing up (y up here), circumscribed radius about 1.15 <paramref name="r"/>.</summary>
     private static float Triangle(float x, float y, float r)

@@ -113,7 +113,8 @@ public static class DialogTemplates
     private static UISlider Slider(string name, Transform panel, float y)
     {
         const float width = 340;
-        var trough = UiKit.Image(name, panel, UiKit.Top, new Vector2(60, y), new Vector2(width, 30), UiSprites.BarTrough, new Rgba(20, 14, 30));
+        // Level with the middle of the 100-pixel switch beside it.
+        var trough = UiKit.Image(name, panel, UiKit.Top, new Vector2(60, y - 35), new Vector2(width, 30), UiSprites.BarTrough, new Rgba(20, 14, 30));
         var fill = UiKit.Image("Fill", trough.Transform, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(width, 30), UiSprites.BarFill, new Rgba(255, 190, 40));
         fill.GetComponent<UIRect>()!.Pivot = new Vector2(0, 0.5f);
         fill.GetComponent<UIImage>()!.RaycastTarget = false;

@@ -8,7 +8,7 @@ public enum MarbleGlyph
 {
     Ring = 0,
     Triangle = 1,
-    Square = 2,
+    Bars = 2,
     Cross = 3,
     Diamond = 4,
 }

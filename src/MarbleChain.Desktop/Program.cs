@@ -74,16 +74,17 @@ public static class Program
             {
                 if (opened) return;
                 opened = true;
-                MarbleChain.UI.DialogController.instance.ShowDialog(MarbleChain.UI.DialogType.Settings);
+                MarbleChain.UI.Dialogs.DialogController.instance.ShowDialog(MarbleChain.UI.Dialogs.DialogType.Settings);
             };
         }
-        if (options.Autoplay || options.DevWin != null)
+        if (options.Autoplay || options.DebugKeys || options.DevWin != null)
         {
             world.Scenes.SceneLoaded += index =>
             {
-                if (index != LevelScene.Index || MainController.instance == null) return;
-                if (options.Autoplay) MainController.instance.GameObject.AddComponent<Autoplayer>();
-                if (options.DevWin is int score) MainController.instance.GameObject.AddComponent(new ScriptedWin { score = score });
+                if (index != LevelScene.Index || MainController.instance is not { } main) return;
+                if (options.Autoplay) main.GameObject.AddComponent<Autoplayer>();
+                if (options.DebugKeys) main.GameObject.AddComponent<DebugKeys>();
+                if (options.DevWin is int score) main.GameObject.AddComponent(new ScriptedWin { score = score });
             };
         }
         if (options.Level is int level)

@@ -3,7 +3,7 @@ using MarbleChain.Chain;
 using MarbleChain.Level;
 using MarbleChain.Platform;
 using MarbleChain.Platform.Rendering;
-using MarbleChain.UI;
+using MarbleChain.UI.Audio;
 
 namespace MarbleChain.Scenes;
 

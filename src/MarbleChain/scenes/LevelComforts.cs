@@ -4,7 +4,7 @@ using MarbleChain.Platform;
 using MarbleChain.Platform.Input;
 using MarbleChain.Services;
 using MarbleChain.Shooter;
-using MarbleChain.UI;
+using MarbleChain.UI.Dialogs;
 
 namespace MarbleChain.Scenes;
 

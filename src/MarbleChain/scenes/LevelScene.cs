@@ -8,7 +8,6 @@ using MarbleChain.Platform.UI;
 using MarbleChain.Scenes.Interface;
 using MarbleChain.Services;
 using MarbleChain.Shooter;
-using MarbleChain.UI;
 
 namespace MarbleChain.Scenes;
 
@@ -75,7 +74,6 @@ public static class LevelScene
         LevelGuides.Build(world, cannon);
         main.AddComponent(new HoleWarning { main = controller });
         main.AddComponent(new LevelComforts { main = controller, shooter = cannon.GetComponentInChildren<BallShooter>() });
-        main.AddComponent<DebugKeys>();
         return controller;
     }
 

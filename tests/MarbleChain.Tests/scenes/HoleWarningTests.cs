@@ -4,7 +4,7 @@ using MarbleChain.Platform;
 using MarbleChain.Platform.Audio;
 using MarbleChain.Platform.Rendering;
 using MarbleChain.Scenes;
-using MarbleChain.UI;
+using MarbleChain.UI.Audio;
 
 namespace MarbleChain.Tests.Scenes;
 

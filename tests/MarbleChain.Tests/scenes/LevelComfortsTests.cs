@@ -5,7 +5,8 @@ using MarbleChain.Platform.Input;
 using MarbleChain.Scenes;
 using MarbleChain.Shooter;
 using MarbleChain.Tests.UI;
-using MarbleChain.UI;
+using MarbleChain.UI.Audio;
+using MarbleChain.UI.Dialogs;
 
 namespace MarbleChain.Tests.Scenes;
 

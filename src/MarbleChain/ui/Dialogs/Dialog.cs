@@ -1,0 +1,106 @@
+using MarbleChain.Platform;
+using MarbleChain.Platform.Animation;
+using MarbleChain.Platform.Input;
+using MarbleChain.Services;
+
+namespace MarbleChain.UI.Dialogs;
+
+/// <summary>
+/// Base of every dialog: one object per shown dialog. It plays "show" from its resting state "Idle",
+/// and on <see cref="Close"/> plays "hide" and destroys itself once that clip has played. Every show
+/// asks for the banner and an interstitial; every close hides the banner.
+/// </summary>
+public class Dialog : Component
+{
+    public const string IDLE = "Idle";
+
+    public Animator? anim;
+
+    /// <summary>Name of the hide clip in <see cref="anim"/>; its length is the wait before destruction. Null: destroyed at once.</summary>
+    public string? hidingAnimation;
+
+    public GameObject? title;
+    public GameObject? message;
+
+    public Action<Dialog>? onDialogOpened;
+    public Action<Dialog>? onDialogClosed;
+    public Action? onDialogCompleteClosed;
+
+    public DialogType dialogType;
+    public bool isShowing;
+
+    protected internal override void Awake()
+    {
+        anim ??= GameObject.GetComponent<Animator>();
+    }
+
+    public virtual void Show()
+    {
+        if (anim != null && anim.CurrentState == IDLE)
+        {
+            isShowing = true;
+            anim.SetTrigger("show");
+            onDialogOpened?.Invoke(this);
+        }
+        AdmobController.instance?.ShowBanner();
+        AdmobController.instance?.ShowInterstitial();
+    }
+
+    public virtual void Close()
+    {
+        if (!isShowing) return;
+        isShowing = false;
+        if (anim != null && anim.CurrentState == IDLE && hidingAnimation != null)
+        {
+            anim.SetTrigger("hide");
+            // A hide that plays on real time waits on real time: over the pause dialog game time stands still.
+            if (anim.UnscaledTime) StartRoutine(CloseAfterRealSeconds(anim.GetClipLength(hidingAnimation)));
+            else Timer.Schedule(this, anim.GetClipLength(hidingAnimation), DoClose);
+        }
+        else
+        {
+            DoClose();
+        }
+        AdmobController.instance?.HideBanner();
+    }
+
+    private IEnumerator<Platform.Routines.Wait> CloseAfterRealSeconds(float seconds)
+    {
+        yield return Platform.Routines.Wait.RealSeconds(seconds);
+        DoClose();
+    }
+
+    public virtual void DoClose()
+    {
+        onDialogClosed?.Invoke(this);
+        Destroy(GameObject);
+        onDialogCompleteClosed?.Invoke();
+    }
+
+    /// <summary>
+    /// Put aside under a stacked dialog: inactive and not showing. Its animation goes back to rest, so a
+    /// dialog covered in the middle of its show animation can be shown, and closed, again later.
+    /// </summary>
+    public void Hide()
+    {
+        GameObject.SetActive(false);
+        isShowing = false;
+        anim?.Play(IDLE);
+    }
+
+    protected internal override void Update()
+    {
+        if (!isShowing) return;
+        if (World.Input.KeyPressed(Key.Escape)) OnBackKey();
+        else if (World.Input.KeyPressed(Key.Enter)) OnEnterKey();
+    }
+
+    /// <summary>Escape: leave without an answer. The completion dialog has no such way out and overrides it.</summary>
+    protected virtual void OnBackKey()
+    {
+        if (dialogType != DialogType.Complete) Close();
+    }
+
+    /// <summary>Enter: the dialog's main answer. A dialog with nothing to answer just closes.</summary>
+    protected virtual void OnEnterKey() => Close();
+}

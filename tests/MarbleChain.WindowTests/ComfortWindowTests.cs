@@ -73,6 +73,35 @@ public sealed class ComfortWindowTests : IDisposable
         Assert.True(Warm(close) > Warm(early) + 600, $"warm pixels round the hole: {Warm(early)} early, {Warm(close)} close");
     }
 
+    /// <summary>
+    /// Under the virtual display the pointer rests over the field above the cannon, so the line is drawn
+    /// as soon as the option is on: light dots up the field, ending at the chain with a pale ghost marble.
+    /// </summary>
+    [DisplayFact]
+    public void TheAimLineShowsDotsUpTheFieldWhenSwitchedOn()
+    {
+        string[] run = ["--level", "1", "--frames", "900", "--window", "540x960"];
+        var on = Shot("aim-on", [.. run, "--aim-line", "on"]);
+        var off = Shot("aim-off", [.. run, "--aim-line", "off"]);
+        int light = 0, rows = 0;
+        for (int y = 120; y < 460; y++)
+        {
+            bool row = false;
+            for (int x = 0; x < on.Width; x++)
+            {
+                var a = on.At(x, y);
+                var b = off.At(x, y);
+                if (a.R > 200 && a.G > 200 && a.B > 200 && Math.Abs(Grey(a) - Grey(b)) > 40)
+                {
+                    light++;
+                    row = true;
+                }
+            }
+            if (row) rows++;
+        }
+        Assert.True(light > 150 && rows > 80, $"aim line: {light} light pixels on {rows} rows");
+    }
+
     [DisplayFact]
     public void TheSettingsDialogShowsItsSlidersAndOptionButtons()
     {

@@ -60,6 +60,13 @@ public sealed partial class FieldPainter
         Quads.Centred(_art.Texture, _art.Glow, centre, across * 0.6f, across * 0.6f, 0, Pm.Additive(rgb, amount));
     }
 
+    /// <summary>One dot of the aim line: a soft light disc with a dark edge, seen on light and dark ground alike.</summary>
+    public void AimDot(Vector2 centre, float across, Rgba tint)
+    {
+        Quads.Centred(_art.Texture, _art.SoftDisc, centre, across * 1.5f, across * 1.5f, 0, Pm.Tinted(new Color(0, 0, 0, 255), tint with { A = (byte)(tint.A / 3) }));
+        Quads.Centred(_art.Texture, _art.Disc, centre, across, across, 0, Pm.Tinted(Color.White, tint));
+    }
+
     public void Shadow(Vector2 centre, Vector2 size, float degrees, Rgba tint) =>
         Quads.Centred(_art.Texture, _art.Shadow, centre, size.X, size.Y, degrees, Pm.Tinted(Color.White, tint));
 

@@ -132,6 +132,7 @@ public sealed class SceneRenderer : IDisposable
             case "wheel": _field.Wheel(centre, size, degrees, s.Tint, s.GameObject.GetComponent<Animator>()); break;
             case "hole": _field.Hole(centre, size.X, degrees, s.Tint); break;
             case "hole_glow": _field.HoleGlow(centre, size.X, s.Tint); break;
+            case "aim_dot": _field.AimDot(centre, size.X, s.Tint); break;
             case "smoke": _field.Smoke(centre, size.X, s.Tint, time, s.GameObject.Id); break;
             case "cannon": _field.Cannon(centre, size, degrees, s.Tint); break;
             case "explosion": _field.Effect(Effects.EffectKind.Explosion, centre, size.X, s, time); break;

@@ -73,7 +73,9 @@ public static class LevelScene
         (controller.progress, controller.compliment) = LevelHud.Build(world, main, attacks);
         LevelGuides.Build(world, cannon);
         main.AddComponent(new HoleWarning { main = controller });
-        main.AddComponent(new LevelComforts { main = controller, shooter = cannon.GetComponentInChildren<BallShooter>() });
+        var shooter = cannon.GetComponentInChildren<BallShooter>();
+        main.AddComponent(new LevelComforts { main = controller, shooter = shooter });
+        world.CreateObject("AimLine").AddComponent(new AimLine { main = controller, shooter = shooter });
         return controller;
     }
 

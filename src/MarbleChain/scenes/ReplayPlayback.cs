@@ -1,0 +1,47 @@
+using MarbleChain.Level;
+using MarbleChain.Platform;
+using MarbleChain.Platform.Settings;
+using MarbleChain.UI.Options;
+
+namespace MarbleChain.Scenes;
+
+/// <summary>
+/// Watches a replay: the world takes the replay's input and screen, and a copy of the settings the
+/// level started with (so the watching never touches the player's own), then loads the level, which
+/// puts the random source and the clock back where the recording began.
+/// </summary>
+public static class ReplayPlayback
+{
+    public static ReplayInput Start(World world, Replay replay)
+    {
+        var store = new MemorySettingsStore();
+        foreach (var (key, value) in replay.Settings)
+        {
+            switch (value.Kind)
+            {
+                case SettingValue.Type.Int: store.SetInt(key, value.Int); break;
+                case SettingValue.Type.Float: store.SetFloat(key, value.Float); break;
+                default: store.SetString(key, value.Text ?? ""); break;
+            }
+        }
+        world.Settings = store;
+        var input = new ReplayInput(world, replay);
+        world.Input = input;
+        world.Screen = input;
+        world.MakeCurrent();
+        PlayerOptions.Reload();
+        LevelController.SetCurrentLevel(replay.Level);
+        world.Scenes.LoadScene(LevelScene.Index);
+        return input;
+    }
+
+    /// <summary>Checks a replay file against the level record it needs; throws <see cref="ReplayException"/> with the reason.</summary>
+    public static Replay LoadFor(World world, string path)
+    {
+        var replay = Replay.Load(path);
+        var text = world.Resources.LoadText(LevelLoader.Prefix + replay.Level);
+        if (text == null) throw new ReplayException($"This replay is of level {replay.Level}, which this game does not have.");
+        replay.CheckAgainst(replay.Level, Replay.HashOf(text));
+        return replay;
+    }
+}

@@ -87,7 +87,15 @@ public static class Program
                 if (options.DevWin is int score) main.GameObject.AddComponent(new ScriptedWin { score = score });
             };
         }
-        if (options.Level is int level)
+        if (options.Replay != null)
+        {
+            // Refused in one line (the host prints it) before anything is shown.
+            var replay = ReplayPlayback.LoadFor(world, options.Replay);
+            var first = replay.Frames[0];
+            if (options.Window == null && !options.Fullscreen) Raylib_cs.Raylib.SetWindowSize(first.Width, first.Height);
+            ReplayPlayback.Start(world, replay);
+        }
+        else if (options.Level is int level)
         {
             LevelLoader.Load(world.Resources, level);
             world.MakeCurrent();

@@ -117,12 +117,18 @@ public sealed class DesktopHost
                 world.DataDirectory = Path.Combine(SettingsLocation.Resolve(_options.DataDir, Environment.GetEnvironmentVariable), "data");
                 _app = new ApplicationServices(_log) { Launcher = SystemBrowser.Open, QuitHandler = () => _quitRequested = true, FullscreenHandler = WindowMode.SetFullscreen };
                 world.App = _app;
+                world.ReplayDirectory = Path.Combine(world.DataDirectory, "replays");
                 world.UI.Measurer = renderer.TextMeasurer;
                 buildScene(world);
                 // A player who left the game full screen finds it so again, unless the command line asked for a window.
                 world.MakeCurrent();
                 if (_options.Fullscreen) _app.NotifyFullscreen(true);
                 else if (_options.Window == null && MarbleChain.UI.Options.PlayerOptions.Fullscreen) _app.SetFullscreen(true);
+            }
+            catch (MarbleChain.Level.ReplayException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return ExitCodes.BadRequest;
             }
             catch (MarbleChain.Level.LevelLoadException e)
             {

@@ -43,6 +43,9 @@ public sealed record LaunchOptions
     public bool? Glyphs { get; init; }
     public bool? AimLine { get; init; }
 
+    /// <summary>Watch this replay file instead of playing.</summary>
+    public string? Replay { get; init; }
+
     /// <summary>Open the settings dialog over the first scene (for looking at it).</summary>
     public bool DevSettings { get; init; }
 }

@@ -18,6 +18,7 @@ public static class OptionParser
           --frames N         quit after N frames (one game frame per drawn frame)
           --screenshot FILE  write a PNG of the last frame to FILE before quitting
           --autoplay         let the autoplayer play
+          --replay FILE      watch a replay (levels keep their last and best ones in the data folder's replays)
           --palette NAME     marble colours: standard, red-green or blue-yellow (kept)
           --glyphs on|off    a shape on each marble colour (kept; default: on with the colour-vision palettes)
           --aim-line on|off  the aim line and the ghost marble (kept)
@@ -80,6 +81,7 @@ public static class OptionParser
                 case "--dev-coins": o = o with { DevCoins = NonNegative(name, Value()) }; break;
                 case "--dev-clear": NoValue(); o = o with { DevClear = true }; break;
                 case "--dev-win": o = o with { DevWin = NonNegative(name, Value()) }; break;
+                case "--replay": o = o with { Replay = NonEmpty(name, Value()) }; break;
                 case "--palette": o = o with { Palette = PaletteNamed(name, Value()) }; break;
                 case "--glyphs": o = o with { Glyphs = Switch(name, Value()) }; break;
                 case "--aim-line": o = o with { AimLine = Switch(name, Value()) }; break;
@@ -90,6 +92,8 @@ public static class OptionParser
             }
         }
         if (o.Map && o.Level != null) throw new OptionException("--map and --level cannot be used together.");
+        if (o.Replay != null && (o.Map || o.Level != null || o.Autoplay))
+            throw new OptionException("--replay plays its own level; it cannot be used with --map, --level or --autoplay.");
         if (o.Fullscreen && o.Window != null) throw new OptionException("--fullscreen and --window cannot be used together.");
         return o;
     }

@@ -22,6 +22,9 @@ public sealed class ReplayRecorder : Component
     private long _startFrame;
     private bool _done;
 
+    /// <summary>How the completion dialog plays a replay back; set where scenes are known.</summary>
+    public static Action<World, Replay>? Watch;
+
     /// <summary>Where the replays of a level are kept.</summary>
     public static string LastPath(string directory, int level) => Path.Combine(directory, $"level_{level}_last.mcreplay");
     public static string BestPath(string directory, int level) => Path.Combine(directory, $"level_{level}_best.mcreplay");
@@ -81,6 +84,12 @@ public sealed class ReplayRecorder : Component
         replay.Won = won;
         replay.Score = (int)(main!.progress?.Current ?? 0);
         Keep(World, replay);
+        if (UI.Dialogs.DialogController.instance?.current is UI.Dialogs.CompleteDialog dialog && Watch != null)
+        {
+            var finished = replay;
+            var world = World;
+            dialog.onWatch = () => Watch(world, finished);
+        }
     }
 
     /// <summary>Writes the level's last replay, and its best when it beats the kept one; a failure is logged, never fatal.</summary>
@@ -133,6 +142,11 @@ public sealed class ReplayInput : IInput, IScreen
     }
 
     public Replay Replay { get; }
+
+    /// <summary>What the world had before the watching began, given back when it ends.</summary>
+    public Platform.Settings.ISettingsStore OwnSettings { get; init; } = null!;
+    public IInput OwnInput { get; init; } = null!;
+    public IScreen OwnScreen { get; init; } = null!;
 
     /// <summary>The replay has been played to its end.</summary>
     public bool Finished => Index >= Replay.Frames.Count;

@@ -37,7 +37,14 @@ public sealed class LevelComforts : Component
         if (_pauseAsked)
         {
             _pauseAsked = false;
-            if (Playing) DialogController.instance!.ShowDialog(DialogType.Pause, DialogShow.REPLACE_CURRENT);
+            // A replay plays on as recorded: a pause it does not hold would change what follows.
+            if (Playing && World.Input is not ReplayInput) DialogController.instance!.ShowDialog(DialogType.Pause, DialogShow.REPLACE_CURRENT);
+        }
+        // Watching a replay, the player's own keyboard still counts for one thing: leaving.
+        if (World.Input is ReplayInput watching && watching.OwnInput.KeyPressed(Key.Escape))
+        {
+            Services.CUtils.LoadScene(MapScene.Index, true);
+            return;
         }
         var input = World.Input;
         var pointer = input.PointerPosition;

@@ -62,6 +62,9 @@ public static class LevelHud
         var falls = UiKit.Text("FallsLeft", header.Transform, UiKit.Bottom, new Vector2(0, -22), new Vector2(300, 36), "", 26, UiColors.Light);
         falls.AddComponent(new FallCounter { main = main.GetComponent<MainController>(), text = falls.GetComponent<UIText>() });
 
+        if (world.Input is ReplayInput)
+            UiKit.Text("ReplayNote", canvas, UiKit.Bottom, new Vector2(0, 40), new Vector2(640, 44), "Watching a replay - Escape leaves", 30, UiColors.Light);
+
         var target = world.CreateObject("ScoreMoveTarget");
         target.AddComponent(new UiWorldPoint { rect = score.GetComponent<UIRect>() });
         Shooter.MonoUtils.instance.scoreMoveTarget = target.Transform;

@@ -12,8 +12,13 @@ namespace MarbleChain.Scenes;
 /// </summary>
 public static class ReplayPlayback
 {
+    /// <summary>The completion dialog's way to watch the level just played.</summary>
+    public static void Register() => ReplayRecorder.Watch = (world, replay) => Start(world, replay);
+
     public static ReplayInput Start(World world, Replay replay)
     {
+        var (settings, input0, screen) = (world.Settings, world.Input, world.Screen);
+        if (input0 is ReplayInput already) (settings, input0, screen) = (already.OwnSettings, already.OwnInput, already.OwnScreen);
         var store = new MemorySettingsStore();
         foreach (var (key, value) in replay.Settings)
         {
@@ -25,7 +30,7 @@ public static class ReplayPlayback
             }
         }
         world.Settings = store;
-        var input = new ReplayInput(world, replay);
+        var input = new ReplayInput(world, replay) { OwnSettings = settings, OwnInput = input0, OwnScreen = screen };
         world.Input = input;
         world.Screen = input;
         world.MakeCurrent();
@@ -33,6 +38,20 @@ public static class ReplayPlayback
         LevelController.SetCurrentLevel(replay.Level);
         world.Scenes.LoadScene(LevelScene.Index);
         return input;
+    }
+
+    /// <summary>
+    /// Ends a watching under way: the player's own settings, input and screen come back. Called before any
+    /// scene but the level is built, so the map already shows the player's own progress.
+    /// </summary>
+    public static void EndWatching(World world)
+    {
+        if (world.Input is not ReplayInput watching) return;
+        world.Settings = watching.OwnSettings;
+        world.Input = watching.OwnInput;
+        world.Screen = watching.OwnScreen;
+        world.MakeCurrent();
+        PlayerOptions.Reload();
     }
 
     /// <summary>Checks a replay file against the level record it needs; throws <see cref="ReplayException"/> with the reason.</summary>

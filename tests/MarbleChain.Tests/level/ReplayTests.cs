@@ -64,6 +64,42 @@ public class ReplayTests
     }
 }
 
+public class ReplayWatchTests
+{
+    [Fact]
+    public void TheCompletionDialogOffersTheReplayAndWatchingLeavesThePlayersOwnSettingsAlone()
+    {
+        var game = new MarbleChain.Tests.UI.GameFixture(MarbleChain.Scenes.MapScene.Index);
+        var own = game.World.Settings;
+        game.World.Scenes.SceneLoaded += index =>
+        {
+            if (index == LevelScene.Index && game.World.Input is ScriptedInput) MainController.instance!.GameObject.AddComponent<Autoplayer>();
+        };
+        LevelController.SetCurrentLevel(1);
+        game.World.Scenes.LoadScene(LevelScene.Index);
+        game.Step();
+        game.World.StepUntil(() => MainController.instance is { status: MainController.Status.Completed }, 60 * 60 * 6);
+        int score = (int)MainController.instance!.progress!.Current;
+        game.StepSeconds(1);
+
+        game.Click(game.Named("Watch"));
+        game.Step();
+        Assert.IsType<ReplayInput>(game.World.Input);
+        Assert.NotSame(own, game.World.Settings);
+        game.World.StepUntil(() => MainController.instance is { status: MainController.Status.Completed }, 60 * 60 * 6);
+        Assert.Equal(score, (int)MainController.instance!.progress!.Current);
+        game.StepSeconds(1);
+        // The watched level's completion offers no replay of the replay.
+        Assert.DoesNotContain(game.World.Objects, o => o.IsAlive() && o.Name == "Watch" && o.ActiveInHierarchy);
+
+        ((MarbleChain.UI.Dialogs.CompleteDialog)MarbleChain.UI.Dialogs.DialogController.instance.current!).OnContinueClick();
+        game.StepSeconds(2);
+        Assert.Equal(MarbleChain.Scenes.MapScene.Index, game.World.Scenes.ActiveSceneIndex);
+        Assert.Same(own, game.World.Settings);
+        Assert.IsType<ScriptedInput>(game.World.Input);
+    }
+}
+
 public class ReplayFileTests
 {
     private static Replay Sample() => new()

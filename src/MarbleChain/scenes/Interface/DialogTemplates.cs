@@ -220,6 +220,9 @@ public static class DialogTemplates
 
         Button(panel, "Replay", new Vector2(-135, 50), HalfButton, UiColors.Plain, "Replay").Clicked += dialog.OnReplayClick;
         Button(panel, "Continue", new Vector2(135, 50), HalfButton, UiColors.Go, "Continue").Clicked += dialog.OnContinueClick;
+        var watch = Button(panel, "Watch", new Vector2(0, 165), new Vector2(300, 70), UiColors.Plain, "Watch replay");
+        watch.Clicked += dialog.OnWatchClick;
+        dialog.watchButton = watch.GameObject;
     }
 
     private static void CloseButton(Transform panel, Dialog dialog)

@@ -87,6 +87,14 @@ public static class Program
                 if (options.DevWin is int score) main.GameObject.AddComponent(new ScriptedWin { score = score });
             };
         }
+        if (options.DevShow is string show)
+        {
+            world.Scenes.SceneLoaded += index =>
+            {
+                if (index == StartScene.Index) return;
+                world.CreateObject("Showcase").AddComponent(new Showcase { what = show });
+            };
+        }
         if (options.Replay != null)
         {
             // Refused in one line (the host prints it) before anything is shown.

@@ -6,6 +6,7 @@ using MarbleChain.Platform.Audio;
 using MarbleChain.Platform.Resources;
 using MarbleChain.Platform.App;
 using MarbleChain.Platform.Input;
+using MarbleChain.Platform.Purchasing;
 using MarbleChain.Platform.Settings;
 using Raylib_cs;
 
@@ -118,6 +119,8 @@ public sealed class DesktopHost
                 _app = new ApplicationServices(_log) { Launcher = SystemBrowser.Open, QuitHandler = () => _quitRequested = true, FullscreenHandler = WindowMode.SetFullscreen };
                 world.App = _app;
                 world.ReplayDirectory = Path.Combine(world.DataDirectory, "replays");
+                world.Purchases = new LocalStore(PurchaseCatalogue.FromBuild(), ReceiptJournal.InDirectory(world.DataDirectory, _log), _log,
+                    new LocalStoreOptions(!_options.StoreOff, _options.StoreFailPercent), _options.Seed);
                 world.UI.Measurer = renderer.TextMeasurer;
                 buildScene(world);
                 // A player who left the game full screen finds it so again, unless the command line asked for a window.

@@ -48,4 +48,10 @@ public sealed record LaunchOptions
 
     /// <summary>Open the settings dialog over the first scene (for looking at it).</summary>
     public bool DevSettings { get; init; }
+    /// <summary>The local store: off makes every purchase fail; the fail share declines that percentage of confirmed purchases.</summary>
+    public bool StoreOff { get; init; }
+    public int StoreFailPercent { get; init; }
+
+    /// <summary>Maintainer: stage one part of the economy on every scene for a look (pickups, rain, shop, shop-coins, store).</summary>
+    public string? DevShow { get; init; }
 }

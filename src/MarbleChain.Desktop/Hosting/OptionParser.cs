@@ -22,6 +22,8 @@ public static class OptionParser
           --palette NAME     marble colours: standard, red-green or blue-yellow (kept)
           --glyphs on|off    a shape on each marble colour (kept; default: on with the colour-vision palettes)
           --aim-line on|off  the aim line and the ghost marble (kept)
+          --store on|off     the local coin store; off makes every purchase fail (default on)
+          --store-fail PCT   the local store declines PCT percent of confirmed purchases (default 0)
           --help             show this text
 
         Maintainer tools:
@@ -34,6 +36,7 @@ public static class OptionParser
           --dev-clear        delete every stored setting first (before the other --dev options)
           --dev-win SCORE    win each level a second in, with SCORE points
           --dev-settings     open the settings dialog over the first scene
+          --dev-show WHAT    stage pickups, rain, shop, shop-coins or store for a look
         """;
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -83,9 +86,12 @@ public static class OptionParser
                 case "--dev-win": o = o with { DevWin = NonNegative(name, Value()) }; break;
                 case "--replay": o = o with { Replay = NonEmpty(name, Value()) }; break;
                 case "--palette": o = o with { Palette = PaletteNamed(name, Value()) }; break;
-                case "--glyphs": o = o with { Glyphs = Switch(name, Value()) }; break;
-                case "--aim-line": o = o with { AimLine = Switch(name, Value()) }; break;
+                case "--glyphs": o = o with { Glyphs = OnOff(name, Value()) }; break;
+                case "--aim-line": o = o with { AimLine = OnOff(name, Value()) }; break;
                 case "--dev-settings": NoValue(); o = o with { DevSettings = true }; break;
+                case "--dev-show": o = o with { DevShow = OneOf(name, Value(), MarbleChain.Maintainer.Showcase.Names) }; break;
+                case "--store": o = o with { StoreOff = OnOff(name, Value()) == false }; break;
+                case "--store-fail": o = o with { StoreFailPercent = Percent(name, Value()) }; break;
                 case "--help" or "-h": NoValue(); o = o with { Help = true }; break;
                 default:
                     throw new OptionException(arg.StartsWith('-') ? $"Unknown option {name}." : $"Unexpected argument '{arg}'.");
@@ -123,12 +129,21 @@ public static class OptionParser
         _ => throw new OptionException($"{name} is standard, red-green or blue-yellow, not '{value}'."),
     };
 
-    private static bool Switch(string name, string value) => value.ToLowerInvariant() switch
+    private static bool OnOff(string name, string value) => value switch
     {
         "on" => true,
         "off" => false,
-        _ => throw new OptionException($"{name} is on or off, not '{value}'."),
+        _ => throw new OptionException($"{name} is 'on' or 'off', not '{value}'."),
     };
+
+    private static string OneOf(string name, string value, string[] allowed) =>
+        Array.IndexOf(allowed, value) >= 0 ? value : throw new OptionException($"{name} is one of {string.Join(", ", allowed)}, not '{value}'.");
+
+    private static int Percent(string name, string value)
+    {
+        int n = Integer(name, value);
+        return n is >= 0 and <= 100 ? n : throw new OptionException($"{name} is a percentage from 0 to 100, not {n}.");
+    }
 
     private static string NonEmpty(string name, string value) =>
         value.Length > 0 ? value : throw new OptionException($"{name} needs a non-empty value.");

@@ -35,6 +35,9 @@ public sealed partial class MainController : BaseController
     public GameObject? sphereControllersObject;
     public CProgress? progress;
     public Compliment? compliment;
+    /// <summary>Sends the coins of a coin pickup to the coin counter.</summary>
+    public SpawnAndMoveObjects? coinMover;
+
     public SphereController[] sphereControllers = Array.Empty<SphereController>();
     public int numPaths;
     public bool isWin;
@@ -59,6 +62,7 @@ public sealed partial class MainController : BaseController
         base.OnDestroy();
         // Whatever outlives the level (a scene-load listener, a marble removed with it) finds no controller.
         if (instance == this) instance = null;
+        GameState.Release(this);
     }
 
     protected internal override void Start()
@@ -76,7 +80,6 @@ public sealed partial class MainController : BaseController
             sphereControllers[i] = controller;
         }
         if (progress != null) progress.maxProgress = attacks.score;
-        GameState.Init();
         Timer.Schedule(this, 1f, () => Music.instance.Play(CUtils.GetRandom(LevelTracks)));
         ShowTip();
         Utilss.IncreaseNumAttempts(level);

@@ -4,6 +4,7 @@ using MarbleChain.Platform.Audio;
 using MarbleChain.Platform.Input;
 using MarbleChain.Platform.Physics;
 using MarbleChain.Platform.Pictures;
+using MarbleChain.Platform.Purchasing;
 using MarbleChain.Platform.Rendering;
 using MarbleChain.Platform.Resources;
 using MarbleChain.Platform.Routines;
@@ -51,6 +52,8 @@ public sealed class World
         Settings = settings ?? new MemorySettingsStore();
         Screen = screen ?? new FixedScreen(720, 1280);
         Log = log ?? new ConsoleLog();
+        // In memory until a host gives it a journal on disk: tests never touch the player's files.
+        Purchases = new LocalStore(PurchaseCatalogue.FromBuild(), new ReceiptJournal(null, Log), Log, seed: seed);
         App = new ApplicationServices(Log);
         Routines = new RoutineRunner(this);
         Tweens = new TweenService(this);
@@ -75,6 +78,9 @@ public sealed class World
     public IApplicationServices App { get; set; }
     public IWebClient Web { get; set; } = new WebDownloader();
     public IPictureDecoder Pictures { get; set; } = new PictureDecoder();
+
+    /// <summary>The in-app purchase service.</summary>
+    public IPurchaseService Purchases { get; set; }
 
     /// <summary>The application's private files (the picture cache); made when first written to.</summary>
     public string DataDirectory { get; set; } =

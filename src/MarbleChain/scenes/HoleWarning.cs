@@ -81,12 +81,9 @@ public sealed class HoleWarning : Component
             var s = spheres[k];
             if (!s.IsAlive() || s.type is Sphere.Type.Pusher or Sphere.Type.Trace) continue;
             if (s.status is not (Sphere.Status.Moving or Sphere.Status.Joining)) continue;
-            var lengths = Paths.instance.segmentLengths[controller.index];
-            float total = 0;
-            for (int j = 0; j < lengths.Length; j++) total += lengths[j];
+            float total = s.ArcLength;
             if (total <= 0 || s.pathIndex < 0) return 0;
-            float left = s.GetDistanceToEnd() - s.DistanceToIndex();
-            return Math.Clamp(1 - left / total, 0, 1);
+            return Math.Clamp(s.Arc() / total, 0, 1);
         }
         return 0;
     }

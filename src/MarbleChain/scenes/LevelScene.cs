@@ -34,7 +34,7 @@ public static class LevelScene
         world.MakeCurrent();
         // First of all, before anything draws from the random source.
         var replay = ReplayRecorder.Begin(world, level, recordHash);
-        ResetLevelState();
+        LevelState.Reset();
         SceneSetup.EnsureServices(world);
         SceneSetup.Camera(world, new Rgba(20, 24, 32));
 
@@ -58,6 +58,10 @@ public static class LevelScene
         mono.hiddenExplosion = MarbleTemplates.Effect("HiddenExplosion", "reveal", 0.9f, 0.6f);
         mono.colorExplosion = MarbleTemplates.Effect("ColorExplosion", "paint", 0.9f, 3f);
         mono.bombExplosion = MarbleTemplates.Effect("BombExplosion", "blast", 2.4f, 0.8f);
+        mono.items = ItemTemplates.Weighted();
+        mono.coinItem = ItemTemplates.Coin();
+        mono.rainBomb = ItemTemplates.RainBomb();
+        mono.rainTarget = ItemTemplates.RainTarget();
 
         SceneSetup.Dialogs(world);
         var cannon = BuildShooter(world);
@@ -107,21 +111,5 @@ public static class LevelScene
         var bound = world.CreateObject("Bound");
         bound.AddComponent(new BoxCollider { Size = new Vector2(8.4f, 17.4f), Layer = Chain.Layers.Bound, Mask = Chain.Layers.Flying });
         bound.AddComponent<Chain.Bound>();
-    }
-
-    /// <summary>
-    /// The level-wide statics start afresh: a level left in the middle of a pause booster, a flight or a
-    /// reversal must not carry that into the next one.
-    /// </summary>
-    private static void ResetLevelState()
-    {
-        GameState.Init();
-        // The tasks that would end a pause or a reversal died with the level that started them.
-        SphereController.isPausing = false;
-        SphereController.endPausedTime = 0;
-        SphereController.pendingReversals = 0;
-        SphereController.sameSpheres = 0;
-        SphereController.lastSphere = 0;
-        SphereController.currentTypes = new List<SphereType>();
     }
 }

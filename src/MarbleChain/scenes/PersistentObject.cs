@@ -30,10 +30,12 @@ public static class PersistentObject
         go.AddComponent<DonotDestroyOnLoad>();
         go.AddComponent<JobWorker>();
         go.AddComponent<PromoteController>();
+        go.AddComponent<PurchaseRecovery>();
         BuildAudio(go);
         BuildToast(go);
         go.AddComponent<SaveProblemNotice>();
         BuildFader(go);
+        StoreSheetTemplate.Build(go);
     }
 
     /// <summary>The sound player with its two channels and the music player with its looping channel.</summary>

@@ -1,5 +1,8 @@
 using MarbleChain.Platform;
 using MarbleChain.Platform.Scenes;
+using MarbleChain.UI.Audio;
+using MarbleChain.UI.Dialogs;
+using MarbleChain.UI.Widgets;
 
 namespace MarbleChain.Services;
 
@@ -38,5 +41,18 @@ public sealed class AdmobController : Component
         return false;
     }
 
-    public void ShowRewardBasedVideo() => World.Log.Log("Reward based video ad is not ready yet");
+    public const string NO_VIDEO = "No video is available right now. Please try again later.";
+
+    /// <summary>Shows a rewarded video when one is loaded. None ever is yet: the player is told so, and false comes back.</summary>
+    public bool ShowRewardBasedVideo()
+    {
+        World.Log.Log("Reward based video ad is not ready yet");
+        Toast.instance?.ShowMessage(NO_VIDEO, 2f);
+        return false;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
 }

@@ -44,7 +44,7 @@ public sealed class ShotPredictor
     public ShotPrediction? Predict(BallShooter shooter, Vector3 aim)
     {
         var ball = shooter.slots[0].sphere;
-        if (!ball.IsAliveSphere() || ball!.collider == null) return null;
+        if (Sphere.IsGone(ball) || ball!.collider == null) return null;
         var cannon = shooter.Cannon;
         Vector3 from, direction;
         if (shooter.type == BallShooter.Type.Rotate)
@@ -152,7 +152,7 @@ public sealed class ShotPredictor
             {
                 var s = spheres[i];
                 // Only rolling marbles are touched in flight; joining and exploding ones are passed through.
-                if (!s.IsAliveSphere() || s.status != Sphere.Status.Moving || s.collider == null || !s.collider.IsActiveAndEnabled) continue;
+                if (Sphere.IsGone(s) || s.status != Sphere.Status.Moving || s.collider == null || !s.collider.IsActiveAndEnabled) continue;
                 _marbles.Add(s);
                 _at.Add(s.position);
                 _segment.Add(s.pathIndex);
@@ -162,36 +162,14 @@ public sealed class ShotPredictor
         }
     }
 
-    /// <summary>The head's frame step, as the chain makes it: the whole step straight at the waypoint ahead.</summary>
+    /// <summary>The head's frame step, as the chain makes it: its speed's worth of arc along the path.</summary>
     private void StepHead(Sphere m, int i, float step)
     {
-        var wp = m.waypoints;
-        int count = wp.Count;
-        int dir = m.direction;
         int seg = _segment[i];
-        var pos = _at[i];
-        float over = step - Vector3.Distance(dir == 1 ? wp[seg + 1] : wp[seg], pos);
-        if (over > 0)
-        {
-            var lengths = Paths.instance.segmentLengths[m.controller!.index];
-            seg += dir;
-            for (int j = seg; 0 < j && j < count - 1; j += dir)
-            {
-                over -= lengths[dir == 1 ? j : j - 1];
-                if (over <= 0 || j == count - 2)
-                {
-                    seg = j;
-                    break;
-                }
-            }
-            // Into the hole: it no longer stands in the way.
-            if (seg >= count - 1) return;
-            if (seg < 0) seg = 0;
-        }
-        var towards = dir == 1 ? wp[seg + 1] : wp[seg];
-        var d = towards - pos;
-        float len = d.Length();
-        _at[i] = len <= 1e-5f ? pos : pos + step * (d / len);
+        float arc = m.ArcAt(_at[i], seg) + step * m.direction;
+        // Into the hole: it no longer stands in the way.
+        if (arc > m.ArcLength) return;
+        _at[i] = m.PointAtArc(arc, ref seg);
         _segment[i] = seg;
     }
 

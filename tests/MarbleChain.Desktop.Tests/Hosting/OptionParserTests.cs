@@ -17,6 +17,16 @@ public sealed class OptionParserTests
         }, o);
     }
 
+    [Theory]
+    [InlineData(new[] { "--store", "off" }, true, 0, null)]
+    [InlineData(new[] { "--store=on", "--store-fail", "25" }, false, 25, null)]
+    [InlineData(new[] { "--dev-show", "rain" }, false, 0, "rain")]
+    public void TheStoreAndShowcaseOptionsAreRead(string[] args, bool off, int fail, string? show)
+    {
+        var o = OptionParser.Parse(args);
+        Assert.Equal((off, fail, show), (o.StoreOff, o.StoreFailPercent, o.DevShow));
+    }
+
     [Fact]
     public void NoOptionsIsANormalStartAtLevelOne()
     {
@@ -38,9 +48,13 @@ public sealed class OptionParserTests
     [InlineData("--colour", "red", "Unknown option --colour")]
     [InlineData("level", null, "Unexpected argument 'level'")]
     [InlineData("--palette", "pink", "standard, red-green or blue-yellow")]
-    [InlineData("--glyphs", "yes", "on or off")]
-    [InlineData("--aim-line", "1", "on or off")]
+    [InlineData("--glyphs", "yes", "--glyphs is 'on' or 'off'")]
+    [InlineData("--aim-line", "1", "--aim-line is 'on' or 'off'")]
     [InlineData("--replay", "", "--replay needs a non-empty value")]
+    [InlineData("--store", "maybe", "--store is 'on' or 'off'")]
+    [InlineData("--store-fail", "101", "--store-fail is a percentage from 0 to 100")]
+    [InlineData("--store-fail", "-1", "--store-fail is a percentage from 0 to 100")]
+    [InlineData("--dev-show", "everything", "--dev-show is one of pickups, rain")]
     public void BadOptionsAreRefusedWithTheReason(string first, string? second, string message)
     {
         string[] args = second == null ? [first] : [first, second];

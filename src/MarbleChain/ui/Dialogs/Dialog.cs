@@ -90,7 +90,8 @@ public class Dialog : Component
 
     protected internal override void Update()
     {
-        if (!isShowing) return;
+        // The store's sheet over a dialog takes the keys itself.
+        if (!isShowing || StoreSheet.instance?.IsShowing == true) return;
         if (World.Input.KeyPressed(Key.Escape)) OnBackKey();
         else if (World.Input.KeyPressed(Key.Enter)) OnEnterKey();
     }

@@ -1,0 +1,87 @@
+using MarbleChain.Chain;
+using MarbleChain.Level;
+using MarbleChain.Platform;
+using MarbleChain.Platform.Resources;
+using MarbleChain.Scenes;
+using MarbleChain.Shooter;
+
+namespace MarbleChain.Maintainer;
+
+/// <summary>One level to play headless: which level, the seed, and whether boosters are used.</summary>
+public readonly record struct SoakJob(int Level, int Seed, bool Boosters);
+
+/// <summary>The first fault of one kind in a run.</summary>
+public readonly record struct SoakFault(FaultKind Kind, int Frame, string Detail);
+
+/// <summary>What one run did: frames played, how the level ended, and the first fault of each kind.</summary>
+public sealed record SoakResult(SoakJob Job, int Frames, string Outcome, int Shots, IReadOnlyList<SoakFault> Faults)
+{
+    /// <summary>With boosters: how many of the five boosters were taken and of the seven pickup kinds hit.</summary>
+    public int BoostersUsed { get; init; }
+    public int PickupsTriggered { get; init; }
+}
+
+/// <summary>
+/// Plays one level headless with the autoplayer and audits the chains after every frame. With
+/// boosters, the footer's five boosters are pressed through their buttons and every pickup kind is laid in
+/// the line of fire (see <see cref="EconomyScript"/>), with their rules checked every frame too.
+/// </summary>
+public static class SoakRun
+{
+    /// <summary>Game-time bound of one level, in seconds: a level still running then counts as a fault.</summary>
+    public const float MaxGameSeconds = 20 * 60;
+
+    /// <summary>On average one booster press every this many frames in a run with boosters.</summary>
+    public const int PressEvery = 300;
+
+    public static SoakResult Play(SoakJob job, string contentDirectory, float maxGameSeconds = MaxGameSeconds, int pressEvery = PressEvery)
+    {
+        var faults = new List<SoakFault>();
+        var seen = new HashSet<FaultKind>();
+        int frame = 0, shots = 0;
+        EconomyScript? economy = null;
+        string outcome = "running";
+        void Fault(FaultKind kind, string detail)
+        {
+            if (seen.Add(kind)) faults.Add(new SoakFault(kind, frame, detail));
+        }
+        try
+        {
+            var world = new World(job.Seed, resources: new ContentResources(contentDirectory), log: new MemoryLog());
+            var main = LevelScene.Build(world, job.Level);
+            main.GameObject.AddComponent<Autoplayer>();
+            if (job.Boosters)
+            {
+                economy = new EconomyScript(job.Seed * 7919 + job.Level, pressEvery);
+                economy.Begin(world);
+            }
+            var audit = new ChainAudit();
+            Sphere? lastFlying = null;
+            int maxFrames = (int)(maxGameSeconds * 60);
+            for (; frame < maxFrames && main.status == MainController.Status.Playing; frame++)
+            {
+                economy?.Before(world, Fault);
+                world.Step();
+                if (BallShooter.instance is { } shooter && shooter.flyingBall != lastFlying)
+                {
+                    shots++;
+                    lastFlying = shooter.flyingBall;
+                }
+                audit.Check(main, world.Clock.Time, Fault);
+                economy?.After(world, Fault);
+            }
+            outcome = main.status == MainController.Status.Completed ? (main.isWin ? "won" : "lost") : "running";
+            if (outcome == "running") Fault(FaultKind.Overtime, $"still running after {maxGameSeconds:F0} s of game time, {shots} shots");
+        }
+        catch (Exception e)
+        {
+            outcome = "threw";
+            Fault(FaultKind.Thrown, e.ToString());
+        }
+        return new SoakResult(job, frame, outcome, shots, faults)
+        {
+            BoostersUsed = economy?.BoostersUsed ?? 0,
+            PickupsTriggered = economy?.PickupsTriggered ?? 0,
+        };
+    }
+}

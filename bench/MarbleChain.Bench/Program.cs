@@ -31,6 +31,11 @@ public static class Program
             AutoplayerChoice();
             return 0;
         }
+        if (args.Contains("--aim-line"))
+        {
+            AimLinePrediction();
+            return 0;
+        }
         int frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 3000;
         var world = BuildScene();
         Measure(world, 2000, out _, out _, out _); // warm up: JIT tiers, pools, list capacities
@@ -145,6 +150,38 @@ public static class Program
             Array.Sort(times);
             if (round == 0) continue;
             Console.WriteLine($"  {CountMarbles(),5} marbles: choice {times[times.Length / 2],7:F1} µs (median), frame {frame,7:F1} µs, {bytes:F0} bytes per choice");
+        }
+    }
+
+    /// <summary>The aim line's prediction, made once a frame while it is on: shots across the field into crowded paths.</summary>
+    private static void AimLinePrediction()
+    {
+        Console.WriteLine("aim line: one shot prediction (flight, chain motion, contact, insertion choice)");
+        int[] sizes = { 150, 150, 600 };
+        var predictor = new MarbleChain.Shooter.ShotPredictor();
+        for (int round = 0; round < sizes.Length; round++)
+        {
+            var world = BuildScene(sizes[round]);
+            Measure(world, 200, out _, out _, out _);
+            var shooter = MarbleChain.Shooter.BallShooter.instance!;
+            var times = new double[2000];
+            var sw = new Stopwatch();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            int joins = 0;
+            for (int i = 0; i < times.Length; i++)
+            {
+                // Aims fanned across the upper field.
+                var aim = new Vector3(-4f + 8f * (i % 40) / 39f, 6f, 0);
+                sw.Restart();
+                var p = predictor.Predict(shooter, aim);
+                sw.Stop();
+                if (p is { Joins: true }) joins++;
+                times[i] = sw.Elapsed.TotalMilliseconds * 1000;
+            }
+            double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)times.Length;
+            Array.Sort(times);
+            if (round == 0) continue;
+            Console.WriteLine($"  {CountMarbles(),5} marbles: {times[times.Length / 2],7:F1} µs median, {times[times.Length * 95 / 100],7:F1} µs 95th, {bytes:F0} bytes per prediction, {joins} of {times.Length} join");
         }
     }
 

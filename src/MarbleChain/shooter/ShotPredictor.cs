@@ -156,8 +156,9 @@ public sealed class ShotPredictor
                 _marbles.Add(s);
                 _at.Add(s.position);
                 _segment.Add(s.pathIndex);
-                // Front to back, so a leader is always listed before its follower.
-                _leaderAt.Add(s.leader != null ? _marbles.IndexOf(s.leader) : -1);
+                // Front to back, so a leader is listed before its follower: usually just before it.
+                int n = _marbles.Count - 1;
+                _leaderAt.Add(s.leader == null ? -1 : n > 0 && _marbles[n - 1] == s.leader ? n - 1 : _marbles.IndexOf(s.leader));
             }
         }
     }

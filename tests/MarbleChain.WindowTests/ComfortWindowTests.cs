@@ -55,7 +55,8 @@ public sealed class ComfortWindowTests : IDisposable
     [DisplayFact]
     public void TheHoleGlowsWarmWhenTheChainIsCloseAndNotBefore()
     {
-        // Level 1 in a 540x960 window: the hole sits near (133, 593); the front marble passes the mark a minute in.
+        // Level 1 in a 540x960 window: the hole sits near (133, 593); the front marble passes the mark about
+        // 3100 frames in. The warning is a red ring and glow round the pit.
         string[] run = ["--level", "1", "--window", "540x960"];
         var early = Shot("early", [.. run, "--frames", "1800"]);
         var close = Shot("close", [.. run, "--frames", "3650"]);
@@ -66,7 +67,7 @@ public sealed class ComfortWindowTests : IDisposable
                 for (int x = 60; x < 210; x++)
                 {
                     var c = p.At(x, y);
-                    if (c.R > 190 && c.R > c.G + 25 && c.B < 150) n++;
+                    if (c.R > 150 && c.R > c.G + 50 && c.B < 120) n++;
                 }
             return n;
         }

@@ -110,7 +110,7 @@ public sealed class HoleWarning : Component
         _phase[path] += Time.DeltaTime * (SLOW_PULSE + (FAST_PULSE - SLOW_PULSE) * near) * MathF.Tau;
         float pulse = 0.5f + 0.5f * MathF.Sin(_phase[path] - MathF.PI / 2);
         var sprite = glow.GetComponent<SpriteRenderer>()!;
-        sprite.Tint = new Rgba(255, (byte)(110 - 60 * near), 40, (byte)(120 + 135 * pulse));
+        sprite.Tint = new Rgba(255, (byte)(120 - 80 * near), 40, (byte)(150 + 105 * pulse));
         sprite.Size = new Vector2(TrackView.HoleSize * (2.0f + 0.4f * pulse + 0.4f * near));
     }
 

@@ -159,7 +159,9 @@ public sealed class DesktopHost
     {
         try
         {
-            world.Settings.Save();
+            // Closed while a replay is watched: the player's own settings are the ones to keep, not the replay's copy.
+            var own = world.Input is MarbleChain.Level.ReplayInput watching ? watching.OwnSettings : world.Settings;
+            own.Save();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

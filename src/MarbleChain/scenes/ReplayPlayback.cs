@@ -19,6 +19,8 @@ public static class ReplayPlayback
     {
         var (settings, input0, screen) = (world.Settings, world.Input, world.Screen);
         if (input0 is ReplayInput already) (settings, input0, screen) = (already.OwnSettings, already.OwnInput, already.OwnScreen);
+        // What the player has just won is on disk before the watching begins.
+        SaveOwn(world, settings);
         var store = new MemorySettingsStore();
         foreach (var (key, value) in replay.Settings)
         {
@@ -52,6 +54,18 @@ public static class ReplayPlayback
         world.Screen = watching.OwnScreen;
         world.MakeCurrent();
         PlayerOptions.Reload();
+    }
+
+    private static void SaveOwn(World world, ISettingsStore own)
+    {
+        try
+        {
+            own.Save();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            world.Log.Log($"Settings could not be saved before watching a replay: {e.Message}");
+        }
     }
 
     /// <summary>Checks a replay file against the level record it needs; throws <see cref="ReplayException"/> with the reason.</summary>

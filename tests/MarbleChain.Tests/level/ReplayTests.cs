@@ -82,9 +82,12 @@ public class ReplayWatchTests
         int score = (int)MainController.instance!.progress!.Current;
         game.StepSeconds(1);
 
+        int saves = ((MemorySettingsStore)own).SaveCount;
         game.Click(game.Named("Watch"));
         game.Step();
         Assert.IsType<ReplayInput>(game.World.Input);
+        // The level's result is saved before the watching swaps in its copy.
+        Assert.True(((MemorySettingsStore)own).SaveCount > saves);
         Assert.NotSame(own, game.World.Settings);
         game.World.StepUntil(() => MainController.instance is { status: MainController.Status.Completed }, 60 * 60 * 6);
         Assert.Equal(score, (int)MainController.instance!.progress!.Current);

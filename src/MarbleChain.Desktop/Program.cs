@@ -24,6 +24,8 @@ public static class Program
             Console.Error.WriteLine(OptionParser.Usage);
             return ExitCodes.BadRequest;
         }
+        StartupClock.Enabled = options.StartupReport;
+        StartupClock.Mark("main");
         if (options.Help)
         {
             Console.WriteLine(OptionParser.Usage);
@@ -61,6 +63,22 @@ public static class Program
         }.Apply();
     }
 
+    /// <summary>--dev-quit and --dev-video: the quit question on the start scene, the rewarded video in the first scene.</summary>
+    private static void ScriptActions(World world, LaunchOptions options)
+    {
+        if (options.DevQuit == null && options.DevVideo == null) return;
+        bool first = true;
+        world.Scenes.SceneLoaded += index =>
+        {
+            var host = world.CreateObject("ScriptedActions");
+            if (options.DevQuit is int quit && index == StartScene.Index)
+                host.AddComponent(new ScriptedAction { delay = quit, action = () => UI.Flow.QuitGame.instance.ShowConfirmDialog() });
+            if (options.DevVideo is int video && first)
+                host.AddComponent(new ScriptedAction { delay = video, action = () => Services.AdmobController.instance?.ShowRewardBasedVideo() });
+            first = false;
+        };
+    }
+
     /// <summary>The start scene, or with --level that level straight away (a missing record stops the start with its name).</summary>
     private static void Open(World world, LaunchOptions options)
     {
@@ -95,6 +113,7 @@ public static class Program
                 world.CreateObject("Showcase").AddComponent(new Showcase { what = show });
             };
         }
+        ScriptActions(world, options);
         if (options.Replay != null)
         {
             // Refused in one line (the host prints it) before anything is shown.

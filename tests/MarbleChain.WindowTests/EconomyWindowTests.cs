@@ -31,7 +31,8 @@ public sealed class EconomyWindowTests : IDisposable
     {
         var file = Path.Combine(_dir, show + ".png");
         var run = GameRun.Start(_display.Name, ["--level", "1", "--dev-show", show, "--frames", frames.ToString(), "--screenshot", file,
-            "--window", "540x960", "--data-dir", Path.Combine(_dir, "data-" + show)]);
+            // Without advertisements: a banner or card would cover what is looked at.
+            "--window", "540x960", "--data-dir", Path.Combine(_dir, "data-" + show), "--ad-fill", "0"]);
         Assert.True(run.ExitCode == ExitCodes.Ok, run.ToString());
         var picture = Picture.Load(file);
         Assert.Equal(0, picture.CountNear(Magenta, 2));

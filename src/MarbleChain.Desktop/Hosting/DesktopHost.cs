@@ -1,7 +1,10 @@
 using MarbleChain.Desktop.Audio;
 using MarbleChain.Desktop.Input;
 using MarbleChain.Desktop.Rendering;
+using MarbleChain.Desktop.Rendering.Art;
 using MarbleChain.Platform;
+using MarbleChain.Persistence;
+using MarbleChain.Platform.Ads;
 using MarbleChain.Platform.Audio;
 using MarbleChain.Platform.Resources;
 using MarbleChain.Platform.App;
@@ -38,12 +41,19 @@ public sealed class DesktopHost
             return ExitCodes.NoDisplay;
         }
 
+        // Painting the art and rasterising the font need no window: let them run while the window opens.
+        SpriteArt.Prefetch(_log);
+        TextPainter.Prefetch();
+        WindowLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (_options.Window == null && !_options.Fullscreen) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         var (w, h) = _options.Window ?? WindowSizing.Fallback;
+        WindowLog.BeginOpening();
         Raylib.InitWindow(w, h, Title);
+        WindowLog.EndOpening();
+        StartupClock.Mark("window");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplay("the window could not be opened on " + DisplayName()));
@@ -97,7 +107,6 @@ public sealed class DesktopHost
     private bool _quitRequested;
 
     private ApplicationServices _app = null!;
-    private readonly WindowWatch _watch = new();
 
     private int RunWindow(SceneBuilder buildScene)
     {
@@ -105,9 +114,13 @@ public sealed class DesktopHost
         screen.Refresh();
         var input = new RaylibInput();
         var audio = RaylibAudioDevice.Open(_log);
+        // Sounds are rendered only for a device that can play them, and never on this thread.
+        if (audio is RaylibAudioDevice) _ = MarbleChain.UI.Audio.Synth.AudioLibrary.RenderAhead();
+        StartupClock.Mark("audio");
         try
         {
-            using var renderer = new SceneRenderer(_log);
+            using var renderer = new SceneRenderer(_log) { FieldCache = !_options.NoFieldCache };
+            StartupClock.Mark("art");
             World world;
             try
             {
@@ -122,7 +135,10 @@ public sealed class DesktopHost
                 world.Purchases = new LocalStore(PurchaseCatalogue.FromBuild(), ReceiptJournal.InDirectory(world.DataDirectory, _log), _log,
                     new LocalStoreOptions(!_options.StoreOff, _options.StoreFailPercent), _options.Seed);
                 world.UI.Measurer = renderer.TextMeasurer;
+                world.Ads = new LocalAdService(_log, new LocalAdOptions(FillPercent: _options.AdFill), _options.Seed);
+                PromotionFeed.Configured = PromotionSource(_options.Promotions) ?? PromotionFeed.FromBuild();
                 buildScene(world);
+                StartupClock.Mark("scene");
                 // A player who left the game full screen finds it so again, unless the command line asked for a window.
                 world.MakeCurrent();
                 if (_options.Fullscreen) _app.NotifyFullscreen(true);
@@ -154,6 +170,14 @@ public sealed class DesktopHost
         }
     }
 
+    /// <summary>A web address as given; a file named on the command line is relative to the working folder.</summary>
+    internal static string? PromotionSource(string? option)
+    {
+        if (option == null) return null;
+        if (Uri.TryCreate(option, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https" or "file") return option;
+        return Path.GetFullPath(option);
+    }
+
     /// <summary>Closing the window must not lose progress written since the game last flushed.</summary>
     private void SaveSettings(World world)
     {
@@ -172,15 +196,16 @@ public sealed class DesktopHost
     private int Loop(World world, WindowScreen screen, RaylibInput input, IAudioDevice audio, SceneRenderer renderer)
     {
         var pacer = new FramePacer();
+        var pauses = world.App is ApplicationServices services ? new PauseWatcher(services) : null;
         int frames = 0;
         int? limit = _options.Frames;
         while (true)
         {
             bool closing = Raylib.WindowShouldClose() || _quitRequested;
             screen.Refresh();
+            pauses?.Update(Raylib.IsWindowMinimized() || Raylib.IsWindowHidden(), Raylib.IsWindowFocused());
             if (!closing)
             {
-                _watch.Check(_app);
                 if (WindowMode.ToggleAsked())
                 {
                     world.MakeCurrent();
@@ -197,6 +222,7 @@ public sealed class DesktopHost
                     input.EndStep();
                 }
                 frames++;
+                if (_options.ResizeAt is { } resize && frames == resize.Frame) Raylib.SetWindowSize(resize.Width, resize.Height);
             }
             audio.Pump();
             bool last = closing || (limit != null && frames >= limit);
@@ -204,10 +230,16 @@ public sealed class DesktopHost
             if (last && _options.Screenshot != null && !Screenshot.Capture(world, screen, renderer, _options.Screenshot, _log))
                 return ExitCodes.Failure;
 
+            renderer.Prepare(world, screen);
             Raylib.BeginDrawing();
             renderer.Draw(world, screen);
             Raylib.EndDrawing();
-            if (last) return ExitCodes.Ok;
+            if (frames == 1) { StartupClock.Mark("first-frame"); StartupClock.Report(); }
+            if (last)
+            {
+                StartupClock.ReportEnd(frames);
+                return ExitCodes.Ok;
+            }
         }
     }
 }

@@ -21,6 +21,12 @@ public sealed record LaunchOptions
 
     public string? Screenshot { get; init; }
     public bool Autoplay { get; init; }
+
+    /// <summary>The promotion list's file or http(s) address instead of the build's.</summary>
+    public string? Promotions { get; init; }
+
+    /// <summary>Percentage of advertisement loads the local advertising service fills.</summary>
+    public int AdFill { get; init; } = 100;
     public bool ArtPreview { get; init; }
 
     /// <summary>Maintainer keys in a level: boosters and special marbles for free.</summary>
@@ -36,6 +42,20 @@ public sealed record LaunchOptions
 
     /// <summary>Win the level a second in with this many points.</summary>
     public int? DevWin { get; init; }
+
+    /// <summary>Draw the still field afresh every frame instead of from its cached layer.</summary>
+    public bool NoFieldCache { get; init; }
+
+    /// <summary>Resize the window to this size after this many frames (to test what follows a resize).</summary>
+    public (int Frame, int Width, int Height)? ResizeAt { get; init; }
+
+    public bool StartupReport { get; init; }
+
+    /// <summary>Seconds into the start scene at which the quit question opens.</summary>
+    public int? DevQuit { get; init; }
+
+    /// <summary>Seconds into the first scene at which the rewarded video is asked for.</summary>
+    public int? DevVideo { get; init; }
     public bool Help { get; init; }
 
     /// <summary>View options to store before the game starts, as if chosen in the settings dialog; null keeps the stored one.</summary>

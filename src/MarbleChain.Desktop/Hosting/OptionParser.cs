@@ -22,6 +22,8 @@ public static class OptionParser
           --palette NAME     marble colours: standard, red-green or blue-yellow (kept)
           --glyphs on|off    a shape on each marble colour (kept; default: on with the colour-vision palettes)
           --aim-line on|off  the aim line and the ghost marble (kept)
+          --promotions FILE|URL  read the list of promoted apps from FILE or an http(s) URL
+          --ad-fill PERCENT  share of advertisement loads the local advertising fills (default 100; 0 fails them all)
           --store on|off     the local coin store; off makes every purchase fail (default on)
           --store-fail PCT   the local store declines PCT percent of confirmed purchases (default 0)
           --help             show this text
@@ -36,7 +38,12 @@ public static class OptionParser
           --dev-clear        delete every stored setting first (before the other --dev options)
           --dev-win SCORE    win each level a second in, with SCORE points
           --dev-settings     open the settings dialog over the first scene
+          --dev-quit SECONDS ask the quit question SECONDS into the start scene, as its back key does
+          --dev-video SECONDS play the rewarded video SECONDS into the first scene, as the shop's video button does
           --dev-show WHAT    stage pickups, rain, shop, shop-coins or store for a look
+          --no-field-cache   draw the background and tracks afresh every frame
+          --startup-report   print where start-up time went once the first frame is shown
+          --resize-at N:WxH  resize the window to WxH after frame N
         """;
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -77,6 +84,8 @@ public static class OptionParser
                 case "--screenshot": o = o with { Screenshot = Png(name, Value()) }; break;
                 case "--fullscreen": NoValue(); o = o with { Fullscreen = true }; break;
                 case "--autoplay": NoValue(); o = o with { Autoplay = true }; break;
+                case "--promotions": o = o with { Promotions = NonEmpty(name, Value()) }; break;
+                case "--ad-fill": o = o with { AdFill = Percent(name, Value()) }; break;
                 case "--art-preview": NoValue(); o = o with { ArtPreview = true }; break;
                 case "--debug-keys": NoValue(); o = o with { DebugKeys = true }; break;
                 case "--content-dir": o = o with { ContentDir = NonEmpty(name, Value()) }; break;
@@ -89,6 +98,11 @@ public static class OptionParser
                 case "--glyphs": o = o with { Glyphs = OnOff(name, Value()) }; break;
                 case "--aim-line": o = o with { AimLine = OnOff(name, Value()) }; break;
                 case "--dev-settings": NoValue(); o = o with { DevSettings = true }; break;
+                case "--no-field-cache": NoValue(); o = o with { NoFieldCache = true }; break;
+                case "--startup-report": NoValue(); o = o with { StartupReport = true }; break;
+                case "--resize-at": o = o with { ResizeAt = FrameAndSize(name, Value()) }; break;
+                case "--dev-quit": o = o with { DevQuit = NonNegative(name, Value()) }; break;
+                case "--dev-video": o = o with { DevVideo = NonNegative(name, Value()) }; break;
                 case "--dev-show": o = o with { DevShow = OneOf(name, Value(), MarbleChain.Maintainer.Showcase.Names) }; break;
                 case "--store": o = o with { StoreOff = OnOff(name, Value()) == false }; break;
                 case "--store-fail": o = o with { StoreFailPercent = Percent(name, Value()) }; break;
@@ -159,6 +173,14 @@ public static class OptionParser
     // Smallest window in which the play field is still usable.
     private const int MinSide = 120;
     private const int MaxSide = 16384;
+
+    private static (int, int, int) FrameAndSize(string name, string value)
+    {
+        int colon = value.IndexOf(':');
+        if (colon < 0) throw new OptionException($"{name} needs FRAME:WIDTHxHEIGHT, e.g. 60:400x720, not '{value}'.");
+        var (w, h) = Size(name, value[(colon + 1)..]);
+        return (Positive(name, value[..colon]), w, h);
+    }
 
     private static (int, int) Size(string name, string value)
     {

@@ -1,24 +1,12 @@
-using MarbleChain.Platform.App;
-using Raylib_cs;
-
 namespace MarbleChain.Desktop.Hosting;
 
 /// <summary>
-/// Tells the game when its window goes out of sight or loses focus, and when it is back. Only a change
+/// Decides when the window is away (out of sight, or its focus lost) and when it is back. Only a change
 /// counts: a window that never had focus (no window manager, as under a bare X server) is not "away".
 /// </summary>
 public sealed class WindowWatch
 {
     private bool _hadFocus, _away, _hidden;
-
-    public void Check(ApplicationServices app)
-    {
-        bool focused = Raylib.IsWindowFocused();
-        bool hidden = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
-        var state = Next(focused, hidden);
-        if (state == Change.Away) app.NotifyPaused(_hidden);
-        else if (state == Change.Back) app.NotifyResumed();
-    }
 
     public enum Change { None, Away, Back }
 

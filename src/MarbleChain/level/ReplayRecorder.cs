@@ -50,6 +50,9 @@ public sealed class ReplayRecorder : Component
         };
     }
 
+    // Frames in which an advertisement holds the game are recorded too: the pointer that closes it is input.
+    protected internal override bool UpdatesWhileHeld => true;
+
     protected internal override void Awake()
     {
         _startFrame = World.Clock.Frame;

@@ -39,6 +39,15 @@ public sealed class GameClock
         TimeScale = timeScale;
     }
 
+    /// <summary>A frame in which the application is held: real time passes, game time does not.</summary>
+    internal void AdvanceHeld()
+    {
+        Frame++;
+        UnscaledDeltaTime = FixedStep;
+        UnscaledTime += FixedStep;
+        DeltaTime = 0;
+    }
+
     internal void Advance()
     {
         Frame++;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using MarbleChain.Platform.Ads;
 using MarbleChain.Platform.App;
 using MarbleChain.Platform.Audio;
 using MarbleChain.Platform.Input;
@@ -34,6 +35,10 @@ public sealed class World
 {
     private readonly List<GameObject> _objects = new();
     private readonly List<Component> _components = new();
+    // The components whose type has a per-frame or a late step of its own, in creation order: most
+    // (renderers, colliders, channels) have neither, and the frame need not visit them.
+    private readonly List<Component> _updaters = new();
+    private readonly List<Component> _lateUpdaters = new();
     private readonly List<Component> _toStart = new();
     private readonly List<Component> _pendingAwake = new();
     private readonly List<(GameObject Obj, double Due)> _delayedDestroys = new();
@@ -55,6 +60,8 @@ public sealed class World
         // In memory until a host gives it a journal on disk: tests never touch the player's files.
         Purchases = new LocalStore(PurchaseCatalogue.FromBuild(), new ReceiptJournal(null, Log), Log, seed: seed);
         App = new ApplicationServices(Log);
+        // Fills nothing until a host says otherwise: no headless run is held by an advertisement it did not ask for.
+        Ads = new LocalAdService(Log, new LocalAdOptions(FillPercent: 0), seed);
         Routines = new RoutineRunner(this);
         Tweens = new TweenService(this);
         Contacts = new ContactSystem();
@@ -78,6 +85,9 @@ public sealed class World
     public IApplicationServices App { get; set; }
     public IWebClient Web { get; set; } = new WebDownloader();
     public IPictureDecoder Pictures { get; set; } = new PictureDecoder();
+
+    /// <summary>The advertising service. While it holds the application (a full-window advertisement), frames run only the advertisement's own view.</summary>
+    public IAdService Ads { get; set; }
 
     /// <summary>The in-app purchase service.</summary>
     public IPurchaseService Purchases { get; set; }
@@ -162,6 +172,9 @@ public sealed class World
     {
         c.Order = _nextOrder++;
         _components.Add(c);
+        var steps = StepKinds.Of(c.GetType());
+        if (steps.Update) _updaters.Add(c);
+        if (steps.LateUpdate) _lateUpdaters.Add(c);
         _toStart.Add(c);
         if (_buildDepth > 0) _pendingAwake.Add(c);
         else Wake(c);
@@ -261,6 +274,12 @@ public sealed class World
 
     private void StepFrame()
     {
+        Ads.DeliverEvents(GameClock.FixedStep);
+        if (Ads.HoldsApplication)
+        {
+            StepHeld();
+            return;
+        }
         Clock.Advance();
         Web.DeliverFinished();
         (Input as ScriptedInput)?.BeginFrame();
@@ -270,24 +289,45 @@ public sealed class World
         Pointer.Step(Contacts.All);
         Contacts.Step();
 
-        int count = _components.Count;
+        // Components created during a pass are past the count and wait for the next frame.
+        int count = _updaters.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = _components[i];
+            var c = _updaters[i];
             if (c.Started && c.IsActiveAndEnabled) c.Update();
         }
 
         Routines.Step();
         Tweens.Step();
 
-        count = _components.Count;
+        count = _lateUpdaters.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = _components[i];
+            var c = _lateUpdaters[i];
             if (c.Started && c.IsActiveAndEnabled) c.LateUpdate();
         }
 
         RunDelayedDestroys();
+        if (_anyDestroyed) Compact();
+        (Input as ScriptedInput)?.EndFrame();
+    }
+
+    /// <summary>
+    /// A frame while the application is held: game time stands still and nothing of the game runs but the
+    /// interface's input and the components that show the advertisement.
+    /// </summary>
+    private void StepHeld()
+    {
+        Clock.AdvanceHeld();
+        Web.DeliverFinished();
+        (Input as ScriptedInput)?.BeginFrame();
+        UI.Step();
+        int count = _components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (c.Started && c.IsActiveAndEnabled && c.UpdatesWhileHeld) c.Update();
+        }
         if (_anyDestroyed) Compact();
         (Input as ScriptedInput)?.EndFrame();
     }
@@ -340,6 +380,8 @@ public sealed class World
     {
         _anyDestroyed = false;
         _components.RemoveAll(static c => c.IsDestroyed);
+        _updaters.RemoveAll(static c => c.IsDestroyed);
+        _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
         _objects.RemoveAll(static o => o.IsDestroyed);
     }
 }

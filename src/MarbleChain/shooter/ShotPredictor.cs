@@ -68,7 +68,7 @@ public sealed class ShotPredictor
 
     private ShotPrediction Follow(Sphere ball, Vector3 from, Vector3 direction, World world)
     {
-        float radius = ball.collider!.CircleRadius > 0 ? ball.collider.CircleRadius : ball.collider is CircleCollider c ? c.Radius : Sphere.RADIUS;
+        float radius = ball.collider!.Shape.CircleRadius > 0 ? ball.collider.Shape.CircleRadius : ball.collider is CircleCollider c ? c.Radius : Sphere.RADIUS;
         CollectMarbles();
         world.FindObjectsOfType(_colliders);
         Collider? bound = null;
@@ -102,9 +102,9 @@ public sealed class ShotPredictor
             for (int i = 0; i < _colliders.Count; i++)
             {
                 var item = _colliders[i];
-                if (item.GameObject.Tag != Sphere.ITEM_TAG || !item.IsActiveAndEnabled || item.CircleRadius <= 0) continue;
+                if (item.GameObject.Tag != Sphere.ITEM_TAG || !item.IsActiveAndEnabled || item.Shape.CircleRadius <= 0) continue;
                 var q = item.Transform.Position;
-                if (Touch(p, q, radius + item.CircleRadius)) return new ShotPrediction(from, p, ShotEnd.Pickup, null, false, p, k);
+                if (Touch(p, q, radius + item.Shape.CircleRadius)) return new ShotPrediction(from, p, ShotEnd.Pickup, null, false, p, k);
             }
             Sphere? touched = null;
             int touchedAt = -1;
@@ -113,7 +113,7 @@ public sealed class ShotPredictor
             {
                 var m = _marbles[i];
                 if (m.type == Sphere.Type.Pusher) continue;
-                float r = radius + (m.collider!.CircleRadius > 0 ? m.collider.CircleRadius : Sphere.RADIUS);
+                float r = radius + (m.collider!.Shape.CircleRadius > 0 ? m.collider.Shape.CircleRadius : Sphere.RADIUS);
                 float d2 = Vector2.DistanceSquared(new Vector2(p.X, p.Y), new Vector2(_at[i].X, _at[i].Y));
                 // Several in one frame: the nearest stands for the first contact delivered.
                 if (d2 < r * r && d2 < best)
@@ -183,8 +183,8 @@ public sealed class ShotPredictor
     /// <summary>The same test as the contact system's: the circle still overlaps the box.</summary>
     private static bool InBound(Collider box, Vector3 p, float radius)
     {
-        float nx = Math.Clamp(p.X, box.CenterX - box.HalfX, box.CenterX + box.HalfX) - p.X;
-        float ny = Math.Clamp(p.Y, box.CenterY - box.HalfY, box.CenterY + box.HalfY) - p.Y;
+        float nx = Math.Clamp(p.X, box.Shape.CenterX - box.Shape.HalfX, box.Shape.CenterX + box.Shape.HalfX) - p.X;
+        float ny = Math.Clamp(p.Y, box.Shape.CenterY - box.Shape.HalfY, box.Shape.CenterY + box.Shape.HalfY) - p.Y;
         return nx * nx + ny * ny < radius * radius;
     }
 }

@@ -28,6 +28,17 @@ public sealed class OptionParserTests
     }
 
     [Fact]
+    public void TheAdvertisingAndPromotionOptionsAreReadAndAFeedFileIsTakenFromTheWorkingFolder()
+    {
+        var o = OptionParser.Parse(["--promotions", "feeds/ours.json", "--ad-fill=0"]);
+        Assert.Equal(("feeds/ours.json", 0), (o.Promotions, o.AdFill));
+        Assert.Equal(100, OptionParser.Parse([]).AdFill);
+        Assert.Equal(Path.GetFullPath("feeds/ours.json"), DesktopHost.PromotionSource(o.Promotions));
+        Assert.Equal("https://promo.example/list.json", DesktopHost.PromotionSource("https://promo.example/list.json"));
+        Assert.Null(DesktopHost.PromotionSource(null));
+    }
+
+    [Fact]
     public void NoOptionsIsANormalStartAtLevelOne()
     {
         Assert.Equal(new LaunchOptions { Level = null, Seed = 1 }, OptionParser.Parse([]));
@@ -55,6 +66,8 @@ public sealed class OptionParserTests
     [InlineData("--store-fail", "101", "--store-fail is a percentage from 0 to 100")]
     [InlineData("--store-fail", "-1", "--store-fail is a percentage from 0 to 100")]
     [InlineData("--dev-show", "everything", "--dev-show is one of pickups, rain")]
+    [InlineData("--ad-fill", "101", "--ad-fill is a percentage from 0 to 100")]
+    [InlineData("--promotions", "", "--promotions needs a non-empty value")]
     public void BadOptionsAreRefusedWithTheReason(string first, string? second, string message)
     {
         string[] args = second == null ? [first] : [first, second];

@@ -20,6 +20,54 @@ public class FrameLoopTests
         protected internal override void OnDestroy() => Calls.Add("destroy");
     }
 
+    private sealed class HeldProbe : Component
+    {
+        public int Updates;
+        protected internal override bool UpdatesWhileHeld => true;
+        protected internal override void Update() => Updates++;
+    }
+
+    /// <summary>An advertising service that holds the application while <see cref="Holding"/> is set.</summary>
+    private sealed class HoldingAds : MarbleChain.Platform.Ads.IAdService
+    {
+        public bool Holding;
+        public int Deliveries;
+        public MarbleChain.Platform.Ads.IBannerAd CreateBanner(string unitId, MarbleChain.Platform.Ads.AdPosition position) => throw new NotSupportedException();
+        public MarbleChain.Platform.Ads.IInterstitialAd CreateInterstitial(string unitId) => throw new NotSupportedException();
+        public MarbleChain.Platform.Ads.IRewardedVideoAd RewardedVideo => throw new NotSupportedException();
+        public bool PausesApplication { get; set; } = true;
+        public bool HoldsApplication => Holding;
+        public void DeliverEvents(float realSeconds) => Deliveries++;
+    }
+
+    [Fact]
+    public void AHeldFrameRunsOnlyWhatShowsTheAdvertisementAndGameTimeWaits()
+    {
+        var ads = new HoldingAds();
+        var world = new World { Ads = ads };
+        var probe = world.CreateObject("game").AddComponent<Probe>();
+        var held = world.CreateObject("ad").AddComponent<HeldProbe>();
+        int timerRuns = 0;
+        MarbleChain.Services.Timer.Schedule(probe, 0.05f, () => timerRuns++);
+        world.Step();
+        ads.Holding = true;
+        probe.Calls.Clear();
+        float time = world.Clock.Time;
+        double real = world.Clock.UnscaledTime;
+        world.Step(30);
+        Assert.Empty(probe.Calls);
+        Assert.Equal(0, timerRuns);
+        Assert.Equal(time, world.Clock.Time);
+        Assert.Equal(31, held.Updates);
+        Assert.True(world.Clock.UnscaledTime > real + 0.4);
+
+        ads.Holding = false;
+        world.Step(5);
+        Assert.Equal(1, timerRuns);
+        Assert.Contains("update", probe.Calls);
+        Assert.Equal(36, ads.Deliveries);
+    }
+
     [Fact]
     public void LifecycleRunsInOrderAndTemplatesWakeAfterTheyAreBuilt()
     {
@@ -37,6 +85,46 @@ public class FrameLoopTests
         Assert.Equal(new[] { "awake", "enable", "start", "update", "late", "destroy" }, probe.Calls);
         Assert.False(go.IsAlive());
         Assert.DoesNotContain(go, world.Objects);
+    }
+
+    private class Stepper : Component
+    {
+        public static readonly List<string> Log = new();
+        public string Name = "";
+        protected internal override void Update() => Log.Add(Name + ".update");
+    }
+
+    private sealed class InheritsUpdateAddsLate : Stepper
+    {
+        protected internal override void LateUpdate() => Log.Add(Name + ".late");
+    }
+
+    private sealed class Quiet : Component { }
+
+    [Fact]
+    public void StepsReachEveryTypeThatDeclaresThemInheritedOrNotInCreationOrder()
+    {
+        var world = new World();
+        var log = Stepper.Log;
+        log.Clear();
+        var go = world.CreateObject("a");
+        go.AddComponent(new InheritsUpdateAddsLate { Name = "b" });
+        go.AddComponent<Quiet>();
+        go.AddComponent(new Stepper { Name = "a" });
+        var child = world.CreateObject("child", go.Transform);
+        child.AddComponent(new InheritsUpdateAddsLate { Name = "c" });
+
+        world.Step();
+        Assert.Equal(["b.update", "a.update", "c.update", "b.late", "c.late"], log);
+
+        log.Clear();
+        go.SetActive(false);
+        world.Step();
+        Assert.Empty(log);
+        go.SetActive(true);
+        world.Destroy(child);
+        world.Step();
+        Assert.Equal(["b.update", "a.update", "b.late"], log);
     }
 
     [Fact]

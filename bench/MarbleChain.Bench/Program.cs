@@ -5,7 +5,7 @@ namespace MarbleChain.Bench;
 /// <summary>
 /// The game's figures in one run, side by side: the simulation quiet and busy at 300 and 1,200 marbles
 /// (frame-distribution harness: median, 95th percentile, bytes per frame), a headless level's speed cold
-/// and warm, and, with a display, the built program's start-up split and drawing cost per frame at two
+/// and warm (on the JIT, and ahead of time when the level runner has been published so), and, with a display, the built program's start-up split and drawing cost per frame at two
 /// window sizes, with the field layer and without it.
 /// Usage: dotnet run -c Release --project bench/MarbleChain.Bench [-- options]
 ///   --quick          fewer frames and runs (a rough look)
@@ -20,11 +20,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Length >= 2 && args[0] == "--level-run")
-        {
-            HeadlessLevel.RunChild(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture));
-            return 0;
-        }
+        // A fresh process of the headless figures: the level runner's code, on this program's JIT.
+        if (args.Length >= 1 && args[0] == "--level-run") return LevelRun.Program.Main(["--speed", .. args[1..]]);
         if (args.Contains("--audio"))
         {
             AudioGeneration.Report();
@@ -77,13 +74,29 @@ public static class Program
 
     private static void Headless(int processes)
     {
-        var (cold, warm, game, whole, buildMs) = HeadlessLevel.Measure(1, processes);
-        Report.Heading($"Headless level 1 played by the autoplayer ({game:F0} s of game time; medians of {processes} fresh processes)");
-        Report.Line("cold (first level of a process)", $"{cold:F0}×", $"real time; building the level took {buildMs:F0} ms of it");
-        Report.Line("warm (a later level)", $"{warm:F0}×", "real time");
-        Report.Line("whole process, runtime start too", $"{whole:F0}×", "real time");
-        Report.Time("one frame, cold", 1000.0 / 60 / cold);
-        Report.Time("one frame, warm", 1000.0 / 60 / warm);
+        var (jit, jitPrefix) = FreshProcess.Jit();
+        var j = FreshProcess.Measure(jit, jitPrefix, 1, processes);
+        Report.Heading($"Headless level 1 played by the autoplayer ({j.GameSeconds:F0} s of game time; medians of {processes} fresh processes)");
+        Report.Line("JIT, cold (first level of a process)", $"{j.Cold:F0}×", $"real time (fastest {j.FastestCold:F0}×); building the level took {j.ColdBuildMs:F0} ms of it");
+        Report.Line("JIT, cold, by processor time", $"{j.ColdByCpu:F0}×", "game time over the cold level's processor time (all threads)");
+        Report.Line("JIT, warm (a later level)", $"{j.Warm:F0}×", "real time");
+        Report.Line("JIT, whole process (runtime start)", $"{j.ProcessTimes:F0}×", "real time");
+        Report.Time("JIT, one frame, cold", 1000.0 / 60 / j.Cold);
+        Report.Line("JIT, start to exit, nothing played", $"{FreshProcess.StartupMs(jit, jitPrefix, processes):F0} ms", "fastest");
+
+        var aot = FreshProcess.AotRunner(out var problem);
+        if (aot == null)
+        {
+            Report.Line("AOT (ahead of time)", "-", problem);
+            return;
+        }
+        var a = FreshProcess.Measure(aot, ["--speed"], 1, processes);
+        Report.Line("AOT, cold", $"{a.Cold:F0}×", $"real time (fastest {a.FastestCold:F0}×); building the level took {a.ColdBuildMs:F0} ms of it");
+        Report.Line("AOT, cold, by processor time", $"{a.ColdByCpu:F0}×", "game time over the cold level's processor time (all threads)");
+        Report.Line("AOT, warm", $"{a.Warm:F0}×", "real time");
+        Report.Line("AOT, whole process (runtime start)", $"{a.ProcessTimes:F0}×", "real time");
+        Report.Time("AOT, one frame, cold", 1000.0 / 60 / a.Cold);
+        Report.Line("AOT, start to exit, nothing played", $"{FreshProcess.StartupMs(aot, ["--speed"], processes):F0} ms", "fastest");
     }
 
     private static void Window(int runs)

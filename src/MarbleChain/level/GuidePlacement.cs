@@ -76,7 +76,8 @@ public sealed class GuidePlacement : Component
                 if (MathF.Abs(centre.Y) > limitY || MathF.Abs(centre.X) + half.X > limitX) continue;
                 var fromCannon = Vector2.Max(Vector2.Abs(new Vector2(cannon.X, cannon.Y) - centre) - half, Vector2.Zero).Length();
                 if (fromCannon < CannonClearance) continue;
-                float clearance = Clearance(centre, half, paths);
+                // A place that can be neither taken nor the best so far needs no exact distance.
+                float clearance = Clearance(centre, half, paths, MathF.Min(bestClearance, MathF.BitDecrement(TrackClearance)));
                 if (clearance >= TrackClearance) return new Vector2(dx, dy);
                 if (clearance > bestClearance) (best, bestClearance) = (new Vector2(dx, dy), clearance);
             }
@@ -92,8 +93,11 @@ public sealed class GuidePlacement : Component
         return new Vector2(width * 0.5f, height * 0.6f);
     }
 
-    /// <summary>The least distance from the text's box to any path, sampled every 0.1 units along each path.</summary>
-    public static float Clearance(Vector2 centre, Vector2 half, Paths paths)
+    /// <summary>
+    /// The least distance from the text's box to any path, sampled every 0.1 units along each path; it
+    /// stops early, with a distance at most <paramref name="giveUpAt"/>, once one comes that close.
+    /// </summary>
+    public static float Clearance(Vector2 centre, Vector2 half, Paths paths, float giveUpAt = float.MinValue)
     {
         float least = float.MaxValue;
         foreach (var line in paths.waypoints)
@@ -102,6 +106,12 @@ public sealed class GuidePlacement : Component
             {
                 var a = new Vector2(line[i].X, line[i].Y);
                 var b = new Vector2(line[i + 1].X, line[i + 1].Y);
+                // Every sample lies in the segment's bounding box: a box already farther than the
+                // nearest sample so far cannot lower it (the margin covers rounding).
+                var mid = (a + b) * 0.5f;
+                var reach = Vector2.Abs(b - a) * 0.5f + half;
+                float bound = Vector2.Max(Vector2.Abs(mid - centre) - reach, Vector2.Zero).Length();
+                if (bound > least * 1.0001f + 1e-4f) continue;
                 int steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(a, b) / 0.1f));
                 for (int k = 0; k <= steps; k++)
                 {
@@ -109,6 +119,7 @@ public sealed class GuidePlacement : Component
                     var outside = Vector2.Max(Vector2.Abs(p - centre) - half, Vector2.Zero);
                     least = MathF.Min(least, outside.Length());
                 }
+                if (least <= giveUpAt) return least;
             }
         }
         return least;

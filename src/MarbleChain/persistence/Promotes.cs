@@ -159,5 +159,9 @@ public sealed class Promotes
     }
 
     /// <summary>The list as text in its own format.</summary>
-    public string ToJson() => JsonSerializer.Serialize(this);
+    public string ToJson() => JsonSerializer.Serialize(this, PromotesJson.Default.Promotes);
 }
+
+/// <summary>The list's writer, generated at build time so that it needs no reflection at run time.</summary>
+[System.Text.Json.Serialization.JsonSerializable(typeof(Promotes))]
+internal sealed partial class PromotesJson : System.Text.Json.Serialization.JsonSerializerContext;

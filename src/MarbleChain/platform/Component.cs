@@ -12,6 +12,9 @@ namespace MarbleChain.Platform;
 /// are dropped with it. Contacts arrive through <see cref="OnTriggerEnter"/>/<see cref="OnTriggerExit"/>
 /// at the start of a frame; the other collider may already be destroyed.
 /// </summary>
+// The world asks each component type once which steps it overrides (StepKinds); the annotation keeps
+// those methods visible to that question in a trimmed or ahead-of-time build.
+[System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(StepKinds.Members)]
 public abstract class Component
 {
     private bool _enabled = true;

@@ -63,6 +63,9 @@ public sealed class Transform
     public Transform? Parent => _parent;
     public IReadOnlyList<Transform> Children => _children;
 
+    /// <summary>The same list without the interface, for walks that run every frame.</summary>
+    internal List<Transform> ChildList => _children;
+
     public Vector3 Position
     {
         get => LocalIsWorld ? _localPosition : _parent!.TransformPoint(_localPosition);

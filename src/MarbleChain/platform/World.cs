@@ -347,7 +347,13 @@ public sealed class World
         {
             var c = _toStart[i];
             if (c.IsDestroyed || c.Started) continue;
-            if (!c.IsActiveAndEnabled) { _toStart[kept++] = c; continue; }
+            if (!c.IsActiveAndEnabled)
+            {
+                // Inactive components wait here for many frames; storing one onto itself only costs.
+                if (kept != i) _toStart[kept] = c;
+                kept++;
+                continue;
+            }
             c.Started = true;
             c.Start();
         }

@@ -24,7 +24,10 @@ public sealed partial class ContactSystem
     /// </summary>
     private void FileVolumesInGrid(int n)
     {
-        Array.Fill(_bucketHead, -1);
+        // Only the buckets filed last frame hold anything: emptying those is cheaper than the whole table.
+        for (int i = 0; i < _filedLast; i++)
+            if (_cellOf[i] != long.MinValue) _bucketHead[Bucket(_cellOf[i])] = -1;
+        _filedLast = n;
         _large.Clear();
         float inv = 1f / CellSize;
         for (int i = 0; i < n; i++)

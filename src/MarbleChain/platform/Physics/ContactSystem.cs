@@ -22,8 +22,9 @@ public sealed partial class ContactSystem
     private long[] _cellOf = new long[64];
     private Volume[] _volumes = new Volume[64];
     private int _frame;
+    private int _filedLast;
 
-    internal ContactSystem() { }
+    internal ContactSystem() => Array.Fill(_bucketHead, -1);
 
     /// <summary>Edge of a grid cell in world units; a little over one marble diameter.</summary>
     public float CellSize { get; set; } = 0.6f;

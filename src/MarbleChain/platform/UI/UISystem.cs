@@ -169,21 +169,38 @@ public sealed class UISystem
 
     private static void Visit(Transform t, Canvas canvas, CanvasBox box, float scale, float alpha, CanvasBox clip, List<UIDrawItem> into)
     {
-        var go = t.GameObject;
-        var comps = go.Components;
+        // This walk runs whenever the pointer moves: each object's components are scanned once, by
+        // concrete type, instead of once per kind asked for.
+        var comps = t.GameObject.ComponentList;
+        UIScrollView? scroll = null;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Graphic g && g.IsActiveAndEnabled) into.Add(new UIDrawItem(g, box, clip, alpha, canvas));
-        var scroll = go.GetComponent<UIScrollView>();
+        {
+            var c = comps[i];
+            if (c is Graphic g)
+            {
+                if (g.IsActiveAndEnabled) into.Add(new UIDrawItem(g, box, clip, alpha, canvas));
+            }
+            else if (scroll == null && c is UIScrollView s) scroll = s;
+        }
         if (scroll != null && scroll.IsActiveAndEnabled) clip = clip.Intersect(box);
 
-        var children = t.Children;
+        var children = t.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];
             var cgo = child.GameObject;
+            if (!cgo.ActiveSelf || cgo.IsDestroyed) continue;
+            UIRect? r = null;
+            bool ownCanvas = false;
+            var cc = cgo.ComponentList;
+            for (int k = 0; k < cc.Count; k++)
+            {
+                var c = cc[k];
+                if (c is Canvas) ownCanvas = true;
+                else if (r == null && c is UIRect rect) r = rect;
+            }
             // A canvas inside another is drawn in its own turn.
-            if (!cgo.ActiveSelf || cgo.IsDestroyed || cgo.GetComponent<Canvas>() != null) continue;
-            var r = cgo.GetComponent<UIRect>();
+            if (ownCanvas) continue;
             if (r == null)
             {
                 Visit(child, canvas, box, scale, alpha, clip, into);

@@ -43,7 +43,8 @@ public static class DialogTemplates
         go.AddComponent<UIRect>();
         go.AddComponent(new Canvas { SortingOrder = SortingOrder });
         var anim = go.AddComponent(DialogLook.Animator());
-        var panel = UiKit.Image("Panel", go.Transform, UiKit.Centre, Vector2.Zero, new Vector2(620, height), UiSprites.Panel, UiColors.Panel);
+        // Centred in the room the banner leaves, so the banner never covers a tall dialog's top or close button.
+        var panel = UiKit.Image("Panel", go.Transform, UiKit.Centre, new Vector2(0, -HouseAdsCanvas.BannerHeight / 2), new Vector2(620, height), UiSprites.Panel, UiColors.Panel);
         go.AddComponent(new DialogLook { anim = anim, panel = panel.GetComponent<UIRect>()! });
         dialog.anim = anim;
         dialog.hidingAnimation = "Hide";

@@ -46,7 +46,8 @@ public static class ShopTemplate
             int index = i;
             var tab = UiKit.Button(names[i] + "Tab", panel, UiKit.Top, new Vector2(-125 + 250 * i, -120), new Vector2(230, 80), UiSprites.Button, UiColors.Plain, names[i], 34);
             tab.GetComponent<UIButton>()!.Clicked += () => tabs.TabChanged(index);
-            var selected = UiKit.Image("Selected", tab.Transform, UiKit.Bottom, new Vector2(0, -14), new Vector2(120, 8), UiSprites.Solid, UiColors.Light);
+            // Orange, so the open page reads at a glance against the cream panel.
+            var selected = UiKit.Image("Selected", tab.Transform, UiKit.Bottom, new Vector2(0, -18), new Vector2(160, 10), UiSprites.Solid, UiColors.Round);
             var content = UiKit.Fill(names[i] + "Content", panel);
             if (i == ShopDialog.BOOSTER_TAB) BoosterPage(content.Transform, dialog);
             else PackPage(content.Transform);

@@ -31,6 +31,17 @@ public sealed class BackgroundPainter
 
     public void Draw(string style, Rgba tint, in View view, float time)
     {
+        DrawStill(style, tint, view);
+        DrawMotion(style, tint, view, time);
+        DrawTop(tint, view);
+    }
+
+    /// <summary>Whether the style has parts that change from frame to frame (drawn by <see cref="DrawMotion"/>).</summary>
+    public static bool Moves(string style) => style == "dusk";
+
+    /// <summary>The parts that never change while the view stays the same: the gradient and the calm pattern.</summary>
+    public void DrawStill(string style, Rgba tint, in View view)
+    {
         var t = Pm.Rgb(tint);
         switch (style)
         {
@@ -40,7 +51,7 @@ public sealed class BackgroundPainter
                 break;
             case "dusk":
                 Gradient(view, ArtMath.Hex(0x4A2C7A) * t, ArtMath.Hex(0x141A40) * t);
-                Dusk(view, t, time);
+                DuskHaze(view, t);
                 break;
             case "sand":
                 Gradient(view, ArtMath.Hex(0xEEDCB4) * t, ArtMath.Hex(0xD6B986) * t);
@@ -50,8 +61,17 @@ public sealed class BackgroundPainter
                 Gradient(view, ArtMath.Hex(0x2E3440) * t, ArtMath.Hex(0x14171D) * t);
                 break;
         }
-        Raylib.DrawTexturePro(_art.Texture, _art.Vignette, new Rectangle(0, 0, view.Width, view.Height), Vector2.Zero, 0, Pm.Tinted(Color.White, tint));
     }
+
+    /// <summary>The animated parts, between the still pattern and the vignette.</summary>
+    public void DrawMotion(string style, Rgba tint, in View view, float time)
+    {
+        if (style == "dusk") DuskStars(view, Pm.Rgb(tint), time);
+    }
+
+    /// <summary>The vignette over the whole background.</summary>
+    public void DrawTop(Rgba tint, in View view) =>
+        Raylib.DrawTexturePro(_art.Texture, _art.Vignette, new Rectangle(0, 0, view.Width, view.Height), Vector2.Zero, 0, Pm.Tinted(Color.White, tint));
 
     private static void Gradient(in View view, Vector3 top, Vector3 bottom) =>
         Raylib.DrawRectangleGradientV(0, 0, view.Width, view.Height, Pm.From(top, 1), Pm.From(bottom, 1));
@@ -80,7 +100,7 @@ public sealed class BackgroundPainter
         }
     }
 
-    private void Dusk(in View view, Vector3 tint, float time)
+    private void DuskHaze(in View view, Vector3 tint)
     {
         var haze = ArtMath.Hex(0xB46AC8) * tint;
         var glow = ArtMath.Hex(0x5C7CE0) * tint;
@@ -90,6 +110,11 @@ public sealed class BackgroundPainter
             float k = 0.6f + 0.8f * c.Hash;
             Quads.Centred(_art.Texture, _art.SoftDisc, c.Screen, 4.5f * ppu * k, 3.0f * ppu * k, c.Hash * 360f, Pm.From(c.Hash > 0.5f ? haze : glow, 0.07f));
         }
+    }
+
+    private void DuskStars(in View view, Vector3 tint, float time)
+    {
+        float ppu = view.PixelsPerUnit;
         var starTint = new Vector3(1f, 0.97f, 0.9f) * tint;
         for (var c = new Cells(view, 0.48f, 22); c.Next();)
         {

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Text;
+using MarbleChain.Desktop.Rendering.Art;
 using MarbleChain.Platform;
 using MarbleChain.Platform.Rendering;
 using Raylib_cs;
@@ -59,7 +60,7 @@ public sealed unsafe class TextPainter : IDisposable
         public GlyphInfo* Glyphs;
         public Rectangle* Recs;
         public int Count;
-        public Image Atlas;
+        public required AtlasPixels Atlas;
     }
 
     private static Task<Rasterised?>? _prefetched;
@@ -76,11 +77,9 @@ public sealed unsafe class TextPainter : IDisposable
         var glyphs = Interlocked.Exchange(ref _prefetched, null)?.GetAwaiter().GetResult() ?? Rasterise();
         if (glyphs != null)
         {
-            var texture = Raylib.LoadTextureFromImage(glyphs.Atlas);
-            Raylib.UnloadImage(glyphs.Atlas);
+            var texture = AtlasBuilder.Upload(glyphs.Atlas);
             if (texture.Id != 0)
             {
-                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
                 var font = new Font
                 {
                     BaseSize = LoadSize, GlyphCount = glyphs.Count, GlyphPadding = GlyphPadding,
@@ -134,8 +133,9 @@ public sealed unsafe class TextPainter : IDisposable
         }
         Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
         Raylib.ImageAlphaPremultiply(ref atlas);
-        Raylib.ImageMipmaps(ref atlas);
-        return new Rasterised { Path = path, Glyphs = glyphs, Recs = recs, Count = codepoints.Length, Atlas = atlas };
+        var pixels = Mipmapped(atlas);
+        Raylib.UnloadImage(atlas);
+        return new Rasterised { Path = path, Glyphs = glyphs, Recs = recs, Count = codepoints.Length, Atlas = pixels };
     }
 
     private static string? FindFont()
@@ -171,17 +171,26 @@ public sealed unsafe class TextPainter : IDisposable
         return list.ToArray();
     }
 
+    /// <summary>
+    /// The levels of a premultiplied RGBA font atlas, made on the CPU (a software GL driver is much slower at
+    /// it) by plain averaging: raylib's own resampling takes the colours for straight ones, which leaves light
+    /// text with dark, speckled edges.
+    /// </summary>
+    private static AtlasPixels Mipmapped(Image premultiplied)
+    {
+        var pixels = new Color[premultiplied.Width * premultiplied.Height];
+        new ReadOnlySpan<Color>(premultiplied.Data, pixels.Length).CopyTo(pixels);
+        return MipChain.Build(new AtlasPixels(premultiplied.Width, premultiplied.Height, pixels, []));
+    }
+
     /// <summary>A premultiplied, mipmapped copy of a font atlas, to draw under premultiplied blending.</summary>
     private static Texture2D Premultiplied(Texture2D texture, bool unloadOriginal)
     {
         var image = Raylib.LoadImageFromTexture(texture);
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         Raylib.ImageAlphaPremultiply(ref image);
-        // Levels made on the CPU: a software GL driver is much slower at it.
-        Raylib.ImageMipmaps(ref image);
-        var copy = Raylib.LoadTextureFromImage(image);
+        var copy = AtlasBuilder.Upload(Mipmapped(image));
         Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(copy, TextureFilter.Trilinear);
         if (unloadOriginal) Raylib.UnloadTexture(texture);
         return copy;
     }

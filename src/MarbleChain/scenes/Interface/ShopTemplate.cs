@@ -115,9 +115,10 @@ public static class ShopTemplate
                 buy(shop);
             };
         }
-        var chest = UiKit.Button("Chest", page, UiKit.Bottom, new Vector2(0, 40), new Vector2(460, 110), UiSprites.Button, UiColors.Round);
+        // As wide as the rows above, so its label reads on one line.
+        var chest = UiKit.Button("Chest", page, UiKit.Bottom, new Vector2(0, 40), new Vector2(540, 110), UiSprites.Button, UiColors.Round);
         UiKit.Image("ChestIcon", chest.Transform, new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(90), UiSprites.Chest).GetComponent<UIImage>()!.RaycastTarget = false;
-        UiKit.Text("Label", chest.Transform, new Vector2(0, 0.5f), new Vector2(112, 0), new Vector2(330, 90), "Free rubies: watch a video", 30, UiColors.ButtonText);
+        UiKit.Text("Label", chest.Transform, new Vector2(0, 0.5f), new Vector2(112, 0), new Vector2(410, 90), "Free rubies: watch a video", 28, UiColors.ButtonText);
         chest.GetComponent<UIButton>()!.Clicked += () =>
         {
             Sound.instance?.PlayButton();

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Text;
-using MarbleChain.Desktop.Rendering.Art;
 using MarbleChain.Platform;
 using MarbleChain.Platform.Rendering;
 using Raylib_cs;
@@ -60,7 +59,7 @@ public sealed unsafe class TextPainter : IDisposable
         public GlyphInfo* Glyphs;
         public Rectangle* Recs;
         public int Count;
-        public required AtlasPixels Atlas;
+        public Image Atlas;
     }
 
     private static Task<Rasterised?>? _prefetched;
@@ -77,9 +76,11 @@ public sealed unsafe class TextPainter : IDisposable
         var glyphs = Interlocked.Exchange(ref _prefetched, null)?.GetAwaiter().GetResult() ?? Rasterise();
         if (glyphs != null)
         {
-            var texture = AtlasBuilder.Upload(glyphs.Atlas);
+            var texture = Raylib.LoadTextureFromImage(glyphs.Atlas);
+            Raylib.UnloadImage(glyphs.Atlas);
             if (texture.Id != 0)
             {
+                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
                 var font = new Font
                 {
                     BaseSize = LoadSize, GlyphCount = glyphs.Count, GlyphPadding = GlyphPadding,
@@ -131,11 +132,8 @@ public sealed unsafe class TextPainter : IDisposable
             if (recs != null) Raylib.MemFree(recs);
             return null;
         }
-        Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
-        Raylib.ImageAlphaPremultiply(ref atlas);
-        var pixels = Mipmapped(atlas);
-        Raylib.UnloadImage(atlas);
-        return new Rasterised { Path = path, Glyphs = glyphs, Recs = recs, Count = codepoints.Length, Atlas = pixels };
+        PremultipliedLevels(ref atlas);
+        return new Rasterised { Path = path, Glyphs = glyphs, Recs = recs, Count = codepoints.Length, Atlas = atlas };
     }
 
     private static string? FindFont()
@@ -171,28 +169,39 @@ public sealed unsafe class TextPainter : IDisposable
         return list.ToArray();
     }
 
-    /// <summary>
-    /// The levels of a premultiplied RGBA font atlas, made on the CPU (a software GL driver is much slower at
-    /// it) by plain averaging: raylib's own resampling takes the colours for straight ones, which leaves light
-    /// text with dark, speckled edges.
-    /// </summary>
-    private static AtlasPixels Mipmapped(Image premultiplied)
-    {
-        var pixels = new Color[premultiplied.Width * premultiplied.Height];
-        new ReadOnlySpan<Color>(premultiplied.Data, pixels.Length).CopyTo(pixels);
-        return MipChain.Build(new AtlasPixels(premultiplied.Width, premultiplied.Height, pixels, []));
-    }
-
     /// <summary>A premultiplied, mipmapped copy of a font atlas, to draw under premultiplied blending.</summary>
     private static Texture2D Premultiplied(Texture2D texture, bool unloadOriginal)
     {
         var image = Raylib.LoadImageFromTexture(texture);
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        Raylib.ImageAlphaPremultiply(ref image);
-        var copy = AtlasBuilder.Upload(Mipmapped(image));
+        PremultipliedLevels(ref image);
+        var copy = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(copy, TextureFilter.Trilinear);
         if (unloadOriginal) Raylib.UnloadTexture(texture);
         return copy;
+    }
+
+    /// <summary>
+    /// The image as RGBA with its smaller levels, every level premultiplied. The levels are made on the CPU
+    /// (a software GL driver is much slower at it) from straight alpha, because raylib's level maker treats
+    /// colours as straight alpha and its premultiply touches only the first level: levels made from
+    /// premultiplied colours came back straight, and small text drew bold with white specks.
+    /// </summary>
+    internal static void PremultipliedLevels(ref Image image)
+    {
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.ImageMipmaps(ref image);
+        long bytes = 0;
+        for (int k = 0, w = image.Width, h = image.Height; k < image.Mipmaps; k++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+            bytes += (long)w * h * 4;
+        var p = (byte*)image.Data;
+        for (long i = 0; i < bytes; i += 4)
+        {
+            int a = p[i + 3];
+            p[i] = (byte)((p[i] * a + 127) / 255);
+            p[i + 1] = (byte)((p[i + 1] * a + 127) / 255);
+            p[i + 2] = (byte)((p[i + 2] * a + 127) / 255);
+        }
     }
 
     public void Draw(TextRenderer text, Vector2 anchor, float height, float degrees)

@@ -64,6 +64,24 @@ public sealed class EconomyWindowTests : IDisposable
     }
 
     [DisplayFact]
+    public void WhiteLabelsOnTheShopsTabsHaveCleanEdges()
+    {
+        var shop = Shot("shop", 90);
+        // The middle of the Boosters tab: white letters on blue. Every pixel is a blend of the two; a font whose
+        // smaller levels were filtered wrongly leaves dark and speckled edges off that line.
+        var blue = new Rgba(60, 136, 214);
+        int off = 0;
+        for (int y = 232; y < 264; y++)
+            for (int x = 110; x < 245; x++)
+            {
+                var c = shop.At(x, y);
+                float a = Math.Clamp((c.R - blue.R) / (255f - blue.R), 0, 1);
+                if (Math.Abs(c.G - (blue.G + (255 - blue.G) * a)) > 25 || Math.Abs(c.B - (blue.B + (255 - blue.B) * a)) > 25) off++;
+            }
+        Assert.True(off < 40, $"{off} pixels of the tab's label are no blend of white and blue");
+    }
+
+    [DisplayFact]
     public void ARainOfBombsFallsFromTheTop()
     {
         // A third of a second into the first fall: the red mark waits where the bomb will land.

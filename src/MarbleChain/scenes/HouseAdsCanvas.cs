@@ -65,8 +65,8 @@ public static class HouseAdsCanvas
         view.card = card;
 
         var panel = UiKit.Image("Card", card.Transform, UiKit.Centre, Vector2.Zero, new Vector2(620, 940), UiSprites.Panel, AdPurple).Transform;
-        view.cardHeading = UiKit.Text("Heading", panel, UiKit.Top, new Vector2(0, -34), new Vector2(420, 50), "Advertisement", 34, TagColour).GetComponent<UIText>();
-        UiKit.Text("Tag", panel, UiKit.Top, new Vector2(0, -76), new Vector2(520, 30), "A Marble Chain house advertisement", 22, new Rgba(226, 206, 255));
+        view.cardHeading = UiKit.Text("Heading", panel, UiKit.Top, new Vector2(0, -28), new Vector2(420, 50), "Advertisement", 34, TagColour).GetComponent<UIText>();
+        UiKit.Text("Tag", panel, UiKit.Top, new Vector2(0, -68), new Vector2(520, 30), "A Marble Chain house advertisement", 22, new Rgba(226, 206, 255));
 
         var icon = UiKit.Image("Picture", panel, UiKit.Top, new Vector2(0, -130), new Vector2(500, 300), UiSprites.Star, Rgba.White);
         icon.GetComponent<UIImage>()!.RaycastTarget = false;

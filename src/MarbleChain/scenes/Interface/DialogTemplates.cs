@@ -43,7 +43,8 @@ public static class DialogTemplates
         go.AddComponent<UIRect>();
         go.AddComponent(new Canvas { SortingOrder = SortingOrder });
         var anim = go.AddComponent(DialogLook.Animator());
-        var panel = UiKit.Image("Panel", go.Transform, UiKit.Centre, Vector2.Zero, new Vector2(620, height), UiSprites.Panel, UiColors.Panel);
+        // Centred in the room the banner leaves, so the banner never covers a tall dialog's top or close button.
+        var panel = UiKit.Image("Panel", go.Transform, UiKit.Centre, new Vector2(0, -HouseAdsCanvas.BannerHeight / 2), new Vector2(620, height), UiSprites.Panel, UiColors.Panel);
         go.AddComponent(new DialogLook { anim = anim, panel = panel.GetComponent<UIRect>()! });
         dialog.anim = anim;
         dialog.hidingAnimation = "Hide";
@@ -160,8 +161,9 @@ public static class DialogTemplates
         var install = UiKit.Button("Install", panel, UiKit.Centre, new Vector2(0, -170), new Vector2(300, 80), UiSprites.Button, UiColors.Plain, "Get it", 34);
         install.GetComponent<UIButton>()!.Clicked += dialog.OnFeatureClick;
         dialog.installBtn = install.GetComponent<UIRect>();
-        Button(panel, "Yes", new Vector2(-135, 40), HalfButton, UiColors.Go, "Quit").Clicked += dialog.OnYesClick;
-        Button(panel, "No", new Vector2(135, 40), HalfButton, UiColors.Warn, "Stay").Clicked += dialog.OnNoClick;
+        // As the plain quit question: staying is the green choice on the left.
+        Button(panel, "Yes", new Vector2(135, 40), HalfButton, UiColors.Plain, "Quit").Clicked += dialog.OnYesClick;
+        Button(panel, "No", new Vector2(-135, 40), HalfButton, UiColors.Go, "Stay").Clicked += dialog.OnNoClick;
     }
 
     /// <summary>The end of a level: the outcome, three star sockets the earned stars pop into, the counted score, replay and continue.</summary>

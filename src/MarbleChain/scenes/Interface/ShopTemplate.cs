@@ -46,7 +46,8 @@ public static class ShopTemplate
             int index = i;
             var tab = UiKit.Button(names[i] + "Tab", panel, UiKit.Top, new Vector2(-125 + 250 * i, -120), new Vector2(230, 80), UiSprites.Button, UiColors.Plain, names[i], 34);
             tab.GetComponent<UIButton>()!.Clicked += () => tabs.TabChanged(index);
-            var selected = UiKit.Image("Selected", tab.Transform, UiKit.Bottom, new Vector2(0, -14), new Vector2(120, 8), UiSprites.Solid, UiColors.Light);
+            // Orange, so the open page reads at a glance against the cream panel.
+            var selected = UiKit.Image("Selected", tab.Transform, UiKit.Bottom, new Vector2(0, -18), new Vector2(160, 10), UiSprites.Solid, UiColors.Round);
             var content = UiKit.Fill(names[i] + "Content", panel);
             if (i == ShopDialog.BOOSTER_TAB) BoosterPage(content.Transform, dialog);
             else PackPage(content.Transform);
@@ -114,9 +115,10 @@ public static class ShopTemplate
                 buy(shop);
             };
         }
-        var chest = UiKit.Button("Chest", page, UiKit.Bottom, new Vector2(0, 40), new Vector2(460, 110), UiSprites.Button, UiColors.Round);
+        // As wide as the rows above, so its label reads on one line.
+        var chest = UiKit.Button("Chest", page, UiKit.Bottom, new Vector2(0, 40), new Vector2(540, 110), UiSprites.Button, UiColors.Round);
         UiKit.Image("ChestIcon", chest.Transform, new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(90), UiSprites.Chest).GetComponent<UIImage>()!.RaycastTarget = false;
-        UiKit.Text("Label", chest.Transform, new Vector2(0, 0.5f), new Vector2(112, 0), new Vector2(330, 90), "Free rubies: watch a video", 30, UiColors.ButtonText);
+        UiKit.Text("Label", chest.Transform, new Vector2(0, 0.5f), new Vector2(112, 0), new Vector2(410, 90), "Free rubies: watch a video", 28, UiColors.ButtonText);
         chest.GetComponent<UIButton>()!.Clicked += () =>
         {
             Sound.instance?.PlayButton();

@@ -14,6 +14,9 @@ public sealed class PromoteQuitDialog : YesNoDialog
     /// <summary>0.1 world units, in design pixels.</summary>
     private const float InstallLift = 10f;
 
+    /// <summary>The widest the message's box may be, inside the 620-wide panel's border; and its padding.</summary>
+    public const float MaxMessageBoxWidth = 540f, MessagePadding = 30f;
+
     public UIImage? feature;
     public GameObject? promoteMessage;
     public UIRect? installBtn;
@@ -38,8 +41,19 @@ public sealed class PromoteQuitDialog : YesNoDialog
         promoteMessage.SetText(promote.message);
         var text = promoteMessage?.GetComponent<UIText>();
         var box = promoteMessage?.Transform.Parent?.GameObject.GetComponent<UIRect>();
-        if (text != null && box != null) box.SizeDelta = new Vector2(text.PreferredWidth + 30, box.SizeDelta.Y);
+        if (text != null && box != null) FitMessageBox(text, box);
         if (promote.rewardType == RewardType.RemoveAds && (CUtils.IsBuyItem() || CUtils.IsAdsRemoved())) HideText();
+    }
+
+    /// <summary>
+    /// The message's box hugs its text, but never grows past the panel: a longer message is set smaller instead
+    /// of spilling over the dialog's edges.
+    /// </summary>
+    public static void FitMessageBox(UIText text, UIRect box)
+    {
+        float room = MaxMessageBoxWidth - MessagePadding;
+        if (text.PreferredWidth > room) text.FontSize *= room / text.PreferredWidth;
+        box.SizeDelta = new Vector2(MathF.Min(text.PreferredWidth + MessagePadding, MaxMessageBoxWidth), box.SizeDelta.Y);
     }
 
     public void HideText()

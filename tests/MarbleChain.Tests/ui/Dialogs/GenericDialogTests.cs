@@ -81,4 +81,24 @@ public class GenericDialogTests
         _game.Click(_game.Named("Yes"));
         Assert.Equal(1, ((MarbleChain.Platform.App.ApplicationServices)_game.World.App).QuitRequests);
     }
+
+    [Theory]
+    [InlineData("Try it!")]
+    [InlineData("Light every lantern in Lantern Steps, then light them all again in the night levels!")]
+    public void ThePromotionMessageBoxHugsItsTextButStaysInsideThePanel(string message)
+    {
+        var go = _game.World.CreateObject("MessageBox");
+        var box = go.AddComponent<MarbleChain.Platform.UI.UIRect>();
+        box.SizeDelta = new System.Numerics.Vector2(400, 70);
+        var text = _game.World.CreateObject("Message", go.Transform).AddComponent(new MarbleChain.Platform.UI.UIText { Text = message, FontSize = 32 });
+        float natural = text.PreferredWidth;
+
+        PromoteQuitDialog.FitMessageBox(text, box);
+
+        Assert.True(box.SizeDelta.X <= PromoteQuitDialog.MaxMessageBoxWidth, $"box {box.SizeDelta.X} wide");
+        Assert.True(text.PreferredWidth + PromoteQuitDialog.MessagePadding <= box.SizeDelta.X + 1, $"text {text.PreferredWidth} in a box {box.SizeDelta.X} wide");
+        Assert.Equal(70, box.SizeDelta.Y);
+        // A message that fits keeps its size; only a long one is set smaller.
+        Assert.Equal(natural + PromoteQuitDialog.MessagePadding <= PromoteQuitDialog.MaxMessageBoxWidth, text.FontSize == 32);
+    }
 }

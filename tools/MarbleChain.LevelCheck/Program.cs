@@ -1,36 +1,91 @@
+using System.Text.Json;
 using MarbleChain.Level.Audit;
 
 namespace MarbleChain.LevelCheck;
 
 /// <summary>
 /// The maintainer's level tool.
-///   check [content]          every record, piece and track of the level set; one line per fault
-///   paths [content]          writes the generated path shapes into content/paths
-///   sweep [content] [seeds]  autoplays every level at two skills; writes docs/levels.md and docs/difficulty.png
+///   check [content]                every record, piece and track of the level set; one line per fault
+///   generate [content] [--fresh]   writes the path pieces and the level records from the design; keeps each
+///                                  record's tuned speed and score unless --fresh
+///   shapes [--docs DIR]            draws every path shape into DIR/paths.png
+///   sweep [content] [--seeds N] [--docs DIR]   autoplays every level at two skills on all cores; writes
+///                                  DIR/levels.md and DIR/difficulty.png
+///   tune [content] [--seeds N] [--rounds N] [--docs DIR]   sweeps, moves each level's speed towards the
+///                                  difficulty curve and calibrates its score, a few rounds; then writes the report
 /// The content folder defaults to the one copied next to the tool. Exits with 1 when anything is wrong.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        string command = args.Length > 0 && !args[0].Contains('/') ? args[0] : "check";
-        var rest = args.Length > 0 && command == args[0] ? args[1..] : args;
-        string root = Path.GetFullPath(rest.Length > 0 ? rest[0] : Path.Combine(AppContext.BaseDirectory, "content"));
-        switch (command)
+        if (args.Length > 0 && args[0] == Sweep.WorkerCommand) return Sweep.Worker(args[1..]);
+        var options = Options.Parse(args);
+        if (options.Error != null)
+        {
+            Console.Error.WriteLine(options.Error);
+            return 2;
+        }
+        switch (options.Command)
         {
             case "check":
-                return Check(root);
+                return Check(options.Content);
+            case "generate":
+                PathShapes.WriteAll(Path.Combine(options.Content, "paths"));
+                LevelDesign.WriteAll(Path.Combine(options.Content, "levels"), options.Fresh ? new Dictionary<int, (float, int)>() : Tuning.Read(options.Content));
+                return Check(options.Content);
+            case "shapes":
+                return ShapeSheet.Write(Path.Combine(options.Docs, "paths.png"));
+            case "sweep":
+                return Check(options.Content) != 0 ? 1 : Sweep.Report(options);
+            case "tune":
+                return Check(options.Content) != 0 ? 1 : Tuning.Run(options);
             default:
-                Console.Error.WriteLine($"unknown command \"{command}\"; use check, paths or sweep");
+                Console.Error.WriteLine($"unknown command \"{options.Command}\"; use check, generate, sweep or tune");
                 return 2;
         }
     }
 
-    private static int Check(string root)
+    public static int Check(string root)
     {
         var faults = LevelSetAudit.Check(root, out int levels);
         foreach (var f in faults) Console.WriteLine(f);
         Console.WriteLine(faults.Count == 0 ? $"{levels} levels, all ok" : $"{faults.Count} faults in {levels} levels");
         return faults.Count == 0 ? 0 : 1;
+    }
+}
+
+/// <summary>The tool's command line.</summary>
+public sealed record Options(string Command, string Content, int Seeds, int Rounds, string Docs, bool Fresh, int Workers, string? Error)
+{
+    public static Options Parse(string[] args)
+    {
+        string command = "check";
+        string? content = null;
+        int seeds = 24, rounds = 3, workers = Environment.ProcessorCount;
+        string docs = "docs";
+        bool fresh = false;
+        int i = 0;
+        if (args.Length > 0 && !args[0].StartsWith('-') && !args[0].Contains('/') && !Directory.Exists(args[0])) command = args[i++];
+        for (; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Next() => i + 1 < args.Length ? args[++i] : null;
+            switch (a)
+            {
+                case "--seeds" when int.TryParse(Next(), out int s) && s > 0: seeds = s; break;
+                case "--rounds" when int.TryParse(Next(), out int r) && r > 0: rounds = r; break;
+                case "--workers" when int.TryParse(Next(), out int w) && w > 0: workers = w; break;
+                case "--docs" when Next() is { } d: docs = d; break;
+                case "--fresh": fresh = true; break;
+                default:
+                    if (a.StartsWith('-') || content != null)
+                        return new Options(command, "", 0, 0, "", false, 0, $"cannot read \"{a}\"; see the usage at the top of Program.cs");
+                    content = a;
+                    break;
+            }
+        }
+        content = Path.GetFullPath(content ?? Path.Combine(AppContext.BaseDirectory, "content"));
+        return new Options(command, content, seeds, rounds, docs, fresh, workers, null);
     }
 }

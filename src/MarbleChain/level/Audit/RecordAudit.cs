@@ -135,9 +135,11 @@ public static class RecordAudit
         if (name == null) return;
         var r = Piece(resources, level, "quad", "backgrounds/", name);
         if (r == null) return;
-        r.OnlyKnown("position", "style", "tint");
+        r.OnlyKnown("position", "style", "tint", "music");
         r.Vector("position", required: true);
         r.String("style", required: true);
+        if (r.String("music", required: false) is { } music && !LevelLoader.MusicTypeOf(music, out _))
+            r.Fault("music", $"\"{music}\" is no level track (use {string.Join(", ", LevelLoader.LevelTracks)})");
         if (r.Has("tint")) BackgroundTint(r);
     }
 

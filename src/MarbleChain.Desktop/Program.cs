@@ -62,7 +62,9 @@ public static class Program
             world.Scenes.SceneLoaded += index =>
             {
                 if (index != LevelScene.Index || MainController.instance == null) return;
-                if (options.Autoplay) MainController.instance.GameObject.AddComponent<Autoplayer>();
+                if (options.PlayAs is { } skill)
+                    MainController.instance.GameObject.AddComponent(new SkilledPlayer { skill = Skill.Named(skill), seed = options.Seed });
+                else if (options.Autoplay) MainController.instance.GameObject.AddComponent<Autoplayer>();
                 if (options.DevWin is int score) MainController.instance.GameObject.AddComponent(new ScriptedWin { score = score });
             };
         }

@@ -37,26 +37,23 @@ public static class LevelDesign
     /// <summary>The speed a new record starts from, before any tuning.</summary>
     public static float FirstSpeed(int level) => 0.45f + 0.35f * Progress(level);
 
-    /// <summary>Writes every record; <paramref name="tuned"/> gives the speed and score to keep per level, when known.</summary>
-    public static void WriteAll(string levelsFolder, IReadOnlyDictionary<int, (float Speed, int Score)> tuned)
+
+    /// <summary>Writes every record with the tuned speed, wave size and score of each level (the design's first guess where none is known).</summary>
+    public static void WriteAll(string levelsFolder, IReadOnlyDictionary<int, Tuned> tuned)
     {
         Directory.CreateDirectory(levelsFolder);
         for (int n = 1; n <= Levels; n++)
-        {
-            var (speed, score) = tuned.TryGetValue(n, out var t) ? t : (FirstSpeed(n), 1000 + 150 * n);
-            File.WriteAllText(Path.Combine(levelsFolder, $"Level_{n}.json"), Record(n, speed, score));
-        }
+            File.WriteAllText(Path.Combine(levelsFolder, $"Level_{n}.json"), Record(n, tuned.TryGetValue(n, out var t) ? t : Tuned.First(n)));
         Console.WriteLine($"wrote {Levels} level records to {levelsFolder}");
     }
 
-    public static string Record(int level, float speed, int score)
+    public static string Record(int level, Tuned tuned)
     {
+        var (speed, size, score) = tuned;
         var shape = PathShapes.Named(ShapeOf(level));
         float d = Progress(level);
-        int world = (level - 1) / 10;
-        int inWorld = (level - 1) % 10;
         int paths = shape.Tracks.Count;
-        var waves = Waves(level, paths, d, world, inWorld);
+        var waves = Waves(level, paths, d, size);
         int sameCoef = (int)MathF.Round(280 - 130 * d, 0);
         var items = level switch
         {
@@ -65,7 +62,7 @@ public static class LevelDesign
         };
         var sb = new StringBuilder();
         sb.Append("{\n");
-        sb.Append($"  \"speed\": {F(speed)},\n");
+        sb.Append($"  \"speed\": {MathF.Round(speed, 3).ToString("0.###", CultureInfo.InvariantCulture)},\n");
         sb.Append($"  \"numPaths\": {paths},\n");
         sb.Append($"  \"maxSameBalls\": {(level <= 5 ? 5 : 4)},\n");
         sb.Append($"  \"sameBallCoef\": {sameCoef},\n");
@@ -86,10 +83,10 @@ public static class LevelDesign
     /// The waves of a level. Teaching levels open with a written-out wave; new marble kinds come first as
     /// one or two in a written wave, then in random waves. Two tracks each play the list, so their waves are shorter.
     /// </summary>
-    private static List<string> Waves(int level, int paths, float d, int world, int inWorld)
+    private static List<string> Waves(int level, int paths, float d, float size)
     {
         var waves = new List<string>();
-        float share = paths == 2 ? 0.6f : 1f;
+        float share = (paths == 2 ? 0.6f : 1f) * size;
         int Size(float baseCount) => Math.Max(8, (int)MathF.Round(baseCount * share));
 
         switch (level)
@@ -97,17 +94,17 @@ public static class LevelDesign
             case 1:
                 // An easy run: pairs that one shot turns into three, the first of them right at the front.
                 waves.Add(Listed("1 1 2 2 3 3 1 1 4 4 2 2 3 3 4 4 1 1 2 2", 0));
-                waves.Add(Random(14, 16, 3));
+                waves.Add(Random(Size(14), Size(16), 3));
                 return waves;
             case 2:
                 waves.Add(Listed("1 1 2 2 3 3 3 1 1 4 4 2 2 1 1 3 3 4 4 2 2", 0));
-                waves.Add(Random(16, 20, 3));
+                waves.Add(Random(Size(16), Size(20), 3));
                 return waves;
             case 7:
                 // Hidden marbles first appear beside pairs, so the first explosion next to them reveals them.
-                waves.Add(Random(18, 22, 0));
+                waves.Add(Random(Size(18), Size(22), 0));
                 waves.Add(Listed("1 1 h 2 2 3 3 h 4 4 1 1 2 2 h 3 3", 3));
-                waves.Add(Random(18, 22, 4, hidden: 2));
+                waves.Add(Random(Size(18), Size(22), 4, hidden: 2));
                 return waves;
             case 21:
                 // Black marbles first come alone between pairs that clear them away.
@@ -156,4 +153,10 @@ public static class LevelDesign
         };
         return $"{WorldOf(level).Name}, {shape.Name}, {(shape.Tracks.Count == 2 ? "two tracks" : "one track")}, {cannon}";
     }
+}
+
+/// <summary>What the tuning sets per level: the chains' speed, a factor on the random waves' lengths, and the full score bar.</summary>
+public sealed record Tuned(float Speed, float Size, int Score)
+{
+    public static Tuned First(int level) => new(LevelDesign.FirstSpeed(level), 1f, 1000 + 150 * level);
 }

@@ -246,7 +246,7 @@ public static class PathShapes
 
     /// <summary>Down the left edge, round the bottom and up the middle: mirrored, two hooks face each other.</summary>
     private static List<Vector2> HalfHook() =>
-        FromTop(-2.95f).ToY(-3.2f).Turn(90, 1.0f).Turn(90, 0.9f).ToY(3.4f).Turn(90, 0.5f).Turn(90, 0.5f).ToY(1.6f).Points;
+        FromTop(-2.95f).ToY(-3.2f).Turn(90, 0.95f).Turn(90, 0.95f).ToY(3.4f).Turn(90, 0.55f).Turn(90, 0.55f).ToY(1.6f).Points;
 
     /// <summary>Two spiral arms, one from the top and one from the bottom, winding in together round the cannon.</summary>
     private static IReadOnlyList<IReadOnlyList<Vector2>> TwinArms()

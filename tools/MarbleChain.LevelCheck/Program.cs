@@ -32,7 +32,7 @@ public static class Program
                 return Check(options.Content);
             case "generate":
                 PathShapes.WriteAll(Path.Combine(options.Content, "paths"));
-                LevelDesign.WriteAll(Path.Combine(options.Content, "levels"), options.Fresh ? new Dictionary<int, (float, int)>() : Tuning.Read(options.Content));
+                LevelDesign.WriteAll(Path.Combine(options.Content, "levels"), options.Fresh ? new Dictionary<int, Tuned>() : Tuning.Read(options.Content));
                 return Check(options.Content);
             case "shapes":
                 return ShapeSheet.Write(Path.Combine(options.Docs, "paths.png"));

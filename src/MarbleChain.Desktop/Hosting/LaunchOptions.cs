@@ -21,6 +21,9 @@ public sealed record LaunchOptions
 
     public string? Screenshot { get; init; }
     public bool Autoplay { get; init; }
+
+    /// <summary>With autoplay, the simulated player of the level sweep at this skill plays instead of the autoplayer.</summary>
+    public string? PlayAs { get; init; }
     public bool ArtPreview { get; init; }
 
     /// <summary>Content (level records and pieces) from this folder instead of the one next to the program.</summary>

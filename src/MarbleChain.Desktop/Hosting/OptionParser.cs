@@ -27,6 +27,7 @@ public static class OptionParser
           --dev-coins N      store N as the coin balance
           --dev-clear        delete every stored setting first (before the other --dev options)
           --dev-win SCORE    win each level a second in, with SCORE points
+          --play-as SKILL    a simulated player plays: strong or casual (as in the level sweep)
         """;
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -73,6 +74,7 @@ public static class OptionParser
                 case "--dev-coins": o = o with { DevCoins = NonNegative(name, Value()) }; break;
                 case "--dev-clear": NoValue(); o = o with { DevClear = true }; break;
                 case "--dev-win": o = o with { DevWin = NonNegative(name, Value()) }; break;
+                case "--play-as": o = o with { Autoplay = true, PlayAs = SkillName(name, Value()) }; break;
                 case "--help" or "-h": NoValue(); o = o with { Help = true }; break;
                 default:
                     throw new OptionException(arg.StartsWith('-') ? $"Unknown option {name}." : $"Unexpected argument '{arg}'.");
@@ -99,6 +101,9 @@ public static class OptionParser
         int n = Integer(name, value);
         return n >= 0 ? n : throw new OptionException($"{name} must be 0 or more, not {n}.");
     }
+
+    private static string SkillName(string name, string value) =>
+        value is "strong" or "casual" ? value : throw new OptionException($"{name} must be strong or casual, not '{value}'.");
 
     private static string NonEmpty(string name, string value) =>
         value.Length > 0 ? value : throw new OptionException($"{name} needs a non-empty value.");

@@ -43,6 +43,7 @@ public static class GeometryAudit
                 visible.Add(track);
                 continue;
             }
+            CheckBends(level, place, track, faults);
             var shown = new List<Vector3>();
             for (int i = entry; i < track.Count; i++) shown.Add(track[i]);
             visible.Add(shown);
@@ -94,6 +95,26 @@ public static class GeometryAudit
                 faults.Add(new(level.File, "cannonPosition", $"path {p} at {Show(w)} lies {(up ? "below" : "above")} the {level.Shooter} cannon's line at y = {y:0.00}, where no shot reaches it"));
                 break;
             }
+        }
+    }
+
+    /// <summary>The tightest bend a marble rolls round without visibly jumping, world units of radius.</summary>
+    public const float MinBendRadius = 0.3f;
+
+    /// <summary>A kink: two segments meeting at an angle too sharp for their length. Reports the first of each track.</summary>
+    private static void CheckBends(LevelShape level, string place, IReadOnlyList<Vector3> track, List<LevelFault> faults)
+    {
+        for (int i = 1; i + 1 < track.Count; i++)
+        {
+            var a = Flat(track[i] - track[i - 1]);
+            var b = Flat(track[i + 1] - track[i]);
+            float la = a.Length(), lb = b.Length();
+            if (la < 1e-5f || lb < 1e-5f) continue;
+            float angle = MathF.Acos(Math.Clamp(Vector2.Dot(a, b) / (la * lb), -1f, 1f));
+            // Turning by this angle over the shorter segment is a bend of this radius.
+            if (angle < 0.2f || MathF.Min(la, lb) / angle >= MinBendRadius) continue;
+            faults.Add(new(level.File, place, $"bends sharply at {Show(track[i])}: {angle * 180 / MathF.PI:0}° within {MathF.Min(la, lb):0.00} (keep bends to a radius of {MinBendRadius} or more, so marbles do not jump)"));
+            return;
         }
     }
 

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using MarbleChain.UI.Synth;
+using MarbleChain.UI.Audio.Synth;
 
 namespace MarbleChain.Bench;
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using MarbleChain.Chain;
 using MarbleChain.Level;
+using MarbleChain.Maintainer;
 using MarbleChain.Platform;
 using MarbleChain.Scenes;
 

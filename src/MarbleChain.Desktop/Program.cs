@@ -57,15 +57,15 @@ public static class Program
     {
         GameScenes.Register(world);
         ApplyPreset(world, options);
-        if (options.Autoplay || options.DevWin != null)
+        if (options.Autoplay || options.DebugKeys || options.DevWin != null)
         {
             world.Scenes.SceneLoaded += index =>
             {
-                if (index != LevelScene.Index || MainController.instance == null) return;
-                if (options.PlayAs is { } skill)
-                    MainController.instance.GameObject.AddComponent(new SkilledPlayer { skill = Skill.Named(skill), seed = options.Seed });
-                else if (options.Autoplay) MainController.instance.GameObject.AddComponent<Autoplayer>();
-                if (options.DevWin is int score) MainController.instance.GameObject.AddComponent(new ScriptedWin { score = score });
+                if (index != LevelScene.Index || MainController.instance is not { } main) return;
+                if (options.PlayAs is { } skill) main.GameObject.AddComponent(new SkilledPlayer { skill = Skill.Named(skill), seed = options.Seed });
+                else if (options.Autoplay) main.GameObject.AddComponent<Autoplayer>();
+                if (options.DebugKeys) main.GameObject.AddComponent<DebugKeys>();
+                if (options.DevWin is int score) main.GameObject.AddComponent(new ScriptedWin { score = score });
             };
         }
         if (options.Level is int level)

@@ -27,8 +27,21 @@ public sealed class NoDisplayTests
         var run = GameRun.Start(display, "--frames", "5");
 
         Assert.True(run.ExitCode == ExitCodes.NoDisplay, run.ToString());
-        Assert.Contains("Marble Chain needs a display to open its window", run.Stderr);
+        Assert.Contains(DisplayCheck.Lead, run.Stderr);
         Assert.DoesNotContain("   at ", run.Stderr + run.Stdout);
+    }
+
+    [DisplayFact]
+    public void ADisplayWithoutOpenGlGivesOneLineAndCodeThreeNotACrash()
+    {
+        using var display = VirtualDisplay.WithoutOpenGl();
+        var run = GameRun.Start(display.Name, "--frames", "5", "--window", "270x480",
+            "--data-dir", Path.Combine(Path.GetTempPath(), "marblechain-noglx-" + Guid.NewGuid().ToString("N")));
+
+        Assert.True(run.ExitCode == ExitCodes.NoDisplay, run.ToString());
+        string line = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith(DisplayCheck.Lead, line);
+        Assert.Contains("GLX", line);
     }
 
     [Fact]

@@ -1,7 +1,7 @@
 namespace MarbleChain.Desktop.Hosting;
 
 /// <summary>
-/// Tells before opening the window whether there is a display to open it on. Raylib's window library
+/// Tells before opening the window whether there is a display with OpenGL to open it on. Raylib's window library
 /// is built for X11 here, so on Linux a Wayland desktop is used through its X11 server (DISPLAY).
 /// </summary>
 public static class DisplayCheck
@@ -21,6 +21,8 @@ public static class DisplayCheck
         return problem == null ? null : NoDisplay(problem);
     }
 
+    public const string Lead = "Marble Chain cannot open its window";
+
     public static string NoDisplay(string reason) =>
-        $"Marble Chain needs a display to open its window ({reason}). Run it from a desktop session, or under a virtual display such as xvfb-run.";
+        $"{Lead} ({reason}). It needs an X display with OpenGL (GLX): run it from a desktop session, or under a virtual display such as xvfb-run.";
 }

@@ -4,7 +4,10 @@ public static class ExitCodes
 {
     public const int Ok = 0;
 
-    /// <summary>The game started but something on disk failed (a screenshot or data folder that cannot be written).</summary>
+    /// <summary>
+    /// Something on disk failed: the screenshot cannot be written, or a file read at start cannot be. A data
+    /// folder that cannot be written is not one of them: the game tells the player and goes on.
+    /// </summary>
     public const int Failure = 1;
 
     /// <summary>Bad command line or a level that cannot be loaded.</summary>

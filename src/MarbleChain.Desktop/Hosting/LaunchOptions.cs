@@ -26,6 +26,9 @@ public sealed record LaunchOptions
     public string? PlayAs { get; init; }
     public bool ArtPreview { get; init; }
 
+    /// <summary>Maintainer keys in a level: boosters and special marbles for free.</summary>
+    public bool DebugKeys { get; init; }
+
     /// <summary>Content (level records and pieces) from this folder instead of the one next to the program.</summary>
     public string? ContentDir { get; init; }
 

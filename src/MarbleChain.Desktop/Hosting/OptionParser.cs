@@ -22,6 +22,8 @@ public static class OptionParser
 
         Maintainer tools:
           --art-preview      show every piece of generated art instead of a level
+          --debug-keys       in a level: P pause, B backward, M multi-colour marbles,
+                             N a bomb, C a colour-changing marble, all for free
           --content-dir DIR  read level records and pieces from DIR
           --dev-unlock N     store N as the highest open level
           --dev-coins N      store N as the coin balance
@@ -69,6 +71,7 @@ public static class OptionParser
                 case "--fullscreen": NoValue(); o = o with { Fullscreen = true }; break;
                 case "--autoplay": NoValue(); o = o with { Autoplay = true }; break;
                 case "--art-preview": NoValue(); o = o with { ArtPreview = true }; break;
+                case "--debug-keys": NoValue(); o = o with { DebugKeys = true }; break;
                 case "--content-dir": o = o with { ContentDir = NonEmpty(name, Value()) }; break;
                 case "--dev-unlock": o = o with { DevUnlock = Positive(name, Value()) }; break;
                 case "--dev-coins": o = o with { DevCoins = NonNegative(name, Value()) }; break;

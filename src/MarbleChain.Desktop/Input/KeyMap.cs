@@ -7,11 +7,23 @@ namespace MarbleChain.Desktop.Input;
 public static class KeyMap
 {
     private static readonly KeyboardKey[][] Map = Build();
+    private static readonly Dictionary<KeyboardKey, Key> GameKeys = Reverse();
 
     public static IReadOnlyList<KeyboardKey> KeysFor(Key key)
     {
         int i = (int)key;
         return i >= 0 && i < Map.Length ? Map[i] : Array.Empty<KeyboardKey>();
+    }
+
+    /// <summary>The game's key behind a physical key, if it is one of them.</summary>
+    public static bool TryGetGameKey(KeyboardKey physical, out Key key) => GameKeys.TryGetValue(physical, out key);
+
+    private static Dictionary<KeyboardKey, Key> Reverse()
+    {
+        var reverse = new Dictionary<KeyboardKey, Key>();
+        foreach (var k in Enum.GetValues<Key>())
+            foreach (var physical in Map[(int)k]) reverse[physical] = k;
+        return reverse;
     }
 
     private static KeyboardKey[][] Build()

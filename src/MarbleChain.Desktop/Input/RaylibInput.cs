@@ -8,11 +8,14 @@ namespace MarbleChain.Desktop.Input;
 /// <summary>
 /// Mouse and keyboard through raylib. Raylib reports edges per drawn frame, while the world may run
 /// zero, one or several frames per drawn frame; so edges are latched when polled and handed to the
-/// next world frame only, which sees each press exactly once.
+/// next world frame only, which sees each press exactly once. Key presses come from raylib's queue of
+/// the frame's presses, which keeps a press that was released again before the frame ended (its
+/// key-down state would show nothing).
 /// </summary>
 public sealed class RaylibInput : IInput
 {
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
+    private static readonly Func<int> RaylibQueue = Raylib.GetKeyPressed;
     private readonly bool[] _latched = new bool[AllKeys.Length];
     private bool _pressedLatch, _releasedLatch;
     private float _wheelLatch;
@@ -46,12 +49,15 @@ public sealed class RaylibInput : IInput
         float sy = Raylib.GetScreenHeight() > 0 ? screen.Height / (float)Raylib.GetScreenHeight() : 1f;
         PointerPosition = new Vector2(mouse.X * sx, mouse.Y * sy);
 
-        for (int i = 0; i < AllKeys.Length; i++)
-        {
-            var physical = KeyMap.KeysFor(AllKeys[i]);
-            for (int k = 0; k < physical.Count; k++)
-                if (Raylib.IsKeyPressed(physical[k])) _latched[i] = true;
-        }
+        LatchQueuedKeys(RaylibQueue);
+    }
+
+    /// <summary>Latches every game key in a queue of physical key codes, read until it gives 0.</summary>
+    internal void LatchQueuedKeys(Func<int> next)
+    {
+        int code;
+        while ((code = next()) != 0)
+            if (KeyMap.TryGetGameKey((KeyboardKey)code, out var key)) _latched[(int)key] = true;
     }
 
     /// <summary>Exposes the latched edges to the world frame about to run.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using MarbleChain.Desktop.Rendering.Art;
 using MarbleChain.Platform;
 using Raylib_cs;
 
@@ -31,17 +32,17 @@ public static class UiMapArt
         {
             float y = r.Y + r.Height - (row + 0.5f) * 140 * unit;
             if (y < -200 * unit || y > screenH + 200 * unit) continue;
-            uint h = Hash((uint)row);
+            uint h = ArtMath.Hash((uint)row);
             bool onLeft = (h & 1) == 0;
             float x = r.X + r.Width * (onLeft ? 0.08f + (h >> 8 & 15) / 150f : 0.92f - (h >> 12 & 15) / 150f);
             Patch(new Vector2(x, y), unit, alpha, h);
             // Beyond the map's sides, further patches out to the window's edges.
-            for (float side = r.X - 260 * unit; side > -200 * unit; side -= 260 * unit) Patch(new Vector2(side - (h >> 16 & 63) * unit, y), unit, alpha, Hash(h + 1));
-            for (float side = r.X + r.Width + 260 * unit; side < screenW + 200 * unit; side += 260 * unit) Patch(new Vector2(side + (h >> 22 & 63) * unit, y), unit, alpha, Hash(h + 2));
+            for (float side = r.X - 260 * unit; side > -200 * unit; side -= 260 * unit) Patch(new Vector2(side - (h >> 16 & 63) * unit, y), unit, alpha, ArtMath.Hash(h + 1));
+            for (float side = r.X + r.Width + 260 * unit; side < screenW + 200 * unit; side += 260 * unit) Patch(new Vector2(side + (h >> 22 & 63) * unit, y), unit, alpha, ArtMath.Hash(h + 2));
             // Tufts of grass between patches.
             for (int k = 0; k < 4; k++)
             {
-                uint g = Hash(h + (uint)k * 7919u);
+                uint g = ArtMath.Hash(h + (uint)k * 7919u);
                 var p = new Vector2(r.X + (g & 1023) / 1023f * r.Width, y + ((g >> 10 & 255) / 255f - 0.5f) * 120 * unit);
                 Tuft(p, unit, alpha);
             }
@@ -56,16 +57,6 @@ public static class UiMapArt
             case 1: Bush(at, unit, alpha); break;
             default: Flowers(at, unit, alpha, h); break;
         }
-    }
-
-    private static uint Hash(uint x)
-    {
-        x ^= x >> 16;
-        x *= 0x7feb352d;
-        x ^= x >> 15;
-        x *= 0x846ca68b;
-        x ^= x >> 16;
-        return x;
     }
 
     private static void Pond(Vector2 c, float u, float a)
@@ -92,7 +83,7 @@ public static class UiMapArt
     {
         for (int i = 0; i < 5; i++)
         {
-            uint g = Hash(h + (uint)i);
+            uint g = ArtMath.Hash(h + (uint)i);
             var p = c + new Vector2(((g & 255) / 255f - 0.5f) * 90, ((g >> 8 & 255) / 255f - 0.5f) * 50) * u;
             Raylib.DrawCircleV(p, 6 * u, Pm.From(UiShapes.Fade(Petals[g % 3], a)));
             Raylib.DrawCircleV(p, 2.5f * u, Pm.From(UiShapes.Fade(new Rgba(240, 170, 40), a)));

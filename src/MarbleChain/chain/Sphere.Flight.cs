@@ -3,7 +3,8 @@ using MarbleChain.Platform;
 using MarbleChain.Platform.Physics;
 using MarbleChain.Services;
 using MarbleChain.Shooter;
-using MarbleChain.UI;
+using MarbleChain.UI.Audio;
+using MarbleChain.UI.Widgets;
 
 namespace MarbleChain.Chain;
 

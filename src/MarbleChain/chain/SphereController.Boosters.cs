@@ -1,6 +1,6 @@
 using MarbleChain.Level;
 using MarbleChain.Services;
-using MarbleChain.UI;
+using MarbleChain.UI.Audio;
 
 namespace MarbleChain.Chain;
 

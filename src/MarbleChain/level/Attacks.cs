@@ -45,5 +45,5 @@ public sealed class Attacks
     /// The track the level plays, named by its background piece so a world keeps one mood; with none, the
     /// level draws one of the usual level tracks.
     /// </summary>
-    public UI.Music.Type music = UI.Music.Type.None;
+    public UI.Audio.Music.Type music = UI.Audio.Music.Type.None;
 }

@@ -3,7 +3,7 @@ using MarbleChain.Chain;
 using MarbleChain.Platform;
 using MarbleChain.Platform.Rendering;
 using MarbleChain.Services;
-using MarbleChain.UI;
+using MarbleChain.UI.Screen;
 
 namespace MarbleChain.Level;
 

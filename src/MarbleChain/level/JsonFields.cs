@@ -119,7 +119,7 @@ internal readonly struct JsonFields
     public static string Kind(JsonElement v)
     {
         string raw = v.GetRawText();
-        if (raw.Length <= 24 && raw.IndexOfAny(['\n', '\r']) < 0) return raw;
+        if (raw.Length <= 24 && raw.IndexOfAny(['\n', '\r']) < 0) return Platform.PrintableText.Of(raw);
         return v.ValueKind switch
         {
             JsonValueKind.Object => "an object",

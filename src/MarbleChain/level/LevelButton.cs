@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using MarbleChain.Platform;
 using MarbleChain.Services;
-using MarbleChain.UI;
+using MarbleChain.UI.Widgets;
 
 namespace MarbleChain.Level;
 

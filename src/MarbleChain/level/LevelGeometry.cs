@@ -91,32 +91,35 @@ public static class LevelGeometry
     private static bool InField(Vector3 w) =>
         MathF.Abs(w.X) <= FieldHalfWidth && w.Y >= FieldBottom && w.Y <= FieldTop;
 
-    /// <summary>Nearest approach of two segments of one track that are at least <see cref="NeighbourArc"/> apart along it.</summary>
+    /// <summary>Below this a distance shows as 0.00: no closer pair can change the report, so the search stops.</summary>
+    private const float Touching = 0.005f;
+
+    /// <summary>
+    /// Nearest approach of two segments of one track that are at least <see cref="NeighbourArc"/> apart
+    /// along it, exact below <see cref="TrackSpacing"/> (the only distances reported).
+    /// </summary>
     private static (float Distance, Vector2 Near) ClosestToItself(IReadOnlyList<Vector3> t)
+    {
+        var tree = TreeOf(t);
+        return SegmentTree.Closest(tree, tree, TrackSpacing, NeighbourArc, Touching);
+    }
+
+    /// <summary>Nearest approach of two tracks, exact below <see cref="TrackSpacing"/>.</summary>
+    private static (float Distance, Vector2 Near) Closest(IReadOnlyList<Vector3> a, IReadOnlyList<Vector3> b) =>
+        SegmentTree.Closest(TreeOf(a), TreeOf(b), TrackSpacing, 0, Touching);
+
+    private static SegmentTree TreeOf(IReadOnlyList<Vector3> t)
     {
         var along = new float[t.Count];
         for (int i = 1; i < t.Count; i++) along[i] = along[i - 1] + Vector3.Distance(t[i - 1], t[i]);
-        var best = (float.MaxValue, Vector2.Zero);
-        for (int i = 0; i + 1 < t.Count; i++)
-            for (int j = i + 1; j + 1 < t.Count; j++)
-            {
-                if (along[j] - along[i + 1] < NeighbourArc) continue;
-                var hit = SegmentToSegment(Flat(t[i]), Flat(t[i + 1]), Flat(t[j]), Flat(t[j + 1]));
-                if (hit.Distance < best.Item1) best = hit;
-            }
-        return best;
+        return new SegmentTree(Flatten(t), along);
     }
 
-    private static (float Distance, Vector2 Near) Closest(IReadOnlyList<Vector3> a, IReadOnlyList<Vector3> b)
+    private static Vector2[] Flatten(IReadOnlyList<Vector3> t)
     {
-        var best = (float.MaxValue, Vector2.Zero);
-        for (int i = 0; i + 1 < a.Count; i++)
-            for (int j = 0; j + 1 < b.Count; j++)
-            {
-                var hit = SegmentToSegment(Flat(a[i]), Flat(a[i + 1]), Flat(b[j]), Flat(b[j + 1]));
-                if (hit.Distance < best.Item1) best = hit;
-            }
-        return best;
+        var flat = new Vector2[t.Count];
+        for (int i = 0; i < t.Count; i++) flat[i] = Flat(t[i]);
+        return flat;
     }
 
     private static (float Distance, Vector2 Near) Closest(IReadOnlyList<Vector3> a, Vector3 point)
@@ -133,7 +136,7 @@ public static class LevelGeometry
     }
 
     /// <summary>Distance between segments ab and cd, and a point of ab where it is reached.</summary>
-    private static (float Distance, Vector2 Near) SegmentToSegment(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    internal static (float Distance, Vector2 Near) SegmentToSegment(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
     {
         if (Crosses(a, b, c, d)) return (0, a);
         var qc = NearestOnSegment(c, a, b);

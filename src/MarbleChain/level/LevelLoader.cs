@@ -5,7 +5,7 @@ using MarbleChain.Platform;
 using MarbleChain.Platform.Resources;
 using MarbleChain.Scenes;
 using MarbleChain.Shooter;
-using MarbleChain.UI;
+using MarbleChain.UI.Audio;
 
 namespace MarbleChain.Level;
 
@@ -23,11 +23,19 @@ public static class LevelLoader
     /// <summary>At most this many paths fit the <see cref="Chain.Paths"/> holder.</summary>
     public const int MaxPaths = 2;
 
+    // Limits far above any real level, so that a damaged or hostile file is refused before it can take
+    // the game's memory: the file's size first, then the counts the game would allocate for.
+    public const long MaxFileBytes = 4L * 1024 * 1024;
+    public const int MaxWaves = 1000;
+    public const int MaxMarblesPerWave = 10_000;
+    public const int MaxNodesPerPath = 100_000;
+    public const int MaxNameLength = 64;
+
     public static Attacks Load(IResourceProvider resources, int level)
     {
         string name = Prefix + level.ToString(CultureInfo.InvariantCulture);
         string file = FileOf(name);
-        string text = resources.LoadText(name) ?? throw new LevelLoadException($"{file}: no such level record");
+        string text = LoadCapped(resources, name, file) ?? throw new LevelLoadException($"{file}: no such level record");
         var r = JsonFields.Parse(file, text);
 
         var a = new Attacks();
@@ -83,6 +91,8 @@ public static class LevelLoader
     private static void ReadWaves(JsonFields r, List<Attack> into)
     {
         var list = r.RequiredArray("attacks");
+        if (list.GetArrayLength() > MaxWaves)
+            throw r.Fault($"{r.Label("attacks")} holds {list.GetArrayLength()} waves; a level has at most {MaxWaves}");
         int i = 0;
         foreach (var item in list.EnumerateArray())
         {
@@ -95,6 +105,10 @@ public static class LevelLoader
             wave.delay = w.Number("delay", wave.delay);
             wave.numHidden = w.Int("numHidden", wave.numHidden);
             wave.numBlack = w.Int("numBlack", wave.numBlack);
+            if (!wave.IsRandom && TokenCount(wave.listBalls) > MaxMarblesPerWave)
+                throw w.Fault($"{w.Label("listBalls")} lists {TokenCount(wave.listBalls)} marbles; a wave has at most {MaxMarblesPerWave}");
+            if (wave.IsRandom && wave.ballTo > MaxMarblesPerWave)
+                throw w.Fault($"{w.Label("ballTo")} is {wave.ballTo}; a wave has at most {MaxMarblesPerWave} marbles");
             if (wave.IsRandom)
             {
                 // The spawner counts a random wave down to zero; starting there it would never end.
@@ -162,6 +176,8 @@ public static class LevelLoader
             string label = $"field 'paths[{nodes.Count}]'";
             if (list.ValueKind != JsonValueKind.Array)
                 throw r.Fault($"{label} must be a list of nodes [[x, y, z], ...], not {JsonFields.Kind(list)}");
+            if (list.GetArrayLength() > MaxNodesPerPath)
+                throw r.Fault($"{label} has {list.GetArrayLength()} nodes; a path has at most {MaxNodesPerPath}");
             var path = new List<Vector3>();
             foreach (var node in list.EnumerateArray())
                 path.Add(r.VectorOf(node, $"field 'paths[{nodes.Count}][{path.Count}]'"));
@@ -176,7 +192,7 @@ public static class LevelLoader
     private static JsonFields Piece(IResourceProvider resources, JsonFields level, string field, string folder, string name)
     {
         string file = FileOf(folder + name);
-        string text = resources.LoadText(folder + name)
+        string text = LoadCapped(resources, folder + name, file)
             ?? throw level.Fault($"{level.Label(field)} names \"{name}\", but there is no {file}");
         return JsonFields.Parse($"{file} (named by {level.File})", text);
     }
@@ -188,9 +204,28 @@ public static class LevelLoader
     private static string PieceName(JsonFields r, string field)
     {
         string name = r.RequiredString(field);
-        if (name.Length == 0 || !name.All(IsNameChar))
-            throw r.Fault($"{r.Label(field)} must be a plain name of letters, digits, '_' and '-' (no folders, no \"..\"), not \"{name}\"");
+        if (name.Length == 0 || name.Length > MaxNameLength || !name.All(IsNameChar))
+            throw r.Fault($"{r.Label(field)} must be a plain name of up to {MaxNameLength} letters, digits, '_' and '-' (no folders, no \"..\"), not \"{PrintableText.Of(name)}\"");
         return name;
+    }
+
+    /// <summary>The text of a content file, refused when the file is over <see cref="MaxFileBytes"/> before any of it is read.</summary>
+    private static string? LoadCapped(IResourceProvider resources, string name, string file)
+    {
+        long size = resources.SizeOf(name);
+        if (size > MaxFileBytes)
+            throw new LevelLoadException($"{file}: {size} bytes is too large; a content file has at most {MaxFileBytes} bytes");
+        return resources.LoadText(name);
+    }
+
+    /// <summary>How many marbles a written-out list stands for, counted as <see cref="BallList.Split"/> cuts it.</summary>
+    private static int TokenCount(string listBalls)
+    {
+        var trimmed = listBalls.AsSpan().Trim();
+        int count = 1;
+        foreach (char c in trimmed)
+            if (char.IsWhiteSpace(c)) count++;
+        return count;
     }
 
     private static bool IsNameChar(char c) => char.IsAsciiLetterOrDigit(c) || c is '_' or '-';

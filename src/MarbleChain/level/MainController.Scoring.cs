@@ -3,7 +3,8 @@ using MarbleChain.Chain;
 using MarbleChain.Platform;
 using MarbleChain.Services;
 using MarbleChain.Shooter;
-using MarbleChain.UI;
+using MarbleChain.UI.Screen;
+using MarbleChain.UI.Widgets;
 
 namespace MarbleChain.Level;
 

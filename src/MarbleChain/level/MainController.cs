@@ -1,7 +1,10 @@
 using MarbleChain.Chain;
 using MarbleChain.Platform;
 using MarbleChain.Services;
-using MarbleChain.UI;
+using MarbleChain.UI.Audio;
+using MarbleChain.UI.Dialogs;
+using MarbleChain.UI.Flow;
+using MarbleChain.UI.Widgets;
 
 namespace MarbleChain.Level;
 

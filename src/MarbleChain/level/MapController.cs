@@ -2,7 +2,9 @@ using MarbleChain.Chain;
 using MarbleChain.Platform;
 using MarbleChain.Platform.UI;
 using MarbleChain.Services;
-using MarbleChain.UI;
+using MarbleChain.UI.Dialogs;
+using MarbleChain.UI.Flow;
+using MarbleChain.UI.Screen;
 
 namespace MarbleChain.Level;
 

@@ -74,7 +74,7 @@ public sealed class World
     public IDebugLog Log { get; set; }
     public IApplicationServices App { get; set; }
     public IWebClient Web { get; set; } = new WebDownloader();
-    public IPictureDecoder Pictures { get; set; } = new PngDecoder();
+    public IPictureDecoder Pictures { get; set; } = new PictureDecoder();
 
     /// <summary>The application's private files (the picture cache); made when first written to.</summary>
     public string DataDirectory { get; set; } =

@@ -29,7 +29,7 @@ public static class GameScenes
             world.Log.Log(e.Message);
             var map = MapScene.Build(world);
             // A frame later, once the dimmer behind dialogs listens.
-            Services.Timer.Schedule(map, 0, () => UI.DialogController.instance.ShowOkDialog(
+            Services.Timer.Schedule(map, 0, () => UI.Dialogs.DialogController.instance.ShowOkDialog(
                 "Level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 "This level could not be opened. Please choose another one.", null));
         }

@@ -3,7 +3,7 @@ using MarbleChain.Level;
 using MarbleChain.Platform;
 using MarbleChain.Platform.UI;
 using MarbleChain.Scenes.Interface;
-using MarbleChain.UI;
+using MarbleChain.UI.Widgets;
 
 namespace MarbleChain.Scenes;
 

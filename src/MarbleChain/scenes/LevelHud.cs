@@ -6,7 +6,7 @@ using MarbleChain.Platform.Rendering;
 using MarbleChain.Platform.UI;
 using MarbleChain.Scenes.Interface;
 using MarbleChain.Services;
-using MarbleChain.UI;
+using MarbleChain.UI.Dialogs;
 
 namespace MarbleChain.Scenes;
 

@@ -8,7 +8,6 @@ using MarbleChain.Platform.UI;
 using MarbleChain.Scenes.Interface;
 using MarbleChain.Services;
 using MarbleChain.Shooter;
-using MarbleChain.UI;
 
 namespace MarbleChain.Scenes;
 
@@ -73,7 +72,6 @@ public static class LevelScene
         controller.sphereControllersObject = world.CreateObject("SphereControllers");
         (controller.progress, controller.compliment) = LevelHud.Build(world, main, attacks);
         LevelGuides.Build(world, cannon);
-        main.AddComponent<DebugKeys>();
         return controller;
     }
 

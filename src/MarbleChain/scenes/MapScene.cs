@@ -4,7 +4,9 @@ using MarbleChain.Platform;
 using MarbleChain.Platform.Input;
 using MarbleChain.Platform.UI;
 using MarbleChain.Scenes.Interface;
-using MarbleChain.UI;
+using MarbleChain.UI.Audio;
+using MarbleChain.UI.Flow;
+using MarbleChain.UI.Widgets;
 
 namespace MarbleChain.Scenes;
 

@@ -6,8 +6,10 @@ using MarbleChain.Platform.Audio;
 using MarbleChain.Platform.UI;
 using MarbleChain.Scenes.Interface;
 using MarbleChain.Services;
-using MarbleChain.UI;
-using MarbleChain.UI.Synth;
+using MarbleChain.UI.Audio;
+using MarbleChain.UI.Audio.Synth;
+using MarbleChain.UI.Flow;
+using MarbleChain.UI.Widgets;
 
 namespace MarbleChain.Scenes;
 
@@ -30,6 +32,7 @@ public static class PersistentObject
         go.AddComponent<PromoteController>();
         BuildAudio(go);
         BuildToast(go);
+        go.AddComponent<SaveProblemNotice>();
         BuildFader(go);
     }
 

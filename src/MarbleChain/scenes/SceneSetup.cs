@@ -4,7 +4,9 @@ using MarbleChain.Platform.Rendering;
 using MarbleChain.Platform.UI;
 using MarbleChain.Scenes.Interface;
 using MarbleChain.Services;
-using MarbleChain.UI;
+using MarbleChain.UI.Dialogs;
+using MarbleChain.UI.Flow;
+using MarbleChain.UI.Screen;
 
 namespace MarbleChain.Scenes;
 

@@ -2,7 +2,9 @@ using System.Numerics;
 using MarbleChain.Platform;
 using MarbleChain.Platform.UI;
 using MarbleChain.Scenes.Interface;
-using MarbleChain.UI;
+using MarbleChain.UI.Audio;
+using MarbleChain.UI.Flow;
+using MarbleChain.UI.Widgets;
 
 namespace MarbleChain.Scenes;
 

@@ -1,5 +1,6 @@
 using MarbleChain.Persistence;
 using MarbleChain.Platform;
+using MarbleChain.UI.Widgets;
 
 namespace MarbleChain.Services;
 
@@ -26,20 +27,37 @@ public static partial class CUtils
     public static void SetInitGame(bool value = true) => CPlayerPrefs.SetBool(InitGameKey, value);
     public static bool IsGameInitialzied() => CPlayerPrefs.GetBool(InitGameKey);
 
-    /// <summary>Tells the job worker (when the scene has one), opens the game's store page and remembers that the player rated.</summary>
-    public static void RateGame()
+    /// <summary>Shown when a store page cannot be opened (no page set in this build, or no browser).</summary>
+    public const string PAGE_NOT_OPENED = "The store page could not be opened.";
+
+    /// <summary>
+    /// Tells the job worker (when the scene has one) and opens the game's store page. Only a page that
+    /// opened counts as rating the game: a failure is shown to the player, not recorded as a rating.
+    /// </summary>
+    public static bool RateGame()
     {
         var worker = JobWorker.instance;
         if (worker.IsAlive()) worker.onLink2Store?.Invoke();
-        OpenStore();
+        if (!OpenStore()) return false;
         SetRateGame();
+        return true;
     }
 
-    /// <summary>The game's own store page.</summary>
-    public static void OpenStore() => World.Current.App.OpenUrl(StoreLinks.Current.GamePage);
+    /// <summary>The game's own store page; false, with a message to the player, when it cannot be opened.</summary>
+    public static bool OpenStore() => OpenPage(StoreLinks.Current.GamePage);
 
     /// <summary>The store page of another app, e.g. a promoted one.</summary>
-    public static void OpenStore(string id) => World.Current.App.OpenUrl(StoreLinks.Current.PageOf(id));
+    public static bool OpenStore(string id) => OpenPage(StoreLinks.Current.PageOf(id));
+
+    /// <summary>The store page of the maker's other game (the More games button).</summary>
+    public static bool OpenOtherAppPage() => OpenPage(StoreLinks.Current.OtherAppPage);
+
+    private static bool OpenPage(string url)
+    {
+        if (World.Current.App.OpenUrl(url)) return true;
+        if (Toast.instance.IsAlive()) Toast.instance.ShowMessage(PAGE_NOT_OPENED, 2.5f);
+        return false;
+    }
 
     /// <summary>A desktop game cannot ask which apps are installed, so no app ever is.</summary>
     public static bool IsAppInstalled(string package) => false;

@@ -2,12 +2,22 @@ using System.Numerics;
 using MarbleChain.Platform;
 using MarbleChain.Platform.Pictures;
 using MarbleChain.Platform.Routines;
+using MarbleChain.Platform.Web;
 
 namespace MarbleChain.Services;
 
 public static partial class CUtils
 {
     public const float SpritePixelsPerUnit = 100f;
+
+    /// <summary>
+    /// The largest side of a promotion's picture, checked from its header before anything is decoded:
+    /// the dialog shows it at a few hundred pixels, so a larger one is a mistake or an attack.
+    /// </summary>
+    public const int MaxPictureSide = 2048;
+
+    /// <summary>A cached picture file larger than a download may be is not read.</summary>
+    public const long MaxPictureFileBytes = WebDownloader.DefaultMaxBytes;
 
     /// <summary>
     /// Hands the picture in the file at <paramref name="localPath"/> to <paramref name="callback"/> and
@@ -19,10 +29,14 @@ public static partial class CUtils
     {
         if (localPath == null || !File.Exists(localPath)) return false;
         byte[] bytes;
-        try { bytes = File.ReadAllBytes(localPath); }
+        try
+        {
+            if (new FileInfo(localPath).Length > MaxPictureFileBytes) return false;
+            bytes = File.ReadAllBytes(localPath);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
-        if (!World.Current.Pictures.TryDecode(bytes, out var picture)) return false;
-        callback(picture);
+        if (TryDecodePicture(World.Current, bytes, out var picture) != null) return false;
+        callback(picture!);
         return true;
     }
 
@@ -38,19 +52,22 @@ public static partial class CUtils
         if (useCached && LoadFromLocal(callback, localPath, width, height)) yield break;
         var download = world.Web.Download(url);
         yield return Wait.Until(() => download.IsDone);
-        if (download.Succeeded && world.Pictures.TryDecode(download.Bytes, out var picture))
+        string? why = download.Error;
+        Picture? picture = null;
+        if (download.Succeeded) why = TryDecodePicture(world, download.Bytes, out picture);
+        if (why == null)
         {
-            callback(picture);
+            callback(picture!);
             if (localPath != null) WriteCacheFile(world, localPath, download.Bytes);
             yield break;
         }
-        LogFailure(world, url, download.Error ?? "not a picture");
+        LogFailure(world, url, why);
         LoadFromLocal(callback, localPath, width, height);
     }
 
     /// <summary>
     /// A routine that downloads a picture into the cache, then tells <paramref name="result"/> whether the
-    /// cache now holds it. Only bytes that decode are kept, so a cached file is always a picture.
+    /// cache now holds it. Only bytes that pass the decoder's checks are kept, so a cached file is always a picture.
     /// </summary>
     public static IEnumerator<Wait> CachePicture(string url, Action<bool>? result)
     {
@@ -65,11 +82,26 @@ public static partial class CUtils
         var download = world.Web.Download(url);
         yield return Wait.Until(() => download.IsDone);
         bool cached = false;
-        if (!download.Succeeded) LogFailure(world, url, download.Error!);
-        else if (!world.Pictures.TryDecode(download.Bytes, out _)) LogFailure(world, url, "not a picture");
+        string? why = download.Succeeded ? InspectPicture(world, download.Bytes) : download.Error;
+        if (why != null) LogFailure(world, url, why);
         else cached = WriteCacheFile(world, localPath, download.Bytes);
         result?.Invoke(cached);
     }
+
+    /// <summary>Why the bytes are not a picture the game shows (not a picture, or too large), without decoding them; null when they are.</summary>
+    private static string? InspectPicture(World world, byte[] bytes)
+    {
+        if (!world.Pictures.TryInspect(bytes, out var info)) return NotAPicture;
+        if (info.Width > MaxPictureSide || info.Height > MaxPictureSide)
+            return $"{info.Width}×{info.Height} pixels is larger than the {MaxPictureSide}×{MaxPictureSide} a promotion may show";
+        return null;
+    }
+
+    /// <summary>Decodes once, refusing an oversized picture from its header; null on success, else why not.</summary>
+    private static string? TryDecodePicture(World world, byte[] bytes, out Picture? picture) =>
+        world.Pictures.TryDecode(bytes, out picture, MaxPictureSide) ? null : NotAPicture;
+
+    private const string NotAPicture = "not a picture, or larger than a promotion may show";
 
     /// <summary>
     /// A sprite over the rectangle (0, 0, <paramref name="width"/>, <paramref name="height"/>) of the picture,

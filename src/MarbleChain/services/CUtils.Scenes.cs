@@ -1,5 +1,5 @@
 using MarbleChain.Platform;
-using MarbleChain.UI;
+using MarbleChain.UI.Flow;
 
 namespace MarbleChain.Services;
 

@@ -2,7 +2,9 @@ using System.Numerics;
 using MarbleChain.Chain;
 using MarbleChain.Level;
 using MarbleChain.Services;
-using MarbleChain.UI;
+using MarbleChain.UI.Audio;
+using MarbleChain.UI.Dialogs;
+using MarbleChain.UI.Widgets;
 
 namespace MarbleChain.Shooter;
 

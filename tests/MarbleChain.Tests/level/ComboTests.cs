@@ -3,6 +3,8 @@ using MarbleChain.Chain;
 using MarbleChain.Level;
 using MarbleChain.Platform;
 using MarbleChain.Shooter;
+using MarbleChain.UI.Dialogs;
+using MarbleChain.UI.Widgets;
 
 namespace MarbleChain.Tests.Level;
 
@@ -117,7 +119,7 @@ public class ComboTests
         _main.GiveCompliment(Exploded(3));
         _main.isWin = true;
         _main.OnComplete();
-        var dialog = (MarbleChain.UI.CompleteDialog)MarbleChain.UI.DialogController.instance.current!;
+        var dialog = (MarbleChain.UI.Dialogs.CompleteDialog)MarbleChain.UI.Dialogs.DialogController.instance.current!;
         _world.Step(300);
 
         Assert.Equal((0, 0), (dialog.score, dialog.numStars));

@@ -7,7 +7,8 @@ using MarbleChain.Platform.Rendering;
 using MarbleChain.Platform.Settings;
 using MarbleChain.Scenes;
 using MarbleChain.Tests.UI;
-using MarbleChain.UI;
+using MarbleChain.UI.Screen;
+using MarbleChain.UI.Widgets;
 
 namespace MarbleChain.Tests.Level;
 

@@ -4,7 +4,7 @@ using MarbleChain.Persistence;
 using MarbleChain.Platform;
 using MarbleChain.Platform.Audio;
 using MarbleChain.Platform.Input;
-using MarbleChain.UI;
+using MarbleChain.UI.Dialogs;
 
 namespace MarbleChain.Tests.Level;
 

@@ -6,7 +6,8 @@ using MarbleChain.Platform.UI;
 using MarbleChain.Scenes;
 using MarbleChain.Tests.Scenes;
 using MarbleChain.Tests.UI;
-using MarbleChain.UI;
+using MarbleChain.UI.Dialogs;
+using MarbleChain.UI.Widgets;
 
 namespace MarbleChain.Tests.Level;
 

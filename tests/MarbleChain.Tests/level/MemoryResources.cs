@@ -16,4 +16,6 @@ internal sealed class MemoryResources : IResourceProvider
     public string? LoadText(string name) => _texts.GetValueOrDefault(name);
 
     public string Describe(string name) => name;
+
+    public long SizeOf(string name) => _texts.TryGetValue(name, out var text) ? System.Text.Encoding.UTF8.GetByteCount(text) : -1;
 }

@@ -4,7 +4,8 @@ using MarbleChain.Platform;
 using MarbleChain.Scenes;
 using MarbleChain.Tests.Level;
 using MarbleChain.Tests.UI;
-using MarbleChain.UI;
+using MarbleChain.UI.Dialogs;
+using MarbleChain.UI.Widgets;
 
 namespace MarbleChain.Tests.Scenes;
 

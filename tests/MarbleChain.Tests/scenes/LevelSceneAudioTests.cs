@@ -1,6 +1,7 @@
 using MarbleChain.Level;
 using MarbleChain.Platform.Audio;
-using MarbleChain.UI;
+using MarbleChain.UI.Audio;
+using MarbleChain.UI.Widgets;
 
 namespace MarbleChain.Tests.Scenes;
 

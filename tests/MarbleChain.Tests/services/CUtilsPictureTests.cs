@@ -54,7 +54,7 @@ public sealed class CUtilsPictureTests : IDisposable
 
     private static void AssertIs(byte[] png, Picture picture)
     {
-        Assert.True(new PngDecoder().TryDecode(png, out var expected));
+        Assert.True(new PictureDecoder().TryDecode(png, out var expected));
         Assert.Equal((expected.Width, expected.Height), (picture.Width, picture.Height));
         Assert.Equal(expected.Pixels, picture.Pixels);
     }
@@ -194,22 +194,77 @@ public sealed class CUtilsPictureTests : IDisposable
         Assert.Equal(cached, CUtils.IsCacheExists(url));
     }
 
-    [Fact]
-    public void AFileAddressLoadsLikeAnyOther()
+    /// <summary>
+    /// Addresses and replies a hostile promotion list could hold. None reads a local file, every one ends
+    /// well inside the download time-out, and nothing is shown or cached.
+    /// </summary>
+    [Theory]
+    [InlineData("a local picture")]
+    [InlineData("a FIFO")]
+    [InlineData("a device")]
+    [InlineData("a directory")]
+    [InlineData("another host's file")]
+    [InlineData("a 4096×4096 claim in a tiny file")]
+    [InlineData("a picture too large for a promotion")]
+    [InlineData("a small file inflating to gigabytes")]
+    [InlineData("a data chunk claiming 2 GB")]
+    [InlineData("a JPEG claiming 65535×65535")]
+    [InlineData("a redirect to a local file")]
+    [InlineData("a body without end")]
+    public void HostileAddressesAndPicturesAreRefused(string kind)
     {
-        string source = _temp.Combine("shipped.png");
-        File.WriteAllBytes(source, Blue);
+        string local = _temp.Combine("feature.png");
+        File.WriteAllBytes(local, Blue);
+        if (kind == "a FIFO" && !MakeFifo(local = _temp.Combine("fifo.png"))) return;
+        byte[] rows = new byte[64 * 1024 * 1024];
+        string url = kind switch
+        {
+            "a local picture" or "a FIFO" => new Uri(local).AbsoluteUri,
+            "a device" => "file:///dev/zero",
+            "a directory" => new Uri(_temp.Path + "/").AbsoluteUri,
+            "another host's file" => "file://fileserver/share/feature.png",
+            _ => _server.Url("/promo/feature.png"),
+        };
+        if (kind == "a 4096×4096 claim in a tiny file")
+            _server.Serve("/promo/feature.png", PngWriter.Assemble(PngWriter.Header(4096, 4096, 8, 6), null, null, PngWriter.Compress(new byte[100])));
+        if (kind == "a picture too large for a promotion")
+            _server.Serve("/promo/feature.png", PngWriter.Write(CUtils.MaxPictureSide + 1, 1, 0, new byte[CUtils.MaxPictureSide + 1]));
+        if (kind == "a data chunk claiming 2 GB")
+        {
+            byte[] claims = (byte[])Blue.Clone();
+            System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(claims.AsSpan(PngWriter.Signature.Length + 25), 0x7FFF_FFF0);
+            _server.Serve("/promo/feature.png", claims);
+        }
+        if (kind == "a JPEG claiming 65535×65535")
+            _server.Serve("/promo/feature.png", [0xFF, 0xD8, 0xFF, 0xC0, 0, 11, 8, 0xFF, 0xFF, 0xFF, 0xFF, 1, 1, 0x11, 0, 0xFF, 0xDA, 0, 8, 1, 1, 0, 0, 63, 0, 0xFF, 0xD9]);
+        if (kind == "a redirect to a local file") _server.Redirect("/promo/feature.png", new Uri(local).AbsoluteUri);
+        if (kind == "a body without end") _server.SendWithoutEnd("/promo/feature.png");
+        if (kind == "a small file inflating to gigabytes")
+            _server.Serve("/promo/feature.png", PngWriter.Assemble(PngWriter.Header(64, 64, 8, 2), null, null, PngWriter.Compress(rows)));
+        var results = new List<bool>();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
 
-        LoadPicture(new Uri(source).AbsoluteUri);
+        LoadPicture(url, useCached: false);
+        Run(CUtils.CachePicture(url, results.Add));
 
-        AssertIs(Blue, Assert.Single(_received));
-        Assert.True(File.Exists(Path.Combine(DataDirectory, "shipped.png")));
+        Assert.True(clock.Elapsed < _web.Timeout * 2 + TimeSpan.FromSeconds(5), $"took {clock.Elapsed}");
+        Assert.Empty(_received);
+        Assert.Equal(new[] { false }, results);
+        Assert.False(CUtils.IsCacheExists(url));
+    }
+
+    private static bool MakeFifo(string path)
+    {
+        if (OperatingSystem.IsWindows()) return false;
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
+        mkfifo.WaitForExit();
+        return mkfifo.ExitCode == 0;
     }
 
     [Fact]
     public void ASpriteCoversTheAskedRectangleCutToThePicture()
     {
-        Assert.True(new PngDecoder().TryDecode(Blue, out var picture));
+        Assert.True(new PictureDecoder().TryDecode(Blue, out var picture));
 
         var sprite = CUtils.CreateSprite(picture, 1, 2);
         var oversized = CUtils.CreateSprite(picture, 300, 200);

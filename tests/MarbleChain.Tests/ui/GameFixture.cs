@@ -6,6 +6,7 @@ using MarbleChain.Platform.Input;
 using MarbleChain.Platform.Settings;
 using MarbleChain.Platform.UI;
 using MarbleChain.Scenes;
+using MarbleChain.UI.Audio;
 
 namespace MarbleChain.Tests.UI;
 
@@ -32,7 +33,7 @@ public sealed class GameFixture
     public ISettingsStore Settings { get; }
 
     /// <summary>Button clicks heard so far.</summary>
-    public int Clicks => Audio.Log.Count(p => p.Clip == nameof(MarbleChain.UI.Sound.Button.Default) && p.OneShot);
+    public int Clicks => Audio.Log.Count(p => p.Clip == nameof(MarbleChain.UI.Audio.Sound.Button.Default) && p.OneShot);
 
     public void Step(int frames = 1) => World.Step(frames);
 

@@ -10,7 +10,7 @@ namespace MarbleChain.WindowTests.Display;
 public sealed class VirtualDisplay : IDisposable
 {
     private static readonly string[] XvfbPaths = { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" };
-    private Process? _server;
+    private readonly Process? _server;
 
     public VirtualDisplay()
     {
@@ -22,30 +22,41 @@ public sealed class VirtualDisplay : IDisposable
         }
         // The tests that need it are skipped; nothing to start.
         if (Unavailable != null) return;
+        (_server, Name) = StartXvfb([]);
+    }
+
+    private VirtualDisplay(Process server, string name) => (_server, Name) = (server, name);
+
+    /// <summary>An Xvfb server of its own without the GLX extension: a display on which OpenGL cannot run.</summary>
+    public static VirtualDisplay WithoutOpenGl()
+    {
+        if (XvfbPath == null) throw new InvalidOperationException("Xvfb is not installed.");
+        var (server, name) = StartXvfb(["-extension", "GLX"]);
+        return new VirtualDisplay(server, name);
+    }
+
+    private static (Process Server, string Name) StartXvfb(string[] extra)
+    {
         var xvfb = XvfbPath!;
         // Xvfb picks a free display number itself and writes it to the given descriptor, so two test
         // runs on one machine can never start servers on the same number.
-        var p = Process.Start(new ProcessStartInfo(xvfb)
+        var start = new ProcessStartInfo(xvfb)
         {
             ArgumentList = { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" },
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
-        })!;
+        };
+        foreach (string a in extra) start.ArgumentList.Add(a);
+        var p = Process.Start(start)!;
         p.ErrorDataReceived += (_, _) => { };
         p.BeginErrorReadLine();
         var line = p.StandardOutput.ReadLineAsync();
         if (line.Wait(TimeSpan.FromSeconds(15)) && int.TryParse(line.Result, out int n) && !p.HasExited)
-        {
-            _server = p;
-            Name = $":{n}";
-        }
-        else
-        {
-            if (!p.HasExited) p.Kill();
-            p.Dispose();
-        }
-        if (_server == null) throw new InvalidOperationException("Could not start Xvfb.");
+            return (p, $":{n}");
+        if (!p.HasExited) p.Kill();
+        p.Dispose();
+        throw new InvalidOperationException("Could not start Xvfb.");
     }
 
     /// <summary>The DISPLAY value for child processes.</summary>

@@ -15,12 +15,18 @@ public sealed class ContentResources : IResourceProvider
 
     public string Root => _root;
 
-    public string? LoadText(string name)
+    private static readonly string[] Extensions = [".json", ".txt", ""];
+
+    public string? LoadText(string name) => Find(name) is { } path ? File.ReadAllText(path) : null;
+
+    public long SizeOf(string name) => Find(name) is { } path ? new FileInfo(path).Length : -1;
+
+    private string? Find(string name)
     {
-        foreach (var ext in new[] { ".json", ".txt", "" })
+        foreach (var ext in Extensions)
         {
             var path = Resolve(name + ext);
-            if (path != null && File.Exists(path)) return File.ReadAllText(path);
+            if (path != null && File.Exists(path)) return path;
         }
         return null;
     }

@@ -8,4 +8,7 @@ public interface IResourceProvider
 
     /// <summary>Where the named resource lives, for messages.</summary>
     string Describe(string name);
+
+    /// <summary>The size in bytes of what <see cref="LoadText"/> would read, or −1 when unknown or absent.</summary>
+    long SizeOf(string name) => -1;
 }

@@ -6,14 +6,22 @@ namespace MarbleChain.Platform.Settings;
 /// The desktop's settings store: the values live in memory and go to <see cref="FileName"/> in one
 /// directory on <see cref="Save"/>. A save writes a temporary file beside the real one, flushes it to
 /// disk and renames it over the old file, so a crash leaves either the old or the new file, never half
-/// of one. Nothing here stops the game: an unreadable file is kept aside and the store starts empty,
-/// and a failed save is logged and retried on the next <see cref="Save"/>.
+/// of one; temporary files a killed save left behind are removed when the store loads. Nothing here
+/// stops the game: an unreadable file (bad JSON or UTF-8, a wrong type, larger than <see cref="MaxFileBytes"/>,
+/// or no regular file at all, such as a FIFO or a directory) is kept aside and the store starts empty, and a failed save is logged, shown in
+/// <see cref="SaveProblem"/> and retried on the next <see cref="Save"/>.
 /// </summary>
 public sealed class FileSettingsStore : ISettingsStore
 {
     public const string FileName = "settings.json";
     public const string UnreadableSuffix = ".unreadable-";
     private const string TempSuffix = ".tmp";
+
+    /// <summary>
+    /// A game's settings are a few kilobytes; a file far larger is not ours, and reading it whole could
+    /// take the memory the game needs.
+    /// </summary>
+    public const int MaxFileBytes = 2 * 1024 * 1024;
 
     private readonly Dictionary<string, SettingValue> _values = new(StringComparer.Ordinal);
     private readonly IDebugLog _log;
@@ -32,6 +40,8 @@ public sealed class FileSettingsStore : ISettingsStore
 
     public string DirectoryPath { get; }
     public string FilePath { get; }
+
+    public string? SaveProblem { get; private set; }
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
@@ -81,6 +91,7 @@ public sealed class FileSettingsStore : ISettingsStore
         if (_unreadableInPlace && !KeepUnreadableAside(out string why))
         {
             _log.Log($"Settings not saved: '{FilePath}' is an unreadable settings file that could not be moved aside ({why}), and saving would replace it.");
+            SaveProblem = $"the unreadable settings file {FilePath} cannot be moved aside";
             return;
         }
         string? temp = null;
@@ -98,10 +109,12 @@ public sealed class FileSettingsStore : ISettingsStore
             File.Move(temp, FilePath, overwrite: true);
             temp = null;
             _dirty = false;
+            SaveProblem = null;
         }
         catch (Exception e) when (IsFileSystemFailure(e))
         {
             _log.Log($"Settings not saved to '{FilePath}': {e.GetType().Name}: {e.Message} The values are kept in memory and the next save tries again.");
+            SaveProblem = $"{DirectoryPath} cannot be written";
         }
         finally
         {
@@ -111,18 +124,62 @@ public sealed class FileSettingsStore : ISettingsStore
 
     private void Load()
     {
-        byte[] bytes;
+        RemoveOrphanedTemporaryFiles();
+        byte[]? bytes;
         try
         {
-            if (!File.Exists(FilePath)) return;
-            bytes = File.ReadAllBytes(FilePath);
+            if (!Occupied(FilePath)) return;
+            // A FIFO would block the start until someone writes to it, a device would never end.
+            if (!LocalFile.IsRegular(FilePath))
+            {
+                Unreadable("not a regular file");
+                return;
+            }
+            bytes = ReadCapped(FilePath);
         }
         catch (Exception e) when (IsFileSystemFailure(e))
         {
             Unreadable($"could not be read: {e.GetType().Name}: {e.Message}");
             return;
         }
-        if (!SettingsFileFormat.TryRead(bytes, _values, out string problem)) Unreadable(problem);
+        if (bytes == null) Unreadable($"larger than {MaxFileBytes / (1024 * 1024)} MB");
+        else if (!SettingsFileFormat.TryRead(bytes, _values, out string problem)) Unreadable(problem);
+    }
+
+    /// <summary>The whole file, or null when it holds more than <see cref="MaxFileBytes"/>; the length is counted, not trusted.</summary>
+    private static byte[]? ReadCapped(string path)
+    {
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        var buffer = new byte[Math.Min(MaxFileBytes + 1L, Math.Max(file.Length, 0) + 1)];
+        int got = 0;
+        while (true)
+        {
+            if (got == buffer.Length)
+            {
+                if (buffer.Length > MaxFileBytes) return null;
+                Array.Resize(ref buffer, (int)Math.Min(MaxFileBytes + 1L, buffer.Length * 2L));
+            }
+            int n = file.Read(buffer, got, buffer.Length - got);
+            if (n == 0) break;
+            got += n;
+        }
+        return got > MaxFileBytes ? null : buffer[..got];
+    }
+
+    /// <summary>A save killed between writing and renaming leaves its temporary file; nothing else will ever use it.</summary>
+    private void RemoveOrphanedTemporaryFiles()
+    {
+        string[] orphans;
+        try
+        {
+            if (!Directory.Exists(DirectoryPath)) return;
+            orphans = Directory.GetFiles(DirectoryPath, FileName + ".*" + TempSuffix);
+        }
+        catch (Exception e) when (IsFileSystemFailure(e))
+        {
+            return;
+        }
+        foreach (string orphan in orphans) TryDelete(orphan);
     }
 
     private void Unreadable(string problem)
@@ -139,7 +196,7 @@ public sealed class FileSettingsStore : ISettingsStore
     {
         try
         {
-            if (!File.Exists(FilePath))
+            if (!Occupied(FilePath))
             {
                 // Removed by hand since it was found: nothing is left to protect.
                 _unreadableInPlace = false;
@@ -148,9 +205,10 @@ public sealed class FileSettingsStore : ISettingsStore
             }
             string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
             string aside = FilePath + UnreadableSuffix + stamp;
-            for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++)
+            for (int n = 2; Occupied(aside); n++)
                 aside = FilePath + UnreadableSuffix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-            File.Move(FilePath, aside, overwrite: false);
+            if (Directory.Exists(FilePath) && new FileInfo(FilePath).LinkTarget == null) Directory.Move(FilePath, aside);
+            else File.Move(FilePath, aside, overwrite: false);
             _unreadableInPlace = false;
             asideOrWhy = aside;
             return true;
@@ -161,6 +219,10 @@ public sealed class FileSettingsStore : ISettingsStore
             return false;
         }
     }
+
+    /// <summary>Whether anything at all is at the path: a file, a directory, or a link even if it leads nowhere.</summary>
+    private static bool Occupied(string path) =>
+        File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget != null;
 
     private static bool IsFileSystemFailure(Exception e) =>
         e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException;

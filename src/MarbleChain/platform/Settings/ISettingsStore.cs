@@ -21,4 +21,7 @@ public interface ISettingsStore
 
     /// <summary>Writes everything to disk.</summary>
     void Save();
+
+    /// <summary>Why the last save did not reach the disk (for the player), or null while saving works.</summary>
+    string? SaveProblem => null;
 }

@@ -28,6 +28,12 @@ internal static class SettingsFileFormat
     public static bool TryRead(ReadOnlyMemory<byte> bytes, Dictionary<string, SettingValue> into, out string problem)
     {
         if (bytes.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) bytes = bytes[3..];
+        // The JSON reader checks the structure, not the bytes inside names and strings.
+        if (!System.Text.Unicode.Utf8.IsValid(bytes.Span))
+        {
+            problem = "not valid UTF-8 text";
+            return false;
+        }
         var read = new Dictionary<string, SettingValue>(StringComparer.Ordinal);
         try
         {
@@ -41,7 +47,7 @@ internal static class SettingsFileFormat
             {
                 if (!TryReadEntry(member.Value, out var value, out string entryProblem))
                 {
-                    problem = $"entry \"{member.Name}\": {entryProblem}";
+                    problem = $"entry \"{PrintableText.Of(member.Name)}\": {entryProblem}";
                     return false;
                 }
                 read[member.Name] = value;
@@ -50,6 +56,12 @@ internal static class SettingsFileFormat
         catch (JsonException e)
         {
             problem = "not valid JSON: " + e.Message;
+            return false;
+        }
+        catch (InvalidOperationException e)
+        {
+            // A name or string the reader cannot turn into text.
+            problem = "unreadable text: " + e.Message;
             return false;
         }
         foreach (var (key, value) in read) into[key] = value;
@@ -68,7 +80,7 @@ internal static class SettingsFileFormat
             return false;
         }
         string? typeName = type.GetString();
-        problem = $"the value does not fit type \"{typeName}\"";
+        problem = $"the value does not fit type \"{PrintableText.Of(typeName ?? "")}\"";
         switch (typeName)
         {
             case IntType when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i):
@@ -90,7 +102,7 @@ internal static class SettingsFileFormat
             case IntType or FloatType or StringType or Utf16Type:
                 return false;
             default:
-                problem = $"unknown type \"{typeName}\"";
+                problem = $"unknown type \"{PrintableText.Of(typeName ?? "")}\"";
                 return false;
         }
     }

@@ -7,8 +7,10 @@ namespace MarbleChain.Platform.Web;
 /// <summary>
 /// The game's web client: http and https through one <see cref="HttpClient"/>, and local <c>file://</c>
 /// addresses read from disk. The work runs on the thread pool; results wait in a queue until
-/// <see cref="DeliverFinished"/> hands them over on the main thread. Every download ends: a server that
-/// never answers fails after <see cref="Timeout"/>, and a body over <see cref="MaxBytes"/> fails too.
+/// <see cref="DeliverFinished"/> hands them over on the main thread. Every download ends within
+/// <see cref="Timeout"/>, whatever the address names: a server that never answers and a read that
+/// blocks alike are given up then. A body over <see cref="MaxBytes"/> fails too, and a local address is
+/// read only when it is allowed and names a regular file on this machine.
 /// </summary>
 public sealed class WebDownloader : IWebClient, IDisposable
 {
@@ -24,7 +26,7 @@ public sealed class WebDownloader : IWebClient, IDisposable
     /// <summary>The largest body accepted. Read when a download starts.</summary>
     public long MaxBytes { get; set; } = DefaultMaxBytes;
 
-    public WebDownload Download(string url)
+    public WebDownload Download(string url, bool allowLocalFiles = false)
     {
         var download = new WebDownload(url);
         TimeSpan timeout = Timeout;
@@ -37,12 +39,12 @@ public sealed class WebDownloader : IWebClient, IDisposable
         Func<CancellationToken, Task<byte[]>>? fetch = uri.Scheme switch
         {
             "http" or "https" => FetchWith(Http, uri, maxBytes),
-            "file" => token => ReadFileAsync(uri, maxBytes, token),
+            "file" when allowLocalFiles => token => ReadFileAsync(uri, maxBytes, token),
             _ => null,
         };
         if (fetch == null)
         {
-            _finished.Enqueue((download, null, $"unsupported scheme '{uri.Scheme}'"));
+            _finished.Enqueue((download, null, uri.IsFile ? "local files may not be read from this address" : $"unsupported scheme '{uri.Scheme}'"));
             return download;
         }
         _ = Task.Run(() => RunAsync(download, fetch, timeout));
@@ -64,7 +66,15 @@ public sealed class WebDownloader : IWebClient, IDisposable
         using var cts = new CancellationTokenSource(timeout);
         try
         {
-            byte[] bytes = await fetch(cts.Token).ConfigureAwait(false);
+            // Not every wait obeys the token (a file open blocks in the system), so the clock is raced too.
+            var work = Task.Run(() => fetch(cts.Token), CancellationToken.None);
+            if (await Task.WhenAny(work, Task.Delay(timeout, CancellationToken.None)).ConfigureAwait(false) != work)
+            {
+                cts.Cancel();
+                _ = work.ContinueWith(t => _ = t.Exception, TaskScheduler.Default);
+                throw new OperationCanceledException(cts.Token);
+            }
+            byte[] bytes = await work.ConfigureAwait(false);
             _finished.Enqueue((download, bytes, null));
         }
         catch (OperationCanceledException) when (cts.IsCancellationRequested)
@@ -97,6 +107,8 @@ public sealed class WebDownloader : IWebClient, IDisposable
         // A file address naming a host would reach out to a network share.
         if (uri.IsUnc || !(uri.Host.Length == 0 || uri.IsLoopback))
             throw new IOException($"'{uri.Host}' is not this machine");
+        // A FIFO would block the open, a device would never end, a directory is not a picture.
+        if (!LocalFile.IsRegular(uri.LocalPath)) throw new IOException($"'{uri.LocalPath}' is not a regular file");
         await using var file = new FileStream(uri.LocalPath, FileMode.Open, FileAccess.Read, FileShare.Read, 4096, useAsync: true);
         if (file.Length > maxBytes) throw TooLarge(maxBytes);
         return await ReadCappedAsync(file, maxBytes, token).ConfigureAwait(false);

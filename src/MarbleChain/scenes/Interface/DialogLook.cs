@@ -18,11 +18,11 @@ public sealed class DialogLook : Component
 
     /// <summary>The states and triggers every dialog template shares.</summary>
     public static Animator Animator() => new Animator { UnscaledTime = true }
-        .AddState(UI.Dialog.IDLE, 0, loop: true)
-        .AddState("Show", ShowTime, next: UI.Dialog.IDLE)
+        .AddState(UI.Dialogs.Dialog.IDLE, 0, loop: true)
+        .AddState("Show", ShowTime, next: UI.Dialogs.Dialog.IDLE)
         .AddState("Hide", HideTime)
-        .AddTransition(UI.Dialog.IDLE, "show", "Show")
-        .AddTransition(UI.Dialog.IDLE, "hide", "Hide");
+        .AddTransition(UI.Dialogs.Dialog.IDLE, "show", "Show")
+        .AddTransition(UI.Dialogs.Dialog.IDLE, "hide", "Hide");
 
     protected internal override void LateUpdate()
     {

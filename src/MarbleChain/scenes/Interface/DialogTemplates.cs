@@ -1,7 +1,10 @@
 using System.Numerics;
 using MarbleChain.Platform;
 using MarbleChain.Platform.UI;
-using MarbleChain.UI;
+using MarbleChain.UI.Audio;
+using MarbleChain.UI.Dialogs;
+using MarbleChain.UI.Flow;
+using MarbleChain.UI.Widgets;
 
 namespace MarbleChain.Scenes.Interface;
 
@@ -21,7 +24,8 @@ public static class DialogTemplates
     public static Template?[] All()
     {
         var all = new Template?[10];
-        all[(int)DialogType.QuitGame] = new Template("QuitGameDialog", go => Question<QuitGameDialog>(go, "Quit", "Do you really want to leave the game?", "Quit", "Stay"));
+        // Staying is the safe answer, so it is the green one; Escape stays too.
+        all[(int)DialogType.QuitGame] = new Template("QuitGameDialog", go => Question<QuitGameDialog>(go, "Quit", "Do you really want to leave the game?", "Quit", "Stay", safeIsNo: true));
         all[(int)DialogType.Pause] = new Template("PauseDialog", BuildPause);
         all[(int)DialogType.Settings] = new Template("SettingsDialog", BuildSettings);
         all[(int)DialogType.YesNo] = new Template("YesNoDialog", go => Question<YesNoDialog>(go, "", "", "Yes", "No"));
@@ -53,14 +57,16 @@ public static class DialogTemplates
     private static UIButton Button(Transform panel, string name, Vector2 position, Vector2 size, Rgba color, string label) =>
         UiKit.Button(name, panel, UiKit.Bottom, position, size, UiSprites.Button, color, label).GetComponent<UIButton>()!;
 
-    private static void Question<T>(GameObject go, string title, string message, string yes, string no) where T : YesNoDialog, new()
+    /// <param name="safeIsNo">No is the answer that loses nothing: it gets the green button on the left, yes a plain one.</param>
+    private static void Question<T>(GameObject go, string title, string message, string yes, string no, bool safeIsNo = false) where T : YesNoDialog, new()
     {
         var dialog = go.AddComponent(new T());
         var panel = Frame(go, dialog, title, 470);
         dialog.message = Message(panel, 20);
         Services.CExtension.SetText(dialog.message, message);
-        Button(panel, "Yes", new Vector2(-135, 40), HalfButton, UiColors.Go, yes).Clicked += dialog.OnYesClick;
-        Button(panel, "No", new Vector2(135, 40), HalfButton, UiColors.Warn, no).Clicked += dialog.OnNoClick;
+        float side = safeIsNo ? -1 : 1;
+        Button(panel, "Yes", new Vector2(-135 * side, 40), HalfButton, safeIsNo ? UiColors.Plain : UiColors.Go, yes).Clicked += dialog.OnYesClick;
+        Button(panel, "No", new Vector2(135 * side, 40), HalfButton, safeIsNo ? UiColors.Go : UiColors.Warn, no).Clicked += dialog.OnNoClick;
     }
 
     private static void BuildOk(GameObject go)

@@ -22,6 +22,50 @@ internal static class PngWriter
             Compress(Filter(samples, width * channels, height, channels, filter)));
     }
 
+    /// <summary>
+    /// A PNG of any colour type and bit depth, plain or Adam7-interlaced, from one sample value per
+    /// channel per pixel (0 to 2^depth − 1); rows take filter 0 to 4 in turn.
+    /// </summary>
+    public static byte[] WriteAny(int width, int height, byte colourType, byte bitDepth, bool interlaced, int[] samples,
+        byte[]? palette = null, byte[]? transparency = null)
+    {
+        int channels = colourType switch { 0 or 3 => 1, 4 => 2, 2 => 3, _ => 4 };
+        int bits = channels * bitDepth;
+        var raw = new List<byte>();
+        ReadOnlySpan<int> passes = interlaced
+            ? [0, 0, 8, 8, 4, 0, 8, 8, 0, 4, 4, 8, 2, 0, 4, 4, 0, 2, 2, 4, 1, 0, 2, 2, 0, 1, 1, 2]
+            : [0, 0, 1, 1];
+        for (int p = 0; p < passes.Length; p += 4)
+        {
+            int pw = Math.Max(0, (width - passes[p] + passes[p + 2] - 1) / passes[p + 2]);
+            int ph = Math.Max(0, (height - passes[p + 1] + passes[p + 3] - 1) / passes[p + 3]);
+            if (pw == 0 || ph == 0) continue;
+            int stride = (pw * bits + 7) / 8;
+            var packed = new byte[stride * ph];
+            for (int y = 0; y < ph; y++)
+                for (int x = 0; x < pw; x++)
+                {
+                    int source = ((passes[p + 1] + y * passes[p + 3]) * width + passes[p] + x * passes[p + 2]) * channels;
+                    for (int c = 0; c < channels; c++)
+                    {
+                        int value = samples[source + c];
+                        long bit = (long)y * stride * 8 + (long)(x * channels + c) * bitDepth;
+                        if (bitDepth == 16)
+                        {
+                            packed[bit / 8] = (byte)(value >> 8);
+                            packed[bit / 8 + 1] = (byte)value;
+                        }
+                        else
+                        {
+                            packed[bit / 8] |= (byte)(value << (8 - bitDepth - (int)(bit % 8)));
+                        }
+                    }
+                }
+            raw.AddRange(Filter(packed, stride, ph, Math.Max(1, bits / 8), 5));
+        }
+        return Assemble(Header(width, height, bitDepth, colourType, (byte)(interlaced ? 1 : 0)), palette, transparency, Compress(raw.ToArray()));
+    }
+
     public static byte[] Header(int width, int height, byte bitDepth, byte colourType, byte interlace = 0)
     {
         var body = new byte[13];
@@ -54,10 +98,10 @@ internal static class PngWriter
         return chunk;
     }
 
-    public static byte[] Compress(byte[] data)
+    public static byte[] Compress(byte[] data, CompressionLevel level = CompressionLevel.Optimal)
     {
         using var output = new MemoryStream();
-        using (var zlib = new ZLibStream(output, CompressionLevel.Optimal)) zlib.Write(data);
+        using (var zlib = new ZLibStream(output, level)) zlib.Write(data);
         return output.ToArray();
     }
 

@@ -122,21 +122,44 @@ public sealed class FileSettingsStoreTests : IDisposable
         Assert.Empty(_log.Lines);
     }
 
-    [Theory]
-    [InlineData("")]
-    [InlineData("{\"coins\": {\"type\": \"int\", \"value\": 10}")]
-    [InlineData("not json at all")]
-    [InlineData("[1, 2, 3]")]
-    [InlineData("{\"coins\": 10}")]
-    [InlineData("{\"coins\": {\"type\": \"int\"}}")]
-    [InlineData("{\"coins\": {\"type\": \"int\", \"value\": \"ten\"}}")]
-    [InlineData("{\"coins\": {\"type\": \"int\", \"value\": 3000000000}}")]
-    [InlineData("{\"coins\": {\"type\": \"int\", \"value\": 1.5}}")]
-    [InlineData("{\"coins\": {\"type\": \"double\", \"value\": 1}}")]
-    [InlineData("{\"odd\": {\"type\": \"utf16\", \"value\": \"AA==\"}}")]
-    public void UnreadableFileIsKeptAsideLoggedAndTheStoreStartsWithDefaults(string content)
+    public static TheoryData<string, byte[]> UnreadableFiles()
     {
-        File.WriteAllText(SettingsFile, content);
+        var data = new TheoryData<string, byte[]>();
+        foreach (string text in new[]
+        {
+            "",
+            "{\"coins\": {\"type\": \"int\", \"value\": 10}",
+            "not json at all",
+            "[1, 2, 3]",
+            "{\"coins\": 10}",
+            "{\"coins\": {\"type\": \"int\"}}",
+            "{\"coins\": {\"type\": \"int\", \"value\": \"ten\"}}",
+            "{\"coins\": {\"type\": \"int\", \"value\": 3000000000}}",
+            "{\"coins\": {\"type\": \"int\", \"value\": 1.5}}",
+            "{\"coins\": {\"type\": \"double\", \"value\": 1}}",
+            "{\"odd\": {\"type\": \"utf16\", \"value\": \"AA==\"}}",
+            new string('[', 5000) + new string(']', 5000),
+        })
+            data.Add(text.Length > 60 ? text[..20] + "..." : text, System.Text.Encoding.UTF8.GetBytes(text));
+        // Bytes that are not UTF-8 inside a value and inside a key: the parser alone lets them through.
+        data.Add("bad UTF-8 in a value", [.. "{\"k\": {\"type\": \"string\", \"value\": \""u8, 0xC3, 0x28, .. "\"}}"u8]);
+        data.Add("bad UTF-8 in a key", [.. "{\"k"u8, 0xFF, .. "\": {\"type\": \"int\", \"value\": 1}}"u8]);
+        data.Add("bad UTF-8 after a BOM", [0xEF, 0xBB, 0xBF, .. "{\"k\": {\"type\": \"string\", \"value\": \""u8, 0xED, 0xA0, 0x80, .. "\"}}"u8]);
+        // Valid JSON, but far beyond any real settings file: one string value past the size cap.
+        var big = new byte[FileSettingsStore.MaxFileBytes + 64];
+        Array.Fill(big, (byte)'a');
+        "{\"k\": {\"type\": \"string\", \"value\": \""u8.CopyTo(big);
+        "\"}}"u8.CopyTo(big.AsSpan(big.Length - 3));
+        data.Add("over the size cap", big);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public void UnreadableFileIsKeptAsideLoggedAndTheStoreStartsWithDefaults(string name, byte[] content)
+    {
+        _ = name;
+        File.WriteAllBytes(SettingsFile, content);
         byte[] original = File.ReadAllBytes(SettingsFile);
 
         var store = Open();
@@ -155,6 +178,120 @@ public sealed class FileSettingsStoreTests : IDisposable
         store.Save();
         Assert.Equal(25, Open().GetInt("coins"));
         Assert.Equal(original, File.ReadAllBytes(aside));
+        // ...and every later start reads the new file, not the kept one.
+        Assert.Single(Directory.GetFiles(_dir.Path, FileSettingsStore.FileName + FileSettingsStore.UnreadableSuffix + "*"));
+    }
+
+    public static TheoryData<string> NoRegularFiles() => new() { "FIFO", "directory", "link to a device", "link to nowhere", "link loop" };
+
+    /// <summary>
+    /// Something other than a file under the settings file's name: a FIFO would block the start until
+    /// someone writes to it and a device would never end, so each is moved aside unopened.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(NoRegularFiles))]
+    public async Task WhatIsNoRegularFileIsMovedAsideUnopened(string kind)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        switch (kind)
+        {
+            case "FIFO": Assert.True(MakeFifo(SettingsFile)); break;
+            case "directory":
+                Directory.CreateDirectory(SettingsFile);
+                File.WriteAllText(Path.Combine(SettingsFile, "keep.txt"), "mine");
+                break;
+            case "link to a device": File.CreateSymbolicLink(SettingsFile, "/dev/zero"); break;
+            case "link to nowhere": File.CreateSymbolicLink(SettingsFile, _dir.Combine("gone")); break;
+            default: File.CreateSymbolicLink(SettingsFile, SettingsFile); break;
+        }
+
+        var store = await Task.Run(Open).WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.Contains("not a regular file", Assert.Single(_log.Lines));
+        string aside = Assert.Single(Directory.GetFileSystemEntries(_dir.Path, FileSettingsStore.FileName + FileSettingsStore.UnreadableSuffix + "*"));
+        if (kind == "directory") Assert.Equal("mine", File.ReadAllText(Path.Combine(aside, "keep.txt")));
+        store.SetInt("coins", 25);
+        store.Save();
+        Assert.Null(store.SaveProblem);
+        Assert.Equal(25, Open().GetInt("coins"));
+    }
+
+    private static bool MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
+        mkfifo.WaitForExit();
+        return mkfifo.ExitCode == 0;
+    }
+
+    /// <summary>
+    /// Seeded damage to a real settings file (flipped and replaced bytes, cuts, bytes that are not UTF-8,
+    /// pasted repeats): every start either reads the file or keeps it aside byte for byte, and never throws.
+    /// </summary>
+    [Fact]
+    public void EveryDamagedFileIsReadOrKeptAsideWhole()
+    {
+        var store = Open();
+        for (int i = 0; i < 40; i++) store.SetString("key_" + i, "value ✓ " + i);
+        store.SetInt("coins", 120);
+        store.SetFloat("volume", 0.5f);
+        store.Save();
+        byte[] good = File.ReadAllBytes(SettingsFile);
+        var random = new Random(11);
+        int read = 0, keptAside = 0;
+
+        for (int n = 0; n < 500; n++)
+        {
+            byte[] bad = Damage(good, random);
+            foreach (string old in Directory.GetFileSystemEntries(_dir.Path)) File.Delete(old);
+            File.WriteAllBytes(SettingsFile, bad);
+
+            Open();
+
+            var aside = Directory.GetFiles(_dir.Path, FileSettingsStore.FileName + FileSettingsStore.UnreadableSuffix + "*");
+            if (aside.Length == 0) read++;
+            else
+            {
+                keptAside++;
+                Assert.Equal(bad, File.ReadAllBytes(Assert.Single(aside)));
+                Assert.False(File.Exists(SettingsFile));
+            }
+        }
+        Assert.Equal(500, read + keptAside);
+        Assert.True(keptAside > 250, $"only {keptAside} damaged files were refused");
+    }
+
+    private static byte[] Damage(byte[] good, Random random)
+    {
+        var bytes = new List<byte>(good);
+        for (int k = random.Next(1, 4); k > 0; k--)
+        {
+            int at = random.Next(bytes.Count);
+            switch (random.Next(5))
+            {
+                case 0: bytes[at] ^= (byte)(1 << random.Next(8)); break;
+                case 1: bytes[at] = (byte)random.Next(256); break;
+                case 2: bytes.RemoveRange(at, bytes.Count - at); break;
+                case 3: bytes.InsertRange(at, new byte[][] { [0xC3, 0x28], [0xFF], [0xED, 0xA0, 0x80], [0xF8, 0x88, 0x80, 0x80, 0x80] }[random.Next(4)]); break;
+                default: bytes.InsertRange(at, bytes.GetRange(random.Next(at + 1), Math.Min(40, bytes.Count - at))); break;
+            }
+            if (bytes.Count == 0) break;
+        }
+        return bytes.ToArray();
+    }
+
+    [Fact]
+    public void TemporaryFilesOfKilledSavesAreRemovedWhenTheStoreLoads()
+    {
+        var store = Open();
+        store.SetInt("coins", 7);
+        store.Save();
+        // What a save killed between writing and renaming leaves behind; other files are not ours to touch.
+        File.WriteAllText(_dir.Combine(FileSettingsStore.FileName + ".0123abcd.tmp"), "half");
+        File.WriteAllText(_dir.Combine(FileSettingsStore.FileName + ".feed.tmp"), "");
+        File.WriteAllText(_dir.Combine("notes.tmp"), "mine");
+
+        Assert.Equal(7, Open().GetInt("coins"));
+        Assert.Equal(["notes.tmp", FileSettingsStore.FileName], _dir.FileNames().Order(StringComparer.Ordinal));
     }
 
     [Fact]
@@ -167,6 +304,20 @@ public sealed class FileSettingsStoreTests : IDisposable
         string line = Assert.Single(_log.Lines);
         Assert.Contains("\"coins\"", line);
         Assert.Contains("\"int\"", line);
+    }
+
+    [Fact]
+    public void AHostileKeyIsEchoedInOneShortPrintableLine()
+    {
+        string key = "\u001b[2J\r\nWARNING\u202e" + new string('k', 5000);
+        File.WriteAllText(SettingsFile, $"{{{System.Text.Json.JsonSerializer.Serialize(key)}: {{\"type\": \"int\", \"value\": \"x\"}}}}");
+
+        Open();
+
+        string line = Assert.Single(_log.Lines);
+        Assert.DoesNotContain(line, c => char.IsControl(c) || c == '\u202e');
+        Assert.Contains("\\u001B[2J\\r\\nWARNING", line);
+        Assert.True(line.Length < 600, line);
     }
 
     [Fact]
@@ -191,14 +342,18 @@ public sealed class FileSettingsStoreTests : IDisposable
         var store = new FileSettingsStore(blocked, _log);
         store.SetInt("coins", 42);
 
+        Assert.Null(store.SaveProblem);
+
         store.Save();
 
         string line = Assert.Single(_log.Lines);
         Assert.Contains(Path.Combine(blocked, FileSettingsStore.FileName), line);
         Assert.Equal(42, store.GetInt("coins"));
+        Assert.Contains(blocked, store.SaveProblem);
 
         File.Delete(blocked);
         store.Save();
+        Assert.Null(store.SaveProblem);
         Assert.Equal(42, new FileSettingsStore(blocked, _log).GetInt("coins"));
         Assert.Single(_log.Lines);
     }
@@ -206,10 +361,11 @@ public sealed class FileSettingsStoreTests : IDisposable
     [Fact]
     public void FailedRenameIsLoggedAndRemovesItsTemporaryFile()
     {
-        // A non-empty directory under the settings file's name: the new file cannot be renamed over it.
+        // A non-empty directory appearing under the settings file's name after the load: the new file
+        // cannot be renamed over it.
+        var store = Open();
         Directory.CreateDirectory(SettingsFile);
         File.WriteAllText(Path.Combine(SettingsFile, "keep.txt"), "mine");
-        var store = Open();
         store.SetInt("coins", 42);
 
         store.Save();

@@ -9,7 +9,7 @@ namespace MarbleChain.Tests.Platform.Web;
 /// <summary>
 /// A minimal HTTP/1.1 server on 127.0.0.1 and a free port: fixed replies by path (the path as sent,
 /// without the query), 404 for the rest unless <see cref="Fallback"/> is set, and paths that accept
-/// the request but never answer.
+/// the request but never answer, redirect, or send a body without end.
 /// </summary>
 internal sealed class LocalHttpServer : IDisposable
 {
@@ -17,6 +17,8 @@ internal sealed class LocalHttpServer : IDisposable
     private readonly CancellationTokenSource _stop = new();
     private readonly ConcurrentDictionary<string, (int Status, byte[] Body)> _replies = new();
     private readonly ConcurrentDictionary<string, bool> _silent = new();
+    private readonly ConcurrentDictionary<string, string> _redirects = new();
+    private readonly ConcurrentDictionary<string, bool> _endless = new();
     private readonly ConcurrentDictionary<string, int> _hits = new();
     private readonly ConcurrentBag<TcpClient> _held = new();
 
@@ -37,6 +39,11 @@ internal sealed class LocalHttpServer : IDisposable
     public void Serve(string path, byte[] body, int status = 200) => _replies[path] = (status, body);
 
     public void NeverAnswer(string path) => _silent[path] = true;
+
+    public void Redirect(string path, string location) => _redirects[path] = location;
+
+    /// <summary>Answers at once and then sends bytes for as long as the client reads them.</summary>
+    public void SendWithoutEnd(string path) => _endless[path] = true;
 
     public int Hits(string path) => _hits.GetValueOrDefault(path);
 
@@ -81,6 +88,18 @@ internal sealed class LocalHttpServer : IDisposable
             {
                 _held.Add(client);
                 return;
+            }
+            if (_redirects.TryGetValue(path, out string? location))
+            {
+                await stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 302 Found\r\nLocation: {location}\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"), _stop.Token);
+                client.Dispose();
+                return;
+            }
+            if (_endless.ContainsKey(path))
+            {
+                await stream.WriteAsync("HTTP/1.1 200 OK\r\nConnection: close\r\n\r\n"u8.ToArray(), _stop.Token);
+                var chunk = new byte[64 * 1024];
+                while (true) await stream.WriteAsync(chunk, _stop.Token);
             }
             var (status, body) = _replies.TryGetValue(path, out var reply) ? reply
                 : Fallback != null ? (200, Fallback) : (404, "no such picture"u8.ToArray());

@@ -23,7 +23,7 @@ public sealed class WebDownloaderTests : IDisposable
 
     private WebDownload Run(string url)
     {
-        var download = _web.Download(url);
+        var download = _web.Download(url, allowLocalFiles: true);
         _world.StepUntilInRealTime(() => download.IsDone);
         return download;
     }
@@ -78,6 +78,42 @@ public sealed class WebDownloaderTests : IDisposable
         var download = Run(new Uri(path).AbsoluteUri);
         Assert.True(download.Succeeded, download.Error);
         Assert.Equal(Body, download.Bytes);
+    }
+
+    [Theory]
+    [InlineData("a FIFO")]
+    [InlineData("/dev/zero")]
+    [InlineData("a directory")]
+    public void LocalNodesThatAreNotRegularFilesFailWithoutBlocking(string kind)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string path = kind switch
+        {
+            "a FIFO" => _temp.Combine("fifo"),
+            "a directory" => _temp.Path,
+            _ => kind,
+        };
+        if (kind == "a FIFO")
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
+            mkfifo.WaitForExit();
+        }
+        var download = Run(new Uri(path).AbsoluteUri);
+
+        Assert.False(download.Succeeded);
+        Assert.Contains("not a regular file", download.Error);
+    }
+
+    [Fact]
+    public void AFileAddressIsRefusedUnlessLocalFilesAreAllowed()
+    {
+        string path = _temp.Combine("p.png");
+        File.WriteAllBytes(path, Body);
+        var download = _web.Download(new Uri(path).AbsoluteUri);
+        _world.StepUntilInRealTime(() => download.IsDone);
+
+        Assert.False(download.Succeeded);
+        Assert.Contains("local files may not be read", download.Error);
     }
 
     [Fact]

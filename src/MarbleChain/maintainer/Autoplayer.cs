@@ -1,0 +1,87 @@
+using System.Numerics;
+using MarbleChain.Chain;
+using MarbleChain.Level;
+using MarbleChain.Platform;
+using MarbleChain.Platform.Input;
+using MarbleChain.Shooter;
+
+namespace MarbleChain.Maintainer;
+
+/// <summary>
+/// Plays a level through the same pointer a player uses: holds it on the best target for the loaded
+/// marble. A maintainer's tool for soak runs and the desktop's --autoplay; it never cheats the rules.
+/// </summary>
+public sealed class Autoplayer : Component
+{
+    private ScriptedInput? _input;
+
+    protected internal override void Awake() => _input = World.Input as ScriptedInput;
+
+    protected internal override void Update()
+    {
+        if (_input == null) return;
+        var target = ChooseTarget();
+        var cam = World.MainCamera;
+        if (target == null || cam == null || MainController.instance?.status != MainController.Status.Playing)
+        {
+            _input.SetPointer(_input.PointerPosition, false);
+            return;
+        }
+        _input.SetPointer(cam.WorldToScreen(target.Value, World.Screen.Width, World.Screen.Height), true);
+    }
+
+    /// <summary>
+    /// Where to fire the loaded marble: a marble in plain sight of the cannon, of its colour and with a
+    /// neighbour of that colour (a shot there explodes) if there is one, else of its colour, else any;
+    /// among equals the one nearest the hole.
+    /// </summary>
+    public static Vector3? ChooseTarget(bool onScreenOnly = true)
+    {
+        var shooter = BallShooter.instance;
+        var main = MainController.instance;
+        var loaded = shooter?.slots[0].sphere;
+        if (shooter == null || main == null || loaded == null) return null;
+        var from = shooter.Cannon.Position;
+        bool wild = loaded.type is Sphere.Type.MultiColor or Sphere.Type.Bomb or Sphere.Type.Color;
+        Sphere? best = null;
+        int bestScore = int.MinValue;
+        foreach (var controller in main.sphereControllers)
+        {
+            var list = controller.spheres;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var s = list[i];
+                if (s.status != Sphere.Status.Moving || s.type == Sphere.Type.Pusher || (onScreenOnly && !IsOnScreen(s.position))) continue;
+                bool sameColour = wild || s.type == loaded.type;
+                int score = -i;
+                if (sameColour) score += 1000;
+                if (sameColour && (s.leader?.type == s.type || s.follower?.type == s.type)) score += 1000;
+                if (score <= bestScore || IsBlocked(main, from, s)) continue;
+                bestScore = score;
+                best = s;
+            }
+        }
+        return best?.position;
+    }
+
+    /// <summary>Whether another marble stands in the line of fire from the cannon to the target.</summary>
+    private static bool IsBlocked(MainController main, Vector3 from, Sphere target)
+    {
+        var to = target.position - from;
+        float length = to.Length();
+        if (length < 1e-4f) return false;
+        var dir = to / length;
+        foreach (var controller in main.sphereControllers)
+            foreach (var s in controller.spheres)
+            {
+                if (s == target) continue;
+                var rel = s.position - from;
+                float along = Vector3.Dot(rel, dir);
+                if (along <= 0 || along >= length - 0.3f) continue;
+                if ((rel - along * dir).LengthSquared() < 0.5f * 0.5f) return true;
+            }
+        return false;
+    }
+
+    private static bool IsOnScreen(Vector3 p) => MathF.Abs(p.X) < 3.5f && MathF.Abs(p.Y) < 6.2f;
+}

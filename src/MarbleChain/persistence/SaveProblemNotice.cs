@@ -1,0 +1,24 @@
+using MarbleChain.Platform;
+using MarbleChain.UI.Widgets;
+
+namespace MarbleChain.Persistence;
+
+/// <summary>
+/// Tells the player, once per run, when progress stops reaching the disk (a data folder that cannot be
+/// written): the log alone would let a whole session of progress vanish without a word. Lives on the
+/// persistent object beside the toast.
+/// </summary>
+public sealed class SaveProblemNotice : Component
+{
+    public const string MESSAGE = "Progress cannot be saved: the game's data folder cannot be written.";
+    public const float SHOW_TIME = 5f;
+
+    private bool _told;
+
+    protected internal override void Update()
+    {
+        if (_told || World.Settings.SaveProblem == null || !Toast.instance.IsAlive()) return;
+        _told = true;
+        Toast.instance.ShowMessage(MESSAGE, SHOW_TIME);
+    }
+}

@@ -1,0 +1,20 @@
+using MarbleChain.UI.Widgets;
+
+namespace MarbleChain.UI.Audio;
+
+/// <summary>The music switch: clicks before and after the change.</summary>
+public sealed class ButtonMusicToggle : TButton
+{
+    protected internal override void Start()
+    {
+        base.Start();
+        IsOn = Music.IsEnabled();
+    }
+
+    public override void OnButtonClick()
+    {
+        base.OnButtonClick();
+        Music.SetEnabled(IsOn, true);
+        Sound.instance.PlayButton();
+    }
+}

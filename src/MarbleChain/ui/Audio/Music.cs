@@ -1,0 +1,89 @@
+using MarbleChain.Persistence;
+using MarbleChain.Platform;
+using MarbleChain.Platform.Audio;
+using MarbleChain.Platform.Routines;
+using MarbleChain.UI.Widgets;
+
+namespace MarbleChain.UI.Audio;
+
+/// <summary>
+/// Plays one background track at a time. A new track fades the old one out in game time first, so a
+/// switch asked for while the game is paused waits until it runs again.
+/// </summary>
+public sealed class Music : Component
+{
+    public enum Type
+    {
+        None = 0,
+        Home = 1,
+        Main1 = 2,
+        Main2 = 3,
+        Main3 = 4,
+        Main4 = 5,
+    }
+
+    public const string MUSIC_ENABLED = "music_enabled";
+
+    private const float FADE_STEP = 0.2f;
+    private const float FADE_INTERVAL = 0.1f;
+
+    public static Music instance = null!;
+
+    /// <summary>Plays the track; set to loop where the player is built.</summary>
+    public AudioChannel? audioSource;
+
+    /// <summary>Tracks by <see cref="Type"/>; entry 0 (<see cref="Type.None"/>) is never played.</summary>
+    public AudioClip?[] musicClips = new AudioClip?[6];
+
+    /// <summary>The track last started. Kept while music is off, so switching it on resumes that track.</summary>
+    public Type currentType;
+
+    public static bool IsEnabled() => CPlayerPrefs.GetBool(MUSIC_ENABLED, true);
+
+    public static bool IsMuted() => !IsEnabled();
+
+    public static void SetEnabled(bool enabled, bool updateMusic = false)
+    {
+        CPlayerPrefs.SetBool(MUSIC_ENABLED, enabled);
+        if (updateMusic) instance.UpdateSetting();
+    }
+
+    protected internal override void Awake() => instance = this;
+
+    public void UpdateSetting()
+    {
+        if (audioSource == null) return;
+        if (IsEnabled()) Play(currentType);
+        else audioSource.Stop();
+    }
+
+    /// <summary>Switches to <paramref name="type"/>; a track that is already playing is left alone.</summary>
+    public void Play(Type type)
+    {
+        if (audioSource == null || type == Type.None) return;
+        if (type == currentType && audioSource.IsPlaying) return;
+        StartRoutine(SwitchTrack(audioSource, type));
+    }
+
+    public void Play() => Play(currentType);
+
+    public void Stop() => audioSource?.Stop();
+
+    private IEnumerator<Wait> SwitchTrack(AudioChannel channel, Type type)
+    {
+        // From full volume: 1.0, 0.8, 0.6, 0.4, 0.2, then silence, one step every 0.1 s.
+        while (channel.Volume >= 0.1f)
+        {
+            channel.Volume -= FADE_STEP;
+            yield return Wait.Seconds(FADE_INTERVAL);
+        }
+        channel.Stop();
+        if (IsEnabled())
+        {
+            currentType = type;
+            channel.Clip = musicClips[(int)type];
+            channel.Play();
+        }
+        channel.Volume = 1f;
+    }
+}

@@ -1,0 +1,63 @@
+using MarbleChain.Platform.Audio;
+using MarbleChain.UI.Audio;
+using MarbleChain.UI.Widgets;
+
+namespace MarbleChain.UI.Audio.Synth;
+
+/// <summary>
+/// Every sound of the game, generated in code the first time any is asked for and then shared for the
+/// rest of the process. All clips are 44100 Hz mono; the arrays handed out are fresh copies, so a player
+/// may change its own without touching another's.
+/// </summary>
+public static class AudioLibrary
+{
+    private static readonly Lazy<Library> Clips = new(Generate);
+
+    /// <summary>Effect clips by <see cref="Sound.Others"/>, each named after its effect.</summary>
+    public static AudioClip?[] OtherClips() => (AudioClip?[])Clips.Value.Others.Clone();
+
+    /// <summary>Click clips by <see cref="Sound.Button"/>.</summary>
+    public static AudioClip?[] ButtonClips() => (AudioClip?[])Clips.Value.Buttons.Clone();
+
+    /// <summary>Looping tracks by <see cref="Music.Type"/>; entry 0 (<see cref="Music.Type.None"/>) is empty.</summary>
+    public static AudioClip?[] MusicClips() => (AudioClip?[])Clips.Value.Music.Clone();
+
+    private sealed record Library(AudioClip?[] Others, AudioClip?[] Buttons, AudioClip?[] Music);
+
+    private static Library Generate()
+    {
+        var effects = new (Sound.Others Type, Func<float[]> Make)[]
+        {
+            (Sound.Others.Shoot, EffectSynth.Shoot),
+            (Sound.Others.Hit, EffectSynth.Hit),
+            (Sound.Others.Explosion, EffectSynth.Explosion),
+            (Sound.Others.Match, EffectSynth.Match),
+            (Sound.Others.FireBall, EffectSynth.FireBall),
+            (Sound.Others.MoveBack, EffectSynth.MoveBack),
+            (Sound.Others.Pause, EffectSynth.Pause),
+            (Sound.Others.Win, EffectSynth.Win),
+            (Sound.Others.Fail, EffectSynth.Fail),
+            (Sound.Others.ChangeColor, EffectSynth.ChangeColor),
+        };
+        var tracks = new (Music.Type Type, TrackScore Score)[]
+        {
+            (Music.Type.Home, MusicTracks.Home),
+            (Music.Type.Main1, MusicTracks.Main1),
+            (Music.Type.Main2, MusicTracks.Main2),
+            (Music.Type.Main3, MusicTracks.Main3),
+            (Music.Type.Main4, MusicTracks.Main4),
+        };
+
+        var others = new AudioClip?[Enum.GetValues<Sound.Others>().Length];
+        var music = new AudioClip?[Enum.GetValues<Music.Type>().Length];
+        // The tracks are most of the work and independent of each other; each is rendered whole on one
+        // thread, so the samples are the same however the work is spread.
+        Parallel.For(0, tracks.Length + 1, i =>
+        {
+            if (i < tracks.Length) music[(int)tracks[i].Type] = new AudioClip(tracks[i].Score.Name, TrackRenderer.Render(tracks[i].Score));
+            else foreach (var (type, make) in effects) others[(int)type] = new AudioClip(type.ToString(), make());
+        });
+        var buttons = new AudioClip?[] { new AudioClip(nameof(Sound.Button.Default), EffectSynth.ButtonClick()) };
+        return new Library(others, buttons, music);
+    }
+}

@@ -1,0 +1,88 @@
+using MarbleChain.Platform;
+using MarbleChain.Platform.Animation;
+using MarbleChain.Platform.Routines;
+using MarbleChain.Services;
+using MarbleChain.UI.Audio;
+
+namespace MarbleChain.UI.Dialogs;
+
+/// <summary>
+/// The end of a level: on a win the stars pop in after 0.7 s; the score always counts up from 0 in about
+/// 52 steps 0.03 s apart after 0.4 s. Replay plays the same level again; continue returns to the map.
+/// The back key leaves it open.
+/// </summary>
+public sealed class CompleteDialog : Dialog
+{
+    public const float STAR_DELAY = 0.7f;
+    public const float SCORE_DELAY = 0.4f;
+    public const float SCORE_STEP_TIME = 0.03f;
+    public const int SCORE_STEPS = 52;
+
+    /// <summary>The level map's scene number.</summary>
+    public const int MapSceneIndex = 1;
+
+    public Animator? starsAnim;
+    public Animator? scoreAnim;
+    public GameObject? scoreText;
+    public GameObject? complete;
+    public GameObject? fail;
+
+    /// <summary>Shows which level ended.</summary>
+    public GameObject? levelText;
+
+    public int numStars;
+    public int score;
+    public bool isWin;
+    public int level;
+
+    protected internal override void Start()
+    {
+        if (isWin) StartRoutine(ShowStars());
+        StartRoutine(CountScore());
+        complete?.SetActive(isWin);
+        fail?.SetActive(!isWin);
+        levelText.SetText("Level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    private IEnumerator<Wait> ShowStars()
+    {
+        yield return Wait.Seconds(STAR_DELAY);
+        string? trigger = numStars switch
+        {
+            <= 0 => null,
+            1 => "one",
+            2 => "two",
+            _ => "three",
+        };
+        if (trigger != null) starsAnim?.SetTrigger(trigger);
+    }
+
+    /// <summary>The step by which the shown score rises: score / 52, at least 1.</summary>
+    public static int ScoreStep(int score) => Math.Max(1, score / SCORE_STEPS);
+
+    private IEnumerator<Wait> CountScore()
+    {
+        yield return Wait.Seconds(SCORE_DELAY);
+        int step = ScoreStep(score);
+        int shown = 0;
+        while (shown < score)
+        {
+            shown = Math.Min(score, shown + step);
+            scoreText.SetText(shown.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            yield return Wait.Seconds(SCORE_STEP_TIME);
+        }
+        scoreAnim?.SetTrigger("animate");
+    }
+
+    public void OnReplayClick()
+    {
+        Sound.instance.PlayButton();
+        CUtils.ReloadScene(true);
+    }
+
+    public void OnContinueClick()
+    {
+        Sound.instance.PlayButton();
+        CUtils.LoadScene(MapSceneIndex, true);
+    }
+}

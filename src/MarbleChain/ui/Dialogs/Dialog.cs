@@ -1,0 +1,87 @@
+using MarbleChain.Platform;
+using MarbleChain.Platform.Animation;
+using MarbleChain.Platform.Input;
+using MarbleChain.Services;
+
+namespace MarbleChain.UI.Dialogs;
+
+/// <summary>
+/// Base of every dialog: one object per shown dialog. It plays "show" from its resting state "Idle",
+/// and on <see cref="Close"/> plays "hide" and destroys itself once that clip has played. Every show
+/// asks for the banner and an interstitial; every close hides the banner.
+/// </summary>
+public class Dialog : Component
+{
+    public const string IDLE = "Idle";
+
+    public Animator? anim;
+
+    /// <summary>Name of the hide clip in <see cref="anim"/>; its length is the wait before destruction. Null: destroyed at once.</summary>
+    public string? hidingAnimation;
+
+    public GameObject? title;
+    public GameObject? message;
+
+    public Action<Dialog>? onDialogOpened;
+    public Action<Dialog>? onDialogClosed;
+    public Action? onDialogCompleteClosed;
+
+    public DialogType dialogType;
+    public bool isShowing;
+
+    protected internal override void Awake()
+    {
+        anim ??= GameObject.GetComponent<Animator>();
+    }
+
+    public virtual void Show()
+    {
+        if (anim != null && anim.CurrentState == IDLE)
+        {
+            isShowing = true;
+            anim.SetTrigger("show");
+            onDialogOpened?.Invoke(this);
+        }
+        AdmobController.instance?.ShowBanner();
+        AdmobController.instance?.ShowInterstitial();
+    }
+
+    public virtual void Close()
+    {
+        if (!isShowing) return;
+        isShowing = false;
+        if (anim != null && anim.CurrentState == IDLE && hidingAnimation != null)
+        {
+            anim.SetTrigger("hide");
+            Timer.Schedule(this, anim.GetClipLength(hidingAnimation), DoClose);
+        }
+        else
+        {
+            DoClose();
+        }
+        AdmobController.instance?.HideBanner();
+    }
+
+    public virtual void DoClose()
+    {
+        onDialogClosed?.Invoke(this);
+        Destroy(GameObject);
+        onDialogCompleteClosed?.Invoke();
+    }
+
+    /// <summary>
+    /// Put aside under a stacked dialog: inactive and not showing. Its animation goes back to rest, so a
+    /// dialog covered in the middle of its show animation can be shown, and closed, again later.
+    /// </summary>
+    public void Hide()
+    {
+        GameObject.SetActive(false);
+        isShowing = false;
+        anim?.Play(IDLE);
+    }
+
+    protected internal override void Update()
+    {
+        if (dialogType != DialogType.Complete && World.Input.KeyPressed(Key.Escape)) Close();
+    }
+}

@@ -1,0 +1,18 @@
+using MarbleChain.UI.Flow;
+
+namespace MarbleChain.UI.Dialogs;
+
+/// <summary>The kinds of dialog; the value indexes <see cref="DialogController.baseDialogs"/>.</summary>
+public enum DialogType
+{
+    QuitGame = 0,
+    Pause = 1,
+    Settings = 2,
+    YesNo = 3,
+    Ok = 4,
+    Shop = 5,
+    InviteFriends = 6,
+    PromoteQuit = 7,
+    Complete = 8,
+    Rate = 9,
+}

@@ -1,0 +1,63 @@
+using MarbleChain.Platform.UI;
+using MarbleChain.Services;
+using MarbleChain.UI.Audio;
+
+namespace MarbleChain.UI.Dialogs;
+
+/// <summary>
+/// Stops game time while open, with the music and sound switches. Menu goes to the map, continue resumes,
+/// replay restarts the level. Its animations run on real time, so it opens and closes while time stands still.
+/// </summary>
+public sealed class PauseDialog : YesNoDialog
+{
+    public UIToggle? music;
+    public UIToggle? sound;
+
+    protected internal override void Start()
+    {
+        onYesClick = MenuClick;
+        onNoClick = ContinueClick;
+        music?.SetIsOnWithoutNotify(Music.IsEnabled());
+        sound?.SetIsOnWithoutNotify(Sound.IsEnabled());
+        Time.TimeScale = 0;
+    }
+
+    public void SaveSetting()
+    {
+        if (music != null) Music.SetEnabled(music.IsOn, true);
+        if (sound != null) Sound.SetEnabled(sound.IsOn);
+    }
+
+    public void MenuClick()
+    {
+        SaveSetting();
+        CUtils.LoadScene(1, true);
+        Time.TimeScale = 1;
+    }
+
+    public void ContinueClick()
+    {
+        SaveSetting();
+        Time.TimeScale = 1;
+    }
+
+    public void ReplayClick()
+    {
+        CUtils.ReloadScene(true);
+        Sound.instance.PlayButton();
+        Close();
+        Time.TimeScale = 1;
+    }
+
+    public void OnToggleChanged(bool isOn) => Sound.instance.PlayButton();
+
+    /// <summary>
+    /// However it closes, game time runs again: the back key closes it without an answer, and a frozen clock
+    /// would also hold back its own hide timer, leaving the level stopped under a dialog that never goes.
+    /// </summary>
+    public override void Close()
+    {
+        if (isShowing) Time.TimeScale = 1;
+        base.Close();
+    }
+}

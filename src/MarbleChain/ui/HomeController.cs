@@ -1,6 +1,0 @@
-namespace MarbleChain.UI;
-
-/// <summary>The start scene's controller.</summary>
-public sealed class HomeController : BaseController
-{
-}

@@ -1,7 +1,0 @@
-namespace MarbleChain.UI;
-
-/// <summary>Asks whether to leave the game; yes quits the application.</summary>
-public sealed class QuitGameDialog : YesNoDialog
-{
-    protected internal override void Start() => onYesClick = () => World.App.Quit();
-}

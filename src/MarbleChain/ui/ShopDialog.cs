@@ -1,7 +1,0 @@
-namespace MarbleChain.UI;
-
-/// <summary>The shop's frame: its tab bar of coin packs and boosters. The goods themselves come with the currency.</summary>
-public sealed class ShopDialog : Dialog
-{
-    public TabBehaviour? tabs;
-}

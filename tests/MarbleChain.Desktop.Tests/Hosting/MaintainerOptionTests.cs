@@ -1,0 +1,25 @@
+using MarbleChain.Desktop.Hosting;
+
+namespace MarbleChain.Desktop.Tests.Hosting;
+
+public sealed class MaintainerOptionTests
+{
+    [Fact]
+    public void TheMapContentAndPresetOptionsAreRead()
+    {
+        var o = OptionParser.Parse(["--map", "--content-dir", "/tmp/c", "--dev-unlock=12", "--dev-coins", "0", "--dev-clear", "--dev-win", "1500"]);
+        Assert.Equal(new LaunchOptions { Map = true, ContentDir = "/tmp/c", DevUnlock = 12, DevCoins = 0, DevClear = true, DevWin = 1500 }, o);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--dev-unlock", "0" }, "--dev-unlock must be 1 or more")]
+    [InlineData(new[] { "--dev-coins", "-5" }, "--dev-coins must be 0 or more")]
+    [InlineData(new[] { "--dev-win", "lots" }, "--dev-win needs a whole number")]
+    [InlineData(new[] { "--dev-clear=yes" }, "--dev-clear takes no value")]
+    [InlineData(new[] { "--map", "--level", "2" }, "cannot be used together")]
+    public void BadMaintainerOptionsAreRefusedWithTheReason(string[] args, string message)
+    {
+        var e = Assert.Throws<OptionException>(() => OptionParser.Parse(args));
+        Assert.Contains(message, e.Message);
+    }
+}

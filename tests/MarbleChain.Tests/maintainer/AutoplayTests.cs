@@ -1,0 +1,109 @@
+using System.Numerics;
+using MarbleChain.Chain;
+using MarbleChain.Level;
+using MarbleChain.Maintainer;
+using MarbleChain.Platform;
+using MarbleChain.Platform.Resources;
+using MarbleChain.Scenes;
+
+namespace MarbleChain.Tests.Maintainer;
+
+/// <summary>
+/// Plays the shipped levels with the autoplayer from the first wave to the end, checking the chain's
+/// invariants after every frame.
+/// </summary>
+public class AutoplayTests
+{
+    [Theory]
+    [InlineData(1, 11, false)]
+    [InlineData(1, 3, false)]
+    [InlineData(2, 12, false)]
+    [InlineData(2, 5, false)]
+    // With the boosters and special marbles every few seconds: these seeds once stalled a level.
+    [InlineData(1, 200, true)]
+    [InlineData(1, 205, true)]
+    [InlineData(1, 222, true)]
+    [InlineData(2, 201, true)]
+    [InlineData(2, 207, true)]
+    [InlineData(2, 208, true)]
+    public void AScriptedPlayKeepsTheChainsConsistentToTheEnd(int level, int seed, bool boosters)
+    {
+        GameState.Init();
+        SphereController.isPausing = false;
+        var world = new World(seed, resources: new ContentResources(Path.Combine(AppContext.BaseDirectory, "content")), log: new MemoryLog());
+        var main = LevelScene.Build(world, level);
+        main.GameObject.AddComponent<Autoplayer>();
+        var links = new HashSet<(Sphere, Sphere)>();
+        var previousLinks = new HashSet<(Sphere, Sphere)>();
+        int busyButQuiet = 0, shots = 0;
+        Sphere? lastFlying = null;
+
+        for (int frame = 0; frame < 60 * 600 && main.status == MainController.Status.Playing; frame++)
+        {
+            if (boosters && frame % 400 == 200) UseBooster((frame / 400 + seed) % 5);
+            world.Step();
+            if (BallShooter() is { } shooter && shooter.flyingBall != lastFlying) { shots++; lastFlying = shooter.flyingBall; }
+            (previousLinks, links) = (links, previousLinks);
+            links.Clear();
+            bool quiet = !GameState.IsBackwarding();
+            var counts = new Dictionary<Sphere.Type, int>();
+            foreach (var c in main.sphereControllers)
+            {
+                for (int i = 0; i < c.spheres.Count; i++)
+                {
+                    var s = c.spheres[i];
+                    Assert.True(s.status != Sphere.Status.Destroyed && s.GameObject.IsAlive(), $"frame {frame}: a removed marble is still listed");
+                    if (s.leader != null)
+                    {
+                        Assert.True(i > 0 && c.spheres[i - 1] == s.leader, $"frame {frame}: list order and links disagree at {i}");
+                        links.Add((s.leader, s));
+                        // A follower whose place would lie before the path's start stays put (backward booster).
+                        if (previousLinks.Contains((s.leader, s)) && !NearStart(s.leader))
+                            Assert.True(MathF.Abs(s.GetDistance(s, s.leader) - 0.52f) < 2e-3f, $"frame {frame}: follower {i} is {s.GetDistance(s, s.leader)} behind");
+                    }
+                    var counted = s.type == Sphere.Type.Hidden ? s.hiddenType : s.type;
+                    if (Utilss.IsNormalBall(counted)) counts[counted] = counts.GetValueOrDefault(counted) + 1;
+                    if (s.status == Sphere.Status.Joining || s.direction == -1 || s.replacingPusher) quiet = false;
+                }
+            }
+            foreach (var o in world.Objects)
+                if (o.GetComponent<Sphere>() is { status: Sphere.Status.Flying }) quiet = false;
+            Assert.Equal(counts.OrderBy(kv => kv.Key), SphereController.currentTypes.ToDictionary(t => t.type, t => t.number).OrderBy(kv => kv.Key));
+            // A reversal can stay pending for 0.3 s after an explosion while its chain stands still.
+            busyButQuiet = quiet && !GameState.IsNormal() ? busyButQuiet + 1 : 0;
+            Assert.True(busyButQuiet < 25 || SphereController.isPausing, $"frame {frame}: play state stuck at {string.Join(",", GameState.states)}");
+        }
+        Assert.Equal(MainController.Status.Completed, main.status);
+        Assert.True(shots > 20, $"only {shots} shots");
+    }
+
+    /// <summary>
+    /// What a pickup or footer booster would do: special marbles are loaded when a flying marble hit
+    /// a pickup (so the field had settled and that flight ends with the load), the backward booster
+    /// only when it is not already running.
+    /// </summary>
+    private static void UseBooster(int which)
+    {
+        var shooter = BallShooter();
+        if (shooter == null) return;
+        if (which < 3)
+        {
+            if (!GameState.IsNormal()) return;
+            GameState.BeginFlying();
+            if (which == 0) shooter.CreateBomb();
+            else if (which == 1) shooter.CreateColor();
+            else shooter.CreateMultiColors();
+        }
+        else if (which == 3) SphereController.Pause();
+        else if (!GameState.IsBackwarding()) SphereController.Backward();
+    }
+
+    private static bool NearStart(Sphere s)
+    {
+        float arc = s.DistanceToIndex();
+        for (int i = 0; i < s.pathIndex; i++) arc += Vector3.Distance(s.waypoints[i], s.waypoints[i + 1]);
+        return arc < 0.6f;
+    }
+
+    private static MarbleChain.Shooter.BallShooter? BallShooter() => MarbleChain.Shooter.BallShooter.instance;
+}

@@ -1,0 +1,119 @@
+using MarbleChain.Platform.Audio;
+using MarbleChain.UI.Audio;
+using MarbleChain.UI.Audio.Synth;
+using MarbleChain.UI.Widgets;
+
+namespace MarbleChain.Tests.UI.Audio;
+
+public class AudioLibraryTests
+{
+    private static readonly Dictionary<string, AudioClip> Clips = AudioLibrary.OtherClips()
+        .Concat(AudioLibrary.ButtonClips())
+        .Concat(AudioLibrary.MusicClips())
+        .OfType<AudioClip>()
+        .ToDictionary(c => c.Name);
+
+    private static readonly Dictionary<string, TrackScore> Scores = new[]
+    {
+        MusicTracks.Home, MusicTracks.Main1, MusicTracks.Main2, MusicTracks.Main3,
+    }.ToDictionary(s => s.Name);
+
+    private static readonly string[] Effects = [.. Enum.GetNames<Sound.Others>(), nameof(Sound.Button.Default)];
+
+    public static TheoryData<string> EffectNames() => new(Effects);
+
+    public static TheoryData<string> TrackNames() =>
+        new(Enum.GetNames<Music.Type>().Where(n => n != nameof(Music.Type.None)));
+
+    [Theory]
+    [MemberData(nameof(EffectNames))]
+    public void EveryEffectIsShortAndPeaksAtAGoodLevel(string name)
+    {
+        var clip = Clips[name];
+        Assert.InRange(clip.Length, 0.05f, 1.5f);
+        Assert.InRange(clip.Samples.Max(Math.Abs), 0.5f, 0.7f);
+        AssertCleanSound(clip);
+    }
+
+    [Theory]
+    [MemberData(nameof(TrackNames))]
+    public void EveryTrackIsAWholeNumberOfBarsAndLoopsWithoutAClickOrADropOut(string name)
+    {
+        var clip = Clips[name];
+        var score = Scores[name];
+        Assert.InRange(clip.Length, 8f, 16f);
+        // Whole bars exactly: length × tempo = bars × beats per bar × one minute of samples.
+        Assert.Equal((long)score.Bars * score.BeatsPerBar * 60 * clip.SampleRate, (long)clip.Samples.Length * score.Tempo);
+        AssertCleanSound(clip);
+
+        var s = clip.Samples;
+        Assert.InRange(Math.Abs(s[^1] - s[0]), 0f, 0.01f);
+        // Around the loop, seam included, no 50 ms passes at less than a tenth of the track's level.
+        double level = Rms(s, 0, s.Length);
+        int window = clip.SampleRate / 20;
+        for (int start = 0; start < s.Length; start += window / 2)
+            Assert.True(Rms(s, start, window) > 0.1 * level, $"{name} drops out at {start / (double)clip.SampleRate:F2} s");
+    }
+
+    [Fact]
+    public void EffectsSoundUnlikeEachOther()
+    {
+        var effects = Effects.Select(name => Clips[name]).ToList();
+        for (int i = 0; i < effects.Count; i++)
+        for (int j = i + 1; j < effects.Count; j++)
+            Assert.True(Correlation(effects[i].Samples, effects[j].Samples) < 0.5, $"{effects[i].Name} and {effects[j].Name} are nearly the same sound");
+    }
+
+    [Fact]
+    public void GeneratingAgainGivesTheSameSamples()
+    {
+        Assert.Equal(Clips["Main2"].Samples, TrackRenderer.Render(MusicTracks.Main2));
+        Assert.Equal(Clips["Explosion"].Samples, EffectSynth.Explosion());
+        Assert.Equal(Clips["ChangeColor"].Samples, EffectSynth.ChangeColor());
+    }
+
+    [Fact]
+    public void EachCallHandsOutItsOwnArraysOfTheSameClips()
+    {
+        var first = AudioLibrary.OtherClips();
+        var second = AudioLibrary.OtherClips();
+        Assert.NotSame(first, second);
+        Assert.Equal(first, second);
+        Assert.Null(AudioLibrary.MusicClips()[(int)Music.Type.None]);
+    }
+
+    private static void AssertCleanSound(AudioClip clip)
+    {
+        var s = clip.Samples;
+        Assert.Equal(44100, clip.SampleRate);
+        Assert.All(s, x => Assert.InRange(x, -1f, 1f)); // also rejects NaN
+        Assert.True(Rms(s, 0, s.Length) > 0.02, $"{clip.Name} is nearly silent");
+        // Played from silence and back into it: no jump at either end.
+        Assert.InRange(Math.Abs(s[0]), 0f, 0.01f);
+        Assert.InRange(Math.Abs(s[^1]), 0f, 0.01f);
+    }
+
+    /// <summary>Root mean square over a window that wraps around the end, as a loop plays.</summary>
+    private static double Rms(float[] s, int start, int length)
+    {
+        double sum = 0;
+        for (int i = start; i < start + length; i++)
+        {
+            float x = s[i % s.Length];
+            sum += x * x;
+        }
+        return Math.Sqrt(sum / length);
+    }
+
+    private static double Correlation(float[] a, float[] b)
+    {
+        double ab = 0, aa = 0, bb = 0;
+        for (int i = 0; i < Math.Min(a.Length, b.Length); i++)
+        {
+            ab += a[i] * b[i];
+            aa += a[i] * a[i];
+            bb += b[i] * b[i];
+        }
+        return Math.Abs(ab) / Math.Sqrt(aa * bb);
+    }
+}

@@ -1,0 +1,131 @@
+using MarbleChain.UI.Audio;
+using MarbleChain.UI.Widgets;
+
+
+namespace MarbleChain.Tests.UI.Audio;
+
+public class MusicTests
+{
+    // Fade steps come every 0.1 s of game time: six frames of 1/60 s.
+    private const int FramesPerFadeStep = 6;
+    private const int FramesToSwitch = 5 * FramesPerFadeStep;
+
+    [Fact]
+    public void AskingForThePlayingTrackChangesNothingButAStoppedOneRestarts()
+    {
+        var rig = new AudioRig();
+        rig.StartMusic(Music.Type.Home);
+        int plays = rig.Device.Log.Count;
+
+        rig.Music.Play(Music.Type.Home);
+        for (int f = 0; f < 60; f++)
+        {
+            rig.World.Step();
+            Assert.Equal(1f, rig.MusicVolume);
+        }
+        Assert.Equal(plays, rig.Device.Log.Count);
+
+        rig.Music.Stop();
+        rig.Music.Play(Music.Type.Home);
+        rig.World.Step(FramesToSwitch);
+        Assert.Equal(plays + 1, rig.Device.Log.Count);
+        Assert.Equal("Home", rig.LastPlay.Clip);
+        Assert.True(rig.MusicChannel.IsPlaying);
+    }
+
+    [Fact]
+    public void ASwitchFadesTheTrackOutInFiveStepsOfATenthOfASecondThenStartsTheNewOneAtFullVolume()
+    {
+        var rig = new AudioRig();
+        rig.StartMusic(Music.Type.Home);
+        long requested = rig.World.Clock.Frame;
+
+        rig.Music.Play(Music.Type.Main1);
+        Assert.Equal(0.8f, rig.MusicVolume, 4);
+        var heard = new List<float>();
+        for (int f = 1; f < FramesToSwitch; f++)
+        {
+            rig.World.Step();
+            heard.Add(rig.MusicVolume);
+            Assert.Equal("Home", rig.LastPlay.Clip);
+        }
+        // After 1..5 frames still 0.8, after 6..11 frames 0.6, ... after 24..29 frames silent.
+        float[] steps = [0.8f, 0.6f, 0.4f, 0.2f, 0f];
+        for (int f = 1; f < FramesToSwitch; f++) Assert.Equal(steps[f / FramesPerFadeStep], heard[f - 1], 4);
+
+        rig.World.Step();
+        Assert.Equal("Main1", rig.LastPlay.Clip);
+        Assert.Equal(requested + FramesToSwitch, rig.LastPlay.Frame);
+        Assert.Equal(1f, rig.MusicVolume);
+        Assert.Equal(Music.Type.Main1, rig.Music.currentType);
+    }
+
+    [Fact]
+    public void WithMusicOffASwitchFadesOutAndStartsNothingAndSwitchingOnPlaysTheTrackBefore()
+    {
+        var rig = new AudioRig();
+        rig.StartMusic(Music.Type.Home);
+
+        Music.SetEnabled(false);
+        Assert.True(rig.MusicChannel.IsPlaying); // stored only; the track plays on until a switch
+        rig.Music.Play(Music.Type.Main2);
+        rig.World.Step(FramesToSwitch + 30);
+        Assert.False(rig.MusicChannel.IsPlaying);
+        Assert.DoesNotContain(rig.Device.Log, p => p.Clip == "Main2");
+        Assert.Equal(Music.Type.Home, rig.Music.currentType);
+
+        Music.SetEnabled(true, updateMusic: true);
+        rig.World.Step(FramesToSwitch);
+        Assert.True(rig.MusicChannel.IsPlaying);
+        Assert.Equal("Home", rig.LastPlay.Clip);
+        Assert.Equal(1f, rig.MusicVolume);
+    }
+
+    [Fact]
+    public void SwitchingMusicOffStopsTheTrackAtOnceAndOnAgainRestartsIt()
+    {
+        var rig = new AudioRig();
+        rig.StartMusic(Music.Type.Main3);
+
+        Music.SetEnabled(false, updateMusic: true);
+        Assert.False(rig.MusicChannel.IsPlaying);
+
+        int plays = rig.Device.Log.Count;
+        Music.SetEnabled(true, updateMusic: true);
+        rig.World.Step(FramesToSwitch);
+        Assert.Equal(plays + 1, rig.Device.Log.Count);
+        Assert.Equal("Main3", rig.LastPlay.Clip);
+    }
+
+    [Fact]
+    public void ASwitchAskedForWhileGameTimeStandsStillWaitsUntilItRunsAgain()
+    {
+        var rig = new AudioRig();
+        rig.StartMusic(Music.Type.Home);
+
+        rig.World.Clock.TimeScale = 0;
+        rig.Music.Play(Music.Type.Main1);
+        rig.World.Step(600);
+        Assert.Equal("Home", rig.LastPlay.Clip);
+        Assert.True(rig.MusicChannel.IsPlaying);
+        Assert.Equal(0.8f, rig.MusicVolume, 4);
+
+        rig.World.Clock.TimeScale = 1;
+        rig.World.Step(FramesToSwitch - 1);
+        Assert.Equal("Home", rig.LastPlay.Clip);
+        rig.World.Step();
+        Assert.Equal("Main1", rig.LastPlay.Clip);
+    }
+
+    [Fact]
+    public void NoneKeepsTheTrackThatPlays()
+    {
+        var rig = new AudioRig();
+        rig.StartMusic(Music.Type.Home);
+
+        rig.Music.Play(Music.Type.None);
+        rig.World.Step(FramesToSwitch);
+        Assert.Equal("Home", rig.LastPlay.Clip);
+        Assert.Equal(1f, rig.MusicVolume);
+    }
+}

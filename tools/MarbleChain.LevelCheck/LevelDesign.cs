@@ -114,9 +114,11 @@ public static class LevelDesign
                 return waves;
         }
 
-        int count = 2 + (int)MathF.Round(2 * d);
+        // Shorter waves also come fewer and further apart: every wave's head rushes in, and a wave arriving
+        // while the last still fills the track pushes it on towards the hole.
+        int count = Math.Max(2, (int)MathF.Round((2 + 2 * d) * MathF.Sqrt(size)));
         float length = 18 + 14 * d;
-        float delay = 5 - 3 * d;
+        float delay = MathF.Min(14, (5 - 3 * d) / size);
         int hidden = level >= 8 ? 1 + (int)(3 * d) : 0;
         int black = level >= 22 ? 1 + (int)(2 * d) : 0;
         for (int i = 0; i < count; i++)

@@ -83,5 +83,7 @@ public sealed class Autoplayer : Component
         return false;
     }
 
-    private static bool IsOnScreen(Vector3 p) => MathF.Abs(p.X) < 3.5f && MathF.Abs(p.Y) < 6.2f;
+    /// <summary>In the play field: a marble still under the score header or the footer is out of reach, and a tap there presses the buttons.</summary>
+    private static bool IsOnScreen(Vector3 p) =>
+        MathF.Abs(p.X) < LevelGeometry.FieldHalfWidth && p.Y < LevelGeometry.FieldTop - 0.2f && p.Y > LevelGeometry.FieldBottom + 0.2f;
 }

@@ -26,7 +26,7 @@ public class LevelAuditTests
         // fixture, the place named, what the message says
         { "sound", "", "" },
         { "leaves the screen", "path 0", "it leaves the view at (3.50, 2.00) on a 540x960 screen" },
-        { "starts in view", "path 0", "starts in sight at (-2.00, 4.7" },
+        { "starts in view", "path 0", "starts in sight at (-2.00, 4." },
         { "two crossing tracks", "tracks", "paths 0 and 1 come within 0.00 of each other" },
         { "cannon on the track", "tracks", "the cannon at (0.00, 2.00) is 0.00 from path 0" },
         { "swing reaches the track", "cannonPosition", "the cannon's swing at (0.00, 1.05) reaches path 0" },

@@ -78,18 +78,19 @@ internal static class MusicTracks
         DrumGain = 0.22f,
     };
 
-    /// <summary>E minor, 90 beats a minute, four bars (10.7 s): a clear bell over a slow pad and a soft pulse, for the frost world.</summary>
+    /// <summary>E minor, 90 beats a minute, four bars (10.7 s): a clear bell over a slow pad, running sixteenths and a soft pulse, for the frost world.</summary>
     public static readonly TrackScore Main4 = new()
     {
         Name = "Main4",
         Tempo = 90,
         Chords = ["Em", "C", "G", "D"],
-        Melody = "B4 - E5 - G5 - F#5 E5 | E5 - - D5 C5 - B4 - | D5 - G5 - B5 - A5 G5 | F#5 - - - D5 - . .",
+        Melody = "B4 - E5 - G5 - F#5 E5 | E5 - - D5 C5 - B4 - | D5 - G5 - B5 - A5 G5 | F#5 - - - D5 - - -",
         MelodyVoice = Voice.Bell,
         Bass = "R - . R . - 5 .",
-        Arpeggio = "0 2 1 2 0 2 1 3",
+        Arpeggio = "0 1 2 1 0 1 2 1 0 1 2 3 2 1 2 1",
         Kick = "x . . . . . x .",
-        Hat = ". . x . . . x .",
+        Hat = ". x . x . x . x",
+        Snap = ". . . . x . . .",
         PadGain = 0.14f,
         ArpeggioGain = 0.08f,
         MelodyGain = 0.22f,

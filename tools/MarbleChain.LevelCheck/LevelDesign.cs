@@ -21,10 +21,10 @@ public static class LevelDesign
 
     public static readonly WorldPlan[] Worlds =
     {
-        new("Meadow", "meadow", new[] { "spiral", "coil", "lanes", "horseshoe", "stadium", "s-bend", "columns", "hook", "zigzag", "square-spiral" }),
-        new("Dunes", "dunes", new[] { "wavy-lanes", "mirrored-lanes", "shelf-lanes", "comb", "twin-arms", "shelf-waves", "mirrored-hooks", "spiral", "shelf-twins", "stadium" }),
-        new("Dusk", "dusk", new[] { "coil", "hook", "cellar-lanes", "twin-arms", "s-bend", "cellar-waves", "columns", "mirrored-lanes", "cellar-twins", "square-spiral" }),
-        new("Frost", "frost", new[] { "zigzag", "twin-arms", "shelf-lanes", "comb", "cellar-waves", "horseshoe", "mirrored-hooks", "shelf-waves", "cellar-lanes", "stadium" }),
+        new("Meadow", "meadow", new[] { "spiral", "coil", "lanes", "horseshoe", "stadium", "s-bend", "square-spiral", "hook", "zigzag", "wavy-lanes" }),
+        new("Dunes", "dunes", new[] { "coil", "mirrored-lanes", "shelf-lanes", "horseshoe", "twin-arms", "shelf-waves", "mirrored-hooks", "spiral", "shelf-twins", "stadium" }),
+        new("Dusk", "dusk", new[] { "coil", "hook", "cellar-lanes", "twin-arms", "s-bend", "cellar-waves", "square-spiral", "mirrored-lanes", "cellar-twins", "spiral" }),
+        new("Frost", "frost", new[] { "zigzag", "twin-arms", "shelf-lanes", "s-bend", "cellar-waves", "horseshoe", "mirrored-hooks", "shelf-waves", "cellar-lanes", "stadium" }),
     };
 
     public static WorldPlan WorldOf(int level) => Worlds[(level - 1) / 10];
@@ -103,14 +103,15 @@ public static class LevelDesign
             case 7:
                 // Hidden marbles first appear beside pairs, so the first explosion next to them reveals them.
                 waves.Add(Random(Size(18), Size(22), 0));
-                waves.Add(Listed("1 1 h 2 2 3 3 h 4 4 1 1 2 2 h 3 3", 3));
-                waves.Add(Random(Size(18), Size(22), 4, hidden: 2));
+                waves.Add(Listed("1 1 h 2 2 3 3 h 4 4 1 1 2 2 h 3 3", MathF.Min(14, 3 / size)));
+                waves.Add(Random(Size(18), Size(22), MathF.Min(14, 4 / size), hidden: 2));
                 return waves;
             case 21:
-                // Black marbles first come alone between pairs that clear them away.
+                // A black marble matches nothing the cannon loads: the first one comes alone, at the front of
+                // a taught wave, to be let go into the hole (it costs one of the five) or blown up.
                 waves.Add(Random(Size(24), Size(28), 0, hidden: 2));
-                waves.Add(Listed("1 1 b 1 2 2 3 3 b 3 4 4 5 5 b 5 1 1 2 2", 3));
-                waves.Add(Random(Size(24), Size(28), 4, hidden: 2, black: 1));
+                waves.Add(Listed("b 1 1 2 2 3 3 4 4 5 5 1 1 2 2", MathF.Min(14, 3 / size)));
+                waves.Add(Random(Size(24), Size(28), MathF.Min(14, 4 / size), hidden: 2));
                 return waves;
         }
 
@@ -120,12 +121,13 @@ public static class LevelDesign
         float length = 18 + 14 * d;
         float delay = MathF.Min(14, (5 - 3 * d) / size);
         int hidden = level >= 8 ? 1 + (int)(3 * d) : 0;
-        int black = level >= 22 ? 1 + (int)(2 * d) : 0;
         for (int i = 0; i < count; i++)
         {
             int from = Size(length + 2 * i);
             int to = Size(length + 2 * i + 4);
-            waves.Add(Random(from, to, i == 0 ? 0 : delay, hidden: i == 0 ? 0 : hidden, black: i == 0 ? 0 : black));
+            // Every black marble that reaches the hole costs one of the five, so a level has one per track, in its last wave.
+            int black = level >= 22 && i == count - 1 ? 1 : 0;
+            waves.Add(Random(from, to, i == 0 ? 0 : delay, hidden: i == 0 ? 0 : hidden, black: black));
         }
         return waves;
     }

@@ -38,11 +38,9 @@ public static class PathShapes
         new PathShape("lanes", One(Lanes(5.0f, 4, 1.25f)), Rotate, new(0, -3.6f)),
         new PathShape("wavy-lanes", One(WavyLanes(4.9f, 3, 1.5f)), Rotate, new(0, -3.5f)),
         new PathShape("zigzag", One(Zigzag()), Rotate, new(-1.2f, -4.5f)),
-        new PathShape("columns", One(Columns()), Rotate, new(0, -3.9f)),
         new PathShape("horseshoe", One(Horseshoe()), Rotate, new(0.3f, -0.6f)),
         new PathShape("s-bend", One(SBend()), Rotate, new(0.2f, -0.7f)),
         new PathShape("coil", One(Coil()), Rotate, new(0, -1.4f)),
-        new PathShape("comb", One(Comb()), Rotate, new(0, -4.0f)),
         new PathShape("hook", One(Hook()), Rotate, new(1.0f, -1.0f)),
         new PathShape("mirrored-lanes", Mirrored(HalfLanes()), Rotate, new(0, -3.4f)),
         new PathShape("mirrored-hooks", Mirrored(HalfHook()), Rotate, new(0, -0.6f)),
@@ -197,18 +195,6 @@ public static class PathShapes
         return t.Forward(1.2f).Points;
     }
 
-    /// <summary>Vertical runs side by side, down and up in turn, over the upper field.</summary>
-    private static List<Vector2> Columns()
-    {
-        var t = FromTop(-2.75f).ToY(-1.4f);
-        for (int i = 0; i < 5; i++)
-        {
-            t.Turn(i % 2 == 0 ? 180 : -180, 0.55f);
-            t.ToY(i % 2 == 0 ? 4.6f : -1.4f);
-        }
-        return t.Points;
-    }
-
     /// <summary>Down the left, round the bottom, up the right and curling in over the cannon.</summary>
     private static List<Vector2> Horseshoe() =>
         FromTop(-2.9f).ToY(-2.2f).Turn(180, 2.9f).ToY(3.0f).Turn(90, 1.2f).ToX(-1.0f).Turn(90, 0.9f).ToY(0.5f).Points;
@@ -220,17 +206,6 @@ public static class PathShapes
     /// <summary>In from the top, once and a half round the cannon, tightening.</summary>
     private static List<Vector2> Coil() =>
         FromTop(-2.9f).ToY(-1.4f).Turn(450, 2.9f, 1.5f).Points;
-
-    /// <summary>A run along the top with deep fingers hanging down from it.</summary>
-    private static List<Vector2> Comb()
-    {
-        var t = FromTop(-2.95f).ToY(-1.0f);
-        for (int i = 0; i < 2; i++)
-        {
-            t.Turn(180, 0.55f).ToY(3.6f).Turn(-90, 0.6f).Forward(0.2f).Turn(-90, 0.6f).ToY(-1.0f);
-        }
-        return t.Turn(180, 0.55f).ToY(2.0f).Points;
-    }
 
     /// <summary>A long fall down the right, a sweep along the bottom and a hook up the left and over.</summary>
     private static List<Vector2> Hook() =>

@@ -16,7 +16,7 @@ namespace MarbleChain.LevelCheck;
 /// </summary>
 public static class Tuning
 {
-    public const float SpeedFloor = 0.3f, MaxSpeed = 1.6f, MinSize = 0.35f, MaxSize = 1f;
+    public const float SpeedFloor = 0.3f, MaxSpeed = 1.6f, MinSize = 0.25f, MaxSize = 1f;
 
     /// <summary>How hard a level follows its miss: the log of the speed or size moves by this times the missed share.</summary>
     private const float Gain = 1.2f;

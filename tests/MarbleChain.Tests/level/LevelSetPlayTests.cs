@@ -33,6 +33,16 @@ public class LevelSetPlayTests
     }
 
     [Fact]
+    public void TheSetIsDrawnFromManyShapesWithBothSlidingCannons()
+    {
+        var records = Enumerable.Range(1, LevelSet.Count(ShippedContent.Resources)).Select(n => LevelLoader.Load(ShippedContent.Resources, n)).ToList();
+
+        Assert.True(records.Select(r => r.paths!.Name).Distinct().Count() >= 15);
+        Assert.True(records.Count(r => r.shooterType == BallShooter.Type.Up) >= 4);
+        Assert.True(records.Count(r => r.shooterType == BallShooter.Type.Down) >= 4);
+    }
+
+    [Fact]
     public void ALevelPlaysTheTrackItsBackgroundNames()
     {
         var world = Open(11, out _);

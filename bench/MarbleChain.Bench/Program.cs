@@ -12,7 +12,8 @@ namespace MarbleChain.Bench;
 /// Frame benchmark: two paths with 150 moving marbles each (plus pushers), stepped frame by frame.
 /// Reports the median and 95th-percentile frame time and the bytes allocated per steady-state frame.
 /// Usage: dotnet run -c Release --project bench/MarbleChain.Bench [frames]
-/// With --audio it times the generation of the game's sounds instead (see <see cref="AudioGeneration"/>).
+/// With --audio it times the generation of the game's sounds instead (see <see cref="AudioGeneration"/>);
+/// with --autoplayer, the autoplayer's choice of target on crowded paths.
 /// </summary>
 public static class Program
 {
@@ -23,6 +24,11 @@ public static class Program
         if (args.Contains("--audio"))
         {
             AudioGeneration.Report();
+            return 0;
+        }
+        if (args.Contains("--autoplayer"))
+        {
+            AutoplayerChoice();
             return 0;
         }
         int frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 3000;
@@ -110,6 +116,38 @@ public static class Program
         Console.WriteLine($"position get+set: {sw.Elapsed.TotalMilliseconds:F1} µs");
     }
 
+    /// <summary>
+    /// The autoplayer's target choice against the frame it runs in, on paths of 150 and of 600
+    /// marbles each: its cost must grow with the marbles, not with their square.
+    /// </summary>
+    private static void AutoplayerChoice()
+    {
+        Console.WriteLine("autoplayer target choice (every marble a candidate, none off screen)");
+        // The first size runs twice: its first round only warms the JIT up.
+        int[] sizes = { 150, 150, 600 };
+        for (int round = 0; round < sizes.Length; round++)
+        {
+            int perPath = sizes[round];
+            var world = BuildScene(perPath);
+            Measure(world, 200, out _, out _, out _);
+            Measure(world, 1000, out double frame, out _, out _);
+            var times = new double[2000];
+            var sw = new Stopwatch();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < times.Length; i++)
+            {
+                sw.Restart();
+                Autoplayer.ChooseTarget(onScreenOnly: false);
+                sw.Stop();
+                times[i] = sw.Elapsed.TotalMilliseconds * 1000;
+            }
+            double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)times.Length;
+            Array.Sort(times);
+            if (round == 0) continue;
+            Console.WriteLine($"  {CountMarbles(),5} marbles: choice {times[times.Length / 2],7:F1} µs (median), frame {frame,7:F1} µs, {bytes:F0} bytes per choice");
+        }
+    }
+
     private static int CountMarbles() => MainController.instance!.sphereControllers.Sum(c => c.spheres.Count);
 
     private static void Measure(World world, int frames, out double median, out double p95, out double bytesPerFrame)
@@ -132,7 +170,7 @@ public static class Program
     }
 
     /// <summary>Two long spirals, each laid with a chain of 150 marbles and a pusher, already rolling.</summary>
-    private static World BuildScene()
+    private static World BuildScene(int marblesPerPath = MarblesPerPath)
     {
         var world = new World(seed: 1, log: new MemoryLog());
         var record = new Attacks
@@ -151,11 +189,19 @@ public static class Program
         world.Step(2);
         foreach (var controller in main.sphereControllers)
         {
-            for (int i = 0; i < MarblesPerPath; i++) controller.Spawn(i == 0, (Sphere.Type)(i / 2 % 5));
+            for (int i = 0; i < marblesPerPath; i++) controller.Spawn(i == 0, (Sphere.Type)(i / 2 % 5));
             controller.Spawn(false, Sphere.Type.Pusher);
             var head = controller.spheres[0];
             // Far enough along that the whole chain is on the path, with its rear part around the cannon.
             head.pathIndex = 185;
+            var wp = controller.waypoints;
+            float room = (marblesPerPath + 2) * Sphere.SPACING, arc = 0;
+            for (int i = 1; i <= head.pathIndex; i++) arc += Vector3.Distance(wp[i - 1], wp[i]);
+            while (arc < room && head.pathIndex + 2 < wp.Count)
+            {
+                head.pathIndex++;
+                arc += Vector3.Distance(wp[head.pathIndex - 1], wp[head.pathIndex]);
+            }
             head.position = controller.waypoints[head.pathIndex];
         }
         world.Step();

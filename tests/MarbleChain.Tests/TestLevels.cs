@@ -40,9 +40,7 @@ public static class TestLevels
 
     public static World NewWorld(int seed = 7)
     {
-        GameState.Init();
-        SphereController.isPausing = false;
-        SphereController.sameSpheres = 0;
+        LevelState.Reset();
         return new World(seed, log: new MemoryLog());
     }
 

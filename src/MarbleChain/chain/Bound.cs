@@ -12,6 +12,5 @@ public sealed class Bound : Component
         var marble = other.GameObject.GetComponent<Sphere>();
         if (marble == null || marble.status != Sphere.Status.Flying) return;
         marble.MyDestroy();
-        GameState.EndFlying();
     }
 }

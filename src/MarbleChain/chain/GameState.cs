@@ -1,8 +1,13 @@
 namespace MarbleChain.Chain;
 
 /// <summary>
-/// What is going on on the play field right now: a multiset of states in insertion order. <c>Normal</c>
-/// is always present; every Begin is matched by one End, which removes the earliest occurrence.
+/// What is going on on the play field right now: a multiset of states in insertion order, with
+/// <c>Normal</c> always first. Every entry has an owner, the thing whose life the state is part of:
+/// a flying or joining marble, the head of a chain that rolls back or races to replace a pusher, the
+/// booster that runs, the path that finishes a bomb hit, the shooter that loads a pickup's marbles.
+/// An entry ends with its cause (<see cref="End"/>), is handed on when its owner hands on its part
+/// (<see cref="Transfer"/>), and goes when its owner ends (<see cref="Release"/>, which every marble
+/// calls when it is removed) or the level is left (<see cref="Init"/>). So no state outlives its cause.
 /// </summary>
 public static class GameState
 {
@@ -16,28 +21,103 @@ public static class GameState
         Backwarding = 5,
     }
 
-    public static List<State> states = new() { State.Normal };
+    /// <summary>One entry of the list. Entries are compared by identity, so a watcher can tell two alike apart.</summary>
+    public sealed class Entry
+    {
+        internal Entry(State state, object owner)
+        {
+            State = state;
+            Owner = owner;
+        }
 
-    public static void Init() => states = new List<State> { State.Normal };
+        public State State { get; }
+        public object Owner { get; internal set; }
+    }
 
-    public static void BeginFlying() => states.Add(State.Flying);
-    public static void BeginJoining() => states.Add(State.Joining);
-    public static void BeginReversing() => states.Add(State.Reversing);
-    public static void BeginReplacingPusher() => states.Add(State.ReplacingPusher);
-    public static void BeginBackwarding() => states.Add(State.Backwarding);
+    private static readonly object NormalOwner = new();
+    private static readonly List<Entry> _entries = new() { new Entry(State.Normal, NormalOwner) };
+    private static readonly List<State> _states = new() { State.Normal };
 
-    public static void EndFlying() => states.Remove(State.Flying);
-    public static void EndJoining() => states.Remove(State.Joining);
-    public static void EndReversing() => states.Remove(State.Reversing);
-    public static void EndReplacingPusher() => states.Remove(State.ReplacingPusher);
-    public static void EndBackwarding() => states.Remove(State.Backwarding);
+    /// <summary>The states in insertion order.</summary>
+    public static IReadOnlyList<State> states => _states;
 
-    public static bool IsNormal() => states.Count == 1 && states[0] == State.Normal;
+    public static IReadOnlyList<Entry> entries => _entries;
 
-    public static bool IsReversing() => states.Contains(State.Reversing);
-    public static bool IsReplacingPusher() => states.Contains(State.ReplacingPusher);
-    public static bool IsBackwarding() => states.Contains(State.Backwarding);
-    public static bool IsJoining() => states.Contains(State.Joining);
+    /// <summary>Back to <c>Normal</c> alone: part of the level reset.</summary>
+    public static void Init()
+    {
+        _entries.RemoveRange(1, _entries.Count - 1);
+        _states.RemoveRange(1, _states.Count - 1);
+    }
 
-    public static State GetLastState() => states[^1];
+    public static void Begin(State state, object owner)
+    {
+        if (state == State.Normal) throw new ArgumentException("Normal is always present.", nameof(state));
+        _entries.Add(new Entry(state, owner));
+        _states.Add(state);
+    }
+
+    public static void BeginFlying(object owner) => Begin(State.Flying, owner);
+    public static void BeginJoining(object owner) => Begin(State.Joining, owner);
+    public static void BeginReversing(object owner) => Begin(State.Reversing, owner);
+    public static void BeginReplacingPusher(object owner) => Begin(State.ReplacingPusher, owner);
+    public static void BeginBackwarding(object owner) => Begin(State.Backwarding, owner);
+
+    public static void EndFlying(object owner) => End(State.Flying, owner);
+    public static void EndJoining(object owner) => End(State.Joining, owner);
+    public static void EndReversing(object owner) => End(State.Reversing, owner);
+    public static void EndReplacingPusher(object owner) => End(State.ReplacingPusher, owner);
+    public static void EndBackwarding(object owner) => End(State.Backwarding, owner);
+
+    /// <summary>Removes the earliest entry of <paramref name="state"/> held by <paramref name="owner"/>, if there is one.</summary>
+    public static void End(State state, object owner)
+    {
+        int i = Find(state, owner);
+        if (i < 0) return;
+        _entries.RemoveAt(i);
+        _states.RemoveAt(i);
+    }
+
+    /// <summary>Hands the earliest entry of <paramref name="state"/> held by <paramref name="from"/> to <paramref name="to"/>.</summary>
+    public static void Transfer(State state, object from, object to)
+    {
+        int i = Find(state, from);
+        if (i >= 0) _entries[i].Owner = to;
+    }
+
+    /// <summary>Hands every entry of <paramref name="from"/> to <paramref name="to"/>.</summary>
+    public static void TransferAll(object from, object to)
+    {
+        for (int i = 1; i < _entries.Count; i++)
+            if (_entries[i].Owner == from) _entries[i].Owner = to;
+    }
+
+    /// <summary>Removes every entry of <paramref name="owner"/>: it has ended.</summary>
+    public static void Release(object owner)
+    {
+        for (int i = _entries.Count - 1; i >= 1; i--)
+        {
+            if (_entries[i].Owner != owner) continue;
+            _entries.RemoveAt(i);
+            _states.RemoveAt(i);
+        }
+    }
+
+    public static bool Holds(object owner, State state) => Find(state, owner) >= 0;
+
+    private static int Find(State state, object owner)
+    {
+        for (int i = 1; i < _entries.Count; i++)
+            if (_entries[i].State == state && _entries[i].Owner == owner) return i;
+        return -1;
+    }
+
+    public static bool IsNormal() => _states.Count == 1;
+
+    public static bool IsReversing() => _states.Contains(State.Reversing);
+    public static bool IsReplacingPusher() => _states.Contains(State.ReplacingPusher);
+    public static bool IsBackwarding() => _states.Contains(State.Backwarding);
+    public static bool IsJoining() => _states.Contains(State.Joining);
+
+    public static State GetLastState() => _states[^1];
 }

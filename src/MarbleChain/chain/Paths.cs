@@ -28,6 +28,9 @@ public sealed class Paths : Component
     public readonly float[][] segmentLengths = { Array.Empty<float>(), Array.Empty<float>() };
     public readonly Vector3[][] segmentDirections = { Array.Empty<Vector3>(), Array.Empty<Vector3>() };
 
+    /// <summary>Arc length from waypoint 0 to waypoint i of each path: where a marble is, as one number.</summary>
+    public readonly float[][] arcAt = { Array.Empty<float>(), Array.Empty<float>() };
+
     protected internal override void Awake()
     {
         instance = this;
@@ -43,20 +46,28 @@ public sealed class Paths : Component
         }
     }
 
+    protected internal override void OnDestroy()
+    {
+        if (instance == this) instance = null!;
+    }
+
     private void MeasureSegments(int path)
     {
         var wp = waypoints[path];
         int n = Math.Max(wp.Count - 1, 0);
         var lengths = new float[n];
         var directions = new Vector3[n];
+        var arcs = new float[wp.Count];
         for (int i = 0; i < n; i++)
         {
             var d = wp[i + 1] - wp[i];
             lengths[i] = Vector3.Distance(wp[i + 1], wp[i]);
             directions[i] = d.Length() <= 1e-5f ? Vector3.Zero : d / d.Length();
+            arcs[i + 1] = arcs[i] + lengths[i];
         }
         segmentLengths[path] = lengths;
         segmentDirections[path] = directions;
+        arcAt[path] = arcs;
     }
 
     /// <summary>

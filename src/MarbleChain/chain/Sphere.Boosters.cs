@@ -12,10 +12,16 @@ public partial class Sphere
         OnDirectionChanged();
     }
 
+    /// <summary>
+    /// The booster lets go: the head rolls forward again at its old speed, plus whatever a push for a
+    /// join or a pusher race has added meanwhile, since those still run.
+    /// </summary>
     public void EndBackwarding()
     {
         isBackwarding = false;
-        SetSpeed(speedBeforeBackwarding);
+        float extra = (pushing ? PUSH_SPEED : 0) + (replacingPusher ? REPLACE_SPEED : 0);
+        if (extra > 0) SetSpeedAtOnce(speedBeforeBackwarding + extra);
+        else SetSpeed(speedBeforeBackwarding);
         direction = 1;
         OnDirectionChanged();
     }

@@ -13,15 +13,6 @@ public partial class Sphere
     public const string TAG = "Sphere";
     public const string ITEM_TAG = "Item";
 
-    /// <summary>How far behind the marble that will lead it a joining tail aims.</summary>
-    private const float JOIN_BEHIND = RADIUS;
-
-    /// <summary>Arc distance between the two neighbours at which the gap is open enough to join.</summary>
-    private const float JOIN_GAP = 1.014f;
-
-    /// <summary>Seconds after which a join between two neighbours completes even if its gap never opened.</summary>
-    private const float JOIN_GIVE_UP = 1f;
-
     /// <summary>How clearly one insertion candidate must beat the other, in distance or in angle.</summary>
     private const float DECISION_RATIO = 1.5f;
 
@@ -29,20 +20,20 @@ public partial class Sphere
     public void Fly()
     {
         status = Status.Flying;
-        GameState.BeginFlying();
+        GameState.BeginFlying(this);
         Transform.SetParent(null, keepWorld: true);
         if (collider != null) collider.Layer = Layers.Flying;
     }
 
     protected internal override void OnTriggerEnter(Collider other)
     {
-        if (!other.IsAlive() || status == Status.Destroyed) return;
+        if (!other.IsAlive() || isGone) return;
         var otherObject = other.GameObject;
         if (otherObject.Tag == ITEM_TAG)
         {
             if (status != Status.Flying) return;
             // The pickup did not take the marble: it bursts on it.
-            GameState.EndFlying();
+            GameState.EndFlying(this);
             World.Destroy(shadow);
             shadow = null;
             Explode();
@@ -50,12 +41,12 @@ public partial class Sphere
         }
         if (otherObject.Tag != TAG) return;
         var o = otherObject.GetComponent<Sphere>();
-        if (o == null || o.status == Status.Destroyed) return;
+        if (IsGone(o)) return;
 
         if (status == Status.Flying && o.status == Status.Moving)
             OnFlyingTouch(o);
         else if (status == Status.Moving && isHeader && o.status == Status.Moving && controller != null && o == GetNext())
-            MergeWith(o);
+            controller.Meet(this, o);
         else if (status == Status.Joining && (jointLeader == null || jointFollower == null) && controller != null)
         {
             int idx = controller.spheres.IndexOf(this);
@@ -107,7 +98,6 @@ public partial class Sphere
                     World.Destroy(effect, 3f);
                 }
             }
-            GameState.EndFlying();
             controller!.ArrangeSpheres(false);
             Sound.instance?.Play(Sound.Others.ChangeColor, 0.5f);
             return;
@@ -115,16 +105,18 @@ public partial class Sphere
         if (type == Type.Bomb)
         {
             if (mono?.bombExplosion != null) World.Instantiate(mono.bombExplosion, o.position + new Vector3(0, 0, -1), Quaternion.Identity);
+            // The flight ends when the marked marbles go off, a frame from now: the path holds it till then.
+            GameState.Transfer(GameState.State.Flying, this, controller!);
             MyDestroy();
             controller!.OnBombTouchSphere(o);
             Sound.instance?.Play(Sound.Others.Explosion, 0.5f);
             return;
         }
         Sound.instance?.Play(Sound.Others.Hit, 0.5f);
-        GameState.EndFlying();
+        GameState.EndFlying(this);
         status = Status.Joining;
         if (collider != null) collider.Layer = Layers.Marble;
-        GameState.BeginJoining();
+        GameState.BeginJoining(this);
         Insert(o);
     }
 
@@ -176,198 +168,5 @@ public partial class Sphere
         float denom = u.Length() * v.Length();
         if (denom < 1e-12f) return 0;
         return MathF.Acos(Math.Clamp(Vector3.Dot(u, v) / denom, -1f, 1f)) * (180f / MathF.PI);
-    }
-
-    /// <summary>Opens the gap: the part in front of the joining place runs 3.5 faster and is cut loose.</summary>
-    public void PushHeadToJoin()
-    {
-        if (jointLeader == null) return;
-        var head = GetHead(jointLeader);
-        speedBeforePushing = head.speed;
-        head.SetSpeedAtOnce(head.speed + PUSH_SPEED);
-        head.pushing = true;
-        jointLeader.OnCut();
-    }
-
-    /// <summary>The joining marble glides into its gap; the join completes once the gap is open.</summary>
-    private void JoiningStep()
-    {
-        Vector3? target = null;
-        if (jointFollower.IsAliveSphere())
-            target = GetPosition(jointFollower!, jointFollower!.direction, SPACING, ref pathIndex);
-        else if (jointLeader.IsAliveSphere())
-            target = GetPosition(jointLeader!, -jointLeader!.direction, JOIN_BEHIND, ref pathIndex);
-        if (target == null)
-        {
-            // The place lies off the path: the marble goes, and the chain it pushed open gets its
-            // speed back (left alone, it would run on 3.5 faster into the hole).
-            UndoPush();
-            MyDestroy();
-            GameState.EndJoining();
-            return;
-        }
-        position = SmoothDamp(position, target.Value, ref velocity, JOIN_TIME, Time.DeltaTime);
-
-        bool hasLeader = jointLeader.IsAliveSphere(), hasFollower = jointFollower.IsAliveSphere();
-        if (!hasLeader) jointLeader = null;
-        if (!hasFollower) jointFollower = null;
-        float elapsed = Time.Time - beginJointTime;
-        // A gap that cannot open (the chain was pushed while it rolled back under the backward
-        // booster) must not hold the join, and with it the shooter, for ever.
-        bool complete = (!hasFollower && elapsed > JOIN_TIME) || (!hasLeader && elapsed > JOIN_TIME)
-            || (hasLeader && hasFollower && (GetDistance(jointFollower!, jointLeader!) > JOIN_GAP || elapsed > JOIN_GIVE_UP));
-        if (!complete) return;
-
-        leader = jointLeader;
-        if (jointLeader == null)
-        {
-            position = target.Value;
-            tweeningTo = jointFollower!.tweeningTo;
-            SetSpeed(jointFollower.speed);
-        }
-        else
-        {
-            float s = jointLeader.speed - PUSH_SPEED + (jointFollower?.speed ?? 0) - speedBeforePushing;
-            var head = GetHead(this);
-            for (Sphere? m = head; m != null; m = m.follower)
-            {
-                if (jointFollower != null) m.tweeningTo = jointFollower.tweeningTo;
-                m.direction = 1;
-                m.OnDirectionChanged();
-                if (m == head)
-                {
-                    if (m.pendingEndReplacingPusher)
-                    {
-                        m.pendingEndReplacingPusher = false;
-                        GameState.EndReplacingPusher();
-                        s -= REPLACE_SPEED;
-                    }
-                    m.pushing = false;
-                    m.SetSpeed(s);
-                }
-                else m.SetSpeedAtOnce(s);
-            }
-        }
-        if (jointLeader == null && pendingReplacingPusher)
-        {
-            pendingReplacingPusher = false;
-            if (GetNext() is { type: Type.Pusher } pusher) BeginReplacingPusher(pusher);
-        }
-        controller!.lateUpdateSpheres.Add(this);
-    }
-
-    private void UndoPush()
-    {
-        if (!jointLeader.IsAliveSphere()) return;
-        var head = GetHead(jointLeader!);
-        if (!head.pushing) return;
-        head.pushing = false;
-        float restored = speedBeforePushing;
-        if (head.pendingEndReplacingPusher)
-        {
-            head.pendingEndReplacingPusher = false;
-            GameState.EndReplacingPusher();
-            restored -= REPLACE_SPEED;
-        }
-        head.SetSpeedAtOnce(restored);
-        for (var x = head.follower; x != null; x = x.follower) x.SetSpeedAtOnce(restored);
-    }
-
-    /// <summary>Critically damped approach towards <paramref name="target"/> that never overshoots it.</summary>
-    internal static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime, float dt)
-    {
-        float omega = 2f / smoothTime;
-        float x = omega * dt;
-        float e = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        var change = current - target;
-        var temp = (velocity + omega * change) * dt;
-        velocity = (velocity - omega * temp) * e;
-        var result = target + (change + temp) * e;
-        if (Vector3.Dot(target - current, result - target) > 0)
-        {
-            result = target;
-            velocity = Vector3.Zero;
-        }
-        return result;
-    }
-
-    /// <summary>End of the frame in which a join completed: the marble becomes a chain member and matching runs.</summary>
-    public void MyLateUpdate()
-    {
-        if (status != Status.Joining) return;
-        status = Status.Moving;
-        if (jointFollower.IsAliveSphere()) jointFollower!.leader = this;
-        GameState.EndJoining();
-        Transform.SetParent(controller!.Transform, keepWorld: true);
-        shadow?.Transform.SetParent(controller.Transform, keepWorld: true);
-        for (var x = follower; x != null; x = x.follower) x.SetSpeedAtOnce(speed);
-        controller.OnListSpheresChanged(this, SphereController.MIN_EXPLODE);
-    }
-
-    /// <summary>The head of a rear chain has reached the tail of the chain in front: one chain now.</summary>
-    internal void MergeWith(Sphere o)
-    {
-        // The front chain was rolling back to meet this one. Under the backward booster both roll
-        // back: a front chain moving back that the booster does not hold is still a reversal.
-        bool reversing = o.direction != direction || (o.direction == -1 && !GetHead(o).isBackwarding);
-        if (o.type == Type.Pusher)
-        {
-            BeginReplacingPusher(o);
-            return;
-        }
-        if (replacingPusher && !pushing)
-        {
-            replacingPusher = false;
-            GameState.EndReplacingPusher();
-            pendingEndReplacingPusher = false;
-            SetSpeed(speed - REPLACE_SPEED);
-        }
-        for (Sphere? m = o; m != null; m = m.leader)
-        {
-            m.tweeningTo = tweeningTo;
-            if (m.direction != direction) m.direction = direction;
-            if (!m.isHeader)
-            {
-                m.SetSpeedAtOnce(speed);
-                continue;
-            }
-            if (replacingPusher && pushing)
-            {
-                replacingPusher = false;
-                m.pendingEndReplacingPusher = true;
-            }
-            if (pendingEndReplacingPusher)
-            {
-                // The pending end moves to the front head; keeping it here too would end a later replacement.
-                m.pendingEndReplacingPusher = true;
-                pendingEndReplacingPusher = false;
-            }
-            if (pushing)
-            {
-                pushing = false;
-                m.pushing = true;
-            }
-            if (isBackwarding)
-            {
-                // The booster's end must still find the chain it sent back: it now leads from m.
-                isBackwarding = false;
-                m.isBackwarding = true;
-                m.speedBeforeBackwarding = speedBeforeBackwarding;
-            }
-            m.SetSpeed(speed);
-            break;
-        }
-        leader = o;
-        // Hosted by the path, not this marble: were the marble gone by the next frame, the reversal
-        // entry would never be removed and no gap on the level would ever close again.
-        var path = controller!;
-        if (reversing) SphereController.pendingReversals++;
-        Timer.Schedule(path, 0, () =>
-        {
-            if (!reversing) return;
-            SphereController.pendingReversals--;
-            GameState.EndReversing();
-            if (status == Status.Moving && controller == path) path.OnListSpheresChanged(this, SphereController.MIN_EXPLODE);
-        });
     }
 }

@@ -12,6 +12,9 @@ public partial class Sphere
     /// <summary>Unit directions of the path's segments (zero for a degenerate one).</summary>
     private Vector3[] segmentDirections => Paths.instance.segmentDirections[controller!.index];
 
+    /// <summary>Arc length from the path's start to each waypoint.</summary>
+    private float[] arcTable => Paths.instance.arcAt[controller!.index];
+
     /// <summary>The waypoint the marble is heading for.</summary>
     public Vector3 destination => direction == 1 ? waypoints[pathIndex + 1] : waypoints[pathIndex];
 

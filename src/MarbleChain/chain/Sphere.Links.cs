@@ -32,7 +32,7 @@ public partial class Sphere
         }
     }
 
-    private static Sphere? Live(Sphere? s) => s != null && s.status != Status.Destroyed && s.IsAlive() ? s : null;
+    private static Sphere? Live(Sphere? s) => IsGone(s) ? null : s;
 
     public bool isHeader => leader == null;
 

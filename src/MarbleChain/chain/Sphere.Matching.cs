@@ -69,7 +69,7 @@ public partial class Sphere
     /// <summary>Removes the marble with an explosion; a marble already gone is left alone.</summary>
     public void Explode()
     {
-        if (status == Status.Destroyed) return;
+        if (isGone) return;
         status = Status.Exploding;
         var at = position;
         MyDestroy();

@@ -53,7 +53,7 @@ public partial class Sphere
         {
             bool atDefault = ApproximatelyEqual(speed, controller!.defaultSpeed);
             isPausing = SphereController.isPausing && atDefault;
-            needBackwarding = GameState.IsBackwarding() && (atDefault || speed == 0);
+            needBackwarding = GameState.IsBackwarding() && (atDefault || speed == 0) && !pushing;
             if (isPausing) return;
             if (needBackwarding) BeginBackwarding();
             if (!UpdateLeaderPosition(speed)) return;
@@ -75,43 +75,6 @@ public partial class Sphere
         tweeningTo = from.tweeningTo;
         direction = from.direction;
         isPausing = from.isPausing;
-    }
-
-    /// <summary>
-    /// Advances a head by one frame: it always moves its full step straight towards its destination;
-    /// the segment walk only decides how far <see cref="pathIndex"/> advances. Returns false when the
-    /// marble fell into the hole.
-    /// </summary>
-    public bool UpdateLeaderPosition(float speed)
-    {
-        var wp = waypoints;
-        int count = wp.Count;
-        float step = Time.DeltaTime * speed;
-        var pos = position;
-        float over = step - Vector3.Distance(destination, pos);
-        if (over > 0)
-        {
-            var lengths = segmentLengths;
-            pathIndex += direction;
-            for (int i = pathIndex; 0 < i && i < count - 1; i += direction)
-            {
-                over -= lengths[direction == 1 ? i : i - 1];
-                if (over <= 0 || i == count - 2)
-                {
-                    pathIndex = i;
-                    break;
-                }
-            }
-            if (pathIndex >= count - 1)
-            {
-                isFallingHole = true;
-                MyDestroy();
-                return false;
-            }
-            if (pathIndex < 0) pathIndex = 0;
-        }
-        position = pos + step * Dir(pos, destination);
-        return true;
     }
 
     /// <summary>The marble's own per-frame step: spin by status, flight, and the shadow.</summary>

@@ -9,22 +9,19 @@ public partial class Sphere
     /// </summary>
     public void BeginReplacingPusher(Sphere? pusher)
     {
-        if (pusher != null && pusher.status != Status.Destroyed) pusher.Explode();
+        if (!IsGone(pusher)) pusher.Explode();
         if (controller == null || (controller.spheres.Count > 0 && controller.spheres[0] == this)
             || GameState.IsReplacingPusher() || leader != null) return;
-        SetSpeedAtOnce(speed + REPLACE_SPEED);
+        // Under the backward booster the booster drives the head; its end adds the race's speed.
+        if (!isBackwarding) SetVelocityAtOnce(pathVelocity + REPLACE_SPEED);
         replacingPusher = true;
-        GameState.BeginReplacingPusher();
+        GameState.BeginReplacingPusher(this);
     }
 
-    /// <summary>
-    /// Ends this marble's part in a replacement. A pending end stands for the replacement's play
-    /// state as much as the flag does, so dropping it ends the state too; otherwise the state would
-    /// outlive every marble and the shooter would never fire again.
-    /// </summary>
+    /// <summary>Ends the replacement this head races in, or whose end it was waiting for.</summary>
     public void EndReplacingPusher()
     {
-        if (replacingPusher || pendingEndReplacingPusher) GameState.EndReplacingPusher();
+        GameState.EndReplacingPusher(this);
         replacingPusher = false;
         pendingEndReplacingPusher = false;
     }

@@ -6,9 +6,12 @@ namespace MarbleChain.Chain;
 
 /// <summary>
 /// One marble: on a path, waiting in the shooter, in flight, or a pusher or trace marble. The record is
-/// split by concern: links (Sphere.Links), geometry along the path (Sphere.Geometry), per-frame motion
-/// and rolling (Sphere.Motion), speed ramps (Sphere.Speed), removal (Sphere.Removal) and the boosters
-/// (Sphere.Boosters).
+/// split by concern: links (Sphere.Links) and what a head hands on when it stops leading (Sphere.Lead),
+/// placement along the path (Sphere.Geometry), motion by arc length (Sphere.Arc), the per-frame step and
+/// rolling (Sphere.Motion), speed ramps (Sphere.Speed), removal and when a marble is gone
+/// (Sphere.Removal), flight and contacts (Sphere.Flight), the push that opens a gap (Sphere.Pushing),
+/// joining (Sphere.Joining), matching (Sphere.Matching), the pusher race (Sphere.Replacing) and the
+/// backward booster (Sphere.Boosters). Two chains meeting is gap closing, with the path's controller.
 /// </summary>
 public partial class Sphere : Component
 {

@@ -25,11 +25,11 @@ public partial class SphereController
     public static void Backward()
     {
         var main = MainController.instance!;
-        GameState.BeginBackwarding();
+        GameState.BeginBackwarding(main);
         Timer.Schedule(main, Const.BACKWARD_TIME, () =>
         {
             foreach (var controller in main.sphereControllers) controller.EndBackwarding();
-            GameState.EndBackwarding();
+            GameState.EndBackwarding(main);
         });
         Sound.instance?.Play(Sound.Others.MoveBack, 0.5f);
     }

@@ -1,13 +1,19 @@
-using MarbleChain.Level;
 using MarbleChain.Services;
 
 namespace MarbleChain.Chain;
 
+/// <summary>
+/// Gap closing: after every change each gap on the path either closes by rolling the chain in front
+/// of it back (one reversal at a time in the whole level) or waits with that chain stopped; it closes
+/// when a head meets the tail in front (<see cref="Meet"/>). A reversal's play-state entry is held by
+/// the path while it waits out its delay, then by the head of the chain that rolls back, and it ends
+/// at the meeting, or when that chain is stopped or removed whole.
+/// </summary>
 public partial class SphereController
 {
     /// <summary>
     /// Looks at every gap of the path: the chain in front of a gap whose ends match rolls back to
-    /// meet the one behind (one reversal at a time in the whole level); a mismatched one stops.
+    /// meet the one behind; a mismatched one stops.
     /// </summary>
     public void ArrangeSpheres(bool isExploding)
     {
@@ -35,68 +41,38 @@ public partial class SphereController
 
     public void Reverse(Sphere s, bool isExploding)
     {
-        GameState.BeginReversing();
         if (!isExploding)
         {
+            GameState.BeginReversing(this);
             DoReverse(s);
             return;
         }
         // After an explosion the front part halts for a moment before it rolls back.
         Stop(s);
-        pendingReversals++;
+        GameState.BeginReversing(this);
         Timer.Schedule(this, REVERSE_DELAY, () =>
         {
-            pendingReversals--;
-            if (s.status != Sphere.Status.Destroyed && s.controller == this && s.follower == null) DoReverse(s);
-            else GameState.EndReversing();
+            if (s.status == Sphere.Status.Moving && s.controller == this && s.follower == null) DoReverse(s);
+            else GameState.EndReversing(this);
         });
     }
 
-    /// <summary>Reversals waiting out their 0.3 s, and meetings whose matching runs next frame, level-wide.</summary>
-    internal static int pendingReversals;
-
-    /// <summary>
-    /// A reversal ends when its chain meets the one behind. A reversing chain that is blown away
-    /// whole never meets anything, and its entry would hold the shooter for good: once no chain on
-    /// any path rolls back and nothing is pending, the play state lets the reversal go.
-    /// </summary>
-    private void ReleaseOrphanReversal()
-    {
-        if (!GameState.IsReversing() || pendingReversals > 0) return;
-        // A chain rolling back with nothing left behind it on its path has nothing to meet: it
-        // rolls on again, and its reversal is over.
-        var last = spheres.Count > 0 ? spheres[^1] : null;
-        if (last != null && last.status == Sphere.Status.Moving && last.direction == -1 && !last.GetHead().isBackwarding)
-        {
-            for (Sphere? x = last; x != null; x = x.leader)
-            {
-                x.SetSpeedAtOnce(defaultSpeed);
-                x.direction = 1;
-                x.OnDirectionChanged();
-            }
-            GameState.EndReversing();
-            return;
-        }
-        var main = MainController.instance;
-        if (main == null) return;
-        foreach (var controller in main.sphereControllers)
-            foreach (var s in controller.spheres)
-                if (s.direction == -1 && !s.GetHead().isBackwarding) return;
-        while (GameState.IsReversing()) GameState.EndReversing();
-    }
-
-    /// <summary>Stops the chain that ends with <paramref name="s"/>.</summary>
+    /// <summary>Stops the chain that ends with <paramref name="s"/>; a reversal it held is over.</summary>
     public void Stop(Sphere s)
     {
         for (Sphere? x = s; x != null; x = x.leader)
         {
             x.SetSpeedAtOnce(0);
             x.tweeningTo = null;
-            if (x.isHeader) ClearReplacing(x);
+            if (x.isHeader)
+            {
+                TakeOverMotion(x);
+                GameState.EndReversing(x);
+            }
         }
     }
 
-    /// <summary>Rolls the chain that ends with <paramref name="s"/> back towards the start.</summary>
+    /// <summary>Rolls the chain that ends with <paramref name="s"/> back; its head takes the path's waiting reversal.</summary>
     public void DoReverse(Sphere s)
     {
         for (Sphere? x = s; x != null; x = x.leader)
@@ -105,18 +81,76 @@ public partial class SphereController
             x.tweeningTo = null;
             x.direction = -1;
             x.OnDirectionChanged();
-            if (x.isHeader) ClearReplacing(x);
+            if (x.isHeader)
+            {
+                TakeOverMotion(x);
+                GameState.Transfer(GameState.State.Reversing, this, x);
+            }
         }
     }
 
     /// <summary>
     /// A stop or reversal takes over the chain's motion from whatever drove its head: the pusher
-    /// hand-over ends, and so does the backward booster's hold on it, or the booster's end would turn
-    /// a reversing chain round and leave its reversal open for ever.
+    /// hand-over and a push end, and so does the backward booster's hold on it, or the booster's end
+    /// would turn a reversing chain round and leave its reversal open.
     /// </summary>
-    private static void ClearReplacing(Sphere head)
+    private static void TakeOverMotion(Sphere head)
     {
         head.EndReplacingPusher();
         head.isBackwarding = false;
+        head.pushing = false;
+    }
+
+    /// <summary>
+    /// The head <paramref name="rear"/> of a chain has reached <paramref name="tail"/>, the tail of the
+    /// chain in front: one chain now, moving as the rear one did. A reversal held by the front chain
+    /// ends with it, and matching runs at the junction in the next frame step.
+    /// </summary>
+    internal void Meet(Sphere rear, Sphere tail)
+    {
+        if (tail.type == Sphere.Type.Pusher)
+        {
+            rear.BeginReplacingPusher(tail);
+            return;
+        }
+        var front = tail.GetHead();
+        bool reversing = GameState.Holds(front, GameState.State.Reversing);
+        if (rear.replacingPusher && !rear.pushing)
+        {
+            rear.EndReplacingPusher();
+            if (!rear.isBackwarding) rear.SetSpeed(rear.speed - Sphere.REPLACE_SPEED);
+        }
+        for (Sphere? m = tail; m != null; m = m.leader)
+        {
+            m.tweeningTo = rear.tweeningTo;
+            if (m.direction != rear.direction) m.direction = rear.direction;
+            if (!m.isHeader)
+            {
+                m.SetSpeedAtOnce(rear.speed);
+                continue;
+            }
+            // What the rear head held (the booster's hold, a push for a join) now belongs to the
+            // head of the one chain; a race still pushing for a join ends when that join completes.
+            if (rear.replacingPusher)
+            {
+                rear.replacingPusher = false;
+                rear.pendingEndReplacingPusher = true;
+            }
+            rear.HandLeadTo(m);
+            m.SetSpeed(rear.speed);
+            break;
+        }
+        // The heads meet a little inside each other, a frame's travel at most. The chain in front
+        // gives way, so the rear one, which may be just clear of the path's start, keeps its place.
+        tail.GiveWay(Sphere.SPACING - (tail.Arc() - rear.Arc()));
+        rear.leader = tail;
+        if (!reversing) return;
+        // The reversal ends at the meeting, which finishes with matching at the junction.
+        GameState.Transfer(GameState.State.Reversing, front, rear);
+        Timer.Schedule(rear, 0, () =>
+        {
+            GameState.EndReversing(rear);
+            if (rear.status == Sphere.Status.Moving && rear.controller == this) OnListSpheresChanged(rear, MIN_EXPLODE);
+        });
     }
 }

@@ -25,7 +25,7 @@ public partial class SphereController
     /// </summary>
     public void OnListSpheresChanged(Sphere sphere, int minForExploding = MIN_EXPLODE)
     {
-        if (sphere.status == Sphere.Status.Destroyed || sphere.controller != this) return;
+        if (sphere.isGone || sphere.controller != this) return;
         if (sphere.type == Sphere.Type.MultiColor && sphere.isHeader && sphere.GetNext() is { } ahead && ahead.type != Sphere.Type.Pusher)
         {
             // A multi-colour marble at the front of its chain waits for the gap ahead to close.
@@ -59,9 +59,6 @@ public partial class SphereController
         var head = group[0].GetHead();
         foreach (var m in group)
         {
-            // A marble linked in this frame but not yet through its end-of-frame step still holds its
-            // joining entry; its step will no longer run, so the entry goes here.
-            if (m.status == Sphere.Status.Joining) GameState.EndJoining();
             m.status = Sphere.Status.Exploding;
             m.replacingPusher = head.replacingPusher;
             m.pendingReplacingPusher = head.pendingReplacingPusher;
@@ -118,7 +115,7 @@ public partial class SphereController
         }
         Timer.Schedule(this, 0, () =>
         {
-            GameState.EndFlying();
+            GameState.EndFlying(this);
             // The hit marble may have gone meanwhile (into the hole): the block still goes off from a
             // marked marble that is left, and nothing that has gone is exploded twice.
             if (s.status == Sphere.Status.Moving && s.controller == this)

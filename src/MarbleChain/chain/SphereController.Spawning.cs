@@ -106,7 +106,11 @@ public partial class SphereController
                         : hiddenSet.Contains(count) ? Sphere.Type.Hidden
                         : blackSet.Contains(count) ? Sphere.Type.Black
                         : null;
-                    Spawn(false, kind);
+                    // Only the pusher reaches here with room for a head: the marbles in front of it
+                    // were cleared or stopped far ahead. Linked to them across the gap, it would be
+                    // pulled up behind a stopped chain and stand there with it for good; it enters on
+                    // its own and pushes that chain when it arrives.
+                    Spawn(d >= ROOM_DISTANCE, kind);
                     count--;
                 }
             }
@@ -152,8 +156,10 @@ public partial class SphereController
                 yield return Wait.NextFrame;
             }
         }
-        while (!LastIsSettled) yield return Wait.NextFrame;
-        if (spheres.Count > 0) Spawn(false, Sphere.Type.Pusher);
+        // The pusher waits for its place like every linked marble: spawned at once, it would sit on
+        // the marble in front until that one had rolled a spacing away from the start.
+        while (!LastIsSettled || (spheres.Count > 0 && DistanceToLast() < Sphere.SPACING)) yield return Wait.NextFrame;
+        if (spheres.Count > 0) Spawn(DistanceToLast() >= ROOM_DISTANCE, Sphere.Type.Pusher);
     }
 
     /// <summary>

@@ -37,10 +37,11 @@ public partial class SphereController : Component
 
     protected internal override void Awake()
     {
-        // Every level starts with empty colour bookkeeping; with two paths both wake before any spawn.
-        currentTypes = new List<SphereType>();
         _onSphereDestroyed = OnSphereDestroyed;
     }
+
+    // A reversal waiting out its delay, or a bomb's flight, ends with the path that holds it.
+    protected internal override void OnDestroy() => GameState.Release(this);
 
     protected internal override void Start()
     {
@@ -74,7 +75,6 @@ public partial class SphereController : Component
             s.MyLateUpdate();
         }
         MergeHeadsAlreadyTouching();
-        ReleaseOrphanReversal();
     }
 
     /// <summary>
@@ -93,7 +93,7 @@ public partial class SphereController : Component
             if (s.status != Sphere.Status.Moving || !s.isHeader) continue;
             var o = spheres[i - 1];
             if (o.status != Sphere.Status.Moving || o.collider == null) continue;
-            if (World.Contacts.AreTouching(s.collider, o.collider)) s.MergeWith(o);
+            if (World.Contacts.AreTouching(s.collider, o.collider)) Meet(s, o);
         }
     }
 

@@ -8,7 +8,4 @@ public static partial class Utilss
 
     public static bool IsSpecialBall(Sphere.Type type) =>
         type is Sphere.Type.MultiColor or Sphere.Type.Bomb or Sphere.Type.Color or Sphere.Type.Hidden;
-
-    /// <summary>A marble that still takes part: not destroyed, not removed.</summary>
-    public static bool IsAliveSphere(this Sphere? s) => s != null && s.status != Sphere.Status.Destroyed && !s.IsDestroyed;
 }

@@ -36,4 +36,9 @@ public sealed class GuideController : Component
             if (g.type == type) return g.IsContentVisible;
         return false;
     }
+
+    protected internal override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
 }

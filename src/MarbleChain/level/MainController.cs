@@ -59,6 +59,7 @@ public sealed partial class MainController : BaseController
         base.OnDestroy();
         // Whatever outlives the level (a scene-load listener, a marble removed with it) finds no controller.
         if (instance == this) instance = null;
+        GameState.Release(this);
     }
 
     protected internal override void Start()
@@ -76,7 +77,6 @@ public sealed partial class MainController : BaseController
             sphereControllers[i] = controller;
         }
         if (progress != null) progress.maxProgress = attacks.score;
-        GameState.Init();
         // Drawn when it is played, as before, so the random sequence of a seeded run stays the same.
         Timer.Schedule(this, 1f, () => Music.instance.Play(attacks.music != Music.Type.None ? attacks.music : CUtils.GetRandom(LevelTracks)));
         ShowTip();

@@ -32,4 +32,9 @@ public sealed class ScoreNumber : Component
         number += value;
         if (progress != null) progress.Current += value;
     }
+
+    protected internal override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
 }

@@ -13,7 +13,14 @@ namespace MarbleChain.Maintainer;
 /// </summary>
 public sealed class Autoplayer : Component
 {
+    /// <summary>How many of the best-scored marbles are tested for a clear line of fire.</summary>
+    private const int Candidates = 8;
+
     private ScriptedInput? _input;
+
+    // One frame's best candidates, best first; kept between frames so choosing allocates nothing.
+    private static readonly Sphere?[] _best = new Sphere?[Candidates];
+    private static readonly int[] _bestScore = new int[Candidates];
 
     protected internal override void Awake() => _input = World.Input as ScriptedInput;
 
@@ -33,7 +40,9 @@ public sealed class Autoplayer : Component
     /// <summary>
     /// Where to fire the loaded marble: a marble in plain sight of the cannon, of its colour and with a
     /// neighbour of that colour (a shot there explodes) if there is one, else of its colour, else any;
-    /// among equals the one nearest the hole.
+    /// among equals the one nearest the hole. Linear in the marbles: one pass keeps the few best
+    /// candidates and the marble nearest the cannon (which nothing can hide), then only those few are
+    /// tested for a clear line.
     /// </summary>
     public static Vector3? ChooseTarget(bool onScreenOnly = true)
     {
@@ -43,8 +52,9 @@ public sealed class Autoplayer : Component
         if (shooter == null || main == null || loaded == null) return null;
         var from = shooter.Cannon.Position;
         bool wild = loaded.type is Sphere.Type.MultiColor or Sphere.Type.Bomb or Sphere.Type.Color;
-        Sphere? best = null;
-        int bestScore = int.MinValue;
+        Array.Clear(_best);
+        Sphere? nearest = null;
+        float nearestDistance = float.MaxValue;
         foreach (var controller in main.sphereControllers)
         {
             var list = controller.spheres;
@@ -52,16 +62,33 @@ public sealed class Autoplayer : Component
             {
                 var s = list[i];
                 if (s.status != Sphere.Status.Moving || s.type == Sphere.Type.Pusher || (onScreenOnly && !IsOnScreen(s.position))) continue;
+                float distance = Vector3.DistanceSquared(s.position, from);
+                if (distance < nearestDistance) (nearest, nearestDistance) = (s, distance);
                 bool sameColour = wild || s.type == loaded.type;
                 int score = -i;
                 if (sameColour) score += 1000;
                 if (sameColour && (s.leader?.type == s.type || s.follower?.type == s.type)) score += 1000;
-                if (score <= bestScore || IsBlocked(main, from, s)) continue;
-                bestScore = score;
-                best = s;
+                Keep(s, score);
             }
         }
-        return best?.position;
+        for (int k = 0; k < Candidates && _best[k] != null; k++)
+            if (!IsBlocked(main, from, _best[k]!)) return _best[k]!.position;
+        return nearest?.position;
+    }
+
+    /// <summary>Files a marble among the best candidates; an equal score keeps the earlier one first.</summary>
+    private static void Keep(Sphere s, int score)
+    {
+        int at = Candidates;
+        while (at > 0 && (_best[at - 1] == null || _bestScore[at - 1] < score)) at--;
+        if (at == Candidates) return;
+        for (int k = Candidates - 1; k > at; k--)
+        {
+            _best[k] = _best[k - 1];
+            _bestScore[k] = _bestScore[k - 1];
+        }
+        _best[at] = s;
+        _bestScore[at] = score;
     }
 
     /// <summary>Whether another marble stands in the line of fire from the cannon to the target.</summary>

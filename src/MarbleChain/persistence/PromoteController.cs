@@ -23,4 +23,9 @@ public sealed class PromoteController : Component
             if (p.type == type && !CUtils.IsAppInstalled(p.package) && CUtils.IsCacheExists(p.featureUrl)) return p;
         return null;
     }
+
+    protected internal override void OnDestroy()
+    {
+        if (instance == this) instance = null!;
+    }
 }

@@ -31,7 +31,7 @@ public static class LevelScene
     public static MainController Build(World world, Attacks attacks, int level = 1)
     {
         world.MakeCurrent();
-        ResetLevelState();
+        LevelState.Reset();
         SceneSetup.EnsureServices(world);
         SceneSetup.Camera(world, new Rgba(20, 24, 32));
 
@@ -108,21 +108,5 @@ public static class LevelScene
         var bound = world.CreateObject("Bound");
         bound.AddComponent(new BoxCollider { Size = new Vector2(8.4f, 17.4f), Layer = Chain.Layers.Bound, Mask = Chain.Layers.Flying });
         bound.AddComponent<Chain.Bound>();
-    }
-
-    /// <summary>
-    /// The level-wide statics start afresh: a level left in the middle of a pause booster, a flight or a
-    /// reversal must not carry that into the next one.
-    /// </summary>
-    private static void ResetLevelState()
-    {
-        GameState.Init();
-        // The tasks that would end a pause or a reversal died with the level that started them.
-        SphereController.isPausing = false;
-        SphereController.endPausedTime = 0;
-        SphereController.pendingReversals = 0;
-        SphereController.sameSpheres = 0;
-        SphereController.lastSphere = 0;
-        SphereController.currentTypes = new List<SphereType>();
     }
 }

@@ -39,4 +39,9 @@ public sealed class AdmobController : Component
     }
 
     public void ShowRewardBasedVideo() => World.Log.Log("Reward based video ad is not ready yet");
+
+    protected internal override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
 }

@@ -11,4 +11,9 @@ public sealed class JobWorker : Component
     public Action? onLink2Store;
 
     protected internal override void Awake() => instance = this;
+
+    protected internal override void OnDestroy()
+    {
+        if (instance == this) instance = null!;
+    }
 }

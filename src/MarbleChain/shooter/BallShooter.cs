@@ -49,6 +49,12 @@ public partial class BallShooter : Component
 
     protected internal override void Awake() => instance = this;
 
+    protected internal override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+        GameState.Release(this);
+    }
+
     protected internal override void Start()
     {
         if (uiEvent != null)
@@ -146,7 +152,8 @@ public partial class BallShooter : Component
         {
             load();
             applyUpdate = null;
-            GameState.EndFlying();
+            // A pickup that loads marbles hands the shooter the flight of the marble that hit it.
+            GameState.EndFlying(this);
         });
     }
 

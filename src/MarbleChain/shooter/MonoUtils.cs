@@ -35,4 +35,10 @@ public sealed class MonoUtils : Component
     public int numDroppingBomb;
 
     protected internal override void Awake() => instance = this;
+
+    // A holder of the level left behind must not be mistaken for the next level's.
+    protected internal override void OnDestroy()
+    {
+        if (instance == this) instance = null!;
+    }
 }

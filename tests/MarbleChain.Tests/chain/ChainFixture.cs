@@ -2,6 +2,7 @@ using System.Numerics;
 using MarbleChain.Chain;
 using MarbleChain.Level;
 using MarbleChain.Platform;
+using MarbleChain.Shooter;
 
 namespace MarbleChain.Tests.Chain;
 
@@ -70,15 +71,44 @@ public sealed class ChainFixture
         }
     }
 
-    /// <summary>Fires a marble of <paramref name="type"/> from <paramref name="from"/> towards <paramref name="at"/>, as the shooter does.</summary>
+    /// <summary>
+    /// Fires a marble of <paramref name="type"/> from <paramref name="from"/> towards
+    /// <paramref name="at"/> through the shooter's own entry point, as a player does: it waits for the
+    /// shooter to be ready (reload done, field settled), loads the type into the loaded slot, stands
+    /// the cannon so that its muzzle is at <paramref name="from"/>, and shoots at <paramref name="at"/>.
+    /// </summary>
     public Sphere Fire(Sphere.Type type, Vector3 from, Vector3 at)
     {
-        var marble = SphereController.Spawn(type);
-        marble.position = from;
-        marble.status = Sphere.Status.Preparing;
-        marble.flyingDirection = Vector3.Normalize(at - from);
-        marble.Fly();
-        return marble;
+        var shooter = BallShooter.instance!;
+        World.StepUntil(() => !shooter.isReplacing && !shooter.isExchanging && GameState.IsNormal(), 120);
+        shooter.SpawnBalls(type, 1);
+        var dir = Vector3.Normalize(at - from);
+        shooter.Cannon.Position = from - MuzzleDistance * dir;
+        shooter.Shoot(at);
+        var fired = shooter.flyingBall!;
+        Xunit.Assert.Equal(Sphere.Status.Flying, fired.status);
+        return fired;
+    }
+
+    /// <summary>How far in front of the cannon's centre the loaded marble sits.</summary>
+    private float MuzzleDistance => BallShooter.instance!.slots[0].transform.LocalPosition.Y;
+
+    private readonly MarbleChain.Maintainer.ChainAudit _audit = new();
+
+    /// <summary>
+    /// Steps <paramref name="frames"/> frames with the chain rules checked after each (order along the
+    /// path, links, spacing, marbles on their path, colour counts, play states within their bound);
+    /// returns every rule broken, with its frame.
+    /// </summary>
+    public List<string> StepAudited(int frames)
+    {
+        var broken = new List<string>();
+        for (int i = 0; i < frames; i++)
+        {
+            World.Step();
+            _audit.Check(Main, World.Clock.Time, (kind, detail) => broken.Add($"frame {World.Clock.Frame}: {kind} {detail}"));
+        }
+        return broken;
     }
 
     /// <summary>Steps until nothing flies, joins, reverses or replaces any more.</summary>

@@ -6,29 +6,52 @@ namespace MarbleChain.Tests.Chain;
 public class GameStateTests
 {
     [Fact]
-    public void StatesAreAMultisetWhoseEndRemovesTheEarliestOccurrence()
+    public void StatesAreAMultisetWhoseEndRemovesTheEarliestEntryOfItsOwner()
     {
-        GameState.Init();
+        object a = new(), b = new();
+        LevelState.Reset();
         Assert.True(GameState.IsNormal());
-        GameState.BeginFlying();
+        GameState.Begin(S.Flying, a);
         Assert.False(GameState.IsNormal());
-        GameState.EndFlying();
+        GameState.End(S.Flying, b);
+        Assert.False(GameState.IsNormal());
+        GameState.End(S.Flying, a);
         Assert.True(GameState.IsNormal());
 
-        GameState.BeginReversing();
-        GameState.BeginReversing();
-        GameState.EndReversing();
+        GameState.Begin(S.Reversing, a);
+        GameState.Begin(S.Reversing, a);
+        GameState.End(S.Reversing, a);
         Assert.True(GameState.IsReversing());
-        GameState.EndReversing();
+        GameState.End(S.Reversing, a);
         Assert.False(GameState.IsReversing());
 
-        GameState.EndJoining();
+        GameState.End(S.Joining, a);
         Assert.Equal(new[] { S.Normal }, GameState.states);
 
-        GameState.states = new List<S> { S.Normal, S.Flying, S.Joining, S.Flying };
-        GameState.EndFlying();
-        Assert.Equal(new[] { S.Normal, S.Joining, S.Flying }, GameState.states);
-        Assert.Equal(S.Flying, GameState.GetLastState());
-        GameState.Init();
+        GameState.Begin(S.Flying, a);
+        GameState.Begin(S.Joining, b);
+        GameState.Begin(S.Flying, b);
+        GameState.End(S.Flying, b);
+        Assert.Equal(new[] { S.Normal, S.Flying, S.Joining }, GameState.states);
+        Assert.Equal(S.Joining, GameState.GetLastState());
+        LevelState.Reset();
+    }
+
+    [Fact]
+    public void AnEntryGoesWithItsOwnerOrToWhomItIsHandedAndTheLevelResetClearsAll()
+    {
+        object a = new(), b = new();
+        LevelState.Reset();
+        GameState.Begin(S.Reversing, a);
+        GameState.Begin(S.Joining, a);
+        GameState.Begin(S.Flying, b);
+        GameState.Transfer(S.Reversing, a, b);
+        GameState.Release(a);
+        Assert.Equal(new[] { S.Normal, S.Reversing, S.Flying }, GameState.states);
+        Assert.True(GameState.Holds(b, S.Reversing));
+
+        LevelState.Reset();
+        Assert.True(GameState.IsNormal());
+        Assert.Single(GameState.entries);
     }
 }

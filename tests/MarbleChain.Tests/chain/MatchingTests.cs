@@ -45,6 +45,62 @@ public class MatchingTests
     }
 
     [Fact]
+    public void AfterAnExplosionTheChainInFrontStandsForThreeTenthsOfASecondThenRollsBack()
+    {
+        var f = new ChainFixture();
+        var chain = f.Chain(8f, 0, Sphere2, Sphere1, Sphere3, Sphere3, Sphere1, Sphere1, Sphere4);
+        f.Fire(Sphere3, Above(chain[2]), chain[2].position);
+        f.World.StepUntil(() => f.Score > 0);
+        long exploded = f.World.Clock.Frame;
+        Assert.True(GameState.IsReversing());
+
+        // The delay is 18 frames: the chain stands until the frame before, turns on that frame.
+        f.World.Step((int)(exploded + 17 - f.World.Clock.Frame));
+        Assert.Equal((1, 0f), (chain[1].direction, chain[1].speed));
+        f.World.Step();
+        Assert.Equal((-1, Sphere.REVERSE_SPEED), (chain[1].direction, chain[1].speed));
+        Assert.Equal((-1, Sphere.REVERSE_SPEED), (chain[0].direction, chain[0].speed));
+    }
+
+    [Fact]
+    public void AnExplosionReplacesALoadedMarbleWhoseColourHasLeftTheField()
+    {
+        var f = new ChainFixture();
+        var chain = f.Chain(8f, 0, Sphere1, Sphere2, Sphere2, Sphere3);
+        var shooter = MarbleChain.Shooter.BallShooter.instance!;
+        // Both slots green: the shot takes one, the other moves up to be fired next.
+        shooter.SpawnBalls(Sphere2);
+        f.Fire(Sphere2, Above(chain[1]), chain[1].position);
+        f.World.StepUntil(() => !shooter.isReplacing);
+        Assert.Equal(Sphere2, shooter.slots[0].sphere!.type);
+
+        f.World.StepUntil(() => f.Score > 0);
+        f.Settle();
+        Assert.DoesNotContain(SphereController.currentTypes, t => t.type == Sphere2);
+        foreach (var slot in shooter.slots)
+            Assert.Contains(SphereController.currentTypes, t => t.type == slot.sphere!.type);
+    }
+
+    [Fact]
+    public void AReversalWaitingOutItsDelayEndsWithItsLevel()
+    {
+        var f = new ChainFixture();
+        var chain = f.Chain(8f, 0, Sphere2, Sphere1, Sphere3, Sphere3, Sphere1, Sphere1, Sphere4);
+        f.Fire(Sphere3, Above(chain[2]), chain[2].position);
+        f.World.StepUntil(() => f.Score > 0);
+        Assert.True(GameState.IsReversing());
+
+        // The player leaves mid-delay and starts another level: nothing of the old one holds the shooter.
+        var next = new ChainFixture();
+        Assert.True(GameState.IsNormal());
+        var target = next.Chain(8f, 0, Sphere1, Sphere2);
+        next.World.Step(30);
+        Assert.True(GameState.IsNormal());
+        var fired = next.Fire(Sphere1, Above(target[0]), target[0].position);
+        Assert.Equal(Sphere.Status.Flying, fired.status);
+    }
+
+    [Fact]
     public void AMismatchedGapStopsTheFrontAndTwoMatchingGapsStartOneReversal()
     {
         var f = new ChainFixture();

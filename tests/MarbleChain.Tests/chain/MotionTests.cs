@@ -127,12 +127,19 @@ public class MotionTests
     public void RemovingAMarbleHandsItsSpeedBack()
     {
         var f = new ChainFixture();
-        var chain = f.Chain(6f, 1f, R, G, B, R);
+        var chain = f.Chain(6f, 1f + Sphere.REPLACE_SPEED, R, G, B, R);
         chain[1].replacingPusher = true;
         chain[1].MyDestroy();
         Assert.True(chain[2].isHeader);
-        Assert.Equal(1f - Sphere.REPLACE_SPEED, chain[2].speed, 4);
-        Assert.Equal(1f - Sphere.REPLACE_SPEED, chain[3].speed, 4);
+        Assert.Equal(1f, chain[2].speed, 4);
+        Assert.Equal(1f, chain[3].speed, 4);
+
+        // A hand-over that would come out below zero leaves the part behind standing, never rolling
+        // against its direction.
+        var slow = f.Chain(14f, 1f, R, G, B);
+        slow[0].replacingPusher = true;
+        slow[0].MyDestroy();
+        Assert.Equal((0f, 1), (slow[1].speed, slow[1].direction));
 
         // A run exploding together passes nothing on until its last marble sees a moving follower.
         var g = new ChainFixture();

@@ -1,4 +1,3 @@
-using System.Numerics;
 using MarbleChain.Chain;
 using MarbleChain.Level;
 using MarbleChain.Maintainer;
@@ -9,11 +8,29 @@ using MarbleChain.Scenes;
 namespace MarbleChain.Tests.Maintainer;
 
 /// <summary>
-/// Plays the shipped levels with the autoplayer from the first wave to the end, checking the chain's
-/// invariants after every frame.
+/// A short soak: the shipped levels autoplayed from the first wave to the end, every other seed with
+/// the boosters pressed at random moments, with the chain rules audited after every frame. The soak
+/// tool (tools/MarbleChain.Soak) plays the same runs by the thousand.
 /// </summary>
 public class AutoplayTests
 {
+    public static TheoryData<int> Levels => new() { 1, 2 };
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void ScriptedPlaysKeepTheChainRulesToTheEndOfTheLevel(int level)
+    {
+        string content = Path.Combine(AppContext.BaseDirectory, "content");
+        var faults = new List<string>();
+        for (int seed = 1; seed <= 16; seed++)
+        {
+            var result = SoakRun.Play(new SoakJob(level, seed, Boosters: seed % 2 == 1), content);
+            foreach (var f in result.Faults) faults.Add($"seed {seed} frame {f.Frame}: {f.Kind} {f.Detail}");
+            if (result.Faults.Count == 0) Assert.True(result.Shots > 20, $"seed {seed}: only {result.Shots} shots");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     [Theory]
     [InlineData(1, 11, false)]
     [InlineData(1, 3, false)]
@@ -28,8 +45,7 @@ public class AutoplayTests
     [InlineData(2, 208, true)]
     public void AScriptedPlayKeepsTheChainsConsistentToTheEnd(int level, int seed, bool boosters)
     {
-        GameState.Init();
-        SphereController.isPausing = false;
+        LevelState.Reset();
         var world = new World(seed, resources: new ContentResources(Path.Combine(AppContext.BaseDirectory, "content")), log: new MemoryLog());
         var main = LevelScene.Build(world, level);
         main.GameObject.AddComponent<Autoplayer>();
@@ -57,8 +73,7 @@ public class AutoplayTests
                     {
                         Assert.True(i > 0 && c.spheres[i - 1] == s.leader, $"frame {frame}: list order and links disagree at {i}");
                         links.Add((s.leader, s));
-                        // A follower whose place would lie before the path's start stays put (backward booster).
-                        if (previousLinks.Contains((s.leader, s)) && !NearStart(s.leader))
+                        if (previousLinks.Contains((s.leader, s)))
                             Assert.True(MathF.Abs(s.GetDistance(s, s.leader) - 0.52f) < 2e-3f, $"frame {frame}: follower {i} is {s.GetDistance(s, s.leader)} behind");
                     }
                     var counted = s.type == Sphere.Type.Hidden ? s.hiddenType : s.type;
@@ -89,7 +104,7 @@ public class AutoplayTests
         if (which < 3)
         {
             if (!GameState.IsNormal()) return;
-            GameState.BeginFlying();
+            GameState.BeginFlying(shooter);
             if (which == 0) shooter.CreateBomb();
             else if (which == 1) shooter.CreateColor();
             else shooter.CreateMultiColors();
@@ -98,12 +113,6 @@ public class AutoplayTests
         else if (!GameState.IsBackwarding()) SphereController.Backward();
     }
 
-    private static bool NearStart(Sphere s)
-    {
-        float arc = s.DistanceToIndex();
-        for (int i = 0; i < s.pathIndex; i++) arc += Vector3.Distance(s.waypoints[i], s.waypoints[i + 1]);
-        return arc < 0.6f;
-    }
 
     private static MarbleChain.Shooter.BallShooter? BallShooter() => MarbleChain.Shooter.BallShooter.instance;
 }

@@ -18,7 +18,7 @@ public sealed class GameFixture
 {
     public GameFixture(int scene = StartScene.Index, ISettingsStore? settings = null, MarbleChain.Platform.Resources.IResourceProvider? resources = null)
     {
-        GameState.Init();
+        LevelState.Reset();
         Settings = settings ?? new MemorySettingsStore();
         World = new World(7, Input, Audio, resources, Settings, log: Log);
         GameScenes.Register(World);

@@ -9,7 +9,7 @@ namespace MarbleChain.Platform.Physics;
 /// so telling new contacts from old ones needs no hashing. Nothing is allocated once the arrays and
 /// lists have grown to the scene.
 /// </summary>
-public sealed class ContactSystem
+public sealed partial class ContactSystem
 {
     private const int Buckets = 4096;
     private static readonly (int X, int Y)[] ForwardNeighbours = { (1, -1), (1, 0), (1, 1), (0, 1) };
@@ -37,104 +37,21 @@ public sealed class ContactSystem
     /// <summary>Every registered volume (dead ones leave at the next step).</summary>
     internal IReadOnlyList<Collider> All => _colliders;
 
-
     public bool AreTouching(Collider a, Collider b) => a.Current.Contains(b);
 
+    /// <summary>
+    /// One frame of contacts, in named stages: the dead volumes leave; every live volume is filed in
+    /// the grid; overlapping pairs are found; the contacts that ended are collected; then exits and
+    /// enters are delivered, exits first.
+    /// </summary>
     internal void Step()
     {
         _frame++;
-        _colliders.RemoveAll(static c => c.IsDestroyed);
-        int n = _colliders.Count;
-        if (_next.Length < n)
-        {
-            int size = Math.Max(n, _next.Length * 2);
-            Array.Resize(ref _next, size);
-            Array.Resize(ref _cellOf, size);
-        }
-        Array.Fill(_bucketHead, -1);
-        _large.Clear();
-        float inv = 1f / CellSize;
-
-        for (int i = 0; i < n; i++)
-        {
-            var c = _colliders[i];
-            (c.Previous, c.Current) = (c.Current, c.Previous);
-            c.Current.Clear();
-            _cellOf[i] = long.MinValue;
-            if (!c.IsActiveAndEnabled) continue;
-            c.Refresh(_frame);
-            if (2 * MathF.Max(c.HalfX, c.HalfY) > CellSize)
-            {
-                _large.Add(c);
-                continue;
-            }
-            long cell = CellKey((int)MathF.Floor(c.CenterX * inv), (int)MathF.Floor(c.CenterY * inv));
-            _cellOf[i] = cell;
-            int b = Bucket(cell);
-            _next[i] = _bucketHead[b];
-            _bucketHead[b] = i;
-        }
-
-        for (int i = 0; i < n; i++)
-        {
-            long cell = _cellOf[i];
-            if (cell == long.MinValue) continue;
-            var a = _colliders[i];
-            // Same cell: the bucket chain runs from later entries to earlier ones; take those after i.
-            for (int j = _bucketHead[Bucket(cell)]; j > i; j = _next[j])
-                if (_cellOf[j] == cell) Test(a, _colliders[j]);
-            int cx = (int)(cell >> 32), cy = (int)cell;
-            foreach (var (dx, dy) in ForwardNeighbours)
-            {
-                long other = CellKey(cx + dx, cy + dy);
-                for (int j = _bucketHead[Bucket(other)]; j >= 0; j = _next[j])
-                    if (_cellOf[j] == other) Test(a, _colliders[j]);
-            }
-        }
-        for (int k = 0; k < _large.Count; k++)
-        {
-            var a = _large[k];
-            for (int i = 0; i < n; i++)
-            {
-                var b = _colliders[i];
-                if (b == a || b.LiveFrame != _frame) continue;
-                // Two large volumes meet once: from the one earlier in the large list.
-                if (_cellOf[i] == long.MinValue && _large.IndexOf(b) <= k) continue;
-                Test(a, b);
-            }
-        }
-
-        // Contacts that ended: seen from every live volume, and from a dead or disabled volume's partner.
-        _exits.Clear();
-        int pairs = 0;
-        for (int i = 0; i < n; i++)
-        {
-            var b = _colliders[i];
-            pairs += b.Current.Count;
-            if (b.LiveFrame != _frame) continue;
-            foreach (var a in b.Previous)
-            {
-                if (b.Current.Contains(a)) continue;
-                bool otherLive = a.LiveFrame == _frame && !a.IsDestroyed;
-                if (!otherLive || b.ColliderId < a.ColliderId) _exits.Add((b, a));
-            }
-        }
-        ActivePairs = pairs / 2;
-
-        // Exits first, so a volume that left one contact and entered another sees them in that order.
-        foreach (var (a, b) in _exits)
-        {
-            if (!a.IsDestroyed) Deliver(a, b, enter: false);
-            if (!b.IsDestroyed) Deliver(b, a, enter: false);
-        }
-        foreach (var (a, b) in _enters)
-        {
-            // A handler may have destroyed or disabled either side meanwhile.
-            if (!a.IsActiveAndEnabled || !b.IsActiveAndEnabled) continue;
-            Deliver(a, b, enter: true);
-            if (!b.IsDestroyed) Deliver(b, a, enter: true);
-        }
-        _enters.Clear();
+        int n = ForgetDeadVolumes();
+        FileVolumesInGrid(n);
+        FindOverlaps(n);
+        CollectExits(n);
+        DeliverContacts();
     }
 
     private void Test(Collider a, Collider b)

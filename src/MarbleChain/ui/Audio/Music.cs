@@ -86,4 +86,9 @@ public sealed class Music : Component
         }
         channel.Volume = 1f;
     }
+
+    protected internal override void OnDestroy()
+    {
+        if (instance == this) instance = null!;
+    }
 }

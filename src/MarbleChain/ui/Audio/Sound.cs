@@ -102,4 +102,9 @@ public sealed class Sound : Component
     {
         if (IsEnabled()) channel.Play();
     }
+
+    protected internal override void OnDestroy()
+    {
+        if (instance == this) instance = null!;
+    }
 }

@@ -134,4 +134,9 @@ public sealed class DialogController : Component
         if (!previous.GameObject.ActiveSelf) previous.GameObject.SetActive(true);
         ShowDialog(previous, DialogShow.SHOW_PREVIOUS);
     }
+
+    protected internal override void OnDestroy()
+    {
+        if (instance == this) instance = null!;
+    }
 }

@@ -17,4 +17,9 @@ public sealed class DonotDestroyOnLoad : Component
         else if (instance != this) Destroy(GameObject);
         SceneLoader.DontDestroyOnLoad(GameObject);
     }
+
+    protected internal override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
 }

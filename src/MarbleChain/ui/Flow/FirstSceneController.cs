@@ -27,4 +27,9 @@ public sealed class FirstSceneController : Component
         if (World.Input.KeyPressed(Key.Escape) && !DialogController.instance.IsDialogShowing(DialogType.QuitGame))
             QuitGame.instance.ShowConfirmDialog();
     }
+
+    protected internal override void OnDestroy()
+    {
+        if (instance == this) instance = null!;
+    }
 }

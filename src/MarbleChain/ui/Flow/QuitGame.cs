@@ -17,4 +17,9 @@ public sealed class QuitGame : Component
         bool promote = promoter.IsAlive() && promoter.World == World && promoter.GetPromote(PromoteType.QuitGame) != null;
         DialogController.instance.ShowDialog(promote ? DialogType.PromoteQuit : DialogType.QuitGame, DialogShow.REPLACE_CURRENT);
     }
+
+    protected internal override void OnDestroy()
+    {
+        if (instance == this) instance = null!;
+    }
 }

@@ -37,7 +37,11 @@ public sealed class ScreenFader : Component
         World.Scenes.SceneLoaded += OnSceneLoaded;
     }
 
-    protected internal override void OnDestroy() => World.Scenes.SceneLoaded -= OnSceneLoaded;
+    protected internal override void OnDestroy()
+    {
+        World.Scenes.SceneLoaded -= OnSceneLoaded;
+        if (instance == this) instance = null!;
+    }
 
     public void FadeOut(Action? onComplete)
     {

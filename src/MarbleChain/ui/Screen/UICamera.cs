@@ -11,4 +11,9 @@ public sealed class UICamera : CCamera
         instance = this;
         base.Awake();
     }
+
+    protected internal override void OnDestroy()
+    {
+        if (instance == this) instance = null!;
+    }
 }

@@ -80,4 +80,9 @@ public sealed class Toast : Component
     {
         foreach (var child in Transform.Children) child.GameObject.SetActive(active);
     }
+
+    protected internal override void OnDestroy()
+    {
+        if (instance == this) instance = null!;
+    }
 }

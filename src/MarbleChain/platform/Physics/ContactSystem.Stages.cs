@@ -1,0 +1,123 @@
+namespace MarbleChain.Platform.Physics;
+
+/// <summary>The stages of one contact step, in the order <see cref="ContactSystem.Step"/> runs them.</summary>
+public sealed partial class ContactSystem
+{
+    /// <summary>Drops destroyed volumes and makes room for the rest; returns how many remain.</summary>
+    private int ForgetDeadVolumes()
+    {
+        _colliders.RemoveAll(static c => c.IsDestroyed);
+        int n = _colliders.Count;
+        if (_next.Length < n)
+        {
+            int size = Math.Max(n, _next.Length * 2);
+            Array.Resize(ref _next, size);
+            Array.Resize(ref _cellOf, size);
+        }
+        return n;
+    }
+
+    /// <summary>
+    /// Starts each volume's frame (this frame's partners become last frame's) and files every live
+    /// volume under the grid cell of its centre; volumes larger than a cell go to the large list.
+    /// </summary>
+    private void FileVolumesInGrid(int n)
+    {
+        Array.Fill(_bucketHead, -1);
+        _large.Clear();
+        float inv = 1f / CellSize;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _colliders[i];
+            (c.Previous, c.Current) = (c.Current, c.Previous);
+            c.Current.Clear();
+            _cellOf[i] = long.MinValue;
+            if (!c.IsActiveAndEnabled) continue;
+            c.Refresh(_frame);
+            if (2 * MathF.Max(c.HalfX, c.HalfY) > CellSize)
+            {
+                _large.Add(c);
+                continue;
+            }
+            long cell = CellKey((int)MathF.Floor(c.CenterX * inv), (int)MathF.Floor(c.CenterY * inv));
+            _cellOf[i] = cell;
+            int b = Bucket(cell);
+            _next[i] = _bucketHead[b];
+            _bucketHead[b] = i;
+        }
+    }
+
+    /// <summary>
+    /// Tests every pair once: each cell against itself and four of its neighbours (the other four see
+    /// the pair from the far side), then the large volumes against all. New pairs are queued as enters.
+    /// </summary>
+    private void FindOverlaps(int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            long cell = _cellOf[i];
+            if (cell == long.MinValue) continue;
+            var a = _colliders[i];
+            // Same cell: the bucket chain runs from later entries to earlier ones; take those after i.
+            for (int j = _bucketHead[Bucket(cell)]; j > i; j = _next[j])
+                if (_cellOf[j] == cell) Test(a, _colliders[j]);
+            int cx = (int)(cell >> 32), cy = (int)cell;
+            foreach (var (dx, dy) in ForwardNeighbours)
+            {
+                long other = CellKey(cx + dx, cy + dy);
+                for (int j = _bucketHead[Bucket(other)]; j >= 0; j = _next[j])
+                    if (_cellOf[j] == other) Test(a, _colliders[j]);
+            }
+        }
+        for (int k = 0; k < _large.Count; k++)
+        {
+            var a = _large[k];
+            for (int i = 0; i < n; i++)
+            {
+                var b = _colliders[i];
+                if (b == a || b.LiveFrame != _frame) continue;
+                // Two large volumes meet once: from the one earlier in the large list.
+                if (_cellOf[i] == long.MinValue && _large.IndexOf(b) <= k) continue;
+                Test(a, b);
+            }
+        }
+    }
+
+    /// <summary>Contacts that ended: seen from every live volume, and from a dead or disabled volume's partner.</summary>
+    private void CollectExits(int n)
+    {
+        _exits.Clear();
+        int pairs = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var b = _colliders[i];
+            pairs += b.Current.Count;
+            if (b.LiveFrame != _frame) continue;
+            foreach (var a in b.Previous)
+            {
+                if (b.Current.Contains(a)) continue;
+                bool otherLive = a.LiveFrame == _frame && !a.IsDestroyed;
+                if (!otherLive || b.ColliderId < a.ColliderId) _exits.Add((b, a));
+            }
+        }
+        ActivePairs = pairs / 2;
+    }
+
+    /// <summary>Exits first, so a volume that left one contact and entered another sees them in that order.</summary>
+    private void DeliverContacts()
+    {
+        foreach (var (a, b) in _exits)
+        {
+            if (!a.IsDestroyed) Deliver(a, b, enter: false);
+            if (!b.IsDestroyed) Deliver(b, a, enter: false);
+        }
+        foreach (var (a, b) in _enters)
+        {
+            // A handler may have destroyed or disabled either side meanwhile.
+            if (!a.IsActiveAndEnabled || !b.IsActiveAndEnabled) continue;
+            Deliver(a, b, enter: true);
+            if (!b.IsDestroyed) Deliver(b, a, enter: true);
+        }
+        _enters.Clear();
+    }
+}

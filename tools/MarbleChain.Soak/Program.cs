@@ -1,0 +1,67 @@
+using System.Diagnostics;
+using MarbleChain.Level;
+using MarbleChain.Maintainer;
+
+namespace MarbleChain.Soak;
+
+/// <summary>
+/// The soak: plays many seeds of every shipped level headless, in several worker processes at once,
+/// audits the chains after every frame, and prints runs, frames and faults by kind with the seed and
+/// frame of the first of each. Exits with 1 on any fault, 2 on a bad command line.
+/// Each worker is this program started with --worker; it stays warm and plays run after run.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length >= 1 && args[0] == Worker.Flag) return Worker.Serve(args.Skip(1).ToArray());
+        return Run(args, Console.Out, Console.Error);
+    }
+
+    /// <summary>The soak with its report on <paramref name="output"/>; errors and progress go to <paramref name="errors"/>.</summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
+    {
+        if (args.Contains("--help") || args.Contains("-h"))
+        {
+            output.WriteLine(SoakOptions.Usage);
+            return 0;
+        }
+        SoakOptions options;
+        try
+        {
+            options = SoakOptions.Parse(args);
+        }
+        catch (ArgumentException e)
+        {
+            errors.WriteLine(e.Message);
+            errors.WriteLine(SoakOptions.Usage);
+            return 2;
+        }
+        var levels = options.Levels ?? LevelLoader.LevelNumbers(options.Content);
+        if (levels.Count == 0)
+        {
+            errors.WriteLine($"no level records in {Path.Combine(options.Content, "levels")}");
+            return 2;
+        }
+        var jobs = Jobs(options, levels);
+        output.WriteLine($"soak: {jobs.Count} runs of level {string.Join(", ", levels)} on {Math.Min(options.Workers, jobs.Count)} workers");
+        var clock = Stopwatch.StartNew();
+        var results = new WorkerPool(options).Run(jobs, errors);
+        var report = new SoakReport(results, clock.Elapsed);
+        report.Print(output);
+        return report.FaultyRuns == 0 ? 0 : 1;
+    }
+
+    /// <summary>The runs spread evenly over the levels; every other seed presses boosters.</summary>
+    public static List<SoakJob> Jobs(SoakOptions options, IReadOnlyList<int> levels)
+    {
+        var jobs = new List<SoakJob>(options.Runs);
+        for (int k = 0; k < options.Runs; k++)
+        {
+            int level = levels[k % levels.Count];
+            int seed = options.FirstSeed + k / levels.Count;
+            jobs.Add(new SoakJob(level, seed, Boosters: seed % 2 == 1));
+        }
+        return jobs;
+    }
+}

@@ -1,0 +1,71 @@
+using MarbleChain.Maintainer;
+
+namespace MarbleChain.Soak;
+
+/// <summary>The soak's command line.</summary>
+public sealed record SoakOptions
+{
+    public const string Usage =
+        "Usage: MarbleChain.Soak [--runs N] [--levels 1,2] [--first-seed S] [--workers K] [--minutes M] [--press-every F] [--run-timeout S] [--content DIR]\n" +
+        "  --runs N        runs in all, spread evenly over the levels (default 1000); every other seed uses boosters\n" +
+        "  --levels L,...  levels to play (default: every level in the content folder)\n" +
+        "  --first-seed S  seed of the first run of each level (default 1)\n" +
+        "  --workers K     processes playing at once (default: one per processor)\n" +
+        "  --minutes M     game-time bound of one level, in minutes (default 20)\n" +
+        "  --press-every F a booster press every F frames on average in runs with boosters (default 300)\n" +
+        "  --run-timeout S wall seconds after which a run that has not answered counts as crashed (default 60)\n" +
+        "  --content DIR   content folder (default: the one next to the tool)";
+
+    public int Runs { get; init; } = 1000;
+    public IReadOnlyList<int>? Levels { get; init; }
+    public int FirstSeed { get; init; } = 1;
+    public int Workers { get; init; } = Environment.ProcessorCount;
+    public float Minutes { get; init; } = 20;
+    public int PressEvery { get; init; } = SoakRun.PressEvery;
+    // A twenty-minute level plays in a few seconds; a run silent for a minute is stuck in a frame.
+    public int RunTimeoutSeconds { get; init; } = 60;
+    public string Content { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>Reads the options; throws <see cref="ArgumentException"/> with a message for the user.</summary>
+    public static SoakOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new SoakOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string name = args[i];
+            string Value() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{name} needs a value");
+            int Positive()
+            {
+                string v = Value();
+                return int.TryParse(v, out int n) && n > 0 ? n : throw new ArgumentException($"{name}: '{v}' is not a positive whole number");
+            }
+            float PositiveNumber()
+            {
+                string v = Value();
+                return float.TryParse(v, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float x) && x > 0 && float.IsFinite(x)
+                    ? x : throw new ArgumentException($"{name}: '{v}' is not a positive number");
+            }
+            o = name switch
+            {
+                "--runs" => o with { Runs = Positive() },
+                "--first-seed" => o with { FirstSeed = int.TryParse(Value(), out int s) ? s : throw new ArgumentException($"{name} needs a whole number") },
+                "--workers" => o with { Workers = Positive() },
+                "--minutes" => o with { Minutes = PositiveNumber() },
+                "--press-every" => o with { PressEvery = Positive() },
+                "--run-timeout" => o with { RunTimeoutSeconds = Positive() },
+                "--content" => o with { Content = Path.GetFullPath(Value()) },
+                "--levels" => o with { Levels = ParseLevels(Value()) },
+                _ => throw new ArgumentException($"unknown option {name}"),
+            };
+        }
+        return o;
+    }
+
+    private static List<int> ParseLevels(string text)
+    {
+        var levels = new List<int>();
+        foreach (var part in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            levels.Add(int.TryParse(part, out int n) && n > 0 ? n : throw new ArgumentException($"--levels: '{part}' is not a level number"));
+        return levels.Count > 0 ? levels : throw new ArgumentException("--levels names no level");
+    }
+}

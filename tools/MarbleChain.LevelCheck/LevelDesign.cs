@@ -120,7 +120,9 @@ public static class LevelDesign
         int count = Math.Max(2, (int)MathF.Round((2 + 2 * d) * MathF.Sqrt(size)));
         float length = 18 + 14 * d;
         float delay = MathF.Min(14, (5 - 3 * d) / size);
-        int hidden = level >= 8 ? 1 + (int)(3 * d) : 0;
+        // Hidden marbles are revealed only by an explosion beside them and each one that reaches the hole
+        // costs one of the five, so a shortened wave brings fewer of them.
+        int hidden = level >= 8 ? (int)MathF.Round((1 + 3 * d) * size) : 0;
         for (int i = 0; i < count; i++)
         {
             int from = Size(length + 2 * i);

@@ -34,8 +34,29 @@ public sealed class Autoplayer : Component
             _input.SetPointer(_input.PointerPosition, false);
             return;
         }
-        _input.SetPointer(cam.WorldToScreen(target.Value, World.Screen.Width, World.Screen.Height), true);
+        _input.SetPointer(cam.WorldToScreen(TapPoint(target.Value), World.Screen.Width, World.Screen.Height), true);
     }
+
+    /// <summary>
+    /// Where to hold the pointer to fire at the target: only the direction from the cannon counts (or the
+    /// x of a sliding cannon), so a target under the score header or the footer is aimed at from a point
+    /// on the same line inside the play field, and the header's buttons are never pressed.
+    /// </summary>
+    public static Vector3 TapPoint(Vector3 target)
+    {
+        var shooter = BallShooter.instance;
+        if (shooter == null || InField(target)) return target;
+        var from = shooter.Cannon.Position;
+        if (shooter.type != BallShooter.Type.Rotate)
+            return new Vector3(target.X, Math.Clamp(target.Y, LevelGeometry.FieldBottom + 0.3f, LevelGeometry.FieldTop - 0.3f), target.Z);
+        var d = target - from;
+        float t = 1;
+        while (t * d.Length() > 1.2f && !InField(from + t * d)) t *= 0.85f;
+        return from + t * d;
+    }
+
+    private static bool InField(Vector3 p) =>
+        MathF.Abs(p.X) < LevelGeometry.FieldHalfWidth && p.Y < LevelGeometry.FieldTop - 0.2f && p.Y > LevelGeometry.FieldBottom + 0.2f;
 
     /// <summary>
     /// Where to fire the loaded marble: a marble in plain sight of the cannon, of its colour and with a
@@ -110,7 +131,6 @@ public sealed class Autoplayer : Component
         return false;
     }
 
-    /// <summary>In the play field: a marble still under the score header or the footer is out of reach, and a tap there presses the buttons.</summary>
-    private static bool IsOnScreen(Vector3 p) =>
-        MathF.Abs(p.X) < LevelGeometry.FieldHalfWidth && p.Y < LevelGeometry.FieldTop - 0.2f && p.Y > LevelGeometry.FieldBottom + 0.2f;
+    /// <summary>Any part of the marble in sight (the screen shows 6.4 up and down; a marble is 0.26 across its middle).</summary>
+    private static bool IsOnScreen(Vector3 p) => MathF.Abs(p.X) < 3.5f && MathF.Abs(p.Y) < 6.6f;
 }

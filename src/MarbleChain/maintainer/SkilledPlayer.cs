@@ -109,11 +109,7 @@ public sealed class SkilledPlayer : Component
         var d = target - from;
         float a = error * MathF.PI / 180f;
         var turned = new Vector3(d.X * MathF.Cos(a) - d.Y * MathF.Sin(a), d.X * MathF.Sin(a) + d.Y * MathF.Cos(a), 0);
-        // Only the direction counts: a point strayed under the header or the footer is pulled in along
-        // it, so the tap never lands on a button (and never on the cannon, which would swap).
-        float t = 1;
-        while (t * turned.Length() > 1.2f && !OnScreen(from + t * turned)) t *= 0.85f;
-        return from + t * turned;
+        return Autoplayer.TapPoint(from + turned);
     }
 
     private float Gaussian()
@@ -201,7 +197,6 @@ public sealed class SkilledPlayer : Component
         return false;
     }
 
-    /// <summary>In the play field: a marble still under the score header or the footer is out of reach, and a tap there presses the buttons.</summary>
-    private static bool OnScreen(Vector3 p) =>
-        MathF.Abs(p.X) < LevelGeometry.FieldHalfWidth && p.Y < LevelGeometry.FieldTop - 0.2f && p.Y > LevelGeometry.FieldBottom + 0.2f;
+    /// <summary>In sight: a marble under the header is seen and can be hit, but the tap goes into the field (see <see cref="Autoplayer.TapPoint"/>).</summary>
+    private static bool OnScreen(Vector3 p) => MathF.Abs(p.X) < 3.5f && MathF.Abs(p.Y) < 6.6f;
 }

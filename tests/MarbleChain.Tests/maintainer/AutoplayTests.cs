@@ -88,6 +88,9 @@ public class AutoplayTests
             busyButQuiet = quiet && !GameState.IsNormal() ? busyButQuiet + 1 : 0;
             Assert.True(busyButQuiet < 25 || SphereController.isPausing, $"frame {frame}: play state stuck at {string.Join(",", GameState.states)}");
         }
+        if (main.status != MainController.Status.Completed)
+            foreach (var c in main.sphereControllers)
+                Assert.Fail($"t {world.Clock.Time}: path {c.index} {c.spheres.Count} {c.completeSpawning}: " + string.Join(" ", c.spheres.Take(12).Select(x => $"{x.type}/{x.status}({x.position.X:0.0},{x.position.Y:0.0})v{x.speed:0.00}")) + " states " + string.Join(",", GameState.states));
         Assert.Equal(MainController.Status.Completed, main.status);
         Assert.True(shots > 20, $"only {shots} shots");
     }

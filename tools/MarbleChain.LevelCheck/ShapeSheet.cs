@@ -42,6 +42,7 @@ public static class ShapeSheet
         }
         plot.Axes.SquareUnits();
         plot.HideGrid();
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
         plot.SavePng(file, 1500, 1400);
         Console.WriteLine($"wrote {file}");
         return 0;

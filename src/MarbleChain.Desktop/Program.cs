@@ -52,6 +52,22 @@ public static class Program
         }.Apply();
     }
 
+    /// <summary>--dev-quit and --dev-video: the quit question on the start scene, the rewarded video in the first scene.</summary>
+    private static void ScriptActions(World world, LaunchOptions options)
+    {
+        if (options.DevQuit == null && options.DevVideo == null) return;
+        bool first = true;
+        world.Scenes.SceneLoaded += index =>
+        {
+            var host = world.CreateObject("ScriptedActions");
+            if (options.DevQuit is int quit && index == StartScene.Index)
+                host.AddComponent(new ScriptedAction { delay = quit, action = () => UI.Flow.QuitGame.instance.ShowConfirmDialog() });
+            if (options.DevVideo is int video && first)
+                host.AddComponent(new ScriptedAction { delay = video, action = () => Services.AdmobController.instance?.ShowRewardBasedVideo() });
+            first = false;
+        };
+    }
+
     /// <summary>The start scene, or with --level that level straight away (a missing record stops the start with its name).</summary>
     private static void Open(World world, LaunchOptions options)
     {
@@ -68,6 +84,15 @@ public static class Program
                 if (options.DevWin is int score) main.GameObject.AddComponent(new ScriptedWin { score = score });
             };
         }
+        if (options.DevShow is string show)
+        {
+            world.Scenes.SceneLoaded += index =>
+            {
+                if (index == StartScene.Index) return;
+                world.CreateObject("Showcase").AddComponent(new Showcase { what = show });
+            };
+        }
+        ScriptActions(world, options);
         if (options.Level is int level)
         {
             LevelLoader.Load(world.Resources, level);

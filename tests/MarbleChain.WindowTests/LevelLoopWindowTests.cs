@@ -50,7 +50,8 @@ public sealed class LevelLoopWindowTests : IDisposable
         return content;
     }
 
-    private GameRun Run(params string[] args) => GameRun.Start(_display.Name, [.. args, "--window", "540x960", "--data-dir", Path.Combine(_dir, "data")]);
+    // No advertisements: a card over the completion dialog would hide what these runs look at.
+    private GameRun Run(params string[] args) => GameRun.Start(_display.Name, [.. args, "--window", "540x960", "--data-dir", Path.Combine(_dir, "data"), "--ad-fill", "0"]);
 
     [DisplayFact]
     public void AfterAWinTheDialogShowsItsStarsAndTheMapShowsThemUnderThePassedLevelBelowTheLockedOnes()

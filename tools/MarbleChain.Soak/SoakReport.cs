@@ -24,6 +24,10 @@ public sealed class SoakReport
         o.WriteLine($"wall:   {_wall.TotalSeconds:F1} s on {Environment.ProcessorCount} cores");
         foreach (var g in _results.GroupBy(r => r.Outcome).OrderBy(g => g.Key))
             o.WriteLine($"  {g.Key}: {g.Count()}");
+        var boosted = _results.Where(r => r.Job.Boosters).ToList();
+        if (boosted.Count > 0)
+            o.WriteLine($"economy: {boosted.Count(r => r.BoostersUsed == 5)} of {boosted.Count} booster runs took all 5 boosters, "
+                + $"{boosted.Count(r => r.PickupsTriggered == 7)} hit all 7 pickup kinds");
         o.WriteLine($"faulty runs: {FaultyRuns} ({_results.Count(r => r.Faults.Count > 0 && r.Job.Boosters)} with boosters)");
         var byKind = _results.SelectMany(r => r.Faults.Select(f => (Run: r, Fault: f))).GroupBy(x => x.Fault.Kind).OrderBy(g => g.Key);
         foreach (var g in byKind)

@@ -2,10 +2,13 @@ using MarbleChain.Desktop.Audio;
 using MarbleChain.Desktop.Input;
 using MarbleChain.Desktop.Rendering;
 using MarbleChain.Platform;
+using MarbleChain.Persistence;
+using MarbleChain.Platform.Ads;
 using MarbleChain.Platform.Audio;
 using MarbleChain.Platform.Resources;
 using MarbleChain.Platform.App;
 using MarbleChain.Platform.Input;
+using MarbleChain.Platform.Purchasing;
 using MarbleChain.Platform.Settings;
 using Raylib_cs;
 
@@ -113,7 +116,11 @@ public sealed class DesktopHost
                     settings: SettingsStoreFactory.Create(_options.DataDir, _log), screen, _log);
                 world.DataDirectory = Path.Combine(SettingsLocation.Resolve(_options.DataDir, Environment.GetEnvironmentVariable), "data");
                 world.App = new ApplicationServices(_log) { Launcher = SystemBrowser.Open, QuitHandler = () => _quitRequested = true };
+                world.Purchases = new LocalStore(PurchaseCatalogue.FromBuild(), ReceiptJournal.InDirectory(world.DataDirectory, _log), _log,
+                    new LocalStoreOptions(!_options.StoreOff, _options.StoreFailPercent), _options.Seed);
                 world.UI.Measurer = renderer.TextMeasurer;
+                world.Ads = new LocalAdService(_log, new LocalAdOptions(FillPercent: _options.AdFill), _options.Seed);
+                PromotionFeed.Configured = PromotionSource(_options.Promotions) ?? PromotionFeed.FromBuild();
                 buildScene(world);
             }
             catch (MarbleChain.Level.LevelLoadException e)
@@ -137,6 +144,14 @@ public sealed class DesktopHost
         }
     }
 
+    /// <summary>A web address as given; a file named on the command line is relative to the working folder.</summary>
+    internal static string? PromotionSource(string? option)
+    {
+        if (option == null) return null;
+        if (Uri.TryCreate(option, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https" or "file") return option;
+        return Path.GetFullPath(option);
+    }
+
     /// <summary>Closing the window must not lose progress written since the game last flushed.</summary>
     private void SaveSettings(World world)
     {
@@ -153,12 +168,14 @@ public sealed class DesktopHost
     private int Loop(World world, WindowScreen screen, RaylibInput input, IAudioDevice audio, SceneRenderer renderer)
     {
         var pacer = new FramePacer();
+        var pauses = world.App is ApplicationServices services ? new PauseWatcher(services) : null;
         int frames = 0;
         int? limit = _options.Frames;
         while (true)
         {
             bool closing = Raylib.WindowShouldClose() || _quitRequested;
             screen.Refresh();
+            pauses?.Update(Raylib.IsWindowMinimized() || Raylib.IsWindowHidden());
             if (!closing)
             {
                 input.Poll(screen);

@@ -24,6 +24,12 @@ public sealed record LaunchOptions
 
     /// <summary>With autoplay, the simulated player of the level sweep at this skill plays instead of the autoplayer.</summary>
     public string? PlayAs { get; init; }
+
+    /// <summary>The promotion list's file or http(s) address instead of the build's.</summary>
+    public string? Promotions { get; init; }
+
+    /// <summary>Percentage of advertisement loads the local advertising service fills.</summary>
+    public int AdFill { get; init; } = 100;
     public bool ArtPreview { get; init; }
 
     /// <summary>Maintainer keys in a level: boosters and special marbles for free.</summary>
@@ -39,5 +45,18 @@ public sealed record LaunchOptions
 
     /// <summary>Win the level a second in with this many points.</summary>
     public int? DevWin { get; init; }
+
+    /// <summary>Seconds into the start scene at which the quit question opens.</summary>
+    public int? DevQuit { get; init; }
+
+    /// <summary>Seconds into the first scene at which the rewarded video is asked for.</summary>
+    public int? DevVideo { get; init; }
     public bool Help { get; init; }
+
+    /// <summary>The local store: off makes every purchase fail; the fail share declines that percentage of confirmed purchases.</summary>
+    public bool StoreOff { get; init; }
+    public int StoreFailPercent { get; init; }
+
+    /// <summary>Maintainer: stage one part of the economy on every scene for a look (pickups, rain, shop, shop-coins, store).</summary>
+    public string? DevShow { get; init; }
 }

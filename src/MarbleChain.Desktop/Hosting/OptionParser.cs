@@ -18,6 +18,10 @@ public static class OptionParser
           --frames N         quit after N frames (one game frame per drawn frame)
           --screenshot FILE  write a PNG of the last frame to FILE before quitting
           --autoplay         let the autoplayer play
+          --promotions FILE|URL  read the list of promoted apps from FILE or an http(s) URL
+          --ad-fill PERCENT  share of advertisement loads the local advertising fills (default 100; 0 fails them all)
+          --store on|off     the local coin store; off makes every purchase fail (default on)
+          --store-fail PCT   the local store declines PCT percent of confirmed purchases (default 0)
           --help             show this text
 
         Maintainer tools:
@@ -30,6 +34,9 @@ public static class OptionParser
           --dev-clear        delete every stored setting first (before the other --dev options)
           --dev-win SCORE    win each level a second in, with SCORE points
           --play-as SKILL    a simulated player plays: strong or casual (as in the level sweep)
+          --dev-quit SECONDS ask the quit question SECONDS into the start scene, as its back key does
+          --dev-video SECONDS play the rewarded video SECONDS into the first scene, as the shop's video button does
+          --dev-show WHAT    stage pickups, rain, shop, shop-coins or store for a look
         """;
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -70,6 +77,8 @@ public static class OptionParser
                 case "--screenshot": o = o with { Screenshot = Png(name, Value()) }; break;
                 case "--fullscreen": NoValue(); o = o with { Fullscreen = true }; break;
                 case "--autoplay": NoValue(); o = o with { Autoplay = true }; break;
+                case "--promotions": o = o with { Promotions = NonEmpty(name, Value()) }; break;
+                case "--ad-fill": o = o with { AdFill = Percent(name, Value()) }; break;
                 case "--art-preview": NoValue(); o = o with { ArtPreview = true }; break;
                 case "--debug-keys": NoValue(); o = o with { DebugKeys = true }; break;
                 case "--content-dir": o = o with { ContentDir = NonEmpty(name, Value()) }; break;
@@ -78,6 +87,11 @@ public static class OptionParser
                 case "--dev-clear": NoValue(); o = o with { DevClear = true }; break;
                 case "--dev-win": o = o with { DevWin = NonNegative(name, Value()) }; break;
                 case "--play-as": o = o with { Autoplay = true, PlayAs = SkillName(name, Value()) }; break;
+                case "--dev-quit": o = o with { DevQuit = NonNegative(name, Value()) }; break;
+                case "--dev-video": o = o with { DevVideo = NonNegative(name, Value()) }; break;
+                case "--dev-show": o = o with { DevShow = OneOf(name, Value(), MarbleChain.Maintainer.Showcase.Names) }; break;
+                case "--store": o = o with { StoreOff = OnOff(name, Value()) == false }; break;
+                case "--store-fail": o = o with { StoreFailPercent = Percent(name, Value()) }; break;
                 case "--help" or "-h": NoValue(); o = o with { Help = true }; break;
                 default:
                     throw new OptionException(arg.StartsWith('-') ? $"Unknown option {name}." : $"Unexpected argument '{arg}'.");
@@ -107,6 +121,21 @@ public static class OptionParser
 
     private static string SkillName(string name, string value) =>
         value is "strong" or "casual" ? value : throw new OptionException($"{name} must be strong or casual, not '{value}'.");
+    private static bool OnOff(string name, string value) => value switch
+    {
+        "on" => true,
+        "off" => false,
+        _ => throw new OptionException($"{name} is 'on' or 'off', not '{value}'."),
+    };
+
+    private static string OneOf(string name, string value, string[] allowed) =>
+        Array.IndexOf(allowed, value) >= 0 ? value : throw new OptionException($"{name} is one of {string.Join(", ", allowed)}, not '{value}'.");
+
+    private static int Percent(string name, string value)
+    {
+        int n = Integer(name, value);
+        return n is >= 0 and <= 100 ? n : throw new OptionException($"{name} is a percentage from 0 to 100, not {n}.");
+    }
 
     private static string NonEmpty(string name, string value) =>
         value.Length > 0 ? value : throw new OptionException($"{name} needs a non-empty value.");

@@ -136,6 +136,10 @@ public sealed class SceneRenderer : IDisposable
             case "paint": _field.Effect(Effects.EffectKind.Paint, centre, size.X, s, time); break;
             case "blast": _field.Effect(Effects.EffectKind.Blast, centre, size.X, s, time); break;
             case "score_marker": MarkerPainter.Draw(centre, size.X, time, s.GameObject.Id); break;
+            case "item": PickupPainter.Draw(s, centre, size.X, time); break;
+            case "rain_trail": PickupPainter.Trail(centre, size, time); break;
+            case "rain_target": PickupPainter.Target(centre, size.X, s.GameObject.GetComponent<MarbleChain.Scenes.EffectLifetime>()?.Age ?? 0); break;
+            case "coin": PickupGlyphs.Coin(centre, size.X * 0.5f, 1, time * 3 + s.GameObject.Id); break;
             default: _field.Unknown(centre, view.PixelsPerUnit, degrees); break;
         }
     }

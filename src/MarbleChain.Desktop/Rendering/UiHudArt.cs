@@ -54,4 +54,20 @@ public static class UiHudArt
         Raylib.DrawCircleV(c + new Vector2(0, r * 0.13f), r * 0.2f, Pm.From(UiShapes.Fade(new Rgba(246, 180, 40), alpha)));
         Raylib.DrawCircleV(c + new Vector2(0, r * 0.13f), r * 0.12f, Pm.From(UiShapes.Fade(new Rgba(255, 220, 90), alpha)));
     }
+
+    /// <summary>A small treasure chest with a gold lock and a glint.</summary>
+    public static void Chest(Vector2 c, float r, float alpha, float time)
+    {
+        Rgba F(Rgba x) => UiShapes.Fade(x, alpha);
+        var body = new Rectangle(c.X - r * 0.8f, c.Y - r * 0.1f, r * 1.6f, r * 0.8f);
+        UiShapes.Rounded(body, r * 0.1f, F(new Rgba(150, 80, 30)));
+        var lid = new Rectangle(c.X - r * 0.8f, c.Y - r * 0.6f, r * 1.6f, r * 0.52f);
+        UiShapes.Rounded(lid, r * 0.22f, F(new Rgba(180, 100, 40)));
+        UiShapes.Solid(new Rectangle(c.X - r * 0.8f, c.Y - r * 0.14f, r * 1.6f, r * 0.1f), F(new Rgba(250, 196, 50)));
+        UiShapes.Solid(new Rectangle(c.X - r * 0.5f, c.Y - r * 0.6f, r * 0.1f, r * 1.3f), F(new Rgba(250, 196, 50)));
+        UiShapes.Solid(new Rectangle(c.X + r * 0.4f, c.Y - r * 0.6f, r * 0.1f, r * 1.3f), F(new Rgba(250, 196, 50)));
+        UiShapes.Rounded(new Rectangle(c.X - r * 0.14f, c.Y - r * 0.2f, r * 0.28f, r * 0.3f), r * 0.06f, F(new Rgba(255, 220, 90)));
+        float glint = 0.5f + 0.5f * MathF.Sin(time * 3);
+        Raylib.DrawCircleV(c + new Vector2(r * 0.55f, -r * 0.62f), r * 0.1f * (0.6f + glint), Pm.Additive(Vector3.One, 0.7f * alpha));
+    }
 }

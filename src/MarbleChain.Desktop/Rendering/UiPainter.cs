@@ -100,6 +100,12 @@ public sealed class UiPainter : IDisposable
             case "ui_bar_trough": UiHudArt.Trough(r, colour); break;
             case "ui_bar_fill": UiHudArt.Fill(r, colour, time); break;
             case "ui_rays": UiHudArt.Rays(r, colour, time); break;
+            case "ui_coin": PickupGlyphs.Coin(Centre(r), MathF.Min(r.Width, r.Height) * 0.45f, alpha, time); break;
+            case "ui_chest": UiHudArt.Chest(Centre(r), MathF.Min(r.Width, r.Height) * 0.5f, alpha, time); break;
+            case "ui_badge":
+                Raylib.DrawCircleV(Centre(r), MathF.Min(r.Width, r.Height) * 0.5f, Pm.From(UiShapes.Fade(new Rgba(255, 255, 255), alpha)));
+                Raylib.DrawCircleV(Centre(r), MathF.Min(r.Width, r.Height) * 0.42f, Pm.From(colour));
+                break;
             case var praise when praise.StartsWith(PraisePrefix, StringComparison.Ordinal):
                 _praise.Draw(praise[^1] - '0', r, alpha);
                 break;
@@ -108,6 +114,7 @@ public sealed class UiPainter : IDisposable
     }
 
     private const string PraisePrefix = "ui_praise_";
+    private const string BoosterPrefix = "ui_booster_";
 
     private static Vector2 Centre(Rectangle r) => new(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
 
@@ -126,6 +133,9 @@ public sealed class UiPainter : IDisposable
             case "ui_icon_close": UiGlyphs.Cross(c, radius, alpha); break;
             case "ui_icon_back": UiGlyphs.Back(c, radius, alpha); break;
             case "ui_icon_shop": UiHudArt.Shop(c, radius, alpha); break;
+            case var booster when booster.StartsWith(BoosterPrefix, StringComparison.Ordinal):
+                PickupGlyphs.Draw(PickupGlyphs.OfBooster(booster[^1] - '0'), c, radius * 0.78f, alpha, (float)Raylib.GetTime());
+                break;
             // Art nobody made yet shows as the same magenta as missing field art.
             default: Raylib.DrawCircleV(c, radius * 0.4f, Pm.From(new Rgba(255, 0, 255))); break;
         }

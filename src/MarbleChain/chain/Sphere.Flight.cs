@@ -31,7 +31,10 @@ public partial class Sphere
         var otherObject = other.GameObject;
         if (otherObject.Tag == ITEM_TAG)
         {
-            if (status != Status.Flying) return;
+            // The pickup's handling comes first, whichever side the contact reaches first: a marble it
+            // takes is no longer flying, and this rule then does nothing.
+            otherObject.GetComponent<Item>()?.OnSphereEnter(this);
+            if (status != Status.Flying || isGone) return;
             // The pickup did not take the marble: it bursts on it.
             GameState.EndFlying(this);
             World.Destroy(shadow);

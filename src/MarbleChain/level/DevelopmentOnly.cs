@@ -24,8 +24,7 @@ public sealed class DevelopmentOnly : Component
             CPlayerPrefs.DeleteAll();
             CPlayerPrefs.Save();
         }
-        // The coin balance's own key; the currency will own this write when it exists.
-        if (setRuby) CPlayerPrefs.SetInt(PrefKeys.CURRENCY, ruby);
+        if (setRuby) CurrencyController.SetBalance(ruby);
         if (setUnlockLevel) LevelController.SetUnlockLevel(unlockLevel);
         if (setRuby || setUnlockLevel) CPlayerPrefs.Save();
     }

@@ -35,6 +35,9 @@ public sealed partial class MainController : BaseController
     public GameObject? sphereControllersObject;
     public CProgress? progress;
     public Compliment? compliment;
+    /// <summary>Sends the coins of a coin pickup to the coin counter.</summary>
+    public SpawnAndMoveObjects? coinMover;
+
     public SphereController[] sphereControllers = Array.Empty<SphereController>();
     public int numPaths;
     public bool isWin;

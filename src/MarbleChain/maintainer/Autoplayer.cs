@@ -34,29 +34,29 @@ public sealed class Autoplayer : Component
             _input.SetPointer(_input.PointerPosition, false);
             return;
         }
-        _input.SetPointer(cam.WorldToScreen(TapPoint(target.Value), World.Screen.Width, World.Screen.Height), true);
+        _input.SetPointer(cam.WorldToScreen(AimPoint(target.Value), World.Screen.Width, World.Screen.Height), true);
     }
+
+    /// <summary>How far from the cannon the pointer is held, in world units.</summary>
+    private const float AimReach = 1.2f;
 
     /// <summary>
-    /// Where to hold the pointer to fire at the target: only the direction from the cannon counts (or the
-    /// x of a sliding cannon), so a target under the score header or the footer is aimed at from a point
-    /// on the same line inside the play field, and the header's buttons are never pressed.
+    /// A point that fires at the target: a turning cannon needs only the direction, a sliding one only the
+    /// x. Held close to the cannon, the pointer stays off the controls at the screen's edges (the
+    /// footer's boosters), where a press would not fire.
     /// </summary>
-    public static Vector3 TapPoint(Vector3 target)
+    public static Vector3 AimPoint(Vector3 target)
     {
         var shooter = BallShooter.instance;
-        if (shooter == null || InField(target)) return target;
+        if (shooter == null) return target;
         var from = shooter.Cannon.Position;
+        // A cannon along the top fires down: the point goes below it, clear of the header.
         if (shooter.type != BallShooter.Type.Rotate)
-            return new Vector3(target.X, Math.Clamp(target.Y, LevelGeometry.FieldBottom + 0.3f, LevelGeometry.FieldTop - 0.3f), target.Z);
+            return new Vector3(target.X, from.Y + (shooter.type == BallShooter.Type.Down ? -AimReach : AimReach), 0);
         var d = target - from;
-        float t = 1;
-        while (t * d.Length() > 1.2f && !InField(from + t * d)) t *= 0.85f;
-        return from + t * d;
+        d.Z = 0;
+        return d.LengthSquared() < AimReach * AimReach ? target : from + Vector3.Normalize(d) * AimReach;
     }
-
-    private static bool InField(Vector3 p) =>
-        MathF.Abs(p.X) < LevelGeometry.FieldHalfWidth && p.Y < LevelGeometry.FieldTop - 0.2f && p.Y > LevelGeometry.FieldBottom + 0.2f;
 
     /// <summary>
     /// Where to fire the loaded marble: a marble in plain sight of the cannon, of its colour and with a

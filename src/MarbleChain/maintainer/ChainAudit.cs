@@ -30,6 +30,8 @@ public enum FaultKind
     StuckState,
     /// <summary>The level did not end within the bound of game time.</summary>
     Overtime,
+    /// <summary>A booster, pickup or rain broke its rule (see EconomyScript).</summary>
+    Economy,
 }
 
 /// <summary>

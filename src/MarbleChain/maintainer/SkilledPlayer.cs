@@ -109,7 +109,7 @@ public sealed class SkilledPlayer : Component
         var d = target - from;
         float a = error * MathF.PI / 180f;
         var turned = new Vector3(d.X * MathF.Cos(a) - d.Y * MathF.Sin(a), d.X * MathF.Sin(a) + d.Y * MathF.Cos(a), 0);
-        return Autoplayer.TapPoint(from + turned);
+        return Autoplayer.AimPoint(from + turned);
     }
 
     private float Gaussian()
@@ -197,6 +197,6 @@ public sealed class SkilledPlayer : Component
         return false;
     }
 
-    /// <summary>In sight: a marble under the header is seen and can be hit, but the tap goes into the field (see <see cref="Autoplayer.TapPoint"/>).</summary>
+    /// <summary>In sight: a marble under the header is seen and can be hit, but the tap goes into the field (see <see cref="Autoplayer.AimPoint"/>).</summary>
     private static bool OnScreen(Vector3 p) => MathF.Abs(p.X) < 3.5f && MathF.Abs(p.Y) < 6.6f;
 }

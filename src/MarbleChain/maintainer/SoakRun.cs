@@ -14,12 +14,17 @@ public readonly record struct SoakJob(int Level, int Seed, bool Boosters);
 public readonly record struct SoakFault(FaultKind Kind, int Frame, string Detail);
 
 /// <summary>What one run did: frames played, how the level ended, and the first fault of each kind.</summary>
-public sealed record SoakResult(SoakJob Job, int Frames, string Outcome, int Shots, IReadOnlyList<SoakFault> Faults);
+public sealed record SoakResult(SoakJob Job, int Frames, string Outcome, int Shots, IReadOnlyList<SoakFault> Faults)
+{
+    /// <summary>With boosters: how many of the five boosters were taken and of the seven pickup kinds hit.</summary>
+    public int BoostersUsed { get; init; }
+    public int PickupsTriggered { get; init; }
+}
 
 /// <summary>
 /// Plays one level headless with the autoplayer and audits the chains after every frame. With
-/// boosters, the footer's boosters are pressed at random moments, as a player might: pause, backward,
-/// and the bomb, multi-colour and colour-changing marbles, each refused as the footer refuses it.
+/// boosters, the footer's five boosters are pressed through their buttons and every pickup kind is laid in
+/// the line of fire (see <see cref="EconomyScript"/>), with their rules checked every frame too.
 /// </summary>
 public static class SoakRun
 {
@@ -34,6 +39,7 @@ public static class SoakRun
         var faults = new List<SoakFault>();
         var seen = new HashSet<FaultKind>();
         int frame = 0, shots = 0;
+        EconomyScript? economy = null;
         string outcome = "running";
         void Fault(FaultKind kind, string detail)
         {
@@ -44,13 +50,17 @@ public static class SoakRun
             var world = new World(job.Seed, resources: new ContentResources(contentDirectory), log: new MemoryLog());
             var main = LevelScene.Build(world, job.Level);
             main.GameObject.AddComponent<Autoplayer>();
-            var presses = new Random(job.Seed * 7919 + job.Level);
+            if (job.Boosters)
+            {
+                economy = new EconomyScript(job.Seed * 7919 + job.Level, pressEvery);
+                economy.Begin(world);
+            }
             var audit = new ChainAudit();
             Sphere? lastFlying = null;
             int maxFrames = (int)(maxGameSeconds * 60);
             for (; frame < maxFrames && main.status == MainController.Status.Playing; frame++)
             {
-                if (job.Boosters && presses.Next(pressEvery) == 0) PressBooster(presses.Next(5));
+                economy?.Before(world, Fault);
                 world.Step();
                 if (BallShooter.instance is { } shooter && shooter.flyingBall != lastFlying)
                 {
@@ -58,6 +68,7 @@ public static class SoakRun
                     lastFlying = shooter.flyingBall;
                 }
                 audit.Check(main, world.Clock.Time, Fault);
+                economy?.After(world, Fault);
             }
             outcome = main.status == MainController.Status.Completed ? (main.isWin ? "won" : "lost") : "running";
             if (outcome == "running") Fault(FaultKind.Overtime, $"still running after {maxGameSeconds:F0} s of game time, {shots} shots");
@@ -67,32 +78,10 @@ public static class SoakRun
             outcome = "threw";
             Fault(FaultKind.Thrown, e.ToString());
         }
-        return new SoakResult(job, frame, outcome, shots, faults);
-    }
-
-    /// <summary>A footer booster press: nothing happens where the footer would refuse it.</summary>
-    private static void PressBooster(int which)
-    {
-        if (MainController.instance is not { status: MainController.Status.Playing }) return;
-        var shooter = BallShooter.instance;
-        var loaded = shooter?.slots[0].sphere?.type;
-        switch (which)
+        return new SoakResult(job, frame, outcome, shots, faults)
         {
-            case 0:
-                SphereController.Pause();
-                break;
-            case 1:
-                if (!GameState.IsBackwarding()) SphereController.Backward();
-                break;
-            case 2:
-                if (shooter != null && loaded != Sphere.Type.Bomb) shooter.CreateBomb();
-                break;
-            case 3:
-                if (shooter != null && loaded != Sphere.Type.MultiColor) shooter.CreateMultiColors();
-                break;
-            default:
-                if (shooter != null && loaded != Sphere.Type.Color) shooter.CreateColor();
-                break;
-        }
+            BoostersUsed = economy?.BoostersUsed ?? 0,
+            PickupsTriggered = economy?.PickupsTriggered ?? 0,
+        };
     }
 }

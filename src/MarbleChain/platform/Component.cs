@@ -50,6 +50,9 @@ public abstract class Component
         _gameObject = go;
     }
 
+    /// <summary>Whether its per-frame step runs while a full-window advertisement holds the application.</summary>
+    protected internal virtual bool UpdatesWhileHeld => false;
+
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }

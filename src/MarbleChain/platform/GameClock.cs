@@ -30,6 +30,15 @@ public sealed class GameClock
     /// <summary>Number of frames stepped so far; the first frame is 1.</summary>
     public long Frame { get; private set; }
 
+    /// <summary>A frame in which the application is held: real time passes, game time does not.</summary>
+    internal void AdvanceHeld()
+    {
+        Frame++;
+        UnscaledDeltaTime = FixedStep;
+        UnscaledTime += FixedStep;
+        DeltaTime = 0;
+    }
+
     internal void Advance()
     {
         Frame++;

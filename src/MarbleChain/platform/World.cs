@@ -1,9 +1,11 @@
 using System.Numerics;
+using MarbleChain.Platform.Ads;
 using MarbleChain.Platform.App;
 using MarbleChain.Platform.Audio;
 using MarbleChain.Platform.Input;
 using MarbleChain.Platform.Physics;
 using MarbleChain.Platform.Pictures;
+using MarbleChain.Platform.Purchasing;
 using MarbleChain.Platform.Rendering;
 using MarbleChain.Platform.Resources;
 using MarbleChain.Platform.Routines;
@@ -51,7 +53,11 @@ public sealed class World
         Settings = settings ?? new MemorySettingsStore();
         Screen = screen ?? new FixedScreen(720, 1280);
         Log = log ?? new ConsoleLog();
+        // In memory until a host gives it a journal on disk: tests never touch the player's files.
+        Purchases = new LocalStore(PurchaseCatalogue.FromBuild(), new ReceiptJournal(null, Log), Log, seed: seed);
         App = new ApplicationServices(Log);
+        // Fills nothing until a host says otherwise: no headless run is held by an advertisement it did not ask for.
+        Ads = new LocalAdService(Log, new LocalAdOptions(FillPercent: 0), seed);
         Routines = new RoutineRunner(this);
         Tweens = new TweenService(this);
         Contacts = new ContactSystem();
@@ -75,6 +81,12 @@ public sealed class World
     public IApplicationServices App { get; set; }
     public IWebClient Web { get; set; } = new WebDownloader();
     public IPictureDecoder Pictures { get; set; } = new PictureDecoder();
+
+    /// <summary>The advertising service. While it holds the application (a full-window advertisement), frames run only the advertisement's own view.</summary>
+    public IAdService Ads { get; set; }
+
+    /// <summary>The in-app purchase service.</summary>
+    public IPurchaseService Purchases { get; set; }
 
     /// <summary>The application's private files (the picture cache); made when first written to.</summary>
     public string DataDirectory { get; set; } =
@@ -252,6 +264,12 @@ public sealed class World
 
     private void StepFrame()
     {
+        Ads.DeliverEvents(GameClock.FixedStep);
+        if (Ads.HoldsApplication)
+        {
+            StepHeld();
+            return;
+        }
         Clock.Advance();
         Web.DeliverFinished();
         (Input as ScriptedInput)?.BeginFrame();
@@ -279,6 +297,26 @@ public sealed class World
         }
 
         RunDelayedDestroys();
+        if (_anyDestroyed) Compact();
+        (Input as ScriptedInput)?.EndFrame();
+    }
+
+    /// <summary>
+    /// A frame while the application is held: game time stands still and nothing of the game runs but the
+    /// interface's input and the components that show the advertisement.
+    /// </summary>
+    private void StepHeld()
+    {
+        Clock.AdvanceHeld();
+        Web.DeliverFinished();
+        (Input as ScriptedInput)?.BeginFrame();
+        UI.Step();
+        int count = _components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (c.Started && c.IsActiveAndEnabled && c.UpdatesWhileHeld) c.Update();
+        }
         if (_anyDestroyed) Compact();
         (Input as ScriptedInput)?.EndFrame();
     }

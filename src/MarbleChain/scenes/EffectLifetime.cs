@@ -7,5 +7,14 @@ public sealed class EffectLifetime : Component
 {
     public float seconds = 1f;
 
-    protected internal override void Start() => World.Destroy(GameObject, seconds);
+    private float _born;
+
+    /// <summary>Game seconds since it started playing, for drawing it.</summary>
+    public float Age => Time.Time - _born;
+
+    protected internal override void Start()
+    {
+        _born = Time.Time;
+        World.Destroy(GameObject, seconds);
+    }
 }

@@ -64,6 +64,7 @@ public static class LevelHud
         Shooter.MonoUtils.instance.scoreMoveTarget = target.Transform;
         main.AddComponent(new SpawnAndMoveObjects { template = ScoreMarker, quality = 3, gapTime = 0.07f, speed = MainController.BONUS_SPEED });
 
+        LevelFooter.Build(world, canvas, main, main.GetComponent<MainController>()!);
         return (progress, BuildCompliment(canvas));
     }
 

@@ -55,6 +55,10 @@ public static class LevelScene
         mono.hiddenExplosion = MarbleTemplates.Effect("HiddenExplosion", "reveal", 0.9f, 0.6f);
         mono.colorExplosion = MarbleTemplates.Effect("ColorExplosion", "paint", 0.9f, 3f);
         mono.bombExplosion = MarbleTemplates.Effect("BombExplosion", "blast", 2.4f, 0.8f);
+        mono.items = ItemTemplates.Weighted();
+        mono.coinItem = ItemTemplates.Coin();
+        mono.rainBomb = ItemTemplates.RainBomb();
+        mono.rainTarget = ItemTemplates.RainTarget();
 
         SceneSetup.Dialogs(world);
         var cannon = BuildShooter(world, attacks);

@@ -121,5 +121,6 @@ public static class MapScene
         UiKit.Text("Title", canvas, UiKit.Top, new Vector2(0, -25), new Vector2(420, 80), "Level Map", 60, UiColors.Light);
         var shopButton = UiKit.Image("Shop", canvas, UiKit.TopRight, new Vector2(-24, -17), new Vector2(96), UiSprites.Shop, UiColors.Go);
         shop = shopButton.AddComponent<UIButton>();
+        ShopTemplate.BalancePill(canvas, UiKit.TopRight, new Vector2(-24, -146));
     }
 }

@@ -15,7 +15,7 @@ namespace MarbleChain.Scenes;
 
 /// <summary>
 /// The object that outlives every scene: the screen fader, the music and sound players, the toast, the
-/// job worker and the promotion list. Whichever scene is entered first creates it.
+/// job worker, the promotion list and its feed, and the house advertisements. Whichever scene is entered first creates it.
 /// </summary>
 public static class PersistentObject
 {
@@ -30,10 +30,14 @@ public static class PersistentObject
         go.AddComponent<DonotDestroyOnLoad>();
         go.AddComponent<JobWorker>();
         go.AddComponent<PromoteController>();
+        go.AddComponent<PromotionFeed>();
+        go.AddComponent<PurchaseRecovery>();
         BuildAudio(go);
         BuildToast(go);
         go.AddComponent<SaveProblemNotice>();
+        HouseAdsCanvas.Build(go.Transform);
         BuildFader(go);
+        StoreSheetTemplate.Build(go);
     }
 
     /// <summary>The sound player with its two channels and the music player with its looping channel.</summary>

@@ -18,7 +18,8 @@ public static class SceneSetup
     {
         world.MakeCurrent();
         if (!DonotDestroyOnLoad.IsRegistered(world)) world.Instantiate(PersistentObject.Template);
-        if (!AdmobController.instance.IsAlive() || AdmobController.instance!.World != world)
+        // A retired controller (advertisements switched off) is still the instance: not made again.
+        if (AdmobController.instance == null || AdmobController.instance.World != world)
             world.CreateObject("AdmobController").AddComponent<AdmobController>();
     }
 

@@ -69,7 +69,8 @@ public static partial class CUtils
     /// A routine that downloads a picture into the cache, then tells <paramref name="result"/> whether the
     /// cache now holds it. Only bytes that pass the decoder's checks are kept, so a cached file is always a picture.
     /// </summary>
-    public static IEnumerator<Wait> CachePicture(string url, Action<bool>? result)
+    /// <remarks>A local file is read only with <paramref name="allowLocalFiles"/>: a promotion list from the web must not read the player's files.</remarks>
+    public static IEnumerator<Wait> CachePicture(string url, Action<bool>? result, bool allowLocalFiles = false)
     {
         var world = World.Current;
         string? localPath = GetLocalPath(url);
@@ -79,7 +80,7 @@ public static partial class CUtils
             result?.Invoke(false);
             yield break;
         }
-        var download = world.Web.Download(url);
+        var download = world.Web.Download(url, allowLocalFiles);
         yield return Wait.Until(() => download.IsDone);
         bool cached = false;
         string? why = download.Succeeded ? InspectPicture(world, download.Bytes) : download.Error;

@@ -72,6 +72,6 @@ public partial class BallShooter
         slots[1].sphere = null;
         SpawnBalls();
         isReplacing = false;
-        applyUpdate?.Invoke();
+        ApplyPending();
     }
 }

@@ -41,6 +41,13 @@ public partial class BallShooter : Component
     /// <summary>The one pending slot update, run when a reload or swap ends.</summary>
     public Action? applyUpdate;
 
+    /// <summary>
+    /// The pending load of special marbles (the last one asked for), kept apart from
+    /// <see cref="applyUpdate"/>: an explosion's refill asked for during the same reload must not drop
+    /// it, or the flight a pickup handed over for it would never end.
+    /// </summary>
+    public Action? pendingLoad;
+
     /// <summary>The pointer relay on the cannon object.</summary>
     public UIEvent? uiEvent;
 
@@ -134,7 +141,7 @@ public partial class BallShooter : Component
         Timer.Schedule(this, RELOAD_TIME, () =>
         {
             isExchanging = false;
-            applyUpdate?.Invoke();
+            ApplyPending();
         });
     }
 
@@ -146,15 +153,30 @@ public partial class BallShooter : Component
 
     private void LoadSpecial(Action self, Action load)
     {
-        applyUpdate = self;
+        pendingLoad = self;
         if (isReplacing || isExchanging) return;
+        pendingLoad = null;
         Timer.Schedule(this, 0, () =>
         {
+            // A shot fired in this frame started a reload: loading now would replace the marble on its
+            // way to the muzzle and its reload would never end. The load waits for the reload instead.
+            if (isReplacing || isExchanging)
+            {
+                pendingLoad = self;
+                return;
+            }
             load();
-            applyUpdate = null;
-            // A pickup that loads marbles hands the shooter the flight of the marble that hit it.
-            GameState.EndFlying(this);
+            // A pickup that loads marbles hands the shooter the flight of the marble that hit it; once
+            // loaded, every flight handed over for a load is over (two pickups may have asked for one).
+            while (GameState.Holds(this, GameState.State.Flying)) GameState.EndFlying(this);
         });
+    }
+
+    /// <summary>After a reload or swap: the refill first, then a load asked for meanwhile.</summary>
+    internal void ApplyPending()
+    {
+        applyUpdate?.Invoke();
+        pendingLoad?.Invoke();
     }
 
     public void OnCannonPointerDown()

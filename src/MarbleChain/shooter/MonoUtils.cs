@@ -3,7 +3,7 @@ using MarbleChain.Platform;
 namespace MarbleChain.Shooter;
 
 /// <summary>The level scene's holder of marble and effect templates.</summary>
-public sealed class MonoUtils : Component
+public sealed partial class MonoUtils : Component
 {
     public static MonoUtils instance = null!;
 
@@ -25,11 +25,23 @@ public sealed class MonoUtils : Component
     public Template? colorExplosion;
     public Template? bombExplosion;
 
-    /// <summary>Pickup templates, weighted by their place (the sixth is rare); empty until the pickups are made.</summary>
+    /// <summary>Pickup templates the level places after large explosions, weighted by their place (the sixth is rare).</summary>
     public Template?[] items = Array.Empty<Template?>();
+
+    /// <summary>The coin pickup, which the weighted places leave out: it only shows coins flying.</summary>
+    public Template? coinItem;
+
+    /// <summary>A falling bomb of the rain of bombs.</summary>
+    public Template? rainBomb;
+
+    /// <summary>The mark on the field where a falling bomb will land, shown while it falls.</summary>
+    public Template? rainTarget;
 
     /// <summary>Where flying score markers land: over the score counter.</summary>
     public Transform? scoreMoveTarget;
+
+    /// <summary>Where flying coins land: over the coin counter.</summary>
+    public Transform? coinMoveTarget;
 
     /// <summary>Rain-of-bombs routines under way; the shooter holds fire meanwhile.</summary>
     public int numDroppingBomb;

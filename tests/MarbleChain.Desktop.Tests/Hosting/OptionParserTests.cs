@@ -17,6 +17,27 @@ public sealed class OptionParserTests
         }, o);
     }
 
+    [Theory]
+    [InlineData(new[] { "--store", "off" }, true, 0, null)]
+    [InlineData(new[] { "--store=on", "--store-fail", "25" }, false, 25, null)]
+    [InlineData(new[] { "--dev-show", "rain" }, false, 0, "rain")]
+    public void TheStoreAndShowcaseOptionsAreRead(string[] args, bool off, int fail, string? show)
+    {
+        var o = OptionParser.Parse(args);
+        Assert.Equal((off, fail, show), (o.StoreOff, o.StoreFailPercent, o.DevShow));
+    }
+
+    [Fact]
+    public void TheAdvertisingAndPromotionOptionsAreReadAndAFeedFileIsTakenFromTheWorkingFolder()
+    {
+        var o = OptionParser.Parse(["--promotions", "feeds/ours.json", "--ad-fill=0"]);
+        Assert.Equal(("feeds/ours.json", 0), (o.Promotions, o.AdFill));
+        Assert.Equal(100, OptionParser.Parse([]).AdFill);
+        Assert.Equal(Path.GetFullPath("feeds/ours.json"), DesktopHost.PromotionSource(o.Promotions));
+        Assert.Equal("https://promo.example/list.json", DesktopHost.PromotionSource("https://promo.example/list.json"));
+        Assert.Null(DesktopHost.PromotionSource(null));
+    }
+
     [Fact]
     public void NoOptionsIsANormalStartAtLevelOne()
     {
@@ -37,6 +58,12 @@ public sealed class OptionParserTests
     [InlineData("--fullscreen=yes", null, "--fullscreen takes no value")]
     [InlineData("--colour", "red", "Unknown option --colour")]
     [InlineData("level", null, "Unexpected argument 'level'")]
+    [InlineData("--store", "maybe", "--store is 'on' or 'off'")]
+    [InlineData("--store-fail", "101", "--store-fail is a percentage from 0 to 100")]
+    [InlineData("--store-fail", "-1", "--store-fail is a percentage from 0 to 100")]
+    [InlineData("--dev-show", "everything", "--dev-show is one of pickups, rain")]
+    [InlineData("--ad-fill", "101", "--ad-fill is a percentage from 0 to 100")]
+    [InlineData("--promotions", "", "--promotions needs a non-empty value")]
     public void BadOptionsAreRefusedWithTheReason(string first, string? second, string message)
     {
         string[] args = second == null ? [first] : [first, second];

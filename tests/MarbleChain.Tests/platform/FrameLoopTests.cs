@@ -20,6 +20,54 @@ public class FrameLoopTests
         protected internal override void OnDestroy() => Calls.Add("destroy");
     }
 
+    private sealed class HeldProbe : Component
+    {
+        public int Updates;
+        protected internal override bool UpdatesWhileHeld => true;
+        protected internal override void Update() => Updates++;
+    }
+
+    /// <summary>An advertising service that holds the application while <see cref="Holding"/> is set.</summary>
+    private sealed class HoldingAds : MarbleChain.Platform.Ads.IAdService
+    {
+        public bool Holding;
+        public int Deliveries;
+        public MarbleChain.Platform.Ads.IBannerAd CreateBanner(string unitId, MarbleChain.Platform.Ads.AdPosition position) => throw new NotSupportedException();
+        public MarbleChain.Platform.Ads.IInterstitialAd CreateInterstitial(string unitId) => throw new NotSupportedException();
+        public MarbleChain.Platform.Ads.IRewardedVideoAd RewardedVideo => throw new NotSupportedException();
+        public bool PausesApplication { get; set; } = true;
+        public bool HoldsApplication => Holding;
+        public void DeliverEvents(float realSeconds) => Deliveries++;
+    }
+
+    [Fact]
+    public void AHeldFrameRunsOnlyWhatShowsTheAdvertisementAndGameTimeWaits()
+    {
+        var ads = new HoldingAds();
+        var world = new World { Ads = ads };
+        var probe = world.CreateObject("game").AddComponent<Probe>();
+        var held = world.CreateObject("ad").AddComponent<HeldProbe>();
+        int timerRuns = 0;
+        MarbleChain.Services.Timer.Schedule(probe, 0.05f, () => timerRuns++);
+        world.Step();
+        ads.Holding = true;
+        probe.Calls.Clear();
+        float time = world.Clock.Time;
+        double real = world.Clock.UnscaledTime;
+        world.Step(30);
+        Assert.Empty(probe.Calls);
+        Assert.Equal(0, timerRuns);
+        Assert.Equal(time, world.Clock.Time);
+        Assert.Equal(31, held.Updates);
+        Assert.True(world.Clock.UnscaledTime > real + 0.4);
+
+        ads.Holding = false;
+        world.Step(5);
+        Assert.Equal(1, timerRuns);
+        Assert.Contains("update", probe.Calls);
+        Assert.Equal(36, ads.Deliveries);
+    }
+
     [Fact]
     public void LifecycleRunsInOrderAndTemplatesWakeAfterTheyAreBuilt()
     {

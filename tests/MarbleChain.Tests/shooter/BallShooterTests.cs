@@ -135,5 +135,40 @@ public class BallShooterTests
         s.World.Step();
         Assert.All(s.Shooter.slots, slot => Assert.Equal(MultiColor, slot.sphere!.type));
         Assert.Null(s.Shooter.applyUpdate);
+        Assert.Null(s.Shooter.pendingLoad);
+    }
+
+    [Fact]
+    public void ALoadAskedForDuringAReloadSurvivesARefillAskedForAfterItAndEndsTheFlightsHandedOver()
+    {
+        var s = Start();
+        s.Shooter.Shoot(new Vector3(3.5f, 6f, 0));
+        // Two pickups hit during the reload hand their flights over; an explosion then asks for a refill.
+        var (a, b) = (new object(), new object());
+        GameState.Begin(GameState.State.Flying, a);
+        GameState.Begin(GameState.State.Flying, b);
+        GameState.Transfer(GameState.State.Flying, a, s.Shooter);
+        GameState.Transfer(GameState.State.Flying, b, s.Shooter);
+        s.Shooter.CreateBomb();
+        s.Shooter.CreateColor();
+        s.Shooter.UpdateBalls();
+        s.World.StepUntil(() => !s.Shooter.isReplacing);
+        s.World.Step();
+        Assert.Equal(Sphere.Type.Color, s.Shooter.slots[0].sphere!.type);
+        Assert.False(GameState.Holds(s.Shooter, GameState.State.Flying));
+    }
+
+    [Fact]
+    public void ALoadAskedForJustBeforeAShotWaitsForTheReloadInsteadOfBreakingIt()
+    {
+        var s = Start();
+        s.World.StepUntil(() => s.Shooter.slots[0].sphere != null && !s.Shooter.isReplacing && GameState.IsNormal());
+        s.Shooter.CreateMultiColors();
+        s.Shooter.Shoot(new Vector3(3.5f, 6f, 0));
+        s.World.Step();
+        Assert.True(s.Shooter.isReplacing);
+        s.World.StepUntil(() => !s.Shooter.isReplacing, 60);
+        s.World.Step();
+        Assert.All(s.Shooter.slots, slot => Assert.Equal(MultiColor, slot.sphere!.type));
     }
 }

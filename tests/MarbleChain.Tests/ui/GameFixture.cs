@@ -16,11 +16,14 @@ namespace MarbleChain.Tests.UI;
 /// </summary>
 public sealed class GameFixture
 {
-    public GameFixture(int scene = StartScene.Index, ISettingsStore? settings = null, MarbleChain.Platform.Resources.IResourceProvider? resources = null)
+    /// <param name="before">Runs on the new world before the scene is loaded (a host's own services).</param>
+    public GameFixture(int scene = StartScene.Index, ISettingsStore? settings = null, MarbleChain.Platform.Resources.IResourceProvider? resources = null,
+        Action<World>? before = null)
     {
         LevelState.Reset();
         Settings = settings ?? new MemorySettingsStore();
         World = new World(7, Input, Audio, resources, Settings, log: Log);
+        before?.Invoke(World);
         GameScenes.Register(World);
         World.Scenes.LoadScene(scene);
         World.Step();

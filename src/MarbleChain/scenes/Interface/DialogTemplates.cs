@@ -106,27 +106,8 @@ public static class DialogTemplates
     private static void BuildShop(GameObject go)
     {
         var dialog = go.AddComponent<ShopDialog>();
-        var panel = Frame(go, dialog, "Shop", 760);
-        var tabs = go.AddComponent<TabBehaviour>();
-        string[] names = { "Coins", "Boosters" };
-        tabs.tabButtons = new GameObject?[names.Length];
-        tabs.tabContents = new GameObject?[names.Length];
-        tabs.selectedTabs = new GameObject?[names.Length];
-        for (int i = 0; i < names.Length; i++)
-        {
-            int index = i;
-            var tab = UiKit.Button(names[i] + "Tab", panel, UiKit.Top, new Vector2(-125 + 250 * i, -120), new Vector2(230, 80), UiSprites.Button, UiColors.Plain, names[i], 34);
-            tab.GetComponent<UIButton>()!.Clicked += () => tabs.TabChanged(index);
-            var selected = UiKit.Image("Selected", tab.Transform, UiKit.Bottom, new Vector2(0, -14), new Vector2(120, 8), UiSprites.Solid, UiColors.Light);
-            var content = UiKit.Text(names[i] + "Content", panel, UiKit.Centre, new Vector2(0, -20), new Vector2(520, 300),
-                i == 0 ? "Coin packs will be offered here." : "Boosters will be offered here.", 34);
-            content.SetActive(i == 0);
-            selected.SetActive(i == 0);
-            tabs.tabButtons[i] = tab;
-            tabs.tabContents[i] = content;
-            tabs.selectedTabs[i] = selected;
-        }
-        dialog.tabs = tabs;
+        var panel = Frame(go, dialog, "Shop", ShopTemplate.Height);
+        ShopTemplate.Build(go, panel, dialog);
         CloseButton(panel, dialog);
     }
 

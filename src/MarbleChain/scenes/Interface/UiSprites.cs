@@ -54,6 +54,18 @@ public static class UiSprites
     /// <summary>A burst of rays behind the completion dialog's stars.</summary>
     public const string Rays = "ui_rays";
 
+    /// <summary>A gold coin (the game's texts call them rubies).</summary>
+    public const string Coin = "ui_coin";
+
+    /// <summary>A small round badge for a count.</summary>
+    public const string Badge = "ui_badge";
+
+    /// <summary>The video chest: a small treasure chest.</summary>
+    public const string Chest = "ui_chest";
+
+    /// <summary>The footer's booster icons by booster ID: rain of bombs, bomb, multi-colour, colour change, backward.</summary>
+    public static readonly string[] Boosters = { "ui_booster_0", "ui_booster_1", "ui_booster_2", "ui_booster_3", "ui_booster_4" };
+
     /// <summary>The praise signs, indexed by the kind of praise.</summary>
     public static readonly string[] Praise =
     {

@@ -82,6 +82,7 @@ public class Dialog : Component
 
     protected internal override void Update()
     {
-        if (dialogType != DialogType.Complete && World.Input.KeyPressed(Key.Escape)) Close();
+        // The store's sheet over a dialog takes the back key itself.
+        if (dialogType != DialogType.Complete && World.Input.KeyPressed(Key.Escape) && StoreSheet.instance?.IsShowing != true) Close();
     }
 }

@@ -1,9 +1,35 @@
+using MarbleChain.Chain;
+using MarbleChain.Persistence;
 using MarbleChain.UI.Widgets;
 
 namespace MarbleChain.UI.Dialogs;
 
-/// <summary>The shop's frame: its tab bar of coin packs and boosters. The goods themselves come with the currency.</summary>
+/// <summary>The shop: its booster page (tab 0), bought with coins, and its coin-pack page (tab 1) with the video chest.</summary>
 public sealed class ShopDialog : Dialog
 {
+    public const int BOOSTER_TAB = 0, COIN_TAB = 1;
+    public const int BOOSTER_PRICE = 10;
+
+    /// <summary>Units one purchase brings, by booster ID.</summary>
+    public static readonly int[] BOOSTER_NUMBERS = { 1, 3, 4, 10, 11 };
+
+    public const string NOT_ENOUGH = "Not enough rubies, please buy more.";
+    public const string SUCCESSFUL = "Succesful";
+
     public TabBehaviour? tabs;
+
+    public void OnBuyBoosterClick(int boosterID)
+    {
+        if (boosterID < 0 || boosterID >= BOOSTER_NUMBERS.Length) return;
+        int balance = CurrencyController.GetBalance();
+        if (balance < BOOSTER_PRICE)
+        {
+            Toast.instance.ShowMessage(NOT_ENOUGH, 1.5f);
+            tabs?.SetCurrentTab(COIN_TAB);
+            return;
+        }
+        Utilss.ChangeBoosterNumber(boosterID, BOOSTER_NUMBERS[boosterID]);
+        CurrencyController.SetBalance(balance - BOOSTER_PRICE);
+        Toast.instance.ShowMessage(SUCCESSFUL, 1.5f);
+    }
 }

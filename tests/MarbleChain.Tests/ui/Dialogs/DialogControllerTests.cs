@@ -1,4 +1,5 @@
 using MarbleChain.Platform;
+using MarbleChain.Platform.Ads;
 using MarbleChain.Platform.Animation;
 using MarbleChain.Platform.Input;
 using MarbleChain.Platform.UI;
@@ -22,16 +23,16 @@ public class DialogControllerTests
     [Fact]
     public void APauseDialogTurnsTheOverlayOnAsksForAdvertsAndClosingEmptiesTheStack()
     {
-        var ads = AdmobController.instance!;
-        int banners = ads.bannerShowRequests, interstitials = ads.interstitialRequests, hides = ads.bannerHideRequests;
+        var banner = (LocalBanner)AdmobController.instance!.bannerView!;
+        Assert.False(banner.IsShown);
         Controller.ShowDialog(DialogType.Pause);
         Assert.True(Overlay.Enabled);
         Assert.True(Controller.IsDialogShowing(DialogType.Pause));
-        Assert.Equal((banners + 1, interstitials + 1), (ads.bannerShowRequests, ads.interstitialRequests));
+        Assert.True(banner.IsShown);
         Settle();
 
         Controller.CloseCurrentDialog();
-        Assert.Equal(hides + 1, ads.bannerHideRequests);
+        Assert.False(banner.IsShown);
         Settle();
 
         Assert.False(Controller.IsDialogShowing());
@@ -125,15 +126,15 @@ public class DialogControllerTests
     {
         Controller.ShowDialog(DialogType.Settings);
         var settings = Controller.current;
-        var ads = AdmobController.instance!;
-        int banners = ads.bannerShowRequests;
+        var banner = (LocalBanner)AdmobController.instance!.bannerView!;
+        banner.Hide();
         var extra = Controller.GetDialog(DialogType.Ok);
         Controller.ShowDialog(extra, DialogShow.DONT_SHOW_IF_OTHERS_SHOWING);
 
         Assert.False(extra.IsAlive());
         Assert.Same(settings, Controller.current);
         Assert.Single(Controller.dialogs);
-        Assert.Equal(banners, ads.bannerShowRequests);
+        Assert.False(banner.IsShown);
     }
 
     [Fact]

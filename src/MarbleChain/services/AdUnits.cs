@@ -1,0 +1,19 @@
+using System.Reflection;
+
+namespace MarbleChain.Services;
+
+/// <summary>
+/// The advertising unit identifiers: account values of the advertising service, set per build
+/// (MarbleChain.csproj, emitted as assembly metadata). A missing one is empty, and its loads fail.
+/// </summary>
+public sealed record AdUnits(string Banner, string Interstitial, string RewardedVideo)
+{
+    public static AdUnits FromBuild() => new(Read("AdUnitBanner"), Read("AdUnitInterstitial"), Read("AdUnitRewardedVideo"));
+
+    private static string Read(string name)
+    {
+        foreach (var attribute in typeof(AdUnits).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>())
+            if (attribute.Key == name && attribute.Value != null) return attribute.Value.Trim();
+        return "";
+    }
+}

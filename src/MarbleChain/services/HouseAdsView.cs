@@ -1,0 +1,231 @@
+using System.Globalization;
+using System.Numerics;
+using MarbleChain.Level;
+using MarbleChain.Persistence;
+using MarbleChain.Platform;
+using MarbleChain.Platform.Ads;
+using MarbleChain.Platform.Audio;
+using MarbleChain.Platform.Input;
+using MarbleChain.Platform.Pictures;
+using MarbleChain.Platform.UI;
+
+namespace MarbleChain.Services;
+
+/// <summary>
+/// Draws the local advertising service's house advertisements: the banner strip at the top, and the
+/// full-window interstitial card or rewarded video with their countdowns, close button and progress bar.
+/// What they advertise is the game's own: a level to try, the shop, or one of our other apps from the
+/// promotion list once its picture is cached. It keeps working while a full-window advertisement holds
+/// the application.
+/// </summary>
+public sealed class HouseAdsView : Component
+{
+    public enum CreativeKind { Level, Shop, PromotedApp }
+
+    /// <summary>What one advertisement shows.</summary>
+    public sealed record Creative(CreativeKind Kind, string Title, string Text, string Icon, Rgba IconColor, Promote? Promote);
+
+    public GameObject? banner;
+    public UIText? bannerTitle, bannerText;
+    public UIImage? bannerIcon;
+
+    public GameObject? card;
+    public UIText? cardHeading, cardTitle, cardText, cardCountdown, cardNote;
+    public UIImage? cardIcon;
+    public GameObject? closeButton, offerButton, progress;
+    public UIRect? progressFill;
+    public UIRect[] dancers = [];
+
+    /// <summary>Icon keys and tints for the creatives; set by the builder, which knows the interface's pictures.</summary>
+    public string levelIcon = "", shopIcon = "";
+    public Rgba levelIconColor = Rgba.White, shopIconColor = Rgba.White;
+
+    public Creative? bannerCreative, cardCreative;
+
+    private LocalAdService? _service;
+    private LocalBanner? _shownBanner;
+    private FullWindowAd? _shownCard;
+    private int _rotation;
+    private int _shownSeconds = -1;
+    private bool _shownFinished, _shownClosable;
+    private bool _silenced;
+    private readonly List<AudioChannel> _channels = new();
+    private float _progressWidth;
+
+    protected internal override bool UpdatesWhileHeld => true;
+
+    protected internal override void Start()
+    {
+        _service = World.Ads as LocalAdService;
+        if (progressFill != null) _progressWidth = progressFill.SizeDelta.X;
+        Refresh();
+    }
+
+    protected internal override void Update() => Refresh();
+
+    private void Refresh()
+    {
+        var service = World.Ads as LocalAdService;
+        if (service != _service) { _service = service; _shownBanner = null; _shownCard = null; }
+        RefreshBanner(service?.VisibleBanner);
+        RefreshCard(service?.Showing);
+        Silence(World.Ads.HoldsApplication);
+    }
+
+    /// <summary>
+    /// A held game is silent too, as a paused application is: every channel plays at volume 0 until the
+    /// advertisement closes, then at its own volume again. Mute switches and volumes are left as they are.
+    /// </summary>
+    private void Silence(bool held)
+    {
+        if (held == _silenced) return;
+        _silenced = held;
+        _channels.Clear();
+        World.FindObjectsOfType(_channels);
+        foreach (var channel in _channels)
+        {
+            if (held) World.Audio.SetVolume(channel, 0);
+            else channel.Volume = channel.Volume;
+        }
+        _channels.Clear();
+    }
+
+    private void RefreshBanner(LocalBanner? visible)
+    {
+        if (visible != _shownBanner)
+        {
+            _shownBanner = visible;
+            if (visible != null)
+            {
+                bannerCreative = NextCreative();
+                Fill(bannerCreative, bannerTitle, bannerText, bannerIcon);
+            }
+        }
+        if (banner != null && banner.ActiveSelf != (visible != null)) banner.SetActive(visible != null);
+    }
+
+    private void RefreshCard(FullWindowAd? ad)
+    {
+        if (ad != _shownCard)
+        {
+            _shownCard = ad;
+            if (ad != null)
+            {
+                cardCreative = NextCreative();
+                Fill(cardCreative, cardTitle, cardText, cardIcon);
+                Say(cardHeading, ad.IsRewardedVideo ? "Rewarded video" : "Advertisement");
+                offerButton?.SetActive(cardCreative.Promote != null);
+                _shownSeconds = -1;
+            }
+        }
+        if (card != null && card.ActiveSelf != (ad != null)) card.SetActive(ad != null);
+        if (ad == null) return;
+
+        if (closeButton != null && closeButton.ActiveSelf != ad.CanClose) closeButton.SetActive(ad.CanClose);
+        if (progress != null && progress.ActiveSelf != ad.IsRewardedVideo) progress.SetActive(ad.IsRewardedVideo);
+        if (ad.IsRewardedVideo)
+        {
+            if (progressFill != null) progressFill.SizeDelta = new Vector2(_progressWidth * ad.Progress, progressFill.SizeDelta.Y);
+            Dance((float)World.Clock.UnscaledTime);
+        }
+        // The texts change once a second at most.
+        if (ad.SecondsLeft != _shownSeconds || ad.Finished != _shownFinished || ad.CanClose != _shownClosable)
+        {
+            _shownSeconds = ad.SecondsLeft;
+            _shownFinished = ad.Finished;
+            _shownClosable = ad.CanClose;
+            WriteCountdown(ad);
+        }
+        // The back key closes it too, once it may be closed.
+        if (World.Input.KeyPressed(Key.Escape)) ad.Close();
+    }
+
+    private void WriteCountdown(FullWindowAd ad)
+    {
+        string seconds = ad.SecondsLeft.ToString(CultureInfo.InvariantCulture);
+        if (ad.IsRewardedVideo)
+        {
+            Say(cardCountdown, ad.Finished ? "Reward earned!" : "Reward in " + seconds + " s");
+            Say(cardNote, ad.Finished ? "Close to collect your rubies." : "Closing now forfeits the reward.");
+        }
+        else
+        {
+            Say(cardCountdown, ad.CanClose ? "" : "You can close this in " + seconds + " s");
+            Say(cardNote, "");
+        }
+    }
+
+    /// <summary>The video's marbles hop one after another.</summary>
+    private void Dance(float time)
+    {
+        for (int i = 0; i < dancers.Length; i++)
+        {
+            var rect = dancers[i];
+            float hop = MathF.Max(0, MathF.Sin(time * 5f - i * 0.8f));
+            rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, 30 + hop * 30);
+        }
+    }
+
+    public void OnCloseClick() => _service?.Showing?.Close();
+
+    /// <summary>The card's offer: the promoted app's store page, through the checked opener.</summary>
+    public void OnOfferClick()
+    {
+        var ad = _service?.Showing;
+        var promote = cardCreative?.Promote;
+        if (ad == null || promote == null) return;
+        ad.Click();
+        CUtils.OpenStore(promote.package);
+    }
+
+    public void OnBannerClick()
+    {
+        var promote = bannerCreative?.Promote;
+        if (_shownBanner == null || promote == null) return;
+        _shownBanner.Click();
+        CUtils.OpenStore(promote.package);
+    }
+
+    /// <summary>The next advertisement in turn: our other app when one can be shown, a level, the shop.</summary>
+    public Creative NextCreative()
+    {
+        var promote = PromoteController.instance.IsAlive() ? PromoteController.instance.GetHouseAdPromote() : null;
+        int kinds = promote != null ? 3 : 2;
+        int pick = _rotation++ % kinds;
+        if (promote != null && pick == 0)
+        {
+            string text = string.IsNullOrEmpty(promote.message) ? "Another game from the makers of Marble Chain." : promote.message;
+            return new Creative(CreativeKind.PromotedApp, "Our other game", text, "", Rgba.White, promote);
+        }
+        if (pick == kinds - 2)
+        {
+            int level = LevelController.GetUnlockLevel();
+            return new Creative(CreativeKind.Level, "Level " + level.ToString(CultureInfo.InvariantCulture) + " is waiting",
+                "Can you clear it with three stars?", levelIcon, levelIconColor, null);
+        }
+        return new Creative(CreativeKind.Shop, "Boosters in the shop", "Bombs, pauses and more, from 10 rubies.", shopIcon, shopIconColor, null);
+    }
+
+    private static void Say(UIText? text, string line)
+    {
+        if (text != null) text.Text = line;
+    }
+
+    private readonly Dictionary<UIImage, Vector2> _pictureSizes = new();
+
+    private void Fill(Creative creative, UIText? title, UIText? text, UIImage? icon)
+    {
+        if (title != null) title.Text = creative.Title;
+        if (text != null) text.Text = creative.Text;
+        if (icon == null) return;
+        // The picture's box as built; an icon takes the largest square inside it.
+        if (!_pictureSizes.TryGetValue(icon, out var box)) _pictureSizes[icon] = box = icon.Rect.SizeDelta;
+        icon.Rect.SizeDelta = creative.Promote != null ? box : new Vector2(MathF.Min(box.X, box.Y) * 0.8f);
+        icon.Picture = null;
+        icon.Sprite = creative.Icon;
+        icon.Color = creative.IconColor;
+        if (creative.Promote is { } p)
+            CUtils.LoadFromLocal(picture => icon.Picture = CUtils.CreateSprite(picture, p.featureWidth, p.featureHeight),
+                CUtils.GetLocalPath(p.featureUrl), p.featureWidth, p.featureHeight);
+    }
+}

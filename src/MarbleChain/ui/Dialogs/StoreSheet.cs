@@ -1,0 +1,96 @@
+using System.Globalization;
+using MarbleChain.Platform;
+using MarbleChain.Platform.Purchasing;
+using MarbleChain.Services;
+using MarbleChain.UI.Audio;
+
+namespace MarbleChain.UI.Dialogs;
+
+/// <summary>
+/// The local store's sheet over the whole window: it names the pack, its coins and its price, and asks
+/// to buy or cancel. A store that cannot sell (switched off) or a purchase that was declined is said
+/// plainly on the sheet, which then only closes. Cancel and close report the purchase failed.
+/// </summary>
+public sealed class StoreSheet : Component
+{
+    public static StoreSheet? instance;
+
+    public GameObject? sheet;
+    public GameObject? productText, coinsText, priceText, messageText;
+    public GameObject? buyButton, cancelButton, cancelLabel;
+
+    public PurchaseRequest? request;
+    private LocalStore? _store;
+
+    protected internal override void Awake() => instance = this;
+
+    protected internal override void Start()
+    {
+        _store = World.Purchases as LocalStore;
+        if (_store != null) _store.ConfirmRequested += Show;
+    }
+
+    public bool IsShowing => sheet is { ActiveSelf: true };
+
+    /// <summary>The back key cancels, as the Cancel (or Close) button does.</summary>
+    protected internal override void Update()
+    {
+        if (IsShowing && World.Input.KeyPressed(Platform.Input.Key.Escape)) OnCancelClick();
+    }
+
+    public void Show(PurchaseRequest purchase)
+    {
+        request = purchase;
+        var p = purchase.Product;
+        productText.SetText("Pack " + p.Name);
+        coinsText.SetText(p.Coins.ToString(CultureInfo.InvariantCulture) + " rubies");
+        priceText.SetText(p.Price);
+        Answered(purchase.Refusal);
+        if (purchase.Refusal == null)
+        {
+            messageText.SetText("A local test store: no real money is charged.");
+            buyButton?.SetActive(true);
+            cancelLabel.SetText("Cancel");
+        }
+        sheet?.SetActive(true);
+    }
+
+    public void OnBuyClick()
+    {
+        Sound.instance?.PlayButton();
+        var purchase = request;
+        if (purchase == null) return;
+        string? problem = purchase.Buy();
+        if (problem == null) Hide();
+        else Answered(problem);
+    }
+
+    public void OnCancelClick()
+    {
+        Sound.instance?.PlayButton();
+        request?.Cancel();
+        Hide();
+    }
+
+    /// <summary>After a refusal the sheet shows why and offers only to close.</summary>
+    private void Answered(string? problem)
+    {
+        if (problem == null) return;
+        messageText.SetText(problem);
+        buyButton?.SetActive(false);
+        cancelLabel.SetText("Close");
+    }
+
+    private void Hide()
+    {
+        request = null;
+        sheet?.SetActive(false);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (_store != null) _store.ConfirmRequested -= Show;
+        request?.Cancel();
+        if (instance == this) instance = null;
+    }
+}

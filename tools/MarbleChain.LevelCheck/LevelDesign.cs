@@ -127,8 +127,9 @@ public static class LevelDesign
         {
             int from = Size(length + 2 * i);
             int to = Size(length + 2 * i + 4);
-            // Every black marble that reaches the hole costs one of the five, so a level has one per track, in its last wave.
-            int black = level >= 22 && i == count - 1 ? 1 : 0;
+            // A black marble leaves only by the hole (one of the five) and drags the chain behind it there, so a
+            // level has one, in its last wave, and only on a single track: on two it made the level unwinnable.
+            int black = level >= 22 && paths == 1 && i == count - 1 ? 1 : 0;
             waves.Add(Random(from, to, i == 0 ? 0 : delay, hidden: i == 0 ? 0 : hidden, black: black));
         }
         return waves;

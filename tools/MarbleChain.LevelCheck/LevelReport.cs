@@ -145,8 +145,10 @@ public static class LevelReport
         var floor = plot.Add.HorizontalLine(StrongAtLeast * 100);
         floor.Color = ScottPlot.Colors.Gray;
         floor.LinePattern = ScottPlot.LinePattern.Dotted;
-        var band = plot.Add.HorizontalSpan(CasualLastFrom * 100, CasualLastTo * 100);
+        // Where the casual player's win rate should end up by the last level.
+        var band = plot.Add.VerticalSpan(CasualLastFrom * 100, CasualLastTo * 100);
         band.FillStyle.Color = ScottPlot.Colors.DarkOrange.WithAlpha(0.08);
+        band.LineStyle.Width = 0;
         for (int w = 1; w < 4; w++)
         {
             var edge = plot.Add.VerticalLine(w * 10 + 0.5);

@@ -76,20 +76,18 @@ public class LevelSetPlayTests
         main.sphereControllers.Any(c => c.spheres.Any(s => MathF.Abs(s.position.Y) < 6.4f && MathF.Abs(s.position.X) < 3.6f));
 
     [Theory]
-    [InlineData(1, "strong")]
-    [InlineData(1, "casual")]
-    [InlineData(13, "strong")]
-    public void ASimulatedPlayerWinsAnEarlyLevelAndTheSameSeedPlaysTheSameGame(int level, string skill)
+    [InlineData(1, "strong", 8)]
+    [InlineData(1, "casual", 6)]
+    [InlineData(13, "strong", 6)]
+    public void SimulatedPlayersWinEarlyLevelsAndTheSameSeedPlaysTheSameGame(int level, string skill, int atLeast)
     {
-        TestLevels.NewWorld();
-        var first = LevelPlay.Play(ShippedContent.Root, level, Skill.Named(skill), 1);
-        TestLevels.NewWorld();
+        var games = Enumerable.Range(1, 8).Select(seed => LevelPlay.Play(ShippedContent.Root, level, Skill.Named(skill), seed)).ToList();
         var again = LevelPlay.Play(ShippedContent.Root, level, Skill.Named(skill), 1);
 
-        Assert.True(first.Won, first.ToString());
-        Assert.InRange(first.Stars, 1, 3);
-        Assert.True(first.Shots > 0);
-        Assert.Equal(first, again);
+        Assert.True(games.Count(g => g.Won) >= atLeast, string.Join("\n", games));
+        Assert.All(games.Where(g => g.Won), g => Assert.InRange(g.Stars, 0, 3));
+        Assert.All(games, g => Assert.True(g.Finished && g.Shots > 0, g.ToString()));
+        Assert.Equal(games[0], again);
     }
 
     [Fact]

@@ -14,7 +14,8 @@ namespace MarbleChain.Tests.Maintainer;
 /// </summary>
 public class AutoplayTests
 {
-    public static TheoryData<int> Levels => new() { 1, 2 };
+    // Levels long enough for every booster and pickup kind to come up in a run (the first levels are over in 20 s).
+    public static TheoryData<int> Levels => new() { 18, 20 };
 
     [Theory]
     [MemberData(nameof(Levels))]

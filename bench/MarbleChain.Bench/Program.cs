@@ -1,26 +1,29 @@
-using System.Diagnostics;
-using System.Numerics;
-using MarbleChain.Chain;
-using MarbleChain.Level;
-using MarbleChain.Maintainer;
-using MarbleChain.Platform;
-using MarbleChain.Scenes;
+using BenchmarkDotNet.Running;
 
 namespace MarbleChain.Bench;
 
 /// <summary>
-/// Frame benchmark: two paths with 150 moving marbles each (plus pushers), stepped frame by frame.
-/// Reports the median and 95th-percentile frame time and the bytes allocated per steady-state frame.
-/// Usage: dotnet run -c Release --project bench/MarbleChain.Bench [frames]
-/// With --audio it times the generation of the game's sounds instead (see <see cref="AudioGeneration"/>);
-/// with --autoplayer, the autoplayer's choice of target on crowded paths.
+/// The game's figures in one run, side by side: the simulation quiet and busy at 300 and 1,200 marbles
+/// (frame-distribution harness: median, 95th percentile, bytes per frame), a headless level's speed cold
+/// and warm, and, with a display, the built program's start-up split and drawing cost per frame at two
+/// window sizes, with the field layer and without it.
+/// Usage: dotnet run -c Release --project bench/MarbleChain.Bench [-- options]
+///   --quick          fewer frames and runs (a rough look)
+///   --parts          where a simulation frame goes
+///   --micro [args]   BenchmarkDotNet micro-benchmarks (args go to BenchmarkDotNet, e.g. --filter '*')
+///   --audio          generation time of the game's sounds
+///   --autoplayer     cost of the autoplayer's target choice on crowded paths
+///   --only PART      only one part of the figures: simulation, headless or window
 /// </summary>
 public static class Program
 {
-    private const int MarblesPerPath = 150;
-
     public static int Main(string[] args)
     {
+        if (args.Length >= 2 && args[0] == "--level-run")
+        {
+            HeadlessLevel.RunChild(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture));
+            return 0;
+        }
         if (args.Contains("--audio"))
         {
             AudioGeneration.Report();
@@ -28,203 +31,86 @@ public static class Program
         }
         if (args.Contains("--autoplayer"))
         {
-            AutoplayerChoice();
+            AutoplayerChoice.Report();
             return 0;
         }
-        int frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 3000;
-        var world = BuildScene();
-        Measure(world, 2000, out _, out _, out _); // warm up: JIT tiers, pools, list capacities
-        Measure(world, frames, out double median, out double p95, out double bytesPerFrame);
-
-        if (args.Contains("--parts")) Parts(world);
-        Console.WriteLine("rolling: two paths, 150 marbles each");
-        Console.WriteLine($"  marbles on paths: {CountMarbles()}");
-        Console.WriteLine($"  frames measured:  {frames}");
-        Console.WriteLine($"  median frame:     {median:F1} µs");
-        Console.WriteLine($"  95th percentile:  {p95:F1} µs");
-        Console.WriteLine($"  allocated/frame:  {bytesPerFrame:F1} bytes");
-
-        var busy = BuildScene();
-        Busy(busy, 300, out _, out _, out _, out _);
-        Busy(busy, frames, out double busyMedian, out double busyP95, out double steadyBytes, out int shots);
-        Console.WriteLine("busy: the same scene with a shot every half second (joins, explosions, reversals)");
-        Console.WriteLine($"  marbles on paths: {CountMarbles()} at the end, {shots} shots, score {MarbleChain.Level.ScoreNumber.instance!.number}");
-        Console.WriteLine($"  median frame:     {busyMedian:F1} µs");
-        Console.WriteLine($"  95th percentile:  {busyP95:F1} µs");
-        Console.WriteLine($"  allocated/frame:  {steadyBytes:F1} bytes on frames that create nothing");
+        if (args.Length > 0 && args[0] == "--micro")
+        {
+            BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args[1..]);
+            return 0;
+        }
+        bool quick = args.Contains("--quick");
+        if (args.Contains("--parts")) SimulationParts.Report();
+        int only = Array.IndexOf(args, "--only");
+        string? part = only >= 0 && only + 1 < args.Length ? args[only + 1] : null;
+        if (part is not (null or "simulation" or "headless" or "window"))
+        {
+            Console.Error.WriteLine($"--only takes simulation, headless or window, not '{part}'");
+            return 2;
+        }
+        if (part is null or "simulation") Simulation(quick ? 1000 : 3000);
+        if (part is null or "headless") Headless(quick ? 1 : 5);
+        if (part is null or "window") Window(quick ? 1 : 3);
         return 0;
     }
 
-    /// <summary>
-    /// Frames with play going on: every 30 frames the cannon fires at the best target. Time is taken
-    /// over all frames; allocation only over frames in which no object was created (a shot, an effect
-    /// and a reloaded marble are objects, and creating them allocates by nature).
-    /// </summary>
-    private static void Busy(World world, int frames, out double median, out double p95, out double steadyBytes, out int shots)
+    private static void Simulation(int frames)
     {
-        var times = new double[frames];
-        long steadyAllocated = 0;
-        int steadyFrames = 0;
-        shots = 0;
-        var sw = new Stopwatch();
-        for (int i = 0; i < frames; i++)
+        FrameHarness.WarmUp(TimeSpan.FromSeconds(2));
+        Report.Heading($"Simulation, one 1/60 s frame (median, 95th percentile and fastest of {frames} frames; bytes per frame)");
+        foreach (int perPath in new[] { 150, 600 })
         {
-            int created = world.CreatedObjects;
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            sw.Restart();
-            if (i % 30 == 0 && GameState.IsNormal() && Autoplayer.ChooseTarget() is { } target)
-            {
-                MarbleChain.Shooter.BallShooter.instance!.Shoot(target);
-                shots++;
-            }
-            world.Step();
-            sw.Stop();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            times[i] = sw.Elapsed.TotalMilliseconds * 1000;
-            // Deferred work of an earlier frame (an effect removed 0.4 s later, a timer task's
-            // closure) belongs with the creation that caused it: count frames well clear of any.
-            if (world.CreatedObjects == created && i % 30 > 25)
-            {
-                steadyAllocated += bytes;
-                steadyFrames++;
-                if (bytes > 0 && Environment.GetEnvironmentVariable("BENCH_TRACE") == "1")
-                    Console.WriteLine($"    frame {i}: {bytes} bytes, states {string.Join(",", GameState.states)}");
-            }
-        }
-        Array.Sort(times);
-        median = times[frames / 2];
-        p95 = times[(int)(frames * 0.95)];
-        steadyBytes = steadyFrames == 0 ? 0 : steadyAllocated / (double)steadyFrames;
-    }
-
-    /// <summary>Where a frame's time goes: contacts, the chain pass, the marbles' own steps.</summary>
-    private static void Parts(World world)
-    {
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < 1000; i++) world.Contacts.Step();
-        Console.WriteLine($"contacts:         {sw.Elapsed.TotalMilliseconds:F1} µs");
-        var controllers = MainController.instance!.sphereControllers;
-        sw.Restart();
-        for (int i = 0; i < 1000; i++) foreach (var c in controllers) foreach (var s in c.spheres) s.MyUpdate();
-        Console.WriteLine($"chain pass:       {sw.Elapsed.TotalMilliseconds:F1} µs");
-        var marbles = controllers.SelectMany(c => c.spheres).ToList();
-        sw.Restart();
-        for (int i = 0; i < 1000; i++) foreach (var s in marbles) s.UpdateRotation(0.5f);
-        Console.WriteLine($"rolling only:     {sw.Elapsed.TotalMilliseconds:F1} µs");
-        sw.Restart();
-        for (int i = 0; i < 1000; i++) foreach (var s in marbles) { var p = s.position; s.position = p; }
-        Console.WriteLine($"position get+set: {sw.Elapsed.TotalMilliseconds:F1} µs");
-    }
-
-    /// <summary>
-    /// The autoplayer's target choice against the frame it runs in, on paths of 150 and of 600
-    /// marbles each: its cost must grow with the marbles, not with their square.
-    /// </summary>
-    private static void AutoplayerChoice()
-    {
-        Console.WriteLine("autoplayer target choice (every marble a candidate, none off screen)");
-        // The first size runs twice: its first round only warms the JIT up.
-        int[] sizes = { 150, 150, 600 };
-        for (int round = 0; round < sizes.Length; round++)
-        {
-            int perPath = sizes[round];
-            var world = BuildScene(perPath);
-            Measure(world, 200, out _, out _, out _);
-            Measure(world, 1000, out double frame, out _, out _);
-            var times = new double[2000];
-            var sw = new Stopwatch();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < times.Length; i++)
-            {
-                sw.Restart();
-                Autoplayer.ChooseTarget(onScreenOnly: false);
-                sw.Stop();
-                times[i] = sw.Elapsed.TotalMilliseconds * 1000;
-            }
-            double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)times.Length;
-            Array.Sort(times);
-            if (round == 0) continue;
-            Console.WriteLine($"  {CountMarbles(),5} marbles: choice {times[times.Length / 2],7:F1} µs (median), frame {frame,7:F1} µs, {bytes:F0} bytes per choice");
+            var quiet = FrameHarness.Quiet(perPath, frames);
+            Report.Time($"quiet, {quiet.Marbles} marbles", quiet.MedianMicros / 1000,
+                $"p95 {quiet.P95Micros:F1} µs, best {quiet.BestMicros:F1} µs, {quiet.BytesPerFrame:F1} B/frame");
+            var busy = FrameHarness.Busy(perPath, frames);
+            Report.Time($"busy, {2 * perPath} marbles ({busy.Shots} shots)", busy.MedianMicros / 1000,
+                $"p95 {busy.P95Micros:F1} µs, best {busy.BestMicros:F1} µs, {busy.BytesPerFrame:F1} B/frame that creates nothing ({busy.Marbles} left)");
         }
     }
 
-    private static int CountMarbles() => MainController.instance!.sphereControllers.Sum(c => c.spheres.Count);
-
-    private static void Measure(World world, int frames, out double median, out double p95, out double bytesPerFrame)
+    private static void Headless(int processes)
     {
-        var times = new double[frames];
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = new Stopwatch();
-        for (int i = 0; i < frames; i++)
-        {
-            sw.Restart();
-            world.Step();
-            sw.Stop();
-            times[i] = sw.Elapsed.TotalMilliseconds * 1000;
-        }
-        long after = GC.GetAllocatedBytesForCurrentThread();
-        Array.Sort(times);
-        median = times[frames / 2];
-        p95 = times[(int)(frames * 0.95)];
-        bytesPerFrame = (after - before) / (double)frames;
+        var (cold, warm, game, whole, buildMs) = HeadlessLevel.Measure(1, processes);
+        Report.Heading($"Headless level 1 played by the autoplayer ({game:F0} s of game time; medians of {processes} fresh processes)");
+        Report.Line("cold (first level of a process)", $"{cold:F0}×", $"real time; building the level took {buildMs:F0} ms of it");
+        Report.Line("warm (a later level)", $"{warm:F0}×", "real time");
+        Report.Line("whole process, runtime start too", $"{whole:F0}×", "real time");
+        Report.Time("one frame, cold", 1000.0 / 60 / cold);
+        Report.Time("one frame, warm", 1000.0 / 60 / warm);
     }
 
-    /// <summary>Two long spirals, each laid with a chain of 150 marbles and a pusher, already rolling.</summary>
-    private static World BuildScene(int marblesPerPath = MarblesPerPath)
+    private static void Window(int runs)
     {
-        var world = new World(seed: 1, log: new MemoryLog());
-        var record = new Attacks
+        var exe = WindowFigures.Program(out var problem);
+        if (exe == null)
         {
-            speed = 0.5f,
-            numPaths = 2,
-            paths = new Template("BenchPaths", go =>
-            {
-                go.Tag = "Paths";
-                var paths = go.AddComponent<Paths>();
-                paths.nodes.Add(Spiral(0f));
-                paths.nodes.Add(Spiral(MathF.PI));
-            }),
-        };
-        var main = LevelScene.Build(world, record);
-        world.Step(2);
-        foreach (var controller in main.sphereControllers)
-        {
-            for (int i = 0; i < marblesPerPath; i++) controller.Spawn(i == 0, (Sphere.Type)(i / 2 % 5));
-            controller.Spawn(false, Sphere.Type.Pusher);
-            var head = controller.spheres[0];
-            // Far enough along that the whole chain is on the path, with its rear part around the cannon.
-            head.pathIndex = 185;
-            var wp = controller.waypoints;
-            float room = (marblesPerPath + 2) * Sphere.SPACING, arc = 0;
-            for (int i = 1; i <= head.pathIndex; i++) arc += Vector3.Distance(wp[i - 1], wp[i]);
-            while (arc < room && head.pathIndex + 2 < wp.Count)
-            {
-                head.pathIndex++;
-                arc += Vector3.Distance(wp[head.pathIndex - 1], wp[head.pathIndex]);
-            }
-            head.position = controller.waypoints[head.pathIndex];
+            Report.Heading($"Window figures skipped: {problem}");
+            return;
         }
-        world.Step();
-        foreach (var controller in main.sphereControllers)
-            foreach (var s in controller.spheres)
-            {
-                s.SetSpeedAtOnce(0.5f);
-                s.tweeningTo = null;
-            }
-        world.Step(10);
-        return world;
-    }
+        var scratch = Path.Combine(Path.GetTempPath(), "marblechain-bench-" + Environment.ProcessId);
+        try
+        {
+            Report.Heading($"Start-up of the built program, level 1 at 540x960 (seconds since process start; medians of {2 * runs + 1} starts)");
+            WindowFigures.Startup(exe, 1, scratch, coldCache: false); // fills the art cache
+            foreach (var (mark, seconds) in WindowFigures.Startup(exe, 2 * runs + 1, scratch, coldCache: false))
+                Report.Line(mark, $"{seconds:F3} s");
+            var cold = WindowFigures.Startup(exe, runs, scratch, coldCache: true);
+            Report.Line("first-frame, art cache empty", $"{cold[^1].Seconds:F3} s", "(the art is painted and stored)");
 
-    /// <summary>An outward spiral of about 200 world units of arc.</summary>
-    private static List<Vector3> Spiral(float phase)
-    {
-        var nodes = new List<Vector3>();
-        for (int i = 0; i < 120; i++)
-        {
-            float a = phase + i * 0.35f;
-            float r = 2f + i * 0.25f;
-            nodes.Add(new Vector3(r * MathF.Cos(a), r * MathF.Sin(a), 0));
+            Report.Heading($"Drawing, level 1: process CPU per drawn frame (all threads; (330-frame run - 30-frame run) / 300, medians of {runs})");
+            foreach (var window in new[] { "540x960", "1080x1920" })
+            {
+                var layered = WindowFigures.DrawnFrame(exe, window, fieldCache: true, runs, scratch);
+                var direct = WindowFigures.DrawnFrame(exe, window, fieldCache: false, runs, scratch);
+                Report.Time($"{window}, field layer", layered.CpuMs, $"wall {layered.WallMs:F2} ms");
+                Report.Time($"{window}, field drawn every frame", direct.CpuMs, $"wall {direct.WallMs:F2} ms; layer costs {layered.CpuMs / direct.CpuMs:P0} of it");
+            }
         }
-        return nodes;
+        finally
+        {
+            try { Directory.Delete(scratch, recursive: true); }
+            catch (IOException) { }
+        }
     }
 }

@@ -24,6 +24,8 @@ public static class Program
             Console.Error.WriteLine(OptionParser.Usage);
             return ExitCodes.BadRequest;
         }
+        StartupClock.Enabled = options.StartupReport;
+        StartupClock.Mark("main");
         if (options.Help)
         {
             Console.WriteLine(OptionParser.Usage);

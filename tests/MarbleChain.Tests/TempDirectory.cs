@@ -16,6 +16,15 @@ public sealed class TempDirectory : IDisposable
     public string[] FileNames() =>
         Directory.GetFiles(Path).Select(f => System.IO.Path.GetFileName(f)!).OrderBy(n => n, StringComparer.Ordinal).ToArray();
 
+    /// <summary>Makes a FIFO at the path; false where the system has none.</summary>
+    public static bool MakeFifo(string path)
+    {
+        if (OperatingSystem.IsWindows()) return false;
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
+        mkfifo.WaitForExit();
+        return mkfifo.ExitCode == 0;
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(Path, recursive: true); }

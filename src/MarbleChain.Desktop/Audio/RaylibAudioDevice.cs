@@ -16,6 +16,10 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     // One-shots still sounding, by channel: stopping a channel cuts them too (a looping effect's stop).
     private readonly Dictionary<AudioChannel, List<(ClipSounds Sounds, int Voice)>> _oneShots = new();
 
+    // Plays asked for before their clip had rendered (it renders on another thread); started by Pump.
+    private readonly Dictionary<AudioChannel, (AudioClip Clip, float Volume, bool Loop)> _waiting = new();
+    private readonly List<AudioChannel> _started = new();
+
     private readonly record struct ChannelVoice(ClipSounds? Sounds, int Voice, LoopingStream? Stream);
 
     private RaylibAudioDevice() { }
@@ -39,6 +43,16 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     public void Play(AudioChannel channel, AudioClip clip, float volume, bool loop)
     {
         Stop(channel);
+        if (!clip.IsReady)
+        {
+            _waiting[channel] = (clip, volume, loop);
+            return;
+        }
+        Start(channel, clip, volume, loop);
+    }
+
+    private void Start(AudioChannel channel, AudioClip clip, float volume, bool loop)
+    {
         if (clip.Samples.Length == 0) return;
         if (loop)
         {
@@ -57,6 +71,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void Stop(AudioChannel channel)
     {
+        _waiting.Remove(channel);
         if (_oneShots.TryGetValue(channel, out var shots))
         {
             foreach (var (sounds, voice) in shots) Raylib.StopSound(sounds.Voice(voice));
@@ -73,6 +88,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public bool IsPlaying(AudioChannel channel)
     {
+        if (_waiting.ContainsKey(channel)) return true;
         if (!_channels.TryGetValue(channel, out var v)) return false;
         if (v.Stream != null) return v.Stream.Active;
         return v.Sounds != null && Raylib.IsSoundPlaying(v.Sounds.Voice(v.Voice));
@@ -80,6 +96,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void SetVolume(AudioChannel channel, float volume)
     {
+        if (_waiting.TryGetValue(channel, out var w)) _waiting[channel] = w with { Volume = volume };
         if (!_channels.TryGetValue(channel, out var v)) return;
         if (v.Stream != null) v.Stream.SetVolume(volume);
         else if (v.Sounds != null) Raylib.SetSoundVolume(v.Sounds.Voice(v.Voice), volume);
@@ -87,7 +104,9 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void PlayOneShot(AudioChannel channel, AudioClip clip, float volume)
     {
-        if (clip.Samples.Length == 0) return;
+        // A blip asked for in the first moments, before its clip has rendered, is left out rather than
+        // holding up the frame; a late blip would sound wrong anyway.
+        if (!clip.IsReady || clip.Samples.Length == 0) return;
         var sounds = Load(clip);
         int voice = sounds.Rent(hold: false);
         var sound = sounds.Voice(voice);
@@ -100,8 +119,21 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void Pump()
     {
+        if (_waiting.Count > 0) StartReady();
         for (int i = 0; i < _streams.Count; i++)
             if (_streams[i].Active) _streams[i].Feed();
+    }
+
+    private void StartReady()
+    {
+        foreach (var (channel, w) in _waiting)
+            if (w.Clip.IsReady) _started.Add(channel);
+        foreach (var channel in _started)
+        {
+            _waiting.Remove(channel, out var w);
+            Start(channel, w.Clip, w.Volume, w.Loop);
+        }
+        _started.Clear();
     }
 
     private ClipSounds Load(AudioClip clip)
@@ -125,6 +157,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         _channels.Clear();
         _oneShots.Clear();
+        _waiting.Clear();
         foreach (var s in _streams) s.Unload();
         foreach (var clip in _loaded)
         {

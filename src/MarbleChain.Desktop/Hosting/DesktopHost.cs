@@ -1,6 +1,7 @@
 using MarbleChain.Desktop.Audio;
 using MarbleChain.Desktop.Input;
 using MarbleChain.Desktop.Rendering;
+using MarbleChain.Desktop.Rendering.Art;
 using MarbleChain.Platform;
 using MarbleChain.Persistence;
 using MarbleChain.Platform.Ads;
@@ -40,12 +41,19 @@ public sealed class DesktopHost
             return ExitCodes.NoDisplay;
         }
 
+        // Painting the art and rasterising the font need no window: let them run while the window opens.
+        SpriteArt.Prefetch(_log);
+        TextPainter.Prefetch();
+        WindowLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (_options.Window == null && !_options.Fullscreen) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         var (w, h) = _options.Window ?? WindowSizing.Fallback;
+        WindowLog.BeginOpening();
         Raylib.InitWindow(w, h, Title);
+        WindowLog.EndOpening();
+        StartupClock.Mark("window");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplay("the window could not be opened on " + DisplayName()));
@@ -104,9 +112,13 @@ public sealed class DesktopHost
         screen.Refresh();
         var input = new RaylibInput();
         var audio = RaylibAudioDevice.Open(_log);
+        // Sounds are rendered only for a device that can play them, and never on this thread.
+        if (audio is RaylibAudioDevice) _ = MarbleChain.UI.Audio.Synth.AudioLibrary.RenderAhead();
+        StartupClock.Mark("audio");
         try
         {
-            using var renderer = new SceneRenderer(_log);
+            using var renderer = new SceneRenderer(_log) { FieldCache = !_options.NoFieldCache };
+            StartupClock.Mark("art");
             World world;
             try
             {
@@ -122,6 +134,7 @@ public sealed class DesktopHost
                 world.Ads = new LocalAdService(_log, new LocalAdOptions(FillPercent: _options.AdFill), _options.Seed);
                 PromotionFeed.Configured = PromotionSource(_options.Promotions) ?? PromotionFeed.FromBuild();
                 buildScene(world);
+                StartupClock.Mark("scene");
             }
             catch (MarbleChain.Level.LevelLoadException e)
             {
@@ -187,6 +200,7 @@ public sealed class DesktopHost
                     input.EndStep();
                 }
                 frames++;
+                if (_options.ResizeAt is { } resize && frames == resize.Frame) Raylib.SetWindowSize(resize.Width, resize.Height);
             }
             audio.Pump();
             bool last = closing || (limit != null && frames >= limit);
@@ -194,10 +208,16 @@ public sealed class DesktopHost
             if (last && _options.Screenshot != null && !Screenshot.Capture(world, screen, renderer, _options.Screenshot, _log))
                 return ExitCodes.Failure;
 
+            renderer.Prepare(world, screen);
             Raylib.BeginDrawing();
             renderer.Draw(world, screen);
             Raylib.EndDrawing();
-            if (last) return ExitCodes.Ok;
+            if (frames == 1) { StartupClock.Mark("first-frame"); StartupClock.Report(); }
+            if (last)
+            {
+                StartupClock.ReportEnd(frames);
+                return ExitCodes.Ok;
+            }
         }
     }
 }

@@ -46,6 +46,14 @@ public sealed record LaunchOptions
     /// <summary>Win the level a second in with this many points.</summary>
     public int? DevWin { get; init; }
 
+    /// <summary>Draw the still field afresh every frame instead of from its cached layer.</summary>
+    public bool NoFieldCache { get; init; }
+
+    /// <summary>Resize the window to this size after this many frames (to test what follows a resize).</summary>
+    public (int Frame, int Width, int Height)? ResizeAt { get; init; }
+
+    public bool StartupReport { get; init; }
+
     /// <summary>Seconds into the start scene at which the quit question opens.</summary>
     public int? DevQuit { get; init; }
 

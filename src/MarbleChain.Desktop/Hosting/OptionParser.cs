@@ -37,6 +37,9 @@ public static class OptionParser
           --dev-quit SECONDS ask the quit question SECONDS into the start scene, as its back key does
           --dev-video SECONDS play the rewarded video SECONDS into the first scene, as the shop's video button does
           --dev-show WHAT    stage pickups, rain, shop, shop-coins or store for a look
+          --no-field-cache   draw the background and tracks afresh every frame
+          --startup-report   print where start-up time went once the first frame is shown
+          --resize-at N:WxH  resize the window to WxH after frame N
         """;
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -87,6 +90,9 @@ public static class OptionParser
                 case "--dev-clear": NoValue(); o = o with { DevClear = true }; break;
                 case "--dev-win": o = o with { DevWin = NonNegative(name, Value()) }; break;
                 case "--play-as": o = o with { Autoplay = true, PlayAs = SkillName(name, Value()) }; break;
+                case "--no-field-cache": NoValue(); o = o with { NoFieldCache = true }; break;
+                case "--startup-report": NoValue(); o = o with { StartupReport = true }; break;
+                case "--resize-at": o = o with { ResizeAt = FrameAndSize(name, Value()) }; break;
                 case "--dev-quit": o = o with { DevQuit = NonNegative(name, Value()) }; break;
                 case "--dev-video": o = o with { DevVideo = NonNegative(name, Value()) }; break;
                 case "--dev-show": o = o with { DevShow = OneOf(name, Value(), MarbleChain.Maintainer.Showcase.Names) }; break;
@@ -151,6 +157,14 @@ public static class OptionParser
     // Smallest window in which the play field is still usable.
     private const int MinSide = 120;
     private const int MaxSide = 16384;
+
+    private static (int, int, int) FrameAndSize(string name, string value)
+    {
+        int colon = value.IndexOf(':');
+        if (colon < 0) throw new OptionException($"{name} needs FRAME:WIDTHxHEIGHT, e.g. 60:400x720, not '{value}'.");
+        var (w, h) = Size(name, value[(colon + 1)..]);
+        return (Positive(name, value[..colon]), w, h);
+    }
 
     private static (int, int) Size(string name, string value)
     {

@@ -25,6 +25,7 @@ public static class Screenshot
             return false;
         }
 
+        renderer.Prepare(world, screen);
         var target = Raylib.LoadRenderTexture(screen.Width, screen.Height);
         try
         {

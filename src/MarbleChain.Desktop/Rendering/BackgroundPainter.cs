@@ -31,6 +31,17 @@ public sealed class BackgroundPainter
 
     public void Draw(string style, Rgba tint, in View view, float time)
     {
+        DrawStill(style, tint, view);
+        DrawMotion(style, tint, view, time);
+        DrawTop(tint, view);
+    }
+
+    /// <summary>Whether the style has parts that change from frame to frame (drawn by <see cref="DrawMotion"/>).</summary>
+    public static bool Moves(string style) => style is "dusk" or "frost";
+
+    /// <summary>The parts that never change while the view stays the same: the gradient and the calm pattern.</summary>
+    public void DrawStill(string style, Rgba tint, in View view)
+    {
         var t = Pm.Rgb(tint);
         switch (style)
         {
@@ -40,7 +51,7 @@ public sealed class BackgroundPainter
                 break;
             case "dusk":
                 Gradient(view, ArtMath.Hex(0x4A2C7A) * t, ArtMath.Hex(0x141A40) * t);
-                Dusk(view, t, time);
+                DuskHaze(view, t);
                 break;
             case "sand":
                 Gradient(view, ArtMath.Hex(0xEEDCB4) * t, ArtMath.Hex(0xD6B986) * t);
@@ -48,14 +59,24 @@ public sealed class BackgroundPainter
                 break;
             case "frost":
                 Gradient(view, ArtMath.Hex(0xBFDDF0) * t, ArtMath.Hex(0x5F88B0) * t);
-                Frost(view, t, time);
+                FrostStill(view, t);
                 break;
             default:
                 Gradient(view, ArtMath.Hex(0x2E3440) * t, ArtMath.Hex(0x14171D) * t);
                 break;
         }
-        Raylib.DrawTexturePro(_art.Texture, _art.Vignette, new Rectangle(0, 0, view.Width, view.Height), Vector2.Zero, 0, Pm.Tinted(Color.White, tint));
     }
+
+    /// <summary>The animated parts, between the still pattern and the vignette.</summary>
+    public void DrawMotion(string style, Rgba tint, in View view, float time)
+    {
+        if (style == "dusk") DuskStars(view, Pm.Rgb(tint), time);
+        else if (style == "frost") FrostGlints(view, Pm.Rgb(tint), time);
+    }
+
+    /// <summary>The vignette over the whole background.</summary>
+    public void DrawTop(Rgba tint, in View view) =>
+        Raylib.DrawTexturePro(_art.Texture, _art.Vignette, new Rectangle(0, 0, view.Width, view.Height), Vector2.Zero, 0, Pm.Tinted(Color.White, tint));
 
     private static void Gradient(in View view, Vector3 top, Vector3 bottom) =>
         Raylib.DrawRectangleGradientV(0, 0, view.Width, view.Height, Pm.From(top, 1), Pm.From(bottom, 1));
@@ -84,7 +105,7 @@ public sealed class BackgroundPainter
         }
     }
 
-    private void Dusk(in View view, Vector3 tint, float time)
+    private void DuskHaze(in View view, Vector3 tint)
     {
         var haze = ArtMath.Hex(0xB46AC8) * tint;
         var glow = ArtMath.Hex(0x5C7CE0) * tint;
@@ -94,6 +115,11 @@ public sealed class BackgroundPainter
             float k = 0.6f + 0.8f * c.Hash;
             Quads.Centred(_art.Texture, _art.SoftDisc, c.Screen, 4.5f * ppu * k, 3.0f * ppu * k, c.Hash * 360f, Pm.From(c.Hash > 0.5f ? haze : glow, 0.07f));
         }
+    }
+
+    private void DuskStars(in View view, Vector3 tint, float time)
+    {
+        float ppu = view.PixelsPerUnit;
         var starTint = new Vector3(1f, 0.97f, 0.9f) * tint;
         for (var c = new Cells(view, 0.48f, 22); c.Next();)
         {
@@ -130,12 +156,12 @@ public sealed class BackgroundPainter
         }
     }
 
-    private void Frost(in View view, Vector3 tint, float time)
+    private void FrostStill(in View view, Vector3 tint)
     {
         var ice = ArtMath.Hex(0xF2FAFF) * tint;
         var deep = ArtMath.Hex(0x3E6A96) * tint;
         float ppu = view.PixelsPerUnit;
-        // Pale drifts of ice and shadowed hollows, then frost crystals, then a slow glint here and there.
+        // Pale drifts of ice and shadowed hollows, then frost crystals; the glints move (below).
         for (var c = new Cells(view, 2.6f, 41); c.Next();)
         {
             float k = 0.7f + 0.6f * c.Hash;
@@ -147,6 +173,13 @@ public sealed class BackgroundPainter
             float size = ppu * (0.10f + 0.18f * c.Hash);
             Quads.Centred(_art.Texture, _art.Star, c.Screen, size, size, c.Hash * 720f, Pm.From(ice, 0.35f));
         }
+    }
+
+    /// <summary>A slow glint here and there on the ice.</summary>
+    private void FrostGlints(in View view, Vector3 tint, float time)
+    {
+        var ice = ArtMath.Hex(0xF2FAFF) * tint;
+        float ppu = view.PixelsPerUnit;
         for (var c = new Cells(view, 1.6f, 43); c.Next();)
         {
             if (c.Hash > 0.25f) continue;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using MarbleChain.Desktop.Hosting;
 using MarbleChain.Desktop.Rendering.Art;
 using MarbleChain.Platform;
 using MarbleChain.Platform.Animation;
@@ -9,9 +10,10 @@ namespace MarbleChain.Desktop.Rendering;
 
 /// <summary>
 /// Draws a world's renderers through its camera: collects the visible ones, sorts them far to near
-/// and hands each to its painter. Works without allocating once its buffers have grown.
+/// and hands each to its painter. The still field at the back is kept in a <see cref="FieldLayer"/>
+/// (see SceneRenderer.Field.cs). Works without allocating once its buffers have grown.
 /// </summary>
-public sealed class SceneRenderer : IDisposable
+public sealed partial class SceneRenderer : IDisposable
 {
     private static readonly Rgba NoCamera = new(20, 24, 32);
 
@@ -26,15 +28,20 @@ public sealed class SceneRenderer : IDisposable
     private DrawItem[] _scratch = new DrawItem[512];
     private Camera? _camera;
     private int _lastCount;
+    private View _view;
+    private Color _clear;
+    private int _count;
 
     public SceneRenderer(IDebugLog log)
     {
-        _art = SpriteArt.Bake();
+        _art = SpriteArt.Bake(log);
+        StartupClock.Mark("atlas");
         _marbles = new MarblePainter(_art);
         _tracks = new TrackPainter(_art);
         _backgrounds = new BackgroundPainter(_art);
         _field = new FieldPainter(_art);
         _text = TextPainter.Load(log);
+        StartupClock.Mark("font");
         _ui = new UiPainter(_text.Font);
         TextMeasurer = new FontTextMeasurer(_text.Font);
     }
@@ -47,33 +54,62 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Number of renderers drawn in the last frame.</summary>
     public int LastDrawn { get; private set; }
 
-    /// <summary>Draws one frame; call between BeginDrawing/EndDrawing (or texture mode).</summary>
+    /// <summary>
+    /// Draws one frame; call between BeginDrawing/EndDrawing (or texture mode). The still field comes
+    /// from its layer when <see cref="Prepare"/> has drawn it for this very field, and is drawn directly
+    /// otherwise.
+    /// </summary>
     public void Draw(World world, IScreen screen)
     {
-        if (!_camera.IsAlive() || !_camera!.GameObject.ActiveInHierarchy) _camera = world.FindObjectOfType<Camera>();
-        var view = View.For(_camera, screen);
-        var clear = _camera?.Background ?? NoCamera;
-        Raylib.ClearBackground(new Color(clear.R, clear.G, clear.B, (byte)255));
-
-        int count = Collect(world.Renderers.Items);
-        DrawOrder.Sort(_items, _scratch, count);
+        Arrange(world, screen);
+        float time = world.Clock.Time;
+        bool layered = FieldCache && _stillCount > 0 && _layer.Holds(_fieldNow);
+        if (!layered) Raylib.ClearBackground(_clear);
 
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        float time = world.Clock.Time;
-        for (int i = 0; i < count; i++)
+        int from = 0;
+        if (layered)
+        {
+            _layer.DrawStill();
+            if (_motionAt >= 0)
+            {
+                var (style, tint) = BackgroundOf(_motionAt);
+                _backgrounds.DrawMotion(style, tint, _view, time);
+                _layer.DrawTop();
+            }
+            from = _stillCount;
+        }
+        DrawRange(from, _count, time);
+        // The interface is drawn in screen space, over the whole field.
+        _ui.Draw(world, (float)world.Clock.UnscaledTime);
+        Raylib.EndBlendMode();
+        LastDrawn = _count;
+    }
+
+    /// <summary>Finds the camera, the view and the clear colour, and collects and sorts what is visible.</summary>
+    private void Arrange(World world, IScreen screen)
+    {
+        if (!_camera.IsAlive() || !_camera!.GameObject.ActiveInHierarchy) _camera = world.FindObjectOfType<Camera>();
+        _view = View.For(_camera, screen);
+        var clear = _camera?.Background ?? NoCamera;
+        _clear = new Color(clear.R, clear.G, clear.B, (byte)255);
+        _count = Collect(world.Renderers.Items);
+        DrawOrder.Sort(_items, _scratch, _count);
+        if (FieldCache) DescribeField();
+    }
+
+    private void DrawRange(int from, int to, float time)
+    {
+        for (int i = from; i < to; i++)
         {
             var item = _items[i];
             switch (item.Renderer)
             {
-                case SpriteRenderer s: DrawSprite(s, item.Position, view, time); break;
-                case LineRenderer l: _tracks.Draw(l, item.Position, MathF.Abs(l.Transform.LossyScale.X), view); break;
-                case TextRenderer t: DrawText(t, item.Position, view); break;
+                case SpriteRenderer s: DrawSprite(s, item.Position, _view, time); break;
+                case LineRenderer l: _tracks.Draw(l, item.Position, MathF.Abs(l.Transform.LossyScale.X), _view); break;
+                case TextRenderer t: DrawText(t, item.Position, _view); break;
             }
         }
-        // The interface is drawn in screen space, over the whole field.
-        _ui.Draw(world, (float)world.Clock.UnscaledTime);
-        Raylib.EndBlendMode();
-        LastDrawn = count;
     }
 
     private int Collect(IReadOnlyList<Renderer> renderers)
@@ -153,6 +189,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _layer.Dispose();
         _ui.Dispose();
         _text.Dispose();
         _art.Dispose();

@@ -52,23 +52,90 @@ public sealed unsafe class TextPainter : IDisposable
     /// <summary>The TrueType file in use, or null for raylib's built-in font.</summary>
     public string? FontPath { get; }
 
+    /// <summary>The font's glyphs rasterised into a premultiplied, mipmapped atlas on the CPU; only the upload needs the window.</summary>
+    private sealed class Rasterised
+    {
+        public required string Path;
+        public GlyphInfo* Glyphs;
+        public Rectangle* Recs;
+        public int Count;
+        public Image Atlas;
+    }
+
+    private static Task<Rasterised?>? _prefetched;
+
+    /// <summary>
+    /// Starts finding and rasterising the font on another thread, so that it overlaps opening the window;
+    /// <see cref="Load"/> then only uploads it.
+    /// </summary>
+    public static void Prefetch() => _prefetched ??= Task.Run(Rasterise);
+
+    /// <summary>The font as textures; needs the window (a GL context).</summary>
     public static TextPainter Load(IDebugLog log)
     {
-        var path = FindFont();
-        if (path != null)
+        var glyphs = Interlocked.Exchange(ref _prefetched, null)?.GetAwaiter().GetResult() ?? Rasterise();
+        if (glyphs != null)
         {
-            var codepoints = Codepoints();
-            var font = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
-            if (font.Texture.Id != 0 && font.GlyphCount > 0)
+            var texture = Raylib.LoadTextureFromImage(glyphs.Atlas);
+            Raylib.UnloadImage(glyphs.Atlas);
+            if (texture.Id != 0)
             {
-                font.Texture = Premultiplied(font.Texture, unloadOriginal: true);
-                return new TextPainter(font, ownsFont: true, path);
+                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+                var font = new Font
+                {
+                    BaseSize = LoadSize, GlyphCount = glyphs.Count, GlyphPadding = GlyphPadding,
+                    Texture = texture, Recs = glyphs.Recs, Glyphs = glyphs.Glyphs,
+                };
+                return new TextPainter(font, ownsFont: true, glyphs.Path);
             }
-            log.Log($"Could not load the font {path}; using the built-in font.");
+            Raylib.UnloadFontData(glyphs.Glyphs, glyphs.Count);
+            Raylib.MemFree(glyphs.Recs);
+            log.Log($"Could not load the font {glyphs.Path}; using the built-in font.");
         }
+        else if (FindFont() is { } path) log.Log($"Could not load the font {path}; using the built-in font.");
         var builtIn = Raylib.GetFontDefault();
         builtIn.Texture = Premultiplied(builtIn.Texture, unloadOriginal: false);
         return new TextPainter(builtIn, ownsFont: false, null);
+    }
+
+    // Space around each glyph in the atlas, as raylib leaves it, so that filtering never reaches a neighbour.
+    private const int GlyphPadding = 4;
+
+    /// <summary>
+    /// What raylib's own TrueType loading does, without its upload: glyphs, their atlas, then the atlas made
+    /// premultiplied and mipmapped. Null when there is no usable TrueType font.
+    /// </summary>
+    private static Rasterised? Rasterise()
+    {
+        var path = FindFont();
+        if (path == null) return null;
+        byte[] file;
+        try
+        {
+            file = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        var codepoints = Codepoints();
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* cps = codepoints)
+            glyphs = Raylib.LoadFontData(data, file.Length, LoadSize, cps, codepoints.Length, FontType.Default);
+        if (glyphs == null) return null;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, LoadSize, GlyphPadding, 0);
+        if (atlas.Data == null || recs == null)
+        {
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+            if (recs != null) Raylib.MemFree(recs);
+            return null;
+        }
+        Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.ImageAlphaPremultiply(ref atlas);
+        Raylib.ImageMipmaps(ref atlas);
+        return new Rasterised { Path = path, Glyphs = glyphs, Recs = recs, Count = codepoints.Length, Atlas = atlas };
     }
 
     private static string? FindFont()
@@ -110,9 +177,10 @@ public sealed unsafe class TextPainter : IDisposable
         var image = Raylib.LoadImageFromTexture(texture);
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         Raylib.ImageAlphaPremultiply(ref image);
+        // Levels made on the CPU: a software GL driver is much slower at it.
+        Raylib.ImageMipmaps(ref image);
         var copy = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref copy);
         Raylib.SetTextureFilter(copy, TextureFilter.Trilinear);
         if (unloadOriginal) Raylib.UnloadTexture(texture);
         return copy;

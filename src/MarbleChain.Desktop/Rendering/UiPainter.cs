@@ -109,7 +109,7 @@ public sealed class UiPainter : IDisposable
             case var praise when praise.StartsWith(PraisePrefix, StringComparison.Ordinal):
                 _praise.Draw(praise[^1] - '0', r, alpha);
                 break;
-            default: DrawIcon(image.Sprite, r, colour, pressed, alpha); break;
+            default: DrawIcon(image.Sprite, r, colour, pressed, alpha, time); break;
         }
     }
 
@@ -118,7 +118,7 @@ public sealed class UiPainter : IDisposable
 
     private static Vector2 Centre(Rectangle r) => new(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
 
-    private static void DrawIcon(string key, Rectangle r, Rgba colour, bool pressed, float alpha)
+    private static void DrawIcon(string key, Rectangle r, Rgba colour, bool pressed, float alpha, float time)
     {
         var (c, radius) = UiShapes.RoundFace(r, colour, pressed);
         switch (key)
@@ -134,7 +134,8 @@ public sealed class UiPainter : IDisposable
             case "ui_icon_back": UiGlyphs.Back(c, radius, alpha); break;
             case "ui_icon_shop": UiHudArt.Shop(c, radius, alpha); break;
             case var booster when booster.StartsWith(BoosterPrefix, StringComparison.Ordinal):
-                PickupGlyphs.Draw(PickupGlyphs.OfBooster(booster[^1] - '0'), c, radius * 0.78f, alpha, (float)Raylib.GetTime());
+                // The interface's own clock, like every other animated piece: a run of --frames is repeatable.
+                PickupGlyphs.Draw(PickupGlyphs.OfBooster(booster[^1] - '0'), c, radius * 0.78f, alpha, time);
                 break;
             // Art nobody made yet shows as the same magenta as missing field art.
             default: Raylib.DrawCircleV(c, radius * 0.4f, Pm.From(new Rgba(255, 0, 255))); break;

@@ -28,6 +28,12 @@ public sealed class Paths : Component
     public readonly float[][] segmentLengths = { Array.Empty<float>(), Array.Empty<float>() };
     public readonly Vector3[][] segmentDirections = { Array.Empty<Vector3>(), Array.Empty<Vector3>() };
 
+    /// <summary>
+    /// The axis a marble rolls about on each segment going towards the hole (<see cref="RollAxis"/> of the
+    /// segment); going back, the same axis reversed. Kept so that no marble works it out every frame.
+    /// </summary>
+    public readonly Vector3[][] segmentRollAxes = { Array.Empty<Vector3>(), Array.Empty<Vector3>() };
+
     /// <summary>Arc length from waypoint 0 to waypoint i of each path: where a marble is, as one number.</summary>
     public readonly float[][] arcAt = { Array.Empty<float>(), Array.Empty<float>() };
 
@@ -57,17 +63,28 @@ public sealed class Paths : Component
         int n = Math.Max(wp.Count - 1, 0);
         var lengths = new float[n];
         var directions = new Vector3[n];
+        var axes = new Vector3[n];
         var arcs = new float[wp.Count];
         for (int i = 0; i < n; i++)
         {
             var d = wp[i + 1] - wp[i];
             lengths[i] = Vector3.Distance(wp[i + 1], wp[i]);
             directions[i] = d.Length() <= 1e-5f ? Vector3.Zero : d / d.Length();
+            axes[i] = RollAxis(d);
             arcs[i + 1] = arcs[i] + lengths[i];
         }
+        segmentRollAxes[path] = axes;
         segmentLengths[path] = lengths;
         segmentDirections[path] = directions;
         arcAt[path] = arcs;
+    }
+
+    /// <summary>The unit axis perpendicular to <paramref name="velocity"/> in the view plane (zero for no velocity).</summary>
+    public static Vector3 RollAxis(Vector3 velocity)
+    {
+        var v = new Vector3(-velocity.Y, velocity.X, 0);
+        float len = v.Length();
+        return len <= 1e-12f ? Vector3.Zero : v / len;
     }
 
     /// <summary>

@@ -128,29 +128,29 @@ public partial class Sphere
     public void UpdateRotation(Vector3 velocity, float speed)
     {
         if (type == Type.Pusher || type == Type.Bomb) return;
-        rotateAxis = Normalized(new Vector3(-velocity.Y, velocity.X, 0));
+        rotateAxis = Paths.RollAxis(velocity);
         RollBy(rotateAxis * (-speed * Time.DeltaTime));
     }
 
+    /// <summary>The roll axis of the segment from waypoint <see cref="pathIndex"/> one step in <see cref="direction"/>.</summary>
     public void CalculateRotateAxis()
     {
         if (pathIndex < 0 || pathIndex + direction < 0) return;
-        var wp = waypoints;
-        if (pathIndex + direction >= wp.Count || pathIndex >= wp.Count) return;
-        var d = wp[pathIndex + direction] - wp[pathIndex];
-        rotateAxis = Normalized(new Vector3(-d.Y, d.X, 0));
+        var axes = Paths.instance.segmentRollAxes[controller!.index];
+        // One waypoint more than segments.
+        if (pathIndex + direction > axes.Length || pathIndex > axes.Length) return;
+        rotateAxis = direction switch
+        {
+            1 => axes[pathIndex],
+            -1 => -axes[pathIndex - 1],
+            _ => Vector3.Zero,
+        };
     }
 
     public void UpdateShadow()
     {
         if (shadow == null) return;
         shadow.Transform.Position = position + new Vector3(0.07f, -0.07f, 0);
-    }
-
-    private static Vector3 Normalized(Vector3 v)
-    {
-        float len = v.Length();
-        return len <= 1e-12f ? Vector3.Zero : v / len;
     }
 
     /// <summary>Speeds equal to a millionth of the larger, or both within a few float steps of zero.</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 
@@ -110,7 +111,13 @@ internal readonly struct JsonFields
                 if (c.ValueKind != JsonValueKind.Number || !c.TryGetSingle(out xyz[k]) || !float.IsFinite(xyz[k])) break;
                 k++;
             }
-            if (k == 3) return new Vector3(xyz[0], xyz[1], xyz[2]);
+            if (k == 3)
+            {
+                var at = new Vector3(xyz[0], xyz[1], xyz[2]);
+                if (MathF.Max(MathF.Abs(at.X), MathF.Max(MathF.Abs(at.Y), MathF.Abs(at.Z))) > LevelLoader.MaxCoordinate)
+                    throw Fault($"{label} is {Kind(v)}; a position lies within ±{LevelLoader.MaxCoordinate.ToString(CultureInfo.InvariantCulture)}");
+                return at;
+            }
         }
         throw Fault($"{label} must be [x, y, z], three numbers, not {Kind(v)}");
     }
@@ -134,6 +141,7 @@ internal readonly struct JsonFields
     {
         string m = e.Message;
         int cut = m.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        return (cut >= 0 ? m[..cut] : m).TrimEnd();
+        // The reader quotes the text around the fault, which may run on for the rest of the file.
+        return Platform.PrintableText.Of((cut >= 0 ? m[..cut] : m).TrimEnd(), 160);
     }
 }

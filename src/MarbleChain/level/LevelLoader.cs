@@ -31,6 +31,11 @@ public static class LevelLoader
     public const int MaxNodesPerPath = 100_000;
     public const int MaxNameLength = 64;
 
+    // The field is about 7 by 11 units. Far beyond it, single-precision positions lose the small steps
+    // a marble moves by each frame, and the chain stops advancing while the frame waits on it.
+    public const float MaxCoordinate = 1000;
+    public const float MaxPathLength = 10_000;
+
     public static Attacks Load(IResourceProvider resources, int level)
     {
         string name = Prefix + level.ToString(CultureInfo.InvariantCulture);
@@ -182,6 +187,10 @@ public static class LevelLoader
             foreach (var node in list.EnumerateArray())
                 path.Add(r.VectorOf(node, $"field 'paths[{nodes.Count}][{path.Count}]'"));
             if (path.Count < 2) throw r.Fault($"{label} has {Plural(path.Count, "node")}; a path needs at least 2");
+            double length = 0;
+            for (int i = 1; i < path.Count; i++) length += Vector3.Distance(path[i - 1], path[i]);
+            if (length > MaxPathLength)
+                throw r.Fault($"{label} is {length.ToString("0", CultureInfo.InvariantCulture)} units long; a path is at most {MaxPathLength.ToString(CultureInfo.InvariantCulture)}");
             nodes.Add(path);
         }
         if (nodes.Count == 0) throw r.Fault($"{r.Label("paths")} holds no path");

@@ -47,7 +47,9 @@ public sealed class SpawnAndMoveObjects : Component
 
     private static void OnMoveComplete(GameObject copy)
     {
-        foreach (var c in copy.Components)
-            if (c is IMoveComplete receiver) receiver.OnMoveComplete();
+        // By index: walking the read-only list through its interface would allocate an enumerator.
+        var components = copy.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is IMoveComplete receiver) receiver.OnMoveComplete();
     }
 }

@@ -8,6 +8,9 @@ public sealed class GameObject
 {
     private readonly List<Component> _components = new(2);
     private bool _activeSelf = true;
+    // This object and every one above it are active; kept up to date on every change rather than walked
+    // for on every read, since every component's per-frame step and every contact volume asks.
+    private bool _activeChain = true;
 
     internal GameObject(World world, string name)
     {
@@ -31,22 +34,25 @@ public sealed class GameObject
 
     public bool ActiveSelf => _activeSelf;
 
-    public bool ActiveInHierarchy
-    {
-        get
-        {
-            for (var t = Transform; t != null; t = t.Parent)
-                if (!t.GameObject._activeSelf) return false;
-            return !IsDestroyed;
-        }
-    }
+    public bool ActiveInHierarchy => _activeChain && !IsDestroyed;
 
     public void SetActive(bool value)
     {
         if (_activeSelf == value || IsDestroyed) return;
         bool was = ActiveInHierarchy;
         _activeSelf = value;
+        RefreshActiveChain();
         if (was != ActiveInHierarchy) World.OnActiveChanged(this, !was);
+    }
+
+    /// <summary>After this object's own flag or its parent changed: brings it and those below it up to date.</summary>
+    internal void RefreshActiveChain()
+    {
+        var parent = Transform.Parent;
+        bool now = _activeSelf && (parent == null || parent.GameObject._activeChain);
+        if (now == _activeChain) return;
+        _activeChain = now;
+        foreach (var child in Transform.Children) child.GameObject.RefreshActiveChain();
     }
 
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());

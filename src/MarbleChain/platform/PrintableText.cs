@@ -6,7 +6,8 @@ namespace MarbleChain.Platform;
 /// <summary>
 /// Text from outside (a file's contents, a name it gives) made safe to echo in one line of a message:
 /// line breaks, terminal escape codes and other invisible characters are written as escapes, and long
-/// text is cut short with a note of its full length.
+/// text is cut short with a note of its full length. The limit counts what is written, escapes included,
+/// so text full of control codes cannot stretch the line.
 /// </summary>
 public static class PrintableText
 {
@@ -17,10 +18,9 @@ public static class PrintableText
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(maxLength, 1);
         var sb = new StringBuilder(Math.Min(text.Length, maxLength) + 16);
-        int shown = 0;
         for (int i = 0; i < text.Length; i++)
         {
-            if (shown >= maxLength)
+            if (sb.Length >= maxLength)
             {
                 sb.Append("… (").Append(text.Length.ToString(CultureInfo.InvariantCulture)).Append(" characters)");
                 break;
@@ -43,7 +43,6 @@ public static class PrintableText
                         break;
                 }
             }
-            shown++;
         }
         return sb.ToString();
     }

@@ -23,28 +23,42 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; _isIdentity = ComputeIdentity(); }
+        set { _localPosition = value; Changed(); }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = value; _isIdentity = ComputeIdentity(); }
+        set { _localRotation = value; Changed(); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; _isIdentity = ComputeIdentity(); }
+        set { _localScale = value; Changed(); }
     }
 
-    private bool ComputeIdentity() => _localPosition == Vector3.Zero && _localRotation == Quaternion.Identity && _localScale == Vector3.One;
+    // This transform and all above it change nothing, so world and local space agree below it (the
+    // common case for holders). Kept up to date on every change rather than walked for on every read:
+    // marbles read and write their world position several times a frame.
+    private bool _identityChain = true;
 
-    /// <summary>This transform and all above it change nothing: world and local space agree (the common case for holders).</summary>
-    private bool IsIdentityChain => _isIdentity && (_parent == null || _parent.IsIdentityChain);
+    private void Changed()
+    {
+        _isIdentity = _localPosition == Vector3.Zero && _localRotation == Quaternion.Identity && _localScale == Vector3.One;
+        RefreshChain();
+    }
+
+    private void RefreshChain()
+    {
+        bool now = _isIdentity && (_parent == null || _parent._identityChain);
+        if (now == _identityChain) return;
+        _identityChain = now;
+        foreach (var child in _children) child.RefreshChain();
+    }
 
     /// <summary>Whether world values equal local ones, so the parent chain can be skipped.</summary>
-    private bool LocalIsWorld => _parent == null || _parent.IsIdentityChain;
+    private bool LocalIsWorld => _parent == null || _parent._identityChain;
 
     public Transform? Parent => _parent;
     public IReadOnlyList<Transform> Children => _children;
@@ -112,6 +126,8 @@ public sealed class Transform
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
+        RefreshChain();
+        GameObject.RefreshActiveChain();
         if (keepWorld)
         {
             Position = pos;
@@ -130,5 +146,7 @@ public sealed class Transform
     {
         _parent?._children.Remove(this);
         _parent = null;
+        RefreshChain();
+        GameObject.RefreshActiveChain();
     }
 }

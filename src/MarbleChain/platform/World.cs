@@ -35,6 +35,10 @@ public sealed class World
 {
     private readonly List<GameObject> _objects = new();
     private readonly List<Component> _components = new();
+    // The components whose type has a per-frame or a late step of its own, in creation order: most
+    // (renderers, colliders, channels) have neither, and the frame need not visit them.
+    private readonly List<Component> _updaters = new();
+    private readonly List<Component> _lateUpdaters = new();
     private readonly List<Component> _toStart = new();
     private readonly List<Component> _pendingAwake = new();
     private readonly List<(GameObject Obj, double Due)> _delayedDestroys = new();
@@ -165,6 +169,9 @@ public sealed class World
     {
         c.Order = _nextOrder++;
         _components.Add(c);
+        var steps = StepKinds.Of(c.GetType());
+        if (steps.Update) _updaters.Add(c);
+        if (steps.LateUpdate) _lateUpdaters.Add(c);
         _toStart.Add(c);
         if (_buildDepth > 0) _pendingAwake.Add(c);
         else Wake(c);
@@ -279,20 +286,21 @@ public sealed class World
         Pointer.Step(Contacts.All);
         Contacts.Step();
 
-        int count = _components.Count;
+        // Components created during a pass are past the count and wait for the next frame.
+        int count = _updaters.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = _components[i];
+            var c = _updaters[i];
             if (c.Started && c.IsActiveAndEnabled) c.Update();
         }
 
         Routines.Step();
         Tweens.Step();
 
-        count = _components.Count;
+        count = _lateUpdaters.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = _components[i];
+            var c = _lateUpdaters[i];
             if (c.Started && c.IsActiveAndEnabled) c.LateUpdate();
         }
 
@@ -369,6 +377,8 @@ public sealed class World
     {
         _anyDestroyed = false;
         _components.RemoveAll(static c => c.IsDestroyed);
+        _updaters.RemoveAll(static c => c.IsDestroyed);
+        _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
         _objects.RemoveAll(static o => o.IsDestroyed);
     }
 }

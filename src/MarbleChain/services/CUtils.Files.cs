@@ -32,7 +32,7 @@ public static partial class CUtils
         return string.Equals(Path.GetDirectoryName(path), directory, StringComparison.Ordinal) ? path : null;
     }
 
-    public static bool IsCacheExists(string url) => GetLocalPath(url) is { } path && File.Exists(path);
+    public static bool IsCacheExists(string url) => GetLocalPath(url) is { } path && LocalFile.IsRegular(path);
 
     private static bool TryGetCacheFileName(string url, [NotNullWhen(true)] out string? name)
     {

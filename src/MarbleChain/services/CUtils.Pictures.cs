@@ -27,7 +27,8 @@ public static partial class CUtils
     /// </summary>
     public static bool LoadFromLocal(Action<Picture> callback, string? localPath, int width, int height)
     {
-        if (localPath == null || !File.Exists(localPath)) return false;
+        // Only a regular file: reading a FIFO left under the name would block the frame for good.
+        if (localPath == null || !LocalFile.IsRegular(localPath)) return false;
         byte[] bytes;
         try
         {

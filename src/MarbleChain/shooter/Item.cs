@@ -60,8 +60,21 @@ public abstract class Item : Component
     /// <summary>Ends the flight the pickup took over.</summary>
     protected void EndFlying() => GameState.EndFlying(this);
 
-    /// <summary>Hands the flight to the shooter, which ends it once it has loaded the pickup's marbles.</summary>
-    protected void HandFlightToShooter(BallShooter shooter) => GameState.Transfer(GameState.State.Flying, this, shooter);
+    /// <summary>
+    /// Hands the flight to the shooter, which ends it once <paramref name="load"/> has loaded the pickup's
+    /// marbles; with no shooter the flight just ends.
+    /// </summary>
+    protected void LoadShooter(Action<BallShooter> load)
+    {
+        var shooter = BallShooter.instance;
+        if (shooter == null)
+        {
+            EndFlying();
+            return;
+        }
+        GameState.Transfer(GameState.State.Flying, this, shooter);
+        load(shooter);
+    }
 
     public void MyDestroy() => Destroy(GameObject);
 

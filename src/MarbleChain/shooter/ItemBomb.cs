@@ -6,13 +6,6 @@ public sealed class ItemBomb : Item
     public override void DoTask()
     {
         base.DoTask();
-        var shooter = BallShooter.instance;
-        if (shooter == null)
-        {
-            EndFlying();
-            return;
-        }
-        HandFlightToShooter(shooter);
-        shooter.CreateBomb();
+        LoadShooter(static shooter => shooter.CreateBomb());
     }
 }

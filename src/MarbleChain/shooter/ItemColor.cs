@@ -6,13 +6,6 @@ public sealed class ItemColor : Item
     public override void DoTask()
     {
         base.DoTask();
-        var shooter = BallShooter.instance;
-        if (shooter == null)
-        {
-            EndFlying();
-            return;
-        }
-        HandFlightToShooter(shooter);
-        shooter.CreateColor();
+        LoadShooter(static shooter => shooter.CreateColor());
     }
 }

@@ -6,13 +6,6 @@ public sealed class ItemMultiColor : Item
     public override void DoTask()
     {
         base.DoTask();
-        var shooter = BallShooter.instance;
-        if (shooter == null)
-        {
-            EndFlying();
-            return;
-        }
-        HandFlightToShooter(shooter);
-        shooter.CreateMultiColors();
+        LoadShooter(static shooter => shooter.CreateMultiColors());
     }
 }

@@ -9,6 +9,7 @@ public sealed class MaintainerOptionTests
     {
         var o = OptionParser.Parse(["--map", "--content-dir", "/tmp/c", "--dev-unlock=12", "--dev-coins", "0", "--dev-clear", "--dev-win", "1500"]);
         Assert.Equal(new LaunchOptions { Map = true, ContentDir = "/tmp/c", DevUnlock = 12, DevCoins = 0, DevClear = true, DevWin = 1500 }, o);
+        Assert.Equal((60, 400, 720), OptionParser.Parse(["--resize-at", "60:400x720"]).ResizeAt);
     }
 
     [Theory]
@@ -17,6 +18,10 @@ public sealed class MaintainerOptionTests
     [InlineData(new[] { "--dev-win", "lots" }, "--dev-win needs a whole number")]
     [InlineData(new[] { "--dev-clear=yes" }, "--dev-clear takes no value")]
     [InlineData(new[] { "--map", "--level", "2" }, "cannot be used together")]
+    [InlineData(new[] { "--resize-at", "400x720" }, "--resize-at needs FRAME:WIDTHxHEIGHT")]
+    [InlineData(new[] { "--resize-at", "0:400x720" }, "--resize-at must be 1 or more")]
+    [InlineData(new[] { "--resize-at", "60:400" }, "--resize-at needs WIDTHxHEIGHT")]
+    [InlineData(new[] { "--resize-at", "60:20x720" }, "--resize-at sides must be between")]
     public void BadMaintainerOptionsAreRefusedWithTheReason(string[] args, string message)
     {
         var e = Assert.Throws<OptionException>(() => OptionParser.Parse(args));

@@ -24,6 +24,9 @@ public sealed class HostileLevelRecordTests
         { "a 5,000-character name", Level(paths: $"'{new string('a', 5000)}'"), "(5000 characters)" },
         { "escape codes and line breaks in a name", Level(paths: "'\\u001b[2J\\u001b[31mred\\nnext line\\u202e'"), "\\u001B[2J\\u001B[31mred\\nnext" },
         { "raw control bytes in the file", "{'speed': \u001b[31m\n\r1}", "malformed JSON" },
+        { "a path node ten million units away", Level(paths: "'far'"), "within ±1000" },
+        { "a cannon far off the field", Level().Replace("[0, -1, 0]", "[0, -1e6, 0]"), "within ±1000" },
+        { "a path too long to walk", Level(paths: "'zigzag'"), $"at most {LevelLoader.MaxPathLength}" },
     };
 
     [Theory]
@@ -34,6 +37,8 @@ public sealed class HostileLevelRecordTests
         var resources = new MemoryResources()
             .Add("backgrounds/plain", Background)
             .Add("paths/one", Path)
+            .Add("paths/far", "{'position': [0, 0, 0], 'paths': [[[-2, 0, 0], [-9999991.73, -2.41, 0], [2, 0, 0]]]}")
+            .Add("paths/zigzag", "{'position': [0, 0, 0], 'paths': [[" + Repeat("[-900, 0, 0], [900, 0, 0]", 4) + "]]}")
             .Add("paths/long", "{'position': [0, 0, 0], 'paths': [[" + Repeat("[0, 0, 0]", LevelLoader.MaxNodesPerPath + 1) + "]]}")
             .Add("levels/Level_1", level);
 

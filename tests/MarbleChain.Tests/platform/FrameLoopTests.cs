@@ -87,6 +87,46 @@ public class FrameLoopTests
         Assert.DoesNotContain(go, world.Objects);
     }
 
+    private class Stepper : Component
+    {
+        public static readonly List<string> Log = new();
+        public string Name = "";
+        protected internal override void Update() => Log.Add(Name + ".update");
+    }
+
+    private sealed class InheritsUpdateAddsLate : Stepper
+    {
+        protected internal override void LateUpdate() => Log.Add(Name + ".late");
+    }
+
+    private sealed class Quiet : Component { }
+
+    [Fact]
+    public void StepsReachEveryTypeThatDeclaresThemInheritedOrNotInCreationOrder()
+    {
+        var world = new World();
+        var log = Stepper.Log;
+        log.Clear();
+        var go = world.CreateObject("a");
+        go.AddComponent(new InheritsUpdateAddsLate { Name = "b" });
+        go.AddComponent<Quiet>();
+        go.AddComponent(new Stepper { Name = "a" });
+        var child = world.CreateObject("child", go.Transform);
+        child.AddComponent(new InheritsUpdateAddsLate { Name = "c" });
+
+        world.Step();
+        Assert.Equal(["b.update", "a.update", "c.update", "b.late", "c.late"], log);
+
+        log.Clear();
+        go.SetActive(false);
+        world.Step();
+        Assert.Empty(log);
+        go.SetActive(true);
+        world.Destroy(child);
+        world.Step();
+        Assert.Equal(["b.update", "a.update", "b.late"], log);
+    }
+
     [Fact]
     public void DestroyingAParentDestroysItsChildrenAndDelayedDestroyWaitsGameTime()
     {

@@ -73,4 +73,22 @@ public class ServicesTests
             root.Delete(true);
         }
     }
+
+    [Theory]
+    [InlineData("FIFO")]
+    [InlineData("link to a device")]
+    public async Task ContentThatIsNoRegularFileIsNotRead(string kind)
+    {
+        using var dir = new TempDirectory();
+        Directory.CreateDirectory(dir.Combine("levels"));
+        string path = dir.Combine("levels", "Level_1.json");
+        if (kind == "FIFO" && !TempDirectory.MakeFifo(path)) return;
+        if (kind != "FIFO") File.CreateSymbolicLink(path, "/dev/zero");
+        var resources = new ContentResources(dir.Path);
+
+        var read = await Task.Run(() => (resources.SizeOf("levels/Level_1"), resources.LoadText("levels/Level_1")))
+            .WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.Equal((-1L, (string?)null), read);
+    }
 }

@@ -177,6 +177,21 @@ public sealed class CUtilsPictureTests : IDisposable
         Assert.Equal(Blue, File.ReadAllBytes(CUtils.GetLocalPath(url)!));
     }
 
+    [Fact]
+    public async Task AFifoUnderTheCachedNameIsPassedOverForTheDownload()
+    {
+        string url = _server.Url("/promo/feature.png");
+        Directory.CreateDirectory(DataDirectory);
+        if (!TempDirectory.MakeFifo(CUtils.GetLocalPath(url)!)) return;
+        _server.Serve("/promo/feature.png", Blue);
+
+        Assert.False(CUtils.IsCacheExists(url));
+        await Task.Run(() => LoadPicture(url)).WaitAsync(TimeSpan.FromSeconds(20));
+
+        AssertIs(Blue, Assert.Single(_received));
+        Assert.Equal(Blue, File.ReadAllBytes(CUtils.GetLocalPath(url)!));
+    }
+
     [Theory]
     [InlineData("picture", true)]
     [InlineData("not found", false)]
@@ -215,7 +230,7 @@ public sealed class CUtilsPictureTests : IDisposable
     {
         string local = _temp.Combine("feature.png");
         File.WriteAllBytes(local, Blue);
-        if (kind == "a FIFO" && !MakeFifo(local = _temp.Combine("fifo.png"))) return;
+        if (kind == "a FIFO" && !TempDirectory.MakeFifo(local = _temp.Combine("fifo.png"))) return;
         byte[] rows = new byte[64 * 1024 * 1024];
         string url = kind switch
         {
@@ -251,14 +266,6 @@ public sealed class CUtilsPictureTests : IDisposable
         Assert.Empty(_received);
         Assert.Equal(new[] { false }, results);
         Assert.False(CUtils.IsCacheExists(url));
-    }
-
-    private static bool MakeFifo(string path)
-    {
-        if (OperatingSystem.IsWindows()) return false;
-        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
-        mkfifo.WaitForExit();
-        return mkfifo.ExitCode == 0;
     }
 
     [Fact]

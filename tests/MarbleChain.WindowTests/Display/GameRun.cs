@@ -12,21 +12,25 @@ public sealed record GameRun(int ExitCode, string Stdout, string Stderr)
     /// <summary>
     /// Runs the game. A virtual X server under load now and then refuses a connection that it
     /// accepted a moment before (the game's own display check passed, then the window library could
-    /// not connect); that says nothing about the game, so such a run is tried again, twice at most.
+    /// not connect). The game tries again itself; should every try be refused, that still says nothing
+    /// about the game, so such a run is tried again here, twice at most.
     /// </summary>
     /// <param name="display">DISPLAY for the game, or null to run it with no display at all.</param>
-    public static GameRun Start(string? display, params string[] args)
+    public static GameRun Start(string? display, params string[] args) => Start(display, null, args);
+
+    /// <param name="environment">Variables set for the game on top of this process's own.</param>
+    public static GameRun Start(string? display, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
-        var run = StartOnce(display, args);
-        for (int retry = 0; retry < 2 && display != null && run.ExitCode == 139 && run.Stdout.Contains("Failed to open display"); retry++)
+        var run = StartOnce(display, environment, args);
+        for (int retry = 0; retry < 2 && display != null && run.ExitCode == Desktop.Hosting.ExitCodes.NoDisplay && run.Stderr.Contains("Failed to open display"); retry++)
         {
             Thread.Sleep(500);
-            run = StartOnce(display, args);
+            run = StartOnce(display, environment, args);
         }
         return run;
     }
 
-    private static GameRun StartOnce(string? display, string[] args)
+    private static GameRun StartOnce(string? display, IReadOnlyDictionary<string, string>? environment, string[] args)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -40,6 +44,7 @@ public sealed record GameRun(int ExitCode, string Stdout, string Stderr)
         psi.Environment.Remove("WAYLAND_DISPLAY");
         if (display == null) psi.Environment.Remove("DISPLAY");
         else psi.Environment["DISPLAY"] = display;
+        if (environment != null) foreach (var (name, value) in environment) psi.Environment[name] = value;
 
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();

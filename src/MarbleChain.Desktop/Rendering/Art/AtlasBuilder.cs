@@ -10,6 +10,7 @@ namespace MarbleChain.Desktop.Rendering.Art;
 public sealed class AtlasBuilder
 {
     private const int Margin = 8;
+    private const int HeightStep = 256;
     private readonly List<(ArtCanvas Canvas, int Slot)> _items = new();
     private readonly List<Rectangle> _rects = new();
 
@@ -21,8 +22,12 @@ public sealed class AtlasBuilder
         return _rects.Count - 1;
     }
 
-    /// <summary>Packs into shelves, tallest first, and uploads the result as a mipmapped texture.</summary>
-    public unsafe (Texture2D Texture, Rectangle[] Rects) Build(int size)
+    /// <summary>
+    /// Packs into shelves, tallest first, at most <paramref name="size"/> square: the atlas's pixels and each
+    /// slot's rectangle. The atlas is only as tall as its shelves (in steps of <see cref="HeightStep"/>, so
+    /// every mipmap level down to that size halves evenly): less to upload and to mipmap.
+    /// </summary>
+    public AtlasPixels Pack(int size)
     {
         var order = new List<(ArtCanvas Canvas, int Slot)>(_items);
         order.Sort((a, b) => b.Canvas.Height.CompareTo(a.Canvas.Height));
@@ -44,16 +49,23 @@ public sealed class AtlasBuilder
             shelf = Math.Max(shelf, canvas.Height);
         }
 
+        int height = Math.Min(size, (y + shelf + Margin + HeightStep - 1) / HeightStep * HeightStep);
+        return new AtlasPixels(size, height, pixels.AsSpan(0, size * height).ToArray(), _rects.ToArray());
+    }
+
+    /// <summary>Uploads packed pixels as a mipmapped texture (with their own levels when they have them).</summary>
+    public static unsafe Texture2D Upload(AtlasPixels atlas)
+    {
         Texture2D texture;
-        fixed (Color* data = pixels)
+        fixed (Color* data = atlas.Pixels)
         {
-            var image = new Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = data, Width = atlas.Width, Height = atlas.Height, Mipmaps = atlas.Mipmaps, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.GenTextureMipmaps(ref texture);
+        if (atlas.Mipmaps == 1) Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        return (texture, _rects.ToArray());
+        return texture;
     }
 
     private static void Blit(ArtCanvas canvas, Color[] dst, int stride, int ox, int oy)

@@ -1,3 +1,5 @@
+using MarbleChain.Desktop.Hosting;
+using MarbleChain.Platform;
 using Raylib_cs;
 
 namespace MarbleChain.Desktop.Rendering.Art;
@@ -43,7 +45,47 @@ public sealed class SpriteArt : IDisposable
     /// <summary>A solid white block; also raylib's shape texture, so shapes batch with sprites.</summary>
     public Rectangle White { get; private init; }
 
-    public static SpriteArt Bake()
+    private static Task<AtlasPixels>? _prefetched;
+
+    /// <summary>
+    /// Starts getting the atlas's pixels (from the disk cache, or by painting them) on another thread, so
+    /// that it overlaps opening the window. <see cref="Bake"/> then only uploads them.
+    /// </summary>
+    public static void Prefetch(IDebugLog log)
+    {
+        var (makers, _) = Plan();
+        _prefetched ??= Task.Run(() => Pixels(makers, log));
+    }
+
+    /// <summary>The atlas as a texture; needs the window (a GL context).</summary>
+    public static SpriteArt Bake(IDebugLog log)
+    {
+        var (makers, finish) = Plan();
+        var pixels = Interlocked.Exchange(ref _prefetched, null)?.GetAwaiter().GetResult() ?? Pixels(makers, log);
+        StartupClock.Mark("pixels");
+        return finish(pixels.Rects, AtlasBuilder.Upload(pixels));
+    }
+
+    /// <summary>From the cache when it holds this build's atlas; otherwise painted, and stored for the next start.</summary>
+    private static AtlasPixels Pixels(List<Func<ArtCanvas>> makers, IDebugLog log)
+    {
+        var cache = AtlasCache.ForThisBuild(AtlasSize);
+        var stored = cache?.TryLoad();
+        if (stored != null && stored.Rects.Length == makers.Count && stored.Width == AtlasSize) return stored;
+
+        // The pictures are independent; baking them side by side keeps start-up short.
+        var canvases = new ArtCanvas[makers.Count];
+        Parallel.For(0, makers.Count, i => canvases[i] = makers[i]());
+        var builder = new AtlasBuilder();
+        foreach (var c in canvases) builder.Add(c);
+        var atlas = MipChain.Build(builder.Pack(AtlasSize));
+        if (cache != null && !cache.TrySave(atlas, out var problem))
+            log.Log($"Could not keep the baked art in {cache.FilePath} ({problem}); it is baked again next time.");
+        return atlas;
+    }
+
+    /// <summary>The pictures in slot order, and how to name their rectangles once packed.</summary>
+    private static (List<Func<ArtCanvas>> Makers, Func<Rectangle[], Texture2D, SpriteArt> Finish) Plan()
     {
         var makers = new List<Func<ArtCanvas>>();
         int Add(Func<ArtCanvas> make)
@@ -79,29 +121,26 @@ public sealed class SpriteArt : IDisposable
         }
         int cannonShadow = Add(CannonArt.Shadow), ring = Add(EffectArt.Ring), shard = Add(EffectArt.Shard);
 
-        // The pictures are independent; baking them side by side keeps start-up short.
-        var canvases = new ArtCanvas[makers.Count];
-        Parallel.For(0, makers.Count, i => canvases[i] = makers[i]());
-        var builder = new AtlasBuilder();
-        foreach (var c in canvases) builder.Add(c);
-        var (texture, r) = builder.Build(AtlasSize);
-
-        var whiteRect = r[white];
-        // Sample the middle of the block so filtering never reaches its neighbours.
-        Raylib.SetShapesTexture(texture, new Rectangle(whiteRect.X + 4, whiteRect.Y + 4, 8, 8));
-
-        return new SpriteArt(texture)
+        return (makers, Finish);
+        SpriteArt Finish(Rectangle[] r, Texture2D texture)
         {
-            MarbleBase = Array.ConvertAll(marbles, i => r[i]),
-            Gloss = r[gloss], Swirl = r[swirl], Question = r[question], BombCap = r[bombCap],
-            Dot = r[dot], Glow = r[glow], Disc = r[disc], SoftDisc = r[softDisc],
-            // Only the middle columns of the bands: their ends are not meant to be seen.
-            Band = Middle(r[band]), SoftBand = Middle(r[softBand]),
-            Shadow = r[shadow], Hole = r[hole], Puffs = Array.ConvertAll(puffs, i => r[i]),
-            Pusher = r[pusher], Wheel = r[wheel], Tuft = r[tuft], Flower = r[flower], Ripple = r[ripple],
-            Star = r[star], Vignette = r[vignette], White = new Rectangle(whiteRect.X + 4, whiteRect.Y + 4, 8, 8),
-            Cannon = Array.ConvertAll(cannon, i => r[i]), CannonShadow = r[cannonShadow], Ring = r[ring], Shard = r[shard],
-        };
+            var whiteRect = r[white];
+            // Sample the middle of the block so filtering never reaches its neighbours.
+            Raylib.SetShapesTexture(texture, new Rectangle(whiteRect.X + 4, whiteRect.Y + 4, 8, 8));
+
+            return new SpriteArt(texture)
+            {
+                MarbleBase = Array.ConvertAll(marbles, i => r[i]),
+                Gloss = r[gloss], Swirl = r[swirl], Question = r[question], BombCap = r[bombCap],
+                Dot = r[dot], Glow = r[glow], Disc = r[disc], SoftDisc = r[softDisc],
+                // Only the middle columns of the bands: their ends are not meant to be seen.
+                Band = Middle(r[band]), SoftBand = Middle(r[softBand]),
+                Shadow = r[shadow], Hole = r[hole], Puffs = Array.ConvertAll(puffs, i => r[i]),
+                Pusher = r[pusher], Wheel = r[wheel], Tuft = r[tuft], Flower = r[flower], Ripple = r[ripple],
+                Star = r[star], Vignette = r[vignette], White = new Rectangle(whiteRect.X + 4, whiteRect.Y + 4, 8, 8),
+                Cannon = Array.ConvertAll(cannon, i => r[i]), CannonShadow = r[cannonShadow], Ring = r[ring], Shard = r[shard],
+            };
+        }
     }
 
     private static Rectangle Middle(Rectangle r) => new(r.X + r.Width * 0.5f - 2, r.Y, 4, r.Height);

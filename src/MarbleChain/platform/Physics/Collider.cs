@@ -16,7 +16,7 @@ public abstract class Collider : Component
     internal List<Collider> Current = new(4);
     internal List<Collider> Previous = new(4);
     internal int LiveFrame;
-    internal float CenterX, CenterY, HalfX, HalfY, CircleRadius;
+    internal Volume Shape;
 
     /// <summary>Offset of the volume's centre from the object's position, in world units.</summary>
     public Vector2 Offset { get; set; }
@@ -45,19 +45,18 @@ public abstract class Collider : Component
     {
         LiveFrame = frame;
         var c = Center;
-        CenterX = c.X;
-        CenterY = c.Y;
         var s = Transform.LossyScale;
-        RefreshShape(MathF.Abs(s.X), MathF.Abs(s.Y));
+        Shape = RefreshShape(MathF.Abs(s.X), MathF.Abs(s.Y)) with { CenterX = c.X, CenterY = c.Y, Layer = Layer, Mask = Mask };
     }
 
-    private protected abstract void RefreshShape(float scaleX, float scaleY);
+    /// <summary>The volume's extent at this scale; the caller fills in its place and layers.</summary>
+    private protected abstract Volume RefreshShape(float scaleX, float scaleY);
 
     /// <summary>Whether a point in world units lies inside the volume (pointer presses).</summary>
     public abstract bool Contains(Vector2 point);
 
     /// <summary>Overlap of two refreshed volumes; touching edges do not count.</summary>
-    internal static bool Overlap(Collider a, Collider b)
+    internal static bool Overlap(in Volume a, in Volume b)
     {
         float dx = a.CenterX - b.CenterX, dy = a.CenterY - b.CenterY;
         if (a.CircleRadius > 0 && b.CircleRadius > 0)
@@ -81,10 +80,10 @@ public sealed class CircleCollider : Collider
 {
     public float Radius { get; set; } = 0.5f;
 
-    private protected override void RefreshShape(float scaleX, float scaleY)
+    private protected override Volume RefreshShape(float scaleX, float scaleY)
     {
-        CircleRadius = Radius * MathF.Max(scaleX, scaleY);
-        HalfX = HalfY = CircleRadius;
+        float r = Radius * MathF.Max(scaleX, scaleY);
+        return new Volume { CircleRadius = r, HalfX = r, HalfY = r };
     }
 
     public override bool Contains(Vector2 point)
@@ -100,11 +99,9 @@ public sealed class BoxCollider : Collider
 {
     public Vector2 Size { get; set; } = Vector2.One;
 
-    private protected override void RefreshShape(float scaleX, float scaleY)
+    private protected override Volume RefreshShape(float scaleX, float scaleY)
     {
-        CircleRadius = 0;
-        HalfX = Size.X * scaleX * 0.5f;
-        HalfY = Size.Y * scaleY * 0.5f;
+        return new Volume { HalfX = Size.X * scaleX * 0.5f, HalfY = Size.Y * scaleY * 0.5f };
     }
 
     public override bool Contains(Vector2 point)
@@ -113,4 +110,14 @@ public sealed class BoxCollider : Collider
         var s = Transform.LossyScale;
         return MathF.Abs(point.X - c.X) <= Size.X * MathF.Abs(s.X) * 0.5f && MathF.Abs(point.Y - c.Y) <= Size.Y * MathF.Abs(s.Y) * 0.5f;
     }
+}
+
+/// <summary>
+/// A volume as the contact step sees it this frame: place, extent (a circle has a radius, a box none) and
+/// layers, kept together so that testing a pair reads no other object.
+/// </summary>
+internal struct Volume
+{
+    public float CenterX, CenterY, HalfX, HalfY, CircleRadius;
+    public int Layer, Mask;
 }

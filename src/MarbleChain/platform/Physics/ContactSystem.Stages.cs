@@ -13,6 +13,7 @@ public sealed partial class ContactSystem
             int size = Math.Max(n, _next.Length * 2);
             Array.Resize(ref _next, size);
             Array.Resize(ref _cellOf, size);
+            Array.Resize(ref _volumes, size);
         }
         return n;
     }
@@ -34,12 +35,15 @@ public sealed partial class ContactSystem
             _cellOf[i] = long.MinValue;
             if (!c.IsActiveAndEnabled) continue;
             c.Refresh(_frame);
-            if (2 * MathF.Max(c.HalfX, c.HalfY) > CellSize)
+            // Copied side by side, so that testing a pair reads no other object.
+            ref readonly var v = ref c.Shape;
+            _volumes[i] = v;
+            if (2 * MathF.Max(v.HalfX, v.HalfY) > CellSize)
             {
-                _large.Add(c);
+                _large.Add(i);
                 continue;
             }
-            long cell = CellKey((int)MathF.Floor(c.CenterX * inv), (int)MathF.Floor(c.CenterY * inv));
+            long cell = CellKey((int)MathF.Floor(v.CenterX * inv), (int)MathF.Floor(v.CenterY * inv));
             _cellOf[i] = cell;
             int b = Bucket(cell);
             _next[i] = _bucketHead[b];
@@ -57,28 +61,24 @@ public sealed partial class ContactSystem
         {
             long cell = _cellOf[i];
             if (cell == long.MinValue) continue;
-            var a = _colliders[i];
             // Same cell: the bucket chain runs from later entries to earlier ones; take those after i.
             for (int j = _bucketHead[Bucket(cell)]; j > i; j = _next[j])
-                if (_cellOf[j] == cell) Test(a, _colliders[j]);
+                if (_cellOf[j] == cell) Test(i, j);
             int cx = (int)(cell >> 32), cy = (int)cell;
-            foreach (var (dx, dy) in ForwardNeighbours)
-            {
-                long other = CellKey(cx + dx, cy + dy);
-                for (int j = _bucketHead[Bucket(other)]; j >= 0; j = _next[j])
-                    if (_cellOf[j] == other) Test(a, _colliders[j]);
-            }
+            TestCell(i, CellKey(cx + 1, cy - 1));
+            TestCell(i, CellKey(cx + 1, cy));
+            TestCell(i, CellKey(cx + 1, cy + 1));
+            TestCell(i, CellKey(cx, cy + 1));
         }
         for (int k = 0; k < _large.Count; k++)
         {
-            var a = _large[k];
+            int a = _large[k];
             for (int i = 0; i < n; i++)
             {
-                var b = _colliders[i];
-                if (b == a || b.LiveFrame != _frame) continue;
+                if (i == a || _colliders[i].LiveFrame != _frame) continue;
                 // Two large volumes meet once: from the one earlier in the large list.
-                if (_cellOf[i] == long.MinValue && _large.IndexOf(b) <= k) continue;
-                Test(a, b);
+                if (_cellOf[i] == long.MinValue && _large.IndexOf(i) <= k) continue;
+                Test(a, i);
             }
         }
     }

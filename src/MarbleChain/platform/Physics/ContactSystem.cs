@@ -12,15 +12,15 @@ namespace MarbleChain.Platform.Physics;
 public sealed partial class ContactSystem
 {
     private const int Buckets = 4096;
-    private static readonly (int X, int Y)[] ForwardNeighbours = { (1, -1), (1, 0), (1, 1), (0, 1) };
 
     private readonly List<Collider> _colliders = new();
-    private readonly List<Collider> _large = new();
+    private readonly List<int> _large = new();
     private readonly List<(Collider A, Collider B)> _enters = new();
     private readonly List<(Collider A, Collider B)> _exits = new();
     private readonly int[] _bucketHead = new int[Buckets];
     private int[] _next = new int[64];
     private long[] _cellOf = new long[64];
+    private Volume[] _volumes = new Volume[64];
     private int _frame;
 
     internal ContactSystem() { }
@@ -54,11 +54,22 @@ public sealed partial class ContactSystem
         DeliverContacts();
     }
 
-    private void Test(Collider a, Collider b)
+    // One of the four neighbouring cells ahead of a cell (the other four see the pair from the far side).
+    private void TestCell(int i, long cell)
     {
+        for (int j = _bucketHead[Bucket(cell)]; j >= 0; j = _next[j])
+            if (_cellOf[j] == cell) Test(i, j);
+    }
+
+    private void Test(int i, int j)
+    {
+        ref readonly var va = ref _volumes[i];
+        ref readonly var vb = ref _volumes[j];
+        if ((va.Layer & vb.Mask) == 0 || (vb.Layer & va.Mask) == 0) return;
+        if (!Collider.Overlap(va, vb)) return;
+        var a = _colliders[i];
+        var b = _colliders[j];
         if (a.GameObject == b.GameObject) return;
-        if ((a.Layer & b.Mask) == 0 || (b.Layer & a.Mask) == 0) return;
-        if (!Collider.Overlap(a, b)) return;
         a.Current.Add(b);
         b.Current.Add(a);
         if (!a.Previous.Contains(b)) _enters.Add((a, b));

@@ -102,6 +102,12 @@ public sealed class ReceiptJournal
         if (_loaded) return;
         _loaded = true;
         if (_path == null || !File.Exists(_path)) return;
+        if (!LocalFile.IsRegular(_path))
+        {
+            // A FIFO would block the read and the appends, a link to a device would never end.
+            MoveAside();
+            return;
+        }
         byte[] data;
         try
         {
@@ -140,6 +146,21 @@ public sealed class ReceiptJournal
         else if (_known.Add(receipt.TransactionId))
         {
             _completed.Add(receipt);
+        }
+    }
+
+    /// <summary>Renames what is not a regular file out of the journal's way; a new journal starts beside it.</summary>
+    private void MoveAside()
+    {
+        string aside = _path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        try
+        {
+            File.Move(_path!, aside, overwrite: false);
+            _log.Log($"The purchase journal {_path} is not a regular file; it was moved to {aside} and no earlier purchase is pending.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Log($"The purchase journal {_path} is not a regular file and could not be moved aside ({e.Message}).");
         }
     }
 

@@ -26,7 +26,8 @@ public sealed class ContentResources : IResourceProvider
         foreach (var ext in Extensions)
         {
             var path = Resolve(name + ext);
-            if (path != null && File.Exists(path)) return path;
+            // A FIFO would block the read and a link to a device would never end; neither is content.
+            if (path != null && LocalFile.IsRegular(path)) return path;
         }
         return null;
     }

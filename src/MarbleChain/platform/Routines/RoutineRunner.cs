@@ -13,8 +13,12 @@ public sealed class RoutineRunner
 
     public int Count => _routines.Count;
 
+    /// <summary>Routines started so far (benchmarks tell the frames that start one from those that do not).</summary>
+    public int Started { get; private set; }
+
     internal Routine Start(Component host, IEnumerator<Wait> body)
     {
+        Started++;
         var routine = new Routine(host, body) { StartedFrame = _world.Clock.Frame };
         if (host.IsDestroyed || !host.GameObject.ActiveInHierarchy)
         {

@@ -61,8 +61,12 @@ public sealed class TweenService
         return false;
     }
 
+    /// <summary>Tweens started so far (benchmarks tell the frames that start one from those that do not).</summary>
+    public int Started { get; private set; }
+
     private Tween Add(Tween tween)
     {
+        Started++;
         _tweens.Add(tween);
         return tween;
     }

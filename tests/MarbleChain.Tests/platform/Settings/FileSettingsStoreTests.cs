@@ -195,7 +195,7 @@ public sealed class FileSettingsStoreTests : IDisposable
         if (OperatingSystem.IsWindows()) return;
         switch (kind)
         {
-            case "FIFO": Assert.True(MakeFifo(SettingsFile)); break;
+            case "FIFO": Assert.True(TempDirectory.MakeFifo(SettingsFile)); break;
             case "directory":
                 Directory.CreateDirectory(SettingsFile);
                 File.WriteAllText(Path.Combine(SettingsFile, "keep.txt"), "mine");
@@ -214,13 +214,6 @@ public sealed class FileSettingsStoreTests : IDisposable
         store.Save();
         Assert.Null(store.SaveProblem);
         Assert.Equal(25, Open().GetInt("coins"));
-    }
-
-    private static bool MakeFifo(string path)
-    {
-        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
-        mkfifo.WaitForExit();
-        return mkfifo.ExitCode == 0;
     }
 
     /// <summary>

@@ -5,9 +5,10 @@ using MarbleChain.UI.Widgets;
 namespace MarbleChain.UI.Audio.Synth;
 
 /// <summary>
-/// Every sound of the game, generated in code the first time any is asked for and then shared for the
-/// rest of the process. All clips are 44100 Hz mono; the arrays handed out are fresh copies, so a player
-/// may change its own without touching another's.
+/// Every sound of the game, generated in code and shared for the rest of the process. Each clip renders
+/// when its samples are first needed, or ahead of that through <see cref="RenderAhead"/> (the desktop
+/// does so once it has a sound device), so start-up never waits for music. All clips are 44100 Hz mono;
+/// the arrays handed out are fresh copies, so a player may change its own without touching another's.
 /// </summary>
 public static class AudioLibrary
 {
@@ -21,6 +22,13 @@ public static class AudioLibrary
 
     /// <summary>Looping tracks by <see cref="Music.Type"/>; entry 0 (<see cref="Music.Type.None"/>) is empty.</summary>
     public static AudioClip?[] MusicClips() => (AudioClip?[])Clips.Value.Music.Clone();
+
+    /// <summary>Renders every clip on the thread pool; returns at once.</summary>
+    public static Task RenderAhead()
+    {
+        var all = Clips.Value;
+        return AudioClip.RenderAhead([.. all.Others, .. all.Buttons, .. all.Music]);
+    }
 
     private sealed record Library(AudioClip?[] Others, AudioClip?[] Buttons, AudioClip?[] Music);
 
@@ -50,14 +58,10 @@ public static class AudioLibrary
 
         var others = new AudioClip?[Enum.GetValues<Sound.Others>().Length];
         var music = new AudioClip?[Enum.GetValues<Music.Type>().Length];
-        // The tracks are most of the work and independent of each other; each is rendered whole on one
-        // thread, so the samples are the same however the work is spread.
-        Parallel.For(0, tracks.Length + 1, i =>
-        {
-            if (i < tracks.Length) music[(int)tracks[i].Type] = new AudioClip(tracks[i].Score.Name, TrackRenderer.Render(tracks[i].Score));
-            else foreach (var (type, make) in effects) others[(int)type] = new AudioClip(type.ToString(), make());
-        });
-        var buttons = new AudioClip?[] { new AudioClip(nameof(Sound.Button.Default), EffectSynth.ButtonClick()) };
+        // Each track is rendered whole on one thread, so the samples are the same however the work is spread.
+        foreach (var (type, score) in tracks) music[(int)type] = new AudioClip(score.Name, () => TrackRenderer.Render(score), score.LoopSamples);
+        foreach (var (type, make) in effects) others[(int)type] = new AudioClip(type.ToString(), make);
+        var buttons = new AudioClip?[] { new AudioClip(nameof(Sound.Button.Default), EffectSynth.ButtonClick) };
         return new Library(others, buttons, music);
     }
 }

@@ -13,6 +13,7 @@ namespace MarbleChain.Bench;
 ///   --micro [args]   BenchmarkDotNet micro-benchmarks (args go to BenchmarkDotNet, e.g. --filter '*')
 ///   --audio          generation time of the game's sounds
 ///   --autoplayer     cost of the autoplayer's target choice on crowded paths
+///   --aim-line       cost of the aim line's shot prediction on crowded paths
 ///   --only PART      only one part of the figures: simulation, headless or window
 /// </summary>
 public static class Program
@@ -32,6 +33,11 @@ public static class Program
         if (args.Contains("--autoplayer"))
         {
             AutoplayerChoice.Report();
+            return 0;
+        }
+        if (args.Contains("--aim-line"))
+        {
+            AimLinePrediction.Report();
             return 0;
         }
         if (args.Length > 0 && args[0] == "--micro")

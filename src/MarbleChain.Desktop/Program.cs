@@ -39,6 +39,15 @@ public static class Program
         });
     }
 
+    /// <summary>The view options given on the command line are stored like a choice in the settings dialog.</summary>
+    private static void ApplyViewOptions(World world, LaunchOptions options)
+    {
+        world.MakeCurrent();
+        if (options.Palette is { } palette) MarbleChain.UI.Options.PlayerOptions.SetPalette(palette);
+        if (options.Glyphs is { } glyphs) MarbleChain.UI.Options.PlayerOptions.SetGlyphs(glyphs);
+        if (options.AimLine is { } aim) MarbleChain.UI.Options.PlayerOptions.SetAimLine(aim);
+    }
+
     /// <summary>The --dev-* options: the stored progress a maintainer asked for, before any scene reads it.</summary>
     private static void ApplyPreset(World world, LaunchOptions options)
     {
@@ -75,6 +84,17 @@ public static class Program
     {
         GameScenes.Register(world);
         ApplyPreset(world, options);
+        ApplyViewOptions(world, options);
+        if (options.DevSettings)
+        {
+            bool opened = false;
+            world.Scenes.SceneLoaded += _ =>
+            {
+                if (opened) return;
+                opened = true;
+                MarbleChain.UI.Dialogs.DialogController.instance.ShowDialog(MarbleChain.UI.Dialogs.DialogType.Settings);
+            };
+        }
         if (options.Autoplay || options.DebugKeys || options.DevWin != null)
         {
             world.Scenes.SceneLoaded += index =>
@@ -95,7 +115,15 @@ public static class Program
             };
         }
         ScriptActions(world, options);
-        if (options.Level is int level)
+        if (options.Replay != null)
+        {
+            // Refused in one line (the host prints it) before anything is shown.
+            var replay = ReplayPlayback.LoadFor(world, options.Replay);
+            var first = replay.Frames[0];
+            if (options.Window == null && !options.Fullscreen) Raylib_cs.Raylib.SetWindowSize(first.Width, first.Height);
+            ReplayPlayback.Start(world, replay);
+        }
+        else if (options.Level is int level)
         {
             LevelLoader.Load(world.Resources, level);
             world.MakeCurrent();

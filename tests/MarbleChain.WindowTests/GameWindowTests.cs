@@ -35,7 +35,7 @@ public sealed class GameWindowTests : IDisposable
         Assert.Equal((540, 960), (picture.Width, picture.Height));
         Assert.True(picture.DistinctColours() > 2000, $"only {picture.DistinctColours()} colours: blank or flat");
 
-        var perColour = Array.ConvertAll(MarblePalette.Colours, c => picture.CountNear(c, 36));
+        var perColour = MarblePalette.Colours.Select(c => picture.CountNear(c, 36)).ToArray();
         int shown = Array.FindAll(perColour, n => n >= 150).Length;
         Assert.True(perColour.Sum() >= 2000 && shown >= 2, $"marble colour pixels: {string.Join(", ", perColour)}");
 

@@ -106,6 +106,8 @@ public sealed class DesktopHost
     /// <summary>The game asked to quit (the quit dialog); the loop ends after the frame.</summary>
     private bool _quitRequested;
 
+    private ApplicationServices _app = null!;
+
     private int RunWindow(SceneBuilder buildScene)
     {
         var screen = new WindowScreen();
@@ -127,7 +129,9 @@ public sealed class DesktopHost
                 world = new World(_options.Seed, worldInput, audio, resources: _options.ContentDir != null ? new ContentResources(_options.ContentDir) : ContentResources.NextToExecutable(),
                     settings: SettingsStoreFactory.Create(_options.DataDir, _log), screen, _log);
                 world.DataDirectory = Path.Combine(SettingsLocation.Resolve(_options.DataDir, Environment.GetEnvironmentVariable), "data");
-                world.App = new ApplicationServices(_log) { Launcher = SystemBrowser.Open, QuitHandler = () => _quitRequested = true };
+                _app = new ApplicationServices(_log) { Launcher = SystemBrowser.Open, QuitHandler = () => _quitRequested = true, FullscreenHandler = WindowMode.SetFullscreen };
+                world.App = _app;
+                world.ReplayDirectory = Path.Combine(world.DataDirectory, "replays");
                 world.Purchases = new LocalStore(PurchaseCatalogue.FromBuild(), ReceiptJournal.InDirectory(world.DataDirectory, _log), _log,
                     new LocalStoreOptions(!_options.StoreOff, _options.StoreFailPercent), _options.Seed);
                 world.UI.Measurer = renderer.TextMeasurer;
@@ -135,6 +139,15 @@ public sealed class DesktopHost
                 PromotionFeed.Configured = PromotionSource(_options.Promotions) ?? PromotionFeed.FromBuild();
                 buildScene(world);
                 StartupClock.Mark("scene");
+                // A player who left the game full screen finds it so again, unless the command line asked for a window.
+                world.MakeCurrent();
+                if (_options.Fullscreen) _app.NotifyFullscreen(true);
+                else if (_options.Window == null && MarbleChain.UI.Options.PlayerOptions.Fullscreen) _app.SetFullscreen(true);
+            }
+            catch (MarbleChain.Level.ReplayException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return ExitCodes.BadRequest;
             }
             catch (MarbleChain.Level.LevelLoadException e)
             {
@@ -170,7 +183,9 @@ public sealed class DesktopHost
     {
         try
         {
-            world.Settings.Save();
+            // Closed while a replay is watched: the player's own settings are the ones to keep, not the replay's copy.
+            var own = world.Input is MarbleChain.Level.ReplayInput watching ? watching.OwnSettings : world.Settings;
+            own.Save();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -188,9 +203,16 @@ public sealed class DesktopHost
         {
             bool closing = Raylib.WindowShouldClose() || _quitRequested;
             screen.Refresh();
-            pauses?.Update(Raylib.IsWindowMinimized() || Raylib.IsWindowHidden());
+            pauses?.Update(Raylib.IsWindowMinimized() || Raylib.IsWindowHidden(), Raylib.IsWindowFocused());
             if (!closing)
             {
+                if (WindowMode.ToggleAsked())
+                {
+                    world.MakeCurrent();
+                    bool on = WindowMode.SetFullscreen(!WindowMode.IsFullscreen);
+                    _app.NotifyFullscreen(on);
+                    MarbleChain.UI.Options.PlayerOptions.SetFullscreen(on);
+                }
                 input.Poll(screen);
                 int due = limit != null ? 1 : pacer.Advance(Raylib.GetFrameTime());
                 for (int i = 0; i < due; i++)

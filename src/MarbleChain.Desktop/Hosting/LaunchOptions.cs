@@ -61,6 +61,16 @@ public sealed record LaunchOptions
     public int? DevVideo { get; init; }
     public bool Help { get; init; }
 
+    /// <summary>View options to store before the game starts, as if chosen in the settings dialog; null keeps the stored one.</summary>
+    public MarbleChain.UI.Options.Palette? Palette { get; init; }
+    public bool? Glyphs { get; init; }
+    public bool? AimLine { get; init; }
+
+    /// <summary>Watch this replay file instead of playing.</summary>
+    public string? Replay { get; init; }
+
+    /// <summary>Open the settings dialog over the first scene (for looking at it).</summary>
+    public bool DevSettings { get; init; }
     /// <summary>The local store: off makes every purchase fail; the fail share declines that percentage of confirmed purchases.</summary>
     public bool StoreOff { get; init; }
     public int StoreFailPercent { get; init; }

@@ -18,6 +18,10 @@ public static class OptionParser
           --frames N         quit after N frames (one game frame per drawn frame)
           --screenshot FILE  write a PNG of the last frame to FILE before quitting
           --autoplay         let the autoplayer play
+          --replay FILE      watch a replay (levels keep their last and best ones in the data folder's replays)
+          --palette NAME     marble colours: standard, red-green or blue-yellow (kept)
+          --glyphs on|off    a shape on each marble colour (kept; default: on with the colour-vision palettes)
+          --aim-line on|off  the aim line and the ghost marble (kept)
           --promotions FILE|URL  read the list of promoted apps from FILE or an http(s) URL
           --ad-fill PERCENT  share of advertisement loads the local advertising fills (default 100; 0 fails them all)
           --store on|off     the local coin store; off makes every purchase fail (default on)
@@ -34,6 +38,7 @@ public static class OptionParser
           --dev-clear        delete every stored setting first (before the other --dev options)
           --dev-win SCORE    win each level a second in, with SCORE points
           --play-as SKILL    a simulated player plays: strong or casual (as in the level sweep)
+          --dev-settings     open the settings dialog over the first scene
           --dev-quit SECONDS ask the quit question SECONDS into the start scene, as its back key does
           --dev-video SECONDS play the rewarded video SECONDS into the first scene, as the shop's video button does
           --dev-show WHAT    stage pickups, rain, shop, shop-coins or store for a look
@@ -90,6 +95,12 @@ public static class OptionParser
                 case "--dev-clear": NoValue(); o = o with { DevClear = true }; break;
                 case "--dev-win": o = o with { DevWin = NonNegative(name, Value()) }; break;
                 case "--play-as": o = o with { Autoplay = true, PlayAs = SkillName(name, Value()) }; break;
+
+                case "--replay": o = o with { Replay = NonEmpty(name, Value()) }; break;
+                case "--palette": o = o with { Palette = PaletteNamed(name, Value()) }; break;
+                case "--glyphs": o = o with { Glyphs = OnOff(name, Value()) }; break;
+                case "--aim-line": o = o with { AimLine = OnOff(name, Value()) }; break;
+                case "--dev-settings": NoValue(); o = o with { DevSettings = true }; break;
                 case "--no-field-cache": NoValue(); o = o with { NoFieldCache = true }; break;
                 case "--startup-report": NoValue(); o = o with { StartupReport = true }; break;
                 case "--resize-at": o = o with { ResizeAt = FrameAndSize(name, Value()) }; break;
@@ -104,6 +115,8 @@ public static class OptionParser
             }
         }
         if (o.Map && o.Level != null) throw new OptionException("--map and --level cannot be used together.");
+        if (o.Replay != null && (o.Map || o.Level != null || o.Autoplay))
+            throw new OptionException("--replay plays its own level; it cannot be used with --map, --level or --autoplay.");
         if (o.Fullscreen && o.Window != null) throw new OptionException("--fullscreen and --window cannot be used together.");
         return o;
     }
@@ -127,6 +140,15 @@ public static class OptionParser
 
     private static string SkillName(string name, string value) =>
         value is "strong" or "casual" ? value : throw new OptionException($"{name} must be strong or casual, not '{value}'.");
+
+    private static MarbleChain.UI.Options.Palette PaletteNamed(string name, string value) => value.ToLowerInvariant() switch
+    {
+        "standard" => MarbleChain.UI.Options.Palette.Default,
+        "red-green" => MarbleChain.UI.Options.Palette.RedGreen,
+        "blue-yellow" => MarbleChain.UI.Options.Palette.BlueYellow,
+        _ => throw new OptionException($"{name} is standard, red-green or blue-yellow, not '{value}'."),
+    };
+
     private static bool OnOff(string name, string value) => value switch
     {
         "on" => true,

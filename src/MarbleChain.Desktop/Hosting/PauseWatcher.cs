@@ -3,22 +3,24 @@ using MarbleChain.Platform.App;
 namespace MarbleChain.Desktop.Hosting;
 
 /// <summary>
-/// Tells the game when the window goes to the background (minimised) and comes back, as a phone tells an
-/// application it is paused and resumed: the game saves its settings then, and checks its promotions again.
+/// Tells the game when the window goes to the background (minimised, hidden, or no longer focused) and
+/// comes back, as a phone tells an application it is paused and resumed: the game saves its settings then,
+/// checks its promotions again on return, pauses a level under way, and keeps its music quiet while hidden.
 /// </summary>
 public sealed class PauseWatcher
 {
     private readonly ApplicationServices _app;
-    private bool _paused;
+    private readonly WindowWatch _watch = new();
 
     public PauseWatcher(ApplicationServices app) => _app = app;
 
-    /// <summary>Called once per drawn frame with whether the window is out of sight now.</summary>
-    public void Update(bool hidden)
+    /// <summary>Called once per drawn frame with whether the window is out of sight now, and whether it has the focus.</summary>
+    public void Update(bool hidden, bool focused = true)
     {
-        if (hidden == _paused) return;
-        _paused = hidden;
-        if (hidden) _app.NotifyPaused();
-        else _app.NotifyResumed();
+        switch (_watch.Next(focused, hidden))
+        {
+            case WindowWatch.Change.Away: _app.NotifyPaused(hidden); break;
+            case WindowWatch.Change.Back: _app.NotifyResumed(); break;
+        }
     }
 }

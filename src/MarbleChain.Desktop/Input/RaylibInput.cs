@@ -49,15 +49,18 @@ public sealed class RaylibInput : IInput
         float sy = Raylib.GetScreenHeight() > 0 ? screen.Height / (float)Raylib.GetScreenHeight() : 1f;
         PointerPosition = new Vector2(mouse.X * sx, mouse.Y * sy);
 
-        LatchQueuedKeys(RaylibQueue);
+        // Alt+Enter switches full screen; it must not also answer a dialog.
+        LatchQueuedKeys(RaylibQueue, altHeld: Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt));
+        // The right button swaps the loaded marbles, as Space does.
+        if (Raylib.IsMouseButtonPressed(MouseButton.Right)) _latched[(int)Key.Space] = true;
     }
 
     /// <summary>Latches every game key in a queue of physical key codes, read until it gives 0.</summary>
-    internal void LatchQueuedKeys(Func<int> next)
+    internal void LatchQueuedKeys(Func<int> next, bool altHeld = false)
     {
         int code;
         while ((code = next()) != 0)
-            if (KeyMap.TryGetGameKey((KeyboardKey)code, out var key)) _latched[(int)key] = true;
+            if (KeyMap.TryGetGameKey((KeyboardKey)code, out var key) && !(altHeld && key == Key.Enter)) _latched[(int)key] = true;
     }
 
     /// <summary>Exposes the latched edges to the world frame about to run.</summary>

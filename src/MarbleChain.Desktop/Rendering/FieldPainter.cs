@@ -50,6 +50,26 @@ public sealed partial class FieldPainter
         Quads.Centred(_art.Texture, _art.Hole, centre, s, s, degrees, Pm.Tinted(Color.White, tint));
     }
 
+    /// <summary>
+    /// The warning light around a hole, drawn under it so the pit stays dark: a soft glow laid over the
+    /// ground (not added to it, which over green grass would turn yellow) and a brighter core at the rim.
+    /// </summary>
+    public void HoleGlow(Vector2 centre, float across, Rgba tint)
+    {
+        Quads.Centred(_art.Texture, _art.Glow, centre, across * 1.2f, across * 1.2f, 0, Pm.Tinted(Color.White, tint));
+        Quads.Centred(_art.Texture, _art.Glow, centre, across * 0.75f, across * 0.75f, 0, Pm.Tinted(Color.White, tint));
+        // A crisp ring at the rim, breathing with the pulse: read at a glance, even small.
+        float rim = across * 0.26f;
+        Raylib.DrawRing(centre, rim, rim + MathF.Max(2f, across * 0.05f), 0, 360, 48, Pm.From(tint with { A = (byte)(tint.A * 0.9f) }));
+    }
+
+    /// <summary>One dot of the aim line: a soft light disc with a dark edge, seen on light and dark ground alike.</summary>
+    public void AimDot(Vector2 centre, float across, Rgba tint)
+    {
+        Quads.Centred(_art.Texture, _art.SoftDisc, centre, across * 1.5f, across * 1.5f, 0, Pm.Tinted(new Color(0, 0, 0, 255), tint with { A = (byte)(tint.A / 3) }));
+        Quads.Centred(_art.Texture, _art.Disc, centre, across, across, 0, Pm.Tinted(Color.White, tint));
+    }
+
     public void Shadow(Vector2 centre, Vector2 size, float degrees, Rgba tint) =>
         Quads.Centred(_art.Texture, _art.Shadow, centre, size.X, size.Y, degrees, Pm.Tinted(Color.White, tint));
 

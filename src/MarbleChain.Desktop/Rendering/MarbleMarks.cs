@@ -1,5 +1,6 @@
 using System.Numerics;
 using MarbleChain.Desktop.Rendering.Art;
+using MarbleChain.UI.Options;
 
 namespace MarbleChain.Desktop.Rendering;
 
@@ -32,10 +33,10 @@ public static class MarbleMarks
     }
 
     /// <summary>The marks of every marble look, by variant; coarse marks are half as many, each larger, for small balls.</summary>
-    public static SurfaceMark[][] ForAllVariants(bool coarse = false)
+    public static SurfaceMark[][] ForAllVariants(bool coarse = false, Palette palette = Palette.Default)
     {
         var all = new SurfaceMark[MarblePalette.VariantCount][];
-        for (int v = 0; v < all.Length; v++) all[v] = coarse ? Coarsen(For(v)) : For(v);
+        for (int v = 0; v < all.Length; v++) all[v] = coarse ? Coarsen(For(v, palette)) : For(v, palette);
         return all;
     }
 
@@ -53,12 +54,12 @@ public static class MarbleMarks
         return coarse;
     }
 
-    private static SurfaceMark[] For(int variant)
+    private static SurfaceMark[] For(int variant, Palette palette)
     {
         int colour = MarblePalette.ColourOf(variant);
         if (colour >= 0)
         {
-            var albedo = Pm.Rgb(MarblePalette.Colours[colour]);
+            var albedo = Pm.Rgb(MarblePalette.ColoursOf(palette)[colour]);
             float whiten = variant >= MarblePalette.ChangerFirst ? 0.85f : 0.55f;
             return Seam(54, 0.12f, _ => Vector3.Lerp(albedo, Vector3.One, whiten), 0.9f, Quaternion.Identity);
         }

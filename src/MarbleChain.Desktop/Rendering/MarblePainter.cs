@@ -1,6 +1,7 @@
 using System.Numerics;
 using MarbleChain.Desktop.Rendering.Art;
 using MarbleChain.Platform;
+using MarbleChain.UI.Options;
 using Raylib_cs;
 
 namespace MarbleChain.Desktop.Rendering;
@@ -16,13 +17,27 @@ public sealed class MarblePainter
     /// <summary>Below this radius in pixels the beads of a seam are a few pixels each; half as many, larger, look the same.</summary>
     public const float CoarseMarksBelow = 26f;
 
-    private readonly SurfaceMark[][] _marks = MarbleMarks.ForAllVariants();
-    private readonly SurfaceMark[][] _coarseMarks = MarbleMarks.ForAllVariants(coarse: true);
+    private readonly SurfaceMark[][][] _marks = new SurfaceMark[MarblePalettes.Count][][];
+    private readonly SurfaceMark[][][] _coarseMarks = new SurfaceMark[MarblePalettes.Count][][];
 
     private static readonly Vector3 Ember = new(1f, 0.45f, 0.12f);
     private static readonly Vector3 Spark = new(1f, 0.82f, 0.4f);
 
-    public MarblePainter(SpriteArt art) => _art = art;
+    public MarblePainter(SpriteArt art)
+    {
+        _art = art;
+        for (int p = 0; p < MarblePalettes.Count; p++)
+        {
+            _marks[p] = MarbleMarks.ForAllVariants(palette: (Palette)p);
+            _coarseMarks[p] = MarbleMarks.ForAllVariants(coarse: true, palette: (Palette)p);
+        }
+    }
+
+    /// <summary>The colour set marbles are drawn in; set by the renderer from the player's options.</summary>
+    public Palette Palette { get; set; }
+
+    /// <summary>Ordinary marbles carry their colour's glyph.</summary>
+    public bool Glyphs { get; set; }
 
     public static bool IsVariant(int variant) => variant >= 0 && variant < MarblePalette.VariantCount;
 
@@ -41,12 +56,13 @@ public sealed class MarblePainter
             Quads.Centred(tex, _art.Glow, centre, radius * (3.0f + 0.5f * pulse), radius * (3.0f + 0.5f * pulse), 0, Pm.Additive(Ember, (0.35f + 0.3f * pulse) * alpha));
         }
 
-        Quads.Centred(tex, _art.MarbleBase[variant], centre, size, size, 0, Pm.Tinted(Color.White, tint));
+        int palette = MarblePalettes.IsKnown(Palette) ? (int)Palette : 0;
+        Quads.Centred(tex, _art.MarbleBases[palette][variant], centre, size, size, 0, Pm.Tinted(Color.White, tint));
 
         if (variant >= MarblePalette.ChangerFirst)
             Quads.Centred(tex, _art.Swirl, centre, size, size, time * 70f, Pm.Tinted(Color.White, tint));
 
-        var marks = (radius < CoarseMarksBelow ? _coarseMarks : _marks)[variant];
+        var marks = (radius < CoarseMarksBelow ? _coarseMarks : _marks)[palette][variant];
         var tintRgb = Pm.Rgb(tint);
         for (int i = 0; i < marks.Length; i++)
         {
@@ -56,6 +72,10 @@ public sealed class MarblePainter
 
         if (variant == MarblePalette.Hidden)
             Quads.Centred(tex, _art.Question, centre, size, size, 0, Pm.Tinted(Color.White, tint));
+
+        int colour = MarblePalette.ColourOf(variant);
+        if (Glyphs && colour >= 0)
+            Quads.Centred(tex, _art.Glyphs[(int)MarbleGlyphs.Of(colour)], centre, size, size, 0, Pm.Tinted(Color.White, tint));
 
         var gloss = variant == MarblePalette.Trace ? tint with { A = (byte)(tint.A * 0.6f) } : tint;
         Quads.Centred(tex, _art.Gloss, centre, size, size, 0, Pm.Tinted(Color.White, gloss));

@@ -1,11 +1,11 @@
 using MarbleChain.Chain;
 using MarbleChain.Platform;
+using MarbleChain.UI.Options;
 
 namespace MarbleChain.Desktop.Rendering;
 
 /// <summary>
-/// The five ordinary marble colours, and the game's marble looks under the names the painters use. Chosen to be told apart at a glance, also by most colour-blind players
-/// (they differ in brightness as well as hue).
+/// The ordinary marble colours of each palette, and the game's marble looks under the names the painters use.
 /// </summary>
 public static class MarblePalette
 {
@@ -19,15 +19,11 @@ public static class MarblePalette
     public const int ChangerFirst = MarbleLook.ColorFirst;
     public const int VariantCount = MarbleLook.Count;
 
-    /// <summary>Red, yellow, green, blue, purple.</summary>
-    public static readonly Rgba[] Colours =
-    {
-        new(228, 48, 56),
-        new(255, 206, 36),
-        new(46, 180, 84),
-        new(36, 122, 236),
-        new(156, 72, 212),
-    };
+    /// <summary>The default set: red, yellow, green, blue, purple.</summary>
+    public static IReadOnlyList<Rgba> Colours => MarblePalettes.Colours(Palette.Default);
+
+    /// <summary>The ordinary colours of <paramref name="palette"/>, by colour index.</summary>
+    public static IReadOnlyList<Rgba> ColoursOf(Palette palette) => MarblePalettes.Colours(palette);
 
     /// <summary>The ordinary colour a variant shows, or -1 for the special looks.</summary>
     public static int ColourOf(int variant) => variant switch

@@ -66,6 +66,8 @@ public sealed partial class SceneRenderer : IDisposable
         bool layered = FieldCache && _stillCount > 0 && _layer.Holds(_fieldNow);
         if (!layered) Raylib.ClearBackground(_clear);
 
+        _marbles.Palette = MarbleChain.UI.Options.PlayerOptions.Palette;
+        _marbles.Glyphs = MarbleChain.UI.Options.PlayerOptions.Glyphs;
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         int from = 0;
         if (layered)
@@ -165,6 +167,8 @@ public sealed partial class SceneRenderer : IDisposable
             case "pusher": _field.Pusher(centre, size, degrees, s.Tint); break;
             case "wheel": _field.Wheel(centre, size, degrees, s.Tint, s.GameObject.GetComponent<Animator>()); break;
             case "hole": _field.Hole(centre, size.X, degrees, s.Tint); break;
+            case "hole_glow": _field.HoleGlow(centre, size.X, s.Tint); break;
+            case "aim_dot": _field.AimDot(centre, size.X, s.Tint); break;
             case "smoke": _field.Smoke(centre, size.X, s.Tint, time, s.GameObject.Id); break;
             case "cannon": _field.Cannon(centre, size, degrees, s.Tint); break;
             case "explosion": _field.Effect(Effects.EffectKind.Explosion, centre, size.X, s, time); break;

@@ -47,6 +47,19 @@ public static class UiGlyphs
         }
     }
 
+    /// <summary>A cog: eight square teeth round a ring.</summary>
+    public static void Gear(Vector2 c, float r, float alpha)
+    {
+        var ink = Pm.From(UiShapes.Fade(Ink, alpha));
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4;
+            var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            Raylib.DrawLineEx(c + d * r * 0.3f, c + d * r * 0.58f, r * 0.2f, ink);
+        }
+        Raylib.DrawRing(c, r * 0.2f, r * 0.44f, 0, 360, 32, ink);
+    }
+
     public static void Pause(Vector2 c, float r, float alpha)
     {
         var ink = Pm.From(UiShapes.Fade(Ink, alpha));

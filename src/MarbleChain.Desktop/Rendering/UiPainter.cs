@@ -128,6 +128,7 @@ public sealed class UiPainter : IDisposable
             case "ui_icon_sound_on": UiGlyphs.Speaker(c, radius, alpha, true); break;
             case "ui_icon_sound_off": UiGlyphs.Speaker(c, radius, alpha, false); break;
             case "ui_icon_pause": UiGlyphs.Pause(c, radius, alpha); break;
+            case "ui_icon_settings": UiGlyphs.Gear(c, radius, alpha); break;
             case "ui_icon_star": UiGlyphs.Star(c, radius, alpha); break;
             case "ui_icon_more": UiGlyphs.Tiles(c, radius, alpha); break;
             case "ui_icon_close": UiGlyphs.Cross(c, radius, alpha); break;

@@ -33,7 +33,7 @@ public partial class Sphere
     }
 
     /// <summary>Arc length from the path's start to this marble, which lies on its segment.</summary>
-    public float Arc() => arcTable[pathIndex] + Vector3.Distance(position, waypoints[pathIndex]);
+    public float Arc() => ArcAt(position, pathIndex);
 
     /// <summary>
     /// Puts the marble at arc length <paramref name="arc"/> of its path (never past either end),
@@ -42,16 +42,30 @@ public partial class Sphere
     /// </summary>
     public void MoveToArc(float arc)
     {
+        int i = pathIndex;
+        position = PointAtArc(arc, ref i);
+        pathIndex = i;
+    }
+
+    /// <summary>The point at arc length <paramref name="arc"/> of this marble's path, walking <paramref name="segment"/> from where it is to the point's segment.</summary>
+    public Vector3 PointAtArc(float arc, ref int segment)
+    {
         var arcs = arcTable;
         arc = Math.Clamp(arc, 0, arcs[^1]);
         int last = arcs.Length - 2;
-        int i = Math.Clamp(pathIndex, 0, Math.Max(last, 0));
+        int i = Math.Clamp(segment, 0, Math.Max(last, 0));
         while (i < last && arcs[i + 1] < arc) i++;
         while (i > 0 && arcs[i] > arc) i--;
-        pathIndex = i;
+        segment = i;
         var wp = waypoints;
-        position = last < 0 ? wp[0] : wp[i] + (arc - arcs[i]) * segmentDirections[i];
+        return last < 0 ? wp[0] : wp[i] + (arc - arcs[i]) * segmentDirections[i];
     }
+
+    /// <summary>The length of this marble's path.</summary>
+    public float ArcLength => arcTable[^1];
+
+    /// <summary>The arc length of the path at a point on segment <paramref name="segment"/>.</summary>
+    public float ArcAt(Vector3 point, int segment) => arcTable[segment] + Vector3.Distance(point, waypoints[segment]);
 
     /// <summary>
     /// Moves this marble and every marble ahead of it in its chain <paramref name="arc"/> further

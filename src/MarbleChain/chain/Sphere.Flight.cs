@@ -126,27 +126,8 @@ public partial class Sphere
     /// <summary>Chooses the place in front of or behind the touched marble and starts the join.</summary>
     private void Insert(Sphere o)
     {
-        int ignored = 0;
-        var ahead = GetPosition(o, 1, SPACING, ref ignored);
-        var behind = GetPosition(o, -1, SPACING, ref ignored);
-        Vector3 a, b;
-        if (ahead == null || behind == null)
-        {
-            var d = Dir(o.position, o.destination);
-            a = o.position + SPACING * d;
-            b = o.position - SPACING * d;
-        }
-        else
-        {
-            a = ahead.Value;
-            b = behind.Value;
-        }
-        var here = position;
-        float dA = Vector3.DistanceSquared(here, a), dB = Vector3.DistanceSquared(here, b);
-        float aA = AngleBetween(flyingDirection, a - here), aB = AngleBetween(flyingDirection, b - here);
-        bool insertAhead = dA < dB
-            ? dA <= dB / DECISION_RATIO || !(aB < aA / DECISION_RATIO)
-            : !(dB <= dA / DECISION_RATIO) && aA < aB / DECISION_RATIO;
+        o.InsertionCandidates(o.position, o.pathIndex, out var a, out var b);
+        bool insertAhead = InsertsAhead(position, flyingDirection, a, b);
 
         int index = controller!.spheres.IndexOf(o);
         if (insertAhead)
@@ -164,6 +145,42 @@ public partial class Sphere
         PushHeadToJoin();
         beginJointTime = Time.Time;
         if (jointLeader == null && touchedPusher != null) pendingReplacingPusher = true;
+    }
+
+    /// <summary>
+    /// The two places a marble touching this one could take, a spacing ahead and behind along the path,
+    /// with this marble at <paramref name="at"/> on segment <paramref name="segment"/>. Where either
+    /// falls off the path, both are taken on the straight line of travel instead.
+    /// </summary>
+    public void InsertionCandidates(Vector3 at, int segment, out Vector3 ahead, out Vector3 behind)
+    {
+        int ignored = 0;
+        var a = GetPosition(at, segment, 1, SPACING, ref ignored);
+        var b = GetPosition(at, segment, -1, SPACING, ref ignored);
+        if (a == null || b == null)
+        {
+            var wp = waypoints;
+            var towards = direction == 1 ? wp[Math.Min(segment + 1, wp.Count - 1)] : wp[Math.Max(segment, 0)];
+            var d = Dir(at, towards);
+            ahead = at + SPACING * d;
+            behind = at - SPACING * d;
+            return;
+        }
+        ahead = a.Value;
+        behind = b.Value;
+    }
+
+    /// <summary>
+    /// Whether a marble at <paramref name="here"/> flying along <paramref name="flying"/> takes the place
+    /// ahead: the clearly nearer candidate wins, else the one clearly more in the line of flight, else the nearer.
+    /// </summary>
+    public static bool InsertsAhead(Vector3 here, Vector3 flying, Vector3 ahead, Vector3 behind)
+    {
+        float dA = Vector3.DistanceSquared(here, ahead), dB = Vector3.DistanceSquared(here, behind);
+        float aA = AngleBetween(flying, ahead - here), aB = AngleBetween(flying, behind - here);
+        return dA < dB
+            ? dA <= dB / DECISION_RATIO || !(aB < aA / DECISION_RATIO)
+            : !(dB <= dA / DECISION_RATIO) && aA < aB / DECISION_RATIO;
     }
 
     private static float AngleBetween(Vector3 u, Vector3 v)

@@ -30,6 +30,15 @@ public sealed class GameClock
     /// <summary>Number of frames stepped so far; the first frame is 1.</summary>
     public long Frame { get; private set; }
 
+    /// <summary>Puts the clock where it stood at another moment: a replay resumes its level's clock, so every time compares alike.</summary>
+    public void Restore(double time, double unscaledTime, long frame, float timeScale)
+    {
+        TimeExact = time;
+        UnscaledTime = unscaledTime;
+        Frame = frame;
+        TimeScale = timeScale;
+    }
+
     /// <summary>A frame in which the application is held: real time passes, game time does not.</summary>
     internal void AdvanceHeld()
     {

@@ -29,6 +29,17 @@ public sealed class GameRandom
         }
     }
 
+    /// <summary>The whole state, to resume the same draws later (a replay starts a level from it).</summary>
+    public (uint, uint, uint, uint) State
+    {
+        get => (_s0, _s1, _s2, _s3);
+        set
+        {
+            (_s0, _s1, _s2, _s3) = value;
+            if ((_s0 | _s1 | _s2 | _s3) == 0) _s0 = 1;
+        }
+    }
+
     public uint NextUInt()
     {
         unchecked

@@ -96,6 +96,9 @@ public sealed class World
     public string DataDirectory { get; set; } =
         Path.Combine(SettingsLocation.DefaultDirectory(Environment.GetEnvironmentVariable), "data");
 
+    /// <summary>Where finished levels leave their replays; null keeps them in memory only (headless runs, tests).</summary>
+    public string? ReplayDirectory { get; set; }
+
     public RoutineRunner Routines { get; }
     public TweenService Tweens { get; }
     public ContactSystem Contacts { get; }

@@ -8,8 +8,18 @@ public static class GameScenes
 {
     public static void Register(World world)
     {
-        world.Scenes.Register(StartScene.Index, StartScene.Name, w => StartScene.Build(w));
-        world.Scenes.Register(MapScene.Index, MapScene.Name, w => MapScene.Build(w));
+        // Leaving a watched replay for any other scene gives the player's own settings back first.
+        world.Scenes.Register(StartScene.Index, StartScene.Name, w =>
+        {
+            ReplayPlayback.EndWatching(w);
+            StartScene.Build(w);
+        });
+        world.Scenes.Register(MapScene.Index, MapScene.Name, w =>
+        {
+            ReplayPlayback.EndWatching(w);
+            MapScene.Build(w);
+        });
+        ReplayPlayback.Register();
         world.Scenes.Register(LevelScene.Index, LevelScene.Name, BuildLevel);
     }
 

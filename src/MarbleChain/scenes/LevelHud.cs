@@ -18,6 +18,9 @@ public static class LevelHud
 {
     public const float BarWidth = 250;
 
+    /// <summary>The design width of the play field, which the heads-up display keeps to.</summary>
+    public const float FieldWidth = 720;
+
     /// <summary>Star thresholds of every level, as fractions of the level's target score.</summary>
     public static readonly float[] StarThresholds = { 0.3f, 0.6f, 0.9f };
 
@@ -31,7 +34,10 @@ public static class LevelHud
     public static (CProgress Progress, Compliment Compliment) Build(World world, GameObject main, Attacks attacks)
     {
         var canvas = UiKit.Canvas(world, "LevelCanvas", 0).Transform;
-        var pause = UiKit.Image("Pause", canvas, UiKit.TopRight, new Vector2(-20, -20), new Vector2(96), UiSprites.Pause, UiColors.Round);
+        // The field's own width, centred: in a wide window the pause button stays by the field, not in the far corner.
+        var band = UiKit.Node("FieldBand", canvas, UiKit.Top, Vector2.Zero, new Vector2(FieldWidth, 0));
+        band.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 1f);
+        var pause = UiKit.Image("Pause", band.Transform, UiKit.TopRight, new Vector2(-20, -20), new Vector2(96), UiSprites.Pause, UiColors.Round);
         pause.AddComponent<UIButton>();
         pause.AddComponent<ButtonPause>();
 
@@ -58,6 +64,12 @@ public static class LevelHud
         // The bar starts with the record's target, so a target of 0 never moves it.
         var progress = fill.AddComponent(new CProgress { targetsPercent = StarThresholds, stars = marks, maxProgress = attacks.score });
         score.GetComponent<ScoreNumber>()!.progress = progress;
+
+        var falls = UiKit.Text("FallsLeft", header.Transform, UiKit.Bottom, new Vector2(0, -22), new Vector2(300, 36), "", 26, UiColors.Light);
+        falls.AddComponent(new FallCounter { main = main.GetComponent<MainController>(), text = falls.GetComponent<UIText>() });
+
+        if (world.Input is ReplayInput)
+            UiKit.Text("ReplayNote", canvas, UiKit.Bottom, new Vector2(0, 40), new Vector2(640, 44), "Watching a replay - Escape leaves", 30, UiColors.Light);
 
         var target = world.CreateObject("ScoreMoveTarget");
         target.AddComponent(new UiWorldPoint { rect = score.GetComponent<UIRect>() });

@@ -24,13 +24,16 @@ public static class LevelScene
     public static MainController Build(World world, int level)
     {
         world.MakeCurrent();
-        return Build(world, LevelLoader.Load(world.Resources, level), level);
+        var attacks = LevelLoader.Load(world.Resources, level);
+        return Build(world, attacks, level, Replay.HashOf(world.Resources.LoadText(LevelLoader.Prefix + level)));
     }
 
-    /// <summary>Builds the scene for a record already loaded (tests build their own records).</summary>
-    public static MainController Build(World world, Attacks attacks, int level = 1)
+    /// <summary>Builds the scene for a record already loaded (tests build their own records); <paramref name="recordHash"/> names its version in replays.</summary>
+    public static MainController Build(World world, Attacks attacks, int level = 1, string recordHash = "")
     {
         world.MakeCurrent();
+        // First of all, before anything draws from the random source.
+        var replay = ReplayRecorder.Begin(world, level, recordHash);
         LevelState.Reset();
         SceneSetup.EnsureServices(world);
         SceneSetup.Camera(world, new Rgba(20, 24, 32));
@@ -76,6 +79,11 @@ public static class LevelScene
         controller.sphereControllersObject = world.CreateObject("SphereControllers");
         (controller.progress, controller.compliment) = LevelHud.Build(world, main, attacks);
         LevelGuides.Build(world, cannon);
+        main.AddComponent(new HoleWarning { main = controller });
+        var shooter = cannon.GetComponentInChildren<BallShooter>();
+        main.AddComponent(new LevelComforts { main = controller, shooter = shooter });
+        world.CreateObject("AimLine").AddComponent(new AimLine { main = controller, shooter = shooter });
+        main.AddComponent(new ReplayRecorder { main = controller, replay = replay });
         return controller;
     }
 

@@ -3,6 +3,7 @@ using MarbleChain.Platform;
 using MarbleChain.Platform.UI;
 using MarbleChain.Scenes.Interface;
 using MarbleChain.UI.Audio;
+using MarbleChain.UI.Dialogs;
 using MarbleChain.UI.Flow;
 using MarbleChain.UI.Widgets;
 
@@ -51,18 +52,21 @@ public static class StartScene
         play.AddComponent(new ButtonPlay { gotoIndex = MapScene.Index, useScreenFader = true });
 
         var row = new Vector2(0.5f, 0.2f);
-        var music = UiKit.Image("Music", canvas, row, new Vector2(-195, 0), new Vector2(110), UiSprites.MusicOn, UiColors.Round);
+        var music = UiKit.Image("Music", canvas, row, new Vector2(-260, 0), new Vector2(110), UiSprites.MusicOn, UiColors.Round);
         music.AddComponent<UIButton>();
         music.AddComponent(new ButtonMusicToggle { on = UiSprites.MusicOn, off = UiSprites.MusicOff });
-        var sound = UiKit.Image("Sound", canvas, row, new Vector2(-65, 0), new Vector2(110), UiSprites.SoundOn, UiColors.Round);
+        var sound = UiKit.Image("Sound", canvas, row, new Vector2(-130, 0), new Vector2(110), UiSprites.SoundOn, UiColors.Round);
         sound.AddComponent<UIButton>();
         sound.AddComponent(new ButtonSoundToggle { on = UiSprites.SoundOn, off = UiSprites.SoundOff });
-        var rate = UiKit.Image("Rate", canvas, row, new Vector2(65, 0), new Vector2(110), UiSprites.Star, UiColors.Round);
+        var rate = UiKit.Image("Rate", canvas, row, new Vector2(0, 0), new Vector2(110), UiSprites.Star, UiColors.Round);
         rate.AddComponent<UIButton>();
         rate.AddComponent<ButtonRate>();
-        var more = UiKit.Image("MoreGames", canvas, row, new Vector2(195, 0), new Vector2(110), UiSprites.More, UiColors.Round);
+        var more = UiKit.Image("MoreGames", canvas, row, new Vector2(130, 0), new Vector2(110), UiSprites.More, UiColors.Round);
         more.AddComponent<UIButton>();
         more.AddComponent<ButtonMoreGames>();
+        var settings = UiKit.Image("Settings", canvas, row, new Vector2(260, 0), new Vector2(110), UiSprites.Settings, UiColors.Round);
+        settings.AddComponent<UIButton>();
+        settings.AddComponent(new ButtonOpenDialog { dialogType = DialogType.Settings, dialogShow = DialogShow.DONT_SHOW_IF_OTHERS_SHOWING });
 
         UiKit.Text("Version", canvas, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(400, 40), "1.0.0", 24, new Rgba(200, 180, 230));
     }

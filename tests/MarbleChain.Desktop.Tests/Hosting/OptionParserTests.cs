@@ -58,6 +58,10 @@ public sealed class OptionParserTests
     [InlineData("--fullscreen=yes", null, "--fullscreen takes no value")]
     [InlineData("--colour", "red", "Unknown option --colour")]
     [InlineData("level", null, "Unexpected argument 'level'")]
+    [InlineData("--palette", "pink", "standard, red-green or blue-yellow")]
+    [InlineData("--glyphs", "yes", "--glyphs is 'on' or 'off'")]
+    [InlineData("--aim-line", "1", "--aim-line is 'on' or 'off'")]
+    [InlineData("--replay", "", "--replay needs a non-empty value")]
     [InlineData("--store", "maybe", "--store is 'on' or 'off'")]
     [InlineData("--store-fail", "101", "--store-fail is a percentage from 0 to 100")]
     [InlineData("--store-fail", "-1", "--store-fail is a percentage from 0 to 100")]
@@ -69,6 +73,17 @@ public sealed class OptionParserTests
         string[] args = second == null ? [first] : [first, second];
         var e = Assert.Throws<OptionException>(() => OptionParser.Parse(args));
         Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void TheViewOptionsAndAReplayAreRead()
+    {
+        var o = OptionParser.Parse(["--palette", "Blue-Yellow", "--glyphs=off", "--aim-line", "on", "--replay", "a.mcreplay", "--dev-settings"]);
+        Assert.Equal(new LaunchOptions
+        {
+            Palette = MarbleChain.UI.Options.Palette.BlueYellow, Glyphs = false, AimLine = true, Replay = "a.mcreplay", DevSettings = true,
+        }, o);
+        Assert.Contains("--replay", Assert.Throws<OptionException>(() => OptionParser.Parse(["--replay", "a", "--level", "2"])).Message);
     }
 
     [Fact]

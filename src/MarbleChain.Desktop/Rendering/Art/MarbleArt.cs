@@ -1,4 +1,5 @@
 using System.Numerics;
+using MarbleChain.UI.Options;
 using static MarbleChain.Desktop.Rendering.Art.ArtMath;
 
 namespace MarbleChain.Desktop.Rendering.Art;
@@ -24,13 +25,13 @@ public static class MarbleArt
 
     private static int Size(float extent) => (int)MathF.Round(2 * Radius * extent);
 
-    public static ArtCanvas Base(int variant)
+    public static ArtCanvas Base(int variant, Palette palette = Palette.Default)
     {
         var c = new ArtCanvas(Size(Extent), Size(Extent), Radius);
         int colour = MarblePalette.ColourOf(variant);
         if (colour >= 0)
         {
-            var albedo = Rgb(MarblePalette.Colours[colour]);
+            var albedo = Rgb(MarblePalette.ColoursOf(palette)[colour]);
             c.Paint(Sphere((_, _, _) => albedo));
             return c;
         }

@@ -1,5 +1,6 @@
 using MarbleChain.Desktop.Hosting;
 using MarbleChain.Platform;
+using MarbleChain.UI.Options;
 using Raylib_cs;
 
 namespace MarbleChain.Desktop.Rendering.Art;
@@ -16,7 +17,12 @@ public sealed class SpriteArt : IDisposable
 
     public Texture2D Texture { get; }
 
-    public Rectangle[] MarbleBase { get; private init; } = [];
+    /// <summary>The lit sphere of each marble look in the default palette.</summary>
+    public Rectangle[] MarbleBase => MarbleBases[0];
+    /// <summary>The lit sphere of each look, by palette; the special looks share one picture across palettes.</summary>
+    public Rectangle[][] MarbleBases { get; private init; } = [[]];
+    /// <summary>The colour glyphs, by <see cref="MarbleGlyph"/>.</summary>
+    public Rectangle[] Glyphs { get; private init; } = [];
     public Rectangle Gloss { get; private init; }
     public Rectangle Swirl { get; private init; }
     public Rectangle Question { get; private init; }
@@ -94,11 +100,23 @@ public sealed class SpriteArt : IDisposable
             return makers.Count - 1;
         }
 
-        var marbles = new int[MarblePalette.VariantCount];
-        for (int v = 0; v < marbles.Length; v++)
+        var marbles = new int[MarblePalettes.Count][];
+        for (int p = 0; p < marbles.Length; p++)
         {
-            int variant = v;
-            marbles[v] = Add(() => MarbleArt.Base(variant));
+            marbles[p] = new int[MarblePalette.VariantCount];
+            for (int v = 0; v < marbles[p].Length; v++)
+            {
+                int variant = v;
+                var palette = (Palette)p;
+                bool coloured = MarblePalette.ColourOf(v) >= 0;
+                marbles[p][v] = p > 0 && !coloured ? marbles[0][v] : Add(() => MarbleArt.Base(variant, palette));
+            }
+        }
+        var glyphs = new int[5];
+        for (int g = 0; g < glyphs.Length; g++)
+        {
+            var glyph = (MarbleGlyph)g;
+            glyphs[g] = Add(() => GlyphArt.Glyph(glyph));
         }
         int gloss = Add(MarbleArt.Gloss), swirl = Add(MarbleArt.Swirl), question = Add(MarbleArt.Question);
         int bombCap = Add(MarbleArt.BombCap), dot = Add(MarbleArt.Dot), glow = Add(MarbleArt.Glow);
@@ -130,7 +148,8 @@ public sealed class SpriteArt : IDisposable
 
             return new SpriteArt(texture)
             {
-                MarbleBase = Array.ConvertAll(marbles, i => r[i]),
+                MarbleBases = Array.ConvertAll(marbles, set => Array.ConvertAll(set, i => r[i])),
+                Glyphs = Array.ConvertAll(glyphs, i => r[i]),
                 Gloss = r[gloss], Swirl = r[swirl], Question = r[question], BombCap = r[bombCap],
                 Dot = r[dot], Glow = r[glow], Disc = r[disc], SoftDisc = r[softDisc],
                 // Only the middle columns of the bands: their ends are not meant to be seen.

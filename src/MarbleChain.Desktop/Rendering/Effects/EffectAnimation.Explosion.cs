@@ -1,4 +1,5 @@
 using System.Numerics;
+using MarbleChain.UI.Options;
 
 namespace MarbleChain.Desktop.Rendering.Effects;
 
@@ -17,7 +18,7 @@ public static partial class EffectAnimation
     public static Vector3 BurstColour(int variant)
     {
         int colour = MarblePalette.ColourOf(variant);
-        if (colour >= 0) return Pm.Rgb(MarblePalette.Colours[colour]);
+        if (colour >= 0) return Pm.Rgb(MarblePalette.ColoursOf(PlayerOptions.Palette)[colour]);
         return variant == MarblePalette.Marked ? MarkedBurst : GoldBurst;
     }
 

@@ -50,6 +50,27 @@ public sealed class ApplicationServices : IApplicationServices
         return Launcher?.Invoke(uri) ?? true;
     }
 
-    public void NotifyPaused() => Paused?.Invoke();
-    public void NotifyResumed() => Resumed?.Invoke();
+    public bool IsHidden { get; private set; }
+
+    public bool IsFullscreen { get; private set; }
+
+    /// <summary>Switches the real window; returns whether it now fills the screen. Null: the request is only recorded.</summary>
+    public Func<bool, bool>? FullscreenHandler { get; set; }
+
+    public void SetFullscreen(bool on) => IsFullscreen = FullscreenHandler?.Invoke(on) ?? on;
+
+    /// <summary>The window went full screen or back by other means (a key the host handles).</summary>
+    public void NotifyFullscreen(bool on) => IsFullscreen = on;
+
+    public void NotifyPaused(bool hidden = false)
+    {
+        IsHidden = hidden;
+        Paused?.Invoke();
+    }
+
+    public void NotifyResumed()
+    {
+        IsHidden = false;
+        Resumed?.Invoke();
+    }
 }

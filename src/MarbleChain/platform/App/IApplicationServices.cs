@@ -17,8 +17,17 @@ public interface IApplicationServices
 
     IDebugLog Log { get; }
 
-    /// <summary>The application went to the background (window hidden or minimised).</summary>
+    /// <summary>The application went to the background (window unfocused, hidden or minimised).</summary>
     event Action? Paused;
+
+    /// <summary>The window cannot be seen (minimised or hidden); the game keeps quiet meanwhile.</summary>
+    bool IsHidden { get; }
+
+    /// <summary>Whether the window fills the screen.</summary>
+    bool IsFullscreen { get; }
+
+    /// <summary>Asks the window to fill the screen or to return to a window; headless runs only record it.</summary>
+    void SetFullscreen(bool on);
 
     /// <summary>The application came back to the foreground.</summary>
     event Action? Resumed;

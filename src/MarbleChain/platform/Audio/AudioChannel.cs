@@ -4,6 +4,7 @@ namespace MarbleChain.Platform.Audio;
 public sealed class AudioChannel : Component
 {
     private float _volume = 1f;
+    private float _gain = 1f;
     private bool _mute;
 
     public AudioClip? Clip { get; set; }
@@ -29,7 +30,23 @@ public sealed class AudioChannel : Component
         }
     }
 
-    private float EffectiveVolume => _mute ? 0 : _volume;
+    /// <summary>
+    /// The player's level for this channel (a volume slider, a softened track), applied on top of
+    /// <see cref="Volume"/> so the game's own volume changes and fades keep working under it.
+    /// </summary>
+    public float Gain
+    {
+        get => _gain;
+        set
+        {
+            float g = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+            if (g == _gain) return;
+            _gain = g;
+            World.Audio.SetVolume(this, EffectiveVolume);
+        }
+    }
+
+    private float EffectiveVolume => _mute ? 0 : _volume * _gain;
 
     public bool IsPlaying => World.Audio.IsPlaying(this);
 

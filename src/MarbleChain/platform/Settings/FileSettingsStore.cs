@@ -45,6 +45,8 @@ public sealed class FileSettingsStore : ISettingsStore
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
+    public IEnumerable<KeyValuePair<string, SettingValue>> Entries => _values.ToList();
+
     public void DeleteKey(string key)
     {
         if (_values.Remove(key)) _dirty = true;

@@ -22,6 +22,9 @@ public interface ISettingsStore
     /// <summary>Writes everything to disk.</summary>
     void Save();
 
+    /// <summary>Every value held, as stored (a replay starts from a copy of them); empty for a store that cannot list them.</summary>
+    IEnumerable<KeyValuePair<string, SettingValue>> Entries => [];
+
     /// <summary>Why the last save did not reach the disk (for the player), or null while saving works.</summary>
     string? SaveProblem => null;
 }

@@ -21,4 +21,12 @@ public sealed class MemorySettingsStore : ISettingsStore
     public void SetString(string key, string value) => _values[key] = value;
 
     public void Save() => SaveCount++;
+
+    public IEnumerable<KeyValuePair<string, SettingValue>> Entries =>
+        _values.Select(kv => KeyValuePair.Create(kv.Key, kv.Value switch
+        {
+            int i => SettingValue.Of(i),
+            float f => SettingValue.Of(f),
+            _ => SettingValue.Of((string)kv.Value),
+        })).ToList();
 }

@@ -1,7 +1,7 @@
 namespace MarbleChain.Platform.Settings;
 
 /// <summary>One stored value with its type; a struct so the per-frame reads box nothing.</summary>
-internal readonly struct SettingValue
+public readonly struct SettingValue
 {
     public enum Type : byte { Int, Float, String }
 

@@ -81,8 +81,10 @@ public static class DialogTemplates
     {
         var dialog = go.AddComponent<PauseDialog>();
         var panel = Frame(go, dialog, "Paused", 720);
-        dialog.music = UiKit.Toggle("Music", panel, UiKit.Top, new Vector2(-80, -130), 110, UiSprites.MusicOn, UiSprites.MusicOff);
-        dialog.sound = UiKit.Toggle("Sound", panel, UiKit.Top, new Vector2(80, -130), 110, UiSprites.SoundOn, UiSprites.SoundOff);
+        dialog.music = UiKit.Toggle("Music", panel, UiKit.Top, new Vector2(-140, -130), 110, UiSprites.MusicOn, UiSprites.MusicOff);
+        dialog.sound = UiKit.Toggle("Sound", panel, UiKit.Top, new Vector2(0, -130), 110, UiSprites.SoundOn, UiSprites.SoundOff);
+        var settings = UiKit.Image("Settings", panel, UiKit.Top, new Vector2(140, -130), new Vector2(110), UiSprites.Settings, UiColors.Round);
+        settings.AddComponent<UIButton>().Clicked += dialog.OpenSettings;
         dialog.music.ValueChanged += dialog.OnToggleChanged;
         dialog.sound.ValueChanged += dialog.OnToggleChanged;
         Button(panel, "Continue", new Vector2(0, 290), WideButton, UiColors.Go, "Continue").Clicked += dialog.OnNoClick;
@@ -92,15 +94,50 @@ public static class DialogTemplates
 
     private static void BuildSettings(GameObject go)
     {
-        var dialog = go.AddComponent<Dialog>();
-        var panel = Frame(go, dialog, "Settings", 460);
-        var music = UiKit.Image("Music", panel, UiKit.Centre, new Vector2(-80, 20), new Vector2(110), UiSprites.MusicOn, UiColors.Round);
+        var dialog = go.AddComponent<SettingsDialog>();
+        var panel = Frame(go, dialog, "Settings", 900);
+        var music = UiKit.Image("Music", panel, UiKit.Top, new Vector2(-205, -165), new Vector2(100), UiSprites.MusicOn, UiColors.Round);
         music.AddComponent<UIButton>();
         music.AddComponent(new ButtonMusicToggle { on = UiSprites.MusicOn, off = UiSprites.MusicOff });
-        var sound = UiKit.Image("Sound", panel, UiKit.Centre, new Vector2(80, 20), new Vector2(110), UiSprites.SoundOn, UiColors.Round);
+        dialog.musicVolume = Slider("MusicVolume", panel, -165);
+        dialog.musicVolume.ValueChanged += dialog.OnMusicVolume;
+        var sound = UiKit.Image("Sound", panel, UiKit.Top, new Vector2(-205, -285), new Vector2(100), UiSprites.SoundOn, UiColors.Round);
         sound.AddComponent<UIButton>();
         sound.AddComponent(new ButtonSoundToggle { on = UiSprites.SoundOn, off = UiSprites.SoundOff });
+        dialog.soundVolume = Slider("SoundVolume", panel, -285);
+        dialog.soundVolume.ValueChanged += dialog.OnSoundVolume;
+        dialog.soundVolume.Committed += dialog.OnSoundVolumeCommitted;
+
+        dialog.paletteLabel = OptionButton(panel, "Palette", -405, dialog.NextPalette);
+        dialog.glyphLabel = OptionButton(panel, "Glyphs", -515, dialog.ToggleGlyphs);
+        dialog.aimLabel = OptionButton(panel, "AimLine", -625, dialog.ToggleAimLine);
+        dialog.fullscreenLabel = OptionButton(panel, "Fullscreen", -735, dialog.ToggleFullscreen);
         CloseButton(panel, dialog);
+    }
+
+    /// <summary>A volume slider right of its switch: a trough, its filling and a marble for a knob.</summary>
+    private static UISlider Slider(string name, Transform panel, float y)
+    {
+        const float width = 340;
+        // Level with the middle of the 100-pixel switch beside it.
+        var trough = UiKit.Image(name, panel, UiKit.Top, new Vector2(60, y - 35), new Vector2(width, 30), UiSprites.BarTrough, new Rgba(20, 14, 30));
+        var fill = UiKit.Image("Fill", trough.Transform, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(width, 30), UiSprites.BarFill, new Rgba(255, 190, 40));
+        fill.GetComponent<UIRect>()!.Pivot = new Vector2(0, 0.5f);
+        fill.GetComponent<UIImage>()!.RaycastTarget = false;
+        var knob = UiKit.Image("Knob", trough.Transform, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(64), UiSprites.Marble, new Rgba(255, 206, 36));
+        knob.GetComponent<UIImage>()!.RaycastTarget = false;
+        // Taller than it looks, so the whole knob catches the pointer.
+        var hit = UiKit.Image("Hit", trough.Transform, UiKit.Centre, Vector2.Zero, new Vector2(width + 64, 80), UiSprites.Solid, Rgba.Transparent);
+        hit.GetComponent<UIImage>()!.RaycastTarget = true;
+        return trough.AddComponent(new UISlider { Fill = fill.GetComponent<UIRect>(), Knob = knob.GetComponent<UIRect>() });
+    }
+
+    /// <summary>A wide button whose label says the option's state; a click changes it.</summary>
+    private static UIText OptionButton(Transform panel, string name, float y, Action click)
+    {
+        var button = UiKit.Button(name, panel, UiKit.Top, new Vector2(0, y), new Vector2(500, 90), UiSprites.Button, UiColors.Plain, "", 34);
+        button.GetComponent<UIButton>()!.Clicked += click;
+        return button.Transform.Find("Label")!.GameObject.GetComponent<UIText>()!;
     }
 
     private static void BuildShop(GameObject go)
@@ -164,6 +201,9 @@ public static class DialogTemplates
 
         Button(panel, "Replay", new Vector2(-135, 50), HalfButton, UiColors.Plain, "Replay").Clicked += dialog.OnReplayClick;
         Button(panel, "Continue", new Vector2(135, 50), HalfButton, UiColors.Go, "Continue").Clicked += dialog.OnContinueClick;
+        var watch = Button(panel, "Watch", new Vector2(0, 165), new Vector2(300, 70), UiColors.Plain, "Watch replay");
+        watch.Clicked += dialog.OnWatchClick;
+        dialog.watchButton = watch.GameObject;
     }
 
     private static void CloseButton(Transform panel, Dialog dialog)

@@ -20,6 +20,7 @@ public static class UiSprites
     public const string SoundOn = "ui_icon_sound_on";
     public const string SoundOff = "ui_icon_sound_off";
     public const string Pause = "ui_icon_pause";
+    public const string Settings = "ui_icon_settings";
     public const string Star = "ui_icon_star";
     public const string More = "ui_icon_more";
     public const string Close = "ui_icon_close";

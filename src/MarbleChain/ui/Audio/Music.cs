@@ -38,6 +38,17 @@ public sealed class Music : Component
     /// <summary>The track last started. Kept while music is off, so switching it on resumes that track.</summary>
     public Type currentType;
 
+    /// <summary>Share of the player's volume the track keeps while a hole warns.</summary>
+    public const float SOFTENED = 0.4f;
+
+    /// <summary>Seconds to go between full and softened.</summary>
+    private const float SOFTEN_TIME = 0.6f;
+
+    /// <summary>The track plays quieter while set (a chain near its hole); ramps over real time, so a pause does not freeze it.</summary>
+    public bool softened;
+
+    private float _soften = 1f;
+
     public static bool IsEnabled() => CPlayerPrefs.GetBool(MUSIC_ENABLED, true);
 
     public static bool IsMuted() => !IsEnabled();
@@ -68,6 +79,33 @@ public sealed class Music : Component
     public void Play() => Play(currentType);
 
     public void Stop() => audioSource?.Stop();
+
+    // Stopped because the window was minimised; it resumes when the window is seen again.
+    private bool _stoppedHidden;
+
+    protected internal override void Update()
+    {
+        if (audioSource == null) return;
+        if (World.App.IsHidden && !_stoppedHidden)
+        {
+            _stoppedHidden = true;
+            audioSource.Stop();
+        }
+        else if (!World.App.IsHidden && _stoppedHidden)
+        {
+            _stoppedHidden = false;
+            // At once, not through the game-time fade: the pause dialog opened on the way out has stopped game time.
+            if (IsEnabled() && currentType != Type.None && !audioSource.IsPlaying)
+            {
+                audioSource.Clip = musicClips[(int)currentType];
+                audioSource.Play();
+            }
+        }
+        float target = softened ? SOFTENED : 1f;
+        float step = Time.UnscaledDeltaTime * (1f - SOFTENED) / SOFTEN_TIME;
+        _soften = _soften < target ? Math.Min(target, _soften + step) : Math.Max(target, _soften - step);
+        audioSource.Gain = Options.PlayerOptions.MusicVolume * _soften;
+    }
 
     private IEnumerator<Wait> SwitchTrack(AudioChannel channel, Type type)
     {

@@ -27,6 +27,7 @@ public sealed class Sound : Component
         Win = 7,
         Fail = 8,
         ChangeColor = 9,
+        Warning = 10,
     }
 
     public const string SOUND_ENABLED = "sound_enabled";
@@ -43,7 +44,7 @@ public sealed class Sound : Component
     public AudioClip?[] buttonClips = new AudioClip?[1];
 
     /// <summary>Effect clips by <see cref="Others"/>.</summary>
-    public AudioClip?[] otherClips = new AudioClip?[10];
+    public AudioClip?[] otherClips = new AudioClip?[11];
 
     public static bool IsEnabled() => CPlayerPrefs.GetBool(SOUND_ENABLED, true);
 
@@ -62,8 +63,24 @@ public sealed class Sound : Component
     public void UpdateSetting()
     {
         bool mute = !IsEnabled();
-        if (audioSource != null) audioSource.Mute = mute;
-        if (loopAudioSource != null) loopAudioSource.Mute = mute;
+        float gain = Options.PlayerOptions.SoundVolume;
+        if (audioSource != null)
+        {
+            audioSource.Mute = mute;
+            audioSource.Gain = gain;
+        }
+        if (loopAudioSource != null)
+        {
+            loopAudioSource.Mute = mute;
+            loopAudioSource.Gain = gain;
+        }
+    }
+
+    /// <summary>Plays the effect once at <paramref name="scale"/> of the main channel's volume, leaving that volume as it is.</summary>
+    public void PlayAside(Others type, float scale)
+    {
+        var clip = otherClips[(int)type];
+        if (audioSource != null && clip != null) audioSource.PlayOneShot(clip, scale);
     }
 
     /// <summary>Plays the click at the main channel's current volume, which the last effect set.</summary>

@@ -30,6 +30,10 @@ public sealed class CompleteDialog : Dialog
     /// <summary>Shows which level ended.</summary>
     public GameObject? levelText;
 
+    /// <summary>Shown when <see cref="onWatch"/> is set: plays the level just finished back.</summary>
+    public GameObject? watchButton;
+    public Action? onWatch;
+
     public int numStars;
     public int score;
     public bool isWin;
@@ -42,6 +46,15 @@ public sealed class CompleteDialog : Dialog
         complete?.SetActive(isWin);
         fail?.SetActive(!isWin);
         levelText.SetText("Level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        watchButton?.SetActive(onWatch != null);
+    }
+
+    public void OnWatchClick()
+    {
+        if (_leaving || onWatch == null) return;
+        _leaving = true;
+        Sound.instance.PlayButton();
+        onWatch();
     }
 
     private IEnumerator<Wait> ShowStars()
@@ -82,7 +95,15 @@ public sealed class CompleteDialog : Dialog
 
     public void OnContinueClick()
     {
+        if (_leaving) return;
+        _leaving = true;
         Sound.instance.PlayButton();
         CUtils.LoadScene(MapSceneIndex, true);
     }
+
+    // The keys must not start a second scene load while the first one fades out.
+    private bool _leaving;
+
+    /// <summary>Enter answers with continue, the way back to the map; the back key leaves the dialog alone, as the result must be seen.</summary>
+    protected override void OnEnterKey() => OnContinueClick();
 }

@@ -53,13 +53,21 @@ public class Dialog : Component
         if (anim != null && anim.CurrentState == IDLE && hidingAnimation != null)
         {
             anim.SetTrigger("hide");
-            Timer.Schedule(this, anim.GetClipLength(hidingAnimation), DoClose);
+            // A hide that plays on real time waits on real time: over the pause dialog game time stands still.
+            if (anim.UnscaledTime) StartRoutine(CloseAfterRealSeconds(anim.GetClipLength(hidingAnimation)));
+            else Timer.Schedule(this, anim.GetClipLength(hidingAnimation), DoClose);
         }
         else
         {
             DoClose();
         }
         AdmobController.instance?.HideBanner();
+    }
+
+    private IEnumerator<Platform.Routines.Wait> CloseAfterRealSeconds(float seconds)
+    {
+        yield return Platform.Routines.Wait.RealSeconds(seconds);
+        DoClose();
     }
 
     public virtual void DoClose()
@@ -82,7 +90,18 @@ public class Dialog : Component
 
     protected internal override void Update()
     {
-        // The store's sheet over a dialog takes the back key itself.
-        if (dialogType != DialogType.Complete && World.Input.KeyPressed(Key.Escape) && StoreSheet.instance?.IsShowing != true) Close();
+        // The store's sheet over a dialog takes the keys itself.
+        if (!isShowing || StoreSheet.instance?.IsShowing == true) return;
+        if (World.Input.KeyPressed(Key.Escape)) OnBackKey();
+        else if (World.Input.KeyPressed(Key.Enter)) OnEnterKey();
     }
+
+    /// <summary>Escape: leave without an answer. The completion dialog has no such way out and overrides it.</summary>
+    protected virtual void OnBackKey()
+    {
+        if (dialogType != DialogType.Complete) Close();
+    }
+
+    /// <summary>Enter: the dialog's main answer. A dialog with nothing to answer just closes.</summary>
+    protected virtual void OnEnterKey() => Close();
 }

@@ -15,4 +15,6 @@ public class OkDialog : Dialog
         Sound.instance.PlayButton();
         Close();
     }
+
+    protected override void OnEnterKey() => OnOkClick();
 }

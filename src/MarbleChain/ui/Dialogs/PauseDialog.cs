@@ -17,9 +17,29 @@ public sealed class PauseDialog : YesNoDialog
     {
         onYesClick = MenuClick;
         onNoClick = ContinueClick;
+        ShowStoredSwitches();
+        Time.TimeScale = 0;
+    }
+
+    /// <summary>Back from the settings dialog stacked over it, the switches show what was chosen there.</summary>
+    public override void Show()
+    {
+        base.Show();
+        ShowStoredSwitches();
+    }
+
+    private void ShowStoredSwitches()
+    {
         music?.SetIsOnWithoutNotify(Music.IsEnabled());
         sound?.SetIsOnWithoutNotify(Sound.IsEnabled());
-        Time.TimeScale = 0;
+    }
+
+    /// <summary>The full settings over this dialog; the switches flipped here count first.</summary>
+    public void OpenSettings()
+    {
+        SaveSetting();
+        Sound.instance.PlayButton();
+        DialogController.instance.ShowDialog(DialogType.Settings, DialogShow.STACK);
     }
 
     public void SaveSetting()
@@ -43,6 +63,7 @@ public sealed class PauseDialog : YesNoDialog
 
     public void ReplayClick()
     {
+        SaveSetting();
         CUtils.ReloadScene(true);
         Sound.instance.PlayButton();
         Close();
@@ -52,12 +73,20 @@ public sealed class PauseDialog : YesNoDialog
     public void OnToggleChanged(bool isOn) => Sound.instance.PlayButton();
 
     /// <summary>
-    /// However it closes, game time runs again: the back key closes it without an answer, and a frozen clock
+    /// However it closes, the switches are kept and game time runs again: the back key closes it without an answer, and a frozen clock
     /// would also hold back its own hide timer, leaving the level stopped under a dialog that never goes.
     /// </summary>
     public override void Close()
     {
-        if (isShowing) Time.TimeScale = 1;
+        if (isShowing)
+        {
+            // A switch flipped here is the player's setting, however the dialog is left.
+            SaveSetting();
+            Time.TimeScale = 1;
+        }
         base.Close();
     }
+
+    /// <summary>Enter continues; the dialog's "yes" answer is the way to the menu, which Enter must not take by surprise.</summary>
+    protected override void OnEnterKey() => OnNoClick();
 }

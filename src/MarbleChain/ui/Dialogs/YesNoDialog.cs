@@ -21,4 +21,6 @@ public class YesNoDialog : Dialog
         Sound.instance.PlayButton();
         Close();
     }
+
+    protected override void OnEnterKey() => OnYesClick();
 }

@@ -72,4 +72,18 @@ public class CompleteDialogTests
         Assert.Equal("300", shown[^1]);
         Assert.True(dialog.fail!.ActiveSelf && !dialog.complete!.ActiveSelf);
     }
+
+    [Fact]
+    public void EnterContinuesToTheMapOnceEvenAfterTheButton()
+    {
+        Show(100, isWin: true, stars: 1);
+        _game.StepSeconds(1);
+        int clicks = _game.Clicks;
+        _game.Click(_game.Named("Continue"));
+        _game.PressKey(MarbleChain.Platform.Input.Key.Enter);
+        _game.PressKey(MarbleChain.Platform.Input.Key.Enter);
+        Assert.Equal(clicks + 1, _game.Clicks);
+        _game.StepSeconds(2);
+        Assert.Equal(MapScene.Index, _game.World.Scenes.ActiveSceneIndex);
+    }
 }

@@ -175,6 +175,31 @@ public class DialogControllerTests
         Assert.Same(complete, Controller.current);
     }
 
+    [Theory]
+    [InlineData(DialogType.YesNo, Key.Escape, "")]
+    [InlineData(DialogType.YesNo, Key.Enter, "yes")]
+    [InlineData(DialogType.Ok, Key.Enter, "ok")]
+    [InlineData(DialogType.Ok, Key.Escape, "")]
+    [InlineData(DialogType.Settings, Key.Enter, "")]
+    public void EnterGivesTheMainAnswerAndEscapeLeavesWithout(DialogType type, Key key, string answer)
+    {
+        Controller.ShowDialog(type);
+        var dialog = Controller.current!;
+        string given = "";
+        if (dialog is YesNoDialog yesNo)
+        {
+            yesNo.onYesClick = () => given += "yes";
+            yesNo.onNoClick = () => given += "no";
+        }
+        if (dialog is OkDialog ok) ok.onOkClick = () => given += "ok";
+        Settle();
+        _game.PressKey(key);
+        Settle();
+
+        Assert.Equal(answer, given);
+        Assert.False(dialog.IsAlive());
+    }
+
     [Fact]
     public void ClosingTwiceOrADialogStillAnimatingInDoesNothingMore()
     {

@@ -104,6 +104,27 @@ public class PauseDialogTests
         Assert.False(Music.IsEnabled());
     }
 
+    [Theory]
+    [InlineData("Replay")]
+    [InlineData("Menu")]
+    [InlineData("Escape")]
+    [InlineData("Enter")]
+    public void ASwitchFlippedInThePauseDialogIsKeptHoweverItIsLeft(string way)
+    {
+        Sound.SetEnabled(false);
+        OpenWithPauseButton();
+        _game.StepSeconds(0.5f);
+        _game.Click(Button("Sound"));
+        if (way is "Escape" or "Enter") _game.PressKey(way == "Escape" ? Key.Escape : Key.Enter);
+        else _game.Click(Button(way));
+        _game.StepSeconds(1.5f);
+
+        Assert.True(Sound.IsEnabled());
+        Assert.False(DialogController.instance.IsDialogShowing(DialogType.Pause));
+        // Enter answers with continue, never with the way to the menu.
+        if (way == "Enter") Assert.Equal(LevelScene.Index, _game.World.Scenes.ActiveSceneIndex);
+    }
+
     [Fact]
     public void TheBackKeyDuringTheCompletionDoesNotPause()
     {

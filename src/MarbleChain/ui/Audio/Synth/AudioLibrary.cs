@@ -46,6 +46,7 @@ public static class AudioLibrary
             (Sound.Others.Win, EffectSynth.Win),
             (Sound.Others.Fail, EffectSynth.Fail),
             (Sound.Others.ChangeColor, EffectSynth.ChangeColor),
+            (Sound.Others.Warning, EffectSynth.Warning),
         };
         var tracks = new (Music.Type Type, TrackScore Score)[]
         {

@@ -38,6 +38,16 @@ internal static partial class EffectSynth
         return Finish(clip, 0.55f, 0.05);
     }
 
+    /// <summary>A chain nears its hole: two soft low chimes a falling tritone apart, calm enough to repeat a few times.</summary>
+    public static float[] Warning()
+    {
+        var clip = NewClip(0.7);
+        Partial[] chime = [new(1, 1, 0.35f), new(2, 0.25f, 0.15f), new(3, 0.05f, 0.08f)];
+        AddNote(clip, 0.00, 0.30, Dsp.MidiToHz(69), 1f, chime, attack: 0.01, release: 0.1); // A4
+        AddNote(clip, 0.22, 0.45, Dsp.MidiToHz(63), 0.9f, chime, attack: 0.01, release: 0.2); // E-flat 4
+        return Finish(clip, 0.5f, 0.05);
+    }
+
     /// <summary>Level won: a quick rising arpeggio, then the full chord held with a gentle vibrato.</summary>
     public static float[] Win()
     {

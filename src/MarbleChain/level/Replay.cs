@@ -1,0 +1,194 @@
+using System.Globalization;
+using System.Numerics;
+using System.Security.Cryptography;
+using System.Text;
+using MarbleChain.Platform.Input;
+using MarbleChain.Platform.Settings;
+
+namespace MarbleChain.Level;
+
+/// <summary>A replay that cannot be played: the message is one line, fit to show the player as it stands.</summary>
+public sealed class ReplayException(string message) : Exception(message);
+
+/// <summary>The input of one frame, as the level saw it.</summary>
+public readonly record struct ReplayFrame(bool Held, bool Pressed, bool Released, float X, float Y, int Keys, int Width, int Height)
+{
+    public Vector2 Pointer => new(X, Y);
+
+    public bool KeyPressed(Key key) => (int)key is >= 0 and < 31 && (Keys & (1 << (int)key)) != 0;
+}
+
+/// <summary>
+/// Everything needed to play a level again exactly: the level and the version of its record, the state
+/// of the random source and the stored settings when it started, and the input of every frame, runs of
+/// equal frames written once. The outcome and score are kept to check the playback against. The text
+/// ends with a checksum, so a file cut short, damaged or edited by hand is refused.
+/// </summary>
+public sealed class Replay
+{
+    public const string Magic = "MARBLE-CHAIN-REPLAY";
+    public const int FormatVersion = 1;
+
+    /// <summary>Larger files are not replays of any level a player finishes.</summary>
+    public const int MaxBytes = 16 * 1024 * 1024;
+
+    public int Level { get; init; }
+
+    /// <summary>The SHA-256 of the level record's text; empty for a level built in code.</summary>
+    public string RecordHash { get; init; } = "";
+
+    public (uint, uint, uint, uint) RandomState { get; init; }
+
+    /// <summary>The clock when the level was built: game time, real time, frame, time scale.</summary>
+    public (double Time, double Unscaled, long Frame, float Scale) Clock { get; init; }
+    public List<KeyValuePair<string, SettingValue>> Settings { get; init; } = new();
+    public List<ReplayFrame> Frames { get; init; } = new();
+
+    public int Score { get; set; }
+    public bool Won { get; set; }
+
+    /// <summary>The SHA-256 of a level record's text, as replays name its version.</summary>
+    public static string HashOf(string? recordText) =>
+        recordText == null ? "" : Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(recordText))).ToLowerInvariant();
+
+    public string Write()
+    {
+        var b = new StringBuilder();
+        var inv = CultureInfo.InvariantCulture;
+        b.Append(Magic).Append(' ').Append(FormatVersion).Append('\n');
+        b.Append("level ").Append(Level.ToString(inv)).Append('\n');
+        b.Append("record ").Append(RecordHash.Length > 0 ? RecordHash : "-").Append('\n');
+        var (s0, s1, s2, s3) = RandomState;
+        b.Append(inv, $"random {s0} {s1} {s2} {s3}\n");
+        b.Append(inv, $"outcome {(Won ? "won" : "lost")} {Score}\n");
+        b.Append("clock ").Append(Clock.Time.ToString("R", inv)).Append(' ').Append(Clock.Unscaled.ToString("R", inv)).Append(' ')
+            .Append(Clock.Frame.ToString(inv)).Append(' ').Append(Clock.Scale.ToString("R", inv)).Append('\n');
+        foreach (var (key, value) in Settings)
+        {
+            string k = B64(key);
+            switch (value.Kind)
+            {
+                case SettingValue.Type.Int: b.Append(inv, $"set i {k} {value.Int}\n"); break;
+                case SettingValue.Type.Float: b.Append("set f ").Append(k).Append(' ').Append(value.Float.ToString("R", inv)).Append('\n'); break;
+                default: b.Append("set s ").Append(k).Append(' ').Append(B64(value.Text ?? "")).Append('\n'); break;
+            }
+        }
+        for (int i = 0; i < Frames.Count;)
+        {
+            var f = Frames[i];
+            int run = 1;
+            while (i + run < Frames.Count && Frames[i + run] == f) run++;
+            int bits = (f.Held ? 1 : 0) | (f.Pressed ? 2 : 0) | (f.Released ? 4 : 0);
+            // The pointer exactly, as the shot's direction is taken from it.
+            b.Append(inv, $"f {run} {bits} {f.X:R} {f.Y:R} {f.Keys} {f.Width} {f.Height}\n");
+            i += run;
+        }
+        string sum = Checksum(b.ToString());
+        b.Append("end ").Append(sum).Append('\n');
+        return b.ToString();
+    }
+
+    /// <summary>Reads a replay, or throws <see cref="ReplayException"/> saying in one line what is wrong.</summary>
+    public static Replay Parse(string text)
+    {
+        var lines = text.Split('\n');
+        if (lines.Length < 2 || !lines[0].StartsWith(Magic + " ", StringComparison.Ordinal))
+            throw new ReplayException("This is not a Marble Chain replay.");
+        if (lines[0] != $"{Magic} {FormatVersion}")
+            throw new ReplayException($"This replay was written in another format ({lines[0][(Magic.Length + 1)..]}); this game reads format {FormatVersion}.");
+        int endAt = Array.FindLastIndex(lines, l => l.StartsWith("end ", StringComparison.Ordinal));
+        if (endAt < 0) throw new ReplayException("This replay is cut short: its last line is missing.");
+        string body = string.Join('\n', lines, 0, endAt) + "\n";
+        if (lines[endAt] != "end " + Checksum(body))
+            throw new ReplayException("This replay is damaged or was edited: its checksum does not match.");
+
+        int level = 0;
+        string record = "";
+        (uint, uint, uint, uint)? random = null;
+        (double, double, long, float) clock = default;
+        bool? won = null;
+        int score = 0;
+        var settings = new List<KeyValuePair<string, SettingValue>>();
+        var frames = new List<ReplayFrame>();
+        for (int n = 1; n < endAt; n++)
+        {
+            var w = lines[n].Split(' ');
+            string Where() => $"line {n + 1}";
+            try
+            {
+                switch (w[0])
+                {
+                    case "level" when w.Length == 2: level = Int(w[1]); break;
+                    case "record" when w.Length == 2: record = w[1] == "-" ? "" : w[1]; break;
+                    case "random" when w.Length == 5: random = (UInt(w[1]), UInt(w[2]), UInt(w[3]), UInt(w[4])); break;
+                    case "outcome" when w.Length == 3 && w[1] is "won" or "lost": won = w[1] == "won"; score = Int(w[2]); break;
+                    case "clock" when w.Length == 5:
+                        clock = (Double(w[1]), Double(w[2]), long.Parse(w[3], NumberStyles.None, CultureInfo.InvariantCulture), (float)Double(w[4]));
+                        if (!double.IsFinite(clock.Item1) || !double.IsFinite(clock.Item2) || clock.Item4 is < 0 or > 1) throw new FormatException();
+                        break;
+                    case "set" when w.Length == 4:
+                        string key = FromB64(w[2]);
+                        settings.Add(KeyValuePair.Create(key, w[1] switch
+                        {
+                            "i" => SettingValue.Of(Int(w[3])),
+                            "f" => SettingValue.Of(float.Parse(w[3], NumberStyles.Float, CultureInfo.InvariantCulture)),
+                            "s" => SettingValue.Of(FromB64(w[3])),
+                            _ => throw new FormatException(),
+                        }));
+                        break;
+                    case "f" when w.Length == 8:
+                        int run = Int(w[1]), bits = Int(w[2]);
+                        if (run < 1 || frames.Count + run > 60 * 60 * 60 * 4 || bits is < 0 or > 7) throw new FormatException();
+                        var frame = new ReplayFrame((bits & 1) != 0, (bits & 2) != 0, (bits & 4) != 0, Float(w[3]), Float(w[4]), Int(w[5]), Int(w[6]), Int(w[7]));
+                        if (!float.IsFinite(frame.X) || !float.IsFinite(frame.Y) || frame.Width is < 1 or > 16384 || frame.Height is < 1 or > 16384) throw new FormatException();
+                        for (int i = 0; i < run; i++) frames.Add(frame);
+                        break;
+                    default: throw new FormatException();
+                }
+            }
+            catch (FormatException) { throw new ReplayException($"This replay is damaged: {Where()} cannot be read."); }
+            catch (OverflowException) { throw new ReplayException($"This replay is damaged: {Where()} cannot be read."); }
+        }
+        if (level < 1 || random == null || won == null || frames.Count == 0)
+            throw new ReplayException("This replay is incomplete: it lacks its level, start or input.");
+        return new Replay { Level = level, RecordHash = record, RandomState = random.Value, Clock = clock, Settings = settings, Frames = frames, Won = won.Value, Score = score };
+    }
+
+    /// <summary>Reads a replay file; every failure, the file's own included, is a <see cref="ReplayException"/>.</summary>
+    public static Replay Load(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists) throw new ReplayException($"There is no replay file '{path}'.");
+            if (info.Length > MaxBytes) throw new ReplayException($"'{path}' is too large to be a replay.");
+            return Parse(File.ReadAllText(path, Encoding.UTF8));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ReplayException($"The replay '{path}' cannot be read: {e.Message}");
+        }
+    }
+
+    /// <summary>Refuses a replay of another level or another version of its record.</summary>
+    public void CheckAgainst(int level, string recordHash)
+    {
+        if (level != Level) throw new ReplayException($"This replay is of level {Level}, not level {level}.");
+        if (recordHash != RecordHash)
+            throw new ReplayException($"This replay was recorded on another version of level {Level}; it cannot be played on this one.");
+    }
+
+    private static string Checksum(string body) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(body)))[..32].ToLowerInvariant();
+
+    private static string B64(string s) => Convert.ToBase64String(Encoding.UTF8.GetBytes(s));
+
+    private static string FromB64(string s) => Encoding.UTF8.GetString(Convert.FromBase64String(s));
+
+    private static int Int(string s) => int.Parse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+
+    private static float Float(string s) => float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
+
+    private static double Double(string s) => double.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
+
+    private static uint UInt(string s) => uint.Parse(s, NumberStyles.None, CultureInfo.InvariantCulture);
+}

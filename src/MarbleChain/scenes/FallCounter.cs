@@ -1,0 +1,34 @@
+using System.Globalization;
+using MarbleChain.Level;
+using MarbleChain.Platform;
+using MarbleChain.Platform.UI;
+
+namespace MarbleChain.Scenes;
+
+/// <summary>How many more marbles may fall into the holes before the level is lost; turns warm as the last ones go.</summary>
+public sealed class FallCounter : Component
+{
+    public const string Label = "Falls left: ";
+
+    public MainController? main;
+    public UIText? text;
+
+    private int _shown = -1;
+
+    public static int Left(MainController main) => Math.Max(0, MainController.MAX_FALLING_HOLE - main.numBallFallHoles);
+
+    protected internal override void Update()
+    {
+        if (main == null || text == null) return;
+        int left = Left(main);
+        if (left == _shown) return;
+        _shown = left;
+        text.Text = Label + left.ToString(CultureInfo.InvariantCulture);
+        text.Color = left switch
+        {
+            <= 1 => new Rgba(255, 96, 80),
+            2 => new Rgba(255, 170, 70),
+            _ => Interface.UiColors.Light,
+        };
+    }
+}

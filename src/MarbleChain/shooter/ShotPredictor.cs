@@ -1,0 +1,190 @@
+using System.Numerics;
+using MarbleChain.Chain;
+using MarbleChain.Level;
+using MarbleChain.Platform;
+using MarbleChain.Platform.Physics;
+
+namespace MarbleChain.Shooter;
+
+/// <summary>Where a shot would go: the flight from the muzzle to its end and, when it joins a chain, the place it takes.</summary>
+public readonly record struct ShotPrediction(Vector3 From, Vector3 To, ShotEnd End, Sphere? Touched, bool Ahead, Vector3 JoinAt, int Frames)
+{
+    public bool Joins => End == ShotEnd.Joins;
+}
+
+public enum ShotEnd
+{
+    /// <summary>Touches a chain marble and is inserted beside it.</summary>
+    Joins,
+    /// <summary>A bomb or colour marble: acts on the first chain marble it touches and never joins.</summary>
+    Bursts,
+    /// <summary>Hits a pickup first.</summary>
+    Pickup,
+    /// <summary>Leaves the play area.</summary>
+    Leaves,
+}
+
+/// <summary>
+/// Follows a shot frame by frame with the game's own rules: the flight's speed and frame step, the
+/// contact test of the volumes, the chains rolling on along their paths at their present speeds, and the
+/// insertion choice the marble itself makes. Nothing in the world is changed.
+/// </summary>
+public sealed class ShotPredictor
+{
+    /// <summary>Ten seconds of flight crosses any field several times.</summary>
+    public const int MaxFrames = 600;
+
+    private readonly List<Sphere> _marbles = new();
+    private readonly List<Vector3> _at = new();
+    private readonly List<int> _segment = new();
+    private readonly List<int> _leaderAt = new();
+    private readonly List<Collider> _colliders = new();
+
+    /// <summary>What firing at <paramref name="aim"/> now would do; null when the cannon has nothing to fire.</summary>
+    public ShotPrediction? Predict(BallShooter shooter, Vector3 aim)
+    {
+        var ball = shooter.slots[0].sphere;
+        if (Sphere.IsGone(ball) || ball!.collider == null) return null;
+        var cannon = shooter.Cannon;
+        Vector3 from, direction;
+        if (shooter.type == BallShooter.Type.Rotate)
+        {
+            var d = aim - cannon.Position;
+            d.Z = 0;
+            if (d.LengthSquared() < 1e-8f) return null;
+            direction = Vector3.Normalize(d);
+            // Where the loaded marble will be once the cannon has turned to fire.
+            var local = Vector3.Transform(ball.position - cannon.Position, Quaternion.Inverse(cannon.Rotation));
+            float degrees = MathF.Atan2(direction.Y, direction.X) * (180f / MathF.PI) - 90f;
+            from = cannon.Position + Vector3.Transform(local, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * (MathF.PI / 180f)));
+        }
+        else
+        {
+            direction = Vector3.UnitY;
+            from = ball.position + new Vector3(aim.X - cannon.Position.X, 0, 0);
+        }
+        return Follow(ball, from, direction, shooter.World);
+    }
+
+    private ShotPrediction Follow(Sphere ball, Vector3 from, Vector3 direction, World world)
+    {
+        float radius = ball.collider!.Shape.CircleRadius > 0 ? ball.collider.Shape.CircleRadius : ball.collider is CircleCollider c ? c.Radius : Sphere.RADIUS;
+        CollectMarbles();
+        world.FindObjectsOfType(_colliders);
+        Collider? bound = null;
+        for (int i = 0; i < _colliders.Count; i++)
+            if (_colliders[i].GameObject.GetComponent<Bound>() != null && _colliders[i].IsActiveAndEnabled) bound = _colliders[i];
+
+        float dt = GameClock.FixedStep;
+        bool special = ball.type is Sphere.Type.Bomb or Sphere.Type.Color;
+        var p = from;
+        for (int k = 1; k <= MaxFrames; k++)
+        {
+            p += direction * dt * Sphere.FLYING_SPEED;
+            // The chains roll on while the marble flies, by the chain's own rule: a head steps straight
+            // towards its next waypoint, each follower keeps one spacing behind its leader.
+            for (int i = 0; i < _marbles.Count; i++)
+            {
+                var m = _marbles[i];
+                int lead = _leaderAt[i];
+                if (lead < 0)
+                {
+                    if (m.speed == 0 || m.isPausing) continue;
+                    StepHead(m, i, m.speed * dt);
+                    continue;
+                }
+                int seg = _segment[i];
+                var behind = m.GetPosition(_at[lead], _segment[lead], -1, Sphere.SPACING, ref seg);
+                if (behind == null) continue;
+                _at[i] = behind.Value;
+                _segment[i] = seg;
+            }
+            for (int i = 0; i < _colliders.Count; i++)
+            {
+                var item = _colliders[i];
+                if (item.GameObject.Tag != Sphere.ITEM_TAG || !item.IsActiveAndEnabled || item.Shape.CircleRadius <= 0) continue;
+                var q = item.Transform.Position;
+                if (Touch(p, q, radius + item.Shape.CircleRadius)) return new ShotPrediction(from, p, ShotEnd.Pickup, null, false, p, k);
+            }
+            Sphere? touched = null;
+            int touchedAt = -1;
+            float best = float.MaxValue;
+            for (int i = 0; i < _marbles.Count; i++)
+            {
+                var m = _marbles[i];
+                if (m.type == Sphere.Type.Pusher) continue;
+                float r = radius + (m.collider!.Shape.CircleRadius > 0 ? m.collider.Shape.CircleRadius : Sphere.RADIUS);
+                float d2 = Vector2.DistanceSquared(new Vector2(p.X, p.Y), new Vector2(_at[i].X, _at[i].Y));
+                // Several in one frame: the nearest stands for the first contact delivered.
+                if (d2 < r * r && d2 < best)
+                {
+                    best = d2;
+                    touched = m;
+                    touchedAt = i;
+                }
+            }
+            if (touched != null)
+            {
+                if (special) return new ShotPrediction(from, p, ShotEnd.Bursts, touched, false, p, k);
+                touched.InsertionCandidates(_at[touchedAt], _segment[touchedAt], out var ahead, out var behind);
+                bool isAhead = Sphere.InsertsAhead(p, direction, ahead, behind);
+                return new ShotPrediction(from, p, ShotEnd.Joins, touched, isAhead, isAhead ? ahead : behind, k);
+            }
+            if (bound != null && !InBound(bound, p, radius)) return new ShotPrediction(from, p, ShotEnd.Leaves, null, false, p, k);
+        }
+        return new ShotPrediction(from, p, ShotEnd.Leaves, null, false, p, MaxFrames);
+    }
+
+    private void CollectMarbles()
+    {
+        _marbles.Clear();
+        _at.Clear();
+        _segment.Clear();
+        _leaderAt.Clear();
+        _colliders.Clear();
+        var main = MainController.instance;
+        if (main == null) return;
+        foreach (var controller in main.sphereControllers)
+        {
+            if (!controller.IsAlive()) continue;
+            var spheres = controller.spheres;
+            for (int i = 0; i < spheres.Count; i++)
+            {
+                var s = spheres[i];
+                // Only rolling marbles are touched in flight; joining and exploding ones are passed through.
+                if (Sphere.IsGone(s) || s.status != Sphere.Status.Moving || s.collider == null || !s.collider.IsActiveAndEnabled) continue;
+                _marbles.Add(s);
+                _at.Add(s.position);
+                _segment.Add(s.pathIndex);
+                // Front to back, so a leader is listed before its follower: usually just before it.
+                int n = _marbles.Count - 1;
+                _leaderAt.Add(s.leader == null ? -1 : n > 0 && _marbles[n - 1] == s.leader ? n - 1 : _marbles.IndexOf(s.leader));
+            }
+        }
+    }
+
+    /// <summary>The head's frame step, as the chain makes it: its speed's worth of arc along the path.</summary>
+    private void StepHead(Sphere m, int i, float step)
+    {
+        int seg = _segment[i];
+        float arc = m.ArcAt(_at[i], seg) + step * m.direction;
+        // Into the hole: it no longer stands in the way.
+        if (arc > m.ArcLength) return;
+        _at[i] = m.PointAtArc(arc, ref seg);
+        _segment[i] = seg;
+    }
+
+    private static bool Touch(Vector3 a, Vector3 b, float r)
+    {
+        float dx = a.X - b.X, dy = a.Y - b.Y;
+        return dx * dx + dy * dy < r * r;
+    }
+
+    /// <summary>The same test as the contact system's: the circle still overlaps the box.</summary>
+    private static bool InBound(Collider box, Vector3 p, float radius)
+    {
+        float nx = Math.Clamp(p.X, box.Shape.CenterX - box.Shape.HalfX, box.Shape.CenterX + box.Shape.HalfX) - p.X;
+        float ny = Math.Clamp(p.Y, box.Shape.CenterY - box.Shape.HalfY, box.Shape.CenterY + box.Shape.HalfY) - p.Y;
+        return nx * nx + ny * ny < radius * radius;
+    }
+}

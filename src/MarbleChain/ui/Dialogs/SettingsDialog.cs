@@ -1,0 +1,93 @@
+using MarbleChain.Platform.UI;
+using MarbleChain.UI.Audio;
+using MarbleChain.UI.Options;
+
+namespace MarbleChain.UI.Dialogs;
+
+/// <summary>
+/// The player's settings: music and sound switches with their volumes, the marble colours and glyphs,
+/// the aim line and full screen. Every change is stored at once, so nothing depends on how the dialog
+/// is left.
+/// </summary>
+public sealed class SettingsDialog : Dialog
+{
+    public UISlider? musicVolume;
+    public UISlider? soundVolume;
+    public UIText? paletteLabel;
+    public UIText? glyphLabel;
+    public UIText? aimLabel;
+    public UIText? fullscreenLabel;
+
+    protected internal override void Start()
+    {
+        musicVolume?.SetValueWithoutNotify(PlayerOptions.MusicVolume);
+        soundVolume?.SetValueWithoutNotify(PlayerOptions.SoundVolume);
+        Refresh();
+    }
+
+    public static string PaletteText(Palette p) => "Colours: " + MarblePalettes.Name(p);
+    public static string GlyphText(bool on) => "Shapes on marbles: " + OnOff(on);
+    public static string AimText(bool on) => "Aim line: " + OnOff(on);
+    public static string FullscreenText(bool on) => "Full screen: " + OnOff(on);
+
+    private static string OnOff(bool on) => on ? "On" : "Off";
+
+    private void Refresh()
+    {
+        if (paletteLabel != null) paletteLabel.Text = PaletteText(PlayerOptions.Palette);
+        if (glyphLabel != null) glyphLabel.Text = GlyphText(PlayerOptions.Glyphs);
+        if (aimLabel != null) aimLabel.Text = AimText(PlayerOptions.AimLine);
+        if (fullscreenLabel != null) fullscreenLabel.Text = FullscreenText(World.App.IsFullscreen);
+    }
+
+    /// <summary>Heard as it moves: the track plays at the new level the next frame.</summary>
+    public void OnMusicVolume(float volume) => PlayerOptions.SetMusicVolume(volume);
+
+    public void OnSoundVolume(float volume)
+    {
+        PlayerOptions.SetSoundVolume(volume);
+        Sound.instance.UpdateSetting();
+    }
+
+    /// <summary>A click at the new level, so the player hears what was chosen.</summary>
+    public void OnSoundVolumeCommitted(float volume) => Sound.instance.PlayButton();
+
+    public void NextPalette()
+    {
+        var next = (Palette)(((int)PlayerOptions.Palette + 1) % MarblePalettes.Count);
+        PlayerOptions.SetPalette(next);
+        Clicked();
+    }
+
+    public void ToggleGlyphs()
+    {
+        PlayerOptions.SetGlyphs(!PlayerOptions.Glyphs);
+        Clicked();
+    }
+
+    public void ToggleAimLine()
+    {
+        PlayerOptions.SetAimLine(!PlayerOptions.AimLine);
+        Clicked();
+    }
+
+    public void ToggleFullscreen()
+    {
+        World.App.SetFullscreen(!World.App.IsFullscreen);
+        PlayerOptions.SetFullscreen(World.App.IsFullscreen);
+        Clicked();
+    }
+
+    private void Clicked()
+    {
+        Sound.instance.PlayButton();
+        Refresh();
+    }
+
+    // The window may have switched by its own key while the dialog is open.
+    protected internal override void Update()
+    {
+        base.Update();
+        if (fullscreenLabel != null) fullscreenLabel.Text = FullscreenText(World.App.IsFullscreen);
+    }
+}

@@ -1,0 +1,193 @@
+using MarbleChain.Chain;
+using MarbleChain.Level;
+using MarbleChain.Maintainer;
+using MarbleChain.Platform;
+using MarbleChain.Platform.Audio;
+using MarbleChain.Platform.Input;
+using MarbleChain.Platform.Settings;
+using MarbleChain.Scenes;
+
+namespace MarbleChain.Tests.Level;
+
+public class ReplayTests
+{
+    private const int MaxFrames = 60 * 60 * 6;
+
+    private static World NewGame(int seed)
+    {
+        GameState.Init();
+        var world = new World(seed, new ScriptedInput(), new RecordingAudioDevice(), settings: new MemorySettingsStore(), log: new MemoryLog());
+        GameScenes.Register(world);
+        world.MakeCurrent();
+        return world;
+    }
+
+    /// <summary>What a level ended with: outcome, score, falls, and every marble left on the paths.</summary>
+    private static string Final(MainController main) =>
+        $"{(main.isWin ? "won" : "lost")} {(int)(main.progress?.Current ?? 0)} falls {main.numBallFallHoles} | "
+        + string.Join(" | ", main.sphereControllers.Select(c => string.Join(' ', c.spheres.Select(s => $"{s.type}@{s.position.X:F4},{s.position.Y:F4}"))));
+
+    private static MainController RunToTheEnd(World world)
+    {
+        world.StepUntil(() => MainController.instance is { status: MainController.Status.Completed }, MaxFrames);
+        return MainController.instance!;
+    }
+
+    [Theory]
+    [InlineData(1, 3)]
+    [InlineData(2, 4)]
+    public void AnAutoplayedLevelPlaysBackExactly(int level, int seed)
+    {
+        var world = NewGame(seed);
+        world.Scenes.SceneLoaded += index =>
+        {
+            if (index == LevelScene.Index) MainController.instance!.GameObject.AddComponent<Autoplayer>();
+        };
+        LevelController.SetCurrentLevel(level);
+        world.Scenes.LoadScene(LevelScene.Index);
+        world.Step();
+        // Some play first, so the level starts with a clock and random source well under way.
+        var main = RunToTheEnd(world);
+        string recorded = Final(main);
+        var replay = main.GameObject.GetComponent<ReplayRecorder>()!.replay!;
+        Assert.Equal((main.isWin, (int)main.progress!.Current), (replay.Won, replay.Score));
+
+        // Watched in another game, from its text.
+        var watching = NewGame(seed + 100);
+        watching.Step(30);
+        var input = ReplayPlayback.Start(watching, Replay.Parse(replay.Write()));
+        watching.Step();
+        var again = RunToTheEnd(watching);
+        Assert.Equal(recorded, Final(again));
+        Assert.Null(again.GameObject.GetComponent<ReplayRecorder>()!.replay);
+        Assert.False(input.Finished && again.status != MainController.Status.Completed);
+    }
+}
+
+public class ReplayWatchTests
+{
+    [Fact]
+    public void TheCompletionDialogOffersTheReplayAndWatchingLeavesThePlayersOwnSettingsAlone()
+    {
+        var game = new MarbleChain.Tests.UI.GameFixture(MarbleChain.Scenes.MapScene.Index);
+        var own = game.World.Settings;
+        game.World.Scenes.SceneLoaded += index =>
+        {
+            if (index == LevelScene.Index && game.World.Input is ScriptedInput) MainController.instance!.GameObject.AddComponent<Autoplayer>();
+        };
+        LevelController.SetCurrentLevel(1);
+        game.World.Scenes.LoadScene(LevelScene.Index);
+        game.Step();
+        game.World.StepUntil(() => MainController.instance is { status: MainController.Status.Completed }, 60 * 60 * 6);
+        int score = (int)MainController.instance!.progress!.Current;
+        game.StepSeconds(1);
+
+        int saves = ((MemorySettingsStore)own).SaveCount;
+        game.Click(game.Named("Watch"));
+        game.Step();
+        Assert.IsType<ReplayInput>(game.World.Input);
+        // The level's result is saved before the watching swaps in its copy.
+        Assert.True(((MemorySettingsStore)own).SaveCount > saves);
+        Assert.NotSame(own, game.World.Settings);
+        game.World.StepUntil(() => MainController.instance is { status: MainController.Status.Completed }, 60 * 60 * 6);
+        Assert.Equal(score, (int)MainController.instance!.progress!.Current);
+        game.StepSeconds(1);
+        // The watched level's completion offers no replay of the replay.
+        Assert.DoesNotContain(game.World.Objects, o => o.IsAlive() && o.Name == "Watch" && o.ActiveInHierarchy);
+
+        ((MarbleChain.UI.Dialogs.CompleteDialog)MarbleChain.UI.Dialogs.DialogController.instance.current!).OnContinueClick();
+        game.StepSeconds(2);
+        Assert.Equal(MarbleChain.Scenes.MapScene.Index, game.World.Scenes.ActiveSceneIndex);
+        Assert.Same(own, game.World.Settings);
+        Assert.IsType<ScriptedInput>(game.World.Input);
+    }
+}
+
+public class ReplayFileTests
+{
+    private static Replay Sample() => new()
+    {
+        Level = 2,
+        RecordHash = Replay.HashOf("{ \"speed\": 1 }"),
+        RandomState = (1, 2, 3, 4),
+        Clock = (12.5, 13.25, 750, 1f),
+        Settings = [KeyValuePair.Create("a", SettingValue.Of(3)), KeyValuePair.Create("b c", SettingValue.Of(0.25f)), KeyValuePair.Create("d", SettingValue.Of("x\ny"))],
+        Frames = [new(false, false, false, 1.5f, 2, 0, 540, 960), new(false, false, false, 1.5f, 2, 0, 540, 960), new(true, true, false, 100.25f, 200, 1 << 3, 540, 960)],
+        Score = 1234,
+        Won = true,
+    };
+
+    [Fact]
+    public void AReplayReadsBackAsWrittenWithRunsOfEqualFramesWrittenOnce()
+    {
+        var text = Sample().Write();
+        var back = Replay.Parse(text);
+        Assert.Equal(Sample().Write(), back.Write());
+        Assert.Equal(3, back.Frames.Count);
+        Assert.Equal(2, text.Split('\n').Count(l => l.StartsWith("f ", StringComparison.Ordinal)));
+        Assert.Equal("x\ny", back.Settings[2].Value.Text);
+    }
+
+    public static TheoryData<string, string> Damaged()
+    {
+        string good = Sample().Write();
+        return new()
+        {
+            { good[..(good.Length / 2)], "cut short" },
+            { good.Replace("outcome won 1234", "outcome won 9999"), "checksum" },
+            { good.Replace("level 2", "level 3"), "checksum" },
+            { "hello\nworld\n", "not a Marble Chain replay" },
+            { "", "not a Marble Chain replay" },
+            { good.Replace(Replay.Magic + " 1", Replay.Magic + " 7"), "another format" },
+            { "\0\u0001binary", "not a Marble Chain replay" },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(Damaged))]
+    public void ADamagedReplayIsRefusedInOneLine(string text, string reason)
+    {
+        var e = Assert.Throws<ReplayException>(() => Replay.Parse(text));
+        Assert.Contains(reason, e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Fact]
+    public void AWellFormedButImpossibleLineIsRefusedNotTrusted()
+    {
+        // Checksum recomputed, as a careful hand-editor would: the content itself must still make sense.
+        string good = Sample().Write();
+        string body = good[..good.IndexOf("end ", StringComparison.Ordinal)].Replace("f 1 3 100.25 200 8 540 960", "f -5 3 100.25 200 8 540 960");
+        var sum = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(body)))[..32].ToLowerInvariant();
+        var e = Assert.Throws<ReplayException>(() => Replay.Parse(body + "end " + sum + "\n"));
+        Assert.Contains("cannot be read", e.Message);
+    }
+
+    [Theory]
+    [InlineData(3, "of level 2, not level 3")]
+    [InlineData(2, "another version of level 2")]
+    public void AReplayOfAnotherLevelOrRecordIsRefused(int level, string reason)
+    {
+        var e = Assert.Throws<ReplayException>(() => Sample().CheckAgainst(level, Replay.HashOf("{ \"speed\": 2 }")));
+        Assert.Contains(reason, e.Message);
+    }
+
+    [Fact]
+    public void TheLastReplayIsAlwaysKeptAndTheBestOnlyWhenItScoresHigher()
+    {
+        using var dir = new TempDirectory();
+        var world = new World(log: new MemoryLog()) { ReplayDirectory = dir.Path };
+        var first = Sample();
+        ReplayRecorder.Keep(world, first);
+        var worse = Sample();
+        worse.Score = 10;
+        ReplayRecorder.Keep(world, worse);
+        Assert.Equal(10, Replay.Load(ReplayRecorder.LastPath(dir.Path, 2)).Score);
+        Assert.Equal(1234, Replay.Load(ReplayRecorder.BestPath(dir.Path, 2)).Score);
+
+        File.WriteAllText(ReplayRecorder.BestPath(dir.Path, 2), "damaged");
+        ReplayRecorder.Keep(world, worse);
+        Assert.Equal(10, Replay.Load(ReplayRecorder.BestPath(dir.Path, 2)).Score);
+        Assert.Contains("There is no replay file", Assert.Throws<ReplayException>(() => Replay.Load(Path.Combine(dir.Path, "none"))).Message);
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using MarbleChain.Persistence;
+using MarbleChain.Platform.App;
+using MarbleChain.Platform.UI;
+using MarbleChain.Scenes;
+using MarbleChain.UI.Audio;
+using MarbleChain.UI.Dialogs;
+using MarbleChain.UI.Options;
+
+namespace MarbleChain.Tests.UI.Dialogs;
+
+public class SettingsDialogTests
+{
+    private readonly GameFixture _game = new(StartScene.Index);
+
+    private SettingsDialog Open()
+    {
+        _game.Click(_game.Named("Settings"));
+        _game.StepSeconds(0.5f);
+        return (SettingsDialog)DialogController.instance.current!;
+    }
+
+    private string Label(string button) => _game.Named(button).GetComponentInChildren<UIText>()!.Text;
+
+    /// <summary>Presses on the slider at a share of its width, drags to another, lets go.</summary>
+    private void Drag(string slider, float from, float to)
+    {
+        var rect = _game.Named(slider).GetComponent<UIRect>()!;
+        var box = rect.Box;
+        Vector2 At(float share) => rect.Canvas!.CanvasToScreen(new Vector2(box.X + box.Width * share, box.Center.Y));
+        _game.Input.SetPointer(At(from), true);
+        _game.Step();
+        _game.Input.SetPointer(At(to), true);
+        _game.Step();
+        _game.Input.SetPointer(At(to), false);
+        _game.Step();
+    }
+
+    [Fact]
+    public void TheVolumeSlidersFollowADragAndScaleTheirChannels()
+    {
+        Open();
+        Drag("MusicVolume", 0.9f, 0.25f);
+        Drag("SoundVolume", 0.5f, 0.6f);
+        _game.Step();
+
+        Assert.Equal(0.25f, PlayerOptions.MusicVolume, 2);
+        Assert.Equal(0.6f, PlayerOptions.SoundVolume, 2);
+        Assert.Equal(0.25f, Music.instance.audioSource!.Gain, 2);
+        Assert.Equal(0.6f, Sound.instance.audioSource!.Gain, 2);
+    }
+
+    [Fact]
+    public void EachOptionButtonChangesItsOptionAndSaysSo()
+    {
+        Open();
+        Assert.Equal(SettingsDialog.PaletteText(Palette.Default), Label("Palette"));
+        Assert.Equal(SettingsDialog.GlyphText(false), Label("Glyphs"));
+
+        _game.Click(_game.Named("Palette"));
+        // The colour-vision palettes bring the glyphs with them, until the player says otherwise.
+        Assert.Equal((Palette.RedGreen, true), (PlayerOptions.Palette, PlayerOptions.Glyphs));
+        Assert.Equal(SettingsDialog.GlyphText(true), Label("Glyphs"));
+        _game.Click(_game.Named("Glyphs"));
+        _game.Click(_game.Named("Palette"));
+        Assert.Equal((Palette.BlueYellow, false), (PlayerOptions.Palette, PlayerOptions.Glyphs));
+        _game.Click(_game.Named("Palette"));
+        Assert.Equal(Palette.Default, PlayerOptions.Palette);
+
+        _game.Click(_game.Named("AimLine"));
+        Assert.True(PlayerOptions.AimLine);
+        Assert.Equal(SettingsDialog.AimText(true), Label("AimLine"));
+
+        _game.Click(_game.Named("Fullscreen"));
+        Assert.True(_game.World.App.IsFullscreen);
+        Assert.True(PlayerOptions.Fullscreen);
+        Assert.Equal(SettingsDialog.FullscreenText(true), Label("Fullscreen"));
+    }
+
+    [Fact]
+    public void TheOptionsAreStoredAndOutOfRangeValuesReadAsDefaults()
+    {
+        PlayerOptions.SetPalette(Palette.BlueYellow);
+        PlayerOptions.SetAimLine(true);
+        PlayerOptions.SetMusicVolume(0.3f);
+        var fresh = new GameFixture(StartScene.Index, _game.Settings);
+        PlayerOptions.Reload();
+        Assert.Equal((Palette.BlueYellow, true, 0.3f), (PlayerOptions.Palette, PlayerOptions.AimLine, PlayerOptions.MusicVolume));
+
+        CPlayerPrefs.SetInt(PlayerOptions.PALETTE, 9);
+        CPlayerPrefs.SetInt(PlayerOptions.GLYPHS, 4);
+        CPlayerPrefs.SetInt(PlayerOptions.AIM_LINE, -3);
+        CPlayerPrefs.SetFloat(PlayerOptions.MUSIC_VOLUME, float.NaN);
+        CPlayerPrefs.SetFloat(PlayerOptions.SOUND_VOLUME, 7f);
+        PlayerOptions.Reload();
+        Assert.Equal((Palette.Default, false, false, 1f, 1f),
+            (PlayerOptions.Palette, PlayerOptions.Glyphs, PlayerOptions.AimLine, PlayerOptions.MusicVolume, PlayerOptions.SoundVolume));
+        GC.KeepAlive(fresh);
+    }
+
+    [Fact]
+    public void OpenedFromThePauseDialogItReturnsThereWithTheSwitchesItChanged()
+    {
+        var level = new GameFixture(LevelScene.Index);
+        level.Step(30);
+        level.Click(level.Named("Pause"));
+        level.StepSeconds(0.5f);
+        level.Click(level.Named("Settings"));
+        level.StepSeconds(0.5f);
+        Assert.True(DialogController.instance.IsDialogShowing(DialogType.Settings));
+        level.Click(level.Named("Sound"));
+        Assert.False(Sound.IsEnabled());
+        level.PressKey(MarbleChain.Platform.Input.Key.Escape);
+        level.StepSeconds(0.5f);
+
+        var pause = Assert.IsType<PauseDialog>(DialogController.instance.current);
+        Assert.False(pause.sound!.IsOn);
+        Assert.Equal(0f, level.World.Clock.TimeScale);
+        level.Click(level.Named("Continue"));
+        Assert.False(Sound.IsEnabled());
+    }
+}

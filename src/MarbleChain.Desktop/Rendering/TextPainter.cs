@@ -132,9 +132,7 @@ public sealed unsafe class TextPainter : IDisposable
             if (recs != null) Raylib.MemFree(recs);
             return null;
         }
-        Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
-        Raylib.ImageAlphaPremultiply(ref atlas);
-        Raylib.ImageMipmaps(ref atlas);
+        PremultipliedLevels(ref atlas);
         return new Rasterised { Path = path, Glyphs = glyphs, Recs = recs, Count = codepoints.Length, Atlas = atlas };
     }
 
@@ -175,15 +173,35 @@ public sealed unsafe class TextPainter : IDisposable
     private static Texture2D Premultiplied(Texture2D texture, bool unloadOriginal)
     {
         var image = Raylib.LoadImageFromTexture(texture);
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        Raylib.ImageAlphaPremultiply(ref image);
-        // Levels made on the CPU: a software GL driver is much slower at it.
-        Raylib.ImageMipmaps(ref image);
+        PremultipliedLevels(ref image);
         var copy = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(copy, TextureFilter.Trilinear);
         if (unloadOriginal) Raylib.UnloadTexture(texture);
         return copy;
+    }
+
+    /// <summary>
+    /// The image as RGBA with its smaller levels, every level premultiplied. The levels are made on the CPU
+    /// (a software GL driver is much slower at it) from straight alpha, because raylib's level maker treats
+    /// colours as straight alpha and its premultiply touches only the first level: levels made from
+    /// premultiplied colours came back straight, and small text drew bold with white specks.
+    /// </summary>
+    internal static void PremultipliedLevels(ref Image image)
+    {
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.ImageMipmaps(ref image);
+        long bytes = 0;
+        for (int k = 0, w = image.Width, h = image.Height; k < image.Mipmaps; k++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+            bytes += (long)w * h * 4;
+        var p = (byte*)image.Data;
+        for (long i = 0; i < bytes; i += 4)
+        {
+            int a = p[i + 3];
+            p[i] = (byte)((p[i] * a + 127) / 255);
+            p[i + 1] = (byte)((p[i + 1] * a + 127) / 255);
+            p[i + 2] = (byte)((p[i + 2] * a + 127) / 255);
+        }
     }
 
     public void Draw(TextRenderer text, Vector2 anchor, float height, float degrees)

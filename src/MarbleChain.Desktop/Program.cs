@@ -100,7 +100,8 @@ public static class Program
             world.Scenes.SceneLoaded += index =>
             {
                 if (index != LevelScene.Index || MainController.instance is not { } main) return;
-                if (options.Autoplay) main.GameObject.AddComponent<Autoplayer>();
+                if (options.PlayAs is { } skill) main.GameObject.AddComponent(new SkilledPlayer { skill = Skill.Named(skill), seed = options.Seed });
+                else if (options.Autoplay) main.GameObject.AddComponent<Autoplayer>();
                 if (options.DebugKeys) main.GameObject.AddComponent<DebugKeys>();
                 if (options.DevWin is int score) main.GameObject.AddComponent(new ScriptedWin { score = score });
             };

@@ -19,7 +19,7 @@ public class SoakToolTests
     [Fact]
     public void AShortSweepOfTheShippedLevelsBreaksNoRule()
     {
-        var (code, output, _) = Soak("--runs", "8", "--workers", "4", "--press-every", "60");
+        var (code, output, _) = Soak("--runs", "8", "--levels", "1,2", "--workers", "4", "--press-every", "60");
         Assert.True(code == 0, output);
         Assert.Contains("soak: 8 runs of level 1, 2 on 4 workers", output);
         Assert.Contains("runs:   8 (4 with boosters)", output);

@@ -24,6 +24,12 @@ public sealed class ComfortWindowTests : IDisposable
         catch (IOException) { }
     }
 
+    /// <summary>
+    /// A one-level set on the spiral these pictures were measured on (its hole, cannon and timing), kept
+    /// apart from the shipped levels so that tuning those does not move what is checked here.
+    /// </summary>
+    private static readonly string FirstSpiral = Path.Combine(AppContext.BaseDirectory, "Fixtures", "first-spiral");
+
     private Picture Shot(string name, params string[] args)
     {
         var shot = Path.Combine(_dir, name + ".png");
@@ -57,7 +63,7 @@ public sealed class ComfortWindowTests : IDisposable
     {
         // Level 1 in a 540x960 window: the hole sits near (133, 593); the front marble passes the mark about
         // 3100 frames in. The warning is a red ring and glow round the pit.
-        string[] run = ["--level", "1", "--window", "540x960"];
+        string[] run = ["--level", "1", "--window", "540x960", "--content-dir", FirstSpiral];
         var early = Shot("early", [.. run, "--frames", "1800"]);
         var close = Shot("close", [.. run, "--frames", "3650"]);
         int Warm(Picture p)
@@ -81,7 +87,7 @@ public sealed class ComfortWindowTests : IDisposable
     [DisplayFact]
     public void TheAimLineShowsDotsUpTheFieldWhenSwitchedOn()
     {
-        string[] run = ["--level", "1", "--frames", "900", "--window", "540x960"];
+        string[] run = ["--level", "1", "--frames", "900", "--window", "540x960", "--content-dir", FirstSpiral];
         var on = Shot("aim-on", [.. run, "--aim-line", "on"]);
         var off = Shot("aim-off", [.. run, "--aim-line", "off"]);
         int light = 0, rows = 0;

@@ -29,7 +29,7 @@ public sealed class LevelLoopWindowTests : IDisposable
         catch (IOException) { }
     }
 
-    /// <summary>The shipped pieces with four levels: the first two shipped ones and two copies of the first.</summary>
+    /// <summary>The shipped pieces with four levels: the first two shipped ones and two copies of the first, each with a bar of 2000.</summary>
     private string FourLevels()
     {
         var shipped = Path.Combine(AppContext.BaseDirectory, "content");
@@ -41,7 +41,12 @@ public sealed class LevelLoopWindowTests : IDisposable
         }
         var levels = Path.Combine(content, "levels");
         Directory.CreateDirectory(levels);
-        for (int i = 1; i <= 4; i++) File.Copy(Path.Combine(shipped, "levels", i <= 2 ? $"Level_{i}.json" : "Level_1.json"), Path.Combine(levels, $"Level_{i}.json"));
+        // Every copy gets a score bar of 2000, so the scripted win's points give known stars.
+        for (int i = 1; i <= 4; i++)
+        {
+            string record = File.ReadAllText(Path.Combine(shipped, "levels", i <= 2 ? $"Level_{i}.json" : "Level_1.json"));
+            File.WriteAllText(Path.Combine(levels, $"Level_{i}.json"), System.Text.RegularExpressions.Regex.Replace(record, "\"score\": [0-9]+", "\"score\": 2000"));
+        }
         return content;
     }
 

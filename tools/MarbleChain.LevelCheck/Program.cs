@@ -1,69 +1,91 @@
-using MarbleChain.Chain;
-using MarbleChain.Level;
-using MarbleChain.Platform;
-using MarbleChain.Platform.Resources;
+using System.Text.Json;
+using MarbleChain.Level.Audit;
 
 namespace MarbleChain.LevelCheck;
 
 /// <summary>
-/// Checks the whole level set: every levels/Level_N.json must load, the numbers must run from 1 without
-/// gaps (the map shows one button per level), and every level's smoothed tracks must keep the layout rules.
-/// Prints one line per level; exits with 1 when anything is wrong.
-/// Usage: MarbleChain.LevelCheck [content folder] (default: the content copied next to the tool).
+/// The maintainer's level tool.
+///   check [content]                every record, piece and track of the level set; one line per fault
+///   generate [content] [--fresh]   writes the path pieces and the level records from the design; keeps each
+///                                  record's tuned speed and score unless --fresh
+///   shapes [--docs DIR]            draws every path shape into DIR/paths.png
+///   sweep [content] [--seeds N] [--docs DIR]   autoplays every level at two skills on all cores; writes
+///                                  DIR/levels.md and DIR/difficulty.png
+///   tune [content] [--seeds N] [--rounds N] [--docs DIR]   sweeps, moves each level's speed towards the
+///                                  difficulty curve and calibrates its score, a few rounds; then writes the report
+/// The content folder defaults to the one copied next to the tool. Exits with 1 when anything is wrong.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        string root = Path.GetFullPath(args.Length > 0 ? args[0] : Path.Combine(AppContext.BaseDirectory, "content"));
-        var resources = new ContentResources(root);
-        var numbers = LevelLoader.LevelNumbers(root);
-        if (numbers.Count == 0)
+        if (args.Length > 0 && args[0] == Sweep.WorkerCommand) return Sweep.Worker(args[1..]);
+        var options = Options.Parse(args);
+        if (options.Error != null)
         {
-            Console.WriteLine($"no level records in {Path.Combine(root, "levels")}");
-            return 1;
+            Console.Error.WriteLine(options.Error);
+            return 2;
         }
-
-        int bad = 0;
-        for (int expected = 1, i = 0; i < numbers.Count; expected++)
+        switch (options.Command)
         {
-            if (numbers[i] != expected)
-            {
-                Console.WriteLine($"Level_{expected}: missing (levels must be numbered from 1 without gaps)");
-                bad++;
-                continue;
-            }
-            i++;
-            string? fault = Check(resources, expected, out string summary);
-            Console.WriteLine(fault == null ? $"Level_{expected}: ok, {summary}" : $"Level_{expected}: {fault}");
-            if (fault != null) bad++;
+            case "check":
+                return Check(options.Content);
+            case "generate":
+                PathShapes.WriteAll(Path.Combine(options.Content, "paths"));
+                LevelDesign.WriteAll(Path.Combine(options.Content, "levels"), options.Fresh ? new Dictionary<int, Tuned>() : Tuning.Read(options.Content));
+                return Check(options.Content);
+            case "shapes":
+                return ShapeSheet.Write(Path.Combine(options.Docs, "paths.png"));
+            case "sweep":
+                return Check(options.Content) != 0 ? 1 : Sweep.Report(options);
+            case "tune":
+                return Check(options.Content) != 0 ? 1 : Tuning.Run(options);
+            default:
+                Console.Error.WriteLine($"unknown command \"{options.Command}\"; use check, generate, sweep or tune");
+                return 2;
         }
-        Console.WriteLine(bad == 0 ? $"{numbers.Count} levels, all ok" : $"{bad} of {numbers[^1]} levels have problems");
-        return bad == 0 ? 0 : 1;
     }
 
-    private static string? Check(IResourceProvider resources, int level, out string summary)
+    public static int Check(string root)
     {
-        summary = "";
-        Attacks attacks;
-        try
-        {
-            attacks = LevelLoader.Load(resources, level);
-        }
-        catch (LevelLoadException e)
-        {
-            return e.Message;
-        }
+        var faults = LevelSetAudit.Check(root, out int levels);
+        foreach (var f in faults) Console.WriteLine(f);
+        Console.WriteLine(faults.Count == 0 ? $"{levels} levels, all ok" : $"{faults.Count} faults in {levels} levels");
+        return faults.Count == 0 ? 0 : 1;
+    }
+}
 
-        // The tracks are checked as the game builds them: the path piece placed in a world of its own.
-        var world = new World(resources: resources);
-        var paths = world.Instantiate(attacks.paths!).GetComponent<Paths>()!;
-        var problems = LevelGeometry.Check(attacks, paths);
-        if (problems.Count > 0) return string.Join("; ", problems);
-
-        var lengths = new List<string>();
-        for (int p = 0; p < attacks.numPaths; p++) lengths.Add(LevelGeometry.ArcLength(paths.waypoints[p]).ToString("0.0"));
-        summary = $"{attacks.numPaths} path(s) of {string.Join(" and ", lengths)} units, {attacks.attacks.Count} waves, {attacks.shooterType} cannon";
-        return null;
+/// <summary>The tool's command line.</summary>
+public sealed record Options(string Command, string Content, int Seeds, int Rounds, string Docs, bool Fresh, int Workers, string? Error)
+{
+    public static Options Parse(string[] args)
+    {
+        string command = "check";
+        string? content = null;
+        int seeds = 24, rounds = 3, workers = Environment.ProcessorCount;
+        string docs = "docs";
+        bool fresh = false;
+        int i = 0;
+        if (args.Length > 0 && !args[0].StartsWith('-') && !args[0].Contains('/') && !Directory.Exists(args[0])) command = args[i++];
+        for (; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Next() => i + 1 < args.Length ? args[++i] : null;
+            switch (a)
+            {
+                case "--seeds" when int.TryParse(Next(), out int s) && s > 0: seeds = s; break;
+                case "--rounds" when int.TryParse(Next(), out int r) && r > 0: rounds = r; break;
+                case "--workers" when int.TryParse(Next(), out int w) && w > 0: workers = w; break;
+                case "--docs" when Next() is { } d: docs = d; break;
+                case "--fresh": fresh = true; break;
+                default:
+                    if (a.StartsWith('-') || content != null)
+                        return new Options(command, "", 0, 0, "", false, 0, $"cannot read \"{a}\"; see the usage at the top of Program.cs");
+                    content = a;
+                    break;
+            }
+        }
+        content = Path.GetFullPath(content ?? Path.Combine(AppContext.BaseDirectory, "content"));
+        return new Options(command, content, seeds, rounds, docs, fresh, workers, null);
     }
 }

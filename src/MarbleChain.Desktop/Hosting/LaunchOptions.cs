@@ -22,6 +22,9 @@ public sealed record LaunchOptions
     public string? Screenshot { get; init; }
     public bool Autoplay { get; init; }
 
+    /// <summary>With autoplay, the simulated player of the level sweep at this skill plays instead of the autoplayer.</summary>
+    public string? PlayAs { get; init; }
+
     /// <summary>The promotion list's file or http(s) address instead of the build's.</summary>
     public string? Promotions { get; init; }
 

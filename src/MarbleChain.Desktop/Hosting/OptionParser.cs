@@ -37,6 +37,7 @@ public static class OptionParser
           --dev-coins N      store N as the coin balance
           --dev-clear        delete every stored setting first (before the other --dev options)
           --dev-win SCORE    win each level a second in, with SCORE points
+          --play-as SKILL    a simulated player plays: strong or casual (as in the level sweep)
           --dev-settings     open the settings dialog over the first scene
           --dev-quit SECONDS ask the quit question SECONDS into the start scene, as its back key does
           --dev-video SECONDS play the rewarded video SECONDS into the first scene, as the shop's video button does
@@ -93,6 +94,8 @@ public static class OptionParser
                 case "--dev-coins": o = o with { DevCoins = NonNegative(name, Value()) }; break;
                 case "--dev-clear": NoValue(); o = o with { DevClear = true }; break;
                 case "--dev-win": o = o with { DevWin = NonNegative(name, Value()) }; break;
+                case "--play-as": o = o with { Autoplay = true, PlayAs = SkillName(name, Value()) }; break;
+
                 case "--replay": o = o with { Replay = NonEmpty(name, Value()) }; break;
                 case "--palette": o = o with { Palette = PaletteNamed(name, Value()) }; break;
                 case "--glyphs": o = o with { Glyphs = OnOff(name, Value()) }; break;
@@ -134,6 +137,9 @@ public static class OptionParser
         int n = Integer(name, value);
         return n >= 0 ? n : throw new OptionException($"{name} must be 0 or more, not {n}.");
     }
+
+    private static string SkillName(string name, string value) =>
+        value is "strong" or "casual" ? value : throw new OptionException($"{name} must be strong or casual, not '{value}'.");
 
     private static MarbleChain.UI.Options.Palette PaletteNamed(string name, string value) => value.ToLowerInvariant() switch
     {

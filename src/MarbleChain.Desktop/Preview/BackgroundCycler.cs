@@ -7,7 +7,7 @@ namespace MarbleChain.Desktop.Preview;
 /// <summary>Shows each background style in turn: every few seconds, or at once on B.</summary>
 public sealed class BackgroundCycler : Component
 {
-    public static readonly string[] Styles = { "meadow", "dusk", "sand", "unknown-style" };
+    public static readonly string[] Styles = { "meadow", "dusk", "sand", "frost", "unknown-style" };
     public const float SecondsEach = 4f;
 
     private static readonly string[] Keys = Array.ConvertAll(Styles, s => "background:" + s);

@@ -37,7 +37,7 @@ public sealed class BackgroundPainter
     }
 
     /// <summary>Whether the style has parts that change from frame to frame (drawn by <see cref="DrawMotion"/>).</summary>
-    public static bool Moves(string style) => style == "dusk";
+    public static bool Moves(string style) => style is "dusk" or "frost";
 
     /// <summary>The parts that never change while the view stays the same: the gradient and the calm pattern.</summary>
     public void DrawStill(string style, Rgba tint, in View view)
@@ -57,6 +57,10 @@ public sealed class BackgroundPainter
                 Gradient(view, ArtMath.Hex(0xEEDCB4) * t, ArtMath.Hex(0xD6B986) * t);
                 Sand(view, t);
                 break;
+            case "frost":
+                Gradient(view, ArtMath.Hex(0xBFDDF0) * t, ArtMath.Hex(0x5F88B0) * t);
+                FrostStill(view, t);
+                break;
             default:
                 Gradient(view, ArtMath.Hex(0x2E3440) * t, ArtMath.Hex(0x14171D) * t);
                 break;
@@ -67,6 +71,7 @@ public sealed class BackgroundPainter
     public void DrawMotion(string style, Rgba tint, in View view, float time)
     {
         if (style == "dusk") DuskStars(view, Pm.Rgb(tint), time);
+        else if (style == "frost") FrostGlints(view, Pm.Rgb(tint), time);
     }
 
     /// <summary>The vignette over the whole background.</summary>
@@ -148,6 +153,39 @@ public sealed class BackgroundPainter
             if (c.Hash > 0.35f) continue;
             float size = ppu * (0.025f + 0.03f * c.Hash);
             Quads.Centred(_art.Texture, _art.Disc, c.Screen, size, size, 0, Pm.From(c.Hash > 0.17f ? shade : crest, 0.5f));
+        }
+    }
+
+    private void FrostStill(in View view, Vector3 tint)
+    {
+        var ice = ArtMath.Hex(0xF2FAFF) * tint;
+        var deep = ArtMath.Hex(0x3E6A96) * tint;
+        float ppu = view.PixelsPerUnit;
+        // Pale drifts of ice and shadowed hollows, then frost crystals; the glints move (below).
+        for (var c = new Cells(view, 2.6f, 41); c.Next();)
+        {
+            float k = 0.7f + 0.6f * c.Hash;
+            Quads.Centred(_art.Texture, _art.SoftDisc, c.Screen, 3.4f * ppu * k, 1.8f * ppu * k, -20f + 40f * c.Hash, Pm.From(c.Hash > 0.5f ? ice : deep, 0.12f));
+        }
+        for (var c = new Cells(view, 0.7f, 42); c.Next();)
+        {
+            if (c.Hash > 0.5f) continue;
+            float size = ppu * (0.10f + 0.18f * c.Hash);
+            Quads.Centred(_art.Texture, _art.Star, c.Screen, size, size, c.Hash * 720f, Pm.From(ice, 0.35f));
+        }
+    }
+
+    /// <summary>A slow glint here and there on the ice.</summary>
+    private void FrostGlints(in View view, Vector3 tint, float time)
+    {
+        var ice = ArtMath.Hex(0xF2FAFF) * tint;
+        float ppu = view.PixelsPerUnit;
+        for (var c = new Cells(view, 1.6f, 43); c.Next();)
+        {
+            if (c.Hash > 0.25f) continue;
+            float glint = 0.5f + 0.5f * MathF.Sin(time * 0.9f + c.Hash * 60f);
+            float size = ppu * 0.22f * glint;
+            Quads.Centred(_art.Texture, _art.Star, c.Screen, size, size, 0, Pm.Additive(ice, 0.45f * glint));
         }
     }
 

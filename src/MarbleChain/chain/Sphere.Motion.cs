@@ -56,6 +56,10 @@ public partial class Sphere
             needBackwarding = GameState.IsBackwarding() && (atDefault || speed == 0) && !pushing;
             if (isPausing) return;
             if (needBackwarding) BeginBackwarding();
+            // A head still rolling back at the booster's speed after the booster ended (its flag was handed
+            // on or cleared in a join) would stand at the start of the path for good, off the screen where
+            // the tracks enter: it turns forward again as the booster's end would have turned it.
+            else if (direction == -1 && !isBackwarding && ApproximatelyEqual(speed, BACKWARD_SPEED) && !GameState.IsBackwarding()) EndBackwarding();
             if (!UpdateLeaderPosition(speed)) return;
             UpdateRotation(speed);
             return;

@@ -40,4 +40,10 @@ public sealed class Attacks
 
     /// <summary>Score at which the progress bar is full; the star thresholds are fractions of it.</summary>
     public int score = 2000;
+
+    /// <summary>
+    /// The track the level plays, named by its background piece so a world keeps one mood; with none, the
+    /// level draws one of the usual level tracks.
+    /// </summary>
+    public UI.Audio.Music.Type music = UI.Audio.Music.Type.None;
 }

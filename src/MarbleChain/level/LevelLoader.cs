@@ -5,6 +5,7 @@ using MarbleChain.Platform;
 using MarbleChain.Platform.Resources;
 using MarbleChain.Scenes;
 using MarbleChain.Shooter;
+using MarbleChain.UI.Audio;
 
 namespace MarbleChain.Level;
 
@@ -56,7 +57,7 @@ public static class LevelLoader
         if (a.shooterType == BallShooter.Type.Rotate || r.TryGet("cannonPosition", out _))
             a.cannonPosition = r.Vector("cannonPosition");
 
-        a.quad = LoadBackground(resources, r, PieceName(r, "quad"));
+        (a.quad, a.music) = LoadBackground(resources, r, PieceName(r, "quad"));
         var (pathsTemplate, count, pathsFile) = LoadPaths(resources, r, PieceName(r, "paths"));
         if (count != a.numPaths)
             throw r.Fault($"numPaths is {a.numPaths}, but {pathsFile} holds {Plural(count, "path")}");
@@ -143,11 +144,31 @@ public static class LevelLoader
 
     private static string Plural(int n, string word) => n == 1 ? $"1 {word}" : $"{n} {word}s";
 
-    private static Template LoadBackground(IResourceProvider resources, JsonFields level, string name)
+    private static (Template, Music.Type) LoadBackground(IResourceProvider resources, JsonFields level, string name)
     {
         var r = Piece(resources, level, "quad", "backgrounds/", name);
-        return LevelPieces.Background(name, r.Vector("position"), r.RequiredString("style"));
+        var music = Music.Type.None;
+        if (r.TryGet("music", out var m) && !MusicTypeOf(r.StringOf(m, r.Label("music")), out music))
+            throw r.Fault($"{r.Label("music")} must name a level track ({string.Join(", ", LevelTracks)}), not \"{PrintableName(m.GetString()!)}\"");
+        return (LevelPieces.Background(name, r.Vector("position"), r.RequiredString("style")), music);
     }
+
+    /// <summary>The tracks a background piece may name for its levels.</summary>
+    public static readonly Music.Type[] LevelTracks = { Music.Type.Main1, Music.Type.Main2, Music.Type.Main3, Music.Type.Main4 };
+
+    public static bool MusicTypeOf(string name, out Music.Type type)
+    {
+        foreach (var t in LevelTracks)
+            if (string.Equals(t.ToString(), name, StringComparison.Ordinal))
+            {
+                type = t;
+                return true;
+            }
+        type = Music.Type.None;
+        return false;
+    }
+
+    private static string PrintableName(string s) => s.Length <= 40 && s.All(c => !char.IsControl(c)) ? s : "...";
 
     private static (Template Template, int Count, string File) LoadPaths(IResourceProvider resources, JsonFields level, string name)
     {

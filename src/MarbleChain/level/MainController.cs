@@ -80,7 +80,8 @@ public sealed partial class MainController : BaseController
             sphereControllers[i] = controller;
         }
         if (progress != null) progress.maxProgress = attacks.score;
-        Timer.Schedule(this, 1f, () => Music.instance.Play(CUtils.GetRandom(LevelTracks)));
+        // Drawn when it is played, as before, so the random sequence of a seeded run stays the same.
+        Timer.Schedule(this, 1f, () => Music.instance.Play(attacks.music != Music.Type.None ? attacks.music : CUtils.GetRandom(LevelTracks)));
         ShowTip();
         Utilss.IncreaseNumAttempts(level);
     }

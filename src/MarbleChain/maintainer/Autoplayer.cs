@@ -50,7 +50,9 @@ public sealed class Autoplayer : Component
         var shooter = BallShooter.instance;
         if (shooter == null) return target;
         var from = shooter.Cannon.Position;
-        if (shooter.type != BallShooter.Type.Rotate) return new Vector3(target.X, from.Y + AimReach, 0);
+        // A cannon along the top fires down: the point goes below it, clear of the header.
+        if (shooter.type != BallShooter.Type.Rotate)
+            return new Vector3(target.X, from.Y + (shooter.type == BallShooter.Type.Down ? -AimReach : AimReach), 0);
         var d = target - from;
         d.Z = 0;
         return d.LengthSquared() < AimReach * AimReach ? target : from + Vector3.Normalize(d) * AimReach;
@@ -129,5 +131,6 @@ public sealed class Autoplayer : Component
         return false;
     }
 
-    private static bool IsOnScreen(Vector3 p) => MathF.Abs(p.X) < 3.5f && MathF.Abs(p.Y) < 6.2f;
+    /// <summary>Any part of the marble in sight (the screen shows 6.4 up and down; a marble is 0.26 across its middle).</summary>
+    private static bool IsOnScreen(Vector3 p) => MathF.Abs(p.X) < 3.5f && MathF.Abs(p.Y) < 6.6f;
 }

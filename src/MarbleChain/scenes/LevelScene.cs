@@ -64,7 +64,7 @@ public static class LevelScene
         mono.rainTarget = ItemTemplates.RainTarget();
 
         SceneSetup.Dialogs(world);
-        var cannon = BuildShooter(world);
+        var cannon = BuildShooter(world, attacks);
         BuildBound(world);
 
         // The controller starts before the displays it feeds.
@@ -87,10 +87,19 @@ public static class LevelScene
         return controller;
     }
 
-    /// <summary>The cannon carries the shooter; the loaded marble sits at its muzzle, the next one in its body.</summary>
-    private static GameObject BuildShooter(World world)
+    /// <summary>
+    /// The cannon carries the shooter; the loaded marble sits at its muzzle, the next one in its body. A
+    /// turning cannon is moved to its place when the shooter is set up; a sliding one stands where the
+    /// level's record puts it, along the bottom facing up or along the top facing down.
+    /// </summary>
+    private static GameObject BuildShooter(World world, Attacks attacks)
     {
         var cannon = world.CreateObject("Cannon");
+        if (attacks.shooterType != BallShooter.Type.Rotate)
+        {
+            cannon.Transform.Position = attacks.cannonPosition;
+            if (attacks.shooterType == BallShooter.Type.Down) cannon.Transform.LookAt2D(attacks.cannonPosition - Vector3.UnitY);
+        }
         cannon.AddComponent(new SpriteRenderer { Sprite = "cannon", Size = new Vector2(1.1f), SortOrder = -1 });
         cannon.AddComponent(new CircleCollider { Radius = 0.5f, IsPointerTarget = true, Layer = 0, Mask = 0 });
         var relay = cannon.AddComponent<UIEvent>();

@@ -25,7 +25,8 @@ public static class MapScene
         SceneSetup.Camera(world, new Rgba(70, 150, 90));
         SceneSetup.Dialogs(world);
         var canvas = UiKit.Canvas(world, "MapCanvas", 0).Transform;
-        var (content, buttons) = BuildMap(canvas, LevelSet.Count(world.Resources));
+        int count = LevelSet.Count(world.Resources);
+        var (content, buttons) = BuildMap(canvas, count, LevelSet.Worlds(world.Resources, count));
         BuildTopBar(canvas, out var shop);
         var controller = world.CreateObject("MapController").AddComponent(new MapController
         {
@@ -43,7 +44,7 @@ public static class MapScene
         return controller;
     }
 
-    private static (UIRect Content, Transform Buttons) BuildMap(Transform canvas, int levels)
+    private static (UIRect Content, Transform Buttons) BuildMap(Transform canvas, int levels, List<LevelWorld> worlds)
     {
         var world = canvas.GameObject.World;
         var view = UiKit.Fill("Scroll", canvas);
@@ -59,6 +60,7 @@ public static class MapScene
         content.SizeDelta = new Vector2(MapLayout.Width, layout.Height);
         scroll.Content = content;
         contentGo.AddComponent(new UIImage { Sprite = UiSprites.MapGround, RaycastTarget = false });
+        BuildWorlds(contentGo.Transform, layout, worlds);
 
         var trail = UiKit.Fill("Trail", contentGo.Transform);
         int unlocked = LevelController.GetUnlockLevel();
@@ -76,6 +78,38 @@ public static class MapScene
         if (levels == 0) UiKit.Text("None", canvas, UiKit.Centre, Vector2.Zero, new Vector2(600, 80), "No levels found", 40, UiColors.Light);
         return (content, buttons.Transform);
     }
+
+    /// <summary>Each world's stretch of the trail washed in its own colour, with its name on a sign where it begins.</summary>
+    private static void BuildWorlds(Transform content, MapLayout layout, List<LevelWorld> worlds)
+    {
+        if (worlds.Count < 2) return;
+        var bands = UiKit.Fill("Worlds", content);
+        foreach (var w in worlds)
+        {
+            float bottom = w.First == 1 ? 0 : (layout.Buttons[w.First - 2].Y + layout.Buttons[w.First - 1].Y) / 2;
+            float top = w.Last == layout.Buttons.Length ? layout.Height : (layout.Buttons[w.Last - 1].Y + layout.Buttons[w.Last].Y) / 2;
+            var band = UiKit.Image("World" + w.Number, bands.Transform, UiKit.Bottom, new Vector2(0, bottom), new Vector2(MapLayout.Width + 1200, top - bottom),
+                UiSprites.Solid, WorldWash(w));
+            band.GetComponent<UIImage>()!.RaycastTarget = false;
+            // The sign stands on the side away from the trail where the world begins.
+            var first = layout.Buttons[w.First - 1];
+            float side = first.X > 0 ? -200 : 200;
+            var sign = UiKit.Image("Sign" + w.Number, bands.Transform, UiKit.Bottom, new Vector2(side, bottom + 24), new Vector2(250, 92), UiSprites.Panel, new Rgba(60, 44, 30, 215));
+            sign.GetComponent<UIImage>()!.RaycastTarget = false;
+            UiKit.Text("Number", sign.Transform, UiKit.Top, new Vector2(0, -8), new Vector2(240, 30), $"World {w.Number}", 22, new Rgba(255, 214, 90));
+            UiKit.Text("Name", sign.Transform, UiKit.Bottom, new Vector2(0, 10), new Vector2(240, 40), w.Name, 34, UiColors.Light);
+        }
+    }
+
+    /// <summary>A light wash over the meadow in the colour of the world's background.</summary>
+    private static Rgba WorldWash(LevelWorld w) => w.Background switch
+    {
+        "meadow" => new Rgba(0, 0, 0, 0),
+        "dunes" => new Rgba(238, 206, 140, 150),
+        "dusk" => new Rgba(150, 110, 200, 95),
+        "frost" => new Rgba(214, 236, 252, 165),
+        _ => w.Number % 2 == 0 ? new Rgba(255, 255, 255, 60) : new Rgba(0, 0, 0, 0),
+    };
 
     private static void BuildTopBar(Transform canvas, out UIButton shop)
     {

@@ -43,7 +43,8 @@ public partial class BallShooter
         else
         {
             cannon.SetX(touchPoint.X);
-            ball.flyingDirection = Vector3.UnitY;
+            // A cannon along the top fires down into the field; firing up would send every shot off the screen.
+            ball.flyingDirection = type == Type.Down ? -Vector3.UnitY : Vector3.UnitY;
         }
         ball.Fly();
         slots[0].sphere = null;

@@ -67,6 +67,23 @@ public class BoosterTests
         Assert.False(atDefault[0].isBackwarding);
     }
 
+    [Fact]
+    public void AHeadLeftRollingBackAfterTheBackwardBoosterEndedTurnsForwardAtItsFormerSpeed()
+    {
+        // As a join or a change of head can leave it: the booster's speed and direction without its flag.
+        var f = new ChainFixture(speed: 0.5f);
+        var chain = f.Chain(1f, 0.5f, R, G);
+        chain[0].BeginBackwarding();
+        chain[0].isBackwarding = false;
+
+        f.World.Step(2);
+        float arc = f.ArcOf(chain[0]);
+        f.World.Step(60);
+
+        Assert.Equal(1, chain[0].direction);
+        Assert.True(f.ArcOf(chain[0]) > arc, "the head stands at the start of its path");
+    }
+
     [Theory]
     [InlineData(1, 3, 5f)]
     [InlineData(1, 12, 3f)]

@@ -19,21 +19,20 @@ public class LevelGeometryTests
     [MemberData(nameof(ShippedLevels))]
     public void ShippedLevelLoadsAndItsTracksKeepTheLayoutRules(int level)
     {
-        var world = new World(resources: ShippedContent.Resources);
-        var attacks = LevelLoader.Load(world.Resources, level);
-        var paths = world.Instantiate(attacks.paths!).GetComponent<Paths>()!;
-
-        Assert.Empty(LevelGeometry.Check(attacks, paths));
+        // Tracks enter from out of sight, so the rules hold for what is in view; the level check knows where that starts.
+        Assert.Empty(MarbleChain.Level.Audit.LevelSetAudit.CheckLevel(ShippedContent.Resources, level).Select(f => f.ToString()));
+        Assert.NotNull(LevelLoader.Load(ShippedContent.Resources, level).paths);
     }
 
     [Fact]
-    public void ShippedLevelsRunFromOneWithoutGapsAndStartWithOneThenTwoPaths()
+    public void ShippedLevelsRunFromOneWithoutGapsAndTwoPathsComeAfterTheFirstWorld()
     {
         var numbers = LevelLoader.LevelNumbers(ShippedContent.Root);
+        var paths = numbers.Select(n => LevelLoader.Load(ShippedContent.Resources, n).numPaths).ToList();
 
         Assert.Equal(Enumerable.Range(1, numbers.Count), numbers);
-        Assert.Equal(1, LevelLoader.Load(ShippedContent.Resources, 1).numPaths);
-        Assert.Equal(2, LevelLoader.Load(ShippedContent.Resources, 2).numPaths);
+        Assert.All(paths.Take(10), p => Assert.Equal(1, p));
+        Assert.Contains(2, paths.Skip(10));
     }
 
     [Theory]

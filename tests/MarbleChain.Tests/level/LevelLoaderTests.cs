@@ -95,7 +95,8 @@ public class LevelLoaderTests
     public void PiecesBuildTaggedCopiesAndTheTracksFollowTheirOwnHolder()
     {
         var world = new World(resources: ShippedContent.Resources);
-        var level = LevelLoader.Load(world.Resources, 2);
+        // The first level with two tracks.
+        var level = LevelLoader.Load(world.Resources, 12);
 
         var quad = world.Instantiate(level.quad!);
         Assert.Equal(LevelPieces.QuadTag, quad.Tag);

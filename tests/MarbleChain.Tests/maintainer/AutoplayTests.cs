@@ -14,7 +14,8 @@ namespace MarbleChain.Tests.Maintainer;
 /// </summary>
 public class AutoplayTests
 {
-    public static TheoryData<int> Levels => new() { 1, 2 };
+    // Levels long enough for every booster and pickup kind to come up in a run (the first levels are over in 20 s).
+    public static TheoryData<int> Levels => new() { 18, 20 };
 
     [Theory]
     [MemberData(nameof(Levels))]
@@ -91,6 +92,9 @@ public class AutoplayTests
             busyButQuiet = quiet && !GameState.IsNormal() ? busyButQuiet + 1 : 0;
             Assert.True(busyButQuiet < 25 || SphereController.isPausing, $"frame {frame}: play state stuck at {string.Join(",", GameState.states)}");
         }
+        if (main.status != MainController.Status.Completed)
+            foreach (var c in main.sphereControllers)
+                Assert.Fail($"t {world.Clock.Time}: path {c.index} {c.spheres.Count} {c.completeSpawning}: " + string.Join(" ", c.spheres.Take(12).Select(x => $"{x.type}/{x.status}({x.position.X:0.0},{x.position.Y:0.0})v{x.speed:0.00}")) + " states " + string.Join(",", GameState.states));
         Assert.Equal(MainController.Status.Completed, main.status);
         Assert.True(shots > 20, $"only {shots} shots");
     }

@@ -78,6 +78,7 @@ public class BallShooterTests
     [Theory]
     [InlineData(BallShooter.Type.Rotate)]
     [InlineData(BallShooter.Type.Up)]
+    [InlineData(BallShooter.Type.Down)]
     public void AimingTurnsOrSlidesTheCannon(BallShooter.Type type)
     {
         var s = Start(type);
@@ -93,8 +94,11 @@ public class BallShooterTests
         }
         else
         {
-            Assert.Equal(1.5f, cannon.Position.X, 4);
-            Assert.Equal(Vector3.UnitY, ball.flyingDirection);
+            // A sliding cannon stands on the record's line; one along the top faces and fires down.
+            var along = type == BallShooter.Type.Up ? Vector3.UnitY : -Vector3.UnitY;
+            Assert.Equal(new Vector3(1.5f, -4.5f, 0), cannon.Position);
+            Assert.Equal(along, ball.flyingDirection);
+            Assert.True(Vector3.Distance(cannon.Up, along) < 1e-5f);
             Assert.Equal(Vector3.UnitY, s.Shooter.currentDirection);
         }
     }

@@ -19,6 +19,7 @@ public sealed class Music : Component
         Main1 = 2,
         Main2 = 3,
         Main3 = 4,
+        Main4 = 5,
     }
 
     public const string MUSIC_ENABLED = "music_enabled";
@@ -32,7 +33,7 @@ public sealed class Music : Component
     public AudioChannel? audioSource;
 
     /// <summary>Tracks by <see cref="Type"/>; entry 0 (<see cref="Type.None"/>) is never played.</summary>
-    public AudioClip?[] musicClips = new AudioClip?[5];
+    public AudioClip?[] musicClips = new AudioClip?[6];
 
     /// <summary>The track last started. Kept while music is off, so switching it on resumes that track.</summary>
     public Type currentType;

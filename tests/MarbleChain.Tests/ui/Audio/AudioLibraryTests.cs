@@ -15,7 +15,7 @@ public class AudioLibraryTests
 
     private static readonly Dictionary<string, TrackScore> Scores = new[]
     {
-        MusicTracks.Home, MusicTracks.Main1, MusicTracks.Main2, MusicTracks.Main3,
+        MusicTracks.Home, MusicTracks.Main1, MusicTracks.Main2, MusicTracks.Main3, MusicTracks.Main4,
     }.ToDictionary(s => s.Name);
 
     private static readonly string[] Effects = [.. Enum.GetNames<Sound.Others>(), nameof(Sound.Button.Default)];

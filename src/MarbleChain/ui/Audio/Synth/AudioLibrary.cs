@@ -54,6 +54,7 @@ public static class AudioLibrary
             (Music.Type.Main1, MusicTracks.Main1),
             (Music.Type.Main2, MusicTracks.Main2),
             (Music.Type.Main3, MusicTracks.Main3),
+            (Music.Type.Main4, MusicTracks.Main4),
         };
 
         var others = new AudioClip?[Enum.GetValues<Sound.Others>().Length];

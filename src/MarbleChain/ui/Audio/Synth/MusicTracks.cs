@@ -1,7 +1,7 @@
 namespace MarbleChain.UI.Audio.Synth;
 
 /// <summary>
-/// The four background tracks. Home is slow and airy for the map; the level tracks are livelier, each
+/// The five background tracks. Home is slow and airy for the map; the level tracks are livelier, each
 /// in its own key and tempo. Tempos divide 2,646,000 so a beat is a whole number of samples.
 /// </summary>
 internal static class MusicTracks
@@ -76,5 +76,24 @@ internal static class MusicTracks
         ArpeggioGain = 0.09f,
         MelodyGain = 0.2f,
         DrumGain = 0.22f,
+    };
+
+    /// <summary>E minor, 90 beats a minute, four bars (10.7 s): a clear bell over a slow pad, running sixteenths and a soft pulse, for the frost world.</summary>
+    public static readonly TrackScore Main4 = new()
+    {
+        Name = "Main4",
+        Tempo = 90,
+        Chords = ["Em", "C", "G", "D"],
+        Melody = "B4 - E5 - G5 - F#5 E5 | E5 - - D5 C5 - B4 - | D5 - G5 - B5 - A5 G5 | F#5 - - - D5 - - -",
+        MelodyVoice = Voice.Bell,
+        Bass = "R - . R . - 5 .",
+        Arpeggio = "0 1 2 1 0 1 2 1 0 1 2 3 2 1 2 1",
+        Kick = "x . . . . . x .",
+        Hat = ". x . x . x . x",
+        Snap = ". . . . x . . .",
+        PadGain = 0.14f,
+        ArpeggioGain = 0.08f,
+        MelodyGain = 0.22f,
+        DrumGain = 0.18f,
     };
 }

@@ -1,0 +1,169 @@
+using System.Globalization;
+using System.Text;
+using MarbleChain.Shooter;
+
+namespace MarbleChain.LevelCheck;
+
+/// <summary>One world of ten levels: its background piece (which names its music) and its shapes in order.</summary>
+public sealed record WorldPlan(string Name, string Background, string[] Shapes);
+
+/// <summary>
+/// The level set's design: four worlds of ten, each bringing something new that is then mixed in. World 1
+/// teaches on one track and brings hidden marbles late; world 2 brings two tracks and the cannon sliding
+/// along the bottom; world 3 brings black marbles and the cannon sliding along the top; world 4 mixes all.
+/// Difficulty rises with the level: more marbles, fewer repeats of a colour, less room between waves.
+/// The chains' speed and the score bar are what the tuning adjusts, so they are kept from the records
+/// already written unless asked to start afresh.
+/// </summary>
+public static class LevelDesign
+{
+    public const int Levels = 40;
+
+    public static readonly WorldPlan[] Worlds =
+    {
+        new("Meadow", "meadow", new[] { "spiral", "coil", "lanes", "horseshoe", "stadium", "s-bend", "square-spiral", "hook", "zigzag", "wavy-lanes" }),
+        new("Dunes", "dunes", new[] { "coil", "mirrored-lanes", "shelf-lanes", "horseshoe", "twin-arms", "shelf-waves", "mirrored-hooks", "spiral", "shelf-twins", "stadium" }),
+        new("Dusk", "dusk", new[] { "coil", "hook", "cellar-lanes", "twin-arms", "s-bend", "cellar-waves", "square-spiral", "mirrored-lanes", "cellar-twins", "spiral" }),
+        new("Frost", "frost", new[] { "zigzag", "twin-arms", "shelf-lanes", "s-bend", "cellar-waves", "horseshoe", "mirrored-hooks", "shelf-waves", "cellar-lanes", "stadium" }),
+    };
+
+    public static WorldPlan WorldOf(int level) => Worlds[(level - 1) / 10];
+
+    public static string ShapeOf(int level) => WorldOf(level).Shapes[(level - 1) % 10];
+
+    /// <summary>0 at level 1, 1 at the last level.</summary>
+    public static float Progress(int level) => (level - 1) / (float)(Levels - 1);
+
+    /// <summary>The speed a new record starts from, before any tuning.</summary>
+    public static float FirstSpeed(int level) => 0.45f + 0.35f * Progress(level);
+
+
+    /// <summary>Writes every record with the tuned speed, wave size and score of each level (the design's first guess where none is known).</summary>
+    public static void WriteAll(string levelsFolder, IReadOnlyDictionary<int, Tuned> tuned)
+    {
+        Directory.CreateDirectory(levelsFolder);
+        for (int n = 1; n <= Levels; n++)
+            File.WriteAllText(Path.Combine(levelsFolder, $"Level_{n}.json"), Record(n, tuned.TryGetValue(n, out var t) ? t : Tuned.First(n)));
+        Console.WriteLine($"wrote {Levels} level records to {levelsFolder}");
+    }
+
+    public static string Record(int level, Tuned tuned)
+    {
+        var (speed, size, score) = tuned;
+        var shape = PathShapes.Named(ShapeOf(level));
+        float d = Progress(level);
+        int paths = shape.Tracks.Count;
+        var waves = Waves(level, paths, d, size);
+        int sameCoef = (int)MathF.Round(280 - 130 * d, 0);
+        var items = level switch
+        {
+            <= 3 => (Max: 3, Coef: 40, Min: 4, Gap: 8),
+            _ => (Max: 5 - (int)(2 * d), Coef: 30f - 10 * d, Min: 4 + (int)(2 * d), Gap: 11f + 4 * d),
+        };
+        var sb = new StringBuilder();
+        sb.Append("{\n");
+        sb.Append($"  \"speed\": {MathF.Round(speed, 3).ToString("0.###", CultureInfo.InvariantCulture)},\n");
+        sb.Append($"  \"numPaths\": {paths},\n");
+        sb.Append($"  \"maxSameBalls\": {(level <= 5 ? 5 : 4)},\n");
+        sb.Append($"  \"sameBallCoef\": {sameCoef},\n");
+        sb.Append($"  \"itemConfig\": {{ \"maxItems\": {items.Max}, \"randomCoef\": {F(items.Coef)}, \"minExplodeBalls\": {items.Min}, \"gapTime\": {F(items.Gap)} }},\n");
+        sb.Append("  \"attacks\": [\n");
+        for (int i = 0; i < waves.Count; i++) sb.Append("    ").Append(waves[i]).Append(i < waves.Count - 1 ? ",\n" : "\n");
+        sb.Append("  ],\n");
+        sb.Append($"  \"shooterType\": \"{shape.Shooter}\",\n");
+        sb.Append($"  \"cannonPosition\": [{F(shape.Cannon.X)}, {F(shape.Cannon.Y)}, 0],\n");
+        sb.Append($"  \"quad\": \"{WorldOf(level).Background}\",\n");
+        sb.Append($"  \"paths\": \"{shape.Name}\",\n");
+        sb.Append($"  \"score\": {score}\n");
+        sb.Append("}\n");
+        return sb.ToString();
+    }
+
+    /// <summary>
+    /// The waves of a level. Teaching levels open with a written-out wave; new marble kinds come first as
+    /// one or two in a written wave, then in random waves. Two tracks each play the list, so their waves are shorter.
+    /// </summary>
+    private static List<string> Waves(int level, int paths, float d, float size)
+    {
+        var waves = new List<string>();
+        float share = (paths == 2 ? 0.6f : 1f) * size;
+        int Size(float baseCount) => Math.Max(8, (int)MathF.Round(baseCount * share));
+
+        switch (level)
+        {
+            case 1:
+                // An easy run: pairs that one shot turns into three, the first of them right at the front.
+                waves.Add(Listed("1 1 2 2 3 3 1 1 4 4 2 2 3 3 4 4 1 1 2 2", 0));
+                waves.Add(Random(Size(14), Size(16), 3));
+                return waves;
+            case 2:
+                waves.Add(Listed("1 1 2 2 3 3 3 1 1 4 4 2 2 1 1 3 3 4 4 2 2", 0));
+                waves.Add(Random(Size(16), Size(20), 3));
+                return waves;
+            case 7:
+                // Hidden marbles first appear beside pairs, so the first explosion next to them reveals them.
+                waves.Add(Random(Size(18), Size(22), 0));
+                waves.Add(Listed("1 1 h 2 2 3 3 h 4 4 1 1 2 2 h 3 3", MathF.Min(14, 3 / size)));
+                waves.Add(Random(Size(18), Size(22), MathF.Min(14, 4 / size), hidden: 2));
+                return waves;
+            case 21:
+                // A black marble matches nothing the cannon loads: the first one comes alone, at the front of
+                // a taught wave, to be let go into the hole (it costs one of the five) or blown up.
+                waves.Add(Random(Size(24), Size(28), 0, hidden: 2));
+                waves.Add(Listed("b 1 1 2 2 3 3 4 4 5 5 1 1 2 2", MathF.Min(14, 3 / size)));
+                waves.Add(Random(Size(24), Size(28), MathF.Min(14, 4 / size), hidden: 2));
+                return waves;
+        }
+
+        // Shorter waves also come fewer and further apart: every wave's head rushes in, and a wave arriving
+        // while the last still fills the track pushes it on towards the hole.
+        int count = Math.Max(2, (int)MathF.Round((2 + 2 * d) * MathF.Sqrt(size)));
+        float length = 18 + 14 * d;
+        float delay = MathF.Min(14, (5 - 3 * d) / size);
+        // Hidden marbles are revealed only by an explosion beside them and each one that reaches the hole
+        // costs one of the five, so a shortened wave brings fewer of them.
+        int hidden = level >= 8 ? (int)MathF.Round((1 + 3 * d) * size) : 0;
+        for (int i = 0; i < count; i++)
+        {
+            int from = Size(length + 2 * i);
+            int to = Size(length + 2 * i + 4);
+            // A black marble leaves only by the hole (one of the five) and drags the chain behind it there, so a
+            // level has one, in its last wave, and only on a single track: on two it made the level unwinnable.
+            int black = level >= 22 && paths == 1 && i == count - 1 ? 1 : 0;
+            waves.Add(Random(from, to, i == 0 ? 0 : delay, hidden: i == 0 ? 0 : hidden, black: black));
+        }
+        return waves;
+    }
+
+    private static string Listed(string marbles, float delay) =>
+        delay == 0 ? $"{{ \"listBalls\": \"{marbles}\" }}" : $"{{ \"listBalls\": \"{marbles}\", \"delay\": {F(delay)} }}";
+
+    private static string Random(int from, int to, float delay, int hidden = 0, int black = 0)
+    {
+        var sb = new StringBuilder($"{{ \"ballFrom\": {from}, \"ballTo\": {to}");
+        if (delay > 0) sb.Append($", \"delay\": {F(delay)}");
+        if (hidden > 0) sb.Append($", \"numHidden\": {hidden}");
+        if (black > 0) sb.Append($", \"numBlack\": {black}");
+        return sb.Append(" }").ToString();
+    }
+
+    public static string F(float v) => MathF.Round(v, 2).ToString("0.##", CultureInfo.InvariantCulture);
+
+    public static string Describe(int level)
+    {
+        var shape = PathShapes.Named(ShapeOf(level));
+        string cannon = shape.Shooter switch
+        {
+            BallShooter.Type.Up => "cannon along the bottom",
+            BallShooter.Type.Down => "cannon along the top",
+            _ => "turning cannon",
+        };
+        return $"{WorldOf(level).Name}, {shape.Name}, {(shape.Tracks.Count == 2 ? "two tracks" : "one track")}, {cannon}";
+    }
+}
+
+/// <summary>What the tuning sets per level: the chains' speed, a factor on the random waves' lengths, and the full score bar.</summary>
+public sealed record Tuned(float Speed, float Size, int Score)
+{
+    public static Tuned First(int level) => new(LevelDesign.FirstSpeed(level), 1f, 1000 + 150 * level);
+}

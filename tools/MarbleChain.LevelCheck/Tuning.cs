@@ -1,0 +1,128 @@
+using System.Globalization;
+using System.Text.Json;
+using MarbleChain.Maintainer;
+using MarbleChain.Scenes;
+
+namespace MarbleChain.LevelCheck;
+
+/// <summary>
+/// Tunes the level set to the difficulty curve from play, not by guessing. Each round plays every level at
+/// both skills and moves it towards the casual win rate the curve asks of it, and keeps the strong player
+/// winning: a level won too seldom first slows down to a floor and then gets shorter waves; one won too
+/// often first gets its waves back and then speeds up. A last, larger sweep sets each level's score bar
+/// so that strong play reaches three stars and a casual win mostly one or two, and the report is written
+/// from those same games. What it settles is kept in the tuning table beside this tool, from which the
+/// generator writes the records.
+/// </summary>
+public static class Tuning
+{
+    public const float SpeedFloor = 0.3f, MaxSpeed = 1.6f, MinSize = 0.25f, MaxSize = 1f;
+
+    /// <summary>How hard a level follows its miss: the log of the speed or size moves by this times the missed share.</summary>
+    private const float Gain = 1.2f;
+
+    /// <summary>The strong player's win rate the tuning keeps above the curve's floor of 60 %, for the noise of a finite sweep.</summary>
+    private const double StrongAim = 0.75;
+
+    /// <summary>The casual win rate the curve asks of a level: 95 % at the first, falling evenly to 40 % at the last.</summary>
+    public static double Target(int level, int levels) =>
+        levels <= 1 ? 0.95 : 0.95 - 0.55 * (level - 1) / (levels - 1);
+
+    /// <summary>The tuning table of a checkout: tools/MarbleChain.LevelCheck/tuning.json beside its content folder.</summary>
+    public static string TablePath(string content) =>
+        Path.GetFullPath(Path.Combine(content, "..", "tools", "MarbleChain.LevelCheck", "tuning.json"));
+
+    public static int Run(Options options)
+    {
+        int levels = LevelReport.LevelCount(options.Content);
+        var tuned = Read(options.Content);
+        for (int n = 1; n <= levels; n++) tuned.TryAdd(n, Tuned.First(n));
+        for (int round = 1; round <= options.Rounds; round++)
+        {
+            var results = Sweep.Run(options.Content, levels, options.Seeds, options.Workers);
+            double worst = 0;
+            foreach (var g in LevelReport.Summarise(results).GroupBy(s => s.Level))
+            {
+                double casual = g.First(s => s.Skill == "casual").WinRate, strong = g.First(s => s.Skill == "strong").WinRate;
+                // The harder demand wins: the casual curve, or keeping the strong player winning.
+                double miss = Math.Min(casual - Target(g.Key, levels), strong - StrongAim);
+                if (strong >= StrongAim) miss = casual - Target(g.Key, levels);
+                worst = Math.Max(worst, Math.Abs(casual - Target(g.Key, levels)));
+                tuned[g.Key] = Step(tuned[g.Key], miss);
+            }
+            Save(options.Content, tuned);
+            LevelDesign.WriteAll(Path.Combine(options.Content, "levels"), tuned);
+            Console.WriteLine($"round {round}: the casual win rate was at most {worst * 100:0} points off the curve");
+        }
+
+        var final = Sweep.Run(options.Content, levels, options.Seeds * 2, options.Workers);
+        foreach (var g in LevelReport.Summarise(final).GroupBy(s => s.Level))
+        {
+            var t = tuned[g.Key];
+            tuned[g.Key] = t with { Score = ScoreBar(g.First(x => x.Skill == "strong").WinningScores, g.First(x => x.Skill == "casual").WinningScores, t.Score) };
+        }
+        Save(options.Content, tuned);
+        LevelDesign.WriteAll(Path.Combine(options.Content, "levels"), tuned);
+        // The stars of the games played follow from the new score bars as the game would award them.
+        var restarred = final.Select(r => r with { Stars = r.Won ? StarsFor(r.Score, tuned[r.Level].Score) : 0 }).ToList();
+        LevelReport.CurrentContent = options.Content;
+        return LevelReport.Write(restarred, options.Docs, options.Seeds * 2);
+    }
+
+    /// <summary>One step towards the curve: <paramref name="miss"/> is the win rate above (+) or below (−) what is asked.</summary>
+    public static Tuned Step(Tuned t, double miss)
+    {
+        float f = MathF.Exp(Gain * (float)miss);
+        if (miss < 0)
+        {
+            // Too hard: slower, down to the floor, then fewer marbles.
+            if (t.Speed > SpeedFloor) return t with { Speed = MathF.Max(SpeedFloor, t.Speed * f) };
+            return t with { Size = MathF.Max(MinSize, t.Size * f) };
+        }
+        // Too easy: the waves grow back first, then the chains speed up.
+        if (t.Size < MaxSize) return t with { Size = MathF.Min(MaxSize, t.Size * f) };
+        return t with { Speed = MathF.Min(MaxSpeed, t.Speed * f) };
+    }
+
+    /// <summary>
+    /// The full bar: a strong winner's median score at 95 % of it (three stars from 90 %), raised where a
+    /// quarter of casual winners would already reach three stars; rounded to 50. Kept when nobody won.
+    /// </summary>
+    public static int ScoreBar(IReadOnlyList<int> strongWins, IReadOnlyList<int> casualWins, int current)
+    {
+        if (strongWins.Count == 0 && casualWins.Count == 0) return current;
+        double bar = strongWins.Count > 0 ? LevelReport.Median(strongWins.Select(x => (double)x)) / 0.95 : 0;
+        if (casualWins.Count > 0)
+        {
+            double upperQuartile = casualWins.OrderBy(x => x).ElementAt((int)(0.75 * (casualWins.Count - 1)));
+            bar = Math.Max(bar, upperQuartile / 0.88);
+        }
+        return Math.Max(Level.Audit.RecordAudit.MinScore, (int)Math.Round(bar / 50) * 50);
+    }
+
+    public static int StarsFor(int score, int bar)
+    {
+        int stars = 0;
+        foreach (float mark in LevelHud.StarThresholds)
+            if (score >= mark * bar) stars++;
+        return stars;
+    }
+
+    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
+
+    /// <summary>The tuning table, by level; empty when there is none yet.</summary>
+    public static Dictionary<int, Tuned> Read(string content)
+    {
+        string file = TablePath(content);
+        if (!File.Exists(file)) return new Dictionary<int, Tuned>();
+        var rows = JsonSerializer.Deserialize<Dictionary<string, Tuned>>(File.ReadAllText(file)) ?? new();
+        return rows.ToDictionary(r => int.Parse(r.Key, CultureInfo.InvariantCulture), r => r.Value);
+    }
+
+    private static void Save(string content, Dictionary<int, Tuned> tuned)
+    {
+        var rows = tuned.OrderBy(t => t.Key).ToDictionary(t => t.Key.ToString(CultureInfo.InvariantCulture),
+            t => new Tuned(MathF.Round(t.Value.Speed, 3), MathF.Round(t.Value.Size, 3), t.Value.Score));
+        File.WriteAllText(TablePath(content), JsonSerializer.Serialize(rows, Json) + "\n");
+    }
+}

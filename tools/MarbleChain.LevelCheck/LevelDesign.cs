@@ -49,12 +49,13 @@ public static class LevelDesign
 
     public static string Record(int level, Tuned tuned)
     {
-        var (speed, size, score) = tuned;
+        var (speed, size, score, repeat) = tuned;
         var shape = PathShapes.Named(ShapeOf(level));
         float d = Progress(level);
         int paths = shape.Tracks.Count;
         var waves = Waves(level, paths, d, size);
-        int sameCoef = (int)MathF.Round(280 - 130 * d, 0);
+        // The tuning's repeat factor gives a colour more runs of its own: fewer colours in play at once, more free threes.
+        int sameCoef = (int)MathF.Round((280 - 130 * d) * repeat, 0);
         var items = level switch
         {
             <= 3 => (Max: 3, Coef: 40, Min: 4, Gap: 8),
@@ -162,8 +163,11 @@ public static class LevelDesign
     }
 }
 
-/// <summary>What the tuning sets per level: the chains' speed, a factor on the random waves' lengths, and the full score bar.</summary>
-public sealed record Tuned(float Speed, float Size, int Score)
+/// <summary>
+/// What the tuning sets per level: the chains' speed, a factor on the random waves' lengths, the full score
+/// bar, and a factor on the weight of a colour repeating (above 1 the chain comes in longer runs of one colour).
+/// </summary>
+public sealed record Tuned(float Speed, float Size, int Score, float Repeat = 1f)
 {
     public static Tuned First(int level) => new(LevelDesign.FirstSpeed(level), 1f, 1000 + 150 * level);
 }

@@ -8,11 +8,11 @@ namespace MarbleChain.LevelCheck;
 /// <summary>
 /// Tunes the level set to the difficulty curve from play, not by guessing. Each round plays every level at
 /// both skills and moves it towards the casual win rate the curve asks of it, and keeps the strong player
-/// winning: a level won too seldom first slows down to a floor and then gets shorter waves; one won too
-/// often first gets its waves back and then speeds up. A last, larger sweep sets each level's score bar
-/// so that strong play reaches three stars and a casual win mostly one or two, and the report is written
-/// from those same games. What it settles is kept in the tuning table beside this tool, from which the
-/// generator writes the records.
+/// winning: a level won too seldom first slows down to a floor, then brings its colours in longer runs, then
+/// loses its black marble, then gets shorter waves; one won too often takes those back and then speeds up.
+/// A last, larger sweep sets each level's score bar from the winners' scores (three stars at the strong
+/// median, one star for nearly every casual win), and the report is written from those same games. What
+/// it settles is kept in the tuning table beside this tool, from which the generator writes the records.
 /// </summary>
 public static class Tuning
 {
@@ -20,6 +20,9 @@ public static class Tuning
 
     /// <summary>How hard a level follows its miss: the log of the speed, size or repeat moves by this times the missed share.</summary>
     private const float Gain = 1.5f;
+
+    /// <summary>A miss smaller than this is left alone.</summary>
+    private const double DeadZone = 0.04;
 
     /// <summary>The strong player's win rate the tuning keeps above the curve's floor of 60 %, for the noise of a finite sweep.</summary>
     private const double StrongAim = 0.8;
@@ -37,6 +40,9 @@ public static class Tuning
         int levels = LevelReport.LevelCount(options.Content);
         var tuned = Read(options.Content);
         for (int n = 1; n <= levels; n++) tuned.TryAdd(n, Tuned.First(n));
+        // A level whose miss changes sign has stepped over the curve: its steps halve from then on.
+        var gain = Enumerable.Range(1, levels).ToDictionary(n => n, _ => Gain);
+        var lastMiss = new Dictionary<int, double>();
         for (int round = 1; round <= options.Rounds; round++)
         {
             var results = Sweep.Run(options.Content, levels, options.Seeds, options.Workers);
@@ -48,7 +54,9 @@ public static class Tuning
                 double miss = Math.Min(casual - Target(g.Key, levels), strong - StrongAim);
                 if (strong >= StrongAim) miss = casual - Target(g.Key, levels);
                 worst = Math.Max(worst, Math.Abs(casual - Target(g.Key, levels)));
-                tuned[g.Key] = Step(tuned[g.Key], miss);
+                if (lastMiss.TryGetValue(g.Key, out double before) && Math.Sign(before) != Math.Sign(miss)) gain[g.Key] /= 2;
+                lastMiss[g.Key] = miss;
+                tuned[g.Key] = Step(tuned[g.Key], miss, gain[g.Key]);
             }
             Save(options.Content, tuned);
             LevelDesign.WriteAll(Path.Combine(options.Content, "levels"), tuned);
@@ -74,13 +82,17 @@ public static class Tuning
     /// Too hard: slower down to the floor, then longer runs of one colour, then fewer marbles. Too easy: the
     /// same levers back in the opposite order, and past the design's waves longer ones, then faster chains.
     /// </summary>
-    public static Tuned Step(Tuned t, double miss)
+    public static Tuned Step(Tuned t, double miss, float gain = Gain)
     {
-        float f = MathF.Exp(Gain * (float)miss);
+        // Near the curve a sweep's noise is larger than the miss: leave the level be.
+        if (Math.Abs(miss) < DeadZone) return t;
+        // A step is at most a quarter either way: win rates fall off a cliff somewhere along the speed.
+        float f = Math.Clamp(MathF.Exp(gain * (float)miss), 0.8f, 1.25f);
         if (miss < 0)
         {
             if (t.Speed > SpeedFloor) return t with { Speed = MathF.Max(SpeedFloor, t.Speed * f) };
             if (t.Repeat < MaxRepeat) return t with { Repeat = MathF.Min(MaxRepeat, t.Repeat / f) };
+            if (t.Blacks) return t with { Blacks = false };
             return t with { Size = MathF.Max(MinSize, t.Size * f) };
         }
         if (t.Size < 1f) return t with { Size = MathF.Min(1f, t.Size * f) };
@@ -131,7 +143,7 @@ public static class Tuning
     private static void Save(string content, Dictionary<int, Tuned> tuned)
     {
         var rows = tuned.OrderBy(t => t.Key).ToDictionary(t => t.Key.ToString(CultureInfo.InvariantCulture),
-            t => new Tuned(MathF.Round(t.Value.Speed, 3), MathF.Round(t.Value.Size, 3), t.Value.Score, MathF.Round(t.Value.Repeat, 3)));
+            t => t.Value with { Speed = MathF.Round(t.Value.Speed, 3), Size = MathF.Round(t.Value.Size, 3), Repeat = MathF.Round(t.Value.Repeat, 3) });
         File.WriteAllText(TablePath(content), JsonSerializer.Serialize(rows, Json) + "\n");
     }
 }

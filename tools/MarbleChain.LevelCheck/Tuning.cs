@@ -86,8 +86,8 @@ public static class Tuning
     {
         // Near the curve a sweep's noise is larger than the miss: leave the level be.
         if (Math.Abs(miss) < DeadZone) return t;
-        // A step is at most a quarter either way: win rates fall off a cliff somewhere along the speed.
-        float f = Math.Clamp(MathF.Exp(gain * (float)miss), 0.8f, 1.25f);
+        // A step is at most a quarter down and two fifths up: win rates fall off a cliff somewhere along the speed.
+        float f = Math.Clamp(MathF.Exp(gain * (float)miss), 0.75f, 1.4f);
         if (miss < 0)
         {
             if (t.Speed > SpeedFloor) return t with { Speed = MathF.Max(SpeedFloor, t.Speed * f) };

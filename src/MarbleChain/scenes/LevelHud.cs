@@ -65,7 +65,10 @@ public static class LevelHud
         var progress = fill.AddComponent(new CProgress { targetsPercent = StarThresholds, stars = marks, maxProgress = attacks.score });
         score.GetComponent<ScoreNumber>()!.progress = progress;
 
-        var falls = UiKit.Text("FallsLeft", header.Transform, UiKit.Bottom, new Vector2(0, -22), new Vector2(300, 36), "", 26, UiColors.Light);
+        // On its own dark pill just under the header, so it reads over a track that runs near the top.
+        var fallsPill = UiKit.Image("FallsLeftPill", header.Transform, UiKit.Bottom, new Vector2(0, -38), new Vector2(200, 42), UiSprites.Button, new Rgba(40, 30, 60, 215));
+        fallsPill.GetComponent<UIImage>()!.RaycastTarget = false;
+        var falls = UiKit.Text("FallsLeft", fallsPill.Transform, UiKit.Centre, Vector2.Zero, new Vector2(200, 42), "", 26, UiColors.Light);
         falls.AddComponent(new FallCounter { main = main.GetComponent<MainController>(), text = falls.GetComponent<UIText>() });
 
         if (world.Input is ReplayInput)

@@ -66,7 +66,7 @@ public static class LevelHud
         score.GetComponent<ScoreNumber>()!.progress = progress;
 
         // On its own dark pill just under the header, so it reads over a track that runs near the top.
-        var fallsPill = UiKit.Image("FallsLeftPill", header.Transform, UiKit.Bottom, new Vector2(0, -38), new Vector2(200, 42), UiSprites.Button, new Rgba(40, 30, 60, 215));
+        var fallsPill = UiKit.Image("FallsLeftPill", header.Transform, UiKit.Bottom, new Vector2(0, -42), new Vector2(200, 42), UiSprites.Button, new Rgba(40, 30, 60, 215));
         fallsPill.GetComponent<UIImage>()!.RaycastTarget = false;
         var falls = UiKit.Text("FallsLeft", fallsPill.Transform, UiKit.Centre, Vector2.Zero, new Vector2(200, 42), "", 26, UiColors.Light);
         falls.AddComponent(new FallCounter { main = main.GetComponent<MainController>(), text = falls.GetComponent<UIText>() });

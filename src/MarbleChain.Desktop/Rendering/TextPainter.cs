@@ -214,6 +214,7 @@ public sealed unsafe class TextPainter : IDisposable
         float spacing = height * 0.02f;
         int lines = encoded.Lines.Length;
         float top = lines * height * 0.5f;
+        if (text.Backing.A > 0) DrawBacking(text, encoded, anchor, height, spacing, top);
         for (int i = 0; i < lines; i++)
         {
             fixed (byte* utf8 = encoded.Lines[i])
@@ -224,6 +225,18 @@ public sealed unsafe class TextPainter : IDisposable
                 Raylib.DrawTextPro(_font, s, anchor, new Vector2(ox, top - i * height), degrees, height, spacing, tint);
             }
         }
+    }
+
+    // Drawn unturned: backed texts are hints that stay level.
+    private void DrawBacking(TextRenderer text, Encoded encoded, Vector2 anchor, float height, float spacing, float top)
+    {
+        float widest = 0;
+        foreach (var line in encoded.Lines)
+            fixed (byte* utf8 = line) widest = MathF.Max(widest, Raylib.MeasureTextEx(_font, (sbyte*)utf8, height, spacing).X);
+        float left = text.Align switch { TextAlign.Center => widest * 0.5f, TextAlign.Right => widest, _ => 0 };
+        var margin = TextRenderer.BackingMargin * height;
+        var box = new Rectangle(anchor.X - left - margin.X, anchor.Y - top - margin.Y, widest + 2 * margin.X, 2 * (top + margin.Y));
+        Raylib.DrawRectangleRounded(box, 1f, 12, Pm.From(text.Backing));
     }
 
     private static void Encode(Encoded into, string text)

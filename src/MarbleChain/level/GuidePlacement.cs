@@ -10,7 +10,8 @@ namespace MarbleChain.Level;
 /// <summary>
 /// Puts a hint's text beside the cannon where it covers no track: each time the hint comes up it tries
 /// places above and below the cannon, nearest first, and takes the first clear of every path (else the
-/// clearest), inside the screen. The hint stays hidden until the tracks exist to be measured.
+/// clearest), inside the screen and clear of the heads-up display. The hint stays hidden until the tracks
+/// exist to be measured; while it shows, it is kept inside the window as the cannon slides about.
 /// </summary>
 public sealed class GuidePlacement : Component
 {
@@ -19,6 +20,15 @@ public sealed class GuidePlacement : Component
 
     /// <summary>Distance from the cannon's centre that the text keeps free: its body and the loaded marble as it turns.</summary>
     public const float CannonClearance = 0.66f;
+
+    /// <summary>Band along the window's top kept for the score header, the falls-left pill and the coin counter.</summary>
+    public const float TopReserve = 1.75f;
+
+    /// <summary>Band along the window's bottom kept for the booster footer.</summary>
+    public const float BottomReserve = 1.3f;
+
+    /// <summary>Gap kept between the hint and the field's sides.</summary>
+    public const float SideMargin = 0.1f;
 
     /// <summary>Heights above and below the cannon, nearest first, a tenth of a unit apart.</summary>
     private static readonly float[] Heights = MakeHeights();
@@ -31,6 +41,7 @@ public sealed class GuidePlacement : Component
     public TextRenderer? text;
 
     private bool _placed;
+    private Vector2 _offset, _half;
 
     protected internal override void LateUpdate()
     {
@@ -39,14 +50,48 @@ public sealed class GuidePlacement : Component
             _placed = false;
             return;
         }
-        if (_placed || follow?.target == null) return;
-        var paths = Paths.instance;
-        bool ready = paths.IsAlive() && paths.waypoints[0].Count > 1;
-        if (text != null) text.Visible = ready;
-        if (!ready) return;
-        var offset = Choose(follow.target.Transform.Position, paths);
-        follow.offset = new Vector3(offset.X, offset.Y, 0);
-        _placed = true;
+        if (!_placed)
+        {
+            if (follow?.target == null) return;
+            var paths = Paths.instance;
+            bool ready = paths.IsAlive() && paths.waypoints[0].Count > 1;
+            if (text != null) text.Visible = ready;
+            if (!ready) return;
+            _half = TextHalfSize();
+            _offset = Choose(follow.target.Transform.Position, paths, _half);
+            _placed = true;
+        }
+        Keep();
+    }
+
+    /// <summary>The cannon may slide to a side: the hint goes with it only as far as the window allows.</summary>
+    private void Keep()
+    {
+        if (!follow!.target.IsAlive()) return;
+        var cannon = follow.target!.Transform.Position;
+        var (min, max) = Area(_half);
+        var at = new Vector2(cannon.X + _offset.X, cannon.Y + _offset.Y);
+        at = new Vector2(Fit(at.X, min.X, max.X), Fit(at.Y, min.Y, max.Y));
+        follow.offset = new Vector3(at.X - cannon.X, at.Y - cannon.Y, 0);
+        Transform.Position = new Vector3(at.X, at.Y, Transform.Position.Z);
+    }
+
+    // Where the room is smaller than the hint, its middle.
+    private static float Fit(float value, float min, float max) => min <= max ? Math.Clamp(value, min, max) : (min + max) * 0.5f;
+
+    /// <summary>
+    /// The least and most centre a hint of this half size may take: inside the field's width and the
+    /// window's height, off the display's bands.
+    /// </summary>
+    public static (Vector2 Min, Vector2 Max) Area(Vector2 half)
+    {
+        var camera = UICamera.instance;
+        bool alive = camera.IsAlive();
+        float sides = (alive ? camera.width : 3.6f) - SideMargin;
+        float visible = alive ? camera.cam.OrthographicSize : 6.4f;
+        var min = new Vector2(-sides + half.X, -visible + BottomReserve + half.Y);
+        var max = new Vector2(sides - half.X, visible - TopReserve - half.Y);
+        return (min, max);
     }
 
     private static float[] MakeHeights()
@@ -60,12 +105,9 @@ public sealed class GuidePlacement : Component
         return heights;
     }
 
-    private Vector2 Choose(Vector3 cannon, Paths paths)
+    private static Vector2 Choose(Vector3 cannon, Paths paths, Vector2 half)
     {
-        var half = TextHalfSize();
-        var camera = UICamera.instance;
-        float limitX = camera.IsAlive() ? camera.width - 0.1f : 3.5f;
-        float limitY = camera.IsAlive() ? camera.height - 0.9f : 5.5f;
+        var (min, max) = Area(half);
         var best = new Vector2(0, Heights[0]);
         float bestClearance = float.MinValue;
         foreach (float dy in Heights)
@@ -73,7 +115,7 @@ public sealed class GuidePlacement : Component
             foreach (float dx in Shifts)
             {
                 var centre = new Vector2(cannon.X + dx, cannon.Y + dy);
-                if (MathF.Abs(centre.Y) > limitY || MathF.Abs(centre.X) + half.X > limitX) continue;
+                if (centre.X < min.X || centre.X > max.X || centre.Y < min.Y || centre.Y > max.Y) continue;
                 var fromCannon = Vector2.Max(Vector2.Abs(new Vector2(cannon.X, cannon.Y) - centre) - half, Vector2.Zero).Length();
                 if (fromCannon < CannonClearance) continue;
                 // A place that can be neither taken nor the best so far needs no exact distance.
@@ -88,9 +130,7 @@ public sealed class GuidePlacement : Component
     private Vector2 TextHalfSize()
     {
         if (text == null) return new Vector2(2, 0.2f);
-        float height = text.Height;
-        float width = World.UI.Measurer.Measure(text.Text, height * 100) / 100;
-        return new Vector2(width * 0.5f, height * 0.6f);
+        return text.HalfExtent(World.UI.Measurer.Measure(text.Text, text.Height * 100) / 100);
     }
 
     /// <summary>

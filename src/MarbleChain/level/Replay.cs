@@ -42,7 +42,7 @@ public sealed class Replay
     /// <summary>The clock when the level was built: game time, real time, frame, time scale.</summary>
     public (double Time, double Unscaled, long Frame, float Scale) Clock { get; init; }
     public List<KeyValuePair<string, SettingValue>> Settings { get; init; } = new();
-    public List<ReplayFrame> Frames { get; init; } = new();
+    public ReplayFrames Frames { get; init; } = new();
 
     public int Score { get; set; }
     public bool Won { get; set; }
@@ -73,15 +73,11 @@ public sealed class Replay
                 default: b.Append("set s ").Append(k).Append(' ').Append(B64(value.Text ?? "")).Append('\n'); break;
             }
         }
-        for (int i = 0; i < Frames.Count;)
+        foreach (var (f, run) in Frames.Runs())
         {
-            var f = Frames[i];
-            int run = 1;
-            while (i + run < Frames.Count && Frames[i + run] == f) run++;
             int bits = (f.Held ? 1 : 0) | (f.Pressed ? 2 : 0) | (f.Released ? 4 : 0);
             // The pointer exactly, as the shot's direction is taken from it.
             b.Append(inv, $"f {run} {bits} {f.X:R} {f.Y:R} {f.Keys} {f.Width} {f.Height}\n");
-            i += run;
         }
         string sum = Checksum(b.ToString());
         b.Append("end ").Append(sum).Append('\n');
@@ -109,7 +105,7 @@ public sealed class Replay
         bool? won = null;
         int score = 0;
         var settings = new List<KeyValuePair<string, SettingValue>>();
-        var frames = new List<ReplayFrame>();
+        var frames = new ReplayFrames();
         for (int n = 1; n < endAt; n++)
         {
             var w = lines[n].Split(' ');
@@ -138,10 +134,10 @@ public sealed class Replay
                         break;
                     case "f" when w.Length == 8:
                         int run = Int(w[1]), bits = Int(w[2]);
-                        if (run < 1 || frames.Count + run > 60 * 60 * 60 * 4 || bits is < 0 or > 7) throw new FormatException();
+                        if (run < 1 || run > 60 * 60 * 60 * 4 - frames.Count || bits is < 0 or > 7) throw new FormatException();
                         var frame = new ReplayFrame((bits & 1) != 0, (bits & 2) != 0, (bits & 4) != 0, Float(w[3]), Float(w[4]), Int(w[5]), Int(w[6]), Int(w[7]));
                         if (!float.IsFinite(frame.X) || !float.IsFinite(frame.Y) || frame.Width is < 1 or > 16384 || frame.Height is < 1 or > 16384) throw new FormatException();
-                        for (int i = 0; i < run; i++) frames.Add(frame);
+                        frames.Add(frame, run);
                         break;
                     default: throw new FormatException();
                 }

@@ -76,8 +76,9 @@ public sealed class ReplayRecorder : Component
             p.X, p.Y, keys, World.Screen.Width, World.Screen.Height);
         // Frames are numbered from the build, so a frame where no component ran still keeps its place.
         long index = World.Clock.Frame - _startFrame - 1;
-        while (replay.Frames.Count < index) replay.Frames.Add(replay.Frames.Count > 0 ? replay.Frames[^1] : frame);
-        replay.Frames.Add(frame);
+        var frames = replay.Frames;
+        if (frames.Count < index) frames.Add(frames.Count > 0 ? frames[^1] : frame, (int)(index - frames.Count));
+        frames.Add(frame);
     }
 
     private void OnCompleted(bool won)

@@ -21,7 +21,8 @@ public static class LevelFooter
 
     public static readonly string[] Names = { "RainBomb", "Bomb", "MultiColor", "ColorChange", "Backward" };
 
-    public static void Build(World world, Transform canvas, GameObject main, MainController controller)
+    /// <param name="band">The strip across the field's top, which holds the coin counter.</param>
+    public static void Build(World world, Transform canvas, Transform band, GameObject main, MainController controller)
     {
         var footer = UiKit.Image("Footer", canvas, UiKit.Bottom, new Vector2(0, 0), new Vector2(720, 124), UiSprites.Solid, new Rgba(20, 14, 30, 80));
         // Only the buttons take presses: the field between them can still be aimed at.
@@ -44,7 +45,7 @@ public static class LevelFooter
         }
 
         // Under the score header, clear of the field's top.
-        var pill = ShopTemplate.BalancePill(canvas, UiKit.TopLeft, new Vector2(16, -100));
+        var pill = ShopTemplate.BalancePill(band, UiKit.TopLeft, new Vector2(16, -100));
         var coin = pill.Transform.Children[0].GameObject;
 
         var target = world.CreateObject("CoinMoveTarget");

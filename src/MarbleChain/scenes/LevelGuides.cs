@@ -16,6 +16,9 @@ public static class LevelGuides
     /// <summary>Seconds a tip stays up.</summary>
     public const float TipTime = 6f;
 
+    /// <summary>The dark pill under a hint, the shade of the heads-up display's panels.</summary>
+    public static readonly Rgba HintBacking = new(40, 30, 60, 200);
+
     public static GuideController Build(World world, GameObject cannon)
     {
         var guides = world.CreateObject("GuideController").AddComponent<GuideController>();
@@ -33,7 +36,7 @@ public static class LevelGuides
         hint.Transform.Position = new Vector3(0, 0, -0.5f);
         var follow = hint.AddComponent(new FollowObject { target = cannon, offset = new Vector3(0, 0.85f, 0) });
         var content = world.CreateObject("Content", hint.Transform);
-        var text = content.AddComponent(new TextRenderer { Text = words, Height = 0.25f, SortOrder = 50 });
+        var text = content.AddComponent(new TextRenderer { Text = words, Height = 0.25f, SortOrder = 50, Backing = HintBacking });
         content.SetActive(false);
         var guide = hint.AddComponent(new Guide { type = type, content = content, autoHideAfterTime = autoHide });
         hint.AddComponent(new GuidePlacement { guide = guide, follow = follow, text = text });

@@ -34,10 +34,8 @@ public static class LevelHud
     public static (CProgress Progress, Compliment Compliment) Build(World world, GameObject main, Attacks attacks)
     {
         var canvas = UiKit.Canvas(world, "LevelCanvas", 0).Transform;
-        // The field's own width, centred: in a wide window the pause button stays by the field, not in the far corner.
-        var band = UiKit.Node("FieldBand", canvas, UiKit.Top, Vector2.Zero, new Vector2(FieldWidth, 0));
-        band.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 1f);
-        var pause = UiKit.Image("Pause", band.Transform, UiKit.TopRight, new Vector2(-20, -20), new Vector2(96), UiSprites.Pause, UiColors.Round);
+        var band = FieldBand(canvas);
+        var pause = UiKit.Image("Pause", band, UiKit.TopRight, new Vector2(-20, -20), new Vector2(96), UiSprites.Pause, UiColors.Round);
         pause.AddComponent<UIButton>();
         pause.AddComponent<ButtonPause>();
 
@@ -65,7 +63,10 @@ public static class LevelHud
         var progress = fill.AddComponent(new CProgress { targetsPercent = StarThresholds, stars = marks, maxProgress = attacks.score });
         score.GetComponent<ScoreNumber>()!.progress = progress;
 
-        var falls = UiKit.Text("FallsLeft", header.Transform, UiKit.Bottom, new Vector2(0, -22), new Vector2(300, 36), "", 26, UiColors.Light);
+        // On its own dark pill just under the header, so it reads over a track that runs near the top.
+        var fallsPill = UiKit.Image("FallsLeftPill", header.Transform, UiKit.Bottom, new Vector2(0, -42), new Vector2(200, 42), UiSprites.Button, new Rgba(40, 30, 60, 215));
+        fallsPill.GetComponent<UIImage>()!.RaycastTarget = false;
+        var falls = UiKit.Text("FallsLeft", fallsPill.Transform, UiKit.Centre, Vector2.Zero, new Vector2(200, 42), "", 26, UiColors.Light);
         falls.AddComponent(new FallCounter { main = main.GetComponent<MainController>(), text = falls.GetComponent<UIText>() });
 
         if (world.Input is ReplayInput)
@@ -76,8 +77,19 @@ public static class LevelHud
         Shooter.MonoUtils.instance.scoreMoveTarget = target.Transform;
         main.AddComponent(new SpawnAndMoveObjects { template = ScoreMarker, quality = 3, gapTime = 0.07f, speed = MainController.BONUS_SPEED });
 
-        LevelFooter.Build(world, canvas, main, main.GetComponent<MainController>()!);
+        LevelFooter.Build(world, canvas, band, main, main.GetComponent<MainController>()!);
         return (progress, BuildCompliment(canvas));
+    }
+
+    /// <summary>
+    /// A strip along the canvas's top, the field's own width and centred: corner buttons put in it stay
+    /// by the field in a wide window, not in the window's far corners.
+    /// </summary>
+    public static Transform FieldBand(Transform canvas)
+    {
+        var band = UiKit.Node("FieldBand", canvas, UiKit.Top, Vector2.Zero, new Vector2(FieldWidth, 0));
+        band.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 1f);
+        return band.Transform;
     }
 
     private static Compliment BuildCompliment(Transform canvas)

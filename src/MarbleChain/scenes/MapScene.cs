@@ -115,12 +115,14 @@ public static class MapScene
     {
         var bar = UiKit.Image("TopBar", canvas, UiKit.Top, Vector2.Zero, new Vector2(2000, 130), UiSprites.Solid, new Rgba(30, 60, 40, 120));
         bar.GetComponent<UIImage>()!.RaycastTarget = true;
-        var back = UiKit.Image("Back", canvas, UiKit.TopLeft, new Vector2(24, -17), new Vector2(96), UiSprites.Back, UiColors.Round);
+        // The buttons keep by the trail in a wide window, as the level's do by its field.
+        var band = LevelHud.FieldBand(canvas);
+        var back = UiKit.Image("Back", band, UiKit.TopLeft, new Vector2(24, -17), new Vector2(96), UiSprites.Back, UiColors.Round);
         back.AddComponent<UIButton>();
         back.AddComponent(new ButtonGotoScene { sceneIndex = StartScene.Index, useScreenFader = true, useKeyCode = true, keyCode = Key.Escape });
         UiKit.Text("Title", canvas, UiKit.Top, new Vector2(0, -25), new Vector2(420, 80), "Level Map", 60, UiColors.Light);
-        var shopButton = UiKit.Image("Shop", canvas, UiKit.TopRight, new Vector2(-24, -17), new Vector2(96), UiSprites.Shop, UiColors.Go);
+        var shopButton = UiKit.Image("Shop", band, UiKit.TopRight, new Vector2(-24, -17), new Vector2(96), UiSprites.Shop, UiColors.Go);
         shop = shopButton.AddComponent<UIButton>();
-        ShopTemplate.BalancePill(canvas, UiKit.TopRight, new Vector2(-24, -146));
+        ShopTemplate.BalancePill(band, UiKit.TopRight, new Vector2(-24, -146));
     }
 }

@@ -80,4 +80,32 @@ public class GuideTests
         Assert.True(MathF.Abs(p.Y - cannon.Y) - text.Height * 0.6f >= GuidePlacement.CannonClearance, $"the hint at {p} covers the cannon at {cannon}");
         Assert.InRange(MathF.Abs(p.Y), 0, UICamera.instance.height - 0.5f);
     }
+
+    [Fact]
+    public void WithTheCannonAlongTheTopTheHintKeepsOffTheDisplayAndInsideTheWindowAsTheCannonSlidesToAnEdge()
+    {
+        var settings = new MemorySettingsStore();
+        new World(settings: settings, log: new MemoryLog()).MakeCurrent();
+        LevelController.SetCurrentLevel(1);
+        var levels = new LevelSetFixture(1).Level(1, """[ { "listBalls": "1 2 3 4 1 2 3 4" } ]""", cannon: "0, 4.5, 0");
+        var game = new GameFixture(LevelScene.Index, settings, levels);
+        game.StepSeconds(2.2f);
+        var hint = game.World.Objects.Select(o => o.GetComponent<Guide>()).Single(g => g != null && g.IsContentVisible)!;
+        var text = hint.content!.GetComponent<TextRenderer>()!;
+        Assert.NotEqual(0, text.Backing.A);
+        var half = text.HalfExtent(game.World.UI.Measurer.Measure(text.Text, text.Height * 100) / 100);
+        var camera = UICamera.instance;
+        var cannon = MarbleChain.Shooter.BallShooter.instance!.Cannon;
+
+        foreach (float x in new[] { 0f, camera.width - 0.2f, -(camera.width - 0.2f) })
+        {
+            cannon.Position = new Vector3(x, cannon.Position.Y, cannon.Position.Z);
+            game.World.Step();
+            var p = text.Transform.Position;
+            Assert.InRange(p.X - half.X, -camera.width, camera.width);
+            Assert.InRange(p.X + half.X, -camera.width, camera.width);
+            Assert.True(p.Y + half.Y <= camera.cam.OrthographicSize - GuidePlacement.TopReserve, $"the hint at {p} runs into the score header");
+            Assert.True(p.Y < cannon.Position.Y, $"the hint at {p} is not under the cannon at {cannon.Position}");
+        }
+    }
 }

@@ -13,12 +13,12 @@ internal sealed class LevelSetFixture : IResourceProvider
     /// <summary>A set of <paramref name="count"/> levels, each a copy of shipped level 1 until replaced.</summary>
     public LevelSetFixture(int count) => _count = count;
 
-    /// <summary>A level on the spiral with the given waves (JSON array text) at the given speed and target score.</summary>
-    public LevelSetFixture Level(int n, string waves, float speed = 0.5f, int score = 2000)
+    /// <summary>A level on the spiral with the given waves (JSON array text) at the given speed and target score, the cannon where given.</summary>
+    public LevelSetFixture Level(int n, string waves, float speed = 0.5f, int score = 2000, string cannon = "0, -0.6, 0")
     {
         _levels[Name(n)] = $$"""
             { "speed": {{speed.ToString(CultureInfo.InvariantCulture)}}, "numPaths": 1, "attacks": {{waves}},
-              "shooterType": "Rotate", "cannonPosition": [0, -0.6, 0], "quad": "meadow", "paths": "spiral", "score": {{score}} }
+              "shooterType": "Rotate", "cannonPosition": [{{cannon}}], "quad": "meadow", "paths": "spiral", "score": {{score}} }
             """;
         return this;
     }

@@ -152,15 +152,42 @@ public class ReplayFileTests
         Assert.DoesNotContain('\n', e.Message);
     }
 
-    [Fact]
-    public void AWellFormedButImpossibleLineIsRefusedNotTrusted()
+    [Theory]
+    [InlineData("-5")]
+    [InlineData("2147483647")] // past any level's length, and an overflow if added to the frames before it
+    public void AWellFormedButImpossibleLineIsRefusedNotTrusted(string run)
     {
         // Checksum recomputed, as a careful hand-editor would: the content itself must still make sense.
         string good = Sample().Write();
-        string body = good[..good.IndexOf("end ", StringComparison.Ordinal)].Replace("f 1 3 100.25 200 8 540 960", "f -5 3 100.25 200 8 540 960");
+        string body = good[..good.IndexOf("end ", StringComparison.Ordinal)].Replace("f 1 3 100.25 200 8 540 960", $"f {run} 3 100.25 200 8 540 960");
         var sum = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(body)))[..32].ToLowerInvariant();
         var e = Assert.Throws<ReplayException>(() => Replay.Parse(body + "end " + sum + "\n"));
         Assert.Contains("cannot be read", e.Message);
+    }
+
+    [Fact]
+    public void FramesKeptAsRunsReadBackFrameByFrameInAnyOrder()
+    {
+        var a = new ReplayFrame(false, false, false, 1, 2, 0, 540, 960);
+        var b = a with { Held = true };
+        var c = b with { X = 5 };
+        var frames = new ReplayFrames { a, a };
+        frames.Add(b, 3);
+        frames.Add(b);
+        frames.Add(c, 0);
+        frames.Add(a);
+        frames.Add(c, 2);
+        ReplayFrame[] expected = [a, a, b, b, b, b, a, c, c];
+
+        Assert.Equal(expected, frames);
+        Assert.Equal([(a, 2), (b, 4), (a, 1), (c, 2)], frames.Runs());
+        // Forward as playback reads, backward and scattered as a restart or a seek would.
+        var order = Enumerable.Range(0, expected.Length).ToList();
+        foreach (var indices in new[] { order, Enumerable.Reverse(order).ToList(), [4, 0, 8, 3, 6, 1, 7, 2, 5] })
+            foreach (int i in indices) Assert.Equal(expected[i], frames[i]);
+        Assert.Equal(c, frames[^1]);
+        Assert.Throws<ArgumentOutOfRangeException>(() => frames[expected.Length]);
+        Assert.Throws<ArgumentOutOfRangeException>(() => frames[-1]);
     }
 
     [Theory]

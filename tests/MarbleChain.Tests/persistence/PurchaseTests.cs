@@ -32,18 +32,18 @@ public class PurchaseTests
         return CurrencyController.GetBalance();
     }
 
-    public static TheoryData<string, string, int> Buttons => new()
+    public static TheoryData<string, string, int, string> Buttons => new()
     {
-        { nameof(Shop.PurchasepackRemoveAds), "pack099", 20 },
-        { nameof(Shop.Purchasepack099), "pack199", 50 },
-        { nameof(Shop.Purchasepack199), "pack299", 110 },
-        { nameof(Shop.Purchasepack399), "pack399", 250 },
-        { nameof(Shop.Purchasepack599), "pack599", 500 },
+        { nameof(Shop.PurchasepackRemoveAds), "pack099", 20, "Handful of rubies" },
+        { nameof(Shop.Purchasepack099), "pack199", 50, "Pouch of rubies" },
+        { nameof(Shop.Purchasepack199), "pack299", 110, "Bag of rubies" },
+        { nameof(Shop.Purchasepack399), "pack399", 250, "Chest of rubies" },
+        { nameof(Shop.Purchasepack599), "pack599", 500, "Hoard of rubies" },
     };
 
     [Theory]
     [MemberData(nameof(Buttons))]
-    public void EachButtonPutsItsPackOnTheSheetAndBuyCreditsThatPackOnce(string handler, string product, int coins)
+    public void EachButtonPutsItsPackOnTheSheetAndBuyCreditsThatPackOnce(string handler, string product, int coins, string title)
     {
         using var dir = new TempDirectory();
         var (game, store, shop) = OpenShop(dir.Path, new MemorySettingsStore());
@@ -51,7 +51,7 @@ public class PurchaseTests
         game.Step();
         var sheet = StoreSheet.instance!;
         Assert.True(sheet.IsShowing);
-        Assert.Equal("Pack " + product, Text(sheet.productText));
+        Assert.Equal(title, Text(sheet.productText));
         Assert.Equal(coins + " rubies", Text(sheet.coinsText));
         Assert.Equal(store.Catalogue.Find(product)!.Price, Text(sheet.priceText));
 

@@ -3,13 +3,20 @@ using System.Reflection;
 
 namespace MarbleChain.Platform.Purchasing;
 
-/// <summary>One product of the store: its name, the coins it brings and the price text shown before buying.</summary>
-public sealed record CatalogueProduct(string Name, int Coins, string Price);
+/// <summary>
+/// One product of the store: its name (the id the store reports), the coins it brings, the price text
+/// shown before buying and, when given, the name a player sees.
+/// </summary>
+public sealed record CatalogueProduct(string Name, int Coins, string Price, string? Title = null)
+{
+    /// <summary>What the player is shown: the title, else the id.</summary>
+    public string DisplayName => string.IsNullOrEmpty(Title) ? Name : Title;
+}
 
 /// <summary>
 /// The store's products. The catalogue is a setting of the build (the PurchaseCatalogue property of
 /// MarbleChain.csproj, emitted as assembly metadata): entries separated by ';', each
-/// "name|coins|price text".
+/// "name|coins|price text", optionally followed by "|display name".
 /// </summary>
 public sealed class PurchaseCatalogue
 {
@@ -50,9 +57,10 @@ public sealed class PurchaseCatalogue
         foreach (var raw in text.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             var parts = raw.Split('|', StringSplitOptions.TrimEntries);
-            if (parts.Length != 3 || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int coins) || parts[2].Length == 0)
-                throw new FormatException($"The catalogue entry '{raw}' is not \"name|coins|price\".");
-            products.Add(new CatalogueProduct(parts[0], coins, parts[2]));
+            if (parts.Length is not (3 or 4) || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int coins) || parts[2].Length == 0
+                || (parts.Length == 4 && parts[3].Length == 0))
+                throw new FormatException($"The catalogue entry '{raw}' is not \"name|coins|price\" or \"name|coins|price|display name\".");
+            products.Add(new CatalogueProduct(parts[0], coins, parts[2], parts.Length == 4 ? parts[3] : null));
         }
         return new PurchaseCatalogue(products);
     }

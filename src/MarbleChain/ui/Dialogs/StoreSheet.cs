@@ -42,7 +42,7 @@ public sealed class StoreSheet : Component
     {
         request = purchase;
         var p = purchase.Product;
-        productText.SetText("Pack " + p.Name);
+        productText.SetText(p.DisplayName);
         coinsText.SetText(p.Coins.ToString(CultureInfo.InvariantCulture) + " rubies");
         priceText.SetText(p.Price);
         Answered(purchase.Refusal);

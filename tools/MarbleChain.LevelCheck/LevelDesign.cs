@@ -49,12 +49,13 @@ public static class LevelDesign
 
     public static string Record(int level, Tuned tuned)
     {
-        var (speed, size, score) = tuned;
+        var (speed, size, score, repeat, blacks) = tuned;
         var shape = PathShapes.Named(ShapeOf(level));
         float d = Progress(level);
         int paths = shape.Tracks.Count;
-        var waves = Waves(level, paths, d, size);
-        int sameCoef = (int)MathF.Round(280 - 130 * d, 0);
+        var waves = Waves(level, paths, d, size, blacks);
+        // The tuning's repeat factor gives a colour more runs of its own: fewer colours in play at once, more free threes.
+        int sameCoef = (int)MathF.Round((280 - 130 * d) * repeat, 0);
         var items = level switch
         {
             <= 3 => (Max: 3, Coef: 40, Min: 4, Gap: 8),
@@ -83,7 +84,7 @@ public static class LevelDesign
     /// The waves of a level. Teaching levels open with a written-out wave; new marble kinds come first as
     /// one or two in a written wave, then in random waves. Two tracks each play the list, so their waves are shorter.
     /// </summary>
-    private static List<string> Waves(int level, int paths, float d, float size)
+    private static List<string> Waves(int level, int paths, float d, float size, bool blacks)
     {
         var waves = new List<string>();
         float share = (paths == 2 ? 0.6f : 1f) * size;
@@ -129,7 +130,8 @@ public static class LevelDesign
             int to = Size(length + 2 * i + 4);
             // A black marble leaves only by the hole (one of the five) and drags the chain behind it there, so a
             // level has one, in its last wave, and only on a single track: on two it made the level unwinnable.
-            int black = level >= 22 && paths == 1 && i == count - 1 ? 1 : 0;
+            // The tuning may leave it out where even strong play loses to it.
+            int black = blacks && level >= 22 && paths == 1 && i == count - 1 ? 1 : 0;
             waves.Add(Random(from, to, i == 0 ? 0 : delay, hidden: i == 0 ? 0 : hidden, black: black));
         }
         return waves;
@@ -162,8 +164,12 @@ public static class LevelDesign
     }
 }
 
-/// <summary>What the tuning sets per level: the chains' speed, a factor on the random waves' lengths, and the full score bar.</summary>
-public sealed record Tuned(float Speed, float Size, int Score)
+/// <summary>
+/// What the tuning sets per level: the chains' speed, a factor on the random waves' lengths, the full score
+/// bar, a factor on the weight of a colour repeating (above 1 the chain comes in longer runs of one colour),
+/// and whether the design's black marble comes.
+/// </summary>
+public sealed record Tuned(float Speed, float Size, int Score, float Repeat = 1f, bool Blacks = true)
 {
     public static Tuned First(int level) => new(LevelDesign.FirstSpeed(level), 1f, 1000 + 150 * level);
 }

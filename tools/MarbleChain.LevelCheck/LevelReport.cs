@@ -98,6 +98,17 @@ public static class LevelReport
         if (problems.Count == 0) sb.AppendLine("Every rule holds: the casual player wins level 1 nine times in ten or more and the last level three to five times in ten, no level is more than 15 points harder than the one before or easier than the one five before, and the strong player wins every level at least six times in ten.");
         else foreach (var p in problems) sb.AppendLine($"- {p}");
         sb.AppendLine();
+        sb.AppendLine("## Stars");
+        sb.AppendLine();
+        foreach (var skill in new[] { "strong", "casual" })
+        {
+            // Every win of the skill counts once, over all levels.
+            var of = stats.Where(x => x.Skill == skill).ToList();
+            double wins = of.Sum(x => x.WinRate * x.Games);
+            double Pooled(Func<LevelStats, double> share) => wins == 0 ? 0 : of.Sum(x => share(x) * x.WinRate * x.Games) / wins;
+            sb.AppendLine($"- {skill} winners: one star {P(Pooled(x => x.OneStar))}, two {P(Pooled(x => x.TwoStars))}, three {P(Pooled(x => x.ThreeStars))} of their wins");
+        }
+        sb.AppendLine();
         sb.AppendLine("## Per level");
         sb.AppendLine();
         sb.AppendLine("| Level | What | Skill | Win rate | Median time (s) | Median shots | Median score | Score bar | 1 star | 2 stars | 3 stars |");

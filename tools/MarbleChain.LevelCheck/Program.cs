@@ -11,7 +11,7 @@ namespace MarbleChain.LevelCheck;
 ///   shapes [--docs DIR]            draws every path shape into DIR/paths.png
 ///   sweep [content] [--seeds N] [--docs DIR]   autoplays every level at two skills on all cores; writes
 ///                                  DIR/levels.md and DIR/difficulty.png
-///   tune [content] [--seeds N] [--rounds N] [--docs DIR]   sweeps, moves each level's speed towards the
+///   tune [content] [--seeds N] [--rounds N] [--docs DIR]   sweeps, moves each level (speed, colour runs, black marble, waves) towards the
 ///                                  difficulty curve and calibrates its score, a few rounds; then writes the report
 /// The content folder defaults to the one copied next to the tool. Exits with 1 when anything is wrong.
 /// </summary>

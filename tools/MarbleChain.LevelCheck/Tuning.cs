@@ -8,25 +8,28 @@ namespace MarbleChain.LevelCheck;
 /// <summary>
 /// Tunes the level set to the difficulty curve from play, not by guessing. Each round plays every level at
 /// both skills and moves it towards the casual win rate the curve asks of it, and keeps the strong player
-/// winning: a level won too seldom first slows down to a floor and then gets shorter waves; one won too
-/// often first gets its waves back and then speeds up. A last, larger sweep sets each level's score bar
-/// so that strong play reaches three stars and a casual win mostly one or two, and the report is written
-/// from those same games. What it settles is kept in the tuning table beside this tool, from which the
-/// generator writes the records.
+/// winning: a level won too seldom first slows down to a floor, then brings its colours in longer runs, then
+/// loses its black marble, then gets shorter waves; one won too often takes those back and then speeds up.
+/// A last, larger sweep sets each level's score bar from the winners' scores (three stars at the strong
+/// median, one star for nearly every casual win), and the report is written from those same games. What
+/// it settles is kept in the tuning table beside this tool, from which the generator writes the records.
 /// </summary>
 public static class Tuning
 {
-    public const float SpeedFloor = 0.3f, MaxSpeed = 1.6f, MinSize = 0.25f, MaxSize = 1f;
+    public const float SpeedFloor = 0.2f, MaxSpeed = 2f, MinSize = 0.25f, MaxSize = 1.3f, MinRepeat = 1f, MaxRepeat = 3f;
 
-    /// <summary>How hard a level follows its miss: the log of the speed or size moves by this times the missed share.</summary>
-    private const float Gain = 1.2f;
+    /// <summary>How hard a level follows its miss: the log of the speed, size or repeat moves by this times the missed share.</summary>
+    private const float Gain = 1.5f;
+
+    /// <summary>A miss smaller than this is left alone.</summary>
+    private const double DeadZone = 0.04;
 
     /// <summary>The strong player's win rate the tuning keeps above the curve's floor of 60 %, for the noise of a finite sweep.</summary>
-    private const double StrongAim = 0.75;
+    private const double StrongAim = 0.8;
 
-    /// <summary>The casual win rate the curve asks of a level: 95 % at the first, falling evenly to 40 % at the last.</summary>
+    /// <summary>The casual win rate the curve asks of a level: 92 % at the first, falling evenly to 40 % at the last.</summary>
     public static double Target(int level, int levels) =>
-        levels <= 1 ? 0.95 : 0.95 - 0.55 * (level - 1) / (levels - 1);
+        levels <= 1 ? 0.92 : 0.92 - 0.52 * (level - 1) / (levels - 1);
 
     /// <summary>The tuning table of a checkout: tools/MarbleChain.LevelCheck/tuning.json beside its content folder.</summary>
     public static string TablePath(string content) =>
@@ -37,6 +40,9 @@ public static class Tuning
         int levels = LevelReport.LevelCount(options.Content);
         var tuned = Read(options.Content);
         for (int n = 1; n <= levels; n++) tuned.TryAdd(n, Tuned.First(n));
+        // A level whose miss changes sign has stepped over the curve: its steps halve from then on.
+        var gain = Enumerable.Range(1, levels).ToDictionary(n => n, _ => Gain);
+        var lastMiss = new Dictionary<int, double>();
         for (int round = 1; round <= options.Rounds; round++)
         {
             var results = Sweep.Run(options.Content, levels, options.Seeds, options.Workers);
@@ -48,7 +54,9 @@ public static class Tuning
                 double miss = Math.Min(casual - Target(g.Key, levels), strong - StrongAim);
                 if (strong >= StrongAim) miss = casual - Target(g.Key, levels);
                 worst = Math.Max(worst, Math.Abs(casual - Target(g.Key, levels)));
-                tuned[g.Key] = Step(tuned[g.Key], miss);
+                if (lastMiss.TryGetValue(g.Key, out double before) && Math.Sign(before) != Math.Sign(miss)) gain[g.Key] /= 2;
+                lastMiss[g.Key] = miss;
+                tuned[g.Key] = Step(tuned[g.Key], miss, gain[g.Key]);
             }
             Save(options.Content, tuned);
             LevelDesign.WriteAll(Path.Combine(options.Content, "levels"), tuned);
@@ -69,36 +77,49 @@ public static class Tuning
         return LevelReport.Write(restarred, options.Docs, options.Seeds * 2);
     }
 
-    /// <summary>One step towards the curve: <paramref name="miss"/> is the win rate above (+) or below (−) what is asked.</summary>
-    public static Tuned Step(Tuned t, double miss)
+    /// <summary>
+    /// One step towards the curve: <paramref name="miss"/> is the win rate above (+) or below (−) what is asked.
+    /// Too hard: slower down to the floor, then longer runs of one colour, then fewer marbles. Too easy: the
+    /// same levers back in the opposite order, and past the design's waves longer ones, then faster chains.
+    /// </summary>
+    public static Tuned Step(Tuned t, double miss, float gain = Gain)
     {
-        float f = MathF.Exp(Gain * (float)miss);
+        // Near the curve a sweep's noise is larger than the miss: leave the level be.
+        if (Math.Abs(miss) < DeadZone) return t;
+        // A step is at most a quarter down and two fifths up: win rates fall off a cliff somewhere along the speed.
+        float f = Math.Clamp(MathF.Exp(gain * (float)miss), 0.75f, 1.4f);
         if (miss < 0)
         {
-            // Too hard: slower, down to the floor, then fewer marbles.
             if (t.Speed > SpeedFloor) return t with { Speed = MathF.Max(SpeedFloor, t.Speed * f) };
+            if (t.Repeat < MaxRepeat) return t with { Repeat = MathF.Min(MaxRepeat, t.Repeat / f) };
+            if (t.Blacks) return t with { Blacks = false };
             return t with { Size = MathF.Max(MinSize, t.Size * f) };
         }
-        // Too easy: the waves grow back first, then the chains speed up.
-        if (t.Size < MaxSize) return t with { Size = MathF.Min(MaxSize, t.Size * f) };
-        return t with { Speed = MathF.Min(MaxSpeed, t.Speed * f) };
+        if (t.Size < 1f) return t with { Size = MathF.Min(1f, t.Size * f) };
+        if (t.Repeat > MinRepeat) return t with { Repeat = MathF.Max(MinRepeat, t.Repeat / f) };
+        if (t.Speed < MaxSpeed) return t with { Speed = MathF.Min(MaxSpeed, t.Speed * f) };
+        return t with { Size = MathF.Min(MaxSize, t.Size * f) };
     }
 
     /// <summary>
-    /// The full bar: a strong winner's median score at 95 % of it (three stars from 90 %), raised where a
-    /// quarter of casual winners would already reach three stars; rounded to 50. Kept when nobody won.
+    /// The full bar, so that the three-star mark sits at the strong winners' median score (half of strong wins
+    /// earn three stars), raised where more than a third of casual winners would reach it; then lowered, if
+    /// need be, so that nine casual winners in ten reach the first star. Rounded down to 50. Kept when nobody won.
     /// </summary>
     public static int ScoreBar(IReadOnlyList<int> strongWins, IReadOnlyList<int> casualWins, int current)
     {
         if (strongWins.Count == 0 && casualWins.Count == 0) return current;
-        double bar = strongWins.Count > 0 ? LevelReport.Median(strongWins.Select(x => (double)x)) / 0.95 : 0;
-        if (casualWins.Count > 0)
-        {
-            double upperQuartile = casualWins.OrderBy(x => x).ElementAt((int)(0.75 * (casualWins.Count - 1)));
-            bar = Math.Max(bar, upperQuartile / 0.88);
-        }
-        return Math.Max(Level.Audit.RecordAudit.MinScore, (int)Math.Round(bar / 50) * 50);
+        var marks = LevelHud.StarThresholds;
+        double three = strongWins.Count > 0 ? LevelReport.Median(strongWins.Select(x => (double)x)) : 0;
+        if (casualWins.Count > 0) three = Math.Max(three, Quantile(casualWins, 2 / 3.0));
+        double bar = three / marks[^1];
+        if (casualWins.Count > 0) bar = Math.Min(bar, Quantile(casualWins, 0.1) / marks[0]);
+        return Math.Max(Level.Audit.RecordAudit.MinScore, (int)Math.Floor(bar / 50) * 50);
     }
+
+    /// <summary>The score at share <paramref name="q"/> of the sorted scores (the lower one between two).</summary>
+    private static double Quantile(IReadOnlyList<int> scores, double q) =>
+        scores.OrderBy(x => x).ElementAt((int)(q * (scores.Count - 1)));
 
     public static int StarsFor(int score, int bar)
     {
@@ -122,7 +143,7 @@ public static class Tuning
     private static void Save(string content, Dictionary<int, Tuned> tuned)
     {
         var rows = tuned.OrderBy(t => t.Key).ToDictionary(t => t.Key.ToString(CultureInfo.InvariantCulture),
-            t => new Tuned(MathF.Round(t.Value.Speed, 3), MathF.Round(t.Value.Size, 3), t.Value.Score));
+            t => t.Value with { Speed = MathF.Round(t.Value.Speed, 3), Size = MathF.Round(t.Value.Size, 3), Repeat = MathF.Round(t.Value.Repeat, 3) });
         File.WriteAllText(TablePath(content), JsonSerializer.Serialize(rows, Json) + "\n");
     }
 }

@@ -179,6 +179,20 @@ public abstract class LocalAd : IAdEvents
     protected void RaiseOpening() => OnAdOpening?.Invoke();
     protected void RaiseClosed() => OnAdClosed?.Invoke();
     protected void RaiseLeaving() => OnAdLeavingApplication?.Invoke();
+
+    /// <summary>Puts a full-window card on screen; a loaded advertisement is spent by showing it once.</summary>
+    protected void Open(FullWindowAd ad)
+    {
+        if (!Service.TryOpen(ad)) return;
+        Status = State.Used;
+        RaiseOpening();
+    }
+
+    protected void OnFullWindowClosed(FullWindowAd ad)
+    {
+        Service.Closed(ad);
+        RaiseClosed();
+    }
 }
 
 /// <summary>A strip across the window; visible while loaded and shown.</summary>
@@ -297,16 +311,7 @@ public sealed class LocalInterstitial : LocalAd, IInterstitialAd
     {
         if (!IsLoaded()) return;
         float wait = Service.Options.InterstitialCloseSeconds;
-        var ad = new FullWindowAd(false, wait, wait, OnClosed, RaiseLeaving, null);
-        if (!Service.TryOpen(ad)) return;
-        Status = State.Used;
-        RaiseOpening();
-    }
-
-    private void OnClosed(FullWindowAd ad)
-    {
-        Service.Closed(ad);
-        RaiseClosed();
+        Open(new FullWindowAd(false, wait, wait, OnFullWindowClosed, RaiseLeaving, null));
     }
 }
 
@@ -332,19 +337,10 @@ public sealed class LocalRewardedVideo : LocalAd, IRewardedVideoAd
         if (!IsLoaded()) return;
         var options = Service.Options;
         // The player may close it at any time; before the end that forfeits the reward.
-        var ad = new FullWindowAd(true, options.VideoSeconds, 0, OnClosed, RaiseLeaving,
+        Open(new FullWindowAd(true, options.VideoSeconds, 0, OnFullWindowClosed, RaiseLeaving,
             _ => OnAdRewarded?.Invoke(new AdReward(options.RewardType, options.RewardAmount)))
         {
             OnFirstFrame = _ => OnAdStarted?.Invoke(),
-        };
-        if (!Service.TryOpen(ad)) return;
-        Status = State.Used;
-        RaiseOpening();
-    }
-
-    private void OnClosed(FullWindowAd ad)
-    {
-        Service.Closed(ad);
-        RaiseClosed();
+        });
     }
 }

@@ -21,6 +21,9 @@ public abstract class Component
     private GameObject? _gameObject;
 
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached.");
+
+    /// <summary>The world of its object, or null before it is attached.</summary>
+    internal World? AttachedWorld => _gameObject?.World;
     public Transform Transform => GameObject.Transform;
     public World World => GameObject.World;
     public GameClock Time => GameObject.World.Clock;
@@ -42,10 +45,14 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            if (ShapesInterface) AttachedWorld?.UI.Changed();
             if (!Awoken || IsDestroyed || !GameObject.ActiveInHierarchy) return;
             if (value) OnEnable(); else OnDisable();
         }
     }
+
+    /// <summary>Whether being added, switched or destroyed can change what the interface's hit test finds.</summary>
+    internal bool ShapesInterface => this is UI.Graphic or UI.UIRect or UI.Canvas or UI.UIScrollView;
 
     internal void Attach(GameObject go)
     {

@@ -217,6 +217,7 @@ public sealed class World
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
+            if (c.ShapesInterface) UI.Changed();
             if (c.Destroyed) continue;
             c.Destroyed = true;
             if (c.Awoken) c.OnDestroy();

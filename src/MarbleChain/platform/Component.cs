@@ -45,6 +45,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            if (value) AttachedWorld?.MayStart();
             if (ShapesInterface) AttachedWorld?.UI.Changed();
             if (!Awoken || IsDestroyed || !GameObject.ActiveInHierarchy) return;
             if (value) OnEnable(); else OnDisable();

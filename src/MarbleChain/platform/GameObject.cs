@@ -63,6 +63,7 @@ public sealed class GameObject
         bool now = _activeSelf && (parent == null || parent.GameObject._activeChain);
         if (now == _activeChain) return;
         _activeChain = now;
+        if (now) World.MayStart();
         foreach (var child in Transform.Children) child.GameObject.RefreshActiveChainBelow();
     }
 

@@ -46,6 +46,7 @@ public sealed class World
     private int _nextObjectId;
     private int _nextOrder;
     private bool _anyDestroyed;
+    private bool _startListChanged;
 
     public World(int seed = 1, IInput? input = null, IAudioDevice? audio = null, IResourceProvider? resources = null,
         ISettingsStore? settings = null, IScreen? screen = null, IDebugLog? log = null)
@@ -176,6 +177,7 @@ public sealed class World
         if (steps.Update) _updaters.Add(c);
         if (steps.LateUpdate) _lateUpdaters.Add(c);
         _toStart.Add(c);
+        _startListChanged = true;
         if (_buildDepth > 0) _pendingAwake.Add(c);
         else Wake(c);
     }
@@ -339,8 +341,15 @@ public sealed class World
         for (int i = 0; i < frames; i++) Step();
     }
 
+    /// <summary>A component was added, enabled or put on an active object: the next start pass may find one to start.</summary>
+    internal void MayStart() => _startListChanged = true;
+
     private void StartPending()
     {
+        // The waiting list keeps inactive components (closed dialogs) for many frames; a pass over them
+        // starts nothing unless one was added or switched on since the last pass began.
+        if (!_startListChanged) return;
+        _startListChanged = false;
         if (_toStart.Count == 0) return;
         int count = _toStart.Count;
         int kept = 0;

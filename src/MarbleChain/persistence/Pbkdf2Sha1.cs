@@ -111,20 +111,47 @@ internal static class Pbkdf2Sha1
     /// <summary>One SHA-1 compression of the block in <paramref name="w"/> (overwritten) into <paramref name="state"/>, lane by lane.</summary>
     private static void Compress(Span<Vector128<uint>> state, Span<Vector128<uint>> w)
     {
-        // Called two thousand times a key: the rounds go in their four kinds without a branch each, and
-        // the schedule's 16 words are reached without bounds checks (every index is masked to 0..15).
+        // Called two thousand times a key. Five rounds a step, naming the words round the circle instead of
+        // moving them, keeps all five in registers; the schedule's 16 words are reached without bounds
+        // checks (every index is masked to 0..15).
         ref var w0 = ref MemoryMarshal.GetReference(w);
         Vector128<uint> a = state[0], b = state[1], c = state[2], d = state[3], e = state[4];
         var k = Vector128.Create(0x5A827999u);
-        int i = 0;
-        for (; i < 16; i++) Round(ref a, ref b, ref c, ref d, ref e, ((b & c) | Vector128.AndNot(d, b)) + k, Unsafe.Add(ref w0, i));
-        for (; i < 20; i++) Round(ref a, ref b, ref c, ref d, ref e, ((b & c) | Vector128.AndNot(d, b)) + k, Schedule(ref w0, i));
+        for (int i = 0; i < 20; i += 5)
+        {
+            e += Rol(a, 5) + Choose(b, c, d) + k + Word(ref w0, i); b = Rol(b, 30);
+            d += Rol(e, 5) + Choose(a, b, c) + k + Word(ref w0, i + 1); a = Rol(a, 30);
+            c += Rol(d, 5) + Choose(e, a, b) + k + Word(ref w0, i + 2); e = Rol(e, 30);
+            b += Rol(c, 5) + Choose(d, e, a) + k + Word(ref w0, i + 3); d = Rol(d, 30);
+            a += Rol(b, 5) + Choose(c, d, e) + k + Word(ref w0, i + 4); c = Rol(c, 30);
+        }
         k = Vector128.Create(0x6ED9EBA1u);
-        for (; i < 40; i++) Round(ref a, ref b, ref c, ref d, ref e, (b ^ c ^ d) + k, Schedule(ref w0, i));
+        for (int i = 20; i < 40; i += 5)
+        {
+            e += Rol(a, 5) + (b ^ c ^ d) + k + Word(ref w0, i); b = Rol(b, 30);
+            d += Rol(e, 5) + (a ^ b ^ c) + k + Word(ref w0, i + 1); a = Rol(a, 30);
+            c += Rol(d, 5) + (e ^ a ^ b) + k + Word(ref w0, i + 2); e = Rol(e, 30);
+            b += Rol(c, 5) + (d ^ e ^ a) + k + Word(ref w0, i + 3); d = Rol(d, 30);
+            a += Rol(b, 5) + (c ^ d ^ e) + k + Word(ref w0, i + 4); c = Rol(c, 30);
+        }
         k = Vector128.Create(0x8F1BBCDCu);
-        for (; i < 60; i++) Round(ref a, ref b, ref c, ref d, ref e, ((b & c) | ((b | c) & d)) + k, Schedule(ref w0, i));
+        for (int i = 40; i < 60; i += 5)
+        {
+            e += Rol(a, 5) + Majority(b, c, d) + k + Word(ref w0, i); b = Rol(b, 30);
+            d += Rol(e, 5) + Majority(a, b, c) + k + Word(ref w0, i + 1); a = Rol(a, 30);
+            c += Rol(d, 5) + Majority(e, a, b) + k + Word(ref w0, i + 2); e = Rol(e, 30);
+            b += Rol(c, 5) + Majority(d, e, a) + k + Word(ref w0, i + 3); d = Rol(d, 30);
+            a += Rol(b, 5) + Majority(c, d, e) + k + Word(ref w0, i + 4); c = Rol(c, 30);
+        }
         k = Vector128.Create(0xCA62C1D6u);
-        for (; i < 80; i++) Round(ref a, ref b, ref c, ref d, ref e, (b ^ c ^ d) + k, Schedule(ref w0, i));
+        for (int i = 60; i < 80; i += 5)
+        {
+            e += Rol(a, 5) + (b ^ c ^ d) + k + Word(ref w0, i); b = Rol(b, 30);
+            d += Rol(e, 5) + (a ^ b ^ c) + k + Word(ref w0, i + 1); a = Rol(a, 30);
+            c += Rol(d, 5) + (e ^ a ^ b) + k + Word(ref w0, i + 2); e = Rol(e, 30);
+            b += Rol(c, 5) + (d ^ e ^ a) + k + Word(ref w0, i + 3); d = Rol(d, 30);
+            a += Rol(b, 5) + (c ^ d ^ e) + k + Word(ref w0, i + 4); c = Rol(c, 30);
+        }
         state[0] += a;
         state[1] += b;
         state[2] += c;
@@ -133,22 +160,18 @@ internal static class Pbkdf2Sha1
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector128<uint> Schedule(ref Vector128<uint> w0, int i)
+    private static Vector128<uint> Choose(Vector128<uint> x, Vector128<uint> y, Vector128<uint> z) => (x & y) | Vector128.AndNot(z, x);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector128<uint> Majority(Vector128<uint> x, Vector128<uint> y, Vector128<uint> z) => (x & y) | ((x | y) & z);
+
+    /// <summary>Word <paramref name="i"/> of the schedule: the block's own for the first 16, then made in place.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector128<uint> Word(ref Vector128<uint> w0, int i)
     {
+        if (i < 16) return Unsafe.Add(ref w0, i);
         var wi = Rol(Unsafe.Add(ref w0, (i - 3) & 15) ^ Unsafe.Add(ref w0, (i - 8) & 15) ^ Unsafe.Add(ref w0, (i - 14) & 15) ^ Unsafe.Add(ref w0, i & 15), 1);
         Unsafe.Add(ref w0, i & 15) = wi;
         return wi;
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Round(ref Vector128<uint> a, ref Vector128<uint> b, ref Vector128<uint> c, ref Vector128<uint> d, ref Vector128<uint> e,
-        Vector128<uint> fk, Vector128<uint> wi)
-    {
-        var temp = Rol(a, 5) + fk + e + wi;
-        e = d;
-        d = c;
-        c = Rol(b, 30);
-        b = a;
-        a = temp;
     }
 }

@@ -32,6 +32,8 @@ public abstract class Component
     internal bool Started;
     internal bool Destroyed;
     internal int Order;
+    /// <summary>Its place among the world's parked components (inactive before its start), or -1.</summary>
+    internal int ParkedAt = -1;
 
     public bool IsDestroyed => Destroyed || _gameObject == null || _gameObject.IsDestroyed;
 
@@ -45,7 +47,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (value) AttachedWorld?.MayStart();
+            if (value && ParkedAt >= 0 && IsActiveAndEnabled) World.Unpark(this);
             if (ShapesInterface) AttachedWorld?.UI.Changed();
             if (!Awoken || IsDestroyed || !GameObject.ActiveInHierarchy) return;
             if (value) OnEnable(); else OnDisable();

@@ -63,7 +63,9 @@ public sealed class GameObject
         bool now = _activeSelf && (parent == null || parent.GameObject._activeChain);
         if (now == _activeChain) return;
         _activeChain = now;
-        if (now) World.MayStart();
+        if (now)
+            for (int i = 0; i < _components.Count; i++)
+                if (_components[i].ParkedAt >= 0 && _components[i].IsActiveAndEnabled) World.Unpark(_components[i]);
         foreach (var child in Transform.Children) child.GameObject.RefreshActiveChainBelow();
     }
 

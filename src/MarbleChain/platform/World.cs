@@ -39,14 +39,19 @@ public sealed class World
     // (renderers, colliders, channels) have neither, and the frame need not visit them.
     private readonly List<Component> _updaters = new();
     private readonly List<Component> _lateUpdaters = new();
+    // Components waiting for their start, in creation order; the inactive ones among them (closed
+    // dialogs, hidden panels) are parked aside until switched on, so a frame's start pass sees only
+    // what it may start.
     private readonly List<Component> _toStart = new();
+    private readonly List<Component> _parked = new();
+    private readonly List<Component> _wokenInPass = new();
+    private bool _starting;
     private readonly List<Component> _pendingAwake = new();
     private readonly List<(GameObject Obj, double Due)> _delayedDestroys = new();
     private int _buildDepth;
     private int _nextObjectId;
     private int _nextOrder;
     private bool _anyDestroyed;
-    private bool _startListChanged;
 
     public World(int seed = 1, IInput? input = null, IAudioDevice? audio = null, IResourceProvider? resources = null,
         ISettingsStore? settings = null, IScreen? screen = null, IDebugLog? log = null)
@@ -177,7 +182,6 @@ public sealed class World
         if (steps.Update) _updaters.Add(c);
         if (steps.LateUpdate) _lateUpdaters.Add(c);
         _toStart.Add(c);
-        _startListChanged = true;
         if (_buildDepth > 0) _pendingAwake.Add(c);
         else Wake(c);
     }
@@ -341,35 +345,105 @@ public sealed class World
         for (int i = 0; i < frames; i++) Step();
     }
 
-    /// <summary>A component was added, enabled or put on an active object: the next start pass may find one to start.</summary>
-    internal void MayStart() => _startListChanged = true;
-
+    /// <summary>
+    /// One start pass, in creation order: each waiting component that is active and enabled starts, an
+    /// inactive one is parked. Components created during the pass wait for the next frame; one switched
+    /// on during the pass starts in it if the pass has not gone past its place in creation order, as if
+    /// it had never left the list.
+    /// </summary>
     private void StartPending()
     {
-        // The waiting list keeps inactive components (closed dialogs) for many frames; a pass over them
-        // starts nothing unless one was added or switched on since the last pass began.
-        if (!_startListChanged) return;
-        _startListChanged = false;
         if (_toStart.Count == 0) return;
-        int count = _toStart.Count;
-        int kept = 0;
-        for (int i = 0; i < count; i++)
+        _starting = true;
+        int end = _toStart.Count;
+        int passed = -1;
+        for (int i = 0; i < end; i++)
         {
             var c = _toStart[i];
-            if (c.IsDestroyed || c.Started) continue;
-            if (!c.IsActiveAndEnabled)
+            while (_wokenInPass.Count > 0 && TakeWoken(passed, c.Order) is { } woken)
             {
-                // Inactive components wait here for many frames; storing one onto itself only costs.
-                if (kept != i) _toStart[kept] = c;
-                kept++;
-                continue;
+                passed = woken.Order;
+                StartOrPark(woken);
             }
-            c.Started = true;
-            c.Start();
+            passed = c.Order;
+            StartOrPark(c);
         }
-        // Components created while starting others wait for the next frame, keeping their order.
-        for (int i = count; i < _toStart.Count; i++) _toStart[kept++] = _toStart[i];
-        _toStart.RemoveRange(kept, _toStart.Count - kept);
+        while (_wokenInPass.Count > 0 && TakeWoken(passed, int.MaxValue) is { } woken)
+        {
+            passed = woken.Order;
+            StartOrPark(woken);
+        }
+        _starting = false;
+        _toStart.RemoveRange(0, end);
+        // Switched on behind the pass: next frame, in their place.
+        foreach (var c in _wokenInPass) InsertInOrder(c);
+        _wokenInPass.Clear();
+    }
+
+    private void StartOrPark(Component c)
+    {
+        if (c.IsDestroyed || c.Started) return;
+        if (!c.IsActiveAndEnabled)
+        {
+            c.ParkedAt = _parked.Count;
+            _parked.Add(c);
+            return;
+        }
+        c.Started = true;
+        c.Start();
+    }
+
+    /// <summary>The earliest-created component switched on during the pass after <paramref name="after"/> and before <paramref name="before"/>.</summary>
+    private Component? TakeWoken(int after, int before)
+    {
+        int best = -1;
+        for (int i = 0; i < _wokenInPass.Count; i++)
+        {
+            int order = _wokenInPass[i].Order;
+            if (order > after && order < before && (best < 0 || order < _wokenInPass[best].Order)) best = i;
+        }
+        if (best < 0) return null;
+        var c = _wokenInPass[best];
+        _wokenInPass.RemoveAt(best);
+        return c;
+    }
+
+    /// <summary>A parked component became active and enabled: back among those waiting, in its place.</summary>
+    internal void Unpark(Component c)
+    {
+        int at = c.ParkedAt;
+        var last = _parked[^1];
+        _parked[at] = last;
+        last.ParkedAt = at;
+        _parked.RemoveAt(_parked.Count - 1);
+        c.ParkedAt = -1;
+        if (_starting) _wokenInPass.Add(c);
+        else InsertInOrder(c);
+    }
+
+    private void InsertInOrder(Component c)
+    {
+        int lo = 0, hi = _toStart.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (_toStart[mid].Order < c.Order) lo = mid + 1;
+            else hi = mid;
+        }
+        _toStart.Insert(lo, c);
+    }
+
+    private void DropDestroyedParked()
+    {
+        int kept = 0;
+        for (int i = 0; i < _parked.Count; i++)
+        {
+            var c = _parked[i];
+            if (c.IsDestroyed) { c.ParkedAt = -1; continue; }
+            c.ParkedAt = kept;
+            _parked[kept++] = c;
+        }
+        _parked.RemoveRange(kept, _parked.Count - kept);
     }
 
     private void RunDelayedDestroys()
@@ -399,5 +473,6 @@ public sealed class World
         _updaters.RemoveAll(static c => c.IsDestroyed);
         _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
         _objects.RemoveAll(static o => o.IsDestroyed);
+        DropDestroyedParked();
     }
 }

@@ -35,7 +35,7 @@ public sealed class AtlasCache
     /// </summary>
     public static AtlasCache? ForThisBuild(int size)
     {
-        string? directory = Hosting.CacheLocation.Directory(Environment.GetEnvironmentVariable);
+        string? directory = MarbleChain.Platform.App.CacheLocation.Directory(Environment.GetEnvironmentVariable);
         if (directory == null) return null;
         var producer = new XxHash64();
         producer.Append(typeof(AtlasCache).Assembly.ManifestModule.ModuleVersionId.ToByteArray());

@@ -1,4 +1,4 @@
-namespace MarbleChain.Desktop.Hosting;
+namespace MarbleChain.Platform.App;
 
 /// <summary>Where the game keeps what it can make again (the baked art, the start-up compile list).</summary>
 public static class CacheLocation

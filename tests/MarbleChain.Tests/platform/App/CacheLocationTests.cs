@@ -1,6 +1,6 @@
-using MarbleChain.Desktop.Hosting;
+using MarbleChain.Platform.App;
 
-namespace MarbleChain.Desktop.Tests.Hosting;
+namespace MarbleChain.Tests.Platform.App;
 
 public class CacheLocationTests
 {

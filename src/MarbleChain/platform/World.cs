@@ -28,7 +28,7 @@ namespace MarbleChain.Platform;
 /// 5. routines (including timer tasks), in the order they were started;
 /// 6. tweens;
 /// 7. every late step;
-/// 8. delayed destructions that are due; destroyed objects leave the lists;
+/// 8. delayed destructions that are due; destroyed objects leave the object list (and, a batch at a time, the frame's own lists);
 /// 9. a scene load asked for during the frame.
 /// </summary>
 public sealed class World
@@ -52,6 +52,9 @@ public sealed class World
     private int _nextObjectId;
     private int _nextOrder;
     private bool _anyDestroyed;
+    // Destroyed components still in the component lists: the frame skips them, and the lists are
+    // swept once they make up a quarter, not in every frame that destroys a marble.
+    private int _destroyedInLists;
 
     public World(int seed = 1, IInput? input = null, IAudioDevice? audio = null, IResourceProvider? resources = null,
         ISettingsStore? settings = null, IScreen? screen = null, IDebugLog? log = null)
@@ -226,6 +229,7 @@ public sealed class World
             if (c.ShapesInterface) UI.Changed();
             if (c.Destroyed) continue;
             c.Destroyed = true;
+            _destroyedInLists++;
             if (c.Awoken) c.OnDestroy();
         }
         var children = obj.Transform.Children;
@@ -463,16 +467,19 @@ public sealed class World
     {
         _delayedDestroys.RemoveAll(d => d.Obj.IsDestroyed);
         _toStart.RemoveAll(static c => c.IsDestroyed);
-        Compact();
+        Compact(everything: true);
     }
 
-    private void Compact()
+    private void Compact(bool everything = false)
     {
         _anyDestroyed = false;
+        // The object list is public: it never shows a destroyed object after the frame.
+        _objects.RemoveAll(static o => o.IsDestroyed);
+        if (!everything && _destroyedInLists * 4 < _components.Count) return;
+        _destroyedInLists = 0;
         _components.RemoveAll(static c => c.IsDestroyed);
         _updaters.RemoveAll(static c => c.IsDestroyed);
         _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
-        _objects.RemoveAll(static o => o.IsDestroyed);
         DropDestroyedParked();
     }
 }

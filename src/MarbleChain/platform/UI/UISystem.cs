@@ -159,11 +159,18 @@ public sealed class UISystem
             if (!SamePlaces(_checkItems, _items))
                 throw new InvalidOperationException($"The reused interface walk is stale ({_items.Count} items kept, {_checkItems.Count} found).");
         }
+        // The walk lists each canvas's graphics together: the point is turned into a canvas's units once.
+        Canvas? canvas = null;
+        Vector2 p = default;
         for (int i = _items.Count - 1; i >= 0; i--)
         {
             var item = _items[i];
             if (!item.Graphic.RaycastTarget) continue;
-            var p = item.Canvas.ScreenToCanvas(screen);
+            if (item.Canvas != canvas)
+            {
+                canvas = item.Canvas;
+                p = canvas.ScreenToCanvas(screen);
+            }
             if (item.Box.Contains(p) && item.Clip.Contains(p)) return item.Graphic;
         }
         return null;

@@ -39,6 +39,27 @@ public partial class SphereController
         }
     }
 
+    /// <summary>
+    /// The last chain of a path stands only with room behind it for the next marbles to enter
+    /// (<see cref="ArrangeSpheres"/>). One that comes to stand nearer the entry while waves are still
+    /// to come (a marble joined at its tail, or the backward booster took it back there from where it
+    /// stood) would keep the spawner waiting for room for good, and the wave behind would link up to
+    /// a chain that never moves: it rolls on at the path's speed, as a chain that enters does.
+    /// </summary>
+    private void ClearTheEntry()
+    {
+        if (spheres.Count == 0) return;
+        var last = spheres[^1];
+        // Followers copy their head's speed, so the last marble tells whether its chain stands.
+        if (last.speed != 0 || last.status != Sphere.Status.Moving) return;
+        if (isPausing || GameState.IsBackwarding() || GameState.IsReversing()) return;
+        if (DistanceToLast() >= ROOM_DISTANCE) return;
+        var head = last.GetHead();
+        if (head.speed != 0 || head.pushing || !head.Started) return;
+        head.direction = 1;
+        head.SetSpeed(defaultSpeed);
+    }
+
     public void Reverse(Sphere s, bool isExploding)
     {
         if (!isExploding)

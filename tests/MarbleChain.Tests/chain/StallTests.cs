@@ -51,21 +51,44 @@ public class StallTests
     }
 
     [Fact]
-    public void AMarbleJoiningTheTailOfAChainStillEnteringLeavesItRolling()
+    public void AStoppedPartTheBoosterTakesBackOntoAPausedChainRollsWithThatChainAfterBoth()
     {
-        var f = new ChainFixture(speed: 0.5f, waves: Pending);
+        var f = new ChainFixture(speed: 0.5f);
+        var front = f.Chain(8f, 0f, R, G, B);
+        var rear = f.Chain(4f, 0.5f, Y, R, P);
+        // The pause holds the chain at its default speed, so the booster takes only the stopped part,
+        // which rolls back onto it and from then on moves as it does.
+        SphereController.Pause();
+        SphereController.Backward();
+        f.World.StepUntil(() => rear[0].leader == front[^1], 80);
+        Assert.Equal(front[^1], rear[0].leader);
+
+        var broken = f.StepAudited(360);
+
+        Assert.Empty(broken);
+        Assert.False(SphereController.isPausing);
+        Assert.All(front.Concat(rear), m => Assert.Equal((1, 0.5f), (m.direction, m.speed)));
+    }
+
+    [Theory]
+    [InlineData(0.5f)]
+    // (v + 3.5) − 3.5 − v leaves a crawl of a ten-millionth at this speed, not 0.
+    [InlineData(0.223f)]
+    public void AMarbleJoiningTheTailOfAChainStillEnteringLeavesItRolling(float speed)
+    {
+        var f = new ChainFixture(speed: speed, waves: Pending);
         // The wave's last marble is just in: its tail is a spacing and a bit from the start.
-        var chain = f.Chain(0.6f + 3 * Sphere.SPACING, 0.5f, R, G, B, Y);
+        var chain = f.Chain(0.6f + 3 * Sphere.SPACING, speed, R, G, B, Y);
         var behind = chain[^1].position - new Vector3(0.3f, 0, 0);
         var fired = f.Fire(G, behind + new Vector3(0, 1.2f, 0), behind);
         f.World.StepUntil(() => fired.status == Sphere.Status.Moving, 120);
         Assert.Equal(chain[^1], fired.leader);
 
         float arc = f.ArcOf(chain[0]);
-        var broken = f.StepAudited(180);
+        var broken = f.StepAudited(300);
 
         Assert.Empty(broken);
-        Assert.True(f.ArcOf(chain[0]) > arc + 1f, "the chain stands in the entry, and no more marbles can come in");
+        Assert.True(f.ArcOf(chain[0]) > arc + 4 * speed, "the chain stands in the entry, and no more marbles can come in");
     }
 
     [Fact]

@@ -84,12 +84,13 @@ public partial class SphereController : Component
     /// </summary>
     private void MergeHeadsAlreadyTouching()
     {
+        var contacts = World.Contacts;
         for (int i = 1; i < spheres.Count; i++)
         {
             var s = spheres[i];
             // Chain neighbours never touch (their volumes are a little smaller than the marbles), so
-            // the partner count sorts out nearly every marble before the dearer tests.
-            if (s.collider == null || s.collider.Current.Count == 0) continue;
+            // whether it touches anything sorts out nearly every marble before the dearer tests.
+            if (s.collider == null || !contacts.HasPartners(s.collider)) continue;
             if (s.status != Sphere.Status.Moving || !s.isHeader) continue;
             var o = spheres[i - 1];
             if (o.status != Sphere.Status.Moving || o.collider == null) continue;

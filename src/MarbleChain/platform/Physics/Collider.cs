@@ -16,6 +16,8 @@ public abstract class Collider : Component
     internal List<Collider> Current = new(4);
     internal List<Collider> Previous = new(4);
     internal int LiveFrame;
+    // The last step that found a partner: two steps later both lists are empty and the step need not touch them.
+    internal int ContactFrame = int.MinValue / 2;
     internal Volume Shape;
 
     /// <summary>Offset of the volume's centre from the object's position, in world units.</summary>
@@ -46,7 +48,11 @@ public abstract class Collider : Component
         LiveFrame = frame;
         var c = Center;
         var s = Transform.LossyScale;
-        Shape = RefreshShape(MathF.Abs(s.X), MathF.Abs(s.Y)) with { CenterX = c.X, CenterY = c.Y, Layer = Layer, Mask = Mask };
+        Shape = RefreshShape(MathF.Abs(s.X), MathF.Abs(s.Y));
+        Shape.CenterX = c.X;
+        Shape.CenterY = c.Y;
+        Shape.Layer = Layer;
+        Shape.Mask = Mask;
     }
 
     /// <summary>The volume's extent at this scale; the caller fills in its place and layers.</summary>

@@ -85,6 +85,8 @@ public partial class SphereController : Component
     private void MergeHeadsAlreadyTouching()
     {
         var contacts = World.Contacts;
+        // Most frames nothing touches anything (chain neighbours never do): then no marble need be read.
+        if (contacts.ActivePairs == 0) return;
         for (int i = 1; i < spheres.Count; i++)
         {
             var s = spheres[i];

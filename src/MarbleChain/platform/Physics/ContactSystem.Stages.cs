@@ -3,20 +3,24 @@ namespace MarbleChain.Platform.Physics;
 /// <summary>The stages of one contact step, in the order <see cref="ContactSystem.Step"/> runs them.</summary>
 public sealed partial class ContactSystem
 {
-    /// <summary>Drops destroyed volumes and makes room for the rest; returns how many remain.</summary>
+    /// <summary>Drops destroyed volumes (when any went since the last step) and makes room for the rest; returns how many remain.</summary>
     private int ForgetDeadVolumes()
     {
-        // By hand rather than RemoveAll: no call through a delegate per volume per step.
-        int count = _colliders.Count, kept = 0;
-        for (int i = 0; i < count; i++)
+        if (_anyGone)
         {
-            var c = _colliders[i];
-            if (c.IsDestroyed) continue;
-            if (kept != i) _colliders[kept] = c;
-            kept++;
+            // By hand rather than RemoveAll: no call through a delegate per volume.
+            _anyGone = false;
+            int count = _colliders.Count, kept = 0;
+            for (int i = 0; i < count; i++)
+            {
+                var c = _colliders[i];
+                if (c.IsDestroyed) continue;
+                if (kept != i) _colliders[kept] = c;
+                kept++;
+            }
+            if (kept < count) _colliders.RemoveRange(kept, count - kept);
         }
-        if (kept < count) _colliders.RemoveRange(kept, count - kept);
-        int n = kept;
+        int n = _colliders.Count;
         if (_next.Length < n)
         {
             int size = Math.Max(n, _next.Length * 2);
@@ -53,10 +57,9 @@ public sealed partial class ContactSystem
             _contactFrame[i] = c.ContactFrame;
             _part[i] = Part.None;
             if (!c.IsActiveAndEnabled) continue;
-            c.Refresh(_frame);
             // Copied side by side, so that testing a pair reads no other object.
-            ref readonly var v = ref c.Shape;
-            _volumes[i] = v;
+            ref var v = ref _volumes[i];
+            c.Refresh(_frame, ref v);
             if (2 * MathF.Max(v.HalfX, v.HalfY) > CellSize)
             {
                 _part[i] = Part.Large;

@@ -41,6 +41,11 @@ public sealed partial class ContactSystem
     // never shifts the list under a loop; its partners then see the contact end.
     internal void Add(Collider c) => _colliders.Add(c);
 
+    // Set when a registered volume is destroyed: only then does the next step look for the dead ones.
+    private bool _anyGone;
+
+    internal void NoteGone() => _anyGone = true;
+
     /// <summary>Every registered volume (dead ones leave at the next step).</summary>
     internal IReadOnlyList<Collider> All => _colliders;
 

@@ -87,7 +87,12 @@ public partial class Sphere
         int idx = lead.pathIndex;
         if (idx < 0 || idx >= count) return false;
         var lengths = paths.segmentLengths[path];
-        float acc = Vector3.Distance(wp[idx], lead.position);
+        var from = wp[idx];
+        var to = lead.position;
+        float dx = from.X - to.X, dy = from.Y - to.Y, dz = from.Z - to.Z;
+        // Vector3.Distance to the bit (the same products, summed in its order), but without its four-wide
+        // dot product, which is slower to wait for: every marble of a chain waits for the one ahead.
+        float acc = MathF.Sqrt(dx * dx + dy * dy + dz * dz);
         while (!(SPACING <= acc))
         {
             if (idx - 1 < 0) return false;

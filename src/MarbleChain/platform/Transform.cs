@@ -10,6 +10,9 @@ public sealed class Transform
 {
     private Transform? _parent;
     private readonly List<Transform> _children = new();
+    // The list's count kept here as well: every move asks whether there are children, and the list is
+    // another object to fetch.
+    private int _childCount;
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
@@ -45,7 +48,7 @@ public sealed class Transform
 
     private void Changed()
     {
-        if (_children.Count > 0) RefreshChain();
+        if (_childCount > 0) RefreshChain();
     }
 
     private void RefreshChain()
@@ -126,13 +129,13 @@ public sealed class Transform
             if (p == this) throw new InvalidOperationException($"'{GameObject.Name}' cannot become its own descendant.");
         var pos = Position;
         var rot = Rotation;
-        _parent?._children.Remove(this);
+        _parent?.RemoveChild(this);
         _parent = parent;
         if (parent != null)
         {
             parent._children.Add(this);
             // Its first child: it kept no account of its own while it had none.
-            if (parent._children.Count == 1) parent.RefreshChain();
+            if (++parent._childCount == 1) parent.RefreshChain();
         }
         RefreshChain();
         GameObject.RefreshActiveChain();
@@ -150,9 +153,14 @@ public sealed class Transform
         return null;
     }
 
+    private void RemoveChild(Transform child)
+    {
+        if (_children.Remove(child)) _childCount--;
+    }
+
     internal void DetachFromParent()
     {
-        _parent?._children.Remove(this);
+        _parent?.RemoveChild(this);
         _parent = null;
         RefreshChain();
         GameObject.RefreshActiveChain();

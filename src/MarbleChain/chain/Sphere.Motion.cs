@@ -34,6 +34,7 @@ public partial class Sphere
             if (prototype != null)
             {
                 shadow = World.Instantiate(prototype, position, Quaternion.Identity, controller?.Transform);
+                _shadowTransform = shadow.Transform;
                 UpdateShadow();
             }
         }
@@ -179,11 +180,14 @@ public partial class Sphere
         };
     }
 
+    // The shadow's transform, kept: it follows the marble every frame, and its object need not be fetched for it.
+    private Transform? _shadowTransform;
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void UpdateShadow()
     {
         if (shadow == null) return;
-        shadow.Transform.Position = position + new Vector3(0.07f, -0.07f, 0);
+        _shadowTransform!.Position = position + new Vector3(0.07f, -0.07f, 0);
     }
 
     /// <summary>Speeds equal to a millionth of the larger, or both within a few float steps of zero.</summary>

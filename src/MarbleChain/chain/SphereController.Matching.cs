@@ -65,6 +65,10 @@ public partial class SphereController
             m.status = Sphere.Status.Exploding;
             m.replacingPusher = head.replacingPusher;
             m.pendingReplacingPusher = head.pendingReplacingPusher;
+            // The last of the run hands the chain's motion to the part behind it, and under the
+            // backward booster the booster's hold goes with it: without it that part would turn
+            // forward at the booster's end at a speed it never had, or stand where it was.
+            if (head.isBackwarding) m.HoldBackwardLike(head);
         }
         foreach (var m in group) m.Explode();
 

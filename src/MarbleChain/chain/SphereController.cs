@@ -75,6 +75,7 @@ public partial class SphereController : Component
             s.MyLateUpdate();
         }
         MergeHeadsAlreadyTouching();
+        if (MarblesToCome) ClearTheEntry();
     }
 
     /// <summary>

@@ -75,12 +75,16 @@ public partial class SphereController
         // After an explosion the front part halts for a moment before it rolls back.
         Stop(s);
         GameState.BeginReversing(this);
-        Timer.Schedule(this, REVERSE_DELAY, () =>
-        {
-            if (s.status == Sphere.Status.Moving && s.controller == this && s.follower == null) DoReverse(s);
-            else GameState.EndReversing(this);
-        });
+        ReverseLater(s);
     }
+
+    // Its own method, so that the task's captured state is made only when a task is scheduled: a method
+    // holding the lambda makes it on entry, on every path, and a plain reversal would allocate for nothing.
+    private void ReverseLater(Sphere s) => Timer.Schedule(this, REVERSE_DELAY, () =>
+    {
+        if (s.status == Sphere.Status.Moving && s.controller == this && s.follower == null) DoReverse(s);
+        else GameState.EndReversing(this);
+    });
 
     /// <summary>Stops the chain that ends with <paramref name="s"/>; a reversal it held is over.</summary>
     public void Stop(Sphere s)
@@ -176,10 +180,13 @@ public partial class SphereController
         if (!reversing) return;
         // The reversal ends at the meeting, which finishes with matching at the junction.
         GameState.Transfer(GameState.State.Reversing, front, rear);
-        Timer.Schedule(rear, 0, () =>
-        {
-            GameState.EndReversing(rear);
-            if (rear.status == Sphere.Status.Moving && rear.controller == this) OnListSpheresChanged(rear, MIN_EXPLODE);
-        });
+        EndReversalAtMeeting(rear);
     }
+
+    // Apart from Meet for the reason given at ReverseLater: most meetings end no reversal.
+    private void EndReversalAtMeeting(Sphere rear) => Timer.Schedule(rear, 0, () =>
+    {
+        GameState.EndReversing(rear);
+        if (rear.status == Sphere.Status.Moving && rear.controller == this) OnListSpheresChanged(rear, MIN_EXPLODE);
+    });
 }

@@ -19,14 +19,21 @@ public abstract class Component
 {
     private bool _enabled = true;
     private GameObject? _gameObject;
+    // Kept with the component (an object never changes either): the frame asks for them thousands of
+    // times, and one load less each time shows.
+    private Transform? _transform;
+    private GameClock? _clock;
 
-    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached.");
+    public GameObject GameObject => _gameObject ?? NotAttached<GameObject>();
 
     /// <summary>The world of its object, or null before it is attached.</summary>
     internal World? AttachedWorld => _gameObject?.World;
-    public Transform Transform => GameObject.Transform;
+    public Transform Transform => _transform ?? NotAttached<Transform>();
     public World World => GameObject.World;
-    public GameClock Time => GameObject.World.Clock;
+    public GameClock Time => _clock ?? NotAttached<GameClock>();
+
+    // Out of line, so that the getters above stay small enough to be inlined.
+    private static T NotAttached<T>() => throw new InvalidOperationException("Component is not attached.");
 
     internal bool Awoken;
     internal bool Started;
@@ -38,7 +45,7 @@ public abstract class Component
     public bool IsDestroyed => Destroyed || _gameObject == null || _gameObject.IsDestroyed;
 
     /// <summary>Active: enabled, on an active object, and not destroyed.</summary>
-    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => _enabled && !Destroyed && _gameObject is { ActiveInHierarchy: true };
 
     public bool Enabled
     {
@@ -61,6 +68,8 @@ public abstract class Component
     {
         if (_gameObject != null) throw new InvalidOperationException("Component is already attached.");
         _gameObject = go;
+        _transform = go.Transform;
+        _clock = go.World.Clock;
     }
 
     /// <summary>Whether its per-frame step runs while a full-window advertisement holds the application.</summary>

@@ -238,13 +238,18 @@ public sealed class World
 
     internal void OnActiveChanged(GameObject go, bool nowActive)
     {
-        foreach (var c in go.Components)
+        // Indexed over the lists themselves: an enumerator through the read-only interface is an
+        // allocation, and a star mark or a panel switched on in play would make one.
+        var comps = go.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
         {
+            var c = comps[i];
             if (!c.Awoken || c.IsDestroyed || !c.Enabled) continue;
             if (nowActive) c.OnEnable(); else c.OnDisable();
         }
-        foreach (var child in go.Transform.Children)
-            if (child.GameObject.ActiveSelf) OnActiveChanged(child.GameObject, nowActive);
+        var children = go.Transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].GameObject.ActiveSelf) OnActiveChanged(children[i].GameObject, nowActive);
     }
 
     public GameObject? FindWithTag(string tag)

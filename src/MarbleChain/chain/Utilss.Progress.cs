@@ -15,10 +15,13 @@ public static partial class Utilss
     public static void IncreaseNumAttempts(int level)
     {
         int n = Math.Max(0, GetNumAttempts(level));
-        CPlayerPrefs.SetInt(AttemptPrefix + Number(level), n == int.MaxValue ? n : n + 1);
+        CPlayerPrefs.SetInt(AttemptKey(level), n == int.MaxValue ? n : n + 1);
     }
 
-    public static int GetNumAttempts(int level) => CPlayerPrefs.GetInt(AttemptPrefix + Number(level), 0);
+    public static int GetNumAttempts(int level) => CPlayerPrefs.GetInt(AttemptKey(level), 0);
+
+    /// <summary>The settings key of the level's attempt count.</summary>
+    public static string AttemptKey(int level) => AttemptPrefix + Number(level);
 
     public static void ShowTip(int level) => CPlayerPrefs.SetBool(ShowTipPrefix + Number(level), true);
 

@@ -34,5 +34,6 @@ public static class LevelController
         CPlayerPrefs.SetInt(StarKey(level), Math.Max(value, stored));
     }
 
-    private static string StarKey(int level) => NUM_STAR_PREFIX + level.ToString(CultureInfo.InvariantCulture);
+    /// <summary>The settings key of the level's best star count.</summary>
+    public static string StarKey(int level) => NUM_STAR_PREFIX + level.ToString(CultureInfo.InvariantCulture);
 }

@@ -15,6 +15,9 @@ public static partial class CPlayerPrefs
 
     private static PrefsCipher Cipher => _cipher ??= new PrefsCipher(BuildSettings.PrefsDerivationSalt);
 
+    // The keys (with the salt of the time) already handed to PrepareAhead.
+    private static readonly HashSet<string> _preparedAhead = new(StringComparer.Ordinal);
+
     /// <summary>Changes the salt of every password and of the mixing layer; values stored under another salt no longer read.</summary>
     public static void setSalt(int value)
     {
@@ -25,10 +28,30 @@ public static partial class CPlayerPrefs
     }
 
     /// <summary>Lowercase hexadecimal MD5 digest of the UTF-8 bytes of <paramref name="text"/>.</summary>
-    public static string hashSum(string text) => Cipher.HashSum(text);
+    public static string hashSum(string text) => PrefsCipher.HashSum(text);
 
     /// <summary>The cipher password of a key: the hash of the key followed by the decimal salt.</summary>
-    public static string getEncryptionPassword(string key) => hashSum(key + salt.ToString(CultureInfo.InvariantCulture));
+    public static string getEncryptionPassword(string key) => hashSum(PasswordSource(key));
+
+    /// <summary>
+    /// Starts deriving the ciphers of these keys' values on a background thread, ahead of the reads and
+    /// writes that will need them (a level names the keys its start and its end write). Each derivation
+    /// takes the best part of a millisecond, which the main thread then does not spend; what is stored and
+    /// read is exactly the same. Keys already named are passed over.
+    /// </summary>
+    public static void PrepareAhead(params string[] keys)
+    {
+        if (!_useRijndael) return;
+        List<string>? fresh = null;
+        foreach (string key in keys)
+        {
+            string source = PasswordSource(key);
+            if (_preparedAhead.Add(source)) (fresh ??= []).Add(source);
+        }
+        if (fresh != null) Cipher.PrepareAhead(fresh);
+    }
+
+    private static string PasswordSource(string key) => key + salt.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The stored form of <paramref name="text"/> under <paramref name="key"/>: Base64 of its AES cipher bytes.</summary>
     public static string encrypt(string key, string text) => Cipher.Encrypt(getEncryptionPassword(key), text);

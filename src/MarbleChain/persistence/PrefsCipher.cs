@@ -1,6 +1,9 @@
+using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
 using System.Text;
+using System.Threading;
+using Org.BouncyCastle.Crypto.Engines;
+using Org.BouncyCastle.Crypto.Parameters;
 
 namespace MarbleChain.Persistence;
 
@@ -8,27 +11,56 @@ namespace MarbleChain.Persistence;
 /// The guarded store's cipher: AES-256-CBC with PKCS#7 padding, key and IV taken from one 48-byte
 /// PBKDF2-HMAC-SHA1 derivation (1000 iterations) of the password. A password's derivation is done once
 /// and its prepared cipher kept, because the derivation is the expensive step of every read and write.
+/// Preparing is safe from any thread (see <see cref="PrepareAhead"/>); reading and writing stay on the
+/// main thread. The block cipher is managed code (BouncyCastle's), so that the few short values a level
+/// writes do not load the system's cryptography library into the process.
 /// </summary>
 internal sealed class PrefsCipher
 {
     public const int Iterations = 1000;
     private const int KeyLength = 32;
     private const int IvLength = 16;
+    private const int BlockLength = 16;
 
     private readonly byte[] _derivationSalt;
-    private readonly Dictionary<string, Prepared> _prepared = new(StringComparer.Ordinal);
-    private MD5? _md5;
+    // One entry a password; whoever asks first derives it and anyone asking meanwhile waits for it.
+    private readonly ConcurrentDictionary<string, Lazy<Prepared>> _prepared = new(StringComparer.Ordinal);
+    private readonly Func<string, Lazy<Prepared>> _newEntry;
 
     public PrefsCipher(ReadOnlySpan<byte> derivationSalt)
     {
         _derivationSalt = derivationSalt.ToArray();
+        _newEntry = password => new Lazy<Prepared>(() => Derive(password), LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
     /// <summary>Lowercase hexadecimal MD5 of the UTF-8 bytes of <paramref name="text"/>.</summary>
-    public string HashSum(string text)
+    public static string HashSum(string text) => Convert.ToHexStringLower(Digests.Md5(Encoding.UTF8.GetBytes(text)));
+
+    /// <summary>
+    /// Derives the ciphers of the passwords that are the hash sums of <paramref name="passwordSources"/>, on a
+    /// background thread, so that the reads and writes that need them later find them ready. A derivation
+    /// the main thread needs while it is under way is waited for, not done twice; one that fails is left
+    /// for the main thread to do again and report. Nothing is derived that a read or write would not
+    /// derive itself: the result is the same, only sooner.
+    /// </summary>
+    public void PrepareAhead(IReadOnlyList<string> passwordSources)
     {
-        _md5 ??= MD5.Create();
-        return Convert.ToHexStringLower(_md5.ComputeHash(Encoding.UTF8.GetBytes(text)));
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                foreach (string source in passwordSources) Prepare(HashSum(source));
+            }
+            catch (Exception)
+            {
+                // The main thread derives it again when it needs it, and there the fault is seen.
+            }
+        })
+        {
+            IsBackground = true, // a derivation never holds the process open
+            Name = "Settings keys",
+        };
+        thread.Start();
     }
 
     /// <summary>Base64 of the cipher bytes of the text's UTF-16LE code units.</summary>
@@ -37,7 +69,21 @@ internal sealed class PrefsCipher
         var p = Prepare(password);
         // The raw code units, not Encoding.Unicode: that would replace a lone surrogate (which the
         // mixing layer can produce) with U+FFFD and the value would not read back.
-        byte[] cipherBytes = p.Aes.EncryptCbc(MemoryMarshal.AsBytes(text.AsSpan()), p.Iv, PaddingMode.PKCS7);
+        var plain = MemoryMarshal.AsBytes(text.AsSpan());
+        int padding = BlockLength - plain.Length % BlockLength;
+        byte[] cipherBytes = new byte[plain.Length + padding];
+        plain.CopyTo(cipherBytes);
+        cipherBytes.AsSpan(plain.Length).Fill((byte)padding);
+
+        Span<byte> chain = stackalloc byte[BlockLength];
+        p.Iv.CopyTo(chain);
+        for (int at = 0; at < cipherBytes.Length; at += BlockLength)
+        {
+            var block = cipherBytes.AsSpan(at, BlockLength);
+            for (int i = 0; i < BlockLength; i++) block[i] ^= chain[i];
+            p.Encryptor.ProcessBlock(block, block);
+            block.CopyTo(chain);
+        }
         return Convert.ToBase64String(cipherBytes);
     }
 
@@ -51,25 +97,53 @@ internal sealed class PrefsCipher
         if (cipherBytes.Length == 0 || cipherBytes.Length % IvLength != 0) return false;
 
         var p = Prepare(password);
-        byte[] plain;
-        try { plain = p.Aes.DecryptCbc(cipherBytes, p.Iv, PaddingMode.PKCS7); }
-        catch (CryptographicException) { return false; }
-        if (plain.Length % 2 != 0) return false;
-        text = new string(MemoryMarshal.Cast<byte, char>(plain));
+        byte[] plain = new byte[cipherBytes.Length];
+        for (int at = 0; at < cipherBytes.Length; at += BlockLength)
+        {
+            var block = plain.AsSpan(at, BlockLength);
+            p.Decryptor.ProcessBlock(cipherBytes.AsSpan(at, BlockLength), block);
+            var previous = at == 0 ? p.Iv : cipherBytes.AsSpan(at - BlockLength, BlockLength);
+            for (int i = 0; i < BlockLength; i++) block[i] ^= previous[i];
+        }
+        // PKCS#7: the last byte n (1 to a block) and the n bytes before the end all equal to it.
+        int padding = plain[^1];
+        if (padding < 1 || padding > BlockLength) return false;
+        for (int i = plain.Length - padding; i < plain.Length; i++)
+            if (plain[i] != padding) return false;
+
+        int length = plain.Length - padding;
+        if (length % 2 != 0) return false;
+        text = new string(MemoryMarshal.Cast<byte, char>(plain.AsSpan(0, length)));
         return true;
     }
 
     private Prepared Prepare(string password)
     {
-        if (_prepared.TryGetValue(password, out var p)) return p;
-        // Key then IV: the first 32 and the next 16 bytes of one derivation stream.
-        byte[] derived = Pbkdf2Sha1.Derive(Encoding.UTF8.GetBytes(password), _derivationSalt, Iterations, KeyLength + IvLength);
-        var aes = Aes.Create();
-        aes.Key = derived.AsSpan(0, KeyLength).ToArray();
-        p = new Prepared(aes, derived.AsSpan(KeyLength, IvLength).ToArray());
-        _prepared.Add(password, p);
-        return p;
+        var entry = _prepared.GetOrAdd(password, _newEntry);
+        try
+        {
+            return entry.Value;
+        }
+        catch
+        {
+            // Not remembered as failed: the next use tries again, as it always did.
+            _prepared.TryRemove(KeyValuePair.Create(password, entry));
+            throw;
+        }
     }
 
-    private readonly record struct Prepared(Aes Aes, byte[] Iv);
+    private Prepared Derive(string password)
+    {
+        // Key then IV: the first 32 and the next 16 bytes of one derivation stream.
+        byte[] derived = Pbkdf2Sha1.Derive(Encoding.UTF8.GetBytes(password), _derivationSalt, Iterations, KeyLength + IvLength);
+        var key = new KeyParameter(derived, 0, KeyLength);
+        var encryptor = new AesEngine();
+        encryptor.Init(true, key);
+        var decryptor = new AesEngine();
+        decryptor.Init(false, key);
+        return new Prepared(encryptor, decryptor, derived.AsSpan(KeyLength, IvLength).ToArray());
+    }
+
+    // Each engine is used by the main thread alone once prepared.
+    private sealed record Prepared(AesEngine Encryptor, AesEngine Decryptor, byte[] Iv);
 }

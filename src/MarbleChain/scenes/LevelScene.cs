@@ -1,6 +1,7 @@
 using System.Numerics;
 using MarbleChain.Chain;
 using MarbleChain.Level;
+using MarbleChain.Persistence;
 using MarbleChain.Platform;
 using MarbleChain.Platform.Physics;
 using MarbleChain.Platform.Rendering;
@@ -8,6 +9,7 @@ using MarbleChain.Platform.UI;
 using MarbleChain.Scenes.Interface;
 using MarbleChain.Services;
 using MarbleChain.Shooter;
+using MarbleChain.UI.Flow;
 
 namespace MarbleChain.Scenes;
 
@@ -24,14 +26,22 @@ public static class LevelScene
     public static MainController Build(World world, int level)
     {
         world.MakeCurrent();
+        PrepareSettingKeys(level);
         var attacks = LevelLoader.Load(world.Resources, level);
         return Build(world, attacks, level, Replay.HashOf(world.Resources.LoadText(LevelLoader.Prefix + level)));
     }
+
+    // The settings a level writes when it starts (the visit and attempt counts) and when it is won: their
+    // keys are derived on a spare core while the scene is built and played, not on the spot.
+    private static void PrepareSettingKeys(int level) =>
+        CPlayerPrefs.PrepareAhead(BaseController.ENTER_SCENE_PREFIX + Name, Utilss.AttemptKey(level),
+            LevelController.StarKey(level), LevelController.UNLOCKED_LEVEL);
 
     /// <summary>Builds the scene for a record already loaded (tests build their own records); <paramref name="recordHash"/> names its version in replays.</summary>
     public static MainController Build(World world, Attacks attacks, int level = 1, string recordHash = "")
     {
         world.MakeCurrent();
+        PrepareSettingKeys(level);
         // First of all, before anything draws from the random source.
         var replay = ReplayRecorder.Begin(world, level, recordHash);
         LevelState.Reset();

@@ -14,10 +14,11 @@ public sealed class CPlayerPrefsCipherTests : PrefsTestBase
     //   base64(Cipher(algorithms.AES(d[:32]), modes.CBC(d[32:48])).encryptor() over padded)
     // Changing either build setting changes these texts (and makes stored progress unreadable).
     [Theory]
-    [InlineData(PrefKeys.CURRENCY, 250, "a21e141d6b3f6b628a1c78dc704637a5", "xjpWhcnXuQJ7FrEZeIdrNw==")]
-    [InlineData(PrefKeys.CURRENT_LEVEL, -5, "4046d6e3d3ac5d76a5e4b2d4bff38e5d", "pZrcCZ6sGLhE/e2S3qLDyQ==")]
-    public void StoredFormMatchesAnIndependentComputation(string key, int value, string password, string stored)
+    [InlineData(PrefKeys.CURRENCY, 250, "a21e141d6b3f6b628a1c78dc704637a5", "xjpWhcnXuQJ7FrEZeIdrNw==", false)]
+    [InlineData(PrefKeys.CURRENT_LEVEL, -5, "4046d6e3d3ac5d76a5e4b2d4bff38e5d", "pZrcCZ6sGLhE/e2S3qLDyQ==", true)]
+    public void StoredFormMatchesAnIndependentComputation(string key, int value, string password, string stored, bool preparedAhead)
     {
+        if (preparedAhead) CPlayerPrefs.PrepareAhead(key);
         Assert.Equal(password, CPlayerPrefs.getEncryptionPassword(key));
 
         CPlayerPrefs.SetInt(key, value);

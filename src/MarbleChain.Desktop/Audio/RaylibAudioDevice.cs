@@ -37,7 +37,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice();
         log.Log("No sound device was found; the game runs silent.");
-        return new RecordingAudioDevice();
+        return new RecordingAudioDevice(keepLog: false);
     }
 
     public void Play(AudioChannel channel, AudioClip clip, float volume, bool loop)

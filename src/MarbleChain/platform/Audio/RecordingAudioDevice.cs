@@ -6,6 +6,12 @@ namespace MarbleChain.Platform.Audio;
 /// </summary>
 public sealed class RecordingAudioDevice : IAudioDevice
 {
+    private readonly bool _keepLog;
+
+    /// <param name="keepLog">False where nobody reads the log (a game running silent for hours), so it
+    /// does not grow with every sound; what is playing is still tracked.</param>
+    public RecordingAudioDevice(bool keepLog = true) => _keepLog = keepLog;
+
     public readonly record struct Played(string Channel, string Clip, float Volume, bool OneShot, bool Loop, long Frame);
 
     private readonly Dictionary<AudioChannel, (AudioClip Clip, bool Loop, long Frame, double Started)> _playing = new();
@@ -15,7 +21,7 @@ public sealed class RecordingAudioDevice : IAudioDevice
 
     public void Play(AudioChannel channel, AudioClip clip, float volume, bool loop)
     {
-        Log.Add(new Played(channel.GameObject.Name, clip.Name, volume, false, loop, channel.Time.Frame));
+        if (_keepLog) Log.Add(new Played(channel.GameObject.Name, clip.Name, volume, false, loop, channel.Time.Frame));
         _playing[channel] = (clip, loop, channel.Time.Frame, channel.Time.UnscaledTime);
         _volumes[channel] = volume;
     }
@@ -34,8 +40,10 @@ public sealed class RecordingAudioDevice : IAudioDevice
     /// <summary>The volume the channel's own clip is heard at now (its last play or volume change; 1 before either).</summary>
     public float VolumeOf(AudioChannel channel) => _volumes.TryGetValue(channel, out float v) ? v : 1f;
 
-    public void PlayOneShot(AudioChannel channel, AudioClip clip, float volume) =>
-        Log.Add(new Played(channel.GameObject.Name, clip.Name, volume, true, false, channel.Time.Frame));
+    public void PlayOneShot(AudioChannel channel, AudioClip clip, float volume)
+    {
+        if (_keepLog) Log.Add(new Played(channel.GameObject.Name, clip.Name, volume, true, false, channel.Time.Frame));
+    }
 
     public void Pump() { }
 }

@@ -13,9 +13,9 @@ namespace MarbleChain.Tests.UI.Audio;
 /// </summary>
 public sealed class AudioRig
 {
-    public AudioRig(ISettingsStore? settings = null)
+    public AudioRig(ISettingsStore? settings = null, RecordingAudioDevice? device = null)
     {
-        Device = new RecordingAudioDevice();
+        Device = device ?? new RecordingAudioDevice();
         World = new World(audio: Device, settings: settings ?? new MemorySettingsStore(), log: new MemoryLog());
 
         Music = World.CreateObject("Music").AddComponent<Music>();

@@ -1,3 +1,4 @@
+using MarbleChain.Platform.Audio;
 using MarbleChain.UI.Audio;
 using MarbleChain.UI.Widgets;
 
@@ -9,6 +10,21 @@ public class MusicTests
     // Fade steps come every 0.1 s of game time: six frames of 1/60 s.
     private const int FramesPerFadeStep = 6;
     private const int FramesToSwitch = 5 * FramesPerFadeStep;
+
+    [Fact]
+    public void ASilentDeviceThatKeepsNoLogStillKnowsWhatPlaysAndDoesNotGrowWithEverySound()
+    {
+        // The desktop without a sound card runs on this for hours: its log must not grow.
+        var rig = new AudioRig(device: new RecordingAudioDevice(keepLog: false));
+        rig.Music.Play(Music.Type.Home);
+        rig.World.Step(30);
+        for (int i = 0; i < 200; i++) rig.Sound.Play(Sound.Others.FireBall);
+        rig.Music.Play(Music.Type.Main1);
+        rig.World.Step(FramesToSwitch);
+
+        Assert.Empty(rig.Device.Log);
+        Assert.True(rig.MusicChannel.IsPlaying);
+    }
 
     [Fact]
     public void AskingForThePlayingTrackChangesNothingButAStoppedOneRestarts()

@@ -49,11 +49,11 @@ public static class LevelDesign
 
     public static string Record(int level, Tuned tuned)
     {
-        var (speed, size, score, repeat, blacks) = tuned;
+        var (speed, size, score, repeat, blacks, few) = tuned;
         var shape = PathShapes.Named(ShapeOf(level));
         float d = Progress(level);
         int paths = shape.Tracks.Count;
-        var waves = Waves(level, paths, d, size, blacks);
+        var waves = Waves(level, paths, d, size, blacks, few);
         // The tuning's repeat factor gives a colour more runs of its own: fewer colours in play at once, more free threes.
         int sameCoef = (int)MathF.Round((280 - 130 * d) * repeat, 0);
         var items = level switch
@@ -84,7 +84,7 @@ public static class LevelDesign
     /// The waves of a level. Teaching levels open with a written-out wave; new marble kinds come first as
     /// one or two in a written wave, then in random waves. Two tracks each play the list, so their waves are shorter.
     /// </summary>
-    private static List<string> Waves(int level, int paths, float d, float size, bool blacks)
+    private static List<string> Waves(int level, int paths, float d, float size, bool blacks, float few)
     {
         var waves = new List<string>();
         float share = (paths == 2 ? 0.6f : 1f) * size;
@@ -112,13 +112,14 @@ public static class LevelDesign
                 // a taught wave, to be let go into the hole (it costs one of the five) or blown up.
                 waves.Add(Random(Size(24), Size(28), 0, hidden: 2));
                 waves.Add(Listed("b 1 1 2 2 3 3 4 4 5 5 1 1 2 2", MathF.Min(14, 3 / size)));
-                waves.Add(Random(Size(24), Size(28), MathF.Min(14, 4 / size), hidden: 2));
+                if (few >= 0.75f) waves.Add(Random(Size(24), Size(28), MathF.Min(14, 4 / size), hidden: 2));
                 return waves;
         }
 
         // Shorter waves also come fewer and further apart: every wave's head rushes in, and a wave arriving
         // while the last still fills the track pushes it on towards the hole.
-        int count = Math.Max(2, (int)MathF.Round((2 + 2 * d) * MathF.Sqrt(size)));
+        // At the tuning's easiest, a level may come down to one wave, which on two tracks plays on each.
+        int count = Math.Max(paths == 2 || few < 1 ? 1 : 2, (int)MathF.Round((2 + 2 * d) * MathF.Sqrt(size) * few));
         float length = 18 + 14 * d;
         float delay = MathF.Min(14, (5 - 3 * d) / size);
         // Hidden marbles are revealed only by an explosion beside them and each one that reaches the hole
@@ -167,9 +168,9 @@ public static class LevelDesign
 /// <summary>
 /// What the tuning sets per level: the chains' speed, a factor on the random waves' lengths, the full score
 /// bar, a factor on the weight of a colour repeating (above 1 the chain comes in longer runs of one colour),
-/// and whether the design's black marble comes.
+/// whether the design's black marble comes, and a factor on the number of random waves.
 /// </summary>
-public sealed record Tuned(float Speed, float Size, int Score, float Repeat = 1f, bool Blacks = true)
+public sealed record Tuned(float Speed, float Size, int Score, float Repeat = 1f, bool Blacks = true, float Waves = 1f)
 {
     public static Tuned First(int level) => new(LevelDesign.FirstSpeed(level), 1f, 1000 + 150 * level);
 }

@@ -9,17 +9,19 @@ namespace MarbleChain.Maintainer;
 
 /// <summary>
 /// How well a simulated player plays: how far its aim strays, how long it takes to fire once the
-/// cannon is ready, whether it swaps the two loaded marbles for a better shot, and whether it picks
-/// shots whose gap closes into a second explosion.
+/// cannon is ready, whether it swaps the two loaded marbles for a better shot, whether it sees where
+/// its shots land and picks those whose gap closes into a second explosion, and how long it holds fire
+/// waiting for a shot that explodes.
 /// </summary>
-public sealed record Skill(string Name, float AimErrorDegrees, float ReactionSeconds, float ReactionSpread, bool Swaps, bool PlansReversals, float HoldSeconds = 0)
+public sealed record Skill(string Name, float AimErrorDegrees, float ReactionSeconds, float ReactionSpread, bool Swaps, bool PlansReversals,
+    float HoldSeconds = 0, float HoldPerCombo = 0)
 {
     /// <summary>
-    /// Aims true, fires at once, swaps, sees where a shot lands, sets up chain reactions, and holds fire for
-    /// a moment rather than waste a shot that explodes nothing (which would end its combo) while the chains
-    /// are far from the hole.
+    /// Aims true, fires at once, swaps, sees where a shot lands, sets up chain reactions, and while the
+    /// chains are far from the hole holds fire for a few seconds (longer the longer its combo) rather than
+    /// waste a shot that explodes nothing, which would end the combo.
     /// </summary>
-    public static readonly Skill Strong = new("strong", 0.4f, 0.12f, 0.05f, true, true, 3f);
+    public static readonly Skill Strong = new("strong", 0.4f, 0.12f, 0.05f, true, true, 3f, 1.5f);
 
     /// <summary>A new player: a few degrees off, half a second or more to fire, never swaps or plans ahead.</summary>
     public static readonly Skill Casual = new("casual", 2.0f, 0.5f, 0.4f, false, false);
@@ -102,7 +104,9 @@ public sealed class SkilledPlayer : Component
             }
         }
         // Nothing explodes yet: the chains roll on and bring other marbles into line, so wait a little.
-        if (best.Score < Skill.Explodes && now - _readySince - _reaction < skill.HoldSeconds && Safe(main))
+        // A longer combo is worth more (its bonus doubles with each explosion from the fifth on), so worth a longer wait.
+        float hold = MathF.Min(MaxHold, skill.HoldSeconds + skill.HoldPerCombo * main.numContinuousExplode);
+        if (best.Score < Skill.Explodes && now - _readySince - _reaction < hold && Safe(main))
         {
             _nextLook = now + 0.1f;
             return;
@@ -122,6 +126,9 @@ public sealed class SkilledPlayer : Component
             if (controller.spheres.Count > 0 && controller.spheres[0].GetDistanceToEnd() < SafeDistance) return false;
         return true;
     }
+
+    /// <summary>The longest a player holds fire waiting for a shot that explodes, seconds.</summary>
+    private const float MaxHold = 7.5f;
 
     /// <summary>About fifteen marbles' length of track.</summary>
     private const float SafeDistance = 8f;

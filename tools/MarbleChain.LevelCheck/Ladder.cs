@@ -56,7 +56,7 @@ public static class Ladder
 public sealed record Search(double Rung, double? Easy, double EasyMiss, double? Hard, double HardMiss, int Streak)
 {
     /// <summary>The first step, per unit of miss, in rungs; and its bounds.</summary>
-    public const double StepPerMiss = 2.5, MinStep = 0.1, MaxStep = 0.75;
+    public const double StepPerMiss = 1.0, MinStep = 0.05, MaxStep = 0.3;
 
     /// <summary>A bracket narrower than this, in rungs, is not trusted.</summary>
     public const double MinWidth = 0.05;

@@ -22,7 +22,9 @@ public static class LevelDesign
     public static readonly WorldPlan[] Worlds =
     {
         new("Meadow", "meadow", new[] { "spiral", "coil", "lanes", "horseshoe", "stadium", "s-bend", "square-spiral", "hook", "zigzag", "wavy-lanes" }),
-        new("Dunes", "dunes", new[] { "coil", "mirrored-lanes", "shelf-lanes", "horseshoe", "twin-arms", "shelf-waves", "mirrored-hooks", "spiral", "shelf-twins", "stadium" }),
+        // Two tracks come first as two hooks facing each other round the cannon, every marble in plain
+        // sight; the stacked mirrored lanes, whose lower lanes hide the upper ones, come later.
+        new("Dunes", "dunes", new[] { "coil", "mirrored-hooks", "shelf-lanes", "horseshoe", "twin-arms", "shelf-waves", "mirrored-lanes", "spiral", "shelf-twins", "stadium" }),
         new("Dusk", "dusk", new[] { "coil", "hook", "cellar-lanes", "twin-arms", "s-bend", "cellar-waves", "square-spiral", "mirrored-lanes", "cellar-twins", "spiral" }),
         new("Frost", "frost", new[] { "zigzag", "twin-arms", "shelf-lanes", "s-bend", "cellar-waves", "horseshoe", "mirrored-hooks", "shelf-waves", "cellar-lanes", "stadium" }),
     };
@@ -108,10 +110,11 @@ public static class LevelDesign
                 waves.Add(Random(Size(18), Size(22), MathF.Min(14, 4 / size), hidden: 2));
                 return waves;
             case 21:
-                // A black marble matches nothing the cannon loads: the first one comes alone, at the front of
-                // a taught wave, to be let go into the hole (it costs one of the five) or blown up.
+                // A black marble matches nothing the cannon loads: the first one comes alone, at the tail of
+                // a taught wave of pairs, to be let go into the hole (it costs one of the five) or blown up.
+                // At the front it dragged the whole wave behind it into the hole.
                 waves.Add(Random(Size(24), Size(28), 0, hidden: 2));
-                waves.Add(Listed("b 1 1 2 2 3 3 4 4 5 5 1 1 2 2", MathF.Min(14, 3 / size)));
+                waves.Add(Listed("1 1 2 2 3 3 4 4 5 5 1 1 2 2 b", MathF.Min(14, 3 / size)));
                 if (few >= 0.75f) waves.Add(Random(Size(24), Size(28), MathF.Min(14, 4 / size), hidden: 2));
                 return waves;
         }

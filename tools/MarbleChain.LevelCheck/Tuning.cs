@@ -48,8 +48,11 @@ public static class Tuning
                 double casual = g.First(s => s.Skill == "casual").WinRate, strong = g.First(s => s.Skill == "strong").WinRate;
                 double miss = Miss(casual, strong, Target(g.Key, levels));
                 worst = Math.Max(worst, Math.Abs(casual - Target(g.Key, levels)));
+                double from = search[g.Key].Rung;
                 search[g.Key] = search[g.Key].Next(miss);
                 tuned[g.Key] = Ladder.At(search[g.Key].Rung, tuned[g.Key]);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"  level {g.Key}: casual {casual * 100:0} % (target {Target(g.Key, levels) * 100:0}), strong {strong * 100:0} %; rung {from:0.00} -> {search[g.Key].Rung:0.00}"));
             }
             Save(options.Content, tuned);
             LevelDesign.WriteAll(Path.Combine(options.Content, "levels"), tuned);

@@ -132,24 +132,24 @@ public static class LevelDesign
         {
             int from = Size(length + 2 * i);
             int to = Size(length + 2 * i + 4);
-            // A black marble leaves only by the hole (one of the five) and drags the chain behind it there, so a
-            // level has one, in its last wave, and only on a single track: on two it made the level unwinnable.
-            // The tuning may leave it out where even strong play loses to it.
-            int black = blacks && level >= 22 && paths == 1 && i == count - 1 ? 1 : 0;
-            waves.Add(Random(from, to, i == 0 ? 0 : delay, hidden: i == 0 ? 0 : hidden, black: black));
+            waves.Add(Random(from, to, i == 0 ? 0 : delay, hidden: i == 0 ? 0 : hidden));
         }
+        // A black marble leaves only by the hole (one of the five) and drags the chain behind it there: in a
+        // random wave it fell anywhere, and the level swung from easy to lost on that draw. So a level has
+        // one, on a single track, at the tail of a short last wave of pairs, as level 21 taught it; the
+        // tuning may leave it out.
+        if (blacks && level >= 22 && paths == 1) waves.Add(Listed("1 1 2 2 3 3 4 4 b", delay));
         return waves;
     }
 
     private static string Listed(string marbles, float delay) =>
         delay == 0 ? $"{{ \"listBalls\": \"{marbles}\" }}" : $"{{ \"listBalls\": \"{marbles}\", \"delay\": {F(delay)} }}";
 
-    private static string Random(int from, int to, float delay, int hidden = 0, int black = 0)
+    private static string Random(int from, int to, float delay, int hidden = 0)
     {
         var sb = new StringBuilder($"{{ \"ballFrom\": {from}, \"ballTo\": {to}");
         if (delay > 0) sb.Append($", \"delay\": {F(delay)}");
         if (hidden > 0) sb.Append($", \"numHidden\": {hidden}");
-        if (black > 0) sb.Append($", \"numBlack\": {black}");
         return sb.Append(" }").ToString();
     }
 

@@ -36,7 +36,10 @@ public static class Tuning
         int levels = LevelReport.LevelCount(options.Content);
         var tuned = Read(options.Content);
         for (int n = 1; n <= levels; n++) tuned.TryAdd(n, Tuned.First(n));
-        var search = Enumerable.Range(1, levels).ToDictionary(n => n, n => Search.From(Ladder.Position(tuned[n])));
+        // A level picks up its search where the last run left it, unless its levers were changed since.
+        var kept = ReadSearch(options.Content);
+        var search = Enumerable.Range(1, levels).ToDictionary(n => n, n =>
+            kept.TryGetValue(n, out var s) && Math.Abs(s.Rung - Ladder.Position(tuned[n])) < 0.01 ? s : Search.From(Ladder.Position(tuned[n])));
         for (int n = 1; n <= levels; n++) tuned[n] = Ladder.At(search[n].Rung, tuned[n]);
         LevelDesign.WriteAll(Path.Combine(options.Content, "levels"), tuned);
         for (int round = 1; round <= options.Rounds; round++)
@@ -55,6 +58,7 @@ public static class Tuning
                     $"  level {g.Key}: casual {casual * 100:0} % (target {Target(g.Key, levels) * 100:0}), strong {strong * 100:0} %; rung {from:0.00} -> {search[g.Key].Rung:0.00}"));
             }
             Save(options.Content, tuned);
+            SaveSearch(options.Content, search);
             LevelDesign.WriteAll(Path.Combine(options.Content, "levels"), tuned);
             Console.WriteLine($"round {round}: the casual win rate was at most {worst * 100:0} points off the curve");
         }
@@ -126,6 +130,30 @@ public static class Tuning
         var rows = JsonSerializer.Deserialize<Dictionary<string, Tuned>>(File.ReadAllText(file)) ?? new();
         return rows.ToDictionary(r => int.Parse(r.Key, CultureInfo.InvariantCulture), r => r.Value);
     }
+
+    /// <summary>Each level's search (its rung and the bracket measured so far), kept beside the tuning table.</summary>
+    public static string SearchPath(string content) => Path.ChangeExtension(TablePath(content), ".search.json");
+
+    public static Dictionary<int, Search> ReadSearch(string content)
+    {
+        string file = SearchPath(content);
+        if (!File.Exists(file)) return new Dictionary<int, Search>();
+        try
+        {
+            var rows = JsonSerializer.Deserialize<Dictionary<string, Search>>(File.ReadAllText(file)) ?? new();
+            return rows.ToDictionary(r => int.Parse(r.Key, CultureInfo.InvariantCulture), r => r.Value);
+        }
+        catch (Exception e) when (e is JsonException or FormatException)
+        {
+            // Only a head start is lost: the search begins afresh from the table.
+            Console.WriteLine($"{file}: {e.Message}; starting the search afresh");
+            return new Dictionary<int, Search>();
+        }
+    }
+
+    private static void SaveSearch(string content, Dictionary<int, Search> search) =>
+        File.WriteAllText(SearchPath(content), JsonSerializer.Serialize(
+            search.OrderBy(s => s.Key).ToDictionary(s => s.Key.ToString(CultureInfo.InvariantCulture), s => s.Value), Json) + "\n");
 
     private static void Save(string content, Dictionary<int, Tuned> tuned)
     {

@@ -111,7 +111,7 @@ public sealed class SkilledPlayer : Component
             _nextLook = now + 0.1f;
             return;
         }
-        if (best.Target is not { } target) return;
+        if (best.Target is not { } target || best.Score <= Wasted) return;
         var aim = Stray(shooter, target);
         _input.SetPointer(cam.WorldToScreen(aim, World.Screen.Width, World.Screen.Height), true);
         _fired = true;
@@ -184,7 +184,8 @@ public sealed class SkilledPlayer : Component
             for (int i = 0; i < list.Count; i++)
             {
                 var s = list[i];
-                if (s.status != Sphere.Status.Moving || s.type == Sphere.Type.Pusher || !OnScreen(s.position) || !InFront(shooter, s.position)) continue;
+                // A black marble matches nothing the cannon loads: a shot beside it only lengthens the chain.
+                if (s.status != Sphere.Status.Moving || s.type is Sphere.Type.Pusher or Sphere.Type.Black || !OnScreen(s.position) || !InFront(shooter, s.position)) continue;
                 int score = -i;
                 if (wild || s.type == type)
                 {
@@ -270,7 +271,7 @@ public sealed class SkilledPlayer : Component
             back = back.follower;
         }
         if (run == 2) return 2000;
-        if (run < 3) return 0;
+        if (run < 3) return touched.type == Sphere.Type.Black ? Wasted : 0;
         int score = Skill.Explodes + 200 * run;
         if (front != null && back != null && front.type == back.type && IsColour(front.type))
         {
@@ -280,6 +281,9 @@ public sealed class SkilledPlayer : Component
         }
         return score;
     }
+
+    /// <summary>A shot that would lie beside a black marble: worse than one that leaves the field, and never fired.</summary>
+    private const int Wasted = -2000;
 
     /// <summary>A sliding cannon fires straight up (down from the top): only marbles on that side can be hit.</summary>
     private static bool InFront(BallShooter shooter, Vector3 p)

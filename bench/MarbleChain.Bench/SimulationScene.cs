@@ -2,6 +2,7 @@ using System.Numerics;
 using MarbleChain.Chain;
 using MarbleChain.Level;
 using MarbleChain.Platform;
+using MarbleChain.Platform.Audio;
 using MarbleChain.Scenes;
 
 namespace MarbleChain.Bench;
@@ -15,6 +16,8 @@ public static class SimulationScene
     public static World Build(int marblesPerPath)
     {
         var world = new World(seed: 1, log: new MemoryLog());
+        // The silent device records every sound; its log's growth is the bench's memory, not the game's.
+        ((RecordingAudioDevice)world.Audio).Log.Capacity = 100_000;
         var record = new Attacks
         {
             speed = 0.5f,

@@ -31,6 +31,7 @@ public static class Program
             Console.WriteLine(OptionParser.Usage);
             return ExitCodes.Ok;
         }
+        MarbleChain.Platform.App.StartupCompiles.Begin();
 
         return new DesktopHost(options).Run(world =>
         {

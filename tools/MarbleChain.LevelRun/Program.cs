@@ -13,6 +13,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // On the JIT, most of a first level is compiling; the last run's list lets a spare core do it ahead.
+        MarbleChain.Platform.App.StartupCompiles.Begin();
         try
         {
             return Run(args);

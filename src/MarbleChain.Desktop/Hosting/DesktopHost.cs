@@ -41,6 +41,8 @@ public sealed class DesktopHost
             return ExitCodes.NoDisplay;
         }
 
+        // The display check loads the GL driver the window then uses, so most of its time is the window's.
+        StartupClock.Mark("probe");
         // Painting the art and rasterising the font need no window: let them run while the window opens.
         SpriteArt.Prefetch(_log);
         TextPainter.Prefetch();

@@ -21,7 +21,10 @@ public static class GameState
         Backwarding = 5,
     }
 
-    /// <summary>One entry of the list. Entries are compared by identity, so a watcher can tell two alike apart.</summary>
+    /// <summary>
+    /// One entry of the list. Entries are compared by identity, so a watcher can tell two alike apart;
+    /// an entry that has ended is used again by a later begin.
+    /// </summary>
     public sealed class Entry
     {
         internal Entry(State state, object owner)
@@ -30,13 +33,16 @@ public static class GameState
             Owner = owner;
         }
 
-        public State State { get; }
+        public State State { get; internal set; }
         public object Owner { get; internal set; }
     }
 
     private static readonly object NormalOwner = new();
     private static readonly List<Entry> _entries = new() { new Entry(State.Normal, NormalOwner) };
     private static readonly List<State> _states = new() { State.Normal };
+    // Ended entries, for the next begins: a level starts and ends thousands of flights and joins, and
+    // none of them need allocate once a few entries exist.
+    private static readonly Stack<Entry> _spare = new();
 
     /// <summary>The states in insertion order.</summary>
     public static IReadOnlyList<State> states => _states;
@@ -46,15 +52,33 @@ public static class GameState
     /// <summary>Back to <c>Normal</c> alone: part of the level reset.</summary>
     public static void Init()
     {
-        _entries.RemoveRange(1, _entries.Count - 1);
-        _states.RemoveRange(1, _states.Count - 1);
+        for (int i = _entries.Count - 1; i >= 1; i--) Remove(i);
     }
 
     public static void Begin(State state, object owner)
     {
         if (state == State.Normal) throw new ArgumentException("Normal is always present.", nameof(state));
-        _entries.Add(new Entry(state, owner));
+        if (_spare.TryPop(out var entry))
+        {
+            entry.State = state;
+            entry.Owner = owner;
+        }
+        else
+        {
+            entry = new Entry(state, owner);
+        }
+        _entries.Add(entry);
         _states.Add(state);
+    }
+
+    private static void Remove(int i)
+    {
+        var entry = _entries[i];
+        _entries.RemoveAt(i);
+        _states.RemoveAt(i);
+        // Kept for reuse, holding on to nothing that has ended.
+        entry.Owner = NormalOwner;
+        _spare.Push(entry);
     }
 
     public static void BeginFlying(object owner) => Begin(State.Flying, owner);
@@ -73,9 +97,7 @@ public static class GameState
     public static void End(State state, object owner)
     {
         int i = Find(state, owner);
-        if (i < 0) return;
-        _entries.RemoveAt(i);
-        _states.RemoveAt(i);
+        if (i >= 0) Remove(i);
     }
 
     /// <summary>Hands the earliest entry of <paramref name="state"/> held by <paramref name="from"/> to <paramref name="to"/>.</summary>
@@ -96,11 +118,7 @@ public static class GameState
     public static void Release(object owner)
     {
         for (int i = _entries.Count - 1; i >= 1; i--)
-        {
-            if (_entries[i].Owner != owner) continue;
-            _entries.RemoveAt(i);
-            _states.RemoveAt(i);
-        }
+            if (_entries[i].Owner == owner) Remove(i);
     }
 
     public static bool Holds(object owner, State state) => Find(state, owner) >= 0;

@@ -39,6 +39,7 @@ public partial class Sphere
             GameState.EndFlying(this);
             World.Destroy(shadow);
             shadow = null;
+            _shadowTransform = null;
             Explode();
             return;
         }

@@ -17,6 +17,16 @@ public partial class Sphere
         return result;
     }
 
+    /// <summary>How many marbles <see cref="GetTheSames"/> would list, without listing them.</summary>
+    public int CountTheSames()
+    {
+        var start = this;
+        while (start.leader is { } l && l.type == type) start = l;
+        int n = 1;
+        for (var x = start; x.follower is { } f && f.type == type; x = f) n++;
+        return n;
+    }
+
     /// <summary>
     /// The group a multi-colour marble takes with it: the longest of up to five candidates (the runs
     /// on both sides, or itself and the next two on its open side); the earlier candidate on a tie.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using MarbleChain.Platform;
 using MarbleChain.Shooter;
 
@@ -33,6 +34,7 @@ public partial class Sphere
             if (prototype != null)
             {
                 shadow = World.Instantiate(prototype, position, Quaternion.Identity, controller?.Transform);
+                _shadowTransform = shadow.Transform;
                 UpdateShadow();
             }
         }
@@ -66,11 +68,41 @@ public partial class Sphere
         }
 
         CopyArgs(lead);
-        var p = GetPosition(lead, -1, SPACING, ref pathIndex);
-        if (p == null) return;
-        position = p.Value;
+        if (!PlaceBehind(lead)) return;
         if (isPausing) return;
         UpdateRotation(speed);
+    }
+
+    /// <summary>
+    /// Puts a chain marble a spacing behind its leader along the path: the walk back of
+    /// <see cref="GetPosition(Vector3, int, int, float, ref int)"/> with the same arithmetic, written out
+    /// for the one case every chain marble takes every frame. False, and the marble stays where it was,
+    /// when the walk runs off the path's start.
+    /// </summary>
+    private bool PlaceBehind(Sphere lead)
+    {
+        var paths = Paths.instance;
+        int path = controller!.index;
+        var wp = paths.waypoints[path];
+        int count = wp.Count;
+        int idx = lead.pathIndex;
+        if (idx < 0 || idx >= count) return false;
+        var lengths = paths.segmentLengths[path];
+        var from = wp[idx];
+        var to = lead.position;
+        float dx = from.X - to.X, dy = from.Y - to.Y, dz = from.Z - to.Z;
+        // Vector3.Distance to the bit (the same products, summed in its order), but without its four-wide
+        // dot product, which is slower to wait for: every marble of a chain waits for the one ahead.
+        float acc = MathF.Sqrt(dx * dx + dy * dy + dz * dz);
+        while (!(SPACING <= acc))
+        {
+            if (idx - 1 < 0) return false;
+            idx--;
+            acc += lengths[idx];
+        }
+        pathIndex = idx;
+        position = idx + 1 < count ? wp[idx] + (acc - SPACING) * paths.segmentDirections[path][idx] : wp[idx];
+        return true;
     }
 
     public void CopyArgs(Sphere from)
@@ -121,7 +153,8 @@ public partial class Sphere
             _lastRollEuler = euler;
             _lastRoll = Euler.ToQuaternion(euler);
         }
-        Transform.Rotation = Quaternion.Normalize(_lastRoll * Transform.Rotation);
+        var t = Transform;
+        t.Rotation = Quaternion.Normalize(_lastRoll * t.Rotation);
     }
 
     /// <summary>Spin about the axis perpendicular to <paramref name="velocity"/> in the view plane.</summary>
@@ -147,10 +180,14 @@ public partial class Sphere
         };
     }
 
+    // The shadow's transform, kept: it follows the marble every frame, and its object need not be fetched for it.
+    private Transform? _shadowTransform;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void UpdateShadow()
     {
         if (shadow == null) return;
-        shadow.Transform.Position = position + new Vector3(0.07f, -0.07f, 0);
+        _shadowTransform!.Position = position + new Vector3(0.07f, -0.07f, 0);
     }
 
     /// <summary>Speeds equal to a millionth of the larger, or both within a few float steps of zero.</summary>

@@ -58,7 +58,7 @@ public partial class Sphere
     }
 
     /// <summary>The backward booster's end turns this head round as it does <paramref name="other"/>.</summary>
-    private void HoldBackwardLike(Sphere other)
+    internal void HoldBackwardLike(Sphere other)
     {
         isBackwarding = true;
         speedBeforeBackwarding = other.speedBeforeBackwarding;

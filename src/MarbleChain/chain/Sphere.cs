@@ -87,10 +87,13 @@ public partial class Sphere : Component
     {
         if (type != Type.Pusher) return;
         string trigger = _direction == 1 ? "forward" : "backward";
-        foreach (var child in Transform.Children)
+        // Indexed over the list itself: a pusher turns in play, and an enumerator through the read-only interface would allocate.
+        var children = Transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
         {
-            if (child.GameObject.Name != "Wheel1" && child.GameObject.Name != "Wheel2") continue;
-            child.GameObject.GetComponent<Platform.Animation.Animator>()?.SetTrigger(trigger);
+            var child = children[i].GameObject;
+            if (child.Name != "Wheel1" && child.Name != "Wheel2") continue;
+            child.GetComponent<Platform.Animation.Animator>()?.SetTrigger(trigger);
         }
     }
 

@@ -39,6 +39,31 @@ public partial class SphereController
         }
     }
 
+    /// <summary>Below this speed a chain stands, to the eye: it would take hours to roll one spacing.</summary>
+    private const float STANDING_SPEED = 1e-4f;
+
+    /// <summary>
+    /// The last chain of a path stands only with room behind it for the next marbles to enter
+    /// (<see cref="ArrangeSpheres"/>). One that comes to stand nearer the entry while waves are still
+    /// to come (a marble joined at its tail, or the backward booster took it back there from where it
+    /// stood) would keep the spawner waiting for room for good, and the wave behind would link up to
+    /// a chain that never moves: it rolls on at the path's speed, as a chain that enters does.
+    /// </summary>
+    private void ClearTheEntry()
+    {
+        if (spheres.Count == 0) return;
+        var last = spheres[^1];
+        // Followers copy their head's speed, so the last marble tells whether its chain stands. A
+        // speed is a sum of changes, so "standing" may come out a hair above zero: a crawl no one sees.
+        if (last.speed > STANDING_SPEED || last.status != Sphere.Status.Moving) return;
+        if (isPausing || GameState.IsBackwarding() || GameState.IsReversing()) return;
+        if (DistanceToLast() >= ROOM_DISTANCE) return;
+        var head = last.GetHead();
+        if (head.speed > STANDING_SPEED || head.pushing || !head.Started) return;
+        head.direction = 1;
+        head.SetSpeed(defaultSpeed);
+    }
+
     public void Reverse(Sphere s, bool isExploding)
     {
         if (!isExploding)
@@ -50,12 +75,16 @@ public partial class SphereController
         // After an explosion the front part halts for a moment before it rolls back.
         Stop(s);
         GameState.BeginReversing(this);
-        Timer.Schedule(this, REVERSE_DELAY, () =>
-        {
-            if (s.status == Sphere.Status.Moving && s.controller == this && s.follower == null) DoReverse(s);
-            else GameState.EndReversing(this);
-        });
+        ReverseLater(s);
     }
+
+    // Its own method, so that the task's captured state is made only when a task is scheduled: a method
+    // holding the lambda makes it on entry, on every path, and a plain reversal would allocate for nothing.
+    private void ReverseLater(Sphere s) => Timer.Schedule(this, REVERSE_DELAY, () =>
+    {
+        if (s.status == Sphere.Status.Moving && s.controller == this && s.follower == null) DoReverse(s);
+        else GameState.EndReversing(this);
+    });
 
     /// <summary>Stops the chain that ends with <paramref name="s"/>; a reversal it held is over.</summary>
     public void Stop(Sphere s)
@@ -131,6 +160,10 @@ public partial class SphereController
             }
             // What the rear head held (the booster's hold, a push for a join) now belongs to the
             // head of the one chain; a race still pushing for a join ends when that join completes.
+            // The front head's own hold on the booster ends here: the one chain no longer moves as
+            // the front one did, and the booster's end would give it back the front's old speed
+            // (nothing, for a part that stood at a gap), stopping the chain and its pusher for good.
+            m.isBackwarding = false;
             if (rear.replacingPusher)
             {
                 rear.replacingPusher = false;
@@ -147,10 +180,13 @@ public partial class SphereController
         if (!reversing) return;
         // The reversal ends at the meeting, which finishes with matching at the junction.
         GameState.Transfer(GameState.State.Reversing, front, rear);
-        Timer.Schedule(rear, 0, () =>
-        {
-            GameState.EndReversing(rear);
-            if (rear.status == Sphere.Status.Moving && rear.controller == this) OnListSpheresChanged(rear, MIN_EXPLODE);
-        });
+        EndReversalAtMeeting(rear);
     }
+
+    // Apart from Meet for the reason given at ReverseLater: most meetings end no reversal.
+    private void EndReversalAtMeeting(Sphere rear) => Timer.Schedule(rear, 0, () =>
+    {
+        GameState.EndReversing(rear);
+        if (rear.status == Sphere.Status.Moving && rear.controller == this) OnListSpheresChanged(rear, MIN_EXPLODE);
+    });
 }

@@ -33,7 +33,10 @@ public partial class SphereController
             return;
         }
 
-        var group = sphere.type == Sphere.Type.MultiColor ? sphere.GetTheSamesOfMultiColor() : sphere.GetTheSames();
+        // A run too short to explode is only counted: most joins explode nothing, and listing the run
+        // would allocate for nothing in every one of them.
+        var group = sphere.type == Sphere.Type.MultiColor ? sphere.GetTheSamesOfMultiColor()
+            : sphere.CountTheSames() >= minForExploding ? sphere.GetTheSames() : null;
         bool exploded = false;
         if (group != null && group.Count >= minForExploding && group[0].type != Sphere.Type.Hidden)
         {
@@ -62,6 +65,10 @@ public partial class SphereController
             m.status = Sphere.Status.Exploding;
             m.replacingPusher = head.replacingPusher;
             m.pendingReplacingPusher = head.pendingReplacingPusher;
+            // The last of the run hands the chain's motion to the part behind it, and under the
+            // backward booster the booster's hold goes with it: without it that part would turn
+            // forward at the booster's end at a speed it never had, or stand where it was.
+            if (head.isBackwarding) m.HoldBackwardLike(head);
         }
         foreach (var m in group) m.Explode();
 
@@ -75,7 +82,8 @@ public partial class SphereController
     /// <summary>A pusher left at the front of the path, or right behind another pusher, is blown up for a bonus.</summary>
     private void BlowUpStrandedPushers()
     {
-        if (listPushers.Count == 0) return;
+        // Looked for first, so that the copy (blowing up changes the list) is made only when one goes.
+        if (!AnyStrandedPusher()) return;
         var snapshot = listPushers.ToArray();
         for (int i = snapshot.Length - 1; i >= 0; i--)
         {
@@ -88,6 +96,17 @@ public partial class SphereController
                 ScoreNumber.instance?.AddScore(PUSHER_BONUS);
             }
         }
+    }
+
+    private bool AnyStrandedPusher()
+    {
+        foreach (var p in listPushers)
+        {
+            if (!p.isHeader) continue;
+            int index = spheres.IndexOf(p);
+            if (index == 0 || (index > 0 && spheres[index - 1].type == Sphere.Type.Pusher)) return true;
+        }
+        return false;
     }
 
     /// <summary>Shows a hidden marble's colour; anything else is left as it is.</summary>

@@ -14,6 +14,9 @@ public partial class SphereController
 
     private float Now => Time.Time;
 
+    /// <summary>Whether the spawner still has marbles to bring in: a wave of the level enters or waits for its turn.</summary>
+    public bool MarblesToCome => !completeSpawning && attacks.attacks.Count > 0;
+
     /// <summary>
     /// The wave spawner: the trace marble first, then every wave of the level in order, each after its
     /// delay and the pause and room holds.

@@ -75,6 +75,7 @@ public partial class SphereController : Component
             s.MyLateUpdate();
         }
         MergeHeadsAlreadyTouching();
+        if (MarblesToCome) ClearTheEntry();
     }
 
     /// <summary>
@@ -84,12 +85,15 @@ public partial class SphereController : Component
     /// </summary>
     private void MergeHeadsAlreadyTouching()
     {
+        var contacts = World.Contacts;
+        // Most frames nothing touches anything (chain neighbours never do): then no marble need be read.
+        if (contacts.ActivePairs == 0) return;
         for (int i = 1; i < spheres.Count; i++)
         {
             var s = spheres[i];
             // Chain neighbours never touch (their volumes are a little smaller than the marbles), so
-            // the partner count sorts out nearly every marble before the dearer tests.
-            if (s.collider == null || s.collider.Current.Count == 0) continue;
+            // whether it touches anything sorts out nearly every marble before the dearer tests.
+            if (s.collider == null || !contacts.HasPartners(s.collider)) continue;
             if (s.status != Sphere.Status.Moving || !s.isHeader) continue;
             var o = spheres[i - 1];
             if (o.status != Sphere.Status.Moving || o.collider == null) continue;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using MarbleChain.Platform;
 using MarbleChain.Services;
 
@@ -19,7 +18,7 @@ public sealed class ScoreNumber : Component
         set
         {
             _number = value;
-            GameObject.SetText(value.ToString(CultureInfo.InvariantCulture));
+            GameObject.SetNumber(value);
         }
     }
 

@@ -32,6 +32,8 @@ public enum FaultKind
     Overtime,
     /// <summary>A booster, pickup or rain broke its rule (see EconomyScript).</summary>
     Economy,
+    /// <summary>A chain that nothing holds stood still longer than the bound: its pusher's, or the one that keeps the next wave out.</summary>
+    Stalled,
 }
 
 /// <summary>
@@ -49,9 +51,17 @@ public sealed class ChainAudit
     /// <summary>Seconds of game time any play state other than Normal may last while no pause is on.</summary>
     public float StateBound { get; init; } = 10f;
 
+    /// <summary>
+    /// Seconds of game time a chain that should roll may stand still. A chain stands for a moment
+    /// in the ordinary run of play (the pause after an explosion before a reversal, 0.3 s), never
+    /// for this long without a booster or a reversal holding it.
+    /// </summary>
+    public float StallBound { get; init; } = 2f;
+
     private HashSet<Sphere> _members = new(), _previousMembers = new();
     private readonly Dictionary<GameState.State, float> _presentSince = new();
     private readonly Dictionary<Sphere.Type, int> _recount = new();
+    private Dictionary<Sphere, (float arc, float since)> _standing = new(), _previousStanding = new();
     private readonly float[]?[] _arcAt = new float[]?[2];
     private readonly List<Vector3>?[] _arcPath = new List<Vector3>?[2];
 
@@ -61,7 +71,13 @@ public sealed class ChainAudit
         (_previousMembers, _members) = (_members, _previousMembers);
         _members.Clear();
         _recount.Clear();
-        foreach (var c in main.sphereControllers) CheckPath(c, fault);
+        (_previousStanding, _standing) = (_standing, _previousStanding);
+        _standing.Clear();
+        foreach (var c in main.sphereControllers)
+        {
+            CheckPath(c, fault);
+            CheckStalls(c, time, fault);
+        }
         CheckCounts(fault);
         CheckStates(time, fault);
     }
@@ -109,6 +125,38 @@ public sealed class ChainAudit
                 float gap = arcs[lead.pathIndex] + Vector3.Distance(lead.position, wp[lead.pathIndex]) - arc;
                 if (MathF.Abs(gap - Sphere.SPACING) > Tolerance)
                     fault(FaultKind.Spacing, $"path {c.index} index {i}: {gap:F3} behind its leader (segments {lead.pathIndex} and {s.pathIndex}, {s.type} after {lead.type}, speed {s.speed:F2}, direction {s.direction}, pause {s.isPausing})");
+            }
+        }
+    }
+
+    /// <summary>
+    /// A chain stands still for good only with a reason: the pause or backward booster, a reversal, a
+    /// mismatched gap it waits at for the chain behind, or the end of its wave with no pusher left to
+    /// drive it. A chain its pusher drives must roll, and so must the last chain on a path that
+    /// stands so near the entry that the next wave has no room to come in.
+    /// </summary>
+    private void CheckStalls(SphereController c, float time, Action<FaultKind, string> fault)
+    {
+        var list = c.spheres;
+        bool held = SphereController.isPausing || GameState.IsBackwarding() || GameState.IsReversing();
+        for (int i = 0; i < list.Count; i++)
+        {
+            var head = list[i];
+            if (head.isGone || head.status != Sphere.Status.Moving || head.leader != null) continue;
+            int last = i;
+            while (last + 1 < list.Count && list[last].follower == list[last + 1]) last++;
+            var tail = list[last];
+            bool driven = tail.type == Sphere.Type.Pusher;
+            bool blocksEntry = last == list.Count - 1 && c.MarblesToCome && c.DistanceToLast() < SphereController.ROOM_DISTANCE;
+            if (held || !(driven || blocksEntry)) continue;
+            float arc = head.Arc();
+            var (before, since) = _previousStanding.TryGetValue(head, out var seen) ? seen : (float.NaN, time);
+            if (!(MathF.Abs(arc - before) < 1e-5f)) since = time;
+            _standing[head] = (arc, since);
+            if (time - since > StallBound)
+            {
+                fault(FaultKind.Stalled, $"path {c.index} index {i}: {(driven ? "a chain with its pusher" : "the last chain, at the entry,")} of {last - i + 1} stood {time - since:F1} s at arc {arc:F2} (speed {head.speed:F2}, direction {head.direction}, {head.type} to {tail.type})");
+                _standing[head] = (arc, time);
             }
         }
     }

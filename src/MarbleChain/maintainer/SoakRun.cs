@@ -48,6 +48,8 @@ public static class SoakRun
         try
         {
             var world = new World(job.Seed, resources: new ContentResources(contentDirectory), log: new MemoryLog());
+            // The interface reuses its last walk until a control changes; the soak checks each reuse against a fresh one.
+            world.UI.CheckReusedWalk = true;
             var main = LevelScene.Build(world, job.Level);
             main.GameObject.AddComponent<Autoplayer>();
             if (job.Boosters)

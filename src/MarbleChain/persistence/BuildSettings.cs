@@ -1,5 +1,5 @@
 using System.Globalization;
-using System.Reflection;
+using MarbleChain.Platform;
 
 namespace MarbleChain.Persistence;
 
@@ -24,8 +24,7 @@ internal static class BuildSettings
 
     private static string Read(string name)
     {
-        foreach (var attribute in typeof(BuildSettings).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>())
-            if (attribute.Key == name && !string.IsNullOrWhiteSpace(attribute.Value)) return attribute.Value.Trim();
+        if (BuildMetadata.Value(name) is { } value && !string.IsNullOrWhiteSpace(value)) return value.Trim();
         throw new InvalidOperationException(
             $"The build setting '{name}' is missing: MarbleChain.csproj must define the property <{name}> and emit it as <AssemblyMetadata Include=\"{name}\" Value=\"$({name})\" />.");
     }

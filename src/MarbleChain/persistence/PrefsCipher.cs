@@ -63,8 +63,7 @@ internal sealed class PrefsCipher
     {
         if (_prepared.TryGetValue(password, out var p)) return p;
         // Key then IV: the first 32 and the next 16 bytes of one derivation stream.
-        byte[] derived = Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(password), _derivationSalt, Iterations,
-            HashAlgorithmName.SHA1, KeyLength + IvLength);
+        byte[] derived = Pbkdf2Sha1.Derive(Encoding.UTF8.GetBytes(password), _derivationSalt, Iterations, KeyLength + IvLength);
         var aes = Aes.Create();
         aes.Key = derived.AsSpan(0, KeyLength).ToArray();
         p = new Prepared(aes, derived.AsSpan(KeyLength, IvLength).ToArray());

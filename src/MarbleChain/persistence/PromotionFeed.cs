@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Text;
 using MarbleChain.Platform;
 using MarbleChain.Platform.Routines;
@@ -94,10 +93,5 @@ public sealed class PromotionFeed : Component
     }
 
     /// <summary>The build's list: an address, or a file relative to the content folder; empty for none.</summary>
-    public static string FromBuild()
-    {
-        foreach (var attribute in typeof(PromotionFeed).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>())
-            if (attribute.Key == BuildSettingName && attribute.Value != null) return attribute.Value.Trim();
-        return "";
-    }
+    public static string FromBuild() => BuildMetadata.Value(BuildSettingName)?.Trim() ?? "";
 }

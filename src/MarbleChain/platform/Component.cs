@@ -19,21 +19,33 @@ public abstract class Component
 {
     private bool _enabled = true;
     private GameObject? _gameObject;
+    // Kept with the component (an object never changes either): the frame asks for them thousands of
+    // times, and one load less each time shows.
+    private Transform? _transform;
+    private GameClock? _clock;
 
-    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached.");
-    public Transform Transform => GameObject.Transform;
+    public GameObject GameObject => _gameObject ?? NotAttached<GameObject>();
+
+    /// <summary>The world of its object, or null before it is attached.</summary>
+    internal World? AttachedWorld => _gameObject?.World;
+    public Transform Transform => _transform ?? NotAttached<Transform>();
     public World World => GameObject.World;
-    public GameClock Time => GameObject.World.Clock;
+    public GameClock Time => _clock ?? NotAttached<GameClock>();
+
+    // Out of line, so that the getters above stay small enough to be inlined.
+    private static T NotAttached<T>() => throw new InvalidOperationException("Component is not attached.");
 
     internal bool Awoken;
     internal bool Started;
     internal bool Destroyed;
     internal int Order;
+    /// <summary>Its place among the world's parked components (inactive before its start), or -1.</summary>
+    internal int ParkedAt = -1;
 
     public bool IsDestroyed => Destroyed || _gameObject == null || _gameObject.IsDestroyed;
 
     /// <summary>Active: enabled, on an active object, and not destroyed.</summary>
-    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => _enabled && !Destroyed && _gameObject is { ActiveInHierarchy: true };
 
     public bool Enabled
     {
@@ -42,15 +54,22 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            if (value && ParkedAt >= 0 && IsActiveAndEnabled) World.Unpark(this);
+            if (ShapesInterface) AttachedWorld?.UI.Changed();
             if (!Awoken || IsDestroyed || !GameObject.ActiveInHierarchy) return;
             if (value) OnEnable(); else OnDisable();
         }
     }
 
+    /// <summary>Whether being added, switched or destroyed can change what the interface's hit test finds.</summary>
+    internal bool ShapesInterface => this is UI.Graphic or UI.UIRect or UI.Canvas or UI.UIScrollView;
+
     internal void Attach(GameObject go)
     {
         if (_gameObject != null) throw new InvalidOperationException("Component is already attached.");
         _gameObject = go;
+        _transform = go.Transform;
+        _clock = go.World.Clock;
     }
 
     /// <summary>Whether its per-frame step runs while a full-window advertisement holds the application.</summary>

@@ -51,11 +51,33 @@ public sealed class GameObject
     /// <summary>After this object's own flag or its parent changed: brings it and those below it up to date.</summary>
     internal void RefreshActiveChain()
     {
+        // Every re-parenting and switching on or off passes here; only a tree that holds interface
+        // controls makes the interface walk again (marbles come and go under their chains all the time).
+        if (HoldsInterface()) World.UI.Changed();
+        RefreshActiveChainBelow();
+    }
+
+    private void RefreshActiveChainBelow()
+    {
         var parent = Transform.Parent;
         bool now = _activeSelf && (parent == null || parent.GameObject._activeChain);
         if (now == _activeChain) return;
         _activeChain = now;
-        foreach (var child in Transform.Children) child.GameObject.RefreshActiveChain();
+        if (now)
+            for (int i = 0; i < _components.Count; i++)
+                if (_components[i].ParkedAt >= 0 && _components[i].IsActiveAndEnabled) World.Unpark(_components[i]);
+        foreach (var child in Transform.Children) child.GameObject.RefreshActiveChainBelow();
+    }
+
+    /// <summary>This object or one below it has a part of the interface.</summary>
+    internal bool HoldsInterface()
+    {
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i].ShapesInterface) return true;
+        var children = Transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].GameObject.HoldsInterface()) return true;
+        return false;
     }
 
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
@@ -65,6 +87,7 @@ public sealed class GameObject
         if (IsDestroyed) throw new InvalidOperationException($"'{Name}' is destroyed.");
         component.Attach(this);
         _components.Add(component);
+        if (component.ShapesInterface) World.UI.Changed();
         World.Register(component);
         return component;
     }

@@ -10,6 +10,9 @@ public sealed class Transform
 {
     private Transform? _parent;
     private readonly List<Transform> _children = new();
+    // The list's count kept here as well: every move asks whether there are children, and the list is
+    // another object to fetch.
+    private int _childCount;
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
@@ -18,7 +21,6 @@ public sealed class Transform
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
-    private bool _isIdentity = true;
 
     public Vector3 LocalPosition
     {
@@ -40,18 +42,19 @@ public sealed class Transform
 
     // This transform and all above it change nothing, so world and local space agree below it (the
     // common case for holders). Kept up to date on every change rather than walked for on every read:
-    // marbles read and write their world position several times a frame.
+    // marbles read and write their world position several times a frame. Only children read it, so a
+    // transform without children (every marble and shadow) leaves it alone until it gains one.
     private bool _identityChain = true;
 
     private void Changed()
     {
-        _isIdentity = _localPosition == Vector3.Zero && _localRotation == Quaternion.Identity && _localScale == Vector3.One;
-        RefreshChain();
+        if (_childCount > 0) RefreshChain();
     }
 
     private void RefreshChain()
     {
-        bool now = _isIdentity && (_parent == null || _parent._identityChain);
+        bool isIdentity = _localPosition == Vector3.Zero && _localRotation == Quaternion.Identity && _localScale == Vector3.One;
+        bool now = isIdentity && (_parent == null || _parent._identityChain);
         if (now == _identityChain) return;
         _identityChain = now;
         foreach (var child in _children) child.RefreshChain();
@@ -126,9 +129,14 @@ public sealed class Transform
             if (p == this) throw new InvalidOperationException($"'{GameObject.Name}' cannot become its own descendant.");
         var pos = Position;
         var rot = Rotation;
-        _parent?._children.Remove(this);
+        _parent?.RemoveChild(this);
         _parent = parent;
-        parent?._children.Add(this);
+        if (parent != null)
+        {
+            parent._children.Add(this);
+            // Its first child: it kept no account of its own while it had none.
+            if (++parent._childCount == 1) parent.RefreshChain();
+        }
         RefreshChain();
         GameObject.RefreshActiveChain();
         if (keepWorld)
@@ -145,9 +153,14 @@ public sealed class Transform
         return null;
     }
 
+    private void RemoveChild(Transform child)
+    {
+        if (_children.Remove(child)) _childCount--;
+    }
+
     internal void DetachFromParent()
     {
-        _parent?._children.Remove(this);
+        _parent?.RemoveChild(this);
         _parent = null;
         RefreshChain();
         GameObject.RefreshActiveChain();

@@ -28,7 +28,7 @@ namespace MarbleChain.Platform;
 /// 5. routines (including timer tasks), in the order they were started;
 /// 6. tweens;
 /// 7. every late step;
-/// 8. delayed destructions that are due; destroyed objects leave the lists;
+/// 8. delayed destructions that are due; destroyed objects leave the object list (and, a batch at a time, the frame's own lists);
 /// 9. a scene load asked for during the frame.
 /// </summary>
 public sealed class World
@@ -39,13 +39,22 @@ public sealed class World
     // (renderers, colliders, channels) have neither, and the frame need not visit them.
     private readonly List<Component> _updaters = new();
     private readonly List<Component> _lateUpdaters = new();
+    // Components waiting for their start, in creation order; the inactive ones among them (closed
+    // dialogs, hidden panels) are parked aside until switched on, so a frame's start pass sees only
+    // what it may start.
     private readonly List<Component> _toStart = new();
+    private readonly List<Component> _parked = new();
+    private readonly List<Component> _wokenInPass = new();
+    private bool _starting;
     private readonly List<Component> _pendingAwake = new();
     private readonly List<(GameObject Obj, double Due)> _delayedDestroys = new();
     private int _buildDepth;
     private int _nextObjectId;
     private int _nextOrder;
     private bool _anyDestroyed;
+    // Destroyed components still in the component lists: the frame skips them, and the lists are
+    // swept once they make up a quarter, not in every frame that destroys a marble.
+    private int _destroyedInLists;
 
     public World(int seed = 1, IInput? input = null, IAudioDevice? audio = null, IResourceProvider? resources = null,
         ISettingsStore? settings = null, IScreen? screen = null, IDebugLog? log = null)
@@ -217,8 +226,10 @@ public sealed class World
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
+            if (c.ShapesInterface) UI.Changed();
             if (c.Destroyed) continue;
             c.Destroyed = true;
+            _destroyedInLists++;
             if (c.Awoken) c.OnDestroy();
         }
         var children = obj.Transform.Children;
@@ -227,13 +238,18 @@ public sealed class World
 
     internal void OnActiveChanged(GameObject go, bool nowActive)
     {
-        foreach (var c in go.Components)
+        // Indexed over the lists themselves: an enumerator through the read-only interface is an
+        // allocation, and a star mark or a panel switched on in play would make one.
+        var comps = go.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
         {
+            var c = comps[i];
             if (!c.Awoken || c.IsDestroyed || !c.Enabled) continue;
             if (nowActive) c.OnEnable(); else c.OnDisable();
         }
-        foreach (var child in go.Transform.Children)
-            if (child.GameObject.ActiveSelf) OnActiveChanged(child.GameObject, nowActive);
+        var children = go.Transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].GameObject.ActiveSelf) OnActiveChanged(children[i].GameObject, nowActive);
     }
 
     public GameObject? FindWithTag(string tag)
@@ -338,28 +354,105 @@ public sealed class World
         for (int i = 0; i < frames; i++) Step();
     }
 
+    /// <summary>
+    /// One start pass, in creation order: each waiting component that is active and enabled starts, an
+    /// inactive one is parked. Components created during the pass wait for the next frame; one switched
+    /// on during the pass starts in it if the pass has not gone past its place in creation order, as if
+    /// it had never left the list.
+    /// </summary>
     private void StartPending()
     {
         if (_toStart.Count == 0) return;
-        int count = _toStart.Count;
-        int kept = 0;
-        for (int i = 0; i < count; i++)
+        _starting = true;
+        int end = _toStart.Count;
+        int passed = -1;
+        for (int i = 0; i < end; i++)
         {
             var c = _toStart[i];
-            if (c.IsDestroyed || c.Started) continue;
-            if (!c.IsActiveAndEnabled)
+            while (_wokenInPass.Count > 0 && TakeWoken(passed, c.Order) is { } woken)
             {
-                // Inactive components wait here for many frames; storing one onto itself only costs.
-                if (kept != i) _toStart[kept] = c;
-                kept++;
-                continue;
+                passed = woken.Order;
+                StartOrPark(woken);
             }
-            c.Started = true;
-            c.Start();
+            passed = c.Order;
+            StartOrPark(c);
         }
-        // Components created while starting others wait for the next frame, keeping their order.
-        for (int i = count; i < _toStart.Count; i++) _toStart[kept++] = _toStart[i];
-        _toStart.RemoveRange(kept, _toStart.Count - kept);
+        while (_wokenInPass.Count > 0 && TakeWoken(passed, int.MaxValue) is { } woken)
+        {
+            passed = woken.Order;
+            StartOrPark(woken);
+        }
+        _starting = false;
+        _toStart.RemoveRange(0, end);
+        // Switched on behind the pass: next frame, in their place.
+        foreach (var c in _wokenInPass) InsertInOrder(c);
+        _wokenInPass.Clear();
+    }
+
+    private void StartOrPark(Component c)
+    {
+        if (c.IsDestroyed || c.Started) return;
+        if (!c.IsActiveAndEnabled)
+        {
+            c.ParkedAt = _parked.Count;
+            _parked.Add(c);
+            return;
+        }
+        c.Started = true;
+        c.Start();
+    }
+
+    /// <summary>The earliest-created component switched on during the pass after <paramref name="after"/> and before <paramref name="before"/>.</summary>
+    private Component? TakeWoken(int after, int before)
+    {
+        int best = -1;
+        for (int i = 0; i < _wokenInPass.Count; i++)
+        {
+            int order = _wokenInPass[i].Order;
+            if (order > after && order < before && (best < 0 || order < _wokenInPass[best].Order)) best = i;
+        }
+        if (best < 0) return null;
+        var c = _wokenInPass[best];
+        _wokenInPass.RemoveAt(best);
+        return c;
+    }
+
+    /// <summary>A parked component became active and enabled: back among those waiting, in its place.</summary>
+    internal void Unpark(Component c)
+    {
+        int at = c.ParkedAt;
+        var last = _parked[^1];
+        _parked[at] = last;
+        last.ParkedAt = at;
+        _parked.RemoveAt(_parked.Count - 1);
+        c.ParkedAt = -1;
+        if (_starting) _wokenInPass.Add(c);
+        else InsertInOrder(c);
+    }
+
+    private void InsertInOrder(Component c)
+    {
+        int lo = 0, hi = _toStart.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (_toStart[mid].Order < c.Order) lo = mid + 1;
+            else hi = mid;
+        }
+        _toStart.Insert(lo, c);
+    }
+
+    private void DropDestroyedParked()
+    {
+        int kept = 0;
+        for (int i = 0; i < _parked.Count; i++)
+        {
+            var c = _parked[i];
+            if (c.IsDestroyed) { c.ParkedAt = -1; continue; }
+            c.ParkedAt = kept;
+            _parked[kept++] = c;
+        }
+        _parked.RemoveRange(kept, _parked.Count - kept);
     }
 
     private void RunDelayedDestroys()
@@ -379,15 +472,19 @@ public sealed class World
     {
         _delayedDestroys.RemoveAll(d => d.Obj.IsDestroyed);
         _toStart.RemoveAll(static c => c.IsDestroyed);
-        Compact();
+        Compact(everything: true);
     }
 
-    private void Compact()
+    private void Compact(bool everything = false)
     {
         _anyDestroyed = false;
+        // The object list is public: it never shows a destroyed object after the frame.
+        _objects.RemoveAll(static o => o.IsDestroyed);
+        if (!everything && _destroyedInLists * 4 < _components.Count) return;
+        _destroyedInLists = 0;
         _components.RemoveAll(static c => c.IsDestroyed);
         _updaters.RemoveAll(static c => c.IsDestroyed);
         _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
-        _objects.RemoveAll(static o => o.IsDestroyed);
+        DropDestroyedParked();
     }
 }

@@ -15,6 +15,10 @@ public sealed class FallCounter : Component
 
     private int _shown = -1;
 
+    // Every text the counter can show, made once: a marble falling into the hole changes it in play.
+    private static readonly string[] Texts =
+        Enumerable.Range(0, MainController.MAX_FALLING_HOLE + 1).Select(n => Label + n.ToString(CultureInfo.InvariantCulture)).ToArray();
+
     public static int Left(MainController main) => Math.Max(0, MainController.MAX_FALLING_HOLE - main.numBallFallHoles);
 
     protected internal override void Update()
@@ -23,7 +27,7 @@ public sealed class FallCounter : Component
         int left = Left(main);
         if (left == _shown) return;
         _shown = left;
-        text.Text = Label + left.ToString(CultureInfo.InvariantCulture);
+        text.Text = left < Texts.Length ? Texts[left] : Label + left.ToString(CultureInfo.InvariantCulture);
         text.Color = left switch
         {
             <= 1 => new Rgba(255, 96, 80),

@@ -1,4 +1,4 @@
-using System.Reflection;
+using MarbleChain.Platform;
 
 namespace MarbleChain.Services;
 
@@ -10,10 +10,5 @@ public sealed record AdUnits(string Banner, string Interstitial, string Rewarded
 {
     public static AdUnits FromBuild() => new(Read("AdUnitBanner"), Read("AdUnitInterstitial"), Read("AdUnitRewardedVideo"));
 
-    private static string Read(string name)
-    {
-        foreach (var attribute in typeof(AdUnits).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>())
-            if (attribute.Key == name && attribute.Value != null) return attribute.Value.Trim();
-        return "";
-    }
+    private static string Read(string name) => BuildMetadata.Value(name)?.Trim() ?? "";
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using MarbleChain.Platform;
 using MarbleChain.Platform.Rendering;
 using MarbleChain.Platform.UI;
@@ -15,6 +16,15 @@ public static class CExtension
         if (label != null) label.Text = text;
         var renderer = obj.GetComponent<TextRenderer>();
         if (renderer != null) renderer.Text = text;
+    }
+
+    /// <summary>Sets the object's text to a whole number; an interface text makes the string only when it is drawn.</summary>
+    public static void SetNumber(this GameObject? obj, int value)
+    {
+        if (!obj.IsAlive()) return;
+        obj!.GetComponent<UIText>()?.SetNumber(value);
+        var renderer = obj.GetComponent<TextRenderer>();
+        if (renderer != null) renderer.Text = value.ToString(CultureInfo.InvariantCulture);
     }
 
     public static void SetText(this UIText textComponent, string text) => textComponent.Text = text;

@@ -1,4 +1,4 @@
-using System.Reflection;
+using MarbleChain.Platform;
 
 namespace MarbleChain.Services;
 
@@ -16,10 +16,5 @@ public sealed record StoreLinks(string GamePage, string OtherAppPage, string Sto
     /// <summary>The store page of the app <paramref name="id"/>. The id is escaped, so it can only add to the prefix's path or query.</summary>
     public string PageOf(string id) => StorePagePrefix + Uri.EscapeDataString(id);
 
-    private static string Read(string name)
-    {
-        foreach (var attribute in typeof(StoreLinks).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>())
-            if (attribute.Key == name && attribute.Value != null) return attribute.Value.Trim();
-        return "";
-    }
+    private static string Read(string name) => BuildMetadata.Value(name)?.Trim() ?? "";
 }

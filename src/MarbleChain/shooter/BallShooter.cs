@@ -156,6 +156,13 @@ public partial class BallShooter : Component
         pendingLoad = self;
         if (isReplacing || isExchanging) return;
         pendingLoad = null;
+        LoadNextFrame(self, load);
+    }
+
+    // Apart from LoadSpecial, so that the task's captured state is made only when a task is scheduled
+    // (a method holding the lambda makes it on entry, also when the load waits).
+    private void LoadNextFrame(Action self, Action load)
+    {
         Timer.Schedule(this, 0, () =>
         {
             // A shot fired in this frame started a reload: loading now would replace the marble on its

@@ -19,7 +19,8 @@ public sealed class ChainFixture
     public SphereController Controller => Main.sphereControllers[0];
     public List<Vector3> Waypoints => Controller.waypoints;
 
-    public ChainFixture(float speed = 0.5f, int numPaths = 1, Vector3[]? nodes = null)
+    /// <param name="waves">Waves the spawner is to send; with one whose delay outlasts the test, more marbles are still to come all the while.</param>
+    public ChainFixture(float speed = 0.5f, int numPaths = 1, Vector3[]? nodes = null, params Attack[] waves)
     {
         var line = nodes ?? TestLevels.Line(Length, 21);
         var record = new Attacks
@@ -29,6 +30,7 @@ public sealed class ChainFixture
             paths = numPaths == 1 ? TestLevels.PathTemplate(line) : TestLevels.PathTemplate(line, line.Select(p => p + new Vector3(0, 2, 0)).ToArray()),
             // Out of the way of the chains laid along y = 0.
             cannonPosition = new Vector3(-2, -4, 0),
+            attacks = waves.ToList(),
         };
         (World, Main) = TestLevels.Start(record);
         World.Step(); // controllers start: the path pieces are placed

@@ -127,6 +127,69 @@ public class FrameLoopTests
         Assert.Equal(["b.update", "a.update", "b.late"], log);
     }
 
+    private sealed class Starter : Component
+    {
+        public string Name = "";
+        public List<string> Log = null!;
+        public Action? OnStart;
+        protected internal override void Start()
+        {
+            Log.Add(Name);
+            OnStart?.Invoke();
+        }
+    }
+
+    [Fact]
+    public void ComponentsSwitchedOnLaterStartInCreationOrderAndInThePassThatHasNotPassedThem()
+    {
+        var world = new World();
+        var log = new List<string>();
+        Starter Make(string name, bool active = false, bool enabled = true)
+        {
+            var go = world.CreateObject(name);
+            go.SetActive(active);
+            return go.AddComponent(new Starter { Name = name, Log = log, Enabled = enabled });
+        }
+        // Created in this order: y and z wait inactive; x, when it starts, switches both on.
+        var y = Make("y");
+        var x = Make("x");
+        var z = Make("z");
+        var w = Make("w");
+        var disabled = Make("disabled", active: true, enabled: false);
+        var hiddenParent = world.CreateObject("parent");
+        hiddenParent.SetActive(false);
+        var child = world.CreateObject("child", hiddenParent.Transform).AddComponent(new Starter { Name = "child", Log = log });
+        var now = Make("now", active: true);
+        x.OnStart = () => { y.GameObject.SetActive(true); z.GameObject.SetActive(true); };
+
+        world.Step();
+        Assert.Equal(["now"], log);
+
+        // Switched on in another order than made: started in the order made.
+        log.Clear();
+        w.GameObject.SetActive(true);
+        hiddenParent.SetActive(true);
+        disabled.Enabled = true;
+        x.GameObject.SetActive(true);
+        world.Step();
+        // z comes after x in creation order, so the pass still reaches it; y lies behind and waits a frame.
+        Assert.Equal(["x", "z", "w", "disabled", "child"], log);
+        log.Clear();
+        world.Step();
+        Assert.Equal(["y"], log);
+
+        // Switched off again before its first frame: it waits, and starts once when switched on.
+        var late = Make("late", active: true);
+        late.GameObject.SetActive(false);
+        world.Step();
+        late.GameObject.SetActive(true);
+        late.GameObject.SetActive(false);
+        late.GameObject.SetActive(true);
+        log.Clear();
+        world.Step(2);
+        Assert.Equal(["late"], log);
+    }
+
     [Fact]
     public void DestroyingAParentDestroysItsChildrenAndDelayedDestroyWaitsGameTime()
     {

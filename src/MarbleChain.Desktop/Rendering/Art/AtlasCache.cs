@@ -35,18 +35,13 @@ public sealed class AtlasCache
     /// </summary>
     public static AtlasCache? ForThisBuild(int size)
     {
-        string? root = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-        if (string.IsNullOrEmpty(root) || !Path.IsPathRooted(root))
-        {
-            string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            if (string.IsNullOrEmpty(home)) return null;
-            root = Path.Combine(home, ".cache");
-        }
+        string? directory = MarbleChain.Platform.App.CacheLocation.Directory(Environment.GetEnvironmentVariable);
+        if (directory == null) return null;
         var producer = new XxHash64();
         producer.Append(typeof(AtlasCache).Assembly.ManifestModule.ModuleVersionId.ToByteArray());
         producer.Append(typeof(MarbleChain.Platform.Rgba).Assembly.ManifestModule.ModuleVersionId.ToByteArray());
         producer.Append(BitConverter.GetBytes(size));
-        return new AtlasCache(Path.Combine(root, "marble-chain"), Convert.ToHexStringLower(producer.GetCurrentHash()));
+        return new AtlasCache(directory, Convert.ToHexStringLower(producer.GetCurrentHash()));
     }
 
     /// <summary>The stored atlas, or null when there is none or it is not exactly what was written.</summary>

@@ -16,6 +16,8 @@ public abstract class Collider : Component
     internal List<Collider> Current = new(4);
     internal List<Collider> Previous = new(4);
     internal int LiveFrame;
+    // The last step that found a partner: two steps later both lists are empty and the step need not touch them.
+    internal int ContactFrame = int.MinValue / 2;
     internal Volume Shape;
 
     /// <summary>Offset of the volume's centre from the object's position, in world units.</summary>
@@ -41,16 +43,24 @@ public abstract class Collider : Component
     /// <summary>The volumes touching this one since the last contact step.</summary>
     public IReadOnlyList<Collider> Touching => Current;
 
-    internal void Refresh(int frame)
+    /// <summary>Refreshes <see cref="Shape"/> for this step and writes the same into the contact step's <paramref name="copy"/>.</summary>
+    internal void Refresh(int frame, ref Volume copy)
     {
         LiveFrame = frame;
-        var c = Center;
-        var s = Transform.LossyScale;
-        Shape = RefreshShape(MathF.Abs(s.X), MathF.Abs(s.Y)) with { CenterX = c.X, CenterY = c.Y, Layer = Layer, Mask = Mask };
+        var t = Transform;
+        var p = t.Position;
+        var s = t.LossyScale;
+        Extent(MathF.Abs(s.X), MathF.Abs(s.Y), out float radius, out float halfX, out float halfY);
+        float x = p.X + Offset.X, y = p.Y + Offset.Y;
+        int layer = Layer, mask = Mask;
+        // Field by field into both, never a whole volume built and then copied: a wide read of what was
+        // just written in narrow pieces waits for the writes to land, and that wait was a fifth of the step.
+        Shape.Set(x, y, halfX, halfY, radius, layer, mask);
+        copy.Set(x, y, halfX, halfY, radius, layer, mask);
     }
 
-    /// <summary>The volume's extent at this scale; the caller fills in its place and layers.</summary>
-    private protected abstract Volume RefreshShape(float scaleX, float scaleY);
+    /// <summary>The volume's extent at this scale: a circle's radius (0 for a box) and its half sizes.</summary>
+    private protected abstract void Extent(float scaleX, float scaleY, out float radius, out float halfX, out float halfY);
 
     /// <summary>Whether a point in world units lies inside the volume (pointer presses).</summary>
     public abstract bool Contains(Vector2 point);
@@ -74,16 +84,18 @@ public abstract class Collider : Component
 
     protected internal override void Awake() => World.Contacts.Add(this);
 
+    protected internal override void OnDestroy() => World.Contacts.NoteGone();
+
 }
 
 public sealed class CircleCollider : Collider
 {
     public float Radius { get; set; } = 0.5f;
 
-    private protected override Volume RefreshShape(float scaleX, float scaleY)
+    private protected override void Extent(float scaleX, float scaleY, out float radius, out float halfX, out float halfY)
     {
-        float r = Radius * MathF.Max(scaleX, scaleY);
-        return new Volume { CircleRadius = r, HalfX = r, HalfY = r };
+        radius = Radius * MathF.Max(scaleX, scaleY);
+        halfX = halfY = radius;
     }
 
     public override bool Contains(Vector2 point)
@@ -99,9 +111,11 @@ public sealed class BoxCollider : Collider
 {
     public Vector2 Size { get; set; } = Vector2.One;
 
-    private protected override Volume RefreshShape(float scaleX, float scaleY)
+    private protected override void Extent(float scaleX, float scaleY, out float radius, out float halfX, out float halfY)
     {
-        return new Volume { HalfX = Size.X * scaleX * 0.5f, HalfY = Size.Y * scaleY * 0.5f };
+        radius = 0;
+        halfX = Size.X * scaleX * 0.5f;
+        halfY = Size.Y * scaleY * 0.5f;
     }
 
     public override bool Contains(Vector2 point)
@@ -120,4 +134,16 @@ internal struct Volume
 {
     public float CenterX, CenterY, HalfX, HalfY, CircleRadius;
     public int Layer, Mask;
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    public void Set(float x, float y, float halfX, float halfY, float radius, int layer, int mask)
+    {
+        CenterX = x;
+        CenterY = y;
+        HalfX = halfX;
+        HalfY = halfY;
+        CircleRadius = radius;
+        Layer = layer;
+        Mask = mask;
+    }
 }

@@ -3,10 +3,23 @@ namespace MarbleChain.Platform.Physics;
 /// <summary>The stages of one contact step, in the order <see cref="ContactSystem.Step"/> runs them.</summary>
 public sealed partial class ContactSystem
 {
-    /// <summary>Drops destroyed volumes and makes room for the rest; returns how many remain.</summary>
+    /// <summary>Drops destroyed volumes (when any went since the last step) and makes room for the rest; returns how many remain.</summary>
     private int ForgetDeadVolumes()
     {
-        _colliders.RemoveAll(static c => c.IsDestroyed);
+        if (_anyGone)
+        {
+            // By hand rather than RemoveAll: no call through a delegate per volume.
+            _anyGone = false;
+            int count = _colliders.Count, kept = 0;
+            for (int i = 0; i < count; i++)
+            {
+                var c = _colliders[i];
+                if (c.IsDestroyed) continue;
+                if (kept != i) _colliders[kept] = c;
+                kept++;
+            }
+            if (kept < count) _colliders.RemoveRange(kept, count - kept);
+        }
         int n = _colliders.Count;
         if (_next.Length < n)
         {
@@ -14,6 +27,8 @@ public sealed partial class ContactSystem
             Array.Resize(ref _next, size);
             Array.Resize(ref _cellOf, size);
             Array.Resize(ref _volumes, size);
+            Array.Resize(ref _part, size);
+            Array.Resize(ref _contactFrame, size);
         }
         return n;
     }
@@ -26,27 +41,33 @@ public sealed partial class ContactSystem
     {
         // Only the buckets filed last frame hold anything: emptying those is cheaper than the whole table.
         for (int i = 0; i < _filedLast; i++)
-            if (_cellOf[i] != long.MinValue) _bucketHead[Bucket(_cellOf[i])] = -1;
+            if (_part[i] == Part.Cell) _bucketHead[Bucket(_cellOf[i])] = -1;
         _filedLast = n;
         _large.Clear();
         float inv = 1f / CellSize;
         for (int i = 0; i < n; i++)
         {
             var c = _colliders[i];
-            (c.Previous, c.Current) = (c.Current, c.Previous);
-            c.Current.Clear();
-            _cellOf[i] = long.MinValue;
+            // Without a partner in the last two steps both lists are empty already: nothing to turn over.
+            if (c.ContactFrame >= _frame - 2)
+            {
+                (c.Previous, c.Current) = (c.Current, c.Previous);
+                c.Current.Clear();
+            }
+            _contactFrame[i] = c.ContactFrame;
+            _part[i] = Part.None;
             if (!c.IsActiveAndEnabled) continue;
-            c.Refresh(_frame);
             // Copied side by side, so that testing a pair reads no other object.
-            ref readonly var v = ref c.Shape;
-            _volumes[i] = v;
+            ref var v = ref _volumes[i];
+            c.Refresh(_frame, ref v);
             if (2 * MathF.Max(v.HalfX, v.HalfY) > CellSize)
             {
+                _part[i] = Part.Large;
                 _large.Add(i);
                 continue;
             }
             long cell = CellKey((int)MathF.Floor(v.CenterX * inv), (int)MathF.Floor(v.CenterY * inv));
+            _part[i] = Part.Cell;
             _cellOf[i] = cell;
             int b = Bucket(cell);
             _next[i] = _bucketHead[b];
@@ -62,8 +83,8 @@ public sealed partial class ContactSystem
     {
         for (int i = 0; i < n; i++)
         {
+            if (_part[i] != Part.Cell) continue;
             long cell = _cellOf[i];
-            if (cell == long.MinValue) continue;
             // Same cell: the bucket chain runs from later entries to earlier ones; take those after i.
             for (int j = _bucketHead[Bucket(cell)]; j > i; j = _next[j])
                 if (_cellOf[j] == cell) Test(i, j);
@@ -78,9 +99,9 @@ public sealed partial class ContactSystem
             int a = _large[k];
             for (int i = 0; i < n; i++)
             {
-                if (i == a || _colliders[i].LiveFrame != _frame) continue;
+                if (i == a || _part[i] == Part.None) continue;
                 // Two large volumes meet once: from the one earlier in the large list.
-                if (_cellOf[i] == long.MinValue && _large.IndexOf(i) <= k) continue;
+                if (_part[i] == Part.Large && _large.IndexOf(i) <= k) continue;
                 Test(a, i);
             }
         }
@@ -93,6 +114,8 @@ public sealed partial class ContactSystem
         int pairs = 0;
         for (int i = 0; i < n; i++)
         {
+            // No partner this step or the last: no contact to count or to end.
+            if (_contactFrame[i] < _frame - 1) continue;
             var b = _colliders[i];
             pairs += b.Current.Count;
             if (b.LiveFrame != _frame) continue;

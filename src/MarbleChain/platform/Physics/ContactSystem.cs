@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace MarbleChain.Platform.Physics;
 
 /// <summary>
@@ -21,6 +23,10 @@ public sealed partial class ContactSystem
     private int[] _next = new int[64];
     private long[] _cellOf = new long[64];
     private Volume[] _volumes = new Volume[64];
+    // Per volume this step, so that the loops over all volumes read no collider: how it takes part, and
+    // the last step that found it a partner (see Collider.ContactFrame).
+    private Part[] _part = new Part[64];
+    private int[] _contactFrame = new int[64];
     private int _frame;
     private int _filedLast;
 
@@ -35,10 +41,18 @@ public sealed partial class ContactSystem
     // never shifts the list under a loop; its partners then see the contact end.
     internal void Add(Collider c) => _colliders.Add(c);
 
+    // Set when a registered volume is destroyed: only then does the next step look for the dead ones.
+    private bool _anyGone;
+
+    internal void NoteGone() => _anyGone = true;
+
     /// <summary>Every registered volume (dead ones leave at the next step).</summary>
     internal IReadOnlyList<Collider> All => _colliders;
 
     public bool AreTouching(Collider a, Collider b) => a.Current.Contains(b);
+
+    /// <summary>Whether the volume touches any other since the last contact step; reads the volume alone.</summary>
+    public bool HasPartners(Collider c) => c.ContactFrame == _frame;
 
     /// <summary>
     /// One frame of contacts, in named stages: the dead volumes leave; every live volume is filed in
@@ -55,24 +69,42 @@ public sealed partial class ContactSystem
         DeliverContacts();
     }
 
+    private enum Part : byte
+    {
+        None,  // destroyed, disabled or inactive: meets nothing this step
+        Cell,  // filed under the grid cell of its centre
+        Large, // larger than a cell: tested against all
+    }
+
     // One of the four neighbouring cells ahead of a cell (the other four see the pair from the far side).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void TestCell(int i, long cell)
     {
         for (int j = _bucketHead[Bucket(cell)]; j >= 0; j = _next[j])
             if (_cellOf[j] == cell) Test(i, j);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Test(int i, int j)
     {
         ref readonly var va = ref _volumes[i];
         ref readonly var vb = ref _volumes[j];
         if ((va.Layer & vb.Mask) == 0 || (vb.Layer & va.Mask) == 0) return;
         if (!Collider.Overlap(va, vb)) return;
+        Touch(i, j);
+    }
+
+    // Rare (a pair overlaps), so kept out of the probing loops.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Touch(int i, int j)
+    {
         var a = _colliders[i];
         var b = _colliders[j];
         if (a.GameObject == b.GameObject) return;
         a.Current.Add(b);
         b.Current.Add(a);
+        a.ContactFrame = b.ContactFrame = _frame;
+        _contactFrame[i] = _contactFrame[j] = _frame;
         if (!a.Previous.Contains(b)) _enters.Add((a, b));
     }
 
@@ -87,8 +119,10 @@ public sealed partial class ContactSystem
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static long CellKey(int x, int y) => ((long)x << 32) | (uint)y;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int Bucket(long cell)
     {
         ulong h = (ulong)cell * 0x9E3779B97F4A7C15UL;

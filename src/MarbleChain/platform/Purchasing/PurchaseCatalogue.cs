@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 
 namespace MarbleChain.Platform.Purchasing;
 
@@ -45,8 +44,7 @@ public sealed class PurchaseCatalogue
 
     private static PurchaseCatalogue ReadBuild()
     {
-        foreach (var attribute in typeof(PurchaseCatalogue).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>())
-            if (attribute.Key == BuildSettingName && attribute.Value != null) return Parse(attribute.Value);
+        if (BuildMetadata.Value(BuildSettingName) is { } value) return Parse(value);
         throw new InvalidOperationException(
             $"The build setting '{BuildSettingName}' is missing: MarbleChain.csproj must define <{BuildSettingName}> and emit it as assembly metadata.");
     }

@@ -15,10 +15,21 @@ public sealed class Canvas : Component
     // Used when no camera is present, a portrait design area 1280 design pixels tall.
     private const float FallbackDesignHeight = 1280f;
 
-    public int SortingOrder { get; set; }
+    private int _sortingOrder;
+    private bool _followScreen = true;
+
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set { if (_sortingOrder != value) { _sortingOrder = value; AttachedWorld?.UI.Changed(); } }
+    }
 
     /// <summary>Cover the visible area; when false, the canvas keeps its rectangle's <see cref="UIRect.SizeDelta"/> (set by a refiner).</summary>
-    public bool FollowScreen { get; set; } = true;
+    public bool FollowScreen
+    {
+        get => _followScreen;
+        set { if (_followScreen != value) { _followScreen = value; AttachedWorld?.UI.Changed(); } }
+    }
 
     internal int CreationOrder => Order;
 

@@ -126,18 +126,63 @@ public sealed class UISystem
         return null;
     }
 
+    // What the last walk was made under: the interface's change count and the view that sizes canvases.
+    private int _changes;
+    private int _collectedAt = -1;
+    private (int Width, int Height, float CameraSize) _collectedView;
+    private List<UIDrawItem>? _checkItems;
+
+    /// <summary>
+    /// Something that can move, show or hide a control changed: a rectangle, a canvas, an enabled or
+    /// active flag, the tree, or a control was added or destroyed. The next hit test walks the controls again.
+    /// </summary>
+    internal void Changed() => _changes++;
+
+    /// <summary>Tests: every hit test that reuses the last walk also walks afresh and throws if the two differ.</summary>
+    internal bool CheckReusedWalk { get; set; }
+
     /// <summary>The topmost raycast-target graphic at a screen point, or null.</summary>
     public Graphic? HitTest(Vector2 screen)
     {
-        Collect(_items);
+        // The autoplayer (and a moving mouse) hit-tests every frame while the controls mostly stand still:
+        // the walk is redone only when something in the interface or the view changed since the last one.
+        var view = (_world.Screen.Width, _world.Screen.Height, _world.MainCamera?.OrthographicSize ?? -1f);
+        if (_collectedAt != _changes || view != _collectedView)
+        {
+            Collect(_items);
+            _collectedAt = _changes;
+            _collectedView = view;
+        }
+        else if (CheckReusedWalk)
+        {
+            Collect(_checkItems ??= new List<UIDrawItem>());
+            if (!SamePlaces(_checkItems, _items))
+                throw new InvalidOperationException($"The reused interface walk is stale ({_items.Count} items kept, {_checkItems.Count} found).");
+        }
+        // The walk lists each canvas's graphics together: the point is turned into a canvas's units once.
+        Canvas? canvas = null;
+        Vector2 p = default;
         for (int i = _items.Count - 1; i >= 0; i--)
         {
             var item = _items[i];
             if (!item.Graphic.RaycastTarget) continue;
-            var p = item.Canvas.ScreenToCanvas(screen);
+            if (item.Canvas != canvas)
+            {
+                canvas = item.Canvas;
+                p = canvas.ScreenToCanvas(screen);
+            }
             if (item.Box.Contains(p) && item.Clip.Contains(p)) return item.Graphic;
         }
         return null;
+    }
+
+    // Alpha is left out: it fades whole dialogs every frame and never changes what the pointer hits.
+    private static bool SamePlaces(List<UIDrawItem> a, List<UIDrawItem> b)
+    {
+        if (a.Count != b.Count) return false;
+        for (int i = 0; i < a.Count; i++)
+            if (a[i].Graphic != b[i].Graphic || a[i].Box != b[i].Box || a[i].Clip != b[i].Clip || a[i].Canvas != b[i].Canvas) return false;
+        return true;
     }
 
     /// <summary>Every visible graphic, back to front: canvases by sorting order then creation, each tree parent before children.</summary>

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace MarbleChain.Platform.UI;
 
 /// <summary>A line (or lines) of text centred vertically in its rectangle. Texts do not catch the pointer by default.</summary>
@@ -5,7 +7,38 @@ public sealed class UIText : Graphic
 {
     public UIText() => RaycastTarget = false;
 
-    public string Text { get; set; } = "";
+    private string _text = "";
+    private int _number;
+    private bool _numberPending;
+
+    public string Text
+    {
+        get
+        {
+            if (_numberPending)
+            {
+                _text = _number.ToString(CultureInfo.InvariantCulture);
+                _numberPending = false;
+            }
+            return _text;
+        }
+        set
+        {
+            _text = value;
+            _numberPending = false;
+        }
+    }
+
+    /// <summary>
+    /// Shows a whole number. Its text is made when it is first read (drawn), not now: a counter that
+    /// changes during a frame's step (the score when a bonus lands) allocates nothing there, and several
+    /// changes before a drawing make one text.
+    /// </summary>
+    public void SetNumber(int value)
+    {
+        _number = value;
+        _numberPending = true;
+    }
 
     /// <summary>Line height in design pixels.</summary>
     public float FontSize { get; set; } = 36;

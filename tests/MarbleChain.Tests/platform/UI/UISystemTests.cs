@@ -167,6 +167,55 @@ public class UISystemTests
         Assert.Equal(1f, scroll.VerticalNormalizedPosition, 3);
     }
 
+    // Each change under a pointer that stays on the point where the button first was. The hit test keeps
+    // its last walk until something changes; the check walks afresh beside every reuse and throws if stale,
+    // so a change that does not tell the interface fails here even where the hit happens to come out right.
+    public static TheoryData<string, bool> Changes => new()
+    {
+        { "moved away", false }, { "resized to nothing", false }, { "scaled down", false }, { "hidden", false },
+        { "image switched off", false }, { "destroyed", false }, { "container hidden", false }, { "put under a hidden parent", false },
+        { "canvas switched off", false }, { "covered by a canvas in front", true }, { "screen resized", false }, { "camera zoomed out", false },
+        { "not a raycast target", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void AHitTestUnderAStillPointerSeesEveryChangeOfTheControls(string change, bool coverHit)
+    {
+        _world.UI.CheckReusedWalk = true;
+        var container = _world.CreateObject("Container", _canvas);
+        var button = Box("Button", container.Transform, new Vector2(100, 100), new Vector2(80));
+        var front = Canvas("Front", 5);
+        var cover = Box("Cover", front, new Vector2(100, 100), new Vector2(80));
+        cover.SetActive(false);
+        var hidden = _world.CreateObject("Hidden", _canvas);
+        hidden.SetActive(false);
+        var at = Screen(new Vector2(130, 130));
+        Assert.Equal(button, _world.UI.HitTest(at)?.GameObject);
+        Assert.Equal(button, _world.UI.HitTest(at)?.GameObject);
+
+        var rect = button.GetComponent<UIRect>()!;
+        switch (change)
+        {
+            case "moved away": rect.AnchoredPosition = new Vector2(-200, 0); break;
+            case "resized to nothing": rect.SizeDelta = Vector2.Zero; break;
+            case "scaled down": rect.Scale = 0.1f; break;
+            case "hidden": button.SetActive(false); break;
+            case "image switched off": button.GetComponent<UIImage>()!.Enabled = false; break;
+            case "destroyed": _world.Destroy(button); break;
+            case "container hidden": container.SetActive(false); break;
+            case "put under a hidden parent": button.Transform.SetParent(hidden.Transform, keepWorld: false); break;
+            case "canvas switched off": _canvas.GameObject.GetComponent<Canvas>()!.Enabled = false; break;
+            case "covered by a canvas in front": cover.SetActive(true); break;
+            case "screen resized": ((FixedScreen)_world.Screen).Width = 2000; break;
+            case "camera zoomed out": _world.MainCamera!.OrthographicSize = 30; break;
+            case "not a raycast target": button.GetComponent<UIImage>()!.RaycastTarget = false; break;
+        }
+
+        Assert.Equal(coverHit ? cover : null, _world.UI.HitTest(at)?.GameObject);
+        Assert.Equal(coverHit ? cover : null, _world.UI.HitTest(at)?.GameObject);
+    }
+
     [Fact]
     public void ControlsOutsideAScrollViewsViewportAreNeitherHitNorDrawnThere()
     {

@@ -22,7 +22,9 @@ public static class LevelDesign
     public static readonly WorldPlan[] Worlds =
     {
         new("Meadow", "meadow", new[] { "spiral", "coil", "lanes", "horseshoe", "stadium", "s-bend", "square-spiral", "hook", "zigzag", "wavy-lanes" }),
-        new("Dunes", "dunes", new[] { "coil", "mirrored-lanes", "shelf-lanes", "horseshoe", "twin-arms", "shelf-waves", "mirrored-hooks", "spiral", "shelf-twins", "stadium" }),
+        // Two tracks come first as two hooks facing each other round the cannon, every marble in plain
+        // sight; the stacked mirrored lanes, whose lower lanes hide the upper ones, come later.
+        new("Dunes", "dunes", new[] { "coil", "mirrored-hooks", "shelf-lanes", "horseshoe", "twin-arms", "shelf-waves", "mirrored-lanes", "spiral", "shelf-twins", "stadium" }),
         new("Dusk", "dusk", new[] { "coil", "hook", "cellar-lanes", "twin-arms", "s-bend", "cellar-waves", "square-spiral", "mirrored-lanes", "cellar-twins", "spiral" }),
         new("Frost", "frost", new[] { "zigzag", "twin-arms", "shelf-lanes", "s-bend", "cellar-waves", "horseshoe", "mirrored-hooks", "shelf-waves", "cellar-lanes", "stadium" }),
     };
@@ -49,11 +51,11 @@ public static class LevelDesign
 
     public static string Record(int level, Tuned tuned)
     {
-        var (speed, size, score, repeat, blacks) = tuned;
+        var (speed, size, score, repeat, blacks, few) = tuned;
         var shape = PathShapes.Named(ShapeOf(level));
         float d = Progress(level);
         int paths = shape.Tracks.Count;
-        var waves = Waves(level, paths, d, size, blacks);
+        var waves = Waves(level, paths, d, size, blacks, few);
         // The tuning's repeat factor gives a colour more runs of its own: fewer colours in play at once, more free threes.
         int sameCoef = (int)MathF.Round((280 - 130 * d) * repeat, 0);
         var items = level switch
@@ -84,7 +86,7 @@ public static class LevelDesign
     /// The waves of a level. Teaching levels open with a written-out wave; new marble kinds come first as
     /// one or two in a written wave, then in random waves. Two tracks each play the list, so their waves are shorter.
     /// </summary>
-    private static List<string> Waves(int level, int paths, float d, float size, bool blacks)
+    private static List<string> Waves(int level, int paths, float d, float size, bool blacks, float few)
     {
         var waves = new List<string>();
         float share = (paths == 2 ? 0.6f : 1f) * size;
@@ -108,17 +110,19 @@ public static class LevelDesign
                 waves.Add(Random(Size(18), Size(22), MathF.Min(14, 4 / size), hidden: 2));
                 return waves;
             case 21:
-                // A black marble matches nothing the cannon loads: the first one comes alone, at the front of
-                // a taught wave, to be let go into the hole (it costs one of the five) or blown up.
+                // A black marble matches nothing the cannon loads: the first one comes alone, at the tail of
+                // a taught wave of pairs, to be let go into the hole (it costs one of the five) or blown up.
+                // At the front it dragged the whole wave behind it into the hole.
                 waves.Add(Random(Size(24), Size(28), 0, hidden: 2));
-                waves.Add(Listed("b 1 1 2 2 3 3 4 4 5 5 1 1 2 2", MathF.Min(14, 3 / size)));
-                waves.Add(Random(Size(24), Size(28), MathF.Min(14, 4 / size), hidden: 2));
+                waves.Add(Listed("1 1 2 2 3 3 4 4 5 5 1 1 2 2 b", MathF.Min(14, 3 / size)));
+                if (few >= 0.75f) waves.Add(Random(Size(24), Size(28), MathF.Min(14, 4 / size), hidden: 2));
                 return waves;
         }
 
         // Shorter waves also come fewer and further apart: every wave's head rushes in, and a wave arriving
         // while the last still fills the track pushes it on towards the hole.
-        int count = Math.Max(2, (int)MathF.Round((2 + 2 * d) * MathF.Sqrt(size)));
+        // At the tuning's easiest, a level may come down to one wave, which on two tracks plays on each.
+        int count = Math.Max(paths == 2 || few < 1 ? 1 : 2, (int)MathF.Round((2 + 2 * d) * MathF.Sqrt(size) * few));
         float length = 18 + 14 * d;
         float delay = MathF.Min(14, (5 - 3 * d) / size);
         // Hidden marbles are revealed only by an explosion beside them and each one that reaches the hole
@@ -128,24 +132,24 @@ public static class LevelDesign
         {
             int from = Size(length + 2 * i);
             int to = Size(length + 2 * i + 4);
-            // A black marble leaves only by the hole (one of the five) and drags the chain behind it there, so a
-            // level has one, in its last wave, and only on a single track: on two it made the level unwinnable.
-            // The tuning may leave it out where even strong play loses to it.
-            int black = blacks && level >= 22 && paths == 1 && i == count - 1 ? 1 : 0;
-            waves.Add(Random(from, to, i == 0 ? 0 : delay, hidden: i == 0 ? 0 : hidden, black: black));
+            waves.Add(Random(from, to, i == 0 ? 0 : delay, hidden: i == 0 ? 0 : hidden));
         }
+        // A black marble leaves only by the hole (one of the five) and drags the chain behind it there: in a
+        // random wave it fell anywhere, and the level swung from easy to lost on that draw. So a level has
+        // one, on a single track, at the tail of a short last wave of pairs, as level 21 taught it; the
+        // tuning may leave it out.
+        if (blacks && level >= 22 && paths == 1) waves.Add(Listed("1 1 2 2 3 3 4 4 b", delay));
         return waves;
     }
 
     private static string Listed(string marbles, float delay) =>
         delay == 0 ? $"{{ \"listBalls\": \"{marbles}\" }}" : $"{{ \"listBalls\": \"{marbles}\", \"delay\": {F(delay)} }}";
 
-    private static string Random(int from, int to, float delay, int hidden = 0, int black = 0)
+    private static string Random(int from, int to, float delay, int hidden = 0)
     {
         var sb = new StringBuilder($"{{ \"ballFrom\": {from}, \"ballTo\": {to}");
         if (delay > 0) sb.Append($", \"delay\": {F(delay)}");
         if (hidden > 0) sb.Append($", \"numHidden\": {hidden}");
-        if (black > 0) sb.Append($", \"numBlack\": {black}");
         return sb.Append(" }").ToString();
     }
 
@@ -167,9 +171,9 @@ public static class LevelDesign
 /// <summary>
 /// What the tuning sets per level: the chains' speed, a factor on the random waves' lengths, the full score
 /// bar, a factor on the weight of a colour repeating (above 1 the chain comes in longer runs of one colour),
-/// and whether the design's black marble comes.
+/// whether the design's black marble comes, and a factor on the number of random waves.
 /// </summary>
-public sealed record Tuned(float Speed, float Size, int Score, float Repeat = 1f, bool Blacks = true)
+public sealed record Tuned(float Speed, float Size, int Score, float Repeat = 1f, bool Blacks = true, float Waves = 1f)
 {
     public static Tuned First(int level) => new(LevelDesign.FirstSpeed(level), 1f, 1000 + 150 * level);
 }

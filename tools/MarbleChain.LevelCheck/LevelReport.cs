@@ -49,21 +49,39 @@ public static class LevelReport
         var strong = stats.Where(s => s.Skill == "strong").OrderBy(s => s.Level).ToList();
         if (casual.Count == 0) return problems;
         if (casual[0].WinRate < CasualFirstAtLeast)
-            problems.Add($"level 1: the casual player wins {P(casual[0].WinRate)}; it should be {P(CasualFirstAtLeast)} or more");
+            problems.Add($"level 1: the casual player wins {P(casual[0].WinRate)}; it should be {P(CasualFirstAtLeast)} or more"
+                + Noise(CasualFirstAtLeast - casual[0].WinRate, Error(CasualFirstAtLeast, casual[0].Games)));
         var last = casual[^1];
         if (casual.Count >= 40 && (last.WinRate < CasualLastFrom || last.WinRate > CasualLastTo))
-            problems.Add($"level {last.Level}: the casual player wins {P(last.WinRate)}; it should be from {P(CasualLastFrom)} to {P(CasualLastTo)}");
+            problems.Add($"level {last.Level}: the casual player wins {P(last.WinRate)}; it should be from {P(CasualLastFrom)} to {P(CasualLastTo)}"
+                + Noise(Math.Max(CasualLastFrom - last.WinRate, last.WinRate - CasualLastTo), Error(last.WinRate, last.Games)));
         for (int i = 1; i < casual.Count; i++)
             if (casual[i - 1].WinRate - casual[i].WinRate > MaxDrop + 1e-9)
-                problems.Add($"level {casual[i].Level}: the casual win rate drops {P(casual[i - 1].WinRate - casual[i].WinRate)} from the level before (a spike)");
+                problems.Add($"level {casual[i].Level}: the casual win rate drops {P(casual[i - 1].WinRate - casual[i].WinRate)} from the level before (a spike)"
+                    + Noise(casual[i - 1].WinRate - casual[i].WinRate - MaxDrop, Error(casual[i - 1], casual[i])));
         for (int i = 5; i < casual.Count; i++)
             if (casual[i].WinRate > casual[i - 5].WinRate + 1e-9)
-                problems.Add($"level {casual[i].Level}: the casual player wins more ({P(casual[i].WinRate)}) than on level {casual[i - 5].Level} ({P(casual[i - 5].WinRate)}) (a plateau)");
+                problems.Add($"level {casual[i].Level}: the casual player wins more ({P(casual[i].WinRate)}) than on level {casual[i - 5].Level} ({P(casual[i - 5].WinRate)}) (a plateau)"
+                    + Noise(casual[i].WinRate - casual[i - 5].WinRate, Error(casual[i - 5], casual[i])));
         foreach (var s in strong)
             if (s.WinRate < StrongAtLeast)
-                problems.Add($"level {s.Level}: the strong player wins {P(s.WinRate)}; it should be {P(StrongAtLeast)} or more");
+                problems.Add($"level {s.Level}: the strong player wins {P(s.WinRate)}; it should be {P(StrongAtLeast)} or more"
+                    + Noise(StrongAtLeast - s.WinRate, Error(StrongAtLeast, s.Games)));
         return problems;
     }
+
+    /// <summary>The standard error of a win rate <paramref name="p"/> measured in <paramref name="games"/> games.</summary>
+    public static double Error(double p, int games) => games == 0 ? 1 : Math.Sqrt(p * (1 - p) / games);
+
+    /// <summary>The standard error of the difference of two levels' win rates.</summary>
+    public static double Error(LevelStats a, LevelStats b) => Math.Sqrt(Math.Pow(Error(a.WinRate, a.Games), 2) + Math.Pow(Error(b.WinRate, b.Games), 2));
+
+    /// <summary>
+    /// Says when a rule is missed by less than the sweep can tell apart (twice the standard error, about
+    /// 95 %): such a flag may be the seeds' luck rather than the level.
+    /// </summary>
+    public static string Noise(double excess, double error) =>
+        excess < 2 * error ? $" (within the sampling error: {excess * 100:0} points over, ±{2 * error * 100:0} at 95 %)" : "";
 
     /// <summary>Writes DIR/levels.md and DIR/difficulty.png; returns 1 when the strong player never wins some level.</summary>
     public static int Write(IReadOnlyList<PlayResult> results, string docs, int seeds)
@@ -87,7 +105,8 @@ public static class LevelReport
         sb.AppendLine("# The level set, played");
         sb.AppendLine();
         sb.AppendLine($"Every level played headless to its end by two simulated players, {seeds} seeds each (fixed frames of 1/60 s, seeded draws, so the same command gives the same table). "
-            + "The strong player aims true, fires at once, swaps the loaded marbles for a better shot and picks shots whose closing gap explodes again; "
+            + "The strong player aims true, fires at once, sees where a shot will land while the chains roll on, swaps the loaded marbles for a better shot, picks shots whose closing gap explodes again, "
+            + "and holds fire for a moment (while the chains are far from the hole) rather than fire a shot that explodes nothing and ends its combo; "
             + $"the casual one aims about {Skill.Casual.AimErrorDegrees:0.#}° off, waits {Skill.Casual.ReactionSeconds:0.##}–{Skill.Casual.ReactionSeconds + Skill.Casual.ReactionSpread:0.##} s before each shot, never swaps and never plans a reversal.");
         sb.AppendLine();
         sb.AppendLine("Made by `dotnet run --project tools/MarbleChain.LevelCheck -c Release -- sweep content`; the plot is [difficulty.png](difficulty.png). "

@@ -42,7 +42,7 @@ public static class PathShapes
         new PathShape("s-bend", One(SBend()), Rotate, new(0.2f, -0.7f)),
         new PathShape("coil", One(Coil()), Rotate, new(0, -1.4f)),
         new PathShape("hook", One(Hook()), Rotate, new(1.0f, -1.0f)),
-        new PathShape("mirrored-lanes", Mirrored(HalfLanes()), Rotate, new(0, -3.4f)),
+        new PathShape("mirrored-lanes", Mirrored(HalfLanes()), Rotate, new(0, -4.2f)),
         new PathShape("mirrored-hooks", Mirrored(HalfHook()), Rotate, new(0, -0.6f)),
         new PathShape("twin-arms", TwinArms(), Rotate, new(0, 0)),
         new PathShape("shelf-lanes", One(Lanes(5.0f, 4, 1.3f)), Up, new(0, BottomLine)),
@@ -211,11 +211,14 @@ public static class PathShapes
     private static List<Vector2> Hook() =>
         FromTop(2.9f).ToY(-3.0f).Turn(-90, 1.8f).Forward(2.2f).Turn(-90, 1.7f).ToY(2.8f).Turn(-180, 1.2f).ToY(0.4f).Points;
 
-    /// <summary>Lanes across the left half, for a mirrored pair.</summary>
+    /// <summary>
+    /// Lanes across the left half, for a mirrored pair: six, down past the middle of the field, so each of
+    /// the two tracks is long enough that a wave's rush in does not already carry it to the hole.
+    /// </summary>
     private static List<Vector2> HalfLanes()
     {
         var t = FromTop(-3.0f).ToY(4.4f).Turn(90, 0.6f).ToX(-1.0f);
-        for (int i = 1; i < 4; i++) t.Turn(i % 2 == 1 ? -180 : 180, 0.62f).ToX(i % 2 == 1 ? -2.4f : -1.0f);
+        for (int i = 1; i < 6; i++) t.Turn(i % 2 == 1 ? -180 : 180, 0.62f).ToX(i % 2 == 1 ? -2.4f : -1.0f);
         return t.Points;
     }
 

@@ -11,8 +11,9 @@ namespace MarbleChain.LevelCheck;
 ///   shapes [--docs DIR]            draws every path shape into DIR/paths.png
 ///   sweep [content] [--seeds N] [--docs DIR]   autoplays every level at two skills on all cores; writes
 ///                                  DIR/levels.md and DIR/difficulty.png
-///   tune [content] [--seeds N] [--rounds N] [--docs DIR]   sweeps, moves each level (speed, colour runs, black marble, waves) towards the
-///                                  difficulty curve and calibrates its score, a few rounds; then writes the report
+///   tune [content] [--seeds N] [--rounds N] [--docs DIR]   sweeps and moves each level along its ladder of levers (waves,
+///                                  colour runs, black marble, speed) towards the difficulty curve, N rounds (0: none);
+///                                  then sets the score bars from a sweep at twice the seeds and writes the report
 /// The content folder defaults to the one copied next to the tool. Exits with 1 when anything is wrong.
 /// </summary>
 public static class Program
@@ -74,7 +75,7 @@ public sealed record Options(string Command, string Content, int Seeds, int Roun
             switch (a)
             {
                 case "--seeds" when int.TryParse(Next(), out int s) && s > 0: seeds = s; break;
-                case "--rounds" when int.TryParse(Next(), out int r) && r > 0: rounds = r; break;
+                case "--rounds" when int.TryParse(Next(), out int r) && r >= 0: rounds = r; break;
                 case "--workers" when int.TryParse(Next(), out int w) && w > 0: workers = w; break;
                 case "--docs" when Next() is { } d: docs = d; break;
                 case "--fresh": fresh = true; break;

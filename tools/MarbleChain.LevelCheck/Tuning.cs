@@ -6,30 +6,26 @@ using MarbleChain.Scenes;
 namespace MarbleChain.LevelCheck;
 
 /// <summary>
-/// Tunes the level set to the difficulty curve from play, not by guessing. Each round plays every level at
-/// both skills and moves it towards the casual win rate the curve asks of it, and keeps the strong player
-/// winning: a level won too seldom first slows down to a floor, then brings its colours in longer runs, then
-/// loses its black marble, then gets shorter waves; one won too often takes those back and then speeds up.
-/// A last, larger sweep sets each level's score bar from the winners' scores (three stars at the strong
-/// median, one star for nearly every casual win), and the report is written from those same games. What
-/// it settles is kept in the tuning table beside this tool, from which the generator writes the records.
+/// Tunes the level set to the difficulty curve from play, not by guessing. Every level's levers lie on one
+/// ladder of hardness (<see cref="Ladder"/>), and each level searches its own rung: each round plays every
+/// level at both skills, and a level won too often by the casual player moves up, one won too seldom (or
+/// that the strong player loses too often) moves down; once a level has been seen on both sides of its
+/// target it only moves inside that bracket, towards where the measured rates say the target lies, so it
+/// closes in rather than swinging past. A last, larger sweep sets each level's score bar from the winners'
+/// scores, and the report is written from those same games. What it settles is kept in the tuning table
+/// beside this tool, from which the generator writes the records.
 /// </summary>
 public static class Tuning
 {
-    public const float SpeedFloor = 0.2f, MaxSpeed = 2f, MinSize = 0.25f, MaxSize = 1.3f, MinRepeat = 1f, MaxRepeat = 3f;
-
-    /// <summary>How hard a level follows its miss: the log of the speed, size or repeat moves by this times the missed share.</summary>
-    private const float Gain = 1.5f;
-
-    /// <summary>A miss smaller than this is left alone.</summary>
-    private const double DeadZone = 0.04;
-
     /// <summary>The strong player's win rate the tuning keeps above the curve's floor of 60 %, for the noise of a finite sweep.</summary>
-    private const double StrongAim = 0.8;
+    public const double StrongAim = 0.75;
 
-    /// <summary>The casual win rate the curve asks of a level: 92 % at the first, falling evenly to 40 % at the last.</summary>
+    /// <summary>A miss smaller than this is taken as met: a sweep's noise is about as large.</summary>
+    public const double DeadZone = 0.04;
+
+    /// <summary>The casual win rate the curve asks of a level: 94 % at the first, falling evenly to 40 % at the last.</summary>
     public static double Target(int level, int levels) =>
-        levels <= 1 ? 0.92 : 0.92 - 0.52 * (level - 1) / (levels - 1);
+        levels <= 1 ? 0.94 : 0.94 - 0.54 * (level - 1) / (levels - 1);
 
     /// <summary>The tuning table of a checkout: tools/MarbleChain.LevelCheck/tuning.json beside its content folder.</summary>
     public static string TablePath(string content) =>
@@ -40,9 +36,12 @@ public static class Tuning
         int levels = LevelReport.LevelCount(options.Content);
         var tuned = Read(options.Content);
         for (int n = 1; n <= levels; n++) tuned.TryAdd(n, Tuned.First(n));
-        // A level whose miss changes sign has stepped over the curve: its steps halve from then on.
-        var gain = Enumerable.Range(1, levels).ToDictionary(n => n, _ => Gain);
-        var lastMiss = new Dictionary<int, double>();
+        // A level picks up its search where the last run left it, unless its levers were changed since.
+        var kept = ReadSearch(options.Content);
+        var search = Enumerable.Range(1, levels).ToDictionary(n => n, n =>
+            kept.TryGetValue(n, out var s) && Math.Abs(s.Rung - Ladder.Position(tuned[n])) < 0.01 ? s : Search.From(Ladder.Position(tuned[n])));
+        for (int n = 1; n <= levels; n++) tuned[n] = Ladder.At(search[n].Rung, tuned[n]);
+        LevelDesign.WriteAll(Path.Combine(options.Content, "levels"), tuned);
         for (int round = 1; round <= options.Rounds; round++)
         {
             var results = Sweep.Run(options.Content, levels, options.Seeds, options.Workers);
@@ -50,15 +49,16 @@ public static class Tuning
             foreach (var g in LevelReport.Summarise(results).GroupBy(s => s.Level))
             {
                 double casual = g.First(s => s.Skill == "casual").WinRate, strong = g.First(s => s.Skill == "strong").WinRate;
-                // The harder demand wins: the casual curve, or keeping the strong player winning.
-                double miss = Math.Min(casual - Target(g.Key, levels), strong - StrongAim);
-                if (strong >= StrongAim) miss = casual - Target(g.Key, levels);
+                double miss = Miss(casual, strong, Target(g.Key, levels));
                 worst = Math.Max(worst, Math.Abs(casual - Target(g.Key, levels)));
-                if (lastMiss.TryGetValue(g.Key, out double before) && Math.Sign(before) != Math.Sign(miss)) gain[g.Key] /= 2;
-                lastMiss[g.Key] = miss;
-                tuned[g.Key] = Step(tuned[g.Key], miss, gain[g.Key]);
+                double from = search[g.Key].Rung;
+                search[g.Key] = search[g.Key].Next(miss);
+                tuned[g.Key] = Ladder.At(search[g.Key].Rung, tuned[g.Key]);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"  level {g.Key}: casual {casual * 100:0} % (target {Target(g.Key, levels) * 100:0}), strong {strong * 100:0} %; rung {from:0.00} -> {search[g.Key].Rung:0.00}"));
             }
             Save(options.Content, tuned);
+            SaveSearch(options.Content, search);
             LevelDesign.WriteAll(Path.Combine(options.Content, "levels"), tuned);
             Console.WriteLine($"round {round}: the casual win rate was at most {worst * 100:0} points off the curve");
         }
@@ -78,48 +78,39 @@ public static class Tuning
     }
 
     /// <summary>
-    /// One step towards the curve: <paramref name="miss"/> is the win rate above (+) or below (−) what is asked.
-    /// Too hard: slower down to the floor, then longer runs of one colour, then fewer marbles. Too easy: the
-    /// same levers back in the opposite order, and past the design's waves longer ones, then faster chains.
+    /// How far a level is from what is asked, as a share: above 0 it is too easy for the casual player;
+    /// below 0 too hard for the casual one, or for the strong one, whichever is further off (keeping the
+    /// strong player winning comes first).
     /// </summary>
-    public static Tuned Step(Tuned t, double miss, float gain = Gain)
-    {
-        // Near the curve a sweep's noise is larger than the miss: leave the level be.
-        if (Math.Abs(miss) < DeadZone) return t;
-        // A step is at most a quarter down and two fifths up: win rates fall off a cliff somewhere along the speed.
-        float f = Math.Clamp(MathF.Exp(gain * (float)miss), 0.75f, 1.4f);
-        if (miss < 0)
-        {
-            if (t.Speed > SpeedFloor) return t with { Speed = MathF.Max(SpeedFloor, t.Speed * f) };
-            if (t.Repeat < MaxRepeat) return t with { Repeat = MathF.Min(MaxRepeat, t.Repeat / f) };
-            if (t.Blacks) return t with { Blacks = false };
-            return t with { Size = MathF.Max(MinSize, t.Size * f) };
-        }
-        if (t.Size < 1f) return t with { Size = MathF.Min(1f, t.Size * f) };
-        if (t.Repeat > MinRepeat) return t with { Repeat = MathF.Max(MinRepeat, t.Repeat / f) };
-        if (t.Speed < MaxSpeed) return t with { Speed = MathF.Min(MaxSpeed, t.Speed * f) };
-        return t with { Size = MathF.Min(MaxSize, t.Size * f) };
-    }
+    public static double Miss(double casual, double strong, double target) =>
+        strong < StrongAim ? Math.Min(casual - target, strong - StrongAim) : casual - target;
+
+    /// <summary>The share of strong wins that should earn three stars, and the most of casual wins that may.</summary>
+    public const double StrongThreeStars = 0.6, CasualThreeStars = 0.15, CasualOneStar = 0.9;
 
     /// <summary>
-    /// The full bar, so that the three-star mark sits at the strong winners' median score (half of strong wins
-    /// earn three stars), raised where more than a third of casual winners would reach it; then lowered, if
-    /// need be, so that nine casual winners in ten reach the first star. Rounded down to 50. Kept when nobody won.
+    /// The full bar, so that the three-star mark sits where <see cref="StrongThreeStars"/> of strong wins
+    /// reach it, raised where more than <see cref="CasualThreeStars"/> of casual wins would; then lowered, if
+    /// need be, so that <see cref="CasualOneStar"/> of casual wins reach the first star. Rounded down to 50,
+    /// and never under the smallest bar a record may have. Kept when nobody won.
     /// </summary>
     public static int ScoreBar(IReadOnlyList<int> strongWins, IReadOnlyList<int> casualWins, int current)
     {
         if (strongWins.Count == 0 && casualWins.Count == 0) return current;
         var marks = LevelHud.StarThresholds;
-        double three = strongWins.Count > 0 ? LevelReport.Median(strongWins.Select(x => (double)x)) : 0;
-        if (casualWins.Count > 0) three = Math.Max(three, Quantile(casualWins, 2 / 3.0));
+        double three = strongWins.Count > 0 ? Quantile(strongWins, 1 - StrongThreeStars) : 0;
+        if (casualWins.Count > 0) three = Math.Max(three, Quantile(casualWins, 1 - CasualThreeStars));
         double bar = three / marks[^1];
-        if (casualWins.Count > 0) bar = Math.Min(bar, Quantile(casualWins, 0.1) / marks[0]);
+        if (casualWins.Count > 0) bar = Math.Min(bar, Quantile(casualWins, 1 - CasualOneStar) / marks[0]);
         return Math.Max(Level.Audit.RecordAudit.MinScore, (int)Math.Floor(bar / 50) * 50);
     }
 
-    /// <summary>The score at share <paramref name="q"/> of the sorted scores (the lower one between two).</summary>
-    private static double Quantile(IReadOnlyList<int> scores, double q) =>
-        scores.OrderBy(x => x).ElementAt((int)(q * (scores.Count - 1)));
+    /// <summary>
+    /// The highest score that at least share 1 − <paramref name="q"/> of the scores reach: with n scores
+    /// sorted, the one at ⌊q·n⌋, so a mark put there is reached by n − ⌊q·n⌋ of them.
+    /// </summary>
+    public static double Quantile(IReadOnlyList<int> scores, double q) =>
+        scores.OrderBy(x => x).ElementAt(Math.Clamp((int)Math.Floor(q * scores.Count), 0, scores.Count - 1));
 
     public static int StarsFor(int score, int bar)
     {
@@ -139,6 +130,30 @@ public static class Tuning
         var rows = JsonSerializer.Deserialize<Dictionary<string, Tuned>>(File.ReadAllText(file)) ?? new();
         return rows.ToDictionary(r => int.Parse(r.Key, CultureInfo.InvariantCulture), r => r.Value);
     }
+
+    /// <summary>Each level's search (its rung and the bracket measured so far), kept beside the tuning table.</summary>
+    public static string SearchPath(string content) => Path.ChangeExtension(TablePath(content), ".search.json");
+
+    public static Dictionary<int, Search> ReadSearch(string content)
+    {
+        string file = SearchPath(content);
+        if (!File.Exists(file)) return new Dictionary<int, Search>();
+        try
+        {
+            var rows = JsonSerializer.Deserialize<Dictionary<string, Search>>(File.ReadAllText(file)) ?? new();
+            return rows.ToDictionary(r => int.Parse(r.Key, CultureInfo.InvariantCulture), r => r.Value);
+        }
+        catch (Exception e) when (e is JsonException or FormatException)
+        {
+            // Only a head start is lost: the search begins afresh from the table.
+            Console.WriteLine($"{file}: {e.Message}; starting the search afresh");
+            return new Dictionary<int, Search>();
+        }
+    }
+
+    private static void SaveSearch(string content, Dictionary<int, Search> search) =>
+        File.WriteAllText(SearchPath(content), JsonSerializer.Serialize(
+            search.OrderBy(s => s.Key).ToDictionary(s => s.Key.ToString(CultureInfo.InvariantCulture), s => s.Value), Json) + "\n");
 
     private static void Save(string content, Dictionary<int, Tuned> tuned)
     {

@@ -60,7 +60,8 @@ public sealed class ShotPredictor
         }
         else
         {
-            direction = Vector3.UnitY;
+            // As the shot itself flies: a cannon along the top fires down.
+            direction = shooter.type == BallShooter.Type.Down ? -Vector3.UnitY : Vector3.UnitY;
             from = ball.position + new Vector3(aim.X - cannon.Position.X, 0, 0);
         }
         return Follow(ball, from, direction, shooter.World);

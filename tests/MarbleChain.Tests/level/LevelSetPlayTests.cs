@@ -90,6 +90,24 @@ public class LevelSetPlayTests
         Assert.Equal(games[0], again);
     }
 
+    /// <summary>
+    /// A sliding cannon hits only what stands on the side it fires to: a player that chose marbles behind
+    /// it, or tapped on the field's controls, fired hundreds of shots and lost. The strong player wins these
+    /// levels in fewer shots than the casual one.
+    /// </summary>
+    [Theory]
+    [InlineData(13)] // along the bottom
+    [InlineData(26)] // along the top
+    public void OnASlidingCannonLevelTheStrongPlayerWinsWithFewerShotsThanTheCasual(int level)
+    {
+        var strong = Enumerable.Range(1, 3).Select(seed => LevelPlay.Play(ShippedContent.Root, level, Skill.Strong, seed)).ToList();
+        var casual = Enumerable.Range(1, 3).Select(seed => LevelPlay.Play(ShippedContent.Root, level, Skill.Casual, seed)).ToList();
+
+        string games = string.Join("\n", strong.Concat(casual));
+        Assert.True(strong.Count(g => g.Won) >= 2, games);
+        Assert.True(strong.Select(g => g.Shots).Order().ElementAt(1) <= casual.Select(g => g.Shots).Order().ElementAt(1), games);
+    }
+
     [Fact]
     public void ASlidingCannonOfAShippedLevelStandsOnItsLineFacingTheTracks()
     {

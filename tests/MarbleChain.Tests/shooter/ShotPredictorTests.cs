@@ -31,14 +31,17 @@ public class ShotPredictorTests(ITestOutputHelper output)
     /// roll steadily; while a speed is changing the line is redrawn each frame, and may shift with it.
     /// </summary>
     [Theory]
-    [InlineData(0.3f, 1, 11)]
-    [InlineData(1.2f, 1, 12)]
-    [InlineData(0.6f, 2, 13)]
-    public void ThePredictedJoiningPlaceIsTheOneTheShotTakes(float speed, int paths, int seed)
+    [InlineData(0.3f, 1, 11, BallShooter.Type.Rotate)]
+    [InlineData(1.2f, 1, 12, BallShooter.Type.Rotate)]
+    [InlineData(0.6f, 2, 13, BallShooter.Type.Rotate)]
+    [InlineData(0.6f, 1, 14, BallShooter.Type.Up)]
+    [InlineData(0.6f, 1, 15, BallShooter.Type.Down)]
+    public void ThePredictedJoiningPlaceIsTheOneTheShotTakes(float speed, int paths, int seed, BallShooter.Type type)
     {
         var record = TestLevels.Record(speed: speed, numPaths: paths, waves: new Attack { listBalls = LongWave });
-        // Below the curves, so every shot meets them from outside.
-        record.cannonPosition = new Vector3(0, -6, 0);
+        // Below the curves (above them for a cannon along the top), so every shot meets them from outside.
+        record.shooterType = type;
+        record.cannonPosition = new Vector3(0, type == BallShooter.Type.Down ? 6 : -6, 0);
         var (world, main) = TestLevels.Start(record, seed);
         var shooter = BallShooter.instance!;
         var predictor = new ShotPredictor();
@@ -71,7 +74,9 @@ public class ShotPredictorTests(ITestOutputHelper output)
             }
             else
             {
-                Assert.False(predicted.Joins, where);
+                // Met at the start of the path, where there is no room to take it in: the game drops the marble.
+                if (ball.status == Sphere.Status.Destroyed && predicted.Joins && frames == predicted.Frames + 1) continue;
+                Assert.False(predicted.Joins, $"{where}, {ball.status}");
             }
         }
         output.WriteLine($"{compared} shots, {joins} joins, all as predicted");

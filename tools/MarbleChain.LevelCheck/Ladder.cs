@@ -1,0 +1,82 @@
+namespace MarbleChain.LevelCheck;
+
+/// <summary>
+/// Every lever of a level on one scale of hardness, so a level's tuning is one number to search. From the
+/// easiest rung up: the random waves grow from a quarter of the design to all of it (the chains at their
+/// slowest, colours in their longest runs, no black marble); the design's black marble comes; the colours'
+/// runs shorten to the design's; the chains speed up; the waves grow past the design. Below all that, for
+/// the levels still too hard, the random waves come fewer (down to half as many, or one). Each lever moves
+/// on a log scale, as its effect on a win rate is roughly proportional.
+/// </summary>
+public static class Ladder
+{
+    public const float SpeedFloor = 0.2f, MaxSpeed = 2f, MinSize = 0.25f, MaxSize = 1.3f, MinRepeat = 1f, MaxRepeat = 3f, FewestWaves = 0.5f;
+
+    /// <summary>Where each stretch begins; the black marble's is short, as it is one step, and nothing on levels without one.</summary>
+    private const double Size = 1, Blacks = 2, Repeat = 2.25, Speed = 3.25, Grow = 4.25;
+
+    public const double Top = 5.25;
+
+    /// <summary>The levers at <paramref name="rung"/> (clamped to the ladder), with the score bar of <paramref name="keep"/>.</summary>
+    public static Tuned At(double rung, Tuned keep)
+    {
+        double h = Math.Clamp(rung, 0, Top);
+        float waves = h < Size ? Between(FewestWaves, 1, h) : 1;
+        float size = h < Size ? MinSize : h < Blacks ? Between(MinSize, 1, h - Size) : h >= Grow ? Between(1, MaxSize, h - Grow) : 1;
+        float repeat = h < Repeat ? MaxRepeat : h < Speed ? Between(MaxRepeat, MinRepeat, h - Repeat) : MinRepeat;
+        float speed = h < Speed ? SpeedFloor : h < Grow ? Between(SpeedFloor, MaxSpeed, h - Speed) : MaxSpeed;
+        return keep with { Speed = speed, Size = size, Repeat = repeat, Blacks = h >= (Blacks + Repeat) / 2, Waves = waves };
+    }
+
+    /// <summary>
+    /// The rung of a table's levers: the sum of how far each lever has come along its own stretch. For levers
+    /// set as the ladder sets them, <see cref="At"/> gives them back.
+    /// </summary>
+    public static double Position(Tuned t) =>
+        Along(FewestWaves, 1, t.Waves) * Size
+        + Along(MinSize, 1, Math.Min(t.Size, 1)) * (Blacks - Size)
+        + (t.Blacks ? Repeat - Blacks : 0)
+        + Along(MaxRepeat, MinRepeat, t.Repeat) * (Speed - Repeat)
+        + Along(SpeedFloor, MaxSpeed, t.Speed) * (Grow - Speed)
+        + Along(1, MaxSize, Math.Max(t.Size, 1)) * (Top - Grow);
+
+    /// <summary>From <paramref name="a"/> to <paramref name="b"/> on a log scale as <paramref name="u"/> goes from 0 to 1.</summary>
+    private static float Between(float a, float b, double u) => (float)(a * Math.Pow(b / a, Math.Clamp(u, 0, 1)));
+
+    private static double Along(float a, float b, float v) => Math.Clamp(Math.Log(v / a) / Math.Log(b / a), 0, 1);
+}
+
+/// <summary>
+/// One level's search for its rung. Until the level has been measured on both sides of its target it moves
+/// by a step that grows while it keeps going the same way; from then on it stays inside that bracket and
+/// goes where the two measured misses, read as a straight line, put the target, never right to either end
+/// (a win rate is noisy and not straight), so it closes in instead of swinging over. A bracket that has
+/// shrunk to nothing yet is still missed was set by noise: its far end is forgotten and the search walks on.
+/// </summary>
+public sealed record Search(double Rung, double? Easy, double EasyMiss, double? Hard, double HardMiss, int Streak)
+{
+    /// <summary>The first step, per unit of miss, in rungs; and its bounds.</summary>
+    public const double StepPerMiss = 1.0, MinStep = 0.05, MaxStep = 0.3;
+
+    /// <summary>A bracket narrower than this, in rungs, is not trusted.</summary>
+    public const double MinWidth = 0.05;
+
+    public static Search From(double rung) => new(Math.Clamp(rung, 0, Ladder.Top), null, 0, null, 0, 0);
+
+    /// <summary>The next rung after measuring <paramref name="miss"/> here: above 0 the level was too easy, below too hard.</summary>
+    public Search Next(double miss)
+    {
+        if (Math.Abs(miss) < Tuning.DeadZone) return this with { Streak = 0 };
+        var s = miss > 0 ? this with { Easy = Rung, EasyMiss = miss } : this with { Hard = Rung, HardMiss = miss };
+        if (s.Easy is { } easy && s.Hard is { } hard && Math.Abs(hard - easy) < MinWidth)
+            s = miss > 0 ? s with { Hard = null } : s with { Easy = null };
+        if (s.Easy is { } lo && s.Hard is { } hi)
+        {
+            double t = Math.Clamp(s.EasyMiss / (s.EasyMiss - s.HardMiss), 0.2, 0.8);
+            return s with { Rung = lo + (hi - lo) * t, Streak = 0 };
+        }
+        int streak = Math.Sign(miss) == Math.Sign(Streak) ? Streak + Math.Sign(miss) : Math.Sign(miss);
+        double step = Math.Clamp(Math.Abs(miss) * StepPerMiss, MinStep, MaxStep) * Math.Pow(1.5, Math.Abs(streak) - 1);
+        return s with { Rung = Math.Clamp(Rung + Math.Sign(miss) * step, 0, Ladder.Top), Streak = streak };
+    }
+}

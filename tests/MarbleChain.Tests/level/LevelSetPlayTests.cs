@@ -105,7 +105,9 @@ public class LevelSetPlayTests
 
         string games = string.Join("\n", strong.Concat(casual));
         Assert.True(strong.Count(g => g.Won) >= 2, games);
-        Assert.True(strong.Select(g => g.Shots).Order().ElementAt(1) <= casual.Select(g => g.Shots).Order().ElementAt(1), games);
+        // A casual player who loses early fires few shots, so shots are compared only where it wins too.
+        if (casual.Count(g => g.Won) >= 2)
+            Assert.True(strong.Select(g => g.Shots).Order().ElementAt(1) <= casual.Select(g => g.Shots).Order().ElementAt(1), games);
     }
 
     [Fact]

@@ -2,7 +2,10 @@ using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
 using System.Text;
 using System.Threading;
+using Org.BouncyCastle.Crypto;
 using Org.BouncyCastle.Crypto.Engines;
+using Org.BouncyCastle.Crypto.Modes;
+using Org.BouncyCastle.Crypto.Paddings;
 using Org.BouncyCastle.Crypto.Parameters;
 
 namespace MarbleChain.Persistence;
@@ -20,7 +23,6 @@ internal sealed class PrefsCipher
     public const int Iterations = 1000;
     private const int KeyLength = 32;
     private const int IvLength = 16;
-    private const int BlockLength = 16;
 
     private readonly byte[] _derivationSalt;
     // One entry a password; whoever asks first derives it and anyone asking meanwhile waits for it.
@@ -66,25 +68,10 @@ internal sealed class PrefsCipher
     /// <summary>Base64 of the cipher bytes of the text's UTF-16LE code units.</summary>
     public string Encrypt(string password, string text)
     {
-        var p = Prepare(password);
         // The raw code units, not Encoding.Unicode: that would replace a lone surrogate (which the
         // mixing layer can produce) with U+FFFD and the value would not read back.
-        var plain = MemoryMarshal.AsBytes(text.AsSpan());
-        int padding = BlockLength - plain.Length % BlockLength;
-        byte[] cipherBytes = new byte[plain.Length + padding];
-        plain.CopyTo(cipherBytes);
-        cipherBytes.AsSpan(plain.Length).Fill((byte)padding);
-
-        Span<byte> chain = stackalloc byte[BlockLength];
-        p.Iv.CopyTo(chain);
-        for (int at = 0; at < cipherBytes.Length; at += BlockLength)
-        {
-            var block = cipherBytes.AsSpan(at, BlockLength);
-            for (int i = 0; i < BlockLength; i++) block[i] ^= chain[i];
-            p.Encryptor.ProcessBlock(block, block);
-            block.CopyTo(chain);
-        }
-        return Convert.ToBase64String(cipherBytes);
+        byte[] plain = MemoryMarshal.AsBytes(text.AsSpan()).ToArray();
+        return Convert.ToBase64String(Cbc(true, Prepare(password)).DoFinal(plain));
     }
 
     /// <summary>The text behind <paramref name="base64"/>, or false if it is not something this cipher wrote with this password.</summary>
@@ -96,25 +83,20 @@ internal sealed class PrefsCipher
         catch (FormatException) { return false; }
         if (cipherBytes.Length == 0 || cipherBytes.Length % IvLength != 0) return false;
 
-        var p = Prepare(password);
-        byte[] plain = new byte[cipherBytes.Length];
-        for (int at = 0; at < cipherBytes.Length; at += BlockLength)
-        {
-            var block = plain.AsSpan(at, BlockLength);
-            p.Decryptor.ProcessBlock(cipherBytes.AsSpan(at, BlockLength), block);
-            var previous = at == 0 ? p.Iv : cipherBytes.AsSpan(at - BlockLength, BlockLength);
-            for (int i = 0; i < BlockLength; i++) block[i] ^= previous[i];
-        }
-        // PKCS#7: the last byte n (1 to a block) and the n bytes before the end all equal to it.
-        int padding = plain[^1];
-        if (padding < 1 || padding > BlockLength) return false;
-        for (int i = plain.Length - padding; i < plain.Length; i++)
-            if (plain[i] != padding) return false;
-
-        int length = plain.Length - padding;
-        if (length % 2 != 0) return false;
-        text = new string(MemoryMarshal.Cast<byte, char>(plain.AsSpan(0, length)));
+        byte[] plain;
+        try { plain = Cbc(false, Prepare(password)).DoFinal(cipherBytes); }
+        catch (InvalidCipherTextException) { return false; } // its padding is not PKCS#7
+        if (plain.Length % 2 != 0) return false;
+        text = new string(MemoryMarshal.Cast<byte, char>(plain));
         return true;
+    }
+
+    /// <summary>AES-CBC with PKCS#7 padding under a prepared key, fresh for one message.</summary>
+    private static PaddedBufferedBlockCipher Cbc(bool encrypt, Prepared p)
+    {
+        var cipher = new PaddedBufferedBlockCipher(new CbcBlockCipher(new AesEngine()), new Pkcs7Padding());
+        cipher.Init(encrypt, new ParametersWithIV(p.Key, p.Iv));
+        return cipher;
     }
 
     private Prepared Prepare(string password)
@@ -136,14 +118,8 @@ internal sealed class PrefsCipher
     {
         // Key then IV: the first 32 and the next 16 bytes of one derivation stream.
         byte[] derived = Pbkdf2Sha1.Derive(Encoding.UTF8.GetBytes(password), _derivationSalt, Iterations, KeyLength + IvLength);
-        var key = new KeyParameter(derived, 0, KeyLength);
-        var encryptor = new AesEngine();
-        encryptor.Init(true, key);
-        var decryptor = new AesEngine();
-        decryptor.Init(false, key);
-        return new Prepared(encryptor, decryptor, derived.AsSpan(KeyLength, IvLength).ToArray());
+        return new Prepared(new KeyParameter(derived, 0, KeyLength), derived.AsSpan(KeyLength, IvLength).ToArray());
     }
 
-    // Each engine is used by the main thread alone once prepared.
-    private sealed record Prepared(AesEngine Encryptor, AesEngine Decryptor, byte[] Iv);
+    private sealed record Prepared(KeyParameter Key, byte[] Iv);
 }

@@ -75,4 +75,34 @@ public class ContactSystemTests
             if (Vector3.Distance(balls[i].Transform.Position, balls[j].Transform.Position) < 0.52f) expected++;
         Assert.Equal(expected, world.Contacts.ActivePairs);
     }
+
+    [Fact]
+    public void LargeVolumesMeetOnlyWhatTheirLayersAllowEvenWhenItComesLater()
+    {
+        var world = new World();
+        // Larger than a grid cell, so tested against every volume; it sees layer 2 only.
+        var bound = world.CreateObject("bound");
+        bound.AddComponent(new BoxCollider { Size = new Vector2(4, 4), Layer = 4, Mask = 2 });
+        var rec = bound.AddComponent<Recorder>();
+        var pointerOnly = world.CreateObject("pointer");
+        pointerOnly.AddComponent(new CircleCollider { Radius = 1, Layer = 0, Mask = 0 });
+        var pointerRec = pointerOnly.AddComponent<Recorder>();
+        Ball(world, "plain", 0.5f);
+        world.Step(2);
+        Assert.Empty(rec.Events);
+
+        // Nothing filed could meet the bound until now.
+        var flying = world.CreateObject("flying");
+        flying.Transform.Position = new Vector3(-0.5f, 0, 0);
+        var collider = flying.AddComponent(new CircleCollider { Radius = 0.26f, Layer = 2 });
+        var big = world.CreateObject("big");
+        big.AddComponent(new BoxCollider { Size = new Vector2(2, 2), Layer = 2, Mask = 4 });
+        world.Step();
+        Assert.Equal(new[] { "enter flying", "enter big" }, rec.Events);
+
+        collider.Layer = 1;
+        world.Step();
+        Assert.Equal(new[] { "enter flying", "enter big", "exit flying" }, rec.Events);
+        Assert.Empty(pointerRec.Events);
+    }
 }

@@ -44,6 +44,7 @@ public sealed partial class ContactSystem
             if (_part[i] == Part.Cell) _bucketHead[Bucket(_cellOf[i])] = -1;
         _filedLast = n;
         _large.Clear();
+        int layers = 0, masks = 0;
         float inv = 1f / CellSize;
         for (int i = 0; i < n; i++)
         {
@@ -60,6 +61,8 @@ public sealed partial class ContactSystem
             // Copied side by side, so that testing a pair reads no other object.
             ref var v = ref _volumes[i];
             c.Refresh(_frame, ref v);
+            layers |= v.Layer;
+            masks |= v.Mask;
             if (2 * MathF.Max(v.HalfX, v.HalfY) > CellSize)
             {
                 _part[i] = Part.Large;
@@ -73,7 +76,13 @@ public sealed partial class ContactSystem
             _next[i] = _bucketHead[b];
             _bucketHead[b] = i;
         }
+        _layersFiled = layers;
+        _masksFiled = masks;
     }
+
+    // What the filed volumes' layers and masks add up to: a large volume that no filed volume can meet
+    // (the cannon's pointer target, the bounds while nothing flies) is not tested against every volume.
+    private int _layersFiled, _masksFiled;
 
     /// <summary>
     /// Tests every pair once: each cell against itself and four of its neighbours (the other four see
@@ -97,6 +106,8 @@ public sealed partial class ContactSystem
         for (int k = 0; k < _large.Count; k++)
         {
             int a = _large[k];
+            ref readonly var va = ref _volumes[a];
+            if ((va.Layer & _masksFiled) == 0 || (va.Mask & _layersFiled) == 0) continue;
             for (int i = 0; i < n; i++)
             {
                 if (i == a || _part[i] == Part.None) continue;

@@ -40,10 +40,10 @@ internal sealed class PrefsCipher
 
     /// <summary>
     /// Derives the ciphers of the passwords that are the hash sums of <paramref name="passwordSources"/>, on a
-    /// background thread, so that the reads and writes that need them later find them ready. A derivation
-    /// the main thread needs while it is under way is waited for, not done twice; one that fails is left
-    /// for the main thread to do again and report. Nothing is derived that a read or write would not
-    /// derive itself: the result is the same, only sooner.
+    /// background thread and in one pass, so that the reads and writes that need them later find them
+    /// ready. A derivation the main thread needs while it is under way is waited for, not done twice; one
+    /// that fails is left for the main thread to do again and report. Nothing is derived that a read or
+    /// write would not derive itself: the result is the same, only sooner.
     /// </summary>
     public void PrepareAhead(IReadOnlyList<string> passwordSources)
     {
@@ -51,7 +51,7 @@ internal sealed class PrefsCipher
         {
             try
             {
-                foreach (string source in passwordSources) Prepare(HashSum(source));
+                PrepareTogether(passwordSources.Select(HashSum).ToArray());
             }
             catch (Exception)
             {
@@ -63,6 +63,32 @@ internal sealed class PrefsCipher
             Name = "Settings keys",
         };
         thread.Start();
+    }
+
+    /// <summary>
+    /// Derives the passwords not prepared yet side by side, each ready for use as soon as its own lanes
+    /// are done. One not derived here after all (a fault) is derived alone by whoever asks for it.
+    /// </summary>
+    private void PrepareTogether(string[] passwords)
+    {
+        string[] fresh = passwords.Distinct(StringComparer.Ordinal).Where(p => !_prepared.ContainsKey(p)).ToArray();
+        if (fresh.Length == 0) return;
+        var ready = fresh.Select(_ => new TaskCompletionSource<Prepared?>(TaskCreationOptions.RunContinuationsAsynchronously)).ToArray();
+        for (int i = 0; i < fresh.Length; i++)
+        {
+            int index = i;
+            // One asked for meanwhile keeps its own entry; its lanes are then only wasted.
+            _prepared.TryAdd(fresh[i], new Lazy<Prepared>(() => ready[index].Task.GetAwaiter().GetResult() ?? Derive(fresh[index]), LazyThreadSafetyMode.ExecutionAndPublication));
+        }
+        try
+        {
+            Pbkdf2Sha1.DeriveAll(fresh.Select(p => Encoding.UTF8.GetBytes(p)).ToArray(), _derivationSalt, Iterations, KeyLength + IvLength,
+                (index, derived) => ready[index].TrySetResult(ToPrepared(derived)));
+        }
+        finally
+        {
+            foreach (var r in ready) r.TrySetResult(null);
+        }
     }
 
     /// <summary>Base64 of the cipher bytes of the text's UTF-16LE code units.</summary>
@@ -114,12 +140,11 @@ internal sealed class PrefsCipher
         }
     }
 
-    private Prepared Derive(string password)
-    {
-        // Key then IV: the first 32 and the next 16 bytes of one derivation stream.
-        byte[] derived = Pbkdf2Sha1.Derive(Encoding.UTF8.GetBytes(password), _derivationSalt, Iterations, KeyLength + IvLength);
-        return new Prepared(new KeyParameter(derived, 0, KeyLength), derived.AsSpan(KeyLength, IvLength).ToArray());
-    }
+    private Prepared Derive(string password) =>
+        ToPrepared(Pbkdf2Sha1.Derive(Encoding.UTF8.GetBytes(password), _derivationSalt, Iterations, KeyLength + IvLength));
+
+    // Key then IV: the first 32 and the next 16 bytes of one derivation stream.
+    private static Prepared ToPrepared(byte[] derived) => new(new KeyParameter(derived, 0, KeyLength), derived.AsSpan(KeyLength, IvLength).ToArray());
 
     private sealed record Prepared(KeyParameter Key, byte[] Iv);
 }

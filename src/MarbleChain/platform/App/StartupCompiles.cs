@@ -32,9 +32,12 @@ public static class StartupCompiles
             return;
         }
         string name = ListName(program, AppContext.BaseDirectory);
+        string list = Path.Combine(dir, name);
+        // A list is added only on a folder's first run (later runs write over their own), and only then
+        // may the folder hold one too many: the other starts do not spend time reading it.
+        if (!File.Exists(list)) CacheLocation.Prune(dir, file => IsListOf(program, file), list, KeepOthers);
         ProfileOptimization.SetProfileRoot(dir);
         ProfileOptimization.StartProfile(name);
-        CacheLocation.Prune(dir, file => IsListOf(program, file), Path.Combine(dir, name), KeepOthers);
     }
 
     /// <summary>
@@ -43,8 +46,12 @@ public static class StartupCompiles
     /// </summary>
     public static string ListName(string program, string folder)
     {
-        var hash = Persistence.Digests.Sha256(Encoding.UTF8.GetBytes(Path.GetFullPath(folder)));
-        return $"{program}-{Convert.ToHexStringLower(hash.AsSpan(0, 8))}.jitprofile";
+        // FNV-1a over the path's UTF-8 bytes: stable from run to run (a string's own hash is not), and it
+        // needs no hashing code loaded before the window opens.
+        ulong hash = 0xcbf29ce484222325;
+        foreach (byte b in Encoding.UTF8.GetBytes(Path.GetFullPath(folder)))
+            hash = (hash ^ b) * 0x100000001b3;
+        return $"{program}-{hash:x16}.jitprofile";
     }
 
     /// <summary>Whether a file is one of this program's lists, for any folder, or the one earlier builds kept under its bare name.</summary>

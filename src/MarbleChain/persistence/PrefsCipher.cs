@@ -97,7 +97,7 @@ internal sealed class PrefsCipher
         // The raw code units, not Encoding.Unicode: that would replace a lone surrogate (which the
         // mixing layer can produce) with U+FFFD and the value would not read back.
         byte[] plain = MemoryMarshal.AsBytes(text.AsSpan()).ToArray();
-        return Convert.ToBase64String(Cbc(true, Prepare(password)).DoFinal(plain));
+        return Convert.ToBase64String(Cbc(true, Prepare(password), plain));
     }
 
     /// <summary>The text behind <paramref name="base64"/>, or false if it is not something this cipher wrote with this password.</summary>
@@ -110,19 +110,33 @@ internal sealed class PrefsCipher
         if (cipherBytes.Length == 0 || cipherBytes.Length % IvLength != 0) return false;
 
         byte[] plain;
-        try { plain = Cbc(false, Prepare(password)).DoFinal(cipherBytes); }
+        try { plain = Cbc(false, Prepare(password), cipherBytes); }
         catch (InvalidCipherTextException) { return false; } // its padding is not PKCS#7
         if (plain.Length % 2 != 0) return false;
         text = new string(MemoryMarshal.Cast<byte, char>(plain));
         return true;
     }
 
-    /// <summary>AES-CBC with PKCS#7 padding under a prepared key, fresh for one message.</summary>
-    private static PaddedBufferedBlockCipher Cbc(bool encrypt, Prepared p)
+    /// <summary>
+    /// AES-CBC with PKCS#7 padding under a prepared key: the library's mode and padding over one whole
+    /// message (of whole blocks, when decrypting). Not through its buffered padded cipher: that one's set-up
+    /// builds the library's table of every algorithm name, a third of a millisecond of a fresh process.
+    /// </summary>
+    private static byte[] Cbc(bool encrypt, Prepared p, byte[] message)
     {
-        var cipher = new PaddedBufferedBlockCipher(new CbcBlockCipher(new AesEngine()), new Pkcs7Padding());
-        cipher.Init(encrypt, new ParametersWithIV(p.Key, p.Iv));
-        return cipher;
+        var cbc = new CbcBlockCipher(new AesEngine());
+        cbc.Init(encrypt, new ParametersWithIV(p.Key, p.Iv));
+        var padding = new Pkcs7Padding();
+        byte[] input = message;
+        if (encrypt)
+        {
+            input = new byte[(message.Length / IvLength + 1) * IvLength];
+            message.CopyTo(input, 0);
+            padding.AddPadding(input, message.Length);
+        }
+        var output = new byte[input.Length];
+        for (int at = 0; at < input.Length; at += IvLength) cbc.ProcessBlock(input, at, output, at);
+        return encrypt ? output : output[..^padding.PadCount(output)];
     }
 
     private Prepared Prepare(string password)

@@ -36,11 +36,14 @@ public static class LevelLoader
     public const float MaxCoordinate = 1000;
     public const float MaxPathLength = 10_000;
 
-    public static Attacks Load(IResourceProvider resources, int level)
+    public static Attacks Load(IResourceProvider resources, int level) => Load(resources, level, out _);
+
+    /// <summary>Loads level <paramref name="level"/> and hands back the record's text as read, so a caller that names its version reads it once.</summary>
+    public static Attacks Load(IResourceProvider resources, int level, out string text)
     {
         string name = Prefix + level.ToString(CultureInfo.InvariantCulture);
         string file = FileOf(name);
-        string text = LoadCapped(resources, name, file) ?? throw new LevelLoadException($"{file}: no such level record");
+        text = LoadCapped(resources, name, file) ?? throw new LevelLoadException($"{file}: no such level record");
         var r = JsonFields.Parse(file, text);
 
         var a = new Attacks();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using MarbleChain.Chain;
 using MarbleChain.Level;
 using MarbleChain.Platform;
@@ -99,12 +100,14 @@ public sealed class ShotPredictor
                 if (Touch(p, _items[i].At, radius + _items[i].Radius)) return new ShotPrediction(from, p, ShotEnd.Pickup, null, false, p, k);
             int touchedAt = -1;
             float best = float.MaxValue;
-            for (int i = 0; i < count; i++)
+            var reach = CollectionsMarshal.AsSpan(_reach);
+            var rolled = _rolledAt.AsSpan(frame, count);
+            for (int i = 0; i < reach.Length; i++)
             {
                 // A pusher has no reach: it is never touched.
-                if (_reach[i] < 0) continue;
-                float r = radius + _reach[i];
-                var at = _rolledAt[frame + i];
+                if (reach[i] < 0) continue;
+                float r = radius + reach[i];
+                var at = rolled[i];
                 float d2 = Vector2.DistanceSquared(new Vector2(p.X, p.Y), new Vector2(at.X, at.Y));
                 // Several in one frame: the nearest stands for the first contact delivered.
                 if (d2 < r * r && d2 < best)

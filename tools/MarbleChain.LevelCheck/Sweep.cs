@@ -116,6 +116,8 @@ public static class Sweep
     /// <summary>One worker process, asked one game at a time.</summary>
     private sealed class WorkerProcess : IDisposable
     {
+        private const string CallCountingDelay = "DOTNET_TC_CallCountingDelayMs";
+
         private readonly Process _process;
 
         public WorkerProcess(string content)
@@ -128,6 +130,10 @@ public static class Sweep
                 UseShellExecute = false,
             };
             foreach (var a in new[] { typeof(Sweep).Assembly.Location, WorkerCommand, content }) info.ArgumentList.Add(a);
+            // The runtime holds back optimising hot code while it keeps meeting new code, and a game at a
+            // thousand times real speed meets some every few milliseconds: without this the workers run
+            // much of a sweep unoptimised (measured 1.6 times slower). It changes no result.
+            if (Environment.GetEnvironmentVariable(CallCountingDelay) == null) info.Environment[CallCountingDelay] = "0";
             _process = Process.Start(info)!;
             _process.ErrorDataReceived += (_, e) =>
             {

@@ -55,25 +55,33 @@ public class ContactSystemTests
         Assert.Equal(0, world.Contacts.ActivePairs);
     }
 
-    [Fact]
-    public void PairsAcrossCellBordersAreFoundOnceAmongMany()
+    // Enough volumes that the grid is emptied whole between steps, as well as few; moved between steps,
+    // so that anything left over from the last filing would show.
+    [Theory]
+    [InlineData(300)]
+    [InlineData(900)]
+    public void PairsAcrossCellBordersAreFoundOnceAmongMany(int count)
     {
         var world = new World();
         var rng = new GameRandom(3);
         var balls = new List<GameObject>();
-        for (int i = 0; i < 300; i++)
+        for (int i = 0; i < count; i++)
         {
             var go = world.CreateObject("m" + i);
-            go.Transform.Position = new Vector3(rng.Range(-3f, 3f), rng.Range(-5f, 5f), 0);
             go.AddComponent(new CircleCollider { Radius = 0.26f });
             balls.Add(go);
         }
-        world.Step();
-        int expected = 0;
-        for (int i = 0; i < balls.Count; i++)
-        for (int j = i + 1; j < balls.Count; j++)
-            if (Vector3.Distance(balls[i].Transform.Position, balls[j].Transform.Position) < 0.52f) expected++;
-        Assert.Equal(expected, world.Contacts.ActivePairs);
+        float height = count / 30f;
+        for (int step = 0; step < 3; step++)
+        {
+            foreach (var b in balls) b.Transform.Position = new Vector3(rng.Range(-3f, 3f), rng.Range(-height, height), 0);
+            world.Step();
+            int expected = 0;
+            for (int i = 0; i < balls.Count; i++)
+            for (int j = i + 1; j < balls.Count; j++)
+                if (Vector3.Distance(balls[i].Transform.Position, balls[j].Transform.Position) < 0.52f) expected++;
+            Assert.Equal(expected, world.Contacts.ActivePairs);
+        }
     }
 
     [Fact]

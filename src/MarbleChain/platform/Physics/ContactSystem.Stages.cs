@@ -39,9 +39,12 @@ public sealed partial class ContactSystem
     /// </summary>
     private void FileVolumesInGrid(int n)
     {
-        // Only the buckets filed last frame hold anything: emptying those is cheaper than the whole table.
-        for (int i = 0; i < _filedLast; i++)
-            if (_part[i] == Part.Cell) _bucketHead[Bucket(_cellOf[i])] = -1;
+        // Only the buckets filed last frame hold anything: emptying those is cheaper than the whole table,
+        // until there are so many that hashing each again costs more than one wide fill.
+        if (_filedLast > Buckets / 8) Array.Fill(_bucketHead, -1);
+        else
+            for (int i = 0; i < _filedLast; i++)
+                if (_part[i] == Part.Cell) _bucketHead[Bucket(_cellOf[i])] = -1;
         _filedLast = n;
         _large.Clear();
         int layers = 0, masks = 0;

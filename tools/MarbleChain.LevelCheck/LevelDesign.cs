@@ -39,6 +39,13 @@ public static class LevelDesign
     /// <summary>The speed a new record starts from, before any tuning.</summary>
     public static float FirstSpeed(int level) => 0.45f + 0.35f * Progress(level);
 
+    /// <summary>
+    /// Below this chain speed a level gets no black marble: nothing matches it, so once the wave before it is
+    /// cleared it rolls alone along the whole track, and on chains this slow the player then waits minutes
+    /// for it with nothing to do.
+    /// </summary>
+    public const float BlackSpeed = 0.4f;
+
 
     /// <summary>Writes every record with the tuned speed, wave size and score of each level (the design's first guess where none is known).</summary>
     public static void WriteAll(string levelsFolder, IReadOnlyDictionary<int, Tuned> tuned)
@@ -55,7 +62,7 @@ public static class LevelDesign
         var shape = PathShapes.Named(ShapeOf(level));
         float d = Progress(level);
         int paths = shape.Tracks.Count;
-        var waves = Waves(level, paths, d, size, blacks, few);
+        var waves = Waves(level, paths, d, size, blacks && speed >= BlackSpeed, few);
         // The tuning's repeat factor gives a colour more runs of its own: fewer colours in play at once, more free threes.
         int sameCoef = (int)MathF.Round((280 - 130 * d) * repeat, 0);
         var items = level switch
@@ -137,7 +144,7 @@ public static class LevelDesign
         // A black marble leaves only by the hole (one of the five) and drags the chain behind it there: in a
         // random wave it fell anywhere, and the level swung from easy to lost on that draw. So a level has
         // one, on a single track, at the tail of a short last wave of pairs, as level 21 taught it; the
-        // tuning may leave it out.
+        // tuning may leave it out, and slow chains never get it (BlackSpeed).
         if (blacks && level >= 22 && paths == 1) waves.Add(Listed("1 1 2 2 3 3 4 4 b", delay));
         return waves;
     }

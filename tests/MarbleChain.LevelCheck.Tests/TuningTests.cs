@@ -142,6 +142,23 @@ public class TuningTests
     public void TheMissIsTheCasualCurveUnlessTheStrongPlayerLosesTooOften(double casual, double strong, double target, double miss) =>
         Assert.Equal(miss, Tuning.Miss(casual, strong, target), 6);
 
+    /// <summary>The largest number of marbles the record's random waves may bring, over all of them.</summary>
+    private static int Marbles(string record) =>
+        System.Text.RegularExpressions.Regex.Matches(record, "\"ballTo\": (\\d+)").Sum(m => int.Parse(m.Groups[1].Value));
+
+    [Theory]
+    [InlineData(17)] // two tracks, where one extra wave was a cliff
+    [InlineData(28)]
+    [InlineData(30)] // one track
+    public void UpTheLowerLadderTheWavesGrowInSmallStepsNeverAWholeWaveAtOnce(int level)
+    {
+        // Below rung 2, where the waves are cut; at the design's full size a part-grown wave comes whole.
+        var marbles = Enumerable.Range(0, 200).Select(i => Marbles(LevelDesign.Record(level, Ladder.At(i * 0.01, Any)))).ToList();
+
+        for (int i = 1; i < marbles.Count; i++)
+            Assert.InRange(marbles[i] - marbles[i - 1], -2, 6);
+    }
+
     [Theory]
     [InlineData(0.3f, true, false)] // slow chains: the lone black marble would crawl home for minutes
     [InlineData(0.6f, true, true)]

@@ -3,7 +3,8 @@ namespace MarbleChain.LevelCheck;
 /// <summary>
 /// Every lever of a level on one scale of hardness, so a level's tuning is one number to search. From the
 /// easiest rung up: the random waves grow from a quarter of the design to all of it (the chains at their
-/// slowest, colours in their longest runs, no black marble); the design's black marble comes; the colours'
+/// slowest, colours in their longest runs, no black marble); the design's black marble comes (the generator
+/// still leaves it off chains slower than <see cref="LevelDesign.BlackSpeed"/>); the colours'
 /// runs shorten to the design's; the chains speed up; the waves grow past the design. Below all that, for
 /// the levels still too hard, the random waves come fewer (down to half as many, or one). Each lever moves
 /// on a log scale, as its effect on a win rate is roughly proportional.

@@ -97,7 +97,9 @@ public static class LevelDesign
     {
         var waves = new List<string>();
         float share = (paths == 2 ? 0.6f : 1f) * size;
-        int Size(float baseCount) => Math.Max(8, (int)MathF.Round(baseCount * share));
+        // A wave of at least 8 marbles; a growing one (part under 1) from 3, so that it grows in small steps.
+        int Size(float baseCount, float part = 1) =>
+            Math.Max(Math.Max(3, (int)MathF.Ceiling(8 * part)), (int)MathF.Round(baseCount * share * part));
 
         switch (level)
         {
@@ -129,7 +131,16 @@ public static class LevelDesign
         // Shorter waves also come fewer and further apart: every wave's head rushes in, and a wave arriving
         // while the last still fills the track pushes it on towards the hole.
         // At the tuning's easiest, a level may come down to one wave, which on two tracks plays on each.
-        int count = Math.Max(paths == 2 || few < 1 ? 1 : 2, (int)MathF.Round((2 + 2 * d) * MathF.Sqrt(size) * few));
+        int fewest = paths == 2 || few < 1 ? 1 : 2;
+        float exact = (2 + 2 * d) * MathF.Sqrt(size) * few;
+        int count = Math.Max(fewest, (int)MathF.Round(exact));
+        // Where the tuning has cut the waves, a wave that the rounding adds comes in growing from a few
+        // marbles instead of whole: a whole extra wave took a two-track level from nine wins in ten to one in
+        // two at one step. Where the fraction is under a half nothing changes; at the design's full size a
+        // part-grown wave comes whole (a part of a wave's step, where all of it came at once before).
+        float last = 1;
+        if ((size < 1 || few < 1) && count > fewest && exact - MathF.Floor(exact) >= 0.5f)
+            last = Math.Clamp(2 * (exact - MathF.Floor(exact) - 0.5f), 0, 1);
         float length = 18 + 14 * d;
         float delay = MathF.Min(14, (5 - 3 * d) / size);
         // Hidden marbles are revealed only by an explosion beside them and each one that reaches the hole
@@ -137,9 +148,10 @@ public static class LevelDesign
         int hidden = level >= 8 ? (int)MathF.Round((1 + 3 * d) * size) : 0;
         for (int i = 0; i < count; i++)
         {
-            int from = Size(length + 2 * i);
-            int to = Size(length + 2 * i + 4);
-            waves.Add(Random(from, to, i == 0 ? 0 : delay, hidden: i == 0 ? 0 : hidden));
+            float part = i == count - 1 ? last : 1;
+            int from = Size(length + 2 * i, part);
+            int to = Size(length + 2 * i + 4, part);
+            waves.Add(Random(from, to, i == 0 ? 0 : delay, hidden: i == 0 ? 0 : (int)MathF.Round(hidden * part)));
         }
         // A black marble leaves only by the hole (one of the five) and drags the chain behind it there: in a
         // random wave it fell anywhere, and the level swung from easy to lost on that draw. So a level has

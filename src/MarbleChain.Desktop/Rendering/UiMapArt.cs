@@ -36,9 +36,10 @@ public static class UiMapArt
             bool onLeft = (h & 1) == 0;
             float x = r.X + r.Width * (onLeft ? 0.08f + (h >> 8 & 15) / 150f : 0.92f - (h >> 12 & 15) / 150f);
             Patch(new Vector2(x, y), unit, alpha, h);
-            // Beyond the map's sides, further patches out to the window's edges.
-            for (float side = r.X - 260 * unit; side > -200 * unit; side -= 260 * unit) Patch(new Vector2(side - (h >> 16 & 63) * unit, y), unit, alpha, ArtMath.Hash(h + 1));
-            for (float side = r.X + r.Width + 260 * unit; side < screenW + 200 * unit; side += 260 * unit) Patch(new Vector2(side + (h >> 22 & 63) * unit, y), unit, alpha, ArtMath.Hash(h + 2));
+            // Beyond the map's sides, further patches out to the window's edges, each column drawn afresh
+            // so that a wide window shows scattered scenery rather than rows of the same pond.
+            for (int col = 1; r.X - col * 260 * unit > -200 * unit; col++) SidePatch(r.X - col * 260 * unit, -1, y, unit, alpha, h, col);
+            for (int col = 1; r.X + r.Width + col * 260 * unit < screenW + 200 * unit; col++) SidePatch(r.X + r.Width + col * 260 * unit, 1, y, unit, alpha, h, col);
             // Tufts of grass between patches.
             for (int k = 0; k < 4; k++)
             {
@@ -47,6 +48,16 @@ public static class UiMapArt
                 Tuft(p, unit, alpha);
             }
         }
+    }
+
+    private static void SidePatch(float x, int side, float y, float unit, float alpha, uint row, int col)
+    {
+        uint c = ArtMath.Hash(row ^ (uint)(col * side) * 0x9E3779B9u);
+        // Some gaps, so the sides do not read as a grid.
+        if ((c & 3) == 0) return;
+        var at = new Vector2(x + side * (c >> 8 & 127) * unit, y + ((c >> 16 & 63) - 32) * unit);
+        Patch(at, unit, alpha, c);
+        Tuft(at + new Vector2(((c >> 22 & 63) - 32) * 2 * unit, 50 * unit), unit, alpha);
     }
 
     private static void Patch(Vector2 at, float unit, float alpha, uint h)

@@ -88,7 +88,7 @@ public static class MapScene
         {
             float bottom = w.First == 1 ? 0 : (layout.Buttons[w.First - 2].Y + layout.Buttons[w.First - 1].Y) / 2;
             float top = w.Last == layout.Buttons.Length ? layout.Height : (layout.Buttons[w.Last - 1].Y + layout.Buttons[w.Last].Y) / 2;
-            var band = UiKit.Image("World" + w.Number, bands.Transform, UiKit.Bottom, new Vector2(0, bottom), new Vector2(MapLayout.Width + 1200, top - bottom),
+            var band = UiKit.Image("World" + w.Number, bands.Transform, UiKit.Bottom, new Vector2(0, bottom), new Vector2(WashWidth, top - bottom),
                 UiSprites.Solid, WorldWash(w));
             band.GetComponent<UIImage>()!.RaycastTarget = false;
             // The sign stands on the side away from the trail where the world begins.
@@ -100,6 +100,9 @@ public static class MapScene
             UiKit.Text("Name", sign.Transform, UiKit.Bottom, new Vector2(0, 10), new Vector2(240, 40), w.Name, 34, UiColors.Light);
         }
     }
+
+    /// <summary>Wide enough to reach both edges of the widest window the screen adaptation allows.</summary>
+    private const float WashWidth = MapLayout.Width * 12;
 
     /// <summary>A light wash over the meadow in the colour of the world's background.</summary>
     private static Rgba WorldWash(LevelWorld w) => w.Background switch
@@ -113,8 +116,13 @@ public static class MapScene
 
     private static void BuildTopBar(Transform canvas, out UIButton shop)
     {
-        var bar = UiKit.Image("TopBar", canvas, UiKit.Top, Vector2.Zero, new Vector2(2000, 130), UiSprites.Solid, new Rgba(30, 60, 40, 120));
+        var bar = UiKit.Image("TopBar", canvas, UiKit.Top, Vector2.Zero, new Vector2(0, 130), UiSprites.Solid, new Rgba(30, 60, 40, 120));
         bar.GetComponent<UIImage>()!.RaycastTarget = true;
+        // Edge to edge however wide the window.
+        var barRect = bar.GetComponent<UIRect>()!;
+        barRect.AnchorMin = new Vector2(0, 1);
+        barRect.AnchorMax = Vector2.One;
+        barRect.Pivot = new Vector2(0.5f, 1);
         // The buttons keep by the trail in a wide window, as the level's do by its field.
         var band = LevelHud.FieldBand(canvas);
         var back = UiKit.Image("Back", band, UiKit.TopLeft, new Vector2(24, -17), new Vector2(96), UiSprites.Back, UiColors.Round);

@@ -80,6 +80,25 @@ public class MapTests
         Assert.False(game.Named("Level40").GetComponent<UIRect>()!.Box.Center.Y < view.MaxY);
     }
 
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(1500, 700)]
+    [InlineData(3440, 720)]
+    public void TheTopBarAndEveryWorldsWashReachBothEdgesOfTheWindow(int width, int height)
+    {
+        var settings = new MemorySettingsStore();
+        new World(settings: settings, log: new MemoryLog()).MakeCurrent();
+        var game = new GameFixture(MapScene.Index, settings, ShippedContent.Resources);
+        game.World.Screen = new FixedScreen(width, height);
+        game.Step(2);
+        var canvas = game.Named("MapCanvas").GetComponent<UIRect>()!.Box;
+        foreach (var name in new[] { "TopBar", "World1", "World2", "World3", "World4" })
+        {
+            var box = game.World.Objects.Last(o => o.IsAlive() && o.Name == name).GetComponent<UIRect>()!.Box;
+            Assert.True(box.X <= canvas.X && box.MaxX >= canvas.MaxX, $"{name} spans {box.X:0}..{box.MaxX:0} of {canvas.X:0}..{canvas.MaxX:0}");
+        }
+    }
+
     [Fact]
     public void TheWheelAndADragScrollTheMapWithinItsEnds()
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using MarbleChain.Level.Audit;
 
@@ -11,6 +12,9 @@ namespace MarbleChain.LevelCheck;
 ///   shapes [--docs DIR]            draws every path shape into DIR/paths.png
 ///   sweep [content] [--seeds N] [--docs DIR]   autoplays every level at two skills on all cores; writes
 ///                                  DIR/levels.md and DIR/difficulty.png
+///         [--levels 1-5,20]        only those levels, for measuring: prints a summary, leaves the report alone
+///         [--outcomes FILE]        every game's record, one line each, to compare two builds' sweeps
+///         [--workers N]            worker processes (default: one per core)
 ///   tune [content] [--seeds N] [--strong-seeds N] [--rounds N] [--final-seeds N] [--docs DIR]   sweeps and moves each
 ///                                  level along its ladder of levers (waves, colour runs, black marble, speed) towards
 ///                                  the difficulty curve, N rounds (0: none), the strong player at --strong-seeds (default
@@ -67,6 +71,12 @@ public sealed record Options(string Command, string Content, int Seeds, int Roun
     /// <summary>Seeds per skill of the tune's last sweep, which sets the score bars and writes the report; -1: twice the round's, 0: none.</summary>
     public int FinalSeeds { get; init; } = -1;
 
+    /// <summary>The levels to sweep; null for all.</summary>
+    public IReadOnlyList<int>? Levels { get; init; }
+
+    /// <summary>Where a sweep writes every game's record; null for nowhere.</summary>
+    public string? Outcomes { get; init; }
+
     public static Options Parse(string[] args)
     {
         int strongSeeds = 0, finalSeeds = -1;
@@ -74,6 +84,8 @@ public sealed record Options(string Command, string Content, int Seeds, int Roun
         string? content = null;
         int seeds = 24, rounds = 3, workers = Environment.ProcessorCount;
         string docs = "docs";
+        string? outcomes = null;
+        List<int>? levels = null;
         bool fresh = false;
         int i = 0;
         if (args.Length > 0 && !args[0].StartsWith('-') && !args[0].Contains('/') && !Directory.Exists(args[0])) command = args[i++];
@@ -89,6 +101,8 @@ public sealed record Options(string Command, string Content, int Seeds, int Roun
                 case "--final-seeds" when int.TryParse(Next(), out int fs) && fs >= 0: finalSeeds = fs; break;
                 case "--workers" when int.TryParse(Next(), out int w) && w > 0: workers = w; break;
                 case "--docs" when Next() is { } d: docs = d; break;
+                case "--levels" when ParseLevels(Next()) is { } l: levels = l; break;
+                case "--outcomes" when Next() is { } o: outcomes = Path.GetFullPath(o); break;
                 case "--fresh": fresh = true; break;
                 default:
                     if (a.StartsWith('-') || content != null)
@@ -98,6 +112,23 @@ public sealed record Options(string Command, string Content, int Seeds, int Roun
             }
         }
         content = Path.GetFullPath(content ?? Path.Combine(AppContext.BaseDirectory, "content"));
-        return new Options(command, content, seeds, rounds, docs, fresh, workers, null) { StrongSeeds = strongSeeds, FinalSeeds = finalSeeds };
+        return new Options(command, content, seeds, rounds, docs, fresh, workers, null)
+            { Levels = levels, Outcomes = outcomes, StrongSeeds = strongSeeds, FinalSeeds = finalSeeds };
+    }
+
+    /// <summary>"1-5,20" as 1, 2, 3, 4, 5, 20; null when it is not such a list.</summary>
+    public static List<int>? ParseLevels(string? text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return null;
+        var levels = new List<int>();
+        foreach (var part in text.Split(','))
+        {
+            var ends = part.Split('-');
+            if (ends.Length > 2 || !int.TryParse(ends[0], NumberStyles.None, CultureInfo.InvariantCulture, out int from)
+                || !int.TryParse(ends[^1], NumberStyles.None, CultureInfo.InvariantCulture, out int to) || from < 1 || to < from) return null;
+            for (int l = from; l <= to; l++)
+                if (!levels.Contains(l)) levels.Add(l);
+        }
+        return levels;
     }
 }

@@ -13,8 +13,6 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        // On the JIT, most of a first level is compiling; the last run's list lets a spare core do it ahead.
-        MarbleChain.Platform.App.StartupCompiles.Begin();
         try
         {
             return Run(args);
@@ -30,6 +28,7 @@ public static class Program
     {
         if (args.Length >= 2 && args[0] == "--speed" && Level(args[1]) is int speedLevel)
         {
+            CompileAhead();
             HeadlessLevel.Speed(speedLevel, Console.Out);
             return 0;
         }
@@ -45,12 +44,17 @@ public static class Program
                 }
                 seeds.Add(seed);
             }
+            CompileAhead();
             HeadlessLevel.Outcomes(level, seeds, Console.Out);
             return 0;
         }
         Console.Error.WriteLine("usage: MarbleChain.LevelRun --speed LEVEL | --outcomes LEVEL SEED...");
         return 2;
     }
+
+    // On the JIT, most of a first level is compiling; the last run's list lets a spare core do it ahead. Only
+    // a run that plays notes a list: one that stops at its arguments would leave one of almost nothing.
+    private static void CompileAhead() => MarbleChain.Platform.App.StartupCompiles.Begin();
 
     private static int? Level(string text) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : null;

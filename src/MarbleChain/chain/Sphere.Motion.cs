@@ -74,20 +74,33 @@ public partial class Sphere
     }
 
     /// <summary>
-    /// Puts a chain marble a spacing behind its leader along the path: the walk back of
-    /// <see cref="GetPosition(Vector3, int, int, float, ref int)"/> with the same arithmetic, written out
-    /// for the one case every chain marble takes every frame. False, and the marble stays where it was,
-    /// when the walk runs off the path's start.
+    /// The chain step as the controller runs it, with what every marble of the path reads fetched once
+    /// for the pass: a plain marble following its leader takes the short way; any other the general one.
     /// </summary>
-    private bool PlaceBehind(Sphere lead)
+    internal void MyUpdate(in ChainPass pass)
     {
-        var paths = Paths.instance;
-        int path = controller!.index;
-        var wp = paths.waypoints[path];
-        int count = wp.Count;
+        var lead = leader;
+        if (status != Status.Moving || lead == null || controller != pass.Controller || GetType() != typeof(Sphere))
+        {
+            MyUpdate();
+            return;
+        }
+        CopyArgs(lead);
+        if (!PlaceBehind(lead, in pass)) return;
+        if (isPausing) return;
+        // UpdateRotation, with the path's roll axes and the frame's time at hand.
+        if (pathIndex >= 0 && pathIndex + direction >= 0) SetRotateAxis(pass.RollAxes);
+        Roll(speed, pass.DeltaTime);
+    }
+
+    /// <summary><see cref="PlaceBehind(Sphere)"/> with the path's arrays at hand.</summary>
+    private bool PlaceBehind(Sphere lead, in ChainPass pass)
+    {
+        var wp = pass.Waypoints;
+        int count = wp.Length;
         int idx = lead.pathIndex;
         if (idx < 0 || idx >= count) return false;
-        var lengths = paths.segmentLengths[path];
+        var lengths = pass.Lengths;
         var from = wp[idx];
         var to = lead.position;
         float dx = from.X - to.X, dy = from.Y - to.Y, dz = from.Z - to.Z;
@@ -101,9 +114,17 @@ public partial class Sphere
             acc += lengths[idx];
         }
         pathIndex = idx;
-        position = idx + 1 < count ? wp[idx] + (acc - SPACING) * paths.segmentDirections[path][idx] : wp[idx];
+        position = idx + 1 < count ? wp[idx] + (acc - SPACING) * pass.Directions[idx] : wp[idx];
         return true;
     }
+
+    /// <summary>
+    /// Puts a chain marble a spacing behind its leader along the path: the walk back of
+    /// <see cref="GetPosition(Vector3, int, int, float, ref int)"/> with the same arithmetic, written out
+    /// for the one case every chain marble takes every frame. False, and the marble stays where it was,
+    /// when the walk runs off the path's start.
+    /// </summary>
+    private bool PlaceBehind(Sphere lead) => PlaceBehind(lead, new ChainPass(controller!));
 
     public void CopyArgs(Sphere from)
     {
@@ -138,8 +159,11 @@ public partial class Sphere
     public virtual void UpdateRotation(float speed)
     {
         CalculateRotateAxis();
-        RollBy(rotateAxis * (-ROLL_DEGREES * speed * Time.DeltaTime));
+        Roll(speed, Time.DeltaTime);
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Roll(float speed, float deltaTime) => RollBy(rotateAxis * (-ROLL_DEGREES * speed * deltaTime));
 
     // A marble rolls by the same small turn frame after frame along one segment: keep the last one.
     private Vector3 _lastRollEuler;
@@ -169,7 +193,13 @@ public partial class Sphere
     public void CalculateRotateAxis()
     {
         if (pathIndex < 0 || pathIndex + direction < 0) return;
-        var axes = Paths.instance.segmentRollAxes[controller!.index];
+        SetRotateAxis(Paths.instance.segmentRollAxes[controller!.index]);
+    }
+
+    /// <summary>The roll axis from the path's <paramref name="axes"/>; the marble's place is known to be on the path or its end.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void SetRotateAxis(Vector3[] axes)
+    {
         // One waypoint more than segments.
         if (pathIndex + direction > axes.Length || pathIndex > axes.Length) return;
         rotateAxis = direction switch
@@ -193,4 +223,28 @@ public partial class Sphere
     /// <summary>Speeds equal to a millionth of the larger, or both within a few float steps of zero.</summary>
     public static bool ApproximatelyEqual(float a, float b) =>
         MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8);
+}
+
+/// <summary>What every marble of one path reads in its chain step, fetched once for the controller's pass.</summary>
+internal readonly ref struct ChainPass
+{
+    public readonly SphereController Controller;
+    public readonly ReadOnlySpan<Vector3> Waypoints;
+    public readonly float[] Lengths;
+    public readonly Vector3[] Directions;
+    public readonly Vector3[] RollAxes;
+    public readonly float DeltaTime;
+
+    public ChainPass(SphereController controller)
+    {
+        var paths = Paths.instance;
+        int path = controller.index;
+        Controller = controller;
+        // The path's lists are replaced, never changed, while a level runs.
+        Waypoints = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(paths.waypoints[path]);
+        Lengths = paths.segmentLengths[path];
+        Directions = paths.segmentDirections[path];
+        RollAxes = paths.segmentRollAxes[path];
+        DeltaTime = controller.Time.DeltaTime;
+    }
 }

@@ -67,7 +67,12 @@ public partial class SphereController : Component
     /// </summary>
     protected internal override void Update()
     {
-        for (int i = 0; i < spheres.Count; i++) spheres[i].MyUpdate();
+        if (spheres.Count > 0)
+        {
+            // Fetched once, as every marble of the path reads the same.
+            var pass = new ChainPass(this);
+            for (int i = 0; i < spheres.Count; i++) spheres[i].MyUpdate(in pass);
+        }
         while (lateUpdateSpheres.Count > 0)
         {
             var s = lateUpdateSpheres[0];

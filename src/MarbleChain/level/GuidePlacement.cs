@@ -108,6 +108,8 @@ public sealed class GuidePlacement : Component
     private static Vector2 Choose(Vector3 cannon, Paths paths, Vector2 half)
     {
         var (min, max) = Area(half);
+        // Up to 260 places are tried against the same paths: their sample points are laid out once.
+        var track = new TrackSamples(paths);
         var best = new Vector2(0, Heights[0]);
         float bestClearance = float.MinValue;
         foreach (float dy in Heights)
@@ -119,7 +121,7 @@ public sealed class GuidePlacement : Component
                 var fromCannon = Vector2.Max(Vector2.Abs(new Vector2(cannon.X, cannon.Y) - centre) - half, Vector2.Zero).Length();
                 if (fromCannon < CannonClearance) continue;
                 // A place that can be neither taken nor the best so far needs no exact distance.
-                float clearance = Clearance(centre, half, paths, MathF.Min(bestClearance, MathF.BitDecrement(TrackClearance)));
+                float clearance = track.Clearance(centre, half, MathF.Min(bestClearance, MathF.BitDecrement(TrackClearance)));
                 if (clearance >= TrackClearance) return new Vector2(dx, dy);
                 if (clearance > bestClearance) (best, bestClearance) = (new Vector2(dx, dy), clearance);
             }
@@ -137,31 +139,92 @@ public sealed class GuidePlacement : Component
     /// The least distance from the text's box to any path, sampled every 0.1 units along each path; it
     /// stops early, with a distance at most <paramref name="giveUpAt"/>, once one comes that close.
     /// </summary>
-    public static float Clearance(Vector2 centre, Vector2 half, Paths paths, float giveUpAt = float.MinValue)
+    public static float Clearance(Vector2 centre, Vector2 half, Paths paths, float giveUpAt = float.MinValue) =>
+        new TrackSamples(paths).Clearance(centre, half, giveUpAt);
+
+    /// <summary>
+    /// The points every 0.1 units along the paths (each segment's ends included), in runs of a few
+    /// consecutive points with the box around each run. The least distance is the same whichever order
+    /// the points are visited in, so the run nearest the text is measured first: its distance rules out
+    /// almost every other run by its box alone.
+    /// </summary>
+    private sealed class TrackSamples
     {
-        float least = float.MaxValue;
-        foreach (var line in paths.waypoints)
+        private const int RunLength = 16;
+
+        private readonly Vector2[] _points;
+        private readonly Vector2[] _runMid, _runReach;
+        private readonly float[] _bound;
+
+        public TrackSamples(Paths paths)
         {
-            for (int i = 0; i + 1 < line.Count; i++)
+            var points = new List<Vector2>();
+            foreach (var line in paths.waypoints)
             {
-                var a = new Vector2(line[i].X, line[i].Y);
-                var b = new Vector2(line[i + 1].X, line[i + 1].Y);
-                // Every sample lies in the segment's bounding box: a box already farther than the
-                // nearest sample so far cannot lower it (the margin covers rounding).
-                var mid = (a + b) * 0.5f;
-                var reach = Vector2.Abs(b - a) * 0.5f + half;
-                float bound = Vector2.Max(Vector2.Abs(mid - centre) - reach, Vector2.Zero).Length();
-                if (bound > least * 1.0001f + 1e-4f) continue;
-                int steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(a, b) / 0.1f));
-                for (int k = 0; k <= steps; k++)
+                for (int i = 0; i + 1 < line.Count; i++)
                 {
-                    var p = Vector2.Lerp(a, b, k / (float)steps);
-                    var outside = Vector2.Max(Vector2.Abs(p - centre) - half, Vector2.Zero);
-                    least = MathF.Min(least, outside.Length());
+                    var a = new Vector2(line[i].X, line[i].Y);
+                    var b = new Vector2(line[i + 1].X, line[i + 1].Y);
+                    int steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(a, b) / 0.1f));
+                    for (int k = 0; k <= steps; k++) points.Add(Vector2.Lerp(a, b, k / (float)steps));
                 }
-                if (least <= giveUpAt) return least;
+            }
+            _points = [.. points];
+            int runs = (_points.Length + RunLength - 1) / RunLength;
+            _runMid = new Vector2[runs];
+            _runReach = new Vector2[runs];
+            _bound = new float[runs];
+            for (int r = 0; r < runs; r++)
+            {
+                var run = Run(r);
+                Vector2 lo = run[0], hi = run[0];
+                foreach (var p in run)
+                {
+                    lo = Vector2.Min(lo, p);
+                    hi = Vector2.Max(hi, p);
+                }
+                _runMid[r] = (lo + hi) * 0.5f;
+                _runReach[r] = (hi - lo) * 0.5f;
             }
         }
-        return least;
+
+        private ReadOnlySpan<Vector2> Run(int r)
+        {
+            int from = r * RunLength;
+            return _points.AsSpan(from, Math.Min(RunLength, _points.Length - from));
+        }
+
+        public float Clearance(Vector2 centre, Vector2 half, float giveUpAt)
+        {
+            int nearest = -1;
+            for (int r = 0; r < _bound.Length; r++)
+            {
+                // No point of a run is nearer than its box.
+                _bound[r] = Vector2.Max(Vector2.Abs(_runMid[r] - centre) - (_runReach[r] + half), Vector2.Zero).Length();
+                if (nearest < 0 || _bound[r] < _bound[nearest]) nearest = r;
+            }
+            float least = float.MaxValue;
+            if (nearest < 0) return least;
+            least = Least(Run(nearest), centre, half, least);
+            if (least <= giveUpAt) return least;
+            for (int r = 0; r < _bound.Length; r++)
+            {
+                // A run whose box is already farther than the nearest point so far cannot lower it (the margin covers rounding).
+                if (r == nearest || _bound[r] > least * 1.0001f + 1e-4f) continue;
+                least = Least(Run(r), centre, half, least);
+                if (least <= giveUpAt) return least;
+            }
+            return least;
+        }
+
+        private static float Least(ReadOnlySpan<Vector2> run, Vector2 centre, Vector2 half, float least)
+        {
+            foreach (var p in run)
+            {
+                var outside = Vector2.Max(Vector2.Abs(p - centre) - half, Vector2.Zero);
+                least = MathF.Min(least, outside.Length());
+            }
+            return least;
+        }
     }
 }

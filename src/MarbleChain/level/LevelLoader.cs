@@ -36,11 +36,14 @@ public static class LevelLoader
     public const float MaxCoordinate = 1000;
     public const float MaxPathLength = 10_000;
 
-    public static Attacks Load(IResourceProvider resources, int level)
+    public static Attacks Load(IResourceProvider resources, int level) => Load(resources, level, out _);
+
+    /// <summary>Loads level <paramref name="level"/> and hands back the record's text as read, so a caller that names its version reads it once.</summary>
+    public static Attacks Load(IResourceProvider resources, int level, out string text)
     {
         string name = Prefix + level.ToString(CultureInfo.InvariantCulture);
         string file = FileOf(name);
-        string text = LoadCapped(resources, name, file) ?? throw new LevelLoadException($"{file}: no such level record");
+        text = LoadCapped(resources, name, file) ?? throw new LevelLoadException($"{file}: no such level record");
         var r = JsonFields.Parse(file, text);
 
         var a = new Attacks();
@@ -127,17 +130,26 @@ public static class LevelLoader
         if (into.Count == 0) throw r.Fault($"{r.Label("attacks")} must hold at least one wave");
     }
 
+    // Names by value, written out: asking the enum for them goes through reflection, the slowest step
+    // of a first level in a fresh process. A test checks them against the enums.
+    internal static readonly (BallShooter.Type Type, string Name)[] ShooterNames =
+        [(BallShooter.Type.Rotate, nameof(BallShooter.Type.Rotate)), (BallShooter.Type.Up, nameof(BallShooter.Type.Up)), (BallShooter.Type.Down, nameof(BallShooter.Type.Down))];
+
+    internal static readonly string[] LevelTrackNames =
+        [nameof(Music.Type.Main1), nameof(Music.Type.Main2), nameof(Music.Type.Main3), nameof(Music.Type.Main4)];
+
     private static BallShooter.Type ShooterTypeOf(JsonFields r, JsonElement v)
     {
         if (v.ValueKind == JsonValueKind.String)
         {
             string s = v.GetString()!;
-            foreach (var t in Enum.GetValues<BallShooter.Type>())
-                if (string.Equals(t.ToString(), s, StringComparison.Ordinal)) return t;
+            foreach (var (t, name) in ShooterNames)
+                if (string.Equals(name, s, StringComparison.Ordinal)) return t;
         }
-        else if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n) && Enum.IsDefined((BallShooter.Type)n))
+        else if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n))
         {
-            return (BallShooter.Type)n;
+            foreach (var (t, _) in ShooterNames)
+                if ((int)t == n) return t;
         }
         throw r.Fault($"{r.Label("shooterType")} must be \"Rotate\", \"Up\" or \"Down\" (or 0, 1, 2), not {JsonFields.Kind(v)}");
     }
@@ -158,10 +170,10 @@ public static class LevelLoader
 
     public static bool MusicTypeOf(string name, out Music.Type type)
     {
-        foreach (var t in LevelTracks)
-            if (string.Equals(t.ToString(), name, StringComparison.Ordinal))
+        for (int i = 0; i < LevelTracks.Length; i++)
+            if (string.Equals(LevelTrackNames[i], name, StringComparison.Ordinal))
             {
-                type = t;
+                type = LevelTracks[i];
                 return true;
             }
         type = Music.Type.None;

@@ -92,6 +92,7 @@ public sealed class SkilledPlayer : Component
         if (now - _readySince < _reaction || now < _nextLook) return;
 
         var loaded = shooter.slots[0].sphere!.type;
+        _predicted.Clear();
         var best = Best(shooter, main, loaded);
         if (skill.Swaps && shooter.slots[1].sphere is { } next && next.type != loaded)
         {
@@ -164,6 +165,9 @@ public sealed class SkilledPlayer : Component
     private readonly ShotPredictor _predictor = new();
     private readonly List<(Sphere Marble, int Score)> _candidates = new();
 
+    /// <summary>This look's predictions by aim point: weighing a swap asks again about the same marbles.</summary>
+    private readonly List<(Vector3 Aim, ShotPrediction? Shot)> _predicted = new();
+
     /// <summary>
     /// The best marble to fire <paramref name="type"/> at. A casual player looks at where the marbles are
     /// now and fires at the best one in plain line of fire: one that completes a run of three or more beats
@@ -228,7 +232,7 @@ public sealed class SkilledPlayer : Component
                 var target = lead == 0 ? s.position : s.leader?.position;
                 if (target is not { } at || !InFront(shooter, at)) continue;
                 var aim = shooter.type == BallShooter.Type.Rotate ? Autoplayer.AimPoint(at) : at;
-                if (_predictor.Predict(shooter, aim) is not { } shot) continue;
+                if (Predict(shooter, aim) is not { } shot) continue;
                 // Nearer the hole first among equal landings: the list runs from the hole back.
                 int score = Landing(shot, type) - k;
                 if (score <= bestScore) continue;
@@ -238,6 +242,21 @@ public sealed class SkilledPlayer : Component
         }
         return new Choice(best, bestScore);
     }
+
+    /// <summary>Where a shot at <paramref name="aim"/> lands; the world stands still through one look, so its predictions share the chains' roll-on.</summary>
+    private ShotPrediction? Predict(BallShooter shooter, Vector3 aim)
+    {
+        foreach (var (at, seen) in _predicted)
+            if (Same(at, aim)) return seen;
+        var shot = _predictor.Predict(shooter, aim, sameMoment: _predicted.Count > 0);
+        _predicted.Add((aim, shot));
+        return shot;
+    }
+
+    private static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     /// <summary>
     /// What a shot that ends as <paramref name="shot"/> is worth: an explosion by its size, more when the gap

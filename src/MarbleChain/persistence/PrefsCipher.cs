@@ -40,10 +40,10 @@ internal sealed class PrefsCipher
 
     /// <summary>
     /// Derives the ciphers of the passwords that are the hash sums of <paramref name="passwordSources"/>, on a
-    /// background thread, so that the reads and writes that need them later find them ready. A derivation
-    /// the main thread needs while it is under way is waited for, not done twice; one that fails is left
-    /// for the main thread to do again and report. Nothing is derived that a read or write would not
-    /// derive itself: the result is the same, only sooner.
+    /// background thread and in one pass, so that the reads and writes that need them later find them
+    /// ready. A derivation the main thread needs while it is under way is waited for, not done twice; one
+    /// that fails is left for the main thread to do again and report. Nothing is derived that a read or
+    /// write would not derive itself: the result is the same, only sooner.
     /// </summary>
     public void PrepareAhead(IReadOnlyList<string> passwordSources)
     {
@@ -51,7 +51,7 @@ internal sealed class PrefsCipher
         {
             try
             {
-                foreach (string source in passwordSources) Prepare(HashSum(source));
+                PrepareTogether(passwordSources.Select(HashSum).ToArray());
             }
             catch (Exception)
             {
@@ -65,13 +65,39 @@ internal sealed class PrefsCipher
         thread.Start();
     }
 
+    /// <summary>
+    /// Derives the passwords not prepared yet side by side, each ready for use as soon as its own lanes
+    /// are done. One not derived here after all (a fault) is derived alone by whoever asks for it.
+    /// </summary>
+    private void PrepareTogether(string[] passwords)
+    {
+        string[] fresh = passwords.Distinct(StringComparer.Ordinal).Where(p => !_prepared.ContainsKey(p)).ToArray();
+        if (fresh.Length == 0) return;
+        var ready = fresh.Select(_ => new TaskCompletionSource<Prepared?>(TaskCreationOptions.RunContinuationsAsynchronously)).ToArray();
+        for (int i = 0; i < fresh.Length; i++)
+        {
+            int index = i;
+            // One asked for meanwhile keeps its own entry; its lanes are then only wasted.
+            _prepared.TryAdd(fresh[i], new Lazy<Prepared>(() => ready[index].Task.GetAwaiter().GetResult() ?? Derive(fresh[index]), LazyThreadSafetyMode.ExecutionAndPublication));
+        }
+        try
+        {
+            Pbkdf2Sha1.DeriveAll(fresh.Select(p => Encoding.UTF8.GetBytes(p)).ToArray(), _derivationSalt, Iterations, KeyLength + IvLength,
+                (index, derived) => ready[index].TrySetResult(ToPrepared(derived)));
+        }
+        finally
+        {
+            foreach (var r in ready) r.TrySetResult(null);
+        }
+    }
+
     /// <summary>Base64 of the cipher bytes of the text's UTF-16LE code units.</summary>
     public string Encrypt(string password, string text)
     {
         // The raw code units, not Encoding.Unicode: that would replace a lone surrogate (which the
         // mixing layer can produce) with U+FFFD and the value would not read back.
         byte[] plain = MemoryMarshal.AsBytes(text.AsSpan()).ToArray();
-        return Convert.ToBase64String(Cbc(true, Prepare(password)).DoFinal(plain));
+        return Convert.ToBase64String(Cbc(true, Prepare(password), plain));
     }
 
     /// <summary>The text behind <paramref name="base64"/>, or false if it is not something this cipher wrote with this password.</summary>
@@ -84,19 +110,33 @@ internal sealed class PrefsCipher
         if (cipherBytes.Length == 0 || cipherBytes.Length % IvLength != 0) return false;
 
         byte[] plain;
-        try { plain = Cbc(false, Prepare(password)).DoFinal(cipherBytes); }
+        try { plain = Cbc(false, Prepare(password), cipherBytes); }
         catch (InvalidCipherTextException) { return false; } // its padding is not PKCS#7
         if (plain.Length % 2 != 0) return false;
         text = new string(MemoryMarshal.Cast<byte, char>(plain));
         return true;
     }
 
-    /// <summary>AES-CBC with PKCS#7 padding under a prepared key, fresh for one message.</summary>
-    private static PaddedBufferedBlockCipher Cbc(bool encrypt, Prepared p)
+    /// <summary>
+    /// AES-CBC with PKCS#7 padding under a prepared key: the library's mode and padding over one whole
+    /// message (of whole blocks, when decrypting). Not through its buffered padded cipher: that one's set-up
+    /// builds the library's table of every algorithm name, a third of a millisecond of a fresh process.
+    /// </summary>
+    private static byte[] Cbc(bool encrypt, Prepared p, byte[] message)
     {
-        var cipher = new PaddedBufferedBlockCipher(new CbcBlockCipher(new AesEngine()), new Pkcs7Padding());
-        cipher.Init(encrypt, new ParametersWithIV(p.Key, p.Iv));
-        return cipher;
+        var cbc = new CbcBlockCipher(new AesEngine());
+        cbc.Init(encrypt, new ParametersWithIV(p.Key, p.Iv));
+        var padding = new Pkcs7Padding();
+        byte[] input = message;
+        if (encrypt)
+        {
+            input = new byte[(message.Length / IvLength + 1) * IvLength];
+            message.CopyTo(input, 0);
+            padding.AddPadding(input, message.Length);
+        }
+        var output = new byte[input.Length];
+        for (int at = 0; at < input.Length; at += IvLength) cbc.ProcessBlock(input, at, output, at);
+        return encrypt ? output : output[..^padding.PadCount(output)];
     }
 
     private Prepared Prepare(string password)
@@ -114,12 +154,11 @@ internal sealed class PrefsCipher
         }
     }
 
-    private Prepared Derive(string password)
-    {
-        // Key then IV: the first 32 and the next 16 bytes of one derivation stream.
-        byte[] derived = Pbkdf2Sha1.Derive(Encoding.UTF8.GetBytes(password), _derivationSalt, Iterations, KeyLength + IvLength);
-        return new Prepared(new KeyParameter(derived, 0, KeyLength), derived.AsSpan(KeyLength, IvLength).ToArray());
-    }
+    private Prepared Derive(string password) =>
+        ToPrepared(Pbkdf2Sha1.Derive(Encoding.UTF8.GetBytes(password), _derivationSalt, Iterations, KeyLength + IvLength));
+
+    // Key then IV: the first 32 and the next 16 bytes of one derivation stream.
+    private static Prepared ToPrepared(byte[] derived) => new(new KeyParameter(derived, 0, KeyLength), derived.AsSpan(KeyLength, IvLength).ToArray());
 
     private sealed record Prepared(KeyParameter Key, byte[] Iv);
 }

@@ -21,7 +21,7 @@ internal static unsafe partial class LocalFile
         {
             // statx has one layout on every architecture: the file mode is the 16 bits at byte 28.
             byte* buffer = stackalloc byte[256];
-            if (Statx(AtCurrentDirectory, path, 0, StatxType, buffer) != 0) return false;
+            if (LinuxStatx(path, buffer) != 0) return false;
             return (*(ushort*)(buffer + 28) & TypeMask) == Regular;
         }
         if (OperatingSystem.IsMacOS())
@@ -33,6 +33,24 @@ internal static unsafe partial class LocalFile
         }
         return false;
     }
+
+    private static bool _noGlibc;
+
+    // glibc's library by its real name loads at once; the plain name makes the runtime try about a hundred
+    // spellings in every library folder first, a cost a cold level pays on its first content read. Other
+    // C libraries (musl) are found by the plain name.
+    private static int LinuxStatx(string path, byte* buffer)
+    {
+        if (!_noGlibc)
+        {
+            try { return GlibcStatx(AtCurrentDirectory, path, 0, StatxType, buffer); }
+            catch (DllNotFoundException) { _noGlibc = true; }
+        }
+        return Statx(AtCurrentDirectory, path, 0, StatxType, buffer);
+    }
+
+    [LibraryImport("libc.so.6", EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int GlibcStatx(int directory, string path, int flags, uint mask, byte* buffer);
 
     [LibraryImport("libc", EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int Statx(int directory, string path, int flags, uint mask, byte* buffer);

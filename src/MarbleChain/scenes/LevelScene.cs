@@ -27,8 +27,8 @@ public static class LevelScene
     {
         world.MakeCurrent();
         PrepareSettingKeys(level);
-        var attacks = LevelLoader.Load(world.Resources, level);
-        return Build(world, attacks, level, Replay.HashOf(world.Resources.LoadText(LevelLoader.Prefix + level)));
+        var attacks = LevelLoader.Load(world.Resources, level, out string record);
+        return Build(world, attacks, level, Replay.HashOf(record));
     }
 
     // The settings a level writes when it starts (the visit and attempt counts) and when it is won: their

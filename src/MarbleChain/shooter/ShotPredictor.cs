@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using MarbleChain.Chain;
 using MarbleChain.Level;
 using MarbleChain.Platform;
@@ -40,8 +41,23 @@ public sealed class ShotPredictor
     private readonly List<int> _leaderAt = new();
     private readonly List<Collider> _colliders = new();
 
-    /// <summary>What firing at <paramref name="aim"/> now would do; null when the cannon has nothing to fire.</summary>
-    public ShotPrediction? Predict(BallShooter shooter, Vector3 aim)
+    // What one moment's predictions share: the marbles' reach, the pickups, the play area's bound, and
+    // the chains rolled on frame by frame (frame k's marble i at (k - 1) * count + i), as far as any
+    // shot of the moment has flown so far.
+    private readonly List<float> _reach = new();
+    private readonly List<(Vector3 At, float Radius)> _items = new();
+    private Collider? _bound;
+    private Vector3[] _rolledAt = Array.Empty<Vector3>();
+    private int[] _rolledSegment = Array.Empty<int>();
+    private int _rolled;
+    private bool _collected;
+
+    /// <summary>
+    /// What firing at <paramref name="aim"/> now would do; null when the cannon has nothing to fire.
+    /// A caller weighing several shots at one moment passes <paramref name="sameMoment"/> for all but the
+    /// first, promising that nothing in the world has moved since: the chains' roll-on is then reused.
+    /// </summary>
+    public ShotPrediction? Predict(BallShooter shooter, Vector3 aim, bool sameMoment = false)
     {
         var ball = shooter.slots[0].sphere;
         if (Sphere.IsGone(ball) || ball!.collider == null) return null;
@@ -64,76 +80,110 @@ public sealed class ShotPredictor
             direction = shooter.type == BallShooter.Type.Down ? -Vector3.UnitY : Vector3.UnitY;
             from = ball.position + new Vector3(aim.X - cannon.Position.X, 0, 0);
         }
-        return Follow(ball, from, direction, shooter.World);
+        if (!sameMoment || !_collected) Collect(shooter.World);
+        return Follow(ball, from, direction);
     }
 
-    private ShotPrediction Follow(Sphere ball, Vector3 from, Vector3 direction, World world)
+    private ShotPrediction Follow(Sphere ball, Vector3 from, Vector3 direction)
     {
         float radius = ball.collider!.Shape.CircleRadius > 0 ? ball.collider.Shape.CircleRadius : ball.collider is CircleCollider c ? c.Radius : Sphere.RADIUS;
-        CollectMarbles();
-        world.FindObjectsOfType(_colliders);
-        Collider? bound = null;
-        for (int i = 0; i < _colliders.Count; i++)
-            if (_colliders[i].GameObject.GetComponent<Bound>() != null && _colliders[i].IsActiveAndEnabled) bound = _colliders[i];
-
         float dt = GameClock.FixedStep;
         bool special = ball.type is Sphere.Type.Bomb or Sphere.Type.Color;
+        int count = _marbles.Count;
         var p = from;
         for (int k = 1; k <= MaxFrames; k++)
         {
             p += direction * dt * Sphere.FLYING_SPEED;
-            // The chains roll on while the marble flies, by the chain's own rule: a head steps straight
-            // towards its next waypoint, each follower keeps one spacing behind its leader.
-            for (int i = 0; i < _marbles.Count; i++)
-            {
-                var m = _marbles[i];
-                int lead = _leaderAt[i];
-                if (lead < 0)
-                {
-                    if (m.speed == 0 || m.isPausing) continue;
-                    StepHead(m, i, m.speed * dt);
-                    continue;
-                }
-                int seg = _segment[i];
-                var behind = m.GetPosition(_at[lead], _segment[lead], -1, Sphere.SPACING, ref seg);
-                if (behind == null) continue;
-                _at[i] = behind.Value;
-                _segment[i] = seg;
-            }
-            for (int i = 0; i < _colliders.Count; i++)
-            {
-                var item = _colliders[i];
-                if (item.GameObject.Tag != Sphere.ITEM_TAG || !item.IsActiveAndEnabled || item.Shape.CircleRadius <= 0) continue;
-                var q = item.Transform.Position;
-                if (Touch(p, q, radius + item.Shape.CircleRadius)) return new ShotPrediction(from, p, ShotEnd.Pickup, null, false, p, k);
-            }
-            Sphere? touched = null;
+            if (k > _rolled) RollOn();
+            int frame = (k - 1) * count;
+            for (int i = 0; i < _items.Count; i++)
+                if (Touch(p, _items[i].At, radius + _items[i].Radius)) return new ShotPrediction(from, p, ShotEnd.Pickup, null, false, p, k);
             int touchedAt = -1;
             float best = float.MaxValue;
-            for (int i = 0; i < _marbles.Count; i++)
+            var reach = CollectionsMarshal.AsSpan(_reach);
+            var rolled = _rolledAt.AsSpan(frame, count);
+            for (int i = 0; i < reach.Length; i++)
             {
-                var m = _marbles[i];
-                if (m.type == Sphere.Type.Pusher) continue;
-                float r = radius + (m.collider!.Shape.CircleRadius > 0 ? m.collider.Shape.CircleRadius : Sphere.RADIUS);
-                float d2 = Vector2.DistanceSquared(new Vector2(p.X, p.Y), new Vector2(_at[i].X, _at[i].Y));
+                // A pusher has no reach: it is never touched.
+                if (reach[i] < 0) continue;
+                float r = radius + reach[i];
+                var at = rolled[i];
+                float d2 = Vector2.DistanceSquared(new Vector2(p.X, p.Y), new Vector2(at.X, at.Y));
                 // Several in one frame: the nearest stands for the first contact delivered.
                 if (d2 < r * r && d2 < best)
                 {
                     best = d2;
-                    touched = m;
                     touchedAt = i;
                 }
             }
-            if (touched != null)
+            if (touchedAt >= 0)
             {
+                var touched = _marbles[touchedAt];
                 if (special) return new ShotPrediction(from, p, ShotEnd.Bursts, touched, false, p, k);
-                touched.InsertionCandidates(_at[touchedAt], _segment[touchedAt], out var ahead, out var behind);
+                touched.InsertionCandidates(_rolledAt[frame + touchedAt], _rolledSegment[frame + touchedAt], out var ahead, out var behind);
                 bool isAhead = Sphere.InsertsAhead(p, direction, ahead, behind);
                 return new ShotPrediction(from, p, ShotEnd.Joins, touched, isAhead, isAhead ? ahead : behind, k);
             }
-            if (bound != null && !InBound(bound, p, radius)) return new ShotPrediction(from, p, ShotEnd.Leaves, null, false, p, k);
+            if (_bound != null && !InBound(_bound, p, radius)) return new ShotPrediction(from, p, ShotEnd.Leaves, null, false, p, k);
         }
         return new ShotPrediction(from, p, ShotEnd.Leaves, null, false, p, MaxFrames);
+    }
+
+    /// <summary>
+    /// The next frame of the chains rolling on while a marble flies, by the chain's own rule: a head steps
+    /// straight towards its next waypoint, each follower keeps one spacing behind its leader.
+    /// </summary>
+    private void RollOn()
+    {
+        float dt = GameClock.FixedStep;
+        int count = _marbles.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var m = _marbles[i];
+            int lead = _leaderAt[i];
+            if (lead < 0)
+            {
+                if (m.speed == 0 || m.isPausing) continue;
+                StepHead(m, i, m.speed * dt);
+                continue;
+            }
+            int seg = _segment[i];
+            var behind = m.GetPosition(_at[lead], _segment[lead], -1, Sphere.SPACING, ref seg);
+            if (behind == null) continue;
+            _at[i] = behind.Value;
+            _segment[i] = seg;
+        }
+        int frame = _rolled * count;
+        if (_rolledAt.Length < frame + count)
+        {
+            int size = Math.Max(frame + count, 2 * _rolledAt.Length);
+            Array.Resize(ref _rolledAt, size);
+            Array.Resize(ref _rolledSegment, size);
+        }
+        _at.CopyTo(_rolledAt, frame);
+        _segment.CopyTo(_rolledSegment, frame);
+        _rolled++;
+    }
+
+    /// <summary>The moment's marbles, pickups and bound; the chains not yet rolled on.</summary>
+    private void Collect(World world)
+    {
+        CollectMarbles();
+        _reach.Clear();
+        foreach (var m in _marbles)
+            _reach.Add(m.type == Sphere.Type.Pusher ? -1 : m.collider!.Shape.CircleRadius > 0 ? m.collider.Shape.CircleRadius : Sphere.RADIUS);
+        world.FindObjectsOfType(_colliders);
+        _bound = null;
+        _items.Clear();
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var item = _colliders[i];
+            if (item.GameObject.GetComponent<Bound>() != null && item.IsActiveAndEnabled) _bound = item;
+            if (item.GameObject.Tag == Sphere.ITEM_TAG && item.IsActiveAndEnabled && item.Shape.CircleRadius > 0)
+                _items.Add((item.Transform.Position, item.Shape.CircleRadius));
+        }
+        _rolled = 0;
+        _collected = true;
     }
 
     private void CollectMarbles()

@@ -23,11 +23,8 @@ public sealed class AtlasCacheTests : IDisposable
     }
 
     [Fact]
-    public void AStoredAtlasComesBackPixelForPixelAndReplacesOlderBuilds()
+    public void AStoredAtlasComesBackPixelForPixel()
     {
-        Directory.CreateDirectory(_dir);
-        File.WriteAllText(Path.Combine(_dir, "atlas-0000.bin"), "an earlier build's atlas");
-        File.SetLastWriteTimeUtc(Path.Combine(_dir, "atlas-0000.bin"), DateTime.UtcNow.AddDays(-2));
         var cache = new AtlasCache(_dir, "abc123");
         var atlas = Sample();
 
@@ -39,9 +36,56 @@ public sealed class AtlasCacheTests : IDisposable
         Assert.Equal((atlas.Width, atlas.Height), (back.Width, back.Height));
         Assert.Equal(atlas.Rects, back.Rects);
         Assert.Equal(atlas.Pixels, back.Pixels);
-        Assert.Equal([Path.GetFileName(cache.FilePath)], Directory.GetFiles(_dir).Select(Path.GetFileName));
         // Another build's code painted different art: its key finds nothing.
         Assert.Null(new AtlasCache(_dir, "def456").TryLoad());
+    }
+
+    private static string Key(int n) => n.ToString("x16");
+
+    [Fact]
+    public void ANewAtlasRemovesAllButTheOtherBuildsUsedLastAndNothingThatIsNotOurs()
+    {
+        Directory.CreateDirectory(_dir);
+        var outside = Path.Combine(Path.GetTempPath(), "marblechain-outside-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(outside, "someone else's file");
+        try
+        {
+            // Five earlier builds' atlases, the oldest used again just now.
+            for (int n = 1; n <= 5; n++)
+            {
+                var old = new AtlasCache(_dir, Key(n));
+                Assert.True(old.TrySave(Sample(), out _));
+                File.SetLastWriteTimeUtc(old.FilePath, DateTime.UtcNow.AddDays(-n));
+            }
+            Assert.NotNull(new AtlasCache(_dir, Key(5)).TryLoad());
+            string Named(string name) => Path.Combine(_dir, name);
+            void Old(string path, double hours) => File.SetLastWriteTimeUtc(path, DateTime.UtcNow.AddHours(-hours));
+            File.WriteAllText(Named($"atlas-{Key(20)}.bin"), "named like ours, but not an atlas");
+            File.CreateSymbolicLink(Named($"atlas-{Key(21)}.bin"), outside);
+            Directory.CreateDirectory(Named($"atlas-{Key(22)}.bin"));
+            File.WriteAllText(Named("atlas-notakey.bin"), "MCATLAS4 of another naming");
+            File.WriteAllText(Named("notes.txt"), "a user's own file");
+            File.WriteAllText(Named($"atlas-{Key(6)}.bin.4242.tmp"), "MCATLAS4 a save that never finished");
+            File.WriteAllText(Named($"atlas-{Key(7)}.bin.4343.tmp"), "MCATLAS4 a save under way");
+            // Older than any atlas: were they taken for ours, they would be the first to go.
+            foreach (var f in new[] { $"atlas-{Key(20)}.bin", $"atlas-{Key(22)}.bin", "atlas-notakey.bin", "notes.txt" }) Old(Named(f), 1000);
+            Old(Named($"atlas-{Key(6)}.bin.4242.tmp"), 2);
+
+            var cache = new AtlasCache(_dir, "abc123");
+            Assert.True(cache.TrySave(Sample(), out var problem), problem);
+
+            string[] expected =
+            [
+                Path.GetFileName(cache.FilePath), $"atlas-{Key(5)}.bin", $"atlas-{Key(1)}.bin",
+                $"atlas-{Key(20)}.bin", $"atlas-{Key(21)}.bin", $"atlas-{Key(22)}.bin", "atlas-notakey.bin", "notes.txt", $"atlas-{Key(7)}.bin.4343.tmp",
+            ];
+            Assert.Equal(expected.Order(), Directory.GetFileSystemEntries(_dir).Select(Path.GetFileName).Order());
+            Assert.Equal("someone else's file", File.ReadAllText(outside));
+        }
+        finally
+        {
+            File.Delete(outside);
+        }
     }
 
     public static TheoryData<string> Damage => new() { "flip a pixel byte", "cut short", "empty", "renamed from another key", "bytes added" };
@@ -81,6 +125,7 @@ public sealed class AtlasCacheTests : IDisposable
             Assert.False(cache.TrySave(Sample(), out var problem));
             Assert.False(string.IsNullOrEmpty(problem));
             Assert.Null(cache.TryLoad());
+            cache.PruneOthers();
         }
         finally
         {

@@ -92,6 +92,13 @@ public class LevelLoaderTests
     }
 
     [Fact]
+    public void TheWrittenOutNamesAreTheEnumsOwn()
+    {
+        Assert.Equal(Enum.GetValues<BallShooter.Type>().Select(t => (t, t.ToString())), LevelLoader.ShooterNames);
+        Assert.Equal(LevelLoader.LevelTracks.Select(t => t.ToString()), LevelLoader.LevelTrackNames);
+    }
+
+    [Fact]
     public void PiecesBuildTaggedCopiesAndTheTracksFollowTheirOwnHolder()
     {
         var world = new World(resources: ShippedContent.Resources);

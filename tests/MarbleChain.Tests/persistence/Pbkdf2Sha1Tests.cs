@@ -28,6 +28,26 @@ public class Pbkdf2Sha1Tests
         Assert.True(wrong.Count == 0, string.Join("\n", wrong));
     }
 
+    // Keys derived together share vectors, a lane of one key beside a lane of the next: each must still be
+    // its own derivation, whatever the count (one vector part full, exactly full, several) and with keys
+    // the framework takes over mixed in.
+    [Theory]
+    [InlineData(1, 48)]
+    [InlineData(2, 48)]
+    [InlineData(4, 48)]
+    [InlineData(5, 48)]
+    [InlineData(3, 20)]
+    [InlineData(7, 33)]
+    public void KeysDerivedTogetherAreEachTheFrameworks(int count, int length)
+    {
+        var random = new Random(count * 100 + length);
+        var salt = BuildSettings.PrefsDerivationSalt.ToArray();
+        var keys = Enumerable.Range(0, count).Select(i => new byte[i == 2 ? 65 : random.Next(0, 65)]).ToArray();
+        foreach (var key in keys) random.NextBytes(key);
+        var together = Pbkdf2Sha1.DeriveAll(keys, salt, 50, length);
+        Assert.Equal(keys.Select(k => Rfc2898DeriveBytes.Pbkdf2(k, salt, 50, HashAlgorithmName.SHA1, length)), together);
+    }
+
     [Fact]
     public void TheStoresOwnDerivationIsTheFrameworks()
     {

@@ -82,4 +82,49 @@ public class ShotPredictorTests(ITestOutputHelper output)
         output.WriteLine($"{compared} shots, {joins} joins, all as predicted");
         Assert.True(joins >= 10, $"only {joins} of {compared} shots joined a chain");
     }
+
+    /// <summary>
+    /// A player weighing many shots at one moment has them share the chains' roll-on: every such prediction
+    /// must be exactly the one a fresh predictor makes, whatever the order (a long flight after short ones
+    /// rolls the chains on further, a short one after a long one reads frames rolled already).
+    /// </summary>
+    [Theory]
+    [InlineData(1, BallShooter.Type.Rotate, 21)]
+    [InlineData(2, BallShooter.Type.Rotate, 22)]
+    [InlineData(1, BallShooter.Type.Up, 23)]
+    public void PredictionsSharingOneMomentAreTheFreshOnes(int paths, BallShooter.Type type, int seed)
+    {
+        var record = TestLevels.Record(speed: 0.6f, numPaths: paths, waves: new Attack { listBalls = LongWave });
+        record.shooterType = type;
+        record.cannonPosition = new Vector3(0, -6, 0);
+        var (world, main) = TestLevels.Start(record, seed);
+        var shooter = BallShooter.instance!;
+        var shared = new ShotPredictor();
+        var rng = new Random(seed);
+        world.Step(60 * 3);
+
+        int compared = 0, ends = 0;
+        for (int moment = 0; moment < 12 && main.status == MainController.Status.Playing; moment++)
+        {
+            world.Step(40);
+            if (shooter.slots[0].sphere == null) continue;
+            // Marbles near and far, and aims past the field's edge that fly the longest.
+            var aims = main.sphereControllers.SelectMany(c => c.spheres).Where((_, i) => i % 3 == 0).Select(s => s.position with { Z = 0 })
+                .Concat(Enumerable.Range(0, 6).Select(_ => new Vector3(rng.NextSingle() * 10 - 5, rng.NextSingle() * 14 - 7, 0)))
+                .OrderBy(_ => rng.Next()).ToList();
+            var seen = new HashSet<ShotEnd>();
+            for (int i = 0; i < aims.Count; i++)
+            {
+                var fresh = new ShotPredictor().Predict(shooter, aims[i]);
+                var reused = shared.Predict(shooter, aims[i], sameMoment: i > 0);
+                Assert.Equal(fresh, reused);
+                if (fresh is { } f) seen.Add(f.End);
+                compared++;
+            }
+            ends = Math.Max(ends, seen.Count);
+        }
+        output.WriteLine($"{compared} predictions compared");
+        Assert.True(compared >= 50, $"only {compared} predictions");
+        Assert.True(ends >= 2, "every shot ended alike: the case does not test much");
+    }
 }

@@ -1,5 +1,6 @@
 using System.IO.Hashing;
 using System.Runtime.InteropServices;
+using MarbleChain.Platform.App;
 using Raylib_cs;
 
 namespace MarbleChain.Desktop.Rendering.Art;
@@ -15,7 +16,12 @@ public sealed class AtlasCache
 {
     private static readonly byte[] Magic = "MCATLAS4"u8.ToArray();
     private const int HeaderBytes = 8 + 8;
-    private static readonly TimeSpan StaleAfter = TimeSpan.FromDays(1);
+
+    /// <summary>Atlases of other builds kept beside this one's: switching between a few builds does not paint again each time.</summary>
+    public const int KeepOthers = 2;
+
+    /// <summary>A temporary file this old is what a save that never finished left behind.</summary>
+    private static readonly TimeSpan AbandonedAfter = TimeSpan.FromHours(1);
 
     private readonly string _directory;
 
@@ -61,7 +67,9 @@ public sealed class AtlasCache
         if (BitConverter.ToUInt64(file, 8) != XxHash64.HashToUInt64(payload)) return null;
         try
         {
-            return Parse(payload);
+            var atlas = Parse(payload);
+            MarkUsed();
+            return atlas;
         }
         catch (InvalidDataException)
         {
@@ -102,9 +110,7 @@ public sealed class AtlasCache
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, FilePath, overwrite: true);
-            // Earlier builds' atlases are never read again; one untouched for a day is not a build still in use.
-            foreach (var old in Directory.EnumerateFiles(_directory, "atlas-*.bin"))
-                if (old != FilePath && File.GetLastWriteTimeUtc(old) < DateTime.UtcNow - StaleAfter) File.Delete(old);
+            PruneOthers();
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -113,6 +119,46 @@ public sealed class AtlasCache
             try { File.Delete(temp); }
             catch (Exception gone) when (gone is IOException or UnauthorizedAccessException) { }
             return false;
+        }
+    }
+
+    /// <summary>
+    /// Each build bakes its own atlas (16 MB at full size), so a new one removes all but the few other
+    /// builds' atlases used last, and temporary files of saves that never finished. Only files named and
+    /// begun as this class writes them are removed.
+    /// </summary>
+    public void PruneOthers()
+    {
+        CacheLocation.Prune(_directory, name => CacheLocation.IsKeyedName(name, "atlas-", ".bin"), FilePath, KeepOthers, isOurs: BeginsAsAnAtlas);
+        CacheLocation.Prune(_directory, IsTemporary, null, keepOthers: 0, minAge: AbandonedAfter, isOurs: BeginsAsAnAtlas);
+    }
+
+    // "atlas-KEY.bin.PID.tmp", as TrySave names it.
+    private static bool IsTemporary(string name)
+    {
+        int bin = name.IndexOf(".bin.", StringComparison.Ordinal);
+        return bin > 0 && CacheLocation.IsKeyedName(name[..(bin + 4)], "atlas-", ".bin") && name.EndsWith(".tmp", StringComparison.Ordinal)
+            && name.Length > bin + 9 && name.AsSpan(bin + 5, name.Length - bin - 9).IndexOfAnyExcept("0123456789") < 0;
+    }
+
+    // Any version of the format: the magic's first seven bytes, "MCATLAS". An empty temporary file is a save cut off at once.
+    private static bool BeginsAsAnAtlas(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        Span<byte> head = stackalloc byte[7];
+        int read = stream.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
+        return read == 0 ? path.EndsWith(".tmp", StringComparison.Ordinal) : read == head.Length && head.SequenceEqual(Magic.AsSpan(0, 7));
+    }
+
+    /// <summary>Notes the atlas as used now, so that pruning by another build keeps it among the last used.</summary>
+    private void MarkUsed()
+    {
+        try
+        {
+            File.SetLastWriteTimeUtc(FilePath, DateTime.UtcNow);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
         }
     }
 

@@ -16,3 +16,23 @@ public class CacheLocationTests
         Assert.Equal(expected, CacheLocation.Directory(name => name == "XDG_CACHE_HOME" ? xdg : null));
     }
 }
+
+public class StartupCompilesTests
+{
+    // One list per program and folder, so two builds of one program run by turns keep their lists; only
+    // this program's own lists (and its old bare-named one) are ever counted as its to prune.
+    [Fact]
+    public void EachFolderOfAProgramHasItsOwnListAndOnlyItsListsAreCountedAsIts()
+    {
+        string a = StartupCompiles.ListName("MarbleChain.LevelRun", "/work/a/bin/");
+        Assert.Equal(a, StartupCompiles.ListName("MarbleChain.LevelRun", "/work/a/bin/../bin/"));
+        Assert.NotEqual(a, StartupCompiles.ListName("MarbleChain.LevelRun", "/work/b/bin/"));
+        Assert.NotEqual(a, StartupCompiles.ListName("MarbleChain.Bench", "/work/a/bin/"));
+
+        Assert.True(StartupCompiles.IsListOf("MarbleChain.LevelRun", a));
+        Assert.True(StartupCompiles.IsListOf("MarbleChain.LevelRun", "MarbleChain.LevelRun.jitprofile"));
+        foreach (var other in new[] { "MarbleChain.Desktop.jitprofile", StartupCompiles.ListName("MarbleChain.Desktop", "/work/a/bin/"),
+                     "MarbleChain.LevelRun-0123.jitprofile", "MarbleChain.LevelRun-0123456789ABCDEF.jitprofile", a + ".bak", "startup.jitprofile" })
+            Assert.False(StartupCompiles.IsListOf("MarbleChain.LevelRun", other), other);
+    }
+}

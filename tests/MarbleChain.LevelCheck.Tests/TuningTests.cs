@@ -81,16 +81,58 @@ public class TuningTests
     }
 
     [Fact]
-    public void WhileStillUnbracketedTheStepGrowsAndABracketThatNoiseSetWrongIsForgotten()
+    public void WhileStillUnbracketedTheStepGrowsButNotWithoutBound()
     {
         var a = Search.From(1).Next(0.2);
         var b = a.Next(0.2);
         Assert.True(b.Rung - a.Rung > a.Rung - 1, $"{a.Rung} then {b.Rung}");
 
-        // Measured too hard at 2.00 and too easy at 2.02: the bracket has shrunk below what a sweep can tell.
+        var walk = new List<Search> { Search.From(0) };
+        for (int i = 0; i < 8; i++) walk.Add(walk[^1].Next(0.5));
+        Assert.All(walk.Zip(walk.Skip(1)), p => Assert.InRange(p.Second.Rung - p.First.Rung, 0, Search.MaxGrownStep + 1e-9));
+    }
+
+    [Fact]
+    public void AMeasurementThatContradictsTheBracketForgetsItsStaleEnd()
+    {
+        // Measured too hard at 2.00 and now too easy at 2.02: the hard end no longer holds.
         var stuck = new Search(2.02, null, 0, 2.0, -0.1, 0).Next(0.1);
         Assert.Null(stuck.Hard);
         Assert.True(stuck.Rung > 2.02);
+
+        // Settled on the narrow bracket's hard end, and that end now measures too easy (the game changed).
+        var settled = new Search(3.705, 3.70, 0.1, 3.705, -0.05, 0).Next(0.2);
+        Assert.Null(settled.Hard);
+        Assert.Equal(3.705, settled.Easy);
+        Assert.True(settled.Rung > 3.705);
+    }
+
+    /// <summary>
+    /// A finite sweep on a cliff: each of 50 seeds is won below its own threshold rung, all of them within
+    /// 0.06 rung (a level whose casual rate falls from 100 % to 0 % over 15 % of speed).
+    /// </summary>
+    private static double Sheer(double h) => Enumerable.Range(0, 50).Count(i => h < 3.70 + 0.06 * ((i * 37) % 50) / 50.0) / 50.0;
+
+    [Theory]
+    [InlineData(3.46)]
+    [InlineData(4.2)]
+    public void OnASheerCliffTheSearchNarrowsToTheTargetAndStaysThere(double from)
+    {
+        var steps = Tune(Sheer, 0.4, from, 16);
+
+        Assert.InRange(Sheer(steps[^1].Rung), 0.4 - 0.06, 0.4 + 0.06);
+        // Measured again (a deterministic sweep gives the same rate) it does not move.
+        Assert.Equal(steps[^1].Rung, steps[^1].Next(Sheer(steps[^1].Rung) - 0.4).Rung);
+    }
+
+    [Fact]
+    public void ABracketNarrowerThanASweepResolvesSettlesAtTheEndThatCameCloser()
+    {
+        var s = new Search(3.704, 3.70, 0.10, 3.708, -0.30, 0).Next(-0.2);
+
+        Assert.Equal(3.70, s.Rung);
+        Assert.Equal(3.704, s.Hard);
+        Assert.Equal(3.70, s.Next(0.10).Rung);
     }
 
     [Theory]
@@ -99,6 +141,35 @@ public class TuningTests
     [InlineData(0.95, 0.50, 0.60, -0.25)] // the strong player loses too often: easier, whatever the casual does
     public void TheMissIsTheCasualCurveUnlessTheStrongPlayerLosesTooOften(double casual, double strong, double target, double miss) =>
         Assert.Equal(miss, Tuning.Miss(casual, strong, target), 6);
+
+    /// <summary>The largest number of marbles the record's random waves may bring, over all of them.</summary>
+    private static int Marbles(string record) =>
+        System.Text.RegularExpressions.Regex.Matches(record, "\"ballTo\": (\\d+)").Sum(m => int.Parse(m.Groups[1].Value));
+
+    [Theory]
+    [InlineData(17)] // two tracks, where one extra wave was a cliff
+    [InlineData(28)]
+    [InlineData(30)] // one track
+    public void UpTheLowerLadderTheWavesGrowInSmallStepsNeverAWholeWaveAtOnce(int level)
+    {
+        // Below rung 2, where the waves are cut; at the design's full size a part-grown wave comes whole.
+        var marbles = Enumerable.Range(0, 200).Select(i => Marbles(LevelDesign.Record(level, Ladder.At(i * 0.01, Any)))).ToList();
+
+        for (int i = 1; i < marbles.Count; i++)
+            Assert.InRange(marbles[i] - marbles[i - 1], -2, 6);
+    }
+
+    [Theory]
+    [InlineData(0.3f, true, false)] // slow chains: the lone black marble would crawl home for minutes
+    [InlineData(0.6f, true, true)]
+    [InlineData(0.6f, false, false)]
+    public void ABlackMarbleComesOnlyWhereTheTableAsksAndTheChainsAreNotSlow(float speed, bool blacks, bool expected)
+    {
+        // Level 30: one track, past the level that teaches the black marble.
+        string record = LevelDesign.Record(30, new Tuned(speed, 1f, 5000, 1f, blacks));
+
+        Assert.Equal(expected, record.Contains(" b\""));
+    }
 
     private static double Share(IEnumerable<int> scores, int bar, int stars) =>
         scores.Count(s => Tuning.StarsFor(s, bar) >= stars) / (double)scores.Count();

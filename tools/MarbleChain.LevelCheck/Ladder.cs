@@ -3,7 +3,8 @@ namespace MarbleChain.LevelCheck;
 /// <summary>
 /// Every lever of a level on one scale of hardness, so a level's tuning is one number to search. From the
 /// easiest rung up: the random waves grow from a quarter of the design to all of it (the chains at their
-/// slowest, colours in their longest runs, no black marble); the design's black marble comes; the colours'
+/// slowest, colours in their longest runs, no black marble); the design's black marble comes (the generator
+/// still leaves it off chains slower than <see cref="LevelDesign.BlackSpeed"/>); the colours'
 /// runs shorten to the design's; the chains speed up; the waves grow past the design. Below all that, for
 /// the levels still too hard, the random waves come fewer (down to half as many, or one). Each lever moves
 /// on a log scale, as its effect on a win rate is roughly proportional.
@@ -50,16 +51,20 @@ public static class Ladder
 /// One level's search for its rung. Until the level has been measured on both sides of its target it moves
 /// by a step that grows while it keeps going the same way; from then on it stays inside that bracket and
 /// goes where the two measured misses, read as a straight line, put the target, never right to either end
-/// (a win rate is noisy and not straight), so it closes in instead of swinging over. A bracket that has
-/// shrunk to nothing yet is still missed was set by noise: its far end is forgotten and the search walks on.
+/// (a win rate is noisy and not straight), so it closes in instead of swinging over. Many levels sit on a
+/// cliff, where a few per cent of speed take the casual player from winning to losing, so the bracket
+/// narrows far: once it is narrower than a sweep can resolve the level stays at whichever end came closer.
+/// A measurement that contradicts the bracket (too easy at or above its hard end, or too hard at or below
+/// its easy end) means the other end is stale (noise, or the game changed since): that end is forgotten
+/// and the search walks on.
 /// </summary>
 public sealed record Search(double Rung, double? Easy, double EasyMiss, double? Hard, double HardMiss, int Streak)
 {
-    /// <summary>The first step, per unit of miss, in rungs; and its bounds.</summary>
-    public const double StepPerMiss = 1.0, MinStep = 0.05, MaxStep = 0.3;
+    /// <summary>The first step, per unit of miss, in rungs; its bounds; and the most it may grow to while unbracketed.</summary>
+    public const double StepPerMiss = 1.0, MinStep = 0.05, MaxStep = 0.3, MaxGrownStep = 0.6;
 
-    /// <summary>A bracket narrower than this, in rungs, is not trusted.</summary>
-    public const double MinWidth = 0.05;
+    /// <summary>A bracket narrower than this, in rungs (about 2 % of speed), is as fine as the search goes.</summary>
+    public const double MinWidth = 0.01;
 
     public static Search From(double rung) => new(Math.Clamp(rung, 0, Ladder.Top), null, 0, null, 0, 0);
 
@@ -68,15 +73,16 @@ public sealed record Search(double Rung, double? Easy, double EasyMiss, double? 
     {
         if (Math.Abs(miss) < Tuning.DeadZone) return this with { Streak = 0 };
         var s = miss > 0 ? this with { Easy = Rung, EasyMiss = miss } : this with { Hard = Rung, HardMiss = miss };
-        if (s.Easy is { } easy && s.Hard is { } hard && Math.Abs(hard - easy) < MinWidth)
-            s = miss > 0 ? s with { Hard = null } : s with { Easy = null };
+        if (s.Easy is { } e && s.Hard is { } h && e >= h)
+            s = miss > 0 ? s with { Hard = null, HardMiss = 0 } : s with { Easy = null, EasyMiss = 0 };
         if (s.Easy is { } lo && s.Hard is { } hi)
         {
+            if (hi - lo < MinWidth) return s with { Rung = s.EasyMiss < -s.HardMiss ? lo : hi, Streak = 0 };
             double t = Math.Clamp(s.EasyMiss / (s.EasyMiss - s.HardMiss), 0.2, 0.8);
             return s with { Rung = lo + (hi - lo) * t, Streak = 0 };
         }
         int streak = Math.Sign(miss) == Math.Sign(Streak) ? Streak + Math.Sign(miss) : Math.Sign(miss);
-        double step = Math.Clamp(Math.Abs(miss) * StepPerMiss, MinStep, MaxStep) * Math.Pow(1.5, Math.Abs(streak) - 1);
+        double step = Math.Min(MaxGrownStep, Math.Clamp(Math.Abs(miss) * StepPerMiss, MinStep, MaxStep) * Math.Pow(1.5, Math.Abs(streak) - 1));
         return s with { Rung = Math.Clamp(Rung + Math.Sign(miss) * step, 0, Ladder.Top), Streak = streak };
     }
 }

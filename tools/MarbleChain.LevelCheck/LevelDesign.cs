@@ -39,6 +39,13 @@ public static class LevelDesign
     /// <summary>The speed a new record starts from, before any tuning.</summary>
     public static float FirstSpeed(int level) => 0.45f + 0.35f * Progress(level);
 
+    /// <summary>
+    /// Below this chain speed a level gets no black marble: nothing matches it, so once the wave before it is
+    /// cleared it rolls alone along the whole track, and on chains this slow the player then waits minutes
+    /// for it with nothing to do.
+    /// </summary>
+    public const float BlackSpeed = 0.4f;
+
 
     /// <summary>Writes every record with the tuned speed, wave size and score of each level (the design's first guess where none is known).</summary>
     public static void WriteAll(string levelsFolder, IReadOnlyDictionary<int, Tuned> tuned)
@@ -55,7 +62,7 @@ public static class LevelDesign
         var shape = PathShapes.Named(ShapeOf(level));
         float d = Progress(level);
         int paths = shape.Tracks.Count;
-        var waves = Waves(level, paths, d, size, blacks, few);
+        var waves = Waves(level, paths, d, size, blacks && speed >= BlackSpeed, few);
         // The tuning's repeat factor gives a colour more runs of its own: fewer colours in play at once, more free threes.
         int sameCoef = (int)MathF.Round((280 - 130 * d) * repeat, 0);
         var items = level switch
@@ -90,7 +97,9 @@ public static class LevelDesign
     {
         var waves = new List<string>();
         float share = (paths == 2 ? 0.6f : 1f) * size;
-        int Size(float baseCount) => Math.Max(8, (int)MathF.Round(baseCount * share));
+        // A wave of at least 8 marbles; a growing one (part under 1) from 3, so that it grows in small steps.
+        int Size(float baseCount, float part = 1) =>
+            Math.Max(Math.Max(3, (int)MathF.Ceiling(8 * part)), (int)MathF.Round(baseCount * share * part));
 
         switch (level)
         {
@@ -122,7 +131,16 @@ public static class LevelDesign
         // Shorter waves also come fewer and further apart: every wave's head rushes in, and a wave arriving
         // while the last still fills the track pushes it on towards the hole.
         // At the tuning's easiest, a level may come down to one wave, which on two tracks plays on each.
-        int count = Math.Max(paths == 2 || few < 1 ? 1 : 2, (int)MathF.Round((2 + 2 * d) * MathF.Sqrt(size) * few));
+        int fewest = paths == 2 || few < 1 ? 1 : 2;
+        float exact = (2 + 2 * d) * MathF.Sqrt(size) * few;
+        int count = Math.Max(fewest, (int)MathF.Round(exact));
+        // Where the tuning has cut the waves, a wave that the rounding adds comes in growing from a few
+        // marbles instead of whole: a whole extra wave took a two-track level from nine wins in ten to one in
+        // two at one step. Where the fraction is under a half nothing changes; at the design's full size a
+        // part-grown wave comes whole (a part of a wave's step, where all of it came at once before).
+        float last = 1;
+        if ((size < 1 || few < 1) && count > fewest && exact - MathF.Floor(exact) >= 0.5f)
+            last = Math.Clamp(2 * (exact - MathF.Floor(exact) - 0.5f), 0, 1);
         float length = 18 + 14 * d;
         float delay = MathF.Min(14, (5 - 3 * d) / size);
         // Hidden marbles are revealed only by an explosion beside them and each one that reaches the hole
@@ -130,14 +148,15 @@ public static class LevelDesign
         int hidden = level >= 8 ? (int)MathF.Round((1 + 3 * d) * size) : 0;
         for (int i = 0; i < count; i++)
         {
-            int from = Size(length + 2 * i);
-            int to = Size(length + 2 * i + 4);
-            waves.Add(Random(from, to, i == 0 ? 0 : delay, hidden: i == 0 ? 0 : hidden));
+            float part = i == count - 1 ? last : 1;
+            int from = Size(length + 2 * i, part);
+            int to = Size(length + 2 * i + 4, part);
+            waves.Add(Random(from, to, i == 0 ? 0 : delay, hidden: i == 0 ? 0 : (int)MathF.Round(hidden * part)));
         }
         // A black marble leaves only by the hole (one of the five) and drags the chain behind it there: in a
         // random wave it fell anywhere, and the level swung from easy to lost on that draw. So a level has
         // one, on a single track, at the tail of a short last wave of pairs, as level 21 taught it; the
-        // tuning may leave it out.
+        // tuning may leave it out, and slow chains never get it (BlackSpeed).
         if (blacks && level >= 22 && paths == 1) waves.Add(Listed("1 1 2 2 3 3 4 4 b", delay));
         return waves;
     }

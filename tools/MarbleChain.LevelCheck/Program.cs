@@ -15,9 +15,11 @@ namespace MarbleChain.LevelCheck;
 ///         [--levels 1-5,20]        only those levels, for measuring: prints a summary, leaves the report alone
 ///         [--outcomes FILE]        every game's record, one line each, to compare two builds' sweeps
 ///         [--workers N]            worker processes (default: one per core)
-///   tune [content] [--seeds N] [--rounds N] [--docs DIR]   sweeps and moves each level along its ladder of levers (waves,
-///                                  colour runs, black marble, speed) towards the difficulty curve, N rounds (0: none);
-///                                  then sets the score bars from a sweep at twice the seeds and writes the report
+///   tune [content] [--seeds N] [--strong-seeds N] [--rounds N] [--final-seeds N] [--docs DIR]   sweeps and moves each
+///                                  level along its ladder of levers (waves, colour runs, black marble, speed) towards
+///                                  the difficulty curve, N rounds (0: none), the strong player at --strong-seeds (default
+///                                  as many); then sets the score bars from a sweep at --final-seeds per skill (default
+///                                  twice the seeds; 0: none, the bars and the report are left as they are) and writes the report
 /// The content folder defaults to the one copied next to the tool. Exits with 1 when anything is wrong.
 /// </summary>
 public static class Program
@@ -63,6 +65,12 @@ public static class Program
 /// <summary>The tool's command line.</summary>
 public sealed record Options(string Command, string Content, int Seeds, int Rounds, string Docs, bool Fresh, int Workers, string? Error)
 {
+    /// <summary>Seeds of the strong player in a tuning round (it only has to stay clear of its floor); 0: as many as the casual one.</summary>
+    public int StrongSeeds { get; init; }
+
+    /// <summary>Seeds per skill of the tune's last sweep, which sets the score bars and writes the report; -1: twice the round's, 0: none.</summary>
+    public int FinalSeeds { get; init; } = -1;
+
     /// <summary>The levels to sweep; null for all.</summary>
     public IReadOnlyList<int>? Levels { get; init; }
 
@@ -71,6 +79,7 @@ public sealed record Options(string Command, string Content, int Seeds, int Roun
 
     public static Options Parse(string[] args)
     {
+        int strongSeeds = 0, finalSeeds = -1;
         string command = "check";
         string? content = null;
         int seeds = 24, rounds = 3, workers = Environment.ProcessorCount;
@@ -88,6 +97,8 @@ public sealed record Options(string Command, string Content, int Seeds, int Roun
             {
                 case "--seeds" when int.TryParse(Next(), out int s) && s > 0: seeds = s; break;
                 case "--rounds" when int.TryParse(Next(), out int r) && r >= 0: rounds = r; break;
+                case "--strong-seeds" when int.TryParse(Next(), out int ss) && ss > 0: strongSeeds = ss; break;
+                case "--final-seeds" when int.TryParse(Next(), out int fs) && fs >= 0: finalSeeds = fs; break;
                 case "--workers" when int.TryParse(Next(), out int w) && w > 0: workers = w; break;
                 case "--docs" when Next() is { } d: docs = d; break;
                 case "--levels" when ParseLevels(Next()) is { } l: levels = l; break;
@@ -101,7 +112,8 @@ public sealed record Options(string Command, string Content, int Seeds, int Roun
             }
         }
         content = Path.GetFullPath(content ?? Path.Combine(AppContext.BaseDirectory, "content"));
-        return new Options(command, content, seeds, rounds, docs, fresh, workers, null) { Levels = levels, Outcomes = outcomes };
+        return new Options(command, content, seeds, rounds, docs, fresh, workers, null)
+            { Levels = levels, Outcomes = outcomes, StrongSeeds = strongSeeds, FinalSeeds = finalSeeds };
     }
 
     /// <summary>"1-5,20" as 1, 2, 3, 4, 5, 20; null when it is not such a list.</summary>

@@ -44,7 +44,12 @@ public static class Tuning
         LevelDesign.WriteAll(Path.Combine(options.Content, "levels"), tuned);
         for (int round = 1; round <= options.Rounds; round++)
         {
-            var results = Sweep.Run(options.Content, levels, options.Seeds, options.Workers);
+            // The strong player only has to stay clear of its floor, so it may be measured on fewer seeds than the
+            // casual curve, which needs them all; its games are also the slower ones to simulate.
+            var results = options.StrongSeeds is > 0 and var strongSeeds && strongSeeds != options.Seeds
+                ? Sweep.Run(options.Content, levels, options.Seeds, options.Workers, new[] { Skill.Casual })
+                    .Concat(Sweep.Run(options.Content, levels, strongSeeds, options.Workers, new[] { Skill.Strong })).ToList()
+                : Sweep.Run(options.Content, levels, options.Seeds, options.Workers);
             double worst = 0;
             foreach (var g in LevelReport.Summarise(results).GroupBy(s => s.Level))
             {
@@ -63,7 +68,9 @@ public static class Tuning
             Console.WriteLine($"round {round}: the casual win rate was at most {worst * 100:0} points off the curve");
         }
 
-        var final = Sweep.Run(options.Content, levels, options.Seeds * 2, options.Workers);
+        int finalSeeds = options.FinalSeeds < 0 ? options.Seeds * 2 : options.FinalSeeds;
+        if (finalSeeds == 0) return 0;
+        var final = Sweep.Run(options.Content, levels, finalSeeds, options.Workers);
         foreach (var g in LevelReport.Summarise(final).GroupBy(s => s.Level))
         {
             var t = tuned[g.Key];
@@ -74,7 +81,7 @@ public static class Tuning
         // The stars of the games played follow from the new score bars as the game would award them.
         var restarred = final.Select(r => r with { Stars = r.Won ? StarsFor(r.Score, tuned[r.Level].Score) : 0 }).ToList();
         LevelReport.CurrentContent = options.Content;
-        return LevelReport.Write(restarred, options.Docs, options.Seeds * 2);
+        return LevelReport.Write(restarred, options.Docs, finalSeeds);
     }
 
     /// <summary>

@@ -48,6 +48,12 @@ public sealed class World
     private bool _starting;
     private readonly List<Component> _pendingAwake = new();
     private readonly List<(GameObject Obj, double Due)> _delayedDestroys = new();
+
+    // Made with the world's type, not on first use: a lambda's delegate is created the first time its line
+    // runs, which would put a one-off allocation into whichever frame first compacts the lists.
+    private static readonly Predicate<GameObject> ObjectDestroyed = static o => o.IsDestroyed;
+    private static readonly Predicate<Component> ComponentDestroyed = static c => c.IsDestroyed;
+    private static readonly Predicate<(GameObject Obj, double Due)> DueDestroyed = static d => d.Obj.IsDestroyed;
     private int _buildDepth;
     private int _nextObjectId;
     private int _nextOrder;
@@ -464,14 +470,14 @@ public sealed class World
             var (obj, due) = _delayedDestroys[i];
             if (now >= due - GameClock.Epsilon) Destroy(obj);
         }
-        _delayedDestroys.RemoveAll(d => d.Obj.IsDestroyed);
+        _delayedDestroys.RemoveAll(DueDestroyed);
     }
 
     /// <summary>Drops destroyed objects from the lists now (a scene load, before the new scene is built).</summary>
     internal void CompactNow()
     {
-        _delayedDestroys.RemoveAll(d => d.Obj.IsDestroyed);
-        _toStart.RemoveAll(static c => c.IsDestroyed);
+        _delayedDestroys.RemoveAll(DueDestroyed);
+        _toStart.RemoveAll(ComponentDestroyed);
         Compact(everything: true);
     }
 
@@ -479,12 +485,12 @@ public sealed class World
     {
         _anyDestroyed = false;
         // The object list is public: it never shows a destroyed object after the frame.
-        _objects.RemoveAll(static o => o.IsDestroyed);
+        _objects.RemoveAll(ObjectDestroyed);
         if (!everything && _destroyedInLists * 4 < _components.Count) return;
         _destroyedInLists = 0;
-        _components.RemoveAll(static c => c.IsDestroyed);
-        _updaters.RemoveAll(static c => c.IsDestroyed);
-        _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
+        _components.RemoveAll(ComponentDestroyed);
+        _updaters.RemoveAll(ComponentDestroyed);
+        _lateUpdaters.RemoveAll(ComponentDestroyed);
         DropDestroyedParked();
     }
 }

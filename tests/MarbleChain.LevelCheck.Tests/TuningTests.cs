@@ -21,6 +21,20 @@ public class TuningTests
 
         Assert.Equal(rung, Ladder.Position(levers), 3);
         Assert.Equal(5000, levers.Score);
+
+        // On a late level's ladder, whose chains are never slower than its floor, likewise.
+        float floor = Ladder.Floor(40, 40);
+        Assert.Equal(rung, Ladder.Position(Ladder.At(rung, Any, floor), floor), 3);
+    }
+
+    [Fact]
+    public void LaterLevelsHaveFasterSlowestChainsAndNoRungGoesBelowItsLevelsFloor()
+    {
+        var floors = Enumerable.Range(1, 40).Select(n => Ladder.Floor(n, 40)).ToList();
+        Assert.Equal(Ladder.SpeedFloor, floors[0]);
+        Assert.Equal(Ladder.LastFloor, floors[^1]);
+        Assert.All(floors.Zip(floors.Skip(1)), p => Assert.True(p.Second > p.First));
+        Assert.All(Enumerable.Range(0, 106), i => Assert.True(Ladder.At(i * 0.05, Any, floors[^1]).Speed >= Ladder.LastFloor));
     }
 
     [Fact]

@@ -18,14 +18,22 @@ public static class Ladder
 
     public const double Top = 5.25;
 
-    /// <summary>The levers at <paramref name="rung"/> (clamped to the ladder), with the score bar of <paramref name="keep"/>.</summary>
-    public static Tuned At(double rung, Tuned keep)
+    /// <summary>The slowest chains level <paramref name="level"/> of <paramref name="levels"/> may roll at: later levels are
+    /// faster, so a hard late level is eased by its waves and colour runs, not by slowing it to a crawl.</summary>
+    public static float Floor(int level, int levels) =>
+        levels <= 1 ? SpeedFloor : SpeedFloor + (LastFloor - SpeedFloor) * (level - 1) / (levels - 1);
+
+    public const float LastFloor = 0.5f;
+
+    /// <summary>The levers at <paramref name="rung"/> (clamped to the ladder), with the score bar of <paramref name="keep"/>;
+    /// the chains never slower than <paramref name="floor"/>.</summary>
+    public static Tuned At(double rung, Tuned keep, float floor = SpeedFloor)
     {
         double h = Math.Clamp(rung, 0, Top);
         float waves = h < Size ? Between(FewestWaves, 1, h) : 1;
         float size = h < Size ? MinSize : h < Blacks ? Between(MinSize, 1, h - Size) : h >= Grow ? Between(1, MaxSize, h - Grow) : 1;
         float repeat = h < Repeat ? MaxRepeat : h < Speed ? Between(MaxRepeat, MinRepeat, h - Repeat) : MinRepeat;
-        float speed = h < Speed ? SpeedFloor : h < Grow ? Between(SpeedFloor, MaxSpeed, h - Speed) : MaxSpeed;
+        float speed = h < Speed ? floor : h < Grow ? Between(floor, MaxSpeed, h - Speed) : MaxSpeed;
         return keep with { Speed = speed, Size = size, Repeat = repeat, Blacks = h >= (Blacks + Repeat) / 2, Waves = waves };
     }
 
@@ -33,12 +41,12 @@ public static class Ladder
     /// The rung of a table's levers: the sum of how far each lever has come along its own stretch. For levers
     /// set as the ladder sets them, <see cref="At"/> gives them back.
     /// </summary>
-    public static double Position(Tuned t) =>
+    public static double Position(Tuned t, float floor = SpeedFloor) =>
         Along(FewestWaves, 1, t.Waves) * Size
         + Along(MinSize, 1, Math.Min(t.Size, 1)) * (Blacks - Size)
         + (t.Blacks ? Repeat - Blacks : 0)
         + Along(MaxRepeat, MinRepeat, t.Repeat) * (Speed - Repeat)
-        + Along(SpeedFloor, MaxSpeed, t.Speed) * (Grow - Speed)
+        + Along(floor, MaxSpeed, t.Speed) * (Grow - Speed)
         + Along(1, MaxSize, Math.Max(t.Size, 1)) * (Top - Grow);
 
     /// <summary>From <paramref name="a"/> to <paramref name="b"/> on a log scale as <paramref name="u"/> goes from 0 to 1.</summary>

@@ -23,7 +23,7 @@ public static class Ladder
     public static float Floor(int level, int levels) =>
         levels <= 1 ? SpeedFloor : SpeedFloor + (LastFloor - SpeedFloor) * (level - 1) / (levels - 1);
 
-    public const float LastFloor = 0.5f;
+    public const float LastFloor = 0.4f;
 
     /// <summary>The levers at <paramref name="rung"/> (clamped to the ladder), with the score bar of <paramref name="keep"/>;
     /// the chains never slower than <paramref name="floor"/>.</summary>

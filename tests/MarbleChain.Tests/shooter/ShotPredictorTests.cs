@@ -1,6 +1,7 @@
 using System.Numerics;
 using MarbleChain.Chain;
 using MarbleChain.Level;
+using MarbleChain.Platform;
 using MarbleChain.Shooter;
 using Xunit.Abstractions;
 
@@ -30,6 +31,15 @@ public class ShotPredictorTests(ITestOutputHelper output)
     /// marble leaves the field or meets no chain, the marble does not join. Shots are fired while the chains
     /// roll steadily; while a speed is changing the line is redrawn each frame, and may shift with it.
     /// </summary>
+    /// <summary>A long wave with the cannon below the curves (above them for a cannon along the top), so every shot meets them from outside.</summary>
+    private static (World, MainController) StartBelowTheCurves(float speed, int paths, BallShooter.Type type, int seed)
+    {
+        var record = TestLevels.Record(speed: speed, numPaths: paths, waves: new Attack { listBalls = LongWave });
+        record.shooterType = type;
+        record.cannonPosition = new Vector3(0, type == BallShooter.Type.Down ? 6 : -6, 0);
+        return TestLevels.Start(record, seed);
+    }
+
     [Theory]
     [InlineData(0.3f, 1, 11, BallShooter.Type.Rotate)]
     [InlineData(1.2f, 1, 12, BallShooter.Type.Rotate)]
@@ -38,11 +48,7 @@ public class ShotPredictorTests(ITestOutputHelper output)
     [InlineData(0.6f, 1, 15, BallShooter.Type.Down)]
     public void ThePredictedJoiningPlaceIsTheOneTheShotTakes(float speed, int paths, int seed, BallShooter.Type type)
     {
-        var record = TestLevels.Record(speed: speed, numPaths: paths, waves: new Attack { listBalls = LongWave });
-        // Below the curves (above them for a cannon along the top), so every shot meets them from outside.
-        record.shooterType = type;
-        record.cannonPosition = new Vector3(0, type == BallShooter.Type.Down ? 6 : -6, 0);
-        var (world, main) = TestLevels.Start(record, seed);
+        var (world, main) = StartBelowTheCurves(speed, paths, type, seed);
         var shooter = BallShooter.instance!;
         var predictor = new ShotPredictor();
         var rng = new Random(seed);
@@ -94,10 +100,7 @@ public class ShotPredictorTests(ITestOutputHelper output)
     [InlineData(1, BallShooter.Type.Up, 23)]
     public void PredictionsSharingOneMomentAreTheFreshOnes(int paths, BallShooter.Type type, int seed)
     {
-        var record = TestLevels.Record(speed: 0.6f, numPaths: paths, waves: new Attack { listBalls = LongWave });
-        record.shooterType = type;
-        record.cannonPosition = new Vector3(0, -6, 0);
-        var (world, main) = TestLevels.Start(record, seed);
+        var (world, main) = StartBelowTheCurves(0.6f, paths, type, seed);
         var shooter = BallShooter.instance!;
         var shared = new ShotPredictor();
         var rng = new Random(seed);

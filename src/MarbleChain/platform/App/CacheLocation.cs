@@ -29,10 +29,11 @@ public static class CacheLocation
         var candidates = new List<FileInfo>();
         try
         {
+            string? keep = current == null ? null : Path.GetFullPath(current);
             foreach (var file in new DirectoryInfo(directory).EnumerateFiles())
             {
                 if (!ours(file.Name) || (file.Attributes & (FileAttributes.ReparsePoint | FileAttributes.Directory)) != 0) continue;
-                if (current != null && string.Equals(file.FullName, Path.GetFullPath(current), StringComparison.Ordinal)) continue;
+                if (string.Equals(file.FullName, keep, StringComparison.Ordinal)) continue;
                 candidates.Add(file);
             }
         }

@@ -14,6 +14,7 @@ public class TuningTests
     [InlineData(2.9)]
     [InlineData(3.8)]
     [InlineData(4.6)]
+    [InlineData(5.5)]
     [InlineData(Ladder.Top)]
     public void ARungsLeversLeadBackToTheSameRung(double rung)
     {
@@ -22,25 +23,33 @@ public class TuningTests
         Assert.Equal(rung, Ladder.Position(levers), 3);
         Assert.Equal(5000, levers.Score);
 
-        // On a late level's ladder, whose chains are never slower than its floor, likewise.
-        float floor = Ladder.Floor(40, 40);
-        Assert.Equal(rung, Ladder.Position(Ladder.At(rung, Any, floor), floor), 3);
+        // On a middle and a late level's ladder, with their own floor, ceiling and growth, likewise.
+        Assert.Equal(rung, Ladder.Position(Ladder.At(rung, Any, 17, 40), 17, 40), 3);
+        Assert.Equal(rung, Ladder.Position(Ladder.At(rung, Any, 40, 40), 40, 40), 3);
     }
 
     [Fact]
-    public void LaterLevelsHaveFasterSlowestChainsAndNoRungGoesBelowItsLevelsFloor()
+    public void LaterLevelsRollFasterAndGrowLongerAndNoRungLeavesItsLevelsSpeeds()
     {
-        var floors = Enumerable.Range(1, 40).Select(n => Ladder.Floor(n, 40)).ToList();
-        Assert.Equal(Ladder.SpeedFloor, floors[0]);
-        Assert.Equal(Ladder.LastFloor, floors[^1]);
-        Assert.All(floors.Zip(floors.Skip(1)), p => Assert.True(p.Second > p.First));
-        Assert.All(Enumerable.Range(0, 106), i => Assert.True(Ladder.At(i * 0.05, Any, floors[^1]).Speed >= Ladder.LastFloor));
+        var levels = Enumerable.Range(1, 40).Select(n => (Floor: Ladder.Floor(n, 40), Ceiling: Ladder.Ceiling(n, 40), Grow: Ladder.MaxSize(n, 40))).ToList();
+        Assert.Equal((Ladder.SpeedFloor, Ladder.FirstCeiling, Ladder.FirstGrowth), levels[0]);
+        Assert.Equal((Ladder.LastFloor, Ladder.LastCeiling, Ladder.LastGrowth), levels[^1]);
+        Assert.All(levels.Zip(levels.Skip(1)), p => Assert.True(
+            p.Second.Floor > p.First.Floor && p.Second.Ceiling > p.First.Ceiling && p.Second.Grow > p.First.Grow && p.Second.Ceiling > p.Second.Floor));
+
+        foreach (int level in new[] { 1, 20, 40 })
+            Assert.All(Enumerable.Range(0, 126), i =>
+            {
+                var t = Ladder.At(i * 0.05, Any, level, 40);
+                Assert.InRange(t.Speed, Ladder.Floor(level, 40), Ladder.Ceiling(level, 40) * 1.0001f);
+                Assert.InRange(t.Size, Ladder.MinSize, Ladder.MaxSize(level, 40) * 1.0001f);
+            });
     }
 
     [Fact]
     public void UpTheLadderEveryLeverOnlyEverMakesTheLevelHarder()
     {
-        var rungs = Enumerable.Range(0, 106).Select(i => Ladder.At(i * 0.05, Any)).ToList();
+        var rungs = Enumerable.Range(0, 126).Select(i => Ladder.At(i * 0.05, Any)).ToList();
 
         for (int i = 1; i < rungs.Count; i++)
         {
@@ -48,7 +57,7 @@ public class TuningTests
             Assert.True(b.Speed >= a.Speed && b.Size >= a.Size && b.Repeat <= a.Repeat && b.Waves >= a.Waves && (b.Blacks || !a.Blacks), $"{a} -> {b}");
         }
         Assert.Equal(new Tuned(Ladder.SpeedFloor, Ladder.MinSize, 5000, Ladder.MaxRepeat, false, Ladder.FewestWaves), rungs[0]);
-        Assert.Equal(new Tuned(Ladder.MaxSpeed, Ladder.MaxSize, 5000, Ladder.MinRepeat, true, 1f), Ladder.At(99, Any));
+        Assert.Equal(new Tuned(Ladder.FirstCeiling, Ladder.FirstGrowth, 5000, Ladder.MinRepeat, true, 1f), Ladder.At(99, Any));
         Assert.Equal(rungs[0], Ladder.At(-3, Any));
     }
 

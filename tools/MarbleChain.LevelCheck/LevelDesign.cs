@@ -63,7 +63,8 @@ public static class LevelDesign
         float d = Progress(level);
         int paths = shape.Tracks.Count;
         var waves = Waves(level, paths, d, size, blacks && speed >= BlackSpeed, few);
-        // The tuning's repeat factor gives a colour more runs of its own: fewer colours in play at once, more free threes.
+        // The tuning's repeat factor above 1 gives a colour longer runs (more free threes); below 1, shorter
+        // runs and more changes of colour.
         int sameCoef = (int)MathF.Round((280 - 130 * d) * repeat, 0);
         var items = level switch
         {
@@ -104,9 +105,10 @@ public static class LevelDesign
         switch (level)
         {
             case 1:
-                // An easy run: pairs that one shot turns into three, the first of them right at the front.
+                // An easy run: pairs that one shot turns into three, the first of them right at the front;
+                // then a short random wave, so the first level stays short.
                 waves.Add(Listed("1 1 2 2 3 3 1 1 4 4 2 2 3 3 4 4 1 1 2 2", 0));
-                waves.Add(Random(Size(14), Size(16), 3));
+                waves.Add(Random(Size(10), Size(12), 3));
                 return waves;
             case 2:
                 waves.Add(Listed("1 1 2 2 3 3 3 1 1 4 4 2 2 1 1 3 3 4 4 2 2", 0));
@@ -189,7 +191,7 @@ public static class LevelDesign
 
 /// <summary>
 /// What the tuning sets per level: the chains' speed, a factor on the random waves' lengths, the full score
-/// bar, a factor on the weight of a colour repeating (above 1 the chain comes in longer runs of one colour),
+/// bar, a factor on the weight of a colour repeating (above 1 the chain comes in longer runs of one colour, below 1 in shorter),
 /// whether the design's black marble comes, and a factor on the number of random waves.
 /// </summary>
 public sealed record Tuned(float Speed, float Size, int Score, float Repeat = 1f, bool Blacks = true, float Waves = 1f)

@@ -39,8 +39,8 @@ public static class Tuning
         // A level picks up its search where the last run left it, unless its levers were changed since.
         var kept = ReadSearch(options.Content);
         var search = Enumerable.Range(1, levels).ToDictionary(n => n, n =>
-            kept.TryGetValue(n, out var s) && Math.Abs(s.Rung - Ladder.Position(tuned[n], Ladder.Floor(n, levels))) < 0.01 ? s : Search.From(Ladder.Position(tuned[n], Ladder.Floor(n, levels))));
-        for (int n = 1; n <= levels; n++) tuned[n] = Ladder.At(search[n].Rung, tuned[n], Ladder.Floor(n, levels));
+            kept.TryGetValue(n, out var s) && Math.Abs(s.Rung - Ladder.Position(tuned[n], n, levels)) < 0.01 ? s : Search.From(Ladder.Position(tuned[n], n, levels)));
+        for (int n = 1; n <= levels; n++) tuned[n] = Ladder.At(search[n].Rung, tuned[n], n, levels);
         LevelDesign.WriteAll(Path.Combine(options.Content, "levels"), tuned);
         for (int round = 1; round <= options.Rounds; round++)
         {
@@ -58,7 +58,7 @@ public static class Tuning
                 worst = Math.Max(worst, Math.Abs(casual - Target(g.Key, levels)));
                 double from = search[g.Key].Rung;
                 search[g.Key] = search[g.Key].Next(miss);
-                tuned[g.Key] = Ladder.At(search[g.Key].Rung, tuned[g.Key], Ladder.Floor(g.Key, levels));
+                tuned[g.Key] = Ladder.At(search[g.Key].Rung, tuned[g.Key], g.Key, levels);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"  level {g.Key}: casual {casual * 100:0} % (target {Target(g.Key, levels) * 100:0}), strong {strong * 100:0} %; rung {from:0.00} -> {search[g.Key].Rung:0.00}"));
             }

@@ -46,6 +46,23 @@ public class TuningTests
             });
     }
 
+    [Theory]
+    [InlineData(2.25, 0.0, 6.0, 1.0)] // the black marble has come: slowest chains, the longest runs
+    [InlineData(3.25, 1.0, 6.0, 1.0)] // the chains at the ceiling while the runs are still long
+    [InlineData(4.25, 1.0, 1.0, 1.0)] // the design's runs
+    [InlineData(5.25, 1.0, 0.35, 1.0)] // shorter runs than the design's, and only then longer waves
+    [InlineData(Ladder.Top, 1.0, 0.35, 1.35)]
+    public void OnALateLevelTheChainsReachTheirCeilingBeforeTheColourRunsShorten(double rung, double speedShare, double repeat, double size)
+    {
+        // speedShare: how far from the level's floor (0) to its ceiling (1) the chains have come.
+        float floor = Ladder.Floor(40, 40), ceiling = Ladder.Ceiling(40, 40);
+        var t = Ladder.At(rung, Any, 40, 40);
+
+        Assert.Equal(floor + (ceiling - floor) * speedShare, t.Speed, 3);
+        Assert.Equal(repeat, t.Repeat, 3);
+        Assert.Equal(size, t.Size, 3);
+    }
+
     [Fact]
     public void UpTheLadderEveryLeverOnlyEverMakesTheLevelHarder()
     {

@@ -28,10 +28,13 @@ public static class Ladder
 
     /// <summary>The fastest chains the level may roll at. It rises with the level, so each world may roll faster
     /// than the one before; an early level still too easy there is made harder by shorter colour runs, where
-    /// faster chains alone made the first world the fastest of all.</summary>
-    public static float Ceiling(int level, int levels) => Rising(FirstCeiling, LastCeiling, level, levels);
+    /// faster chains alone made the first world the fastest of all. The first level, which nearly every new
+    /// player wins anyway, rolls gently; the ceiling rises fastest early on (as the level's share of the way
+    /// to the last raised to <see cref="CeilingCurve"/>), where an easy shape needs faster chains to be any test.</summary>
+    public static float Ceiling(int level, int levels) =>
+        levels <= 1 ? FirstCeiling : FirstCeiling + (LastCeiling - FirstCeiling) * MathF.Pow((level - 1f) / (levels - 1), CeilingCurve);
 
-    public const float FirstCeiling = 0.4f, LastCeiling = 1f;
+    public const float FirstCeiling = 0.25f, LastCeiling = 1f, CeilingCurve = 0.75f;
 
     /// <summary>The most the level's waves may grow past the design: barely on the first level, which stays
     /// short, and by more on later ones, which are meant to be longer.</summary>

@@ -25,8 +25,10 @@ public static class LevelDesign
         // Two tracks come first as two hooks facing each other round the cannon, every marble in plain
         // sight; the stacked mirrored lanes, whose lower lanes hide the upper ones, come later.
         new("Dunes", "dunes", new[] { "coil", "mirrored-hooks", "shelf-lanes", "horseshoe", "twin-arms", "shelf-waves", "mirrored-lanes", "spiral", "shelf-twins", "stadium" }),
-        new("Dusk", "dusk", new[] { "coil", "hook", "cellar-lanes", "twin-arms", "s-bend", "cellar-waves", "square-spiral", "mirrored-lanes", "cellar-twins", "spiral" }),
-        new("Frost", "frost", new[] { "zigzag", "twin-arms", "shelf-lanes", "s-bend", "cellar-waves", "horseshoe", "mirrored-hooks", "shelf-waves", "cellar-lanes", "stadium" }),
+        // Late levels are meant to be longer, and the mirrored pairs' short tracks made the late two-track
+        // levels the shortest of all: there the interleaving arms, with the most room, come back instead.
+        new("Dusk", "dusk", new[] { "coil", "hook", "cellar-lanes", "twin-arms", "s-bend", "cellar-waves", "square-spiral", "twin-arms", "cellar-twins", "spiral" }),
+        new("Frost", "frost", new[] { "zigzag", "twin-arms", "shelf-lanes", "s-bend", "cellar-waves", "horseshoe", "twin-arms", "shelf-waves", "cellar-lanes", "stadium" }),
     };
 
     public static WorldPlan WorldOf(int level) => Worlds[(level - 1) / 10];

@@ -176,6 +176,19 @@ public class TuningTests
     }
 
     [Theory]
+    [InlineData(8, 0.86, 0.90, 0.843)] // neighbours on the curve: the curve's own target
+    [InlineData(8, 1.00, 0.83, 0.93)] // after a level won every time: no more than the allowed drop, less room
+    [InlineData(8, 0.80, 0.80, 0.76)] // the level five before is hard: below it
+    [InlineData(8, 1.00, 0.70, 0.93)] // both at once: no spike comes first
+    public void ALevelAimsWhereItsNeighboursLeaveNeitherASpikeNorAPlateau(int level, double before, double fiveBefore, double aim)
+    {
+        var casual = new Dictionary<int, double> { [level - 1] = before, [level - 5] = fiveBefore };
+
+        Assert.Equal(aim, Tuning.Aim(level, 40, casual), 3);
+        Assert.Equal(Tuning.Target(1, 40), Tuning.Aim(1, 40, new Dictionary<int, double>()), 6);
+    }
+
+    [Theory]
     [InlineData(0.95, 0.90, 0.60, 0.35)] // casual too easy, strong fine: the casual miss
     [InlineData(0.50, 0.90, 0.60, -0.10)] // casual too hard
     [InlineData(0.95, 0.50, 0.60, -0.25)] // the strong player loses too often: easier, whatever the casual does

@@ -14,6 +14,7 @@ public class TuningTests
     [InlineData(2.9)]
     [InlineData(3.8)]
     [InlineData(4.6)]
+    [InlineData(5.5)]
     [InlineData(Ladder.Top)]
     public void ARungsLeversLeadBackToTheSameRung(double rung)
     {
@@ -22,25 +23,50 @@ public class TuningTests
         Assert.Equal(rung, Ladder.Position(levers), 3);
         Assert.Equal(5000, levers.Score);
 
-        // On a late level's ladder, whose chains are never slower than its floor, likewise.
-        float floor = Ladder.Floor(40, 40);
-        Assert.Equal(rung, Ladder.Position(Ladder.At(rung, Any, floor), floor), 3);
+        // On a middle and a late level's ladder, with their own floor, ceiling and growth, likewise.
+        Assert.Equal(rung, Ladder.Position(Ladder.At(rung, Any, 17, 40), 17, 40), 3);
+        Assert.Equal(rung, Ladder.Position(Ladder.At(rung, Any, 40, 40), 40, 40), 3);
     }
 
     [Fact]
-    public void LaterLevelsHaveFasterSlowestChainsAndNoRungGoesBelowItsLevelsFloor()
+    public void LaterLevelsRollFasterAndGrowLongerAndNoRungLeavesItsLevelsSpeeds()
     {
-        var floors = Enumerable.Range(1, 40).Select(n => Ladder.Floor(n, 40)).ToList();
-        Assert.Equal(Ladder.SpeedFloor, floors[0]);
-        Assert.Equal(Ladder.LastFloor, floors[^1]);
-        Assert.All(floors.Zip(floors.Skip(1)), p => Assert.True(p.Second > p.First));
-        Assert.All(Enumerable.Range(0, 106), i => Assert.True(Ladder.At(i * 0.05, Any, floors[^1]).Speed >= Ladder.LastFloor));
+        var levels = Enumerable.Range(1, 40).Select(n => (Floor: Ladder.Floor(n, 40), Ceiling: Ladder.Ceiling(n, 40), Grow: Ladder.MaxSize(n, 40))).ToList();
+        Assert.Equal((Ladder.SpeedFloor, Ladder.FirstCeiling, Ladder.FirstGrowth), levels[0]);
+        Assert.Equal((Ladder.LastFloor, Ladder.LastCeiling, Ladder.LastGrowth), levels[^1]);
+        Assert.All(levels.Zip(levels.Skip(1)), p => Assert.True(
+            p.Second.Floor > p.First.Floor && p.Second.Ceiling > p.First.Ceiling && p.Second.Grow > p.First.Grow && p.Second.Ceiling > p.Second.Floor));
+
+        foreach (int level in new[] { 1, 20, 40 })
+            Assert.All(Enumerable.Range(0, 126), i =>
+            {
+                var t = Ladder.At(i * 0.05, Any, level, 40);
+                Assert.InRange(t.Speed, Ladder.Floor(level, 40), Ladder.Ceiling(level, 40) * 1.0001f);
+                Assert.InRange(t.Size, Ladder.MinSize, Ladder.MaxSize(level, 40) * 1.0001f);
+            });
+    }
+
+    [Theory]
+    [InlineData(2.25, 0.0, 6.0, 1.0)] // the black marble has come: slowest chains, the longest runs
+    [InlineData(3.25, 1.0, 6.0, 1.0)] // the chains at the ceiling while the runs are still long
+    [InlineData(4.25, 1.0, 1.0, 1.0)] // the design's runs
+    [InlineData(5.25, 1.0, 0.35, 1.0)] // shorter runs than the design's, and only then longer waves
+    [InlineData(Ladder.Top, 1.0, 0.35, 1.35)]
+    public void OnALateLevelTheChainsReachTheirCeilingBeforeTheColourRunsShorten(double rung, double speedShare, double repeat, double size)
+    {
+        // speedShare: how far from the level's floor (0) to its ceiling (1) the chains have come.
+        float floor = Ladder.Floor(40, 40), ceiling = Ladder.Ceiling(40, 40);
+        var t = Ladder.At(rung, Any, 40, 40);
+
+        Assert.Equal(floor + (ceiling - floor) * speedShare, t.Speed, 3);
+        Assert.Equal(repeat, t.Repeat, 3);
+        Assert.Equal(size, t.Size, 3);
     }
 
     [Fact]
     public void UpTheLadderEveryLeverOnlyEverMakesTheLevelHarder()
     {
-        var rungs = Enumerable.Range(0, 106).Select(i => Ladder.At(i * 0.05, Any)).ToList();
+        var rungs = Enumerable.Range(0, 126).Select(i => Ladder.At(i * 0.05, Any)).ToList();
 
         for (int i = 1; i < rungs.Count; i++)
         {
@@ -48,7 +74,7 @@ public class TuningTests
             Assert.True(b.Speed >= a.Speed && b.Size >= a.Size && b.Repeat <= a.Repeat && b.Waves >= a.Waves && (b.Blacks || !a.Blacks), $"{a} -> {b}");
         }
         Assert.Equal(new Tuned(Ladder.SpeedFloor, Ladder.MinSize, 5000, Ladder.MaxRepeat, false, Ladder.FewestWaves), rungs[0]);
-        Assert.Equal(new Tuned(Ladder.MaxSpeed, Ladder.MaxSize, 5000, Ladder.MinRepeat, true, 1f), Ladder.At(99, Any));
+        Assert.Equal(new Tuned(Ladder.FirstCeiling, Ladder.FirstGrowth, 5000, Ladder.MinRepeat, true, 1f), Ladder.At(99, Any));
         Assert.Equal(rungs[0], Ladder.At(-3, Any));
     }
 
@@ -147,6 +173,19 @@ public class TuningTests
         Assert.Equal(3.70, s.Rung);
         Assert.Equal(3.704, s.Hard);
         Assert.Equal(3.70, s.Next(0.10).Rung);
+    }
+
+    [Theory]
+    [InlineData(8, 0.86, 0.90, 0.843)] // neighbours on the curve: the curve's own target
+    [InlineData(8, 1.00, 0.83, 0.93)] // after a level won every time: no more than the allowed drop, less room
+    [InlineData(8, 0.80, 0.80, 0.76)] // the level five before is hard: below it
+    [InlineData(8, 1.00, 0.70, 0.93)] // both at once: no spike comes first
+    public void ALevelAimsWhereItsNeighboursLeaveNeitherASpikeNorAPlateau(int level, double before, double fiveBefore, double aim)
+    {
+        var casual = new Dictionary<int, double> { [level - 1] = before, [level - 5] = fiveBefore };
+
+        Assert.Equal(aim, Tuning.Aim(level, 40, casual), 3);
+        Assert.Equal(Tuning.Target(1, 40), Tuning.Aim(1, 40, new Dictionary<int, double>()), 6);
     }
 
     [Theory]

@@ -4,50 +4,72 @@ namespace MarbleChain.LevelCheck;
 /// Every lever of a level on one scale of hardness, so a level's tuning is one number to search. From the
 /// easiest rung up: the random waves grow from a quarter of the design to all of it (the chains at their
 /// slowest, colours in their longest runs, no black marble); the design's black marble comes (the generator
-/// still leaves it off chains slower than <see cref="LevelDesign.BlackSpeed"/>); the colours'
-/// runs shorten to the design's; the chains speed up; the waves grow past the design. Below all that, for
-/// the levels still too hard, the random waves come fewer (down to half as many, or one). Each lever moves
-/// on a log scale, as its effect on a win rate is roughly proportional.
+/// still leaves it off chains slower than <see cref="LevelDesign.BlackSpeed"/>); the chains speed up to the
+/// level's ceiling; the colours' runs shorten to the design's and past it (more changes of colour, fewer
+/// free threes); the waves grow past the design. Speed comes before the colour runs so that a hard level
+/// keeps its chains fast and is eased by longer runs: later levels roll faster. Below all that, for the
+/// levels still too hard, the random waves come fewer (down to half as many, or one). Each lever moves on a
+/// log scale, as its effect on a win rate is roughly proportional.
 /// </summary>
 public static class Ladder
 {
-    public const float SpeedFloor = 0.2f, MaxSpeed = 2f, MinSize = 0.25f, MaxSize = 1.3f, MinRepeat = 1f, MaxRepeat = 3f, FewestWaves = 0.5f;
+    public const float SpeedFloor = 0.2f, MinSize = 0.25f, MaxRepeat = 6f, DesignRepeat = 1f, MinRepeat = 0.35f, FewestWaves = 0.5f;
 
     /// <summary>Where each stretch begins; the black marble's is short, as it is one step, and nothing on levels without one.</summary>
-    private const double Size = 1, Blacks = 2, Repeat = 2.25, Speed = 3.25, Grow = 4.25;
+    private const double Size = 1, Blacks = 2, Speed = 2.25, Repeat = 3.25, Runs = 4.25, Grow = 5.25;
 
-    public const double Top = 5.25;
+    public const double Top = 6.25;
 
     /// <summary>The slowest chains level <paramref name="level"/> of <paramref name="levels"/> may roll at: later levels are
     /// faster, so a hard late level is eased by its waves and colour runs, not by slowing it to a crawl.</summary>
-    public static float Floor(int level, int levels) =>
-        levels <= 1 ? SpeedFloor : SpeedFloor + (LastFloor - SpeedFloor) * (level - 1) / (levels - 1);
+    public static float Floor(int level, int levels) => Rising(SpeedFloor, LastFloor, level, levels);
 
     public const float LastFloor = 0.4f;
 
-    /// <summary>The levers at <paramref name="rung"/> (clamped to the ladder), with the score bar of <paramref name="keep"/>;
-    /// the chains never slower than <paramref name="floor"/>.</summary>
-    public static Tuned At(double rung, Tuned keep, float floor = SpeedFloor)
+    /// <summary>The fastest chains the level may roll at. It rises with the level, so each world may roll faster
+    /// than the one before; an early level still too easy there is made harder by shorter colour runs, where
+    /// faster chains alone made the first world the fastest of all. The first level, which nearly every new
+    /// player wins anyway, rolls gently; the ceiling rises fastest early on (as the level's share of the way
+    /// to the last raised to <see cref="CeilingCurve"/>), where an easy shape needs faster chains to be any test.</summary>
+    public static float Ceiling(int level, int levels) =>
+        levels <= 1 ? FirstCeiling : FirstCeiling + (LastCeiling - FirstCeiling) * MathF.Pow((level - 1f) / (levels - 1), CeilingCurve);
+
+    public const float FirstCeiling = 0.25f, LastCeiling = 1f, CeilingCurve = 0.75f;
+
+    /// <summary>The most the level's waves may grow past the design: barely on the first level, which stays
+    /// short, and by more on later ones, which are meant to be longer.</summary>
+    public static float MaxSize(int level, int levels) => Rising(FirstGrowth, LastGrowth, level, levels);
+
+    public const float FirstGrowth = 1.05f, LastGrowth = 1.35f;
+
+    private static float Rising(float first, float last, int level, int levels) =>
+        levels <= 1 ? first : first + (last - first) * (level - 1) / (levels - 1);
+
+    /// <summary>The levers of level <paramref name="level"/> of <paramref name="levels"/> at <paramref name="rung"/>
+    /// (clamped to the ladder), with the score bar of <paramref name="keep"/>.</summary>
+    public static Tuned At(double rung, Tuned keep, int level = 1, int levels = 1)
     {
         double h = Math.Clamp(rung, 0, Top);
+        float floor = Floor(level, levels), ceiling = Ceiling(level, levels);
         float waves = h < Size ? Between(FewestWaves, 1, h) : 1;
-        float size = h < Size ? MinSize : h < Blacks ? Between(MinSize, 1, h - Size) : h >= Grow ? Between(1, MaxSize, h - Grow) : 1;
-        float repeat = h < Repeat ? MaxRepeat : h < Speed ? Between(MaxRepeat, MinRepeat, h - Repeat) : MinRepeat;
-        float speed = h < Speed ? floor : h < Grow ? Between(floor, MaxSpeed, h - Speed) : MaxSpeed;
-        return keep with { Speed = speed, Size = size, Repeat = repeat, Blacks = h >= (Blacks + Repeat) / 2, Waves = waves };
+        float size = h < Size ? MinSize : h < Blacks ? Between(MinSize, 1, h - Size) : h >= Grow ? Between(1, MaxSize(level, levels), h - Grow) : 1;
+        float repeat = h < Repeat ? MaxRepeat : h < Runs ? Between(MaxRepeat, DesignRepeat, h - Repeat) : Between(DesignRepeat, MinRepeat, h - Runs);
+        float speed = h < Speed ? floor : Between(floor, ceiling, h - Speed);
+        return keep with { Speed = speed, Size = size, Repeat = repeat, Blacks = h >= (Blacks + Speed) / 2, Waves = waves };
     }
 
     /// <summary>
-    /// The rung of a table's levers: the sum of how far each lever has come along its own stretch. For levers
-    /// set as the ladder sets them, <see cref="At"/> gives them back.
+    /// The rung of a table's levers on the level's ladder: the sum of how far each lever has come along its own
+    /// stretch. For levers set as the ladder sets them, <see cref="At"/> gives them back.
     /// </summary>
-    public static double Position(Tuned t, float floor = SpeedFloor) =>
+    public static double Position(Tuned t, int level = 1, int levels = 1) =>
         Along(FewestWaves, 1, t.Waves) * Size
         + Along(MinSize, 1, Math.Min(t.Size, 1)) * (Blacks - Size)
-        + (t.Blacks ? Repeat - Blacks : 0)
-        + Along(MaxRepeat, MinRepeat, t.Repeat) * (Speed - Repeat)
-        + Along(floor, MaxSpeed, t.Speed) * (Grow - Speed)
-        + Along(1, MaxSize, Math.Max(t.Size, 1)) * (Top - Grow);
+        + (t.Blacks ? Speed - Blacks : 0)
+        + Along(Floor(level, levels), Ceiling(level, levels), t.Speed) * (Repeat - Speed)
+        + Along(MaxRepeat, DesignRepeat, t.Repeat) * (Runs - Repeat)
+        + Along(DesignRepeat, MinRepeat, t.Repeat) * (Grow - Runs)
+        + Along(1, MaxSize(level, levels), Math.Max(t.Size, 1)) * (Top - Grow);
 
     /// <summary>From <paramref name="a"/> to <paramref name="b"/> on a log scale as <paramref name="u"/> goes from 0 to 1.</summary>
     private static float Between(float a, float b, double u) => (float)(a * Math.Pow(b / a, Math.Clamp(u, 0, 1)));

@@ -25,8 +25,10 @@ public static class LevelDesign
         // Two tracks come first as two hooks facing each other round the cannon, every marble in plain
         // sight; the stacked mirrored lanes, whose lower lanes hide the upper ones, come later.
         new("Dunes", "dunes", new[] { "coil", "mirrored-hooks", "shelf-lanes", "horseshoe", "twin-arms", "shelf-waves", "mirrored-lanes", "spiral", "shelf-twins", "stadium" }),
-        new("Dusk", "dusk", new[] { "coil", "hook", "cellar-lanes", "twin-arms", "s-bend", "cellar-waves", "square-spiral", "mirrored-lanes", "cellar-twins", "spiral" }),
-        new("Frost", "frost", new[] { "zigzag", "twin-arms", "shelf-lanes", "s-bend", "cellar-waves", "horseshoe", "mirrored-hooks", "shelf-waves", "cellar-lanes", "stadium" }),
+        // Late levels are meant to be longer, and the mirrored pairs' short tracks made the late two-track
+        // levels the shortest of all: there the interleaving arms, with the most room, come back instead.
+        new("Dusk", "dusk", new[] { "coil", "hook", "cellar-lanes", "twin-arms", "s-bend", "cellar-waves", "square-spiral", "twin-arms", "cellar-twins", "spiral" }),
+        new("Frost", "frost", new[] { "zigzag", "twin-arms", "shelf-lanes", "s-bend", "cellar-waves", "horseshoe", "twin-arms", "shelf-waves", "cellar-lanes", "stadium" }),
     };
 
     public static WorldPlan WorldOf(int level) => Worlds[(level - 1) / 10];
@@ -63,7 +65,8 @@ public static class LevelDesign
         float d = Progress(level);
         int paths = shape.Tracks.Count;
         var waves = Waves(level, paths, d, size, blacks && speed >= BlackSpeed, few);
-        // The tuning's repeat factor gives a colour more runs of its own: fewer colours in play at once, more free threes.
+        // The tuning's repeat factor above 1 gives a colour longer runs (more free threes); below 1, shorter
+        // runs and more changes of colour.
         int sameCoef = (int)MathF.Round((280 - 130 * d) * repeat, 0);
         var items = level switch
         {
@@ -104,9 +107,10 @@ public static class LevelDesign
         switch (level)
         {
             case 1:
-                // An easy run: pairs that one shot turns into three, the first of them right at the front.
+                // An easy run: pairs that one shot turns into three, the first of them right at the front;
+                // then a short random wave, so the first level stays short.
                 waves.Add(Listed("1 1 2 2 3 3 1 1 4 4 2 2 3 3 4 4 1 1 2 2", 0));
-                waves.Add(Random(Size(14), Size(16), 3));
+                waves.Add(Random(Size(10), Size(12), 3));
                 return waves;
             case 2:
                 waves.Add(Listed("1 1 2 2 3 3 3 1 1 4 4 2 2 1 1 3 3 4 4 2 2", 0));
@@ -189,7 +193,7 @@ public static class LevelDesign
 
 /// <summary>
 /// What the tuning sets per level: the chains' speed, a factor on the random waves' lengths, the full score
-/// bar, a factor on the weight of a colour repeating (above 1 the chain comes in longer runs of one colour),
+/// bar, a factor on the weight of a colour repeating (above 1 the chain comes in longer runs of one colour, below 1 in shorter),
 /// whether the design's black marble comes, and a factor on the number of random waves.
 /// </summary>
 public sealed record Tuned(float Speed, float Size, int Score, float Repeat = 1f, bool Blacks = true, float Waves = 1f)

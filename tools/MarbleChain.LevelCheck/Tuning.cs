@@ -27,6 +27,21 @@ public static class Tuning
     public static double Target(int level, int levels) =>
         levels <= 1 ? 0.94 : 0.94 - 0.54 * (level - 1) / (levels - 1);
 
+    /// <summary>
+    /// The casual win rate to aim a level at this round: the curve's, moved where the levels around it, as
+    /// measured, would otherwise break the curve's rules. A level whose neighbour cannot follow the curve
+    /// (an early one won every time even at the top of its ladder) would spike after it, so it aims no
+    /// further below the level before than the largest drop allowed, less room for both levels' dead zones;
+    /// and it aims below the level five before it, so as not to be easier (a plateau). The first rule wins.
+    /// </summary>
+    public static double Aim(int level, int levels, IReadOnlyDictionary<int, double> casual)
+    {
+        double aim = Target(level, levels);
+        if (casual.TryGetValue(level - 5, out double fiveBefore)) aim = Math.Min(aim, fiveBefore - DeadZone);
+        if (casual.TryGetValue(level - 1, out double before)) aim = Math.Max(aim, before - (LevelReport.MaxDrop - 2 * DeadZone));
+        return aim;
+    }
+
     /// <summary>The tuning table of a checkout: tools/MarbleChain.LevelCheck/tuning.json beside its content folder.</summary>
     public static string TablePath(string content) =>
         Path.GetFullPath(Path.Combine(content, "..", "tools", "MarbleChain.LevelCheck", "tuning.json"));
@@ -39,8 +54,8 @@ public static class Tuning
         // A level picks up its search where the last run left it, unless its levers were changed since.
         var kept = ReadSearch(options.Content);
         var search = Enumerable.Range(1, levels).ToDictionary(n => n, n =>
-            kept.TryGetValue(n, out var s) && Math.Abs(s.Rung - Ladder.Position(tuned[n], Ladder.Floor(n, levels))) < 0.01 ? s : Search.From(Ladder.Position(tuned[n], Ladder.Floor(n, levels))));
-        for (int n = 1; n <= levels; n++) tuned[n] = Ladder.At(search[n].Rung, tuned[n], Ladder.Floor(n, levels));
+            kept.TryGetValue(n, out var s) && Math.Abs(s.Rung - Ladder.Position(tuned[n], n, levels)) < 0.01 ? s : Search.From(Ladder.Position(tuned[n], n, levels)));
+        for (int n = 1; n <= levels; n++) tuned[n] = Ladder.At(search[n].Rung, tuned[n], n, levels);
         LevelDesign.WriteAll(Path.Combine(options.Content, "levels"), tuned);
         for (int round = 1; round <= options.Rounds; round++)
         {
@@ -51,16 +66,19 @@ public static class Tuning
                     .Concat(Sweep.Run(options.Content, levels, strongSeeds, options.Workers, new[] { Skill.Strong })).ToList()
                 : Sweep.Run(options.Content, levels, options.Seeds, options.Workers);
             double worst = 0;
-            foreach (var g in LevelReport.Summarise(results).GroupBy(s => s.Level))
+            var summary = LevelReport.Summarise(results).ToList();
+            var casualRates = summary.Where(s => s.Skill == "casual").ToDictionary(s => s.Level, s => s.WinRate);
+            foreach (var g in summary.GroupBy(s => s.Level))
             {
                 double casual = g.First(s => s.Skill == "casual").WinRate, strong = g.First(s => s.Skill == "strong").WinRate;
-                double miss = Miss(casual, strong, Target(g.Key, levels));
+                double target = Aim(g.Key, levels, casualRates);
+                double miss = Miss(casual, strong, target);
                 worst = Math.Max(worst, Math.Abs(casual - Target(g.Key, levels)));
                 double from = search[g.Key].Rung;
                 search[g.Key] = search[g.Key].Next(miss);
-                tuned[g.Key] = Ladder.At(search[g.Key].Rung, tuned[g.Key], Ladder.Floor(g.Key, levels));
+                tuned[g.Key] = Ladder.At(search[g.Key].Rung, tuned[g.Key], g.Key, levels);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"  level {g.Key}: casual {casual * 100:0} % (target {Target(g.Key, levels) * 100:0}), strong {strong * 100:0} %; rung {from:0.00} -> {search[g.Key].Rung:0.00}"));
+                    $"  level {g.Key}: casual {casual * 100:0} % (target {target * 100:0}), strong {strong * 100:0} %; rung {from:0.00} -> {search[g.Key].Rung:0.00}"));
             }
             Save(options.Content, tuned);
             SaveSearch(options.Content, search);

@@ -129,6 +129,34 @@ public class ContactSystemTests
         }
     }
 
+    // Rolling chains spread a little wider step by step; the grid over them must not be grown anew for that.
+    [Fact]
+    public void VolumesSpreadingSlowlyAllocateNothingAfterTheFirstStep()
+    {
+        var world = new World();
+        var balls = new List<GameObject>();
+        for (int i = 0; i < 200; i++)
+        {
+            var go = world.CreateObject("m" + i);
+            go.AddComponent(new CircleCollider { Radius = 0.26f });
+            balls.Add(go);
+        }
+        void Place(float spread)
+        {
+            for (int i = 0; i < balls.Count; i++)
+                balls[i].Transform.Position = new Vector3(i % 20 * spread, i / 20 * spread, 0);
+        }
+        Place(0.6f);
+        world.Step();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int step = 1; step <= 50; step++)
+        {
+            Place(0.6f + step * 0.005f);
+            world.Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private sealed class SharedLog(List<string> log) : Component
     {
         protected internal override void OnTriggerEnter(Collider other) => log.Add(GameObject.Name + " enter " + other.GameObject.Name);

@@ -95,7 +95,9 @@ public sealed partial class ContactSystem
         _denseOriginY = originY;
         _denseHeight = height;
         int cells = width * height;
-        if (_dense.Length < cells) _dense = new int[Math.Max(cells, _dense.Length * 2)];
+        // With room to spare: the volumes' spread drifts as they move, and growing it anew would allocate
+        // in frames that create nothing.
+        if (_dense.Length < cells) _dense = new int[Math.Min(DenseCells, Math.Max(2 * cells, 1024))];
         Array.Fill(_dense, -1, 0, cells);
         for (int i = 0; i < n; i++)
         {

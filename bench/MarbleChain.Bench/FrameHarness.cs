@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using MarbleChain.Chain;
 using MarbleChain.Maintainer;
 using MarbleChain.Platform;
@@ -20,19 +21,40 @@ public readonly record struct FrameStats(double MedianMicros, double P95Micros, 
 public static class FrameHarness
 {
     /// <summary>
-    /// Runs quiet and busy frames on a scene of its own for a while of wall time, so that the code is
-    /// fully compiled before anything is measured: a count of frames is not enough on a loaded machine,
-    /// where the background compiler can lag far behind.
+    /// Runs quiet and busy frames at both sizes on scenes of their own until the runtime has stopped
+    /// compiling, so that nothing is measured on code still being promoted to its final tier: a count
+    /// of frames or a fixed while is not enough, as the runtime promotes methods in batches behind a
+    /// delay and, on a loaded machine, its background compiler lags far behind. Returns how long it
+    /// took and whether compiling had stopped by <paramref name="atMost"/>.
     /// </summary>
-    public static void WarmUp(TimeSpan atLeast)
+    public static (TimeSpan Took, bool Settled) WarmUp(TimeSpan atLeast, TimeSpan atMost)
     {
+        // Longer than the runtime's promotion delay and a batch of background compiles.
+        var settle = TimeSpan.FromSeconds(1);
         var sw = Stopwatch.StartNew();
-        while (sw.Elapsed < atLeast)
+        long compiled = JitInfo.GetCompiledMethodCount();
+        var lastCompile = TimeSpan.Zero;
+        while (sw.Elapsed < atMost)
         {
-            Run(SimulationScene.Build(150), 600, busy: false);
-            Run(SimulationScene.Build(150), 600, busy: true);
+            foreach (int perPath in WarmUpSizes)
+            {
+                Run(SimulationScene.Build(perPath), 600, busy: false);
+                Run(SimulationScene.Build(perPath), 600, busy: true);
+            }
+            long now = JitInfo.GetCompiledMethodCount();
+            if (now != compiled)
+            {
+                compiled = now;
+                lastCompile = sw.Elapsed;
+            }
+            else if (sw.Elapsed >= atLeast && sw.Elapsed - lastCompile >= settle)
+                return (sw.Elapsed, true);
         }
+        return (sw.Elapsed, false);
     }
+
+    /// <summary>The measured sizes: some code runs only with many volumes, so both are warmed.</summary>
+    private static readonly int[] WarmUpSizes = [150, 600];
 
     public static FrameStats Quiet(int marblesPerPath, int frames)
     {

@@ -59,8 +59,10 @@ public static class Program
 
     private static void Simulation(int frames)
     {
-        FrameHarness.WarmUp(TimeSpan.FromSeconds(2));
-        Report.Heading($"Simulation, one 1/60 s frame (median, 95th percentile and fastest of {frames} frames; bytes per frame)");
+        var (warm, settled) = FrameHarness.WarmUp(TimeSpan.FromSeconds(2), TimeSpan.FromSeconds(30));
+        Report.Heading($"Simulation, one 1/60 s frame (median, 95th percentile and fastest of {frames} frames; bytes per frame; "
+            + (settled ? $"measured after {warm.TotalSeconds:F1} s of warm-up, once the runtime had stopped compiling)"
+                : $"the runtime was still compiling after {warm.TotalSeconds:F0} s of warm-up)"));
         foreach (int perPath in new[] { 150, 600 })
         {
             var quiet = FrameHarness.Quiet(perPath, frames);

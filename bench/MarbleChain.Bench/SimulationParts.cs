@@ -11,7 +11,7 @@ public static class SimulationParts
     public static void Report()
     {
         // Without it the first parts are timed on code the runtime has not finished optimising.
-        FrameHarness.WarmUp(TimeSpan.FromSeconds(2));
+        FrameHarness.WarmUp(TimeSpan.FromSeconds(2), TimeSpan.FromSeconds(30));
         foreach (int perPath in new[] { 150, 600 })
         {
             var world = SimulationScene.Build(perPath);

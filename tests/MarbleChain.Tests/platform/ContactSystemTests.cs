@@ -84,6 +84,98 @@ public class ContactSystemTests
         }
     }
 
+    // A stray volume far from the rest leaves too many cells between for a grid over all of them, so
+    // the step files them in hashed buckets instead. The same scene must give the same pairs in the
+    // same order either way (the order decides the order enters are delivered in), and switching
+    // between the two from step to step must leave nothing behind.
+    [Theory]
+    [InlineData(300)]
+    [InlineData(900)]
+    public void AStrayFarAwayChangesNeitherThePairsNorTheirOrder(int count)
+    {
+        var plain = new World();
+        var strayed = new World();
+        var plainLog = new List<string>();
+        var strayedLog = new List<string>();
+        var plainBalls = Balls(plain, count, plainLog);
+        var strayedBalls = Balls(strayed, count, strayedLog);
+        var stray = strayed.CreateObject("stray");
+        var strayVolume = stray.AddComponent(new CircleCollider { Radius = 0.26f });
+        var rng = new GameRandom(5);
+        float height = count / 30f;
+        // Far off, far off elsewhere, gone, back again: hashed, hashed, grid, hashed.
+        var strayAt = new[] { new Vector3(5000, 0, 0), new Vector3(-3000, 4000, 0), Vector3.Zero, new Vector3(0, -6000, 0) };
+        for (int step = 0; step < strayAt.Length; step++)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                var at = new Vector3(rng.Range(-3f, 3f), rng.Range(-height, height), 0);
+                plainBalls[i].Transform.Position = strayedBalls[i].Transform.Position = at;
+            }
+            stray.Transform.Position = strayAt[step];
+            strayVolume.Enabled = strayAt[step] != Vector3.Zero;
+            plain.Step();
+            strayed.Step();
+            int expected = 0;
+            for (int i = 0; i < count; i++)
+            for (int j = i + 1; j < count; j++)
+                if (Vector3.Distance(plainBalls[i].Transform.Position, plainBalls[j].Transform.Position) < 0.52f) expected++;
+            Assert.Equal(expected, plain.Contacts.ActivePairs);
+            Assert.Equal(expected, strayed.Contacts.ActivePairs);
+            Assert.NotEmpty(plainLog);
+            Assert.Equal(plainLog, strayedLog);
+            plainLog.Clear();
+            strayedLog.Clear();
+        }
+    }
+
+    // Rolling chains spread a little wider step by step; the grid over them must not be grown anew for that.
+    [Fact]
+    public void VolumesSpreadingSlowlyAllocateNothingAfterTheFirstStep()
+    {
+        var world = new World();
+        var balls = new List<GameObject>();
+        for (int i = 0; i < 200; i++)
+        {
+            var go = world.CreateObject("m" + i);
+            go.AddComponent(new CircleCollider { Radius = 0.26f });
+            balls.Add(go);
+        }
+        void Place(float spread)
+        {
+            for (int i = 0; i < balls.Count; i++)
+                balls[i].Transform.Position = new Vector3(i % 20 * spread, i / 20 * spread, 0);
+        }
+        Place(0.6f);
+        world.Step();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int step = 1; step <= 50; step++)
+        {
+            Place(0.6f + step * 0.005f);
+            world.Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private sealed class SharedLog(List<string> log) : Component
+    {
+        protected internal override void OnTriggerEnter(Collider other) => log.Add(GameObject.Name + " enter " + other.GameObject.Name);
+        protected internal override void OnTriggerExit(Collider other) => log.Add(GameObject.Name + " exit " + other.GameObject.Name);
+    }
+
+    private static List<GameObject> Balls(World world, int count, List<string> log)
+    {
+        var balls = new List<GameObject>();
+        for (int i = 0; i < count; i++)
+        {
+            var go = world.CreateObject("m" + i);
+            go.AddComponent(new CircleCollider { Radius = 0.26f });
+            go.AddComponent(new SharedLog(log));
+            balls.Add(go);
+        }
+        return balls;
+    }
+
     [Fact]
     public void LargeVolumesMeetOnlyWhatTheirLayersAllowEvenWhenItComesLater()
     {

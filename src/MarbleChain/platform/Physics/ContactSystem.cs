@@ -5,9 +5,10 @@ namespace MarbleChain.Platform.Physics;
 /// <summary>
 /// Finds overlapping trigger volumes once per frame and delivers enter and exit to the components of
 /// both objects. Broad phase: every volume that fits in a grid cell is filed under the cell of its
-/// centre, and each cell is compared with itself and four of its neighbours (the other four see the
-/// pair from the far side), so every pair is tested once. The few volumes larger than a cell are
-/// tested against all. Each volume keeps its partners of this and the last frame in two short lists,
+/// centre (in a grid over the cells the volumes span, or hashed buckets when they spread too wide),
+/// and each cell is compared with itself and four of its neighbours (the other four see the pair
+/// from the far side), so every pair is tested once. The few volumes larger than a cell are tested
+/// against all. Each volume keeps its partners of this and the last frame in two short lists,
 /// so telling new contacts from old ones needs no hashing. Nothing is allocated once the arrays and
 /// lists have grown to the scene.
 /// </summary>
@@ -74,6 +75,22 @@ public sealed partial class ContactSystem
         None,  // destroyed, disabled or inactive: meets nothing this step
         Cell,  // filed under the grid cell of its centre
         Large, // larger than a cell: tested against all
+    }
+
+    // The grid over the cells the volumes span this step: a cell's first volume, by x then y. Past this
+    // many cells (a volume strayed far from the rest) the step files in the hashed buckets instead.
+    private const int DenseCells = 1 << 16;
+    private int[] _dense = [];
+    private bool _denseLast;
+    private int _denseOriginX, _denseOriginY, _denseHeight;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int DenseIndex(long cell) => ((int)(cell >> 32) - _denseOriginX) * _denseHeight + ((int)cell - _denseOriginY);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void TestDenseCell(int i, int d)
+    {
+        for (int j = _dense[d]; j >= 0; j = _next[j]) Test(i, j);
     }
 
     // One of the four neighbouring cells ahead of a cell (the other four see the pair from the far side).

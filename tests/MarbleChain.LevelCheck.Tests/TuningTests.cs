@@ -15,6 +15,7 @@ public class TuningTests
     [InlineData(3.8)]
     [InlineData(4.6)]
     [InlineData(5.5)]
+    [InlineData(6.6)]
     [InlineData(Ladder.Top)]
     public void ARungsLeversLeadBackToTheSameRung(double rung)
     {
@@ -38,7 +39,7 @@ public class TuningTests
             p.Second.Floor > p.First.Floor && p.Second.Ceiling > p.First.Ceiling && p.Second.Grow > p.First.Grow && p.Second.Ceiling > p.Second.Floor));
 
         foreach (int level in new[] { 1, 20, 40 })
-            Assert.All(Enumerable.Range(0, 126), i =>
+            Assert.All(Enumerable.Range(0, 146), i =>
             {
                 var t = Ladder.At(i * 0.05, Any, level, 40);
                 Assert.InRange(t.Speed, Ladder.Floor(level, 40), Ladder.Ceiling(level, 40) * 1.0001f);
@@ -47,12 +48,13 @@ public class TuningTests
     }
 
     [Theory]
-    [InlineData(2.25, 0.0, 6.0, 1.0)] // the black marble has come: slowest chains, the longest runs
-    [InlineData(3.25, 1.0, 6.0, 1.0)] // the chains at the ceiling while the runs are still long
-    [InlineData(4.25, 1.0, 1.0, 1.0)] // the design's runs
-    [InlineData(5.25, 1.0, 0.35, 1.0)] // shorter runs than the design's, and only then longer waves
-    [InlineData(Ladder.Top, 1.0, 0.35, 1.35)]
-    public void OnALateLevelTheChainsReachTheirCeilingBeforeTheColourRunsShorten(double rung, double speedShare, double repeat, double size)
+    [InlineData(2.25, 0.0, 6.0, 1.0, 0.34)] // the black marble has come: slowest chains, the longest runs, a third of the hidden marbles
+    [InlineData(3.25, 0.0, 6.0, 1.0, 1.0)] // all the hidden marbles before the chains speed up
+    [InlineData(4.25, 1.0, 6.0, 1.0, 1.0)] // the chains at the ceiling while the runs are still long
+    [InlineData(5.25, 1.0, 1.0, 1.0, 1.0)] // the design's runs
+    [InlineData(6.25, 1.0, 0.35, 1.0, 1.0)] // shorter runs than the design's, and only then longer waves
+    [InlineData(Ladder.Top, 1.0, 0.35, 1.35, 1.0)]
+    public void OnALateLevelTheChainsReachTheirCeilingBeforeTheColourRunsShorten(double rung, double speedShare, double repeat, double size, double hidden)
     {
         // speedShare: how far from the level's floor (0) to its ceiling (1) the chains have come.
         float floor = Ladder.Floor(40, 40), ceiling = Ladder.Ceiling(40, 40);
@@ -61,19 +63,20 @@ public class TuningTests
         Assert.Equal(floor + (ceiling - floor) * speedShare, t.Speed, 3);
         Assert.Equal(repeat, t.Repeat, 3);
         Assert.Equal(size, t.Size, 3);
+        Assert.Equal(hidden, t.Hidden, 3);
     }
 
     [Fact]
     public void UpTheLadderEveryLeverOnlyEverMakesTheLevelHarder()
     {
-        var rungs = Enumerable.Range(0, 126).Select(i => Ladder.At(i * 0.05, Any)).ToList();
+        var rungs = Enumerable.Range(0, 146).Select(i => Ladder.At(i * 0.05, Any)).ToList();
 
         for (int i = 1; i < rungs.Count; i++)
         {
             var (a, b) = (rungs[i - 1], rungs[i]);
-            Assert.True(b.Speed >= a.Speed && b.Size >= a.Size && b.Repeat <= a.Repeat && b.Waves >= a.Waves && (b.Blacks || !a.Blacks), $"{a} -> {b}");
+            Assert.True(b.Speed >= a.Speed && b.Size >= a.Size && b.Repeat <= a.Repeat && b.Waves >= a.Waves && b.Hidden >= a.Hidden && (b.Blacks || !a.Blacks), $"{a} -> {b}");
         }
-        Assert.Equal(new Tuned(Ladder.SpeedFloor, Ladder.MinSize, 5000, Ladder.MaxRepeat, false, Ladder.FewestWaves), rungs[0]);
+        Assert.Equal(new Tuned(Ladder.SpeedFloor, Ladder.MinSize, 5000, Ladder.MaxRepeat, false, Ladder.FewestWaves, Ladder.FewestHidden), rungs[0]);
         Assert.Equal(new Tuned(Ladder.FirstCeiling, Ladder.FirstGrowth, 5000, Ladder.MinRepeat, true, 1f), Ladder.At(99, Any));
         Assert.Equal(rungs[0], Ladder.At(-3, Any));
     }

@@ -4,27 +4,28 @@ namespace MarbleChain.LevelCheck;
 /// Every lever of a level on one scale of hardness, so a level's tuning is one number to search. From the
 /// easiest rung up: the random waves grow from a quarter of the design to all of it (the chains at their
 /// slowest, colours in their longest runs, no black marble); the design's black marble comes (the generator
-/// still leaves it off chains slower than <see cref="LevelDesign.BlackSpeed"/>); the chains speed up to the
-/// level's ceiling; the colours' runs shorten to the design's and past it (more changes of colour, fewer
+/// still leaves it off chains slower than <see cref="LevelDesign.BlackSpeed"/>); the hidden marbles grow from a
+/// third of the design's to all of them; the chains speed up to the level's ceiling; the colours' runs shorten to the design's and past it (more changes of colour, fewer
 /// free threes); the waves grow past the design. Speed comes before the colour runs so that a hard level
-/// keeps its chains fast and is eased by longer runs: later levels roll faster. Below all that, for the
+/// keeps its chains fast and is eased by longer runs, and hidden marbles before speed so that it is eased by
+/// fewer of them, not by shorter waves: later levels roll faster and stay long. Below all that, for the
 /// levels still too hard, the random waves come fewer (down to half as many, or one). Each lever moves on a
 /// log scale, as its effect on a win rate is roughly proportional.
 /// </summary>
 public static class Ladder
 {
-    public const float SpeedFloor = 0.2f, MinSize = 0.25f, MaxRepeat = 6f, DesignRepeat = 1f, MinRepeat = 0.35f, FewestWaves = 0.5f;
+    public const float SpeedFloor = 0.2f, MinSize = 0.25f, MaxRepeat = 6f, DesignRepeat = 1f, MinRepeat = 0.35f, FewestWaves = 0.5f, FewestHidden = 0.34f;
 
     /// <summary>Where each stretch begins; the black marble's is short, as it is one step, and nothing on levels without one.</summary>
-    private const double Size = 1, Blacks = 2, Speed = 2.25, Repeat = 3.25, Runs = 4.25, Grow = 5.25;
+    private const double Size = 1, Blacks = 2, Hidden = 2.25, Speed = 3.25, Repeat = 4.25, Runs = 5.25, Grow = 6.25;
 
-    public const double Top = 6.25;
+    public const double Top = 7.25;
 
     /// <summary>The slowest chains level <paramref name="level"/> of <paramref name="levels"/> may roll at: later levels are
     /// faster, so a hard late level is eased by its waves and colour runs, not by slowing it to a crawl.</summary>
     public static float Floor(int level, int levels) => Rising(SpeedFloor, LastFloor, level, levels);
 
-    public const float LastFloor = 0.4f;
+    public const float LastFloor = 0.6f;
 
     /// <summary>The fastest chains the level may roll at. It rises with the level, so each world may roll faster
     /// than the one before; an early level still too easy there is made harder by shorter colour runs, where
@@ -54,8 +55,9 @@ public static class Ladder
         float waves = h < Size ? Between(FewestWaves, 1, h) : 1;
         float size = h < Size ? MinSize : h < Blacks ? Between(MinSize, 1, h - Size) : h >= Grow ? Between(1, MaxSize(level, levels), h - Grow) : 1;
         float repeat = h < Repeat ? MaxRepeat : h < Runs ? Between(MaxRepeat, DesignRepeat, h - Repeat) : Between(DesignRepeat, MinRepeat, h - Runs);
+        float hidden = h < Hidden ? FewestHidden : Between(FewestHidden, 1, h - Hidden);
         float speed = h < Speed ? floor : Between(floor, ceiling, h - Speed);
-        return keep with { Speed = speed, Size = size, Repeat = repeat, Blacks = h >= (Blacks + Speed) / 2, Waves = waves };
+        return keep with { Speed = speed, Size = size, Repeat = repeat, Blacks = h >= (Blacks + Hidden) / 2, Waves = waves, Hidden = hidden };
     }
 
     /// <summary>
@@ -65,7 +67,8 @@ public static class Ladder
     public static double Position(Tuned t, int level = 1, int levels = 1) =>
         Along(FewestWaves, 1, t.Waves) * Size
         + Along(MinSize, 1, Math.Min(t.Size, 1)) * (Blacks - Size)
-        + (t.Blacks ? Speed - Blacks : 0)
+        + (t.Blacks ? Hidden - Blacks : 0)
+        + Along(FewestHidden, 1, t.Hidden) * (Speed - Hidden)
         + Along(Floor(level, levels), Ceiling(level, levels), t.Speed) * (Repeat - Speed)
         + Along(MaxRepeat, DesignRepeat, t.Repeat) * (Runs - Repeat)
         + Along(DesignRepeat, MinRepeat, t.Repeat) * (Grow - Runs)

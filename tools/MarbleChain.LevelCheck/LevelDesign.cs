@@ -60,11 +60,11 @@ public static class LevelDesign
 
     public static string Record(int level, Tuned tuned)
     {
-        var (speed, size, score, repeat, blacks, few) = tuned;
+        var (speed, size, score, repeat, blacks, few, hiddenShare) = tuned;
         var shape = PathShapes.Named(ShapeOf(level));
         float d = Progress(level);
         int paths = shape.Tracks.Count;
-        var waves = Waves(level, paths, d, size, blacks && speed >= BlackSpeed, few);
+        var waves = Waves(level, paths, d, size, blacks && speed >= BlackSpeed, few, hiddenShare);
         // The tuning's repeat factor above 1 gives a colour longer runs (more free threes); below 1, shorter
         // runs and more changes of colour.
         int sameCoef = (int)MathF.Round((280 - 130 * d) * repeat, 0);
@@ -96,7 +96,7 @@ public static class LevelDesign
     /// The waves of a level. Teaching levels open with a written-out wave; new marble kinds come first as
     /// one or two in a written wave, then in random waves. Two tracks each play the list, so their waves are shorter.
     /// </summary>
-    private static List<string> Waves(int level, int paths, float d, float size, bool blacks, float few)
+    private static List<string> Waves(int level, int paths, float d, float size, bool blacks, float few, float hiddenShare)
     {
         var waves = new List<string>();
         float share = (paths == 2 ? 0.6f : 1f) * size;
@@ -148,8 +148,9 @@ public static class LevelDesign
         float length = 18 + 14 * d;
         float delay = MathF.Min(14, (5 - 3 * d) / size);
         // Hidden marbles are revealed only by an explosion beside them and each one that reaches the hole
-        // costs one of the five, so a shortened wave brings fewer of them.
-        int hidden = level >= 8 ? (int)MathF.Round((1 + 3 * d) * size) : 0;
+        // costs one of the five, so a shortened wave brings fewer of them, and the tuning may bring fewer
+        // still, to ease a hard level without slowing its chains or shortening its waves.
+        int hidden = level >= 8 ? (int)MathF.Round((1 + 3 * d) * size * hiddenShare) : 0;
         for (int i = 0; i < count; i++)
         {
             float part = i == count - 1 ? last : 1;
@@ -194,9 +195,10 @@ public static class LevelDesign
 /// <summary>
 /// What the tuning sets per level: the chains' speed, a factor on the random waves' lengths, the full score
 /// bar, a factor on the weight of a colour repeating (above 1 the chain comes in longer runs of one colour, below 1 in shorter),
-/// whether the design's black marble comes, and a factor on the number of random waves.
+/// whether the design's black marble comes, a factor on the number of random waves, and a factor on the
+/// number of hidden marbles in them.
 /// </summary>
-public sealed record Tuned(float Speed, float Size, int Score, float Repeat = 1f, bool Blacks = true, float Waves = 1f)
+public sealed record Tuned(float Speed, float Size, int Score, float Repeat = 1f, bool Blacks = true, float Waves = 1f, float Hidden = 1f)
 {
     public static Tuned First(int level) => new(LevelDesign.FirstSpeed(level), 1f, 1000 + 150 * level);
 }

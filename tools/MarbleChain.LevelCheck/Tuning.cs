@@ -183,7 +183,7 @@ public static class Tuning
     private static void Save(string content, Dictionary<int, Tuned> tuned)
     {
         var rows = tuned.OrderBy(t => t.Key).ToDictionary(t => t.Key.ToString(CultureInfo.InvariantCulture),
-            t => t.Value with { Speed = MathF.Round(t.Value.Speed, 3), Size = MathF.Round(t.Value.Size, 3), Repeat = MathF.Round(t.Value.Repeat, 3) });
+            t => t.Value with { Speed = MathF.Round(t.Value.Speed, 3), Size = MathF.Round(t.Value.Size, 3), Repeat = MathF.Round(t.Value.Repeat, 3), Hidden = MathF.Round(t.Value.Hidden, 3) });
         File.WriteAllText(TablePath(content), JsonSerializer.Serialize(rows, Json) + "\n");
     }
 }

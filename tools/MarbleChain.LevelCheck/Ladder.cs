@@ -3,14 +3,15 @@ namespace MarbleChain.LevelCheck;
 /// <summary>
 /// Every lever of a level on one scale of hardness, so a level's tuning is one number to search. From the
 /// easiest rung up: the random waves grow from a quarter of the design to all of it (the chains at their
-/// slowest, colours in their longest runs, no black marble); the design's black marble comes (the generator
-/// still leaves it off chains slower than <see cref="LevelDesign.BlackSpeed"/>); the hidden marbles grow from a
-/// third of the design's to all of them; the chains speed up to the level's ceiling; the colours' runs shorten to the design's and past it (more changes of colour, fewer
-/// free threes); the waves grow past the design. Speed comes before the colour runs so that a hard level
-/// keeps its chains fast and is eased by longer runs, and hidden marbles before speed so that it is eased by
-/// fewer of them, not by shorter waves: later levels roll faster and stay long. Below all that, for the
-/// levels still too hard, the random waves come fewer (down to half as many, or one). Each lever moves on a
-/// log scale, as its effect on a win rate is roughly proportional.
+/// slowest, colours in their longest runs, a third of the hidden marbles, no black marble); the design's
+/// black marble comes (the generator still leaves it off chains slower than <see cref="LevelDesign.BlackSpeed"/>);
+/// the hidden marbles grow to the design's number; the chains speed up to the level's ceiling; the colours'
+/// runs shorten to the design's and past it (more changes of colour, fewer free threes); the waves grow past
+/// the design. Speed comes before the colour runs so that a hard level keeps its chains fast and is eased by
+/// longer runs, and hidden marbles before speed so that it is eased by fewer of them, not by shorter waves:
+/// later levels roll faster and stay long. Below all that, for the levels still too hard, the random waves
+/// come fewer (down to half as many, or one). Each lever moves on a log scale, as its effect on a win rate
+/// is roughly proportional.
 /// </summary>
 public static class Ladder
 {
@@ -22,7 +23,7 @@ public static class Ladder
     public const double Top = 7.25;
 
     /// <summary>The slowest chains level <paramref name="level"/> of <paramref name="levels"/> may roll at: later levels are
-    /// faster, so a hard late level is eased by its waves and colour runs, not by slowing it to a crawl.</summary>
+    /// faster, so a hard late level is eased by its colour runs, hidden marbles and waves, not by slowing it to a crawl.</summary>
     public static float Floor(int level, int levels) => Rising(SpeedFloor, LastFloor, level, levels);
 
     public const float LastFloor = 0.6f;

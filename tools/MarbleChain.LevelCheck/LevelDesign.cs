@@ -48,7 +48,6 @@ public static class LevelDesign
     /// </summary>
     public const float BlackSpeed = 0.4f;
 
-
     /// <summary>Writes every record with the tuned speed, wave size and score of each level (the design's first guess where none is known).</summary>
     public static void WriteAll(string levelsFolder, IReadOnlyDictionary<int, Tuned> tuned)
     {
@@ -194,9 +193,9 @@ public static class LevelDesign
 
 /// <summary>
 /// What the tuning sets per level: the chains' speed, a factor on the random waves' lengths, the full score
-/// bar, a factor on the weight of a colour repeating (above 1 the chain comes in longer runs of one colour, below 1 in shorter),
-/// whether the design's black marble comes, a factor on the number of random waves, and a factor on the
-/// number of hidden marbles in them.
+/// bar, a factor on the weight of a colour repeating (above 1 the chain comes in longer runs of one colour,
+/// below 1 in shorter), whether the design's black marble comes, a factor on the number of random waves,
+/// and a factor on the number of hidden marbles in them.
 /// </summary>
 public sealed record Tuned(float Speed, float Size, int Score, float Repeat = 1f, bool Blacks = true, float Waves = 1f, float Hidden = 1f)
 {

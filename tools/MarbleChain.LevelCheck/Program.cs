@@ -16,7 +16,7 @@ namespace MarbleChain.LevelCheck;
 ///         [--outcomes FILE]        every game's record, one line each, to compare two builds' sweeps
 ///         [--workers N]            worker processes (default: one per core)
 ///   tune [content] [--seeds N] [--strong-seeds N] [--rounds N] [--final-seeds N] [--docs DIR]   sweeps and moves each
-///                                  level along its ladder of levers (waves, colour runs, black marble, speed) towards
+///                                  level along its ladder of levers (waves, black marble, hidden marbles, speed, colour runs) towards
 ///                                  the difficulty curve, N rounds (0: none), the strong player at --strong-seeds (default
 ///                                  as many); then sets the score bars from a sweep at --final-seeds per skill (default
 ///                                  twice the seeds; 0: none, the bars and the report are left as they are) and writes the report

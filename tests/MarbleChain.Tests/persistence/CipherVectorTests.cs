@@ -17,7 +17,7 @@ public class CipherVectorTests
     [InlineData("", "C17CADA101EC9317C5520AA710EAD8F779B4374695D112CF83EF4A095CB9CECFAF9A2003E2ED2D9C97E9A5283D53C11C")]
     public void TheKeyDerivationGivesTheKnownBytes(string password, string expectedHex)
     {
-        Assert.Equal(expectedHex, Convert.ToHexString(Pbkdf2Sha1.Derive(System.Text.Encoding.UTF8.GetBytes(password), Salt, PrefsCipher.Iterations, 48)));
+        Assert.Equal(expectedHex, Convert.ToHexString(PrefsCipher.KeyAndIv(password, Salt)));
     }
 
     // Under the password of "coins": AES-256-CBC of the text's UTF-16LE units with PKCS#7 padding, in

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using System.Security.Cryptography;
 using System.Text;
-using MarbleChain.Persistence;
 using MarbleChain.Platform.Input;
 using MarbleChain.Platform.Settings;
 
@@ -49,7 +49,7 @@ public sealed class Replay
 
     /// <summary>The SHA-256 of a level record's text, as replays name its version.</summary>
     public static string HashOf(string? recordText) =>
-        recordText == null ? "" : Convert.ToHexStringLower(Digests.Sha256(Encoding.UTF8.GetBytes(recordText)));
+        recordText == null ? "" : Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(recordText)));
 
     public string Write()
     {
@@ -174,7 +174,7 @@ public sealed class Replay
             throw new ReplayException($"This replay was recorded on another version of level {Level}; it cannot be played on this one.");
     }
 
-    private static string Checksum(string body) => Convert.ToHexStringLower(Digests.Sha256(Encoding.UTF8.GetBytes(body)))[..32];
+    private static string Checksum(string body) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(body)))[..32];
 
     private static string B64(string s) => Convert.ToBase64String(Encoding.UTF8.GetBytes(s));
 

@@ -36,8 +36,9 @@ public static partial class CPlayerPrefs
     /// <summary>
     /// Starts deriving the ciphers of these keys' values on a background thread, ahead of the reads and
     /// writes that will need them (a level names the keys its start and its end write). Each derivation
-    /// takes the best part of a millisecond, which the main thread then does not spend; what is stored and
-    /// read is exactly the same. Keys already named are passed over.
+    /// takes about a millisecond, and the first use of the system's cryptography library a few more, which
+    /// the main thread then does not spend; what is stored and read is exactly the same. Keys already
+    /// named are passed over.
     /// </summary>
     public static void PrepareAhead(params string[] keys)
     {

@@ -35,6 +35,7 @@ public sealed class CPlayerPrefsCipherTests : PrefsTestBase
     [InlineData("", "d41d8cd98f00b204e9800998ecf8427e")]
     [InlineData("coins581447213", "a21e141d6b3f6b628a1c78dc704637a5")]
     [InlineData("ü", "c03410a5204b21cd8229ff754688d743")]
+    [InlineData("a text over one block of sixty-four bytes, so that the digest runs twice ü", "de0fa7d84d0f69d5d19e309bb9450e2f")]
     public void HashSumIsLowercaseHexMd5OfUtf8(string text, string expected)
     {
         Assert.Equal(expected, CPlayerPrefs.hashSum(text));

@@ -5,7 +5,7 @@ using MarbleChain.Persistence;
 
 namespace MarbleChain.Tests.Persistence;
 
-/// <summary>The managed cipher and digests against the framework's, which the stored values were first written with.</summary>
+/// <summary>The store's use of the cipher (key and IV split, raw UTF-16 units, what it refuses) against the bare framework calls.</summary>
 public class PrefsCipherTests
 {
     private static readonly byte[] Salt = BuildSettings.PrefsDerivationSalt.ToArray();
@@ -77,18 +77,6 @@ public class PrefsCipherTests
                 if (expected != actual) wrong.Add($"{blocks} blocks ending {Convert.ToHexString(ending)}: framework {expected != null}, ours {actual != null}");
             }
         Assert.True(wrong.Count == 0, string.Join("\n", wrong));
-    }
-
-    [Theory]
-    [InlineData("")]
-    [InlineData("abc")]
-    [InlineData("num_star_level_12581447213")]
-    [InlineData("a text over one block of sixty-four bytes, so that the digest runs twice ü")]
-    public void DigestsAreTheFrameworks(string text)
-    {
-        byte[] bytes = Encoding.UTF8.GetBytes(text);
-        Assert.Equal(MD5.HashData(bytes), Digests.Md5(bytes));
-        Assert.Equal(SHA256.HashData(bytes), Digests.Sha256(bytes));
     }
 
     // The main thread asks for the keys while the background is still on them (or before it starts):

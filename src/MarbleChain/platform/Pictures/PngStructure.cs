@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.IO.Hashing;
 
 namespace MarbleChain.Platform.Pictures;
 
@@ -36,7 +37,7 @@ internal static class PngStructure
             uint length = BinaryPrimitives.ReadUInt32BigEndian(data[pos..]);
             if (length > (uint)(data.Length - pos - 12)) return false;
             var typeAndBody = data.Slice(pos + 4, 4 + (int)length);
-            if (Crc32.Compute(typeAndBody) != BinaryPrimitives.ReadUInt32BigEndian(data[(pos + 8 + (int)length)..])) return false;
+            if (Crc32.HashToUInt32(typeAndBody) != BinaryPrimitives.ReadUInt32BigEndian(data[(pos + 8 + (int)length)..])) return false;
             pos += 12 + (int)length;
             var type = typeAndBody[..4];
             var body = typeAndBody[4..];
@@ -95,7 +96,7 @@ internal static class PngStructure
         long start = output.Position;
         output.Write(type);
         output.Write(body);
-        BinaryPrimitives.WriteUInt32BigEndian(word, Crc32.Compute(output.GetBuffer().AsSpan((int)start, 4 + body.Length)));
+        BinaryPrimitives.WriteUInt32BigEndian(word, Crc32.HashToUInt32(output.GetBuffer().AsSpan((int)start, 4 + body.Length)));
         output.Write(word);
     }
 

@@ -95,7 +95,7 @@ public sealed class ReceiptJournal
         return body + " " + Checksum(body) + "\n";
     }
 
-    private static string Checksum(string body) => Crc32.Compute(Encoding.UTF8.GetBytes(body)).ToString("x8", CultureInfo.InvariantCulture);
+    private static string Checksum(string body) => System.IO.Hashing.Crc32.HashToUInt32(Encoding.UTF8.GetBytes(body)).ToString("x8", CultureInfo.InvariantCulture);
 
     private void Load()
     {

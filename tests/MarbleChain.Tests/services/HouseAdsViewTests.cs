@@ -19,13 +19,18 @@ public sealed class HouseAdsViewTests : IDisposable
 
     private GameFixture Game(bool promotion)
     {
-        if (promotion) File.Copy(PromoteControllerTests.ShippedPicture, _data.Combine("lanterns.png"));
         var game = new GameFixture(MapScene.Index, before: w =>
         {
             w.DataDirectory = _data.Path;
             w.Ads = new LocalAdService(w.Log, new LocalAdOptions(LoadSeconds: 0.2f, InterstitialCloseSeconds: 0.5f), 1);
         });
-        PromoteController.instance.ApplyPromotion(PromoteControllerTests.List((0, "com.example.lanterns", "http://127.0.0.1:9/lanterns.png", 0, 0)));
+        const string url = "http://127.0.0.1:9/lanterns.png";
+        PromoteController.instance.ApplyPromotion(PromoteControllerTests.List((0, "com.example.lanterns", url, 0, 0)));
+        if (promotion)
+        {
+            Directory.CreateDirectory(CUtils.PictureDirectory);
+            File.Copy(PromoteControllerTests.ShippedPicture, CUtils.GetLocalPath(url)!);
+        }
         return game;
     }
 

@@ -22,7 +22,7 @@ public sealed class HouseAdsViewTests : IDisposable
         var game = new GameFixture(MapScene.Index, before: w =>
         {
             w.DataDirectory = _data.Path;
-            w.Ads = new LocalAdService(w.Log, new LocalAdOptions(LoadSeconds: 0.2f, InterstitialCloseSeconds: 0.5f), 1);
+            w.Ads = new LocalAdService(w.Log, new LocalAdOptions(LoadSeconds: 0.2f, InterstitialCloseSeconds: 0.5f, FullWindowEverySeconds: 0), 1);
         });
         const string url = "http://127.0.0.1:9/lanterns.png";
         PromoteController.instance.ApplyPromotion(PromoteControllerTests.List((0, "com.example.lanterns", url, 0, 0)));

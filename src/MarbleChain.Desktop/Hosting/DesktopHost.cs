@@ -141,7 +141,7 @@ public sealed class DesktopHost
                 world.Purchases = new LocalStore(PurchaseCatalogue.FromBuild(), ReceiptJournal.InDirectory(world.DataDirectory, _log), _log,
                     new LocalStoreOptions(!_options.StoreOff, _options.StoreFailPercent), _options.Seed);
                 world.UI.Measurer = renderer.TextMeasurer;
-                world.Ads = new LocalAdService(_log, new LocalAdOptions(FillPercent: _options.AdFill, FullWindowEverySeconds: _options.AdEvery), _options.Seed, world.Clock);
+                world.Ads = new LocalAdService(_log, new LocalAdOptions(FillPercent: _options.AdFill, FullWindowEverySeconds: _options.AdEvery), _options.Seed, world.Clock, _app);
                 PromotionFeed.Configured = PromotionSource(_options.Promotions) ?? PromotionFeed.FromBuild();
                 buildScene(world);
                 StartupClock.Mark("scene");

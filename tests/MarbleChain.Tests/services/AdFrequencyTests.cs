@@ -12,7 +12,7 @@ namespace MarbleChain.Tests.Services;
 public sealed class AdFrequencyTests
 {
     private static GameFixture Game(int scene) =>
-        new(scene, before: w => w.Ads = new LocalAdService(w.Log, new LocalAdOptions(LoadSeconds: 0.2f, InterstitialCloseSeconds: 0.5f), 3, w.Clock));
+        new(scene, before: w => w.Ads = new LocalAdService(w.Log, new LocalAdOptions(LoadSeconds: 0.2f, InterstitialCloseSeconds: 0.5f), 3, w.Clock, w.App));
 
     private static LocalAdService Ads(GameFixture game) => (LocalAdService)game.World.Ads;
 
@@ -65,6 +65,7 @@ public sealed class AdFrequencyTests
         Assert.NotNull(ads.VisibleBanner);
 
         // Back in the game, the player pauses: that one may cost a card.
+        ((ApplicationServices)game.World.App).NotifyResumed();
         game.PressKey(Key.Enter);
         game.StepSeconds(1);
         Assert.False(DialogController.instance.IsDialogShowing());

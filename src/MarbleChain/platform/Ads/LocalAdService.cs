@@ -21,15 +21,23 @@ public sealed class LocalAdService : IAdService
     private int _unprompted;
 
     /// <param name="clock">The game's clock: play counts only while its time runs. Without one every frame counts.</param>
-    public LocalAdService(IDebugLog log, LocalAdOptions? options = null, int seed = 1, GameClock? clock = null)
+    /// <param name="app">The application, whose window going to the background (unfocused, hidden) stops play from counting.</param>
+    public LocalAdService(IDebugLog log, LocalAdOptions? options = null, int seed = 1, GameClock? clock = null, App.IApplicationServices? app = null)
     {
         _log = log;
         Options = options ?? new LocalAdOptions();
         Options.Validate();
         _random = new Random(seed);
         _clock = clock;
+        if (app != null)
+        {
+            app.Paused += () => _away = true;
+            app.Resumed += () => _away = false;
+        }
         RewardedVideo = Track(new LocalRewardedVideo(this));
     }
+
+    private bool _away;
 
     public LocalAdOptions Options { get; }
 
@@ -60,9 +68,9 @@ public sealed class LocalAdService : IAdService
     public IInterstitialAd CreateInterstitial(string unitId) => Track(new LocalInterstitial(this, unitId));
 
     /// <summary>
-    /// Real seconds of play so far: frames in which game time runs (not under the pause dialog) and no
-    /// full-window advertisement holds the game. Real rather than game seconds, so a faster or slower game
-    /// clock does not change how often a player sees a card.
+    /// Real seconds of play so far: frames in which game time runs (not under the pause dialog), the
+    /// window is in front, and no full-window advertisement holds the game. Real rather than game seconds,
+    /// so a faster or slower game clock does not change how often a player sees a card.
     /// </summary>
     public double PlaySeconds { get; private set; }
 
@@ -105,7 +113,7 @@ public sealed class LocalAdService : IAdService
 
     public void DeliverEvents(float realSeconds)
     {
-        if (Showing == null && (_clock == null || _clock.TimeScale > 0)) PlaySeconds += realSeconds;
+        if (Showing == null && !_away && (_clock == null || _clock.TimeScale > 0)) PlaySeconds += realSeconds;
         // A handler may create another (a reload): those join at the end and start next frame.
         int count = _ads.Count;
         for (int i = 0; i < count; i++) _ads[i].Advance(realSeconds);

@@ -135,14 +135,25 @@ public class LocalAdServiceTests
     }
 
     [Fact]
-    public void TimeUnderThePauseDialogIsNotPlay()
+    public void TimeUnderThePauseDialogOrWithTheWindowInTheBackgroundIsNotPlay()
     {
-        var (service, clock, ad) = Capped(180);
+        var clock = new GameClock();
+        var app = new MarbleChain.Platform.App.ApplicationServices(new MemoryLog());
+        var service = new LocalAdService(new MemoryLog(), new LocalAdOptions(LoadSeconds: 0, FullWindowEverySeconds: 180), clock: clock, app: app);
+        var ad = service.CreateInterstitial("unit");
+        ad.LoadAd(Request);
         clock.TimeScale = 0;
         Run(service, 300);
-        Assert.False(ad.IsLoaded());
         clock.TimeScale = 1;
-        Run(service, 120.05f);
+        app.NotifyPaused();
+        Run(service, 300);
+        Assert.False(ad.IsLoaded());
+        Assert.Equal(0, service.PlaySeconds);
+
+        app.NotifyResumed();
+        Run(service, 119.9f);
+        Assert.False(ad.IsLoaded());
+        Run(service, 0.15f);
         Assert.True(ad.IsLoaded());
     }
 

@@ -25,8 +25,8 @@ public static class OptionParser
           --promotions FILE|URL  read the list of promoted apps from FILE or an http(s) URL
           --ad-fill PERCENT  share of advertisement loads the local advertising fills (default 100; 0 fails them all)
           --ad-every SECONDS at most one full-window advertisement per SECONDS of play, none in the first
-                             two thirds of that (default 180; 0 shows one whenever a dialog opens)
-          --verbose          print every advertising event on the console too, not only in the log
+                             two thirds of that (default 180; 0 lifts the limit)
+          --verbose          print the log's detail lines (every advertising event) on the console too
           --store on|off     the local coin store; off makes every purchase fail (default on)
           --store-fail PCT   the local store declines PCT percent of confirmed purchases (default 0)
           --help             show this text

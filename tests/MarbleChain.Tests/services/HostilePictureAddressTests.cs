@@ -138,7 +138,7 @@ public sealed class HostilePictureAddressTests : IDisposable
         var promotes = PromoteController.instance.promotes!;
         game.World.StepUntilInRealTime(() => promotes.All(p => CUtils.IsCacheExists(p.featureUrl)));
 
-        Assert.True(promotes.Count >= 30, $"{promotes.Count} of {urls.Length} entries were accepted");
+        Assert.Equal(urls.Length, promotes.Count);
         Assert.Equal(before, Outside(pictures));
         Assert.Equal(promotes.Select(p => CUtils.GetLocalPath(p.featureUrl)).Distinct().Count(), Directory.GetFiles(pictures).Length);
         AssertOnlyMadeNames(pictures);

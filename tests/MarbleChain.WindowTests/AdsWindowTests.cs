@@ -27,31 +27,45 @@ public sealed class AdsWindowTests : IDisposable
         catch (IOException) { }
     }
 
-    private Picture Shot(string name, params string[] args)
+    private Picture Shot(string name, params string[] args) => ShotAndRun(name, args).Picture;
+
+    private (Picture Picture, GameRun Run) ShotAndRun(string name, params string[] args)
     {
         var file = Path.Combine(_dir, name + ".png");
         var run = GameRun.Start(_display.Name, [.. args, "--screenshot", file, "--window", "540x960", "--data-dir", Path.Combine(_dir, "data-" + name)]);
         Assert.True(run.ExitCode == ExitCodes.Ok, run.ToString());
-        return Picture.Load(file);
+        return (Picture.Load(file), run);
     }
+
+    private static bool CardCovers(Picture picture) => picture.CountNearInRows(AdPurple, 16, 300, 900) > picture.Width * 200;
 
     [DisplayFact]
     public void TheQuitQuestionOffersTheShippedPromotionWithItsPictureUnderTheBanner()
     {
-        // A second in: the banner has loaded, the interstitial not yet.
-        var picture = Shot("quit", "--dev-quit", "1", "--frames", "150");
+        // Two seconds in, banner and card have loaded, but a run's first minutes bring no card.
+        var (picture, run) = ShotAndRun("quit", "--dev-quit", "2", "--frames", "200");
         int bannerRows = 80;
         Assert.True(picture.CountNearInRows(AdPurple, 16, 0, bannerRows) > picture.Width * bannerRows / 2, "the banner strip fills the top");
         Assert.True(picture.CountNearInRows(AdPurple, 16, 300, 900) < picture.Width * 20, "no full-window card yet");
         // The promotion's picture: its hills in the dialog's upper half.
         Assert.True(picture.CountNearInRows(Hills, 8, 250, 500) > 3000, "the promoted app's picture shows in the dialog");
+        // The advertising events are kept from the console.
+        Assert.DoesNotContain("event received", run.Stderr);
+    }
+
+    [DisplayFact]
+    public void WithoutSpacingTheCardComesWithTheQuitQuestionAndVerboseShowsItsEvents()
+    {
+        var (picture, run) = ShotAndRun("card", "--dev-quit", "2", "--frames", "200", "--ad-every", "0", "--verbose");
+        Assert.True(CardCovers(picture), "the card covers the window");
+        Assert.Contains("HandleInterstitialOpened event received", run.Stderr);
     }
 
     [DisplayFact]
     public void TheRewardedVideoPlaysAsACardWithItsProgressBar()
     {
         var picture = Shot("video", "--map", "--dev-video", "2", "--frames", "300");
-        Assert.True(picture.CountNearInRows(AdPurple, 16, 200, 800) > picture.Width * 200, "the card covers the window");
+        Assert.True(CardCovers(picture), "the card covers the window");
         Assert.True(picture.CountNearInRows(BarFill, 20, 580, 680) > 1000, "the progress bar has filled part way");
     }
 }

@@ -25,9 +25,13 @@ public sealed class DesktopHost
     private const string Title = "Marble Chain";
 
     private readonly LaunchOptions _options;
-    private readonly IDebugLog _log = new ConsoleLog();
+    private readonly IDebugLog _log;
 
-    public DesktopHost(LaunchOptions options) => _options = options;
+    public DesktopHost(LaunchOptions options)
+    {
+        _options = options;
+        _log = new ConsoleLog(options.Verbose);
+    }
 
     /// <summary>Builds what the world shows; throws for a level that cannot be loaded.</summary>
     public delegate void SceneBuilder(World world);
@@ -137,7 +141,7 @@ public sealed class DesktopHost
                 world.Purchases = new LocalStore(PurchaseCatalogue.FromBuild(), ReceiptJournal.InDirectory(world.DataDirectory, _log), _log,
                     new LocalStoreOptions(!_options.StoreOff, _options.StoreFailPercent), _options.Seed);
                 world.UI.Measurer = renderer.TextMeasurer;
-                world.Ads = new LocalAdService(_log, new LocalAdOptions(FillPercent: _options.AdFill), _options.Seed);
+                world.Ads = new LocalAdService(_log, new LocalAdOptions(FillPercent: _options.AdFill, FullWindowEverySeconds: _options.AdEvery), _options.Seed, world.Clock, _app);
                 PromotionFeed.Configured = PromotionSource(_options.Promotions) ?? PromotionFeed.FromBuild();
                 buildScene(world);
                 StartupClock.Mark("scene");

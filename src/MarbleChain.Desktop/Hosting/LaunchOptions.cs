@@ -30,6 +30,12 @@ public sealed record LaunchOptions
 
     /// <summary>Percentage of advertisement loads the local advertising service fills.</summary>
     public int AdFill { get; init; } = 100;
+
+    /// <summary>Seconds of play between full-window advertisements; 0 for no limit.</summary>
+    public int AdEvery { get; init; } = (int)MarbleChain.Platform.Ads.LocalAdOptions.DefaultFullWindowEverySeconds;
+
+    /// <summary>Detail lines (every advertising event) reach the console too.</summary>
+    public bool Verbose { get; init; }
     public bool ArtPreview { get; init; }
 
     /// <summary>Maintainer keys in a level: boosters and special marbles for free.</summary>

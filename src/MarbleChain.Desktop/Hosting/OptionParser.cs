@@ -24,6 +24,9 @@ public static class OptionParser
           --aim-line on|off  the aim line and the ghost marble (kept)
           --promotions FILE|URL  read the list of promoted apps from FILE or an http(s) URL
           --ad-fill PERCENT  share of advertisement loads the local advertising fills (default 100; 0 fails them all)
+          --ad-every SECONDS at most one full-window advertisement per SECONDS of play, none in the first
+                             two thirds of that (default 180; 0 lifts the limit)
+          --verbose          print the log's detail lines (every advertising event) on the console too
           --store on|off     the local coin store; off makes every purchase fail (default on)
           --store-fail PCT   the local store declines PCT percent of confirmed purchases (default 0)
           --help             show this text
@@ -87,6 +90,8 @@ public static class OptionParser
                 case "--autoplay": NoValue(); o = o with { Autoplay = true }; break;
                 case "--promotions": o = o with { Promotions = NonEmpty(name, Value()) }; break;
                 case "--ad-fill": o = o with { AdFill = Percent(name, Value()) }; break;
+                case "--ad-every": o = o with { AdEvery = NonNegative(name, Value()) }; break;
+                case "--verbose": NoValue(); o = o with { Verbose = true }; break;
                 case "--art-preview": NoValue(); o = o with { ArtPreview = true }; break;
                 case "--debug-keys": NoValue(); o = o with { DebugKeys = true }; break;
                 case "--content-dir": o = o with { ContentDir = NonEmpty(name, Value()) }; break;

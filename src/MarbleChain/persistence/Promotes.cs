@@ -1,5 +1,4 @@
 using System.Text.Json;
-using MarbleChain.Services;
 
 namespace MarbleChain.Persistence;
 
@@ -116,15 +115,14 @@ public sealed class Promotes
     }
 
     /// <summary>
-    /// Why a picture address may not be used, or null. Web addresses are fine; a file address only names
-    /// this machine; and the cache file it gives must stay inside the data directory.
+    /// Why a picture address may not be used, or null. Web addresses are fine, and a file address only
+    /// names this machine. (The cache names its files itself, so the address need not name a file.)
     /// </summary>
     public static string? CheckPictureAddress(string url)
     {
         if (url.Length > MaxTextField || !Uri.TryCreate(url, UriKind.Absolute, out var uri)) return "\"featureUrl\" is not an absolute address";
         if (uri.Scheme is not ("http" or "https" or "file")) return $"\"featureUrl\" has the scheme '{uri.Scheme}'";
         if (uri.IsFile && (uri.IsUnc || !(uri.Host.Length == 0 || uri.IsLoopback))) return "\"featureUrl\" names a file on another machine";
-        if (CUtils.GetLocalPath(url) == null) return "\"featureUrl\" gives no plain file name for the picture cache";
         return null;
     }
 

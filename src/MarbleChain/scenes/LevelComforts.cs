@@ -38,7 +38,11 @@ public sealed class LevelComforts : Component
         {
             _pauseAsked = false;
             // A replay plays on as recorded: a pause it does not hold would change what follows.
-            if (Playing && World.Input is not ReplayInput) DialogController.instance!.ShowDialog(DialogType.Pause, DialogShow.REPLACE_CURRENT);
+            if (Playing && World.Input is not ReplayInput)
+            {
+                // The player did not ask for this pause, so it must not cost them an advertisement.
+                using (World.Ads.BeginUnprompted()) DialogController.instance!.ShowDialog(DialogType.Pause, DialogShow.REPLACE_CURRENT);
+            }
         }
         // Watching a replay, the player's own keyboard still counts for one thing: leaving.
         if (World.Input is ReplayInput watching && watching.OwnInput.KeyPressed(Key.Escape))

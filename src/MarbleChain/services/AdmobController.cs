@@ -154,47 +154,50 @@ public sealed class AdmobController : Component
 
     private void Log(string line) => World.Log.Log(line);
 
+    /// <summary>The services' event lines: one for every load, show and close, kept in the log but too many for the console.</summary>
+    private void Event(string line) => World.Log.Detail(line);
+
     // Banner.
-    private void HandleAdLoaded() => Log("HandleAdLoaded event received.");
-    private void HandleAdFailedToLoad(string message) => Log("HandleFailedToReceiveAd event received with message: " + message);
-    private void HandleAdOpened() => Log("HandleAdOpened event received");
-    private void HandleAdClosed() => Log("HandleAdClosed event received");
-    private void HandleAdLeftApplication() => Log("HandleAdLeftApplication event received");
+    private void HandleAdLoaded() => Event("HandleAdLoaded event received.");
+    private void HandleAdFailedToLoad(string message) => Event("HandleFailedToReceiveAd event received with message: " + message);
+    private void HandleAdOpened() => Event("HandleAdOpened event received");
+    private void HandleAdClosed() => Event("HandleAdClosed event received");
+    private void HandleAdLeftApplication() => Event("HandleAdLeftApplication event received");
 
     // Interstitial. A failed one is not asked for again: only a close brings the next.
-    private void HandleInterstitialLoaded() => Log("HandleInterstitialLoaded event received.");
-    private void HandleInterstitialFailedToLoad(string message) => Log("HandleInterstitialFailedToLoad event received with message: " + message);
-    private void HandleInterstitialOpened() => Log("HandleInterstitialOpened event received");
+    private void HandleInterstitialLoaded() => Event("HandleInterstitialLoaded event received.");
+    private void HandleInterstitialFailedToLoad(string message) => Event("HandleInterstitialFailedToLoad event received with message: " + message);
+    private void HandleInterstitialOpened() => Event("HandleInterstitialOpened event received");
 
     private void HandleInterstitialClosed()
     {
-        Log("HandleInterstitialClosed event received");
+        Event("HandleInterstitialClosed event received");
         interstitial?.Destroy();
         RequestInterstitial();
     }
 
-    private void HandleInterstitialLeftApplication() => Log("HandleInterstitialLeftApplication event received");
+    private void HandleInterstitialLeftApplication() => Event("HandleInterstitialLeftApplication event received");
 
     // Rewarded video.
-    private void HandleRewardBasedVideoLoaded() => Log("HandleRewardBasedVideoLoaded event received");
-    private void HandleRewardBasedVideoFailedToLoad(string message) => Log("HandleRewardBasedVideoFailedToLoad event received with message: " + message);
-    private void HandleRewardBasedVideoOpened() => Log("HandleRewardBasedVideoOpened event received");
-    private void HandleRewardBasedVideoStarted() => Log("HandleRewardBasedVideoStarted event received");
+    private void HandleRewardBasedVideoLoaded() => Event("HandleRewardBasedVideoLoaded event received");
+    private void HandleRewardBasedVideoFailedToLoad(string message) => Event("HandleRewardBasedVideoFailedToLoad event received with message: " + message);
+    private void HandleRewardBasedVideoOpened() => Event("HandleRewardBasedVideoOpened event received");
+    private void HandleRewardBasedVideoStarted() => Event("HandleRewardBasedVideoStarted event received");
 
     /// <summary>Pays 5 coins, whatever the service reports; its amount is only logged.</summary>
     private void HandleRewardBasedVideoRewarded(AdReward reward)
     {
-        Log("HandleRewardBasedVideoRewarded event received for " + reward.Amount.ToString(CultureInfo.InvariantCulture) + " " + reward.Type);
+        Event("HandleRewardBasedVideoRewarded event received for " + reward.Amount.ToString(CultureInfo.InvariantCulture) + " " + reward.Type);
         CurrencyController.SetBalance(CurrencyController.Add(CurrencyController.GetBalance(), REWARD_COINS));
     }
 
     private void HandleRewardBasedVideoClosed()
     {
         RequestRewardBasedVideo();
-        Log("HandleRewardBasedVideoClosed event received");
+        Event("HandleRewardBasedVideoClosed event received");
     }
 
-    private void HandleRewardBasedVideoLeftApplication() => Log("HandleRewardBasedVideoLeftApplication event received");
+    private void HandleRewardBasedVideoLeftApplication() => Event("HandleRewardBasedVideoLeftApplication event received");
 
     protected internal override void OnDestroy()
     {

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using MarbleChain.Platform;
 
 namespace MarbleChain.Services;
@@ -17,34 +16,29 @@ public static partial class CUtils
         return children;
     }
 
+    /// <summary>The picture cache's own folder in the private data directory: nothing else the game keeps is in it.</summary>
+    public const string PictureFolder = "promotion-pictures";
+
+    /// <summary>Where cached pictures are kept; made when the first one is written.</summary>
+    public static string PictureDirectory => Path.Combine(Path.GetFullPath(World.Current.DataDirectory), PictureFolder);
+
     /// <summary>
-    /// The cache file of a picture address: the last segment of the address's path (query and fragment
-    /// are not part of it), in the private data directory. The name comes from outside, so it must be
-    /// one plain file name there; anything else (an empty or dot name, a separator, even an encoded one,
-    /// a drive colon, a control character) gets null, and that picture is simply not cached.
+    /// The cache file of a picture address, in the cache's own folder, under a name the cache makes from
+    /// the whole address (a digest of it): no part of a name from outside ever reaches the disk, so a
+    /// promotion cannot write over the game's files or stand where one of its folders goes. The same
+    /// address, written any way that means the same (case of the scheme and host, escapes, a fragment),
+    /// always gives the same file. Null for a text that is not an absolute address.
     /// </summary>
     public static string? GetLocalPath(string url)
     {
-        if (!TryGetCacheFileName(url, out string? name)) return null;
-        string directory = Path.TrimEndingDirectorySeparator(Path.GetFullPath(World.Current.DataDirectory));
-        string path = Path.GetFullPath(Path.Combine(directory, name));
-        // The final word on "inside": whatever the platform makes of the name, the file sits directly in the directory.
-        return string.Equals(Path.GetDirectoryName(path), directory, StringComparison.Ordinal) ? path : null;
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) return null;
+        // The fragment never reaches the server, so it does not make another picture.
+        string address = uri.GetComponents(UriComponents.AbsoluteUri & ~UriComponents.Fragment, UriFormat.UriEscaped);
+        byte[] digest = Persistence.Digests.Sha256(System.Text.Encoding.UTF8.GetBytes(address));
+        return Path.Combine(PictureDirectory, Convert.ToHexStringLower(digest.AsSpan(0, 16)) + PictureExtension);
     }
+
+    private const string PictureExtension = ".picture";
 
     public static bool IsCacheExists(string url) => GetLocalPath(url) is { } path && LocalFile.IsRegular(path);
-
-    private static bool TryGetCacheFileName(string url, [NotNullWhen(true)] out string? name)
-    {
-        name = null;
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) return false;
-        string path = uri.AbsolutePath;
-        string segment = Uri.UnescapeDataString(path[(path.LastIndexOf('/') + 1)..]);
-        if (segment.Length == 0 || segment == "." || segment == "..") return false;
-        foreach (char c in segment)
-            if (c is '/' or '\\' or ':' || char.IsControl(c)) return false;
-        if (segment.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0) return false;
-        name = segment;
-        return true;
-    }
 }

@@ -213,10 +213,20 @@ public sealed class HouseAdsView : Component
 
     private readonly Dictionary<UIImage, Vector2> _pictureSizes = new();
 
+    private readonly Dictionary<UIText, float> _textSizes = new();
+
+    /// <summary>A promoted app's message comes from outside and may be long: it is cut to its line, at a readable size, from the size the text was built with.</summary>
+    private void Fit(UIText? text, string line)
+    {
+        if (text == null) return;
+        if (!_textSizes.TryGetValue(text, out float size)) _textSizes[text] = size = text.FontSize;
+        TextFit.Set(text, line, size);
+    }
+
     private void Fill(Creative creative, UIText? title, UIText? text, UIImage? icon)
     {
-        if (title != null) title.Text = creative.Title;
-        if (text != null) text.Text = creative.Text;
+        Fit(title, creative.Title);
+        Fit(text, creative.Text);
         if (icon == null) return;
         // The picture's box as built; an icon takes the largest square inside it.
         if (!_pictureSizes.TryGetValue(icon, out var box)) _pictureSizes[icon] = box = icon.Rect.SizeDelta;

@@ -30,9 +30,11 @@ public sealed class OptionParserTests
     [Fact]
     public void TheAdvertisingAndPromotionOptionsAreReadAndAFeedFileIsTakenFromTheWorkingFolder()
     {
-        var o = OptionParser.Parse(["--promotions", "feeds/ours.json", "--ad-fill=0"]);
-        Assert.Equal(("feeds/ours.json", 0), (o.Promotions, o.AdFill));
-        Assert.Equal(100, OptionParser.Parse([]).AdFill);
+        var o = OptionParser.Parse(["--promotions", "feeds/ours.json", "--ad-fill=0", "--ad-every", "0", "--verbose"]);
+        Assert.Equal(("feeds/ours.json", 0, 0, true), (o.Promotions, o.AdFill, o.AdEvery, o.Verbose));
+        var plain = OptionParser.Parse([]);
+        Assert.Equal((100, 180, false), (plain.AdFill, plain.AdEvery, plain.Verbose));
+        Assert.Equal(45, OptionParser.Parse(["--ad-every=45"]).AdEvery);
         Assert.Equal(Path.GetFullPath("feeds/ours.json"), DesktopHost.PromotionSource(o.Promotions));
         Assert.Equal("https://promo.example/list.json", DesktopHost.PromotionSource("https://promo.example/list.json"));
         Assert.Null(DesktopHost.PromotionSource(null));
@@ -68,6 +70,9 @@ public sealed class OptionParserTests
     [InlineData("--dev-show", "everything", "--dev-show is one of pickups, rain")]
     [InlineData("--ad-fill", "101", "--ad-fill is a percentage from 0 to 100")]
     [InlineData("--promotions", "", "--promotions needs a non-empty value")]
+    [InlineData("--ad-every", "-5", "--ad-every must be 0 or more")]
+    [InlineData("--ad-every", "2m", "--ad-every needs a whole number")]
+    [InlineData("--verbose=yes", null, "--verbose takes no value")]
     public void BadOptionsAreRefusedWithTheReason(string first, string? second, string message)
     {
         string[] args = second == null ? [first] : [first, second];

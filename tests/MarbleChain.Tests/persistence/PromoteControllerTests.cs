@@ -36,7 +36,12 @@ public sealed class PromoteControllerTests : IDisposable
         return new GameFixture(StartScene.Index, _settings, before: w => w.DataDirectory = _data.Path);
     }
 
-    private void Cache(string name) => File.Copy(ShippedPicture, _data.Combine(name), overwrite: true);
+    /// <summary>Puts the picture of <paramref name="url"/> in the cache, as a download would.</summary>
+    private static void Cache(string url)
+    {
+        Directory.CreateDirectory(CUtils.PictureDirectory);
+        File.Copy(ShippedPicture, CUtils.GetLocalPath(url)!, overwrite: true);
+    }
 
     private static PromoteController Promotions => PromoteController.instance;
 
@@ -54,10 +59,11 @@ public sealed class PromoteControllerTests : IDisposable
     [Fact]
     public void ACachedPictureOffersTheFirstSuchPromotionWithItsPictureAndDeletingItWithdrawsIt()
     {
-        Cache("b.png");
-        Cache("c.png");
         var game = Game(List((1, "app.a", "http://127.0.0.1:9/a.png", 0, 0), (0, "app.none", "http://127.0.0.1:9/none.png", 0, 0),
             (0, "app.b", "http://127.0.0.1:9/pics/b.png", 0, 0), (0, "app.c", "http://127.0.0.1:9/c.png", 0, 0)));
+        Assert.Null(Promotions.GetPromote(PromoteType.QuitGame));
+        Cache("http://127.0.0.1:9/pics/b.png");
+        Cache("http://127.0.0.1:9/c.png");
         Assert.Equal(new[] { "app.a", "app.none", "app.b", "app.c" }, Promotions.GetPackages());
         Assert.Equal("app.b", Promotions.GetPromote(PromoteType.QuitGame)!.package);
 
@@ -70,9 +76,9 @@ public sealed class PromoteControllerTests : IDisposable
         dialog.OnFeatureClick();
         Assert.Equal(StoreLinks.Current.PageOf("app.b"), ((ApplicationServices)game.World.App).OpenedUrls[^1]);
 
-        File.Delete(_data.Combine("b.png"));
+        File.Delete(CUtils.GetLocalPath("http://127.0.0.1:9/pics/b.png")!);
         Assert.Equal("app.c", Promotions.GetPromote(PromoteType.QuitGame)!.package);
-        File.Delete(_data.Combine("c.png"));
+        File.Delete(CUtils.GetLocalPath("http://127.0.0.1:9/c.png")!);
         Assert.Null(Promotions.GetPromote(PromoteType.QuitGame));
     }
 
@@ -141,8 +147,7 @@ public sealed class PromoteControllerTests : IDisposable
     [InlineData("{\"type\":5}", "\"type\"")]
     [InlineData("{\"package\":\"app a; rm\"}", "\"package\"")]
     [InlineData("{\"featureUrl\":\"file://fileserver/share/a.png\"}", "another machine")]
-    [InlineData("{\"featureUrl\":\"http://127.0.0.1:9/pics/..%2F..%2Fsettings.json\"}", "plain file name")]
-    [InlineData("{\"featureUrl\":\"http://127.0.0.1:9/\"}", "plain file name")]
+    [InlineData("{\"featureUrl\":\"../settings.json\"}", "absolute address")]
     [InlineData("{\"featureUrl\":\"javascript:alert(1)\"}", "scheme")]
     [InlineData("{\"featureWidth\":100000}", "\"featureWidth\"")]
     [InlineData("{\"message\":7}", "\"message\"")]
@@ -186,7 +191,8 @@ public sealed class PromoteControllerTests : IDisposable
         Assert.Empty(Promotions.promotes!);
         Assert.Contains(game.Log.Lines, l => l.Contains("outside the promotion list's own folder"));
         game.Step(30);
-        Assert.False(File.Exists(_data.Combine("lantern-steps.png")));
+        Assert.False(CUtils.IsCacheExists(new Uri(ShippedPicture).AbsoluteUri));
+        Assert.False(Directory.Exists(CUtils.PictureDirectory));
     }
 
     /// <summary>The platform store as the game sees it, telling a watcher of every flush to disk.</summary>

@@ -66,7 +66,7 @@ public sealed class PromotionFeedTests : IDisposable
         var game = Game(_dir.Combine("feed.json"));
         var offered = PromoteController.instance.GetPromote(PromoteType.QuitGame)!;
         Assert.Equal(new Uri(_dir.Combine("art.png")).AbsoluteUri, offered.featureUrl);
-        Assert.True(File.Exists(_dir.Combine("data", "art.png")));
+        Assert.True(File.Exists(MarbleChain.Services.CUtils.GetLocalPath(offered.featureUrl)));
         Assert.Contains(offered.featureUrl, MarbleChain.Persistence.CPlayerPrefs.GetString(PromoteController.PROMOTES_KEY));
         QuitGame.instance.ShowConfirmDialog();
         Assert.True(DialogController.instance.IsDialogShowing(DialogType.PromoteQuit));
@@ -115,7 +115,7 @@ public sealed class PromotionFeedTests : IDisposable
         var game = Game(server.Url("feed.json"), TimeSpan.FromSeconds(0.5));
         Assert.Contains(game.Log.Lines, l => l.StartsWith("Promotion", StringComparison.Ordinal));
         AssertNothingOffered(game);
-        Assert.False(Directory.Exists(_dir.Combine("data")) && Directory.EnumerateFiles(_dir.Combine("data")).Any());
+        Assert.False(Directory.Exists(_dir.Combine("data")) && Directory.EnumerateFiles(_dir.Combine("data"), "*", SearchOption.AllDirectories).Any());
     }
 
     /// <summary>A web server on 127.0.0.1 answering its routes (null: not found). It stops when disposed.</summary>

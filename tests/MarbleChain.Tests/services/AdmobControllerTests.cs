@@ -13,8 +13,9 @@ namespace MarbleChain.Tests.Services;
 /// <summary>The advertising controller on the local house advertisements, in the map scene, with loads of half a second.</summary>
 public class AdmobControllerTests
 {
+    /// <summary>Without the service's frequency cap, so every rule of the controller shows at once.</summary>
     private static readonly LocalAdOptions Quick = new(FillPercent: 100, LoadSeconds: 0.5f, InterstitialCloseSeconds: 1f, VideoSeconds: 2f,
-        RewardAmount: 40, RewardType: "gems");
+        RewardAmount: 40, RewardType: "gems", FullWindowEverySeconds: 0);
 
     private static GameFixture Game(LocalAdOptions? options = null, int? adsSwitch = null)
     {
@@ -210,6 +211,51 @@ public class AdmobControllerTests
             "HandleInterstitialClosed event received", "HandleRewardBasedVideoLoaded event received",
         })
             Assert.Contains(line, handled);
+    }
+
+    [Fact]
+    public void TheEventLinesAreDetailLinesWhichTheConsoleLeavesOutUnlessVerbose()
+    {
+        var game = Game();
+        var split = new SplitLog();
+        game.World.Log = split;
+        game.StepSeconds(0.6f);
+        DialogController.instance.ShowDialog(DialogType.Settings);
+        game.StepSeconds(1.1f);
+        Ads(game).Showing!.Close();
+        game.StepSeconds(0.6f);
+        Controller.ShowRewardBasedVideo();
+        Controller.ShowRewardBasedVideo();
+
+        Assert.Contains("HandleInterstitialClosed event received", split.Details);
+        Assert.DoesNotContain(split.Lines, l => l.StartsWith("Handle", StringComparison.Ordinal));
+        Assert.Contains("Reward based video ad is not ready yet", split.Lines);
+
+        var quiet = new StringWriter();
+        var verbose = new StringWriter();
+        var error = Console.Error;
+        try
+        {
+            Console.SetError(quiet);
+            new ConsoleLog().Detail("HandleAdLoaded event received.");
+            Console.SetError(verbose);
+            new ConsoleLog(verbose: true).Detail("HandleAdLoaded event received.");
+        }
+        finally
+        {
+            Console.SetError(error);
+        }
+        Assert.DoesNotContain("HandleAdLoaded", quiet.ToString());
+        Assert.Contains("HandleAdLoaded", verbose.ToString());
+    }
+
+    /// <summary>Keeps plain lines and detail lines apart.</summary>
+    private sealed class SplitLog : IDebugLog
+    {
+        public List<string> Lines { get; } = new();
+        public List<string> Details { get; } = new();
+        public void Log(string line) => Lines.Add(line);
+        public void Detail(string line) => Details.Add(line);
     }
 
     /// <summary>Passes lines on, telling a watcher of each.</summary>

@@ -48,7 +48,7 @@ public sealed class CUtilsPictureTests : IDisposable
 
     private void Cache(string url, byte[] bytes)
     {
-        Directory.CreateDirectory(DataDirectory);
+        Directory.CreateDirectory(CUtils.PictureDirectory);
         File.WriteAllBytes(CUtils.GetLocalPath(url)!, bytes);
     }
 
@@ -60,48 +60,63 @@ public sealed class CUtilsPictureTests : IDisposable
     }
 
     [Theory]
-    [InlineData("http://a.example/promo/feature.png", "https://b.example/other/dir/feature.png?size=large#top")]
-    [InlineData("http://a.example/feature.png", "file:///var/pictures/feature.png")]
-    [InlineData("http://a.example/my%20feature.png", "http://b.example/x/my feature.png")]
-    public void AddressesWithTheSameLastSegmentShareOneFile(string one, string other)
+    [InlineData("http://a.example/promo/feature.png", "HTTP://A.EXAMPLE/promo/feature.png")]
+    [InlineData("http://a.example/promo/feature.png", "http://a.example:80/promo/feature.png#top")]
+    [InlineData("http://a.example/my%20feature.png", "http://a.example/my feature.png")]
+    [InlineData("http://a.example/promo/../feature.png", "http://a.example/feature.png")]
+    public void TheSameAddressWrittenAnotherWayUsesTheSameFile(string one, string other)
     {
         string? path = CUtils.GetLocalPath(one);
         Assert.NotNull(path);
         Assert.Equal(path, CUtils.GetLocalPath(other));
-        Assert.Equal(Path.GetFullPath(DataDirectory), Path.GetDirectoryName(path));
+        Assert.Equal(CUtils.PictureDirectory, Path.GetDirectoryName(path));
+        Assert.Equal(Path.Combine(Path.GetFullPath(DataDirectory), CUtils.PictureFolder), CUtils.PictureDirectory);
+        Assert.Matches("^[0-9a-f]{32}\\.picture$", Path.GetFileName(path));
     }
 
     [Theory]
-    [InlineData("..", null)]
-    [InlineData("%2e%2e", null)]
-    [InlineData("%2E", null)]
-    [InlineData("a%2Fb", null)]
-    [InlineData("..%2F..%2Fescaped.png", null)]
-    [InlineData("a%5Cb", null)]
-    [InlineData("a\\b", "b")]
-    [InlineData("", null)]
-    [InlineData(".", null)]
-    [InlineData("C:evil.png", null)]
-    [InlineData("line%0Abreak.png", null)]
-    [InlineData("nul%00.png", null)]
-    [InlineData("p.png?name=../../escaped.png", "p.png")]
-    [InlineData("p.png#/../../escaped.png", "p.png")]
-    [InlineData("%252e%252e", "%2e%2e")]
-    public void HostileNamesNeverLeaveTheDataDirectory(string tail, string? cachedAs)
+    [InlineData("http://a.example/promo/feature.png", "https://b.example/other/dir/feature.png")]
+    [InlineData("http://a.example/feature.png", "http://a.example/feature.png?size=large")]
+    [InlineData("http://a.example/feature.png", "file:///var/pictures/feature.png")]
+    public void AddressesThatOnlyShareTheirFileNameKeepPicturesOfTheirOwn(string one, string other)
     {
-        _server.Fallback = Red;
-        string url = _server.Url("/promo/pictures/") + tail;
+        Assert.NotEqual(CUtils.GetLocalPath(one), CUtils.GetLocalPath(other));
+        Assert.Null(CUtils.GetLocalPath("feature.png"));
+    }
 
-        string? path = CUtils.GetLocalPath(url);
+    [Fact]
+    public void APictureCachedUnderItsOldNameIsLeftAloneAndFetchedAgain()
+    {
+        _server.Serve("/promo/feature.png", Red);
+        string url = _server.Url("/promo/feature.png");
+        Directory.CreateDirectory(DataDirectory);
+        string old = Path.Combine(DataDirectory, "feature.png");
+        File.WriteAllBytes(old, Blue);
+
+        Assert.False(CUtils.IsCacheExists(url));
+        LoadPicture(url);
+
+        AssertIs(Red, Assert.Single(_received));
+        Assert.Equal(Blue, File.ReadAllBytes(old));
+        Assert.Equal(1, _server.Hits("/promo/feature.png"));
+    }
+
+    [Fact]
+    public void AFileWhereThePictureFolderGoesIsKeptAndTheDownloadIsShownUncached()
+    {
+        _server.Serve("/promo/feature.png", Red);
+        string url = _server.Url("/promo/feature.png");
+        Directory.CreateDirectory(DataDirectory);
+        File.WriteAllBytes(CUtils.PictureDirectory, Blue);
+
+        LoadPicture(url);
         bool? cached = null;
         Run(CUtils.CachePicture(url, ok => cached = ok));
 
-        Assert.Equal(cachedAs, path == null ? null : Path.GetFileName(path));
-        Assert.Equal(cachedAs != null, cached);
-        string[] everything = Directory.GetFileSystemEntries(_temp.Path, "*", SearchOption.AllDirectories);
-        Assert.All(everything, entry => Assert.True(
-            entry == _temp.Combine("app") || entry == DataDirectory || Path.GetDirectoryName(entry) == DataDirectory, entry));
-        if (cachedAs != null) Assert.Equal(new[] { Path.Combine(DataDirectory, cachedAs) }, Directory.GetFiles(DataDirectory));
+        AssertIs(Red, Assert.Single(_received));
+        Assert.False(cached);
+        Assert.Equal(Blue, File.ReadAllBytes(CUtils.PictureDirectory));
+        Assert.Contains(((MemoryLog)_world.Log).Lines, l => l.StartsWith("Picture not cached at", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -115,7 +130,7 @@ public sealed class CUtilsPictureTests : IDisposable
         AssertIs(Red, Assert.Single(_received));
         Assert.Equal(Red, File.ReadAllBytes(CUtils.GetLocalPath(url)!));
         Assert.True(CUtils.IsCacheExists(url));
-        Assert.Empty(Directory.GetFiles(DataDirectory, "*.part"));
+        Assert.Empty(Directory.GetFiles(CUtils.PictureDirectory, "*.part"));
 
         _received.Clear();
         var routine = _host.StartRoutine(CUtils.LoadPicture(url, _received.Add, 64, 64));
@@ -181,7 +196,7 @@ public sealed class CUtilsPictureTests : IDisposable
     public async Task AFifoUnderTheCachedNameIsPassedOverForTheDownload()
     {
         string url = _server.Url("/promo/feature.png");
-        Directory.CreateDirectory(DataDirectory);
+        Directory.CreateDirectory(CUtils.PictureDirectory);
         if (!TempDirectory.MakeFifo(CUtils.GetLocalPath(url)!)) return;
         _server.Serve("/promo/feature.png", Blue);
 

@@ -2,6 +2,7 @@ using MarbleChain.Persistence;
 using MarbleChain.Platform;
 using MarbleChain.Platform.Ads;
 using MarbleChain.Platform.App;
+using MarbleChain.Platform.UI;
 using MarbleChain.Scenes;
 using MarbleChain.Services;
 using MarbleChain.Tests.Persistence;
@@ -17,15 +18,26 @@ public sealed class HouseAdsViewTests : IDisposable
 
     public void Dispose() => _data.Dispose();
 
-    private GameFixture Game(bool promotion)
+    /// <summary>The longest message a promotion list may carry.</summary>
+    public static readonly string LongestMessage =
+        string.Concat(Enumerable.Repeat("Light every lantern in Lantern Steps, ", 8))[..(Promotes.MaxTextField - 1)] + "!";
+
+    private GameFixture Game(bool promotion, string? message = null)
     {
-        if (promotion) File.Copy(PromoteControllerTests.ShippedPicture, _data.Combine("lanterns.png"));
         var game = new GameFixture(MapScene.Index, before: w =>
         {
             w.DataDirectory = _data.Path;
-            w.Ads = new LocalAdService(w.Log, new LocalAdOptions(LoadSeconds: 0.2f, InterstitialCloseSeconds: 0.5f), 1);
+            w.Ads = new LocalAdService(w.Log, new LocalAdOptions(LoadSeconds: 0.2f, InterstitialCloseSeconds: 0.5f, FullWindowEverySeconds: 0), 1);
         });
-        PromoteController.instance.ApplyPromotion(PromoteControllerTests.List((0, "com.example.lanterns", "http://127.0.0.1:9/lanterns.png", 0, 0)));
+        const string url = "http://127.0.0.1:9/lanterns.png";
+        string list = PromoteControllerTests.List((0, "com.example.lanterns", url, 0, 0));
+        if (message != null) list = list.Replace("Try com.example.lanterns", message, StringComparison.Ordinal);
+        PromoteController.instance.ApplyPromotion(list);
+        if (promotion)
+        {
+            Directory.CreateDirectory(CUtils.PictureDirectory);
+            File.Copy(PromoteControllerTests.ShippedPicture, CUtils.GetLocalPath(url)!);
+        }
         return game;
     }
 
@@ -59,5 +71,35 @@ public sealed class HouseAdsViewTests : IDisposable
         Assert.True(view.card!.ActiveSelf);
         Assert.Equal(HouseAdsView.CreativeKind.Level, view.cardCreative!.Kind);
         Assert.False(view.offerButton!.ActiveSelf);
+    }
+
+    [Fact]
+    public void AMessageOfThreeHundredCharactersIsCutToItsLineAtAReadableSize()
+    {
+        Assert.Equal(300, LongestMessage.Length);
+        var game = Game(promotion: true, LongestMessage);
+        Assert.Equal(LongestMessage, PromoteController.instance.GetPromote(PromoteType.QuitGame)!.message);
+        game.StepSeconds(0.3f);
+        DialogController.instance.ShowDialog(DialogType.Settings);
+        game.Step();
+        var view = game.Find<HouseAdsView>();
+        Assert.Equal(HouseAdsView.CreativeKind.PromotedApp, view.bannerCreative!.Kind);
+
+        var text = view.bannerText!;
+        Assert.True(text.FontSize >= TextFit.MinReadableSize, $"set at {text.FontSize}");
+        Assert.EndsWith("…", text.Text);
+        Assert.DoesNotContain('\n', text.Text);
+        Assert.StartsWith(text.Text.TrimEnd('…'), LongestMessage);
+        Assert.True(text.PreferredWidth <= text.Rect.SizeDelta.X, $"{text.PreferredWidth} in {text.Rect.SizeDelta.X}");
+
+        // The card took the level's turn; the banner's next one is the shop's, whole, and fitted from the size
+        // the text was built with rather than the smallest one the message before was cut at.
+        DialogController.instance.CloseCurrentDialog();
+        game.Step();
+        DialogController.instance.ShowDialog(DialogType.Settings);
+        game.Step();
+        Assert.Equal(HouseAdsView.CreativeKind.Shop, view.bannerCreative!.Kind);
+        Assert.Equal(view.bannerCreative.Text, text.Text);
+        Assert.True(text.FontSize > TextFit.MinReadableSize, $"set at {text.FontSize}");
     }
 }

@@ -23,6 +23,20 @@ public interface IAdService
 
     /// <summary>Advances loading and playing by one frame of real time and raises what came of it. The world calls it first in each frame.</summary>
     void DeliverEvents(float realSeconds);
+
+    /// <summary>
+    /// Until the returned scope is disposed, what the game shows is not the player's doing (the pause it
+    /// opens by itself when the window loses focus), and a service that caps its full-window
+    /// advertisements offers none for it. A service without such a cap ignores it.
+    /// </summary>
+    IDisposable BeginUnprompted() => NoScope.Instance;
+
+    private sealed class NoScope : IDisposable
+    {
+        public static readonly NoScope Instance = new();
+
+        public void Dispose() { }
+    }
 }
 
 /// <summary>Events every kind of advertisement raises.</summary>

@@ -3,46 +3,41 @@ using System.Globalization;
 namespace MarbleChain.Platform.Ads;
 
 /// <summary>
-/// How the local advertisements behave: the share of loads that are filled (0 to 100; 0 makes every load
-/// fail), how long a load takes, how long an interstitial keeps its close button back, how long the
-/// rewarded video plays, and the reward it reports.
-/// </summary>
-public sealed record LocalAdOptions(
-    int FillPercent = 100,
-    float LoadSeconds = 1.5f,
-    float InterstitialCloseSeconds = 3f,
-    float VideoSeconds = 6f,
-    double RewardAmount = 5,
-    string RewardType = "coins")
-{
-    public void Validate()
-    {
-        if (FillPercent is < 0 or > 100) throw new ArgumentOutOfRangeException(nameof(FillPercent), "The fill rate is a percentage from 0 to 100.");
-        if (LoadSeconds < 0 || InterstitialCloseSeconds < 0 || VideoSeconds <= 0)
-            throw new ArgumentOutOfRangeException(nameof(LoadSeconds), "Times must be positive.");
-    }
-}
-
-/// <summary>
 /// The desktop's own advertising service: no advertising network exists here, so it serves the game's
 /// house advertisements, drawn in the window by the game's advertisement view. Loads take a moment and
 /// are filled at the options' fill rate; a full-window advertisement stays until the player closes it
 /// and, when <see cref="PausesApplication"/> is set, holds the game's frames while it shows.
+/// Like a network, it caps how often an interstitial may show: a loaded one counts as not ready until
+/// enough play has passed since the last full-window advertisement (or since the start), and never for
+/// what the game opened by itself (<see cref="BeginUnprompted"/>).
 /// </summary>
 public sealed class LocalAdService : IAdService
 {
     private readonly List<LocalAd> _ads = new();
     private readonly IDebugLog _log;
     private readonly Random _random;
+    private readonly GameClock? _clock;
+    private double? _lastFullWindowAt;
+    private int _unprompted;
 
-    public LocalAdService(IDebugLog log, LocalAdOptions? options = null, int seed = 1)
+    /// <param name="clock">The game's clock: play counts only while its time runs. Without one every frame counts.</param>
+    /// <param name="app">The application, whose window going to the background (unfocused, hidden) stops play from counting.</param>
+    public LocalAdService(IDebugLog log, LocalAdOptions? options = null, int seed = 1, GameClock? clock = null, App.IApplicationServices? app = null)
     {
         _log = log;
         Options = options ?? new LocalAdOptions();
         Options.Validate();
         _random = new Random(seed);
+        _clock = clock;
+        if (app != null)
+        {
+            app.Paused += () => _away = true;
+            app.Resumed += () => _away = false;
+        }
         RewardedVideo = Track(new LocalRewardedVideo(this));
     }
+
+    private bool _away;
 
     public LocalAdOptions Options { get; }
 
@@ -72,8 +67,53 @@ public sealed class LocalAdService : IAdService
 
     public IInterstitialAd CreateInterstitial(string unitId) => Track(new LocalInterstitial(this, unitId));
 
+    /// <summary>
+    /// Real seconds of play so far: frames in which game time runs (not under the pause dialog), the
+    /// window is in front, and no full-window advertisement holds the game. Real rather than game seconds,
+    /// so a faster or slower game clock does not change how often a player sees a card.
+    /// </summary>
+    public double PlaySeconds { get; private set; }
+
+    /// <summary>Seconds of play before the next interstitial may show; 0 when it may now.</summary>
+    public double SecondsUntilNextCard
+    {
+        get
+        {
+            float every = Options.FullWindowEverySeconds;
+            if (every <= 0) return 0;
+            double due = _lastFullWindowAt is double last ? last + every : Options.FirstFullWindowSeconds;
+            return Math.Max(0, due - PlaySeconds);
+        }
+    }
+
+    public IDisposable BeginUnprompted()
+    {
+        _unprompted++;
+        return new UnpromptedScope(this);
+    }
+
+    private sealed class UnpromptedScope(LocalAdService service) : IDisposable
+    {
+        private bool _ended;
+
+        public void Dispose()
+        {
+            if (_ended) return;
+            _ended = true;
+            service._unprompted--;
+        }
+    }
+
+    /// <summary>Whether a loaded interstitial may show now; the frequency cap says no as a network's would, by not offering it.</summary>
+    internal bool AllowsInterstitial()
+    {
+        if (_unprompted > 0) return false;
+        return SecondsUntilNextCard <= 1e-6;
+    }
+
     public void DeliverEvents(float realSeconds)
     {
+        if (Showing == null && !_away && (_clock == null || _clock.TimeScale > 0)) PlaySeconds += realSeconds;
         // A handler may create another (a reload): those join at the end and start next frame.
         int count = _ads.Count;
         for (int i = 0; i < count; i++) _ads[i].Advance(realSeconds);
@@ -95,6 +135,12 @@ public sealed class LocalAdService : IAdService
 
     internal void Log(string line) => _log.Log(line);
 
+    internal void Detail(string line) => _log.Detail(line);
+
+    internal string CapReason() => _unprompted > 0
+        ? "the game opened this itself"
+        : $"one in {Options.FullWindowEverySeconds.ToString(CultureInfo.InvariantCulture)} s of play; {SecondsUntilNextCard.ToString("0", CultureInfo.InvariantCulture)} s to go";
+
     internal bool TryOpen(FullWindowAd ad)
     {
         if (Showing != null)
@@ -103,244 +149,12 @@ public sealed class LocalAdService : IAdService
             return false;
         }
         Showing = ad;
+        _lastFullWindowAt = PlaySeconds;
         return true;
     }
 
     internal void Closed(FullWindowAd ad)
     {
         if (Showing == ad) Showing = null;
-    }
-}
-
-/// <summary>Loading and the events every local advertisement shares.</summary>
-public abstract class LocalAd : IAdEvents
-{
-    public enum State { Idle, Loading, Ready, Failed, Used }
-
-    private float _loadLeft;
-    private string? _refusal;
-
-    protected LocalAd(LocalAdService service, string unitId)
-    {
-        Service = service;
-        UnitId = unitId;
-    }
-
-    public event Action? OnAdLoaded;
-    public event Action<string>? OnAdFailedToLoad;
-    public event Action? OnAdOpening;
-    public event Action? OnAdClosed;
-    public event Action? OnAdLeavingApplication;
-
-    protected LocalAdService Service { get; }
-
-    public string UnitId { get; protected set; }
-
-    public State Status { get; protected set; }
-
-    /// <summary>The request of the latest load, as it was asked for.</summary>
-    public AdRequest? LastRequest { get; private set; }
-
-    public bool IsDestroyed { get; private set; }
-
-    public bool IsLoaded() => Status == State.Ready && !IsDestroyed;
-
-    /// <summary>Starts a load; it finishes, filled or not, after the options' load time, at the start of a frame.</summary>
-    protected void StartLoad(AdRequest request)
-    {
-        ArgumentNullException.ThrowIfNull(request);
-        if (IsDestroyed) return;
-        LastRequest = request;
-        Status = State.Loading;
-        _loadLeft = Service.Options.LoadSeconds;
-        _refusal = string.IsNullOrWhiteSpace(UnitId) ? "No advertising unit is set for this advertisement." : null;
-    }
-
-    internal virtual void Advance(float seconds)
-    {
-        if (Status != State.Loading || IsDestroyed) return;
-        _loadLeft -= seconds;
-        if (_loadLeft > 1e-6f) return;
-        string? failure = _refusal ?? (Service.DrawFill() ? null : Service.NoFillMessage());
-        if (failure == null)
-        {
-            Status = State.Ready;
-            OnAdLoaded?.Invoke();
-        }
-        else
-        {
-            Status = State.Failed;
-            OnAdFailedToLoad?.Invoke(failure);
-        }
-    }
-
-    public void Destroy() => IsDestroyed = true;
-
-    protected void RaiseOpening() => OnAdOpening?.Invoke();
-    protected void RaiseClosed() => OnAdClosed?.Invoke();
-    protected void RaiseLeaving() => OnAdLeavingApplication?.Invoke();
-
-    /// <summary>Puts a full-window card on screen; a loaded advertisement is spent by showing it once.</summary>
-    protected void Open(FullWindowAd ad)
-    {
-        if (!Service.TryOpen(ad)) return;
-        Status = State.Used;
-        RaiseOpening();
-    }
-
-    protected void OnFullWindowClosed(FullWindowAd ad)
-    {
-        Service.Closed(ad);
-        RaiseClosed();
-    }
-}
-
-/// <summary>A strip across the window; visible while loaded and shown.</summary>
-public sealed class LocalBanner : LocalAd, IBannerAd
-{
-    internal LocalBanner(LocalAdService service, string unitId, AdPosition position) : base(service, unitId) => Position = position;
-
-    public AdPosition Position { get; }
-
-    public bool IsShown { get; private set; }
-
-    public bool IsVisible => IsShown && Status == State.Ready && !IsDestroyed;
-
-    public void LoadAd(AdRequest request) => StartLoad(request);
-
-    public void Show() => IsShown = true;
-
-    public void Hide() => IsShown = false;
-
-    /// <summary>The player clicked the banner and followed it away; back in the game it counts as closed.</summary>
-    public void Click()
-    {
-        if (!IsVisible) return;
-        RaiseOpening();
-        RaiseLeaving();
-        RaiseClosed();
-    }
-}
-
-/// <summary>
-/// A full-window advertisement on screen: the interstitial card or the rewarded video. It plays for
-/// <see cref="Duration"/> seconds of real time; the player may close it once <see cref="CanClose"/>.
-/// </summary>
-public sealed class FullWindowAd
-{
-    private readonly Action<FullWindowAd> _onClose;
-    private readonly Action? _onLeave;
-    private readonly Action<FullWindowAd>? _onFinished;
-
-    internal FullWindowAd(bool rewarded, float duration, float closeAfter, Action<FullWindowAd> onClose, Action? onLeave, Action<FullWindowAd>? onFinished)
-    {
-        IsRewardedVideo = rewarded;
-        Duration = duration;
-        CloseAfter = closeAfter;
-        _onClose = onClose;
-        _onLeave = onLeave;
-        _onFinished = onFinished;
-    }
-
-    public bool IsRewardedVideo { get; }
-
-    /// <summary>How long it plays; a video rewards when it has played to the end.</summary>
-    public float Duration { get; }
-
-    /// <summary>Seconds before the close button appears.</summary>
-    public float CloseAfter { get; }
-
-    public float Elapsed { get; private set; }
-
-    public bool IsOpen { get; private set; } = true;
-
-    /// <summary>Played to its end (the video's reward was given).</summary>
-    public bool Finished { get; private set; }
-
-    public bool CanClose => IsOpen && Elapsed >= CloseAfter - 1e-4f;
-
-    public float Progress => Duration <= 0 ? 1 : Math.Clamp(Elapsed / Duration, 0, 1);
-
-    /// <summary>Whole seconds left, rounded up: of the video, or until the close button appears.</summary>
-    public int SecondsLeft => (int)MathF.Ceiling(MathF.Max(0, (IsRewardedVideo ? Duration : CloseAfter) - Elapsed) - 1e-4f);
-
-    /// <summary>Raised on its first frame on screen (the video starts).</summary>
-    internal Action<FullWindowAd>? OnFirstFrame;
-
-    internal void Advance(float seconds)
-    {
-        if (!IsOpen) return;
-        if (OnFirstFrame != null)
-        {
-            var first = OnFirstFrame;
-            OnFirstFrame = null;
-            first(this);
-        }
-        Elapsed = MathF.Min(Elapsed + seconds, MathF.Max(Duration, CloseAfter));
-        if (!Finished && Elapsed >= Duration - 1e-4f)
-        {
-            Finished = true;
-            _onFinished?.Invoke(this);
-        }
-    }
-
-    /// <summary>The player closes it; refused while the close button is still held back.</summary>
-    public bool Close()
-    {
-        if (!CanClose) return false;
-        IsOpen = false;
-        _onClose(this);
-        return true;
-    }
-
-    /// <summary>The player followed the advertisement's offer out of the game.</summary>
-    public void Click()
-    {
-        if (IsOpen) _onLeave?.Invoke();
-    }
-}
-
-/// <summary>A full-window card with a close button that appears after a short countdown.</summary>
-public sealed class LocalInterstitial : LocalAd, IInterstitialAd
-{
-    internal LocalInterstitial(LocalAdService service, string unitId) : base(service, unitId) { }
-
-    public void LoadAd(AdRequest request) => StartLoad(request);
-
-    public void Show()
-    {
-        if (!IsLoaded()) return;
-        float wait = Service.Options.InterstitialCloseSeconds;
-        Open(new FullWindowAd(false, wait, wait, OnFullWindowClosed, RaiseLeaving, null));
-    }
-}
-
-/// <summary>
-/// The rewarded "video": an animated card that plays for a few seconds with a countdown and a progress
-/// bar. Played to the end it reports its reward; closed before, it reports none.
-/// </summary>
-public sealed class LocalRewardedVideo : LocalAd, IRewardedVideoAd
-{
-    internal LocalRewardedVideo(LocalAdService service) : base(service, "") { }
-
-    public event Action? OnAdStarted;
-    public event Action<AdReward>? OnAdRewarded;
-
-    public void LoadAd(AdRequest request, string unitId)
-    {
-        UnitId = unitId;
-        StartLoad(request);
-    }
-
-    public void Show()
-    {
-        if (!IsLoaded()) return;
-        var options = Service.Options;
-        // The player may close it at any time; before the end that forfeits the reward.
-        Open(new FullWindowAd(true, options.VideoSeconds, 0, OnFullWindowClosed, RaiseLeaving,
-            _ => OnAdRewarded?.Invoke(new AdReward(options.RewardType, options.RewardAmount)))
-        {
-            OnFirstFrame = _ => OnAdStarted?.Invoke(),
-        });
     }
 }

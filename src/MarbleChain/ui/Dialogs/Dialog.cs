@@ -70,6 +70,17 @@ public class Dialog : Component
         DoClose();
     }
 
+    /// <summary>
+    /// A dialog taken away while it shows (its scene was left under it) never closes, so its banner would
+    /// stay over the next scene: it goes with the dialog.
+    /// </summary>
+    protected internal override void OnDestroy()
+    {
+        if (!isShowing) return;
+        isShowing = false;
+        AdmobController.instance?.HideBanner();
+    }
+
     public virtual void DoClose()
     {
         onDialogClosed?.Invoke(this);

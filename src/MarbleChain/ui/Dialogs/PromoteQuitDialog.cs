@@ -38,21 +38,22 @@ public sealed class PromoteQuitDialog : YesNoDialog
             HideText();
             return;
         }
-        promoteMessage.SetText(promote.message);
         var text = promoteMessage?.GetComponent<UIText>();
         var box = promoteMessage?.Transform.Parent?.GameObject.GetComponent<UIRect>();
-        if (text != null && box != null) FitMessageBox(text, box);
+        if (text != null && box != null) FitMessageBox(text, box, promote.message);
+        else promoteMessage.SetText(promote.message);
         if (promote.rewardType == RewardType.RemoveAds && (CUtils.IsBuyItem() || CUtils.IsAdsRemoved())) HideText();
     }
 
     /// <summary>
-    /// The message's box hugs its text, but never grows past the panel: a longer message is set smaller instead
-    /// of spilling over the dialog's edges.
+    /// The message's box hugs its text, but never grows past the panel: a longer message takes a second
+    /// line, set a little smaller if need be, and one longer still is cut with an ellipsis rather than
+    /// shrunk past reading or spilled over the dialog's edges.
     /// </summary>
-    public static void FitMessageBox(UIText text, UIRect box)
+    public static void FitMessageBox(UIText text, UIRect box, string message)
     {
-        float room = MaxMessageBoxWidth - MessagePadding;
-        if (text.PreferredWidth > room) text.FontSize *= room / text.PreferredWidth;
+        float size = text.FontSize;
+        TextFit.Set(text, message, MaxMessageBoxWidth - MessagePadding, text.Rect.SizeDelta.Y, size);
         box.SizeDelta = new Vector2(MathF.Min(text.PreferredWidth + MessagePadding, MaxMessageBoxWidth), box.SizeDelta.Y);
     }
 

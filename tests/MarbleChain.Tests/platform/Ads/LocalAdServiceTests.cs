@@ -15,7 +15,7 @@ public class LocalAdServiceTests
     [Fact]
     public void ALoadTakesItsTimeAndAnAdvertisementWithoutAUnitFailsSayingSo()
     {
-        var service = new LocalAdService(new MemoryLog(), new LocalAdOptions(LoadSeconds: 1f));
+        var service = new LocalAdService(new MemoryLog(), new LocalAdOptions(LoadSeconds: 1f, FullWindowEverySeconds: 0));
         var ok = service.CreateInterstitial("unit");
         var none = service.CreateInterstitial(" ");
         string? failure = null;
@@ -51,7 +51,7 @@ public class LocalAdServiceTests
     [Fact]
     public void OneFullWindowAdvertisementAtATimeAndAShownOneIsUsedUp()
     {
-        var service = new LocalAdService(new MemoryLog(), new LocalAdOptions(LoadSeconds: 0, InterstitialCloseSeconds: 1)) { PausesApplication = true };
+        var service = new LocalAdService(new MemoryLog(), new LocalAdOptions(LoadSeconds: 0, InterstitialCloseSeconds: 1, FullWindowEverySeconds: 0)) { PausesApplication = true };
         var a = service.CreateInterstitial("unit");
         a.LoadAd(Request);
         service.RewardedVideo.LoadAd(Request, "video");
@@ -73,5 +73,117 @@ public class LocalAdServiceTests
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => new LocalAdService(new MemoryLog(), new LocalAdOptions(FillPercent: 101)));
         Assert.Throws<ArgumentOutOfRangeException>(() => new LocalAdService(new MemoryLog(), new LocalAdOptions(VideoSeconds: 0)));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new LocalAdService(new MemoryLog(), new LocalAdOptions(FullWindowEverySeconds: -1)));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new LocalAdService(new MemoryLog(), new LocalAdOptions(FullWindowEverySeconds: float.NaN)));
+    }
+
+    /// <summary>A service with the frequency cap at <paramref name="every"/> seconds, on a clock the test drives, and a loaded interstitial.</summary>
+    private static (LocalAdService Service, GameClock Clock, IInterstitialAd Ad) Capped(float every)
+    {
+        var clock = new GameClock();
+        var service = new LocalAdService(new MemoryLog(), new LocalAdOptions(LoadSeconds: 0, InterstitialCloseSeconds: 1, FullWindowEverySeconds: every), clock: clock)
+            { PausesApplication = true };
+        var ad = service.CreateInterstitial("unit");
+        ad.LoadAd(Request);
+        service.DeliverEvents(GameClock.FixedStep);
+        return (service, clock, ad);
+    }
+
+    /// <summary>Shows the card and closes it once it may be closed; the next one is then loaded, as the controller does.</summary>
+    private static IInterstitialAd ShowAndClose(LocalAdService service, IInterstitialAd ad)
+    {
+        ad.Show();
+        Assert.NotNull(service.Showing);
+        Run(service, 1.01f);
+        Assert.True(service.Showing!.Close());
+        var next = service.CreateInterstitial("unit");
+        next.LoadAd(Request);
+        service.DeliverEvents(GameClock.FixedStep);
+        return next;
+    }
+
+    [Theory]
+    [InlineData(180f)]
+    [InlineData(30f)]
+    public void AnInterstitialWaitsTwoThirdsOfTheSpacingAtFirstAndThenTheWholeSpacingBetweenCards(float every)
+    {
+        var (service, _, ad) = Capped(every);
+        Run(service, every * 2 / 3 - 0.5f);
+        Assert.False(ad.IsLoaded());
+        Assert.Equal(LocalAd.State.Ready, ((LocalAd)ad).Status);
+        ad.Show();
+        Assert.Null(service.Showing);
+        Run(service, 0.51f);
+        Assert.True(ad.IsLoaded());
+
+        // The card's own time on screen is not play.
+        var next = ShowAndClose(service, ad);
+        Run(service, every - 1f);
+        Assert.False(next.IsLoaded());
+        Assert.InRange(service.SecondsUntilNextCard, 0.9, 1.1);
+        Run(service, 1.05f);
+        Assert.True(next.IsLoaded());
+    }
+
+    [Fact]
+    public void WithoutASpacingEveryLoadedInterstitialShowsAtOnce()
+    {
+        var (service, _, ad) = Capped(0);
+        Assert.True(ad.IsLoaded());
+        var next = ShowAndClose(service, ad);
+        Assert.True(next.IsLoaded());
+    }
+
+    [Fact]
+    public void TimeUnderThePauseDialogOrWithTheWindowInTheBackgroundIsNotPlay()
+    {
+        var clock = new GameClock();
+        var app = new MarbleChain.Platform.App.ApplicationServices(new MemoryLog());
+        var service = new LocalAdService(new MemoryLog(), new LocalAdOptions(LoadSeconds: 0, FullWindowEverySeconds: 180), clock: clock, app: app);
+        var ad = service.CreateInterstitial("unit");
+        ad.LoadAd(Request);
+        clock.TimeScale = 0;
+        Run(service, 300);
+        clock.TimeScale = 1;
+        app.NotifyPaused();
+        Run(service, 300);
+        Assert.False(ad.IsLoaded());
+        Assert.Equal(0, service.PlaySeconds);
+
+        app.NotifyResumed();
+        Run(service, 119.9f);
+        Assert.False(ad.IsLoaded());
+        Run(service, 0.15f);
+        Assert.True(ad.IsLoaded());
+    }
+
+    [Fact]
+    public void NothingIsOfferedForWhatTheGameOpenedByItself()
+    {
+        var (service, _, ad) = Capped(0);
+        var outer = service.BeginUnprompted();
+        using (service.BeginUnprompted()) Assert.False(ad.IsLoaded());
+        Assert.False(ad.IsLoaded());
+        outer.Dispose();
+        outer.Dispose();
+        Assert.True(ad.IsLoaded());
+        Assert.Equal(LocalAd.State.Ready, ((LocalAd)ad).Status);
+    }
+
+    [Fact]
+    public void TheRewardedVideoIsNeverHeldBackButCountsAsTheLatestCard()
+    {
+        var (service, _, ad) = Capped(30);
+        service.RewardedVideo.LoadAd(Request, "video");
+        service.DeliverEvents(GameClock.FixedStep);
+        service.RewardedVideo.Show();
+        Assert.True(service.Showing!.IsRewardedVideo);
+        Run(service, 6.01f);
+        service.Showing.Close();
+
+        Run(service, 25);
+        Assert.False(ad.IsLoaded());
+        Run(service, 5.05f);
+        Assert.True(ad.IsLoaded());
     }
 }

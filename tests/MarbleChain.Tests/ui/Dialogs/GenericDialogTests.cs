@@ -82,23 +82,40 @@ public class GenericDialogTests
         Assert.Equal(1, ((MarbleChain.Platform.App.ApplicationServices)_game.World.App).QuitRequests);
     }
 
+    private static string Letters(string text) => string.Concat(text.Where(c => !char.IsWhiteSpace(c)));
+
+    public static readonly string LongMessage = string.Join(' ', Enumerable.Repeat("Light every lantern in Lantern Steps,", 8)) + " and again at night!";
+
+    public static TheoryData<string, int, bool> Messages => new()
+    {
+        { "Try it!", 1, false },
+        { "Light every lantern in Lantern Steps, then again!", 2, false },
+        { LongMessage, 2, true },
+        { new string('W', 300), 2, true },
+    };
+
     [Theory]
-    [InlineData("Try it!")]
-    [InlineData("Light every lantern in Lantern Steps, then light them all again in the night levels!")]
-    public void ThePromotionMessageBoxHugsItsTextButStaysInsideThePanel(string message)
+    [MemberData(nameof(Messages))]
+    public void ThePromotionMessageBoxHugsItsTextAndALongMessageIsCutReadablyInsideThePanel(string message, int lines, bool cut)
     {
         var go = _game.World.CreateObject("MessageBox");
         var box = go.AddComponent<MarbleChain.Platform.UI.UIRect>();
         box.SizeDelta = new System.Numerics.Vector2(400, 70);
-        var text = _game.World.CreateObject("Message", go.Transform).AddComponent(new MarbleChain.Platform.UI.UIText { Text = message, FontSize = 32 });
-        float natural = text.PreferredWidth;
+        var text = _game.World.CreateObject("Message", go.Transform).AddComponent(new MarbleChain.Platform.UI.UIText { FontSize = 32 });
+        text.Rect.SizeDelta = new System.Numerics.Vector2(540, 60);
 
-        PromoteQuitDialog.FitMessageBox(text, box);
+        PromoteQuitDialog.FitMessageBox(text, box, message);
 
         Assert.True(box.SizeDelta.X <= PromoteQuitDialog.MaxMessageBoxWidth, $"box {box.SizeDelta.X} wide");
         Assert.True(text.PreferredWidth + PromoteQuitDialog.MessagePadding <= box.SizeDelta.X + 1, $"text {text.PreferredWidth} in a box {box.SizeDelta.X} wide");
         Assert.Equal(70, box.SizeDelta.Y);
-        // A message that fits keeps its size; only a long one is set smaller.
-        Assert.Equal(natural + PromoteQuitDialog.MessagePadding <= PromoteQuitDialog.MaxMessageBoxWidth, text.FontSize == 32);
+        Assert.Equal(lines, text.Text.Split('\n').Length);
+        Assert.True(text.FontSize >= MarbleChain.Platform.UI.TextFit.MinReadableSize, $"set at {text.FontSize}");
+        Assert.True(lines * text.FontSize <= 60 * 1.05f, $"{lines} lines at {text.FontSize}");
+        Assert.Equal(cut, text.Text.EndsWith('…'));
+        // What shows is the message's own start, letter for letter.
+        Assert.StartsWith(Letters(text.Text.TrimEnd('…')), Letters(message));
+        // A message that fits on one line keeps its size.
+        if (lines == 1) Assert.Equal((32f, message), (text.FontSize, text.Text));
     }
 }

@@ -34,7 +34,7 @@ public static partial class CUtils
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) return null;
         // The fragment never reaches the server, so it does not make another picture.
         string address = uri.GetComponents(UriComponents.AbsoluteUri & ~UriComponents.Fragment, UriFormat.UriEscaped);
-        byte[] digest = Persistence.Digests.Sha256(System.Text.Encoding.UTF8.GetBytes(address));
+        byte[] digest = System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(address));
         return Path.Combine(PictureDirectory, Convert.ToHexStringLower(digest.AsSpan(0, 16)) + PictureExtension);
     }
 

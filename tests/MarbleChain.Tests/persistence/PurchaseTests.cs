@@ -168,7 +168,10 @@ public class PurchaseTests
             w.Purchases = new LocalStore(PurchaseCatalogue.FromBuild(), ReceiptJournal.InDirectory(dir.Path, w.Log), w.Log));
         game.Step();
         Assert.Equal(510, Balance(game));
-        Assert.True(ReceiptJournal.InDirectory(dir.Path, new MemoryLog()).IsConsumed("t2"));
+        // Consumed, and then settled: the old mark is gone and the journal has forgotten the transaction.
+        Assert.False(settings.HasKey(PurchaseLedger.CREDITED_PREFIX + receipt.TransactionId));
+        Assert.Empty(ReceiptJournal.InDirectory(dir.Path, new MemoryLog()).Pending());
+        Assert.Equal(0, new FileInfo(dir.Combine(ReceiptJournal.FileName)).Length);
     }
 
     [Fact]

@@ -59,6 +59,50 @@ public class ReceiptJournalTests
         Assert.True(new[] { A, c }.SequenceEqual(new ReceiptJournal(path, new MemoryLog()).Pending()), what);
     }
 
+    /// <summary>Lines that pass the checksum but hold words the journal never writes: each is damaged, not a purchase.</summary>
+    public static TheoryData<string, string, string> UnwritableWords => new()
+    {
+        { "a transaction of 65 characters", new string('t', 65), "pack099" },
+        { "an accented letter", "tx-\u00e9t\u00e9", "pack099" },
+        { "a non-ASCII digit", "tx-\u0663", "pack099" },
+        { "a tab inside a word", "tx\ta", "pack099" },
+        { "a carriage return", "tx-a\r", "pack099" },
+        { "a product of 65 characters", "tx-long", new string('p', 65) },
+        { "a product with a slash", "tx-slash", "../pack099" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnwritableWords))]
+    public void ALineWithAWordTheWriterRefusesIsDamagedAndLogged(string what, string transaction, string product)
+    {
+        using var dir = new TempDirectory();
+        var path = dir.Combine(ReceiptJournal.FileName);
+        // Line checks nothing: the record as a hand or another program could write it, checksum and all.
+        string forged = ReceiptJournal.Line("completed", new PurchaseReceipt(transaction, product));
+        File.WriteAllText(path, ReceiptJournal.Line("completed", A) + forged);
+        var log = new MemoryLog();
+
+        var journal = new ReceiptJournal(path, log);
+        Assert.True(new[] { A }.SequenceEqual(journal.Pending()), what);
+        Assert.Contains(log.Lines, l => l.Contains("damaged record on line 2"));
+        Assert.False(journal.IsConsumed(transaction));
+    }
+
+    [Theory]
+    [InlineData(64, "pack099")]
+    [InlineData(1, "p")]
+    [InlineData(12, "Pack.0_9-Z")]
+    public void TheLongestAndShortestWordsTheWriterAllowsRoundTrip(int length, string product)
+    {
+        using var dir = new TempDirectory();
+        var receipt = new PurchaseReceipt(new string('x', length - 1) + "9", product);
+        var journal = ReceiptJournal.InDirectory(dir.Path, new MemoryLog());
+        Assert.True(journal.AppendCompleted(receipt));
+        Assert.Equal(new[] { receipt }, ReceiptJournal.InDirectory(dir.Path, new MemoryLog()).Pending());
+        journal.AppendConsumed(receipt);
+        Assert.True(ReceiptJournal.InDirectory(dir.Path, new MemoryLog()).IsConsumed(receipt.TransactionId));
+    }
+
     [Fact]
     public void ATransactionListedTwiceCountsOnceAndAConsumptionBeforeItsCompletionKeepsItConsumed()
     {

@@ -14,6 +14,8 @@ namespace MarbleChain.Bench;
 ///   --audio          generation time of the game's sounds
 ///   --autoplayer     cost of the autoplayer's target choice on crowded paths
 ///   --aim-line       cost of the aim line's shot prediction on crowded paths
+///   --purchases      the purchase records: damaged journals, a start with receipts pending, a long run of
+///                    purchases, and starts killed at random moments [--journals N] [--count N] [--kills N]
 ///   --only PART      only one part of the figures: simulation, headless or window
 /// </summary>
 public static class Program
@@ -30,6 +32,19 @@ public static class Program
         if (args.Contains("--autoplayer"))
         {
             AutoplayerChoice.Report();
+            return 0;
+        }
+        if (args.Length == 3 && args[0] == "--purchase-child") return PurchaseKillRun.ChildMain(args[1], args[2]);
+        if (args.Contains("--purchases"))
+        {
+            int Option(string name, int fallback) => Array.IndexOf(args, name) is int at and >= 0 && at + 1 < args.Length ? int.Parse(args[at + 1]) : fallback;
+            PurchaseRecords.Report(Option("--journals", 2000), Option("--count", 100_000));
+            int kills = Option("--kills", 1000);
+            if (kills > 0)
+            {
+                MarbleChain.Bench.Report.Heading($"Purchase records: {kills} starts and purchases killed (SIGKILL) at random moments");
+                PurchaseKillRun.Report(kills);
+            }
             return 0;
         }
         if (args.Contains("--aim-line"))

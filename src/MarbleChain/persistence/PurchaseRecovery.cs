@@ -24,7 +24,7 @@ public sealed class PurchaseRecovery : Component
     private void OnPurchaseCompleted(PurchaseReceipt receipt) =>
         Services.Timer.Schedule(this, 0, () =>
         {
-            if (!PurchaseLedger.IsCredited(receipt.TransactionId) && PurchaseLedger.Redeem(World.Purchases, receipt))
+            if (PurchaseLedger.Redeem(World.Purchases, receipt))
                 World.Log.Log($"Credited the purchase of {receipt.Product}, which completed with no shop open.");
         });
 

@@ -56,6 +56,8 @@ public class PurchaseTests
         Assert.Equal(store.Catalogue.Find(product)!.Price, Text(sheet.priceText));
 
         game.Click(game.Named("StoreBuy"));
+        // The recovery takes its second look a frame after the completion: it must find the purchase credited.
+        game.Step(2);
         Assert.False(sheet.IsShowing);
         Assert.Equal(10 + coins, Balance(game));
         Assert.Empty(store.PendingReceipts());
@@ -151,6 +153,56 @@ public class PurchaseTests
         }
     }
 
+    /// <summary>A line the store could never have written (here a 65-character transaction) used to be credited and then crash every start.</summary>
+    [Theory]
+    [InlineData("a transaction of 65 characters", "ttttttttttttttttttttttttttttttttttttttttttttttttttttttttttttttttt")]
+    [InlineData("an accented letter", "caf\u00e9")]
+    public void AJournalLineTheStoreNeverWritesIsNotCreditedAndTheGameStarts(string what, string transaction)
+    {
+        using var dir = new TempDirectory();
+        var settings = new MemorySettingsStore();
+        File.WriteAllText(dir.Combine(ReceiptJournal.FileName), ReceiptJournal.Line("completed", new PurchaseReceipt(transaction, "pack599"))
+            + ReceiptJournal.Line("completed", new PurchaseReceipt("t1", "pack099")));
+
+        for (int run = 0; run < 2; run++)
+        {
+            var game = new GameFixture(StartScene.Index, settings, before: w =>
+                w.Purchases = new LocalStore(PurchaseCatalogue.FromBuild(), ReceiptJournal.InDirectory(dir.Path, w.Log), w.Log));
+            game.Step();
+            Assert.True(30 == Balance(game), what);
+            Assert.Contains(game.Log.Lines, l => l.Contains("damaged record on line 1"));
+        }
+    }
+
+    /// <summary>Earlier versions kept one settings key per purchase for good; the next start removes those of consumed purchases.</summary>
+    [Fact]
+    public void OldMarksOfConsumedPurchasesGoAtTheNextStartAndTheJournalForgetsThem()
+    {
+        using var dir = new TempDirectory();
+        var settings = new MemorySettingsStore();
+        new World(settings: settings, log: new MemoryLog()).MakeCurrent();
+        var journal = ReceiptJournal.InDirectory(dir.Path, new MemoryLog());
+        for (int i = 0; i < 50; i++)
+        {
+            var r = new PurchaseReceipt("old" + i, "pack099");
+            journal.AppendCompleted(r);
+            CPlayerPrefs.SetBool(PurchaseLedger.CREDITED_PREFIX + r.TransactionId, true);
+            journal.AppendConsumed(r);
+        }
+        // A mark whose transaction the journal does not know (a journal lost or replaced) is left: it may still be needed.
+        CPlayerPrefs.SetBool(PurchaseLedger.CREDITED_PREFIX + "unknown", true);
+        CurrencyController.SetBalance(1010);
+
+        var game = new GameFixture(StartScene.Index, settings, before: w =>
+            w.Purchases = new LocalStore(PurchaseCatalogue.FromBuild(), ReceiptJournal.InDirectory(dir.Path, w.Log), w.Log));
+        game.Step();
+
+        Assert.Equal(1010, Balance(game));
+        Assert.Equal([PurchaseLedger.CREDITED_PREFIX + "unknown"],
+            settings.Entries.Select(e => e.Key).Where(k => k.StartsWith("iap_", StringComparison.Ordinal)));
+        Assert.Equal(0, new FileInfo(dir.Combine(ReceiptJournal.FileName)).Length);
+    }
+
     [Fact]
     public void APurchaseCreditedButNotYetConsumedIsNotCreditedAgain()
     {
@@ -168,7 +220,10 @@ public class PurchaseTests
             w.Purchases = new LocalStore(PurchaseCatalogue.FromBuild(), ReceiptJournal.InDirectory(dir.Path, w.Log), w.Log));
         game.Step();
         Assert.Equal(510, Balance(game));
-        Assert.True(ReceiptJournal.InDirectory(dir.Path, new MemoryLog()).IsConsumed("t2"));
+        // Consumed, and then settled: the old mark is gone and the journal has forgotten the transaction.
+        Assert.False(settings.HasKey(PurchaseLedger.CREDITED_PREFIX + receipt.TransactionId));
+        Assert.Empty(ReceiptJournal.InDirectory(dir.Path, new MemoryLog()).Pending());
+        Assert.Equal(0, new FileInfo(dir.Combine(ReceiptJournal.FileName)).Length);
     }
 
     [Fact]

@@ -18,11 +18,28 @@ public interface IPurchaseService
 
     void Purchase(string productName);
 
-    /// <summary>Marks a receipt credited; a receipt consumed once stays consumed.</summary>
-    void Consume(PurchaseReceipt receipt);
+    /// <summary>Marks a receipt credited; a receipt consumed once stays consumed. False when that could not be recorded (it stays pending).</summary>
+    bool Consume(PurchaseReceipt receipt);
+
+    /// <summary>Marks receipts credited, all in one record: true when every one of them is on record as consumed.</summary>
+    bool Consume(IReadOnlyList<PurchaseReceipt> receipts)
+    {
+        bool all = true;
+        foreach (var r in receipts) all &= Consume(r);
+        return all;
+    }
+
+    /// <summary>Whether the receipt of this transaction has been consumed.</summary>
+    bool IsConsumed(string transactionId);
 
     /// <summary>Completed purchases not yet consumed, oldest first.</summary>
     IReadOnlyList<PurchaseReceipt> PendingReceipts();
+
+    /// <summary>
+    /// Lets the store drop what it keeps of consumed transactions whose credit the game has settled
+    /// (<paramref name="settled"/> says which); how many it dropped. A store that keeps nothing drops nothing.
+    /// </summary>
+    int ForgetSettled(Func<string, bool> settled) => 0;
 }
 
 /// <summary>One completed purchase: its transaction and the product bought.</summary>

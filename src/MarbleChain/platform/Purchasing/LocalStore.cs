@@ -61,20 +61,29 @@ public sealed class LocalStore : IPurchaseService
         ConfirmRequested.Invoke(Current);
     }
 
-    public void Consume(PurchaseReceipt receipt)
+    public bool Consume(PurchaseReceipt receipt) => Consume([receipt]);
+
+    public bool Consume(IReadOnlyList<PurchaseReceipt> receipts)
     {
         try
         {
-            _journal.AppendConsumed(receipt);
+            _journal.AppendConsumed(receipts);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Left pending; the game's own record of credited transactions keeps it from being credited again.
-            _log.Log($"The purchase {receipt.TransactionId} could not be marked consumed: {e.Message}");
+            // Left pending; the game's own record of credited transactions keeps them from being credited again.
+            string which = receipts.Count == 1 ? $"The purchase {receipts[0].TransactionId}" : $"{receipts.Count} purchases";
+            _log.Log($"{which} could not be marked consumed: {e.Message}");
+            return false;
         }
     }
 
+    public bool IsConsumed(string transactionId) => _journal.IsConsumed(transactionId);
+
     public IReadOnlyList<PurchaseReceipt> PendingReceipts() => _journal.Pending();
+
+    public int ForgetSettled(Func<string, bool> settled) => _journal.ForgetSettled(settled);
 
     /// <summary>The player bought: declined for the fail share, else journalled, synced and reported complete.</summary>
     internal string? Confirm(PurchaseRequest request)

@@ -63,12 +63,6 @@ public sealed class PurchaseCatalogue
         return new PurchaseCatalogue(products);
     }
 
-    /// <summary>Names go into the receipt journal as single words.</summary>
-    public static bool IsValidName(string name)
-    {
-        if (name.Length == 0 || name.Length > 64) return false;
-        foreach (char c in name)
-            if (!(char.IsAsciiLetterOrDigit(c) || c is '.' or '_' or '-')) return false;
-        return true;
-    }
+    /// <summary>Names go into the receipt journal as single words, under the journal's own rule.</summary>
+    public static bool IsValidName(string name) => ReceiptJournal.IsWord(name);
 }

@@ -9,7 +9,8 @@ namespace MarbleChain.Platform.Settings;
 /// of one; temporary files a killed save left behind are removed when the store loads. Nothing here
 /// stops the game: an unreadable file (bad JSON or UTF-8, a wrong type, larger than <see cref="MaxFileBytes"/>,
 /// or no regular file at all, such as a FIFO or a directory) is kept aside and the store starts empty, and a failed save is logged, shown in
-/// <see cref="SaveProblem"/> and retried on the next <see cref="Save"/>.
+/// <see cref="SaveProblem"/> and retried on the next <see cref="Save"/>. A save never writes a file larger than
+/// it would read back: such a save is refused the same way, and the last file written stays.
 /// </summary>
 public sealed class FileSettingsStore : ISettingsStore
 {
@@ -18,10 +19,10 @@ public sealed class FileSettingsStore : ISettingsStore
     private const string TempSuffix = ".tmp";
 
     /// <summary>
-    /// A game's settings are a few kilobytes; a file far larger is not ours, and reading it whole could
-    /// take the memory the game needs.
+    /// A game's settings are a few kilobytes, and earlier versions wrote up to a few megabytes (one key per
+    /// purchase). A file far larger is not ours, and reading it whole could take the memory the game needs.
     /// </summary>
-    public const int MaxFileBytes = 2 * 1024 * 1024;
+    public const int MaxFileBytes = 16 * 1024 * 1024;
 
     private readonly Dictionary<string, SettingValue> _values = new(StringComparer.Ordinal);
     private readonly IDebugLog _log;
@@ -101,6 +102,13 @@ public sealed class FileSettingsStore : ISettingsStore
         {
             byte[] bytes = SettingsFileFormat.Write(_values,
                 key => _log.Log($"Settings key {Quote(key)} not saved: it is not valid UTF-16 text."));
+            if (bytes.Length > MaxFileBytes)
+            {
+                // Written, it would be kept aside unread at the next start, and every value with it.
+                _log.Log($"Settings not saved to '{FilePath}': {bytes.Length} bytes is more than the {MaxFileBytes} a start reads back. The values are kept in memory and the last file written stays.");
+                SaveProblem = $"the settings have grown larger than {MaxFileBytes / (1024 * 1024)} MB";
+                return;
+            }
             Directory.CreateDirectory(DirectoryPath);
             temp = Path.Combine(DirectoryPath, $"{FileName}.{Guid.NewGuid():N}{TempSuffix}");
             using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -110,6 +118,8 @@ public sealed class FileSettingsStore : ISettingsStore
             }
             File.Move(temp, FilePath, overwrite: true);
             temp = null;
+            // The rename is durable only once the directory is: a purchase is consumed only after its coins are saved.
+            DurableDirectory.Sync(DirectoryPath);
             _dirty = false;
             SaveProblem = null;
         }

@@ -145,13 +145,94 @@ public sealed class FileSettingsStoreTests : IDisposable
         data.Add("bad UTF-8 in a value", [.. "{\"k\": {\"type\": \"string\", \"value\": \""u8, 0xC3, 0x28, .. "\"}}"u8]);
         data.Add("bad UTF-8 in a key", [.. "{\"k"u8, 0xFF, .. "\": {\"type\": \"int\", \"value\": 1}}"u8]);
         data.Add("bad UTF-8 after a BOM", [0xEF, 0xBB, 0xBF, .. "{\"k\": {\"type\": \"string\", \"value\": \""u8, 0xED, 0xA0, 0x80, .. "\"}}"u8]);
-        // Valid JSON, but far beyond any real settings file: one string value past the size cap.
-        var big = new byte[FileSettingsStore.MaxFileBytes + 64];
-        Array.Fill(big, (byte)'a');
-        "{\"k\": {\"type\": \"string\", \"value\": \""u8.CopyTo(big);
-        "\"}}"u8.CopyTo(big.AsSpan(big.Length - 3));
-        data.Add("over the size cap", big);
         return data;
+    }
+
+    /// <summary>Valid JSON, but past the size cap: one string value of <paramref name="length"/> bytes, written in pieces.</summary>
+    private void WriteOneLongValue(long length)
+    {
+        using var file = new FileStream(SettingsFile, FileMode.Create, FileAccess.Write);
+        file.Write("{\"k\": {\"type\": \"string\", \"value\": \""u8);
+        var piece = new byte[1 << 20];
+        Array.Fill(piece, (byte)'a');
+        for (long left = length; left > 0; left -= piece.Length) file.Write(piece, 0, (int)Math.Min(left, piece.Length));
+        file.Write("\"}}"u8);
+    }
+
+    [Fact]
+    public void AFileLargerThanAnyTheGameWritesIsKeptAsideUnread()
+    {
+        WriteOneLongValue(FileSettingsStore.MaxFileBytes);
+        long size = new FileInfo(SettingsFile).Length;
+
+        var store = Open();
+
+        Assert.False(store.HasKey("k"));
+        string aside = Assert.Single(Directory.GetFiles(_dir.Path, FileSettingsStore.FileName + FileSettingsStore.UnreadableSuffix + "*"));
+        Assert.Equal(size, new FileInfo(aside).Length);
+        Assert.Contains("larger than 16 MB", Assert.Single(_log.Lines));
+    }
+
+    /// <summary>A 200 MB file (sparse: nothing is really written) is refused after reading no more than the cap.</summary>
+    [Fact]
+    public void AHostileHugeFileIsRefusedWithoutBeingReadWhole()
+    {
+        using (var file = new FileStream(SettingsFile, FileMode.Create, FileAccess.Write))
+        {
+            file.Write("{\"k\": {\"type\": \"string\", \"value\": \""u8);
+            file.SetLength(200L * 1024 * 1024);
+        }
+        long before = GC.GetTotalAllocatedBytes(precise: true);
+
+        var store = Open();
+
+        Assert.True(GC.GetTotalAllocatedBytes(precise: true) - before < 3L * FileSettingsStore.MaxFileBytes);
+        Assert.False(store.HasKey("k"));
+        Assert.Single(Directory.GetFiles(_dir.Path, FileSettingsStore.FileName + FileSettingsStore.UnreadableSuffix + "*"));
+    }
+
+    /// <summary>Earlier versions set aside any file over 2 MiB, although they wrote such files themselves.</summary>
+    [Fact]
+    public void ALargeFileTheGameWroteIsReadBack()
+    {
+        var store = Open();
+        for (int i = 0; i < 30_000; i++) store.SetString("iap_credited_" + i.ToString("x32"), "x8Hq2ohG+Y0AiUz1mTgYCw==");
+        store.SetInt("coins", 3_258_560);
+        store.Save();
+        Assert.True(new FileInfo(SettingsFile).Length > 3 * 1024 * 1024);
+
+        var fresh = Open();
+
+        Assert.Equal(3_258_560, fresh.GetInt("coins"));
+        Assert.True(fresh.HasKey("iap_credited_" + 29_999.ToString("x32")));
+        Assert.Empty(Directory.GetFiles(_dir.Path, "*" + FileSettingsStore.UnreadableSuffix + "*"));
+        Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
+    public void ASaveLargerThanAStartReadsIsRefusedAndTheLastFileStays()
+    {
+        var store = Open();
+        store.SetInt("coins", 510);
+        store.Save();
+        byte[] saved = File.ReadAllBytes(SettingsFile);
+        store.SetString("runaway", new string('r', FileSettingsStore.MaxFileBytes));
+        store.SetInt("coins", 520);
+
+        store.Save();
+
+        Assert.Contains("16 MB", store.SaveProblem);
+        Assert.Contains("kept in memory", Assert.Single(_log.Lines));
+        Assert.Equal(saved, File.ReadAllBytes(SettingsFile));
+        Assert.Equal(520, store.GetInt("coins"));
+        Assert.Equal(510, Open().GetInt("coins"));
+        Assert.Empty(Directory.GetFiles(_dir.Path, "*" + FileSettingsStore.UnreadableSuffix + "*"));
+
+        // Once the runaway value is gone the next save goes through.
+        store.DeleteKey("runaway");
+        store.Save();
+        Assert.Null(store.SaveProblem);
+        Assert.Equal(520, Open().GetInt("coins"));
     }
 
     [Theory]

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using MarbleChain.Platform.Pictures;
 
 namespace MarbleChain.Platform.Purchasing;
 

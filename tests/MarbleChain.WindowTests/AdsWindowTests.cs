@@ -36,10 +36,11 @@ public sealed class AdsWindowTests : IDisposable
     }
 
     [DisplayFact]
-    public void TheQuitQuestionOffersTheShippedPromotionWithItsPictureUnderTheBanner()
+    public void TheQuitQuestionOffersTheSamplePromotionWithItsPictureUnderTheBanner()
     {
         // A second in: the banner has loaded, the interstitial not yet.
-        var picture = Shot("quit", "--dev-quit", "1", "--frames", "150");
+        string sample = Path.Combine(AppContext.BaseDirectory, "docs", "promotions", "promotions.json");
+        var picture = Shot("quit", "--dev-quit", "1", "--frames", "150", "--promotions", sample);
         int bannerRows = 80;
         Assert.True(picture.CountNearInRows(AdPurple, 16, 0, bannerRows) > picture.Width * bannerRows / 2, "the banner strip fills the top");
         Assert.True(picture.CountNearInRows(AdPurple, 16, 300, 900) < picture.Width * 20, "no full-window card yet");

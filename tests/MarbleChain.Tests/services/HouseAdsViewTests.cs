@@ -14,8 +14,13 @@ namespace MarbleChain.Tests.Services;
 public sealed class HouseAdsViewTests : IDisposable
 {
     private readonly TempDirectory _data = new();
+    private readonly ExampleStorePages _pages = new();
 
-    public void Dispose() => _data.Dispose();
+    public void Dispose()
+    {
+        _data.Dispose();
+        _pages.Dispose();
+    }
 
     private GameFixture Game(bool promotion)
     {

@@ -25,9 +25,14 @@ public sealed class DesktopHost
     private const string Title = "Marble Chain";
 
     private readonly LaunchOptions _options;
-    private readonly IDebugLog _log = new ConsoleLog();
+    private readonly IDebugLog _log;
 
-    public DesktopHost(LaunchOptions options) => _options = options;
+    /// <param name="log">The run's log (<see cref="RunLog"/>); the console alone when null.</param>
+    public DesktopHost(LaunchOptions options, IDebugLog? log = null)
+    {
+        _options = options;
+        _log = log ?? new ConsoleLog();
+    }
 
     /// <summary>Builds what the world shows; throws for a level that cannot be loaded.</summary>
     public delegate void SceneBuilder(World world);

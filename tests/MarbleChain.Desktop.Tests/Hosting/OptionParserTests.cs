@@ -39,6 +39,13 @@ public sealed class OptionParserTests
     }
 
     [Fact]
+    public void TheCrashOptionTakesTheSecondsIntoTheFirstScene()
+    {
+        Assert.Equal(3, OptionParser.Parse(["--dev-crash", "3"]).DevCrash);
+        Assert.Null(OptionParser.Parse([]).DevCrash);
+    }
+
+    [Fact]
     public void NoOptionsIsANormalStartAtLevelOne()
     {
         Assert.Equal(new LaunchOptions { Level = null, Seed = 1 }, OptionParser.Parse([]));
@@ -68,6 +75,7 @@ public sealed class OptionParserTests
     [InlineData("--dev-show", "everything", "--dev-show is one of pickups, rain")]
     [InlineData("--ad-fill", "101", "--ad-fill is a percentage from 0 to 100")]
     [InlineData("--promotions", "", "--promotions needs a non-empty value")]
+    [InlineData("--dev-crash", "-1", "--dev-crash must be 0 or more")]
     public void BadOptionsAreRefusedWithTheReason(string first, string? second, string message)
     {
         string[] args = second == null ? [first] : [first, second];

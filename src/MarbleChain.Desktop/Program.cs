@@ -32,9 +32,11 @@ public static class Program
             return ExitCodes.Ok;
         }
         MarbleChain.Platform.App.StartupCompiles.Begin();
+        var run = RunLog.Start(MarbleChain.Platform.Settings.SettingsLocation.Resolve(options.DataDir, Environment.GetEnvironmentVariable), new ConsoleLog(options.Verbose), args);
 
-        return new DesktopHost(options).Run(world =>
+        return new DesktopHost(options, run.Log).Run(world =>
         {
+            MarbleChain.Services.CrashNotice.ShowAfterLoad(world, run.UnseenCrash, OperatingSystem.IsWindows() ? null : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
             if (options.ArtPreview) ArtPreviewScene.Build(world);
             else Open(world, options);
         });
@@ -67,7 +69,7 @@ public static class Program
     /// <summary>--dev-quit and --dev-video: the quit question on the start scene, the rewarded video in the first scene.</summary>
     private static void ScriptActions(World world, LaunchOptions options)
     {
-        if (options.DevQuit == null && options.DevVideo == null) return;
+        if (options.DevQuit == null && options.DevVideo == null && options.DevCrash == null) return;
         bool first = true;
         world.Scenes.SceneLoaded += index =>
         {
@@ -76,6 +78,8 @@ public static class Program
                 host.AddComponent(new ScriptedAction { delay = quit, action = () => UI.Flow.QuitGame.instance.ShowConfirmDialog() });
             if (options.DevVideo is int video && first)
                 host.AddComponent(new ScriptedAction { delay = video, action = () => Services.AdmobController.instance?.ShowRewardBasedVideo() });
+            if (options.DevCrash is int crash && first)
+                host.AddComponent(new ScriptedAction { delay = crash, action = () => throw new InvalidOperationException("A crash asked for with --dev-crash, to try the crash report.") });
             first = false;
         };
     }

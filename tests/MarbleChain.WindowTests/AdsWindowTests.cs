@@ -40,10 +40,11 @@ public sealed class AdsWindowTests : IDisposable
     private static bool CardCovers(Picture picture) => picture.CountNearInRows(AdPurple, 16, 300, 900) > picture.Width * 200;
 
     [DisplayFact]
-    public void TheQuitQuestionOffersTheShippedPromotionWithItsPictureUnderTheBanner()
+    public void TheQuitQuestionOffersTheSamplePromotionWithItsPictureUnderTheBanner()
     {
         // Two seconds in, banner and card have loaded, but a run's first minutes bring no card.
-        var (picture, run) = ShotAndRun("quit", "--dev-quit", "2", "--frames", "200");
+        string sample = Path.Combine(AppContext.BaseDirectory, "docs", "promotions", "promotions.json");
+        var (picture, run) = ShotAndRun("quit", "--dev-quit", "2", "--frames", "200", "--promotions", sample);
         int bannerRows = 80;
         Assert.True(picture.CountNearInRows(AdPurple, 16, 0, bannerRows) > picture.Width * bannerRows / 2, "the banner strip fills the top");
         Assert.True(picture.CountNearInRows(AdPurple, 16, 300, 900) < picture.Width * 20, "no full-window card yet");

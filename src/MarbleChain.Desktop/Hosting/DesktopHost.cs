@@ -27,10 +27,11 @@ public sealed class DesktopHost
     private readonly LaunchOptions _options;
     private readonly IDebugLog _log;
 
-    public DesktopHost(LaunchOptions options)
+    /// <param name="log">The run's log (<see cref="RunLog"/>); the console alone when null.</param>
+    public DesktopHost(LaunchOptions options, IDebugLog? log = null)
     {
         _options = options;
-        _log = new ConsoleLog(options.Verbose);
+        _log = log ?? new ConsoleLog(options.Verbose);
     }
 
     /// <summary>Builds what the world shows; throws for a level that cannot be loaded.</summary>
@@ -52,7 +53,9 @@ public sealed class DesktopHost
         TextPainter.Prefetch();
         WindowLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        // High DPI: where the system scales windows (a Retina screen, a 200 % setting) the framebuffer has
+        // the screen's real pixels, and the game draws into them (PixelDensity).
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow;
         if (_options.Window == null && !_options.Fullscreen) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         var (w, h) = _options.Window ?? WindowSizing.Fallback;
@@ -85,6 +88,7 @@ public sealed class DesktopHost
 
     private void PlaceWindow()
     {
+        PixelDensity.UseSystemCursorUnits();
         int monitor = Raylib.GetCurrentMonitor();
         int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
         if (_options.Fullscreen)
@@ -238,6 +242,7 @@ public sealed class DesktopHost
 
             renderer.Prepare(world, screen);
             Raylib.BeginDrawing();
+            PixelDensity.DrawInPixels(screen.Width, screen.Height);
             renderer.Draw(world, screen);
             Raylib.EndDrawing();
             if (frames == 1) { StartupClock.Mark("first-frame"); StartupClock.Report(); }

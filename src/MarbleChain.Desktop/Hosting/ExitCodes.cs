@@ -14,4 +14,7 @@ public static class ExitCodes
     public const int BadRequest = 2;
 
     public const int NoDisplay = 3;
+
+    /// <summary>The game failed with an unhandled exception; a crash report was written where it could be.</summary>
+    public const int Crashed = 70;
 }

@@ -65,6 +65,9 @@ public sealed record LaunchOptions
 
     /// <summary>Seconds into the first scene at which the rewarded video is asked for.</summary>
     public int? DevVideo { get; init; }
+
+    /// <summary>Seconds into the first scene at which a frame fails with an unhandled exception, to try the crash report.</summary>
+    public int? DevCrash { get; init; }
     public bool Help { get; init; }
 
     /// <summary>View options to store before the game starts, as if chosen in the settings dialog; null keeps the stored one.</summary>

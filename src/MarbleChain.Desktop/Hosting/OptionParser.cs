@@ -45,6 +45,7 @@ public static class OptionParser
           --dev-quit SECONDS ask the quit question SECONDS into the start scene, as its back key does
           --dev-video SECONDS play the rewarded video SECONDS into the first scene, as the shop's video button does
           --dev-show WHAT    stage pickups, rain, shop, shop-coins or store for a look
+          --dev-crash SECONDS fail with an unhandled exception SECONDS into the first scene (writes a crash report)
           --no-field-cache   draw the background and tracks afresh every frame
           --startup-report   print where start-up time went once the first frame is shown
           --resize-at N:WxH  resize the window to WxH after frame N
@@ -111,6 +112,7 @@ public static class OptionParser
                 case "--resize-at": o = o with { ResizeAt = FrameAndSize(name, Value()) }; break;
                 case "--dev-quit": o = o with { DevQuit = NonNegative(name, Value()) }; break;
                 case "--dev-video": o = o with { DevVideo = NonNegative(name, Value()) }; break;
+                case "--dev-crash": o = o with { DevCrash = NonNegative(name, Value()) }; break;
                 case "--dev-show": o = o with { DevShow = OneOf(name, Value(), MarbleChain.Maintainer.Showcase.Names) }; break;
                 case "--store": o = o with { StoreOff = OnOff(name, Value()) == false }; break;
                 case "--store-fail": o = o with { StoreFailPercent = Percent(name, Value()) }; break;

@@ -43,11 +43,9 @@ public sealed class RaylibInput : IInput
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) _releasedLatch = true;
         _wheelLatch += Raylib.GetMouseWheelMove();
 
-        // Mouse coordinates are in window units; the game works in framebuffer pixels.
-        var mouse = Raylib.GetMousePosition();
-        float sx = Raylib.GetScreenWidth() > 0 ? screen.Width / (float)Raylib.GetScreenWidth() : 1f;
-        float sy = Raylib.GetScreenHeight() > 0 ? screen.Height / (float)Raylib.GetScreenHeight() : 1f;
-        PointerPosition = new Vector2(mouse.X * sx, mouse.Y * sy);
+        // The cursor is in the window's units (the host keeps raylib from scaling it); the game works in framebuffer pixels.
+        PointerPosition = Hosting.PixelDensity.ToPixels(Raylib.GetMousePosition(),
+            Hosting.PixelDensity.PointerScale(Hosting.PixelDensity.WindowInPoints, Raylib.GetWindowScaleDPI()));
 
         // Alt+Enter switches full screen; it must not also answer a dialog.
         LatchQueuedKeys(RaylibQueue, altHeld: Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt));

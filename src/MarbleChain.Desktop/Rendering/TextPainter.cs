@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Text;
@@ -9,25 +8,18 @@ using Raylib_cs;
 namespace MarbleChain.Desktop.Rendering;
 
 /// <summary>
-/// Text in a TrueType font from the machine, loaded large and mipmapped so it stays crisp at any size;
-/// raylib's built-in font when no TrueType font is found. Each renderer's text is encoded once per
-/// change, not per frame.
+/// Text in the TrueType font that ships in the content folder (with its licence beside it), the same on
+/// every system, loaded large and mipmapped so it stays crisp at any size; raylib's built-in font only
+/// when that file is missing or damaged. Each renderer's text is encoded once per change, not per frame.
 /// </summary>
 public sealed unsafe class TextPainter : IDisposable
 {
     private const int LoadSize = 96;
 
-    private static readonly string[] KnownFonts =
-    {
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
-        "/usr/share/fonts/truetype/freefont/FreeSansBold.ttf",
-        "/Library/Fonts/Arial Bold.ttf",
-        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
-        @"C:\Windows\Fonts\arialbd.ttf",
-    };
+    /// <summary>The font file, under the content folder next to the program.</summary>
+    public const string FontFile = "fonts/DejaVuSans-Bold.ttf";
+
+    public static string FontPathNextToProgram => Path.Combine(AppContext.BaseDirectory, "content", FontFile);
 
     private sealed class Encoded
     {
@@ -92,7 +84,7 @@ public sealed unsafe class TextPainter : IDisposable
             Raylib.MemFree(glyphs.Recs);
             log.Log($"Could not load the font {glyphs.Path}; using the built-in font.");
         }
-        else if (FindFont() is { } path) log.Log($"Could not load the font {path}; using the built-in font.");
+        else log.Log($"Could not load the font {FontPathNextToProgram}{(_unreadable != null ? ": " + _unreadable : "")}; using the built-in font.");
         var builtIn = Raylib.GetFontDefault();
         builtIn.Texture = Premultiplied(builtIn.Texture, unloadOriginal: false);
         return new TextPainter(builtIn, ownsFont: false, null);
@@ -107,8 +99,7 @@ public sealed unsafe class TextPainter : IDisposable
     /// </summary>
     private static Rasterised? Rasterise()
     {
-        var path = FindFont();
-        if (path == null) return null;
+        var path = FontPathNextToProgram;
         byte[] file;
         try
         {
@@ -116,6 +107,7 @@ public sealed unsafe class TextPainter : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            _unreadable = e.Message;
             return null;
         }
         var codepoints = Codepoints();
@@ -136,28 +128,8 @@ public sealed unsafe class TextPainter : IDisposable
         return new Rasterised { Path = path, Glyphs = glyphs, Recs = recs, Count = codepoints.Length, Atlas = atlas };
     }
 
-    private static string? FindFont()
-    {
-        foreach (var f in KnownFonts)
-            if (File.Exists(f)) return f;
-        try
-        {
-            // Fixed arguments and no shell: nothing from outside reaches the command.
-            var psi = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            psi.ArgumentList.Add("-f");
-            psi.ArgumentList.Add("%{file}");
-            psi.ArgumentList.Add("sans:bold");
-            using var p = Process.Start(psi);
-            if (p == null) return null;
-            string file = p.StandardOutput.ReadToEnd().Trim();
-            p.WaitForExit(2000);
-            return file.Length > 0 && File.Exists(file) && (file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)) ? file : null;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            return null;
-        }
-    }
+    /// <summary>Why the font file could not be read, when it could not.</summary>
+    private static string? _unreadable;
 
     /// <summary>Printable ASCII, Latin-1 and the few symbols the game's texts use.</summary>
     private static int[] Codepoints()
@@ -165,7 +137,7 @@ public sealed unsafe class TextPainter : IDisposable
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 160; c < 256; c++) list.Add(c);
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x00D7, 0x2605, 0x2606, 0x2190, 0x2192, 0x2713]);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x00D7, 0x2605, 0x2606, 0x2190, 0x2192, 0x2212, 0x2713]);
         return list.ToArray();
     }
 

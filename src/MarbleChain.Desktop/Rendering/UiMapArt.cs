@@ -19,9 +19,8 @@ public static class UiMapArt
     /// Meadows in bands of green with ponds, flowers and bushes; all fixed to the ground, so they scroll with
     /// it. The meadow reaches past the map's sides to the window's edges, so wide windows show no bare border.
     /// </summary>
-    public static void Ground(Rectangle r, float alpha)
+    public static void Ground(Rectangle r, float alpha, int screenW, int screenH)
     {
-        int screenW = Raylib.GetScreenWidth(), screenH = Raylib.GetScreenHeight();
         float left = MathF.Min(r.X, 0), right = MathF.Max(r.X + r.Width, screenW);
         Raylib.DrawRectangleGradientV((int)left, (int)r.Y, (int)MathF.Ceiling(right - left), (int)MathF.Ceiling(r.Height),
             Pm.From(UiShapes.Fade(GrassTop, alpha)), Pm.From(UiShapes.Fade(GrassBottom, alpha)));

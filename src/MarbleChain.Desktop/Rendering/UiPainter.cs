@@ -17,6 +17,9 @@ public sealed class UiPainter : IDisposable
 
     private readonly List<UIDrawItem> _items = new();
     private readonly UiTextPainter _text;
+
+    /// <summary>The size in pixels of what this frame is drawn into.</summary>
+    private int _targetWidth, _targetHeight;
     private readonly UiPraise _praise;
     private readonly Dictionary<Picture, Texture2D> _pictures = new();
 
@@ -30,6 +33,8 @@ public sealed class UiPainter : IDisposable
     {
         world.UI.Collect(_items);
         if (_items.Count == 0) return;
+        _targetWidth = world.Screen.Width;
+        _targetHeight = world.Screen.Height;
         bool clipping = false;
         CanvasBox clip = default;
         foreach (var item in _items)
@@ -37,13 +42,13 @@ public sealed class UiPainter : IDisposable
             bool wantsClip = item.Clip.Width < Huge;
             if (wantsClip != clipping || (wantsClip && item.Clip != clip))
             {
-                if (clipping) Raylib.EndScissorMode();
+                if (clipping) PixelScissor.End();
                 clipping = wantsClip;
                 clip = item.Clip;
                 if (clipping)
                 {
                     var r = ToScreen(item.Canvas, item.Clip);
-                    Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+                    PixelScissor.Begin((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height), _targetHeight);
                 }
             }
             var rect = ToScreen(item.Canvas, item.Box);
@@ -53,7 +58,7 @@ public sealed class UiPainter : IDisposable
                 case UIText text: _text.Draw(text, rect, text.FontSize * item.Canvas.ScreenScale, UiShapes.Fade(text.Color, item.Alpha)); break;
             }
         }
-        if (clipping) Raylib.EndScissorMode();
+        if (clipping) PixelScissor.End();
         _items.Clear();
     }
 
@@ -90,7 +95,7 @@ public sealed class UiPainter : IDisposable
             case "ui_button": UiShapes.ButtonFace(r, colour, pressed); break;
             case "ui_home_backdrop": UiBackdrop.Draw(r, alpha, time); break;
             case "ui_marble": UiBackdrop.Marble(Centre(r), MathF.Min(r.Width, r.Height) * 0.5f, colour); break;
-            case "ui_map_ground": UiMapArt.Ground(r, alpha); break;
+            case "ui_map_ground": UiMapArt.Ground(r, alpha, _targetWidth, _targetHeight); break;
             case "ui_trail_dot": UiMapArt.TrailDot(r, colour); break;
             case "ui_level": UiMapArt.Badge(r, colour, pressed); break;
             case "ui_level_locked": UiMapArt.Locked(r, alpha); break;
@@ -107,7 +112,7 @@ public sealed class UiPainter : IDisposable
                 Raylib.DrawCircleV(Centre(r), MathF.Min(r.Width, r.Height) * 0.42f, Pm.From(colour));
                 break;
             case var praise when praise.StartsWith(PraisePrefix, StringComparison.Ordinal):
-                _praise.Draw(praise[^1] - '0', r, alpha);
+                _praise.Draw(praise[^1] - '0', r, alpha, _targetHeight);
                 break;
             default: DrawIcon(image.Sprite, r, colour, pressed, alpha, time); break;
         }

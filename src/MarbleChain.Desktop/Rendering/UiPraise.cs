@@ -27,7 +27,7 @@ public sealed unsafe class UiPraise
     }
 
     /// <summary>Draws praise number <paramref name="kind"/> filling <paramref name="r"/>.</summary>
-    public void Draw(int kind, Rectangle r, float alpha)
+    public void Draw(int kind, Rectangle r, float alpha, int targetHeight)
     {
         if (kind < 0 || kind >= _words.Length || alpha <= 0) return;
         float size = r.Height * 0.62f;
@@ -53,9 +53,9 @@ public sealed unsafe class UiPraise
         }
         Text(kind, at, size, spacing, UiShapes.Fade(face, alpha));
         // The upper half catches the light.
-        Raylib.BeginScissorMode((int)r.X, (int)at.Y, (int)r.Width, (int)(measure.Y * 0.45f));
+        PixelScissor.Begin((int)r.X, (int)at.Y, (int)r.Width, (int)(measure.Y * 0.45f), targetHeight);
         Text(kind, at, size, spacing, UiShapes.Fade(UiShapes.Shade(face, 1.45f), alpha));
-        Raylib.EndScissorMode();
+        PixelScissor.End();
     }
 
     private void Text(int kind, Vector2 at, float size, float spacing, Rgba colour)

@@ -35,7 +35,8 @@ public sealed class MapController : BaseController
     protected internal override void Start()
     {
         base.Start();
-        if (ShouldAskRate(unlockLevel, CUtils.GetCurrentTime(), Utilss.GetAskRateTime(), CUtils.IsGameRated()))
+        // No store page to rate on: the question would lead nowhere.
+        if (StoreLinks.Current.HasGamePage && ShouldAskRate(unlockLevel, CUtils.GetCurrentTime(), Utilss.GetAskRateTime(), CUtils.IsGameRated()))
             DialogController.instance.ShowDialog(DialogType.Rate, DialogShow.REPLACE_CURRENT);
     }
 

@@ -5,7 +5,8 @@ namespace MarbleChain.Platform;
 /// <summary>
 /// Whether a path names a regular file, found without opening it: opening a FIFO blocks until someone
 /// writes to it, and a device such as /dev/zero never ends, so neither may be opened to find out.
-/// .NET reports every such node as a plain file, so the file type is asked of the system.
+/// .NET reports every such node as a plain file and has no call that tells them apart, so the file type
+/// is asked of the system, through the call each system documents for its layout.
 /// </summary>
 internal static unsafe partial class LocalFile
 {
@@ -13,26 +14,36 @@ internal static unsafe partial class LocalFile
     private const uint StatxType = 0x1;
     private const int TypeMask = 0xF000, Regular = 0x8000;
 
+    /// <summary>macOS on Intel keeps the 32-bit-inode stat under the plain name; the layout with the mode at byte 4 is this one.</summary>
+    internal const string MacStatIntel = "stat$INODE64";
+
+    /// <summary>macOS on Apple silicon has only the 64-bit-inode stat, under the plain name.</summary>
+    internal const string MacStatArm = "stat";
+
     public static bool IsRegular(string path)
     {
         if (OperatingSystem.IsWindows())
             return File.Exists(path) && (File.GetAttributes(path) & (FileAttributes.Device | FileAttributes.Directory)) == 0;
         if (OperatingSystem.IsLinux())
         {
-            // statx has one layout on every architecture: the file mode is the 16 bits at byte 28.
+            // statx is the kernel's own record, laid out alike on every architecture: the mode is the 16 bits at byte 28.
             byte* buffer = stackalloc byte[256];
             if (LinuxStatx(path, buffer) != 0) return false;
             return (*(ushort*)(buffer + 28) & TypeMask) == Regular;
         }
         if (OperatingSystem.IsMacOS())
         {
-            // Darwin's 64-bit stat: a 32-bit device number, then the 16-bit mode.
+            // The 64-bit-inode stat: a 32-bit device number, then the 16-bit mode.
             byte* buffer = stackalloc byte[512];
-            if (Stat(path, buffer) != 0) return false;
+            int result = MacStatSymbol(RuntimeInformation.ProcessArchitecture) == MacStatIntel ? MacStatInode64(path, buffer) : MacStat(path, buffer);
+            if (result != 0) return false;
             return (*(ushort*)(buffer + 4) & TypeMask) == Regular;
         }
         return false;
     }
+
+    /// <summary>The stat whose record has the 64-bit-inode layout on this processor.</summary>
+    internal static string MacStatSymbol(Architecture processor) => processor == Architecture.X64 ? MacStatIntel : MacStatArm;
 
     private static bool _noGlibc;
 
@@ -55,6 +66,9 @@ internal static unsafe partial class LocalFile
     [LibraryImport("libc", EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int Statx(int directory, string path, int flags, uint mask, byte* buffer);
 
-    [LibraryImport("libc", EntryPoint = "stat", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int Stat(string path, byte* buffer);
+    [LibraryImport("libc", EntryPoint = MacStatIntel, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int MacStatInode64(string path, byte* buffer);
+
+    [LibraryImport("libc", EntryPoint = MacStatArm, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int MacStat(string path, byte* buffer);
 }

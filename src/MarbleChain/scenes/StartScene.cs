@@ -2,6 +2,7 @@ using System.Numerics;
 using MarbleChain.Platform;
 using MarbleChain.Platform.UI;
 using MarbleChain.Scenes.Interface;
+using MarbleChain.Services;
 using MarbleChain.UI.Audio;
 using MarbleChain.UI.Dialogs;
 using MarbleChain.UI.Flow;
@@ -51,20 +52,31 @@ public static class StartScene
         var play = UiKit.Button("Play", canvas, new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(360, 130), UiSprites.Button, UiColors.Go, "Play", 64);
         play.AddComponent(new ButtonPlay { gotoIndex = MapScene.Index, useScreenFader = true });
 
+        // The round buttons, centred as a row; Rate and More games only when this build has their pages.
+        var links = StoreLinks.Current;
+        int count = 3 + (links.HasGamePage ? 1 : 0) + (links.HasOtherAppPage ? 1 : 0);
+        int slot = 0;
+        Vector2 Next() => new((slot++ - (count - 1) * 0.5f) * 130, 0);
         var row = new Vector2(0.5f, 0.2f);
-        var music = UiKit.Image("Music", canvas, row, new Vector2(-260, 0), new Vector2(110), UiSprites.MusicOn, UiColors.Round);
+        var music = UiKit.Image("Music", canvas, row, Next(), new Vector2(110), UiSprites.MusicOn, UiColors.Round);
         music.AddComponent<UIButton>();
         music.AddComponent(new ButtonMusicToggle { on = UiSprites.MusicOn, off = UiSprites.MusicOff });
-        var sound = UiKit.Image("Sound", canvas, row, new Vector2(-130, 0), new Vector2(110), UiSprites.SoundOn, UiColors.Round);
+        var sound = UiKit.Image("Sound", canvas, row, Next(), new Vector2(110), UiSprites.SoundOn, UiColors.Round);
         sound.AddComponent<UIButton>();
         sound.AddComponent(new ButtonSoundToggle { on = UiSprites.SoundOn, off = UiSprites.SoundOff });
-        var rate = UiKit.Image("Rate", canvas, row, new Vector2(0, 0), new Vector2(110), UiSprites.Star, UiColors.Round);
-        rate.AddComponent<UIButton>();
-        rate.AddComponent<ButtonRate>();
-        var more = UiKit.Image("MoreGames", canvas, row, new Vector2(130, 0), new Vector2(110), UiSprites.More, UiColors.Round);
-        more.AddComponent<UIButton>();
-        more.AddComponent<ButtonMoreGames>();
-        var settings = UiKit.Image("Settings", canvas, row, new Vector2(260, 0), new Vector2(110), UiSprites.Settings, UiColors.Round);
+        if (links.HasGamePage)
+        {
+            var rate = UiKit.Image("Rate", canvas, row, Next(), new Vector2(110), UiSprites.Star, UiColors.Round);
+            rate.AddComponent<UIButton>();
+            rate.AddComponent<ButtonRate>();
+        }
+        if (links.HasOtherAppPage)
+        {
+            var more = UiKit.Image("MoreGames", canvas, row, Next(), new Vector2(110), UiSprites.More, UiColors.Round);
+            more.AddComponent<UIButton>();
+            more.AddComponent<ButtonMoreGames>();
+        }
+        var settings = UiKit.Image("Settings", canvas, row, Next(), new Vector2(110), UiSprites.Settings, UiColors.Round);
         settings.AddComponent<UIButton>();
         settings.AddComponent(new ButtonOpenDialog { dialogType = DialogType.Settings, dialogShow = DialogShow.DONT_SHOW_IF_OTHERS_SHOWING });
 

@@ -114,7 +114,7 @@ public sealed class HouseAdsView : Component
                 cardCreative = NextCreative();
                 Fill(cardCreative, cardTitle, cardText, cardIcon);
                 Say(cardHeading, ad.IsRewardedVideo ? "Rewarded video" : "Advertisement");
-                offerButton?.SetActive(cardCreative.Promote != null);
+                offerButton?.SetActive(cardCreative.Promote != null && StoreLinks.Current.HasAppPages);
                 _shownSeconds = -1;
             }
         }
@@ -173,7 +173,7 @@ public sealed class HouseAdsView : Component
     {
         var ad = _service?.Showing;
         var promote = cardCreative?.Promote;
-        if (ad == null || promote == null) return;
+        if (ad == null || promote == null || !StoreLinks.Current.HasAppPages) return;
         ad.Click();
         CUtils.OpenStore(promote.package);
     }
@@ -181,7 +181,7 @@ public sealed class HouseAdsView : Component
     public void OnBannerClick()
     {
         var promote = bannerCreative?.Promote;
-        if (_shownBanner == null || promote == null) return;
+        if (_shownBanner == null || promote == null || !StoreLinks.Current.HasAppPages) return;
         _shownBanner.Click();
         CUtils.OpenStore(promote.package);
     }

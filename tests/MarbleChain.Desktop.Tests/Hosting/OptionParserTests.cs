@@ -41,6 +41,13 @@ public sealed class OptionParserTests
     }
 
     [Fact]
+    public void TheCrashOptionTakesTheSecondsIntoTheFirstScene()
+    {
+        Assert.Equal(3, OptionParser.Parse(["--dev-crash", "3"]).DevCrash);
+        Assert.Null(OptionParser.Parse([]).DevCrash);
+    }
+
+    [Fact]
     public void NoOptionsIsANormalStartAtLevelOne()
     {
         Assert.Equal(new LaunchOptions { Level = null, Seed = 1 }, OptionParser.Parse([]));
@@ -73,6 +80,7 @@ public sealed class OptionParserTests
     [InlineData("--ad-every", "-5", "--ad-every must be 0 or more")]
     [InlineData("--ad-every", "2m", "--ad-every needs a whole number")]
     [InlineData("--verbose=yes", null, "--verbose takes no value")]
+    [InlineData("--dev-crash", "-1", "--dev-crash must be 0 or more")]
     public void BadOptionsAreRefusedWithTheReason(string first, string? second, string message)
     {
         string[] args = second == null ? [first] : [first, second];

@@ -158,6 +158,7 @@ public class MapTests
     [Fact]
     public void TheMapAsksForARatingOnItsOwnAtLevelSixAndTheShopButtonOpensTheShopOnItsFirstTab()
     {
+        using var pages = new ExampleStorePages();
         var game = Map(8, unlocked: 6);
         Assert.True(DialogController.instance.IsDialogShowing(DialogType.Rate));
         DialogController.instance.CloseCurrentDialog();

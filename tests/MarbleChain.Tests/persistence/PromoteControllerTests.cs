@@ -13,12 +13,17 @@ namespace MarbleChain.Tests.Persistence;
 /// <summary>The promotion list, its cached pictures, the quit dialog's offer and the install rewards, on the start scene.</summary>
 public sealed class PromoteControllerTests : IDisposable
 {
-    public static readonly string ShippedPicture = Path.Combine(AppContext.BaseDirectory, "content", "promotions", "lantern-steps.png");
+    public static readonly string ShippedPicture = Path.Combine(AppContext.BaseDirectory, "docs", "promotions", "lantern-steps.png");
 
     private readonly TempDirectory _data = new();
+    private readonly ExampleStorePages _pages = new();
     private readonly MemorySettingsStore _settings = new();
 
-    public void Dispose() => _data.Dispose();
+    public void Dispose()
+    {
+        _data.Dispose();
+        _pages.Dispose();
+    }
 
     public static string List(params (int Type, string Package, string Url, int RewardType, int RewardValue)[] entries) =>
         "{\"promotes\":[" + string.Join(",", entries.Select(e =>
@@ -37,7 +42,7 @@ public sealed class PromoteControllerTests : IDisposable
     }
 
     /// <summary>Puts the picture of <paramref name="url"/> in the cache, as a download would.</summary>
-    private static void Cache(string url)
+    internal static void Cache(string url)
     {
         Directory.CreateDirectory(CUtils.PictureDirectory);
         File.Copy(ShippedPicture, CUtils.GetLocalPath(url)!, overwrite: true);

@@ -59,7 +59,7 @@ public sealed class PromotionFeedTests : IDisposable
     }
 
     [Fact]
-    public void AFileFeedWithARelativePictureIsStoredResolvedAndOfferedAndSoIsTheShippedOne()
+    public void AFileFeedWithARelativePictureIsStoredResolvedAndOfferedAndSoIsTheSampleOne()
     {
         File.Copy(PromoteControllerTests.ShippedPicture, _dir.Combine("art.png"));
         File.WriteAllText(_dir.Combine("feed.json"), OneApp("art.png"));
@@ -71,7 +71,7 @@ public sealed class PromotionFeedTests : IDisposable
         QuitGame.instance.ShowConfirmDialog();
         Assert.True(DialogController.instance.IsDialogShowing(DialogType.PromoteQuit));
 
-        var shipped = Game(PromotionFeed.FromBuild());
+        var sample = Game(Path.Combine(AppContext.BaseDirectory, "docs", "promotions", "promotions.json"));
         Assert.Equal("com.marblechain.lanternsteps", PromoteController.instance.GetPromote(PromoteType.QuitGame)!.package);
     }
 

@@ -94,11 +94,24 @@ public sealed class CUtilsStoreTests : PrefsTestBase
         Assert.Empty(_app.OpenedUrls);
     }
 
+    /// <summary>Until the game has a store listing the build names no page, and no promotion list: nothing links to a page that does not exist.</summary>
     [Fact]
-    public void TheBuildsStoreLinksAreWebPages()
+    public void TheBuildNamesNoStorePageAndNoPromotionList()
     {
         var links = StoreLinks.FromBuild();
-        Assert.All(new[] { links.GamePage, links.OtherAppPage, links.PageOf("com.maker.game") },
-            link => Assert.True(MarbleChain.Platform.Web.WebAddress.TryParseOpenable(link, out _), link));
+        Assert.Equal(("", "", ""), (links.GamePage, links.OtherAppPage, links.StorePagePrefix));
+        Assert.False(links.HasGamePage || links.HasOtherAppPage || links.HasAppPages);
+        Assert.Equal("", MarbleChain.Persistence.PromotionFeed.FromBuild());
+    }
+
+    [Theory]
+    [InlineData("https://store.example/game", true)]
+    [InlineData("", false)]
+    [InlineData("store.example/game", false)]
+    [InlineData("file:///usr/bin/xterm", false)]
+    public void APageExistsOnlyAsAWebAddress(string page, bool exists)
+    {
+        var links = new StoreLinks(page, page, page);
+        Assert.Equal((exists, exists, exists), (links.HasGamePage, links.HasOtherAppPage, links.HasAppPages));
     }
 }

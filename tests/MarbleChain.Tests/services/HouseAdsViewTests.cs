@@ -15,8 +15,13 @@ namespace MarbleChain.Tests.Services;
 public sealed class HouseAdsViewTests : IDisposable
 {
     private readonly TempDirectory _data = new();
+    private readonly ExampleStorePages _pages = new();
 
-    public void Dispose() => _data.Dispose();
+    public void Dispose()
+    {
+        _data.Dispose();
+        _pages.Dispose();
+    }
 
     /// <summary>The longest message a promotion list may carry.</summary>
     public static readonly string LongestMessage =

@@ -35,6 +35,28 @@ public sealed class VirtualDisplay : IDisposable
         return new VirtualDisplay(server, name);
     }
 
+    /// <summary>
+    /// An Xvfb server of its own whose screen reports <paramref name="scale"/> times the usual density, as a
+    /// desktop set to 200 % does: the X resource Xft.dpi, which the window library reads for its content
+    /// scale. The server keeps its resources after the last client leaves (-noreset).
+    /// </summary>
+    public static VirtualDisplay AtScale(int scale)
+    {
+        if (XvfbPath == null) throw new InvalidOperationException("Xvfb is not installed.");
+        var (server, name) = StartXvfb(["-noreset"]);
+        var display = new VirtualDisplay(server, name);
+        try
+        {
+            XResources.Set(name, $"Xft.dpi:\t{96 * scale}\n");
+            return display;
+        }
+        catch
+        {
+            display.Dispose();
+            throw;
+        }
+    }
+
     private static (Process Server, string Name) StartXvfb(string[] extra)
     {
         var xvfb = XvfbPath!;

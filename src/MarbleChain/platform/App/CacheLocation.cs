@@ -3,18 +3,8 @@ namespace MarbleChain.Platform.App;
 /// <summary>Where the game keeps what it can make again (the baked art, the start-up compile list).</summary>
 public static class CacheLocation
 {
-    /// <summary>$XDG_CACHE_HOME/marble-chain, else ~/.cache/marble-chain; null when there is no home to keep it in.</summary>
-    public static string? Directory(Func<string, string?> environment)
-    {
-        string? root = environment("XDG_CACHE_HOME");
-        if (string.IsNullOrEmpty(root) || !Path.IsPathRooted(root))
-        {
-            string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            if (string.IsNullOrEmpty(home)) return null;
-            root = Path.Combine(home, ".cache");
-        }
-        return Path.Combine(root, "marble-chain");
-    }
+    /// <summary>The system's own cache folder for the game (<see cref="GameFolders.Cache"/>); null when there is no home to keep it in.</summary>
+    public static string? Directory(Func<string, string?> environment) => GameFolders.Cache(HostFacts.WithEnvironment(environment));
 
     /// <summary>
     /// Removes what other builds left behind: of the regular files in <paramref name="directory"/> whose names

@@ -125,8 +125,11 @@ public sealed class FileSettingsStore : ISettingsStore
         }
         catch (Exception e) when (IsFileSystemFailure(e))
         {
-            _log.Log($"Settings not saved to '{FilePath}': {e.GetType().Name}: {e.Message} The values are kept in memory and the next save tries again.");
-            SaveProblem = $"{DirectoryPath} cannot be written";
+            // Said once while the folder stays unwritable, not at every save that finds it so again.
+            string problem = $"{DirectoryPath} cannot be written";
+            if (SaveProblem != problem)
+                _log.Log($"Settings not saved to '{FilePath}': {e.GetType().Name}: {e.Message} The values are kept in memory and the next save tries again.");
+            SaveProblem = problem;
         }
         finally
         {

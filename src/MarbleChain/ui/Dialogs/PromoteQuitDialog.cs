@@ -33,6 +33,8 @@ public sealed class PromoteQuitDialog : YesNoDialog
             return;
         }
         StartRoutine(CUtils.LoadPicture(promote.featureUrl, LoadPictureComplete, promote.featureWidth, promote.featureHeight, true));
+        // Without store pages for apps the promotion is only shown: a button would lead nowhere.
+        if (!StoreLinks.Current.HasAppPages) installBtn?.GameObject.SetActive(false);
         if (string.IsNullOrEmpty(promote.message))
         {
             HideText();
@@ -74,6 +76,6 @@ public sealed class PromoteQuitDialog : YesNoDialog
 
     public void OnFeatureClick()
     {
-        if (promote != null) CUtils.OpenStore(promote.package);
+        if (promote != null && StoreLinks.Current.HasAppPages) CUtils.OpenStore(promote.package);
     }
 }

@@ -14,6 +14,9 @@ public sealed class Toast : Component
 {
     public const float HIDE_TIME = 1f;
 
+    /// <summary>The widest a message's box grows, in design pixels; a longer line is set smaller.</summary>
+    public const float MAX_WIDTH = 680f;
+
     public sealed class AToast
     {
         public AToast(string msg, float time)
@@ -34,10 +37,15 @@ public sealed class Toast : Component
     public bool isShowing;
     public readonly Queue<AToast> queue = new();
 
+    private float _height;
+    private Vector2 _textSize;
+
     protected internal override void Awake()
     {
         instance = this;
         anim ??= GameObject.GetComponent<Animator>();
+        _textSize = messageTransform?.GetComponent<UIRect>()?.SizeDelta ?? Vector2.Zero;
+        _height = backgroundTransform?.SizeDelta.Y ?? 0;
     }
 
     public void ShowMessage(string msg, float time = 1.5f)
@@ -56,7 +64,16 @@ public sealed class Toast : Component
         messageTransform.SetText(toast.msg);
         var text = messageTransform?.GetComponent<UIText>();
         if (backgroundTransform != null && text != null)
-            backgroundTransform.SizeDelta = new Vector2(text.PreferredWidth + 30, backgroundTransform.SizeDelta.Y);
+        {
+            // The box hugs the text: one line as the template has it, more lines taller, never wider than
+            // the screen (the text's own box then breaks or shrinks the line).
+            int lines = 1;
+            foreach (char c in toast.msg) if (c == '\n') lines++;
+            float width = MathF.Min(text.PreferredWidth, MAX_WIDTH - 30);
+            var box = text.GameObject.GetComponent<UIRect>();
+            if (box != null) box.SizeDelta = new Vector2(MathF.Max(_textSize.X, width), _textSize.Y + (lines - 1) * text.FontSize);
+            backgroundTransform.SizeDelta = new Vector2(width + 30, _height + (lines - 1) * text.FontSize);
+        }
         SetChildrenActive(true);
         anim?.SetBool("show", true);
         Timer.Schedule(this, toast.time, Hide);

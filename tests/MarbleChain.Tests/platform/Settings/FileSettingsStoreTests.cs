@@ -424,6 +424,12 @@ public sealed class FileSettingsStoreTests : IDisposable
         Assert.Contains(Path.Combine(blocked, FileSettingsStore.FileName), line);
         Assert.Equal(42, store.GetInt("coins"));
         Assert.Contains(blocked, store.SaveProblem);
+        // Saved again and again while the folder stays blocked: said once, not at every save.
+        store.SetInt("coins", 43);
+        store.Save();
+        store.SetInt("coins", 42);
+        store.Save();
+        Assert.Single(_log.Lines);
 
         File.Delete(blocked);
         store.Save();

@@ -131,7 +131,7 @@ public class SceneFlowTests
         var game = new GameFixture();
         game.Click(game.Named("Play"));
         int clicks = game.Clicks;
-        game.Click(game.Named("Rate"));
+        game.Click(game.Named("Settings"));
         Assert.Equal(clicks, game.Clicks);
     }
 

@@ -159,7 +159,7 @@ public sealed class DesktopHost
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 // A data folder or content file that cannot be read or written: the machine's fault, not a bug.
-                Console.Error.WriteLine($"Marble Chain could not start: {e.Message}");
+                Console.Error.WriteLine($"Marble Chain could not start: {PrintableText.Of(e.Message, 400)}");
                 return ExitCodes.Failure;
             }
             int code = Loop(world, screen, input, audio, renderer);

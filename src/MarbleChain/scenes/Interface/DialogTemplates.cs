@@ -125,10 +125,13 @@ public static class DialogTemplates
         var fill = UiKit.Image("Fill", trough.Transform, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(width, 30), UiSprites.BarFill, new Rgba(255, 190, 40));
         fill.GetComponent<UIRect>()!.Pivot = new Vector2(0, 0.5f);
         fill.GetComponent<UIImage>()!.RaycastTarget = false;
-        var knob = UiKit.Image("Knob", trough.Transform, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(64), UiSprites.Marble, new Rgba(255, 206, 36));
+        const float knobSize = 64;
+        // Centred on the value, so at either end half the knob hangs past the trough.
+        var knob = UiKit.Image("Knob", trough.Transform, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(knobSize), UiSprites.Marble, new Rgba(255, 206, 36));
+        knob.GetComponent<UIRect>()!.Pivot = UiKit.Centre;
         knob.GetComponent<UIImage>()!.RaycastTarget = false;
-        // Taller than it looks, so the whole knob catches the pointer.
-        var hit = UiKit.Image("Hit", trough.Transform, UiKit.Centre, Vector2.Zero, new Vector2(width + 64, 80), UiSprites.Solid, Rgba.Transparent);
+        // Taller than the trough and past both its ends, so the whole knob catches the pointer wherever it sits.
+        var hit = UiKit.Image("Hit", trough.Transform, UiKit.Centre, Vector2.Zero, new Vector2(width + knobSize + 16, 80), UiSprites.Solid, Rgba.Transparent);
         hit.GetComponent<UIImage>()!.RaycastTarget = true;
         return trough.AddComponent(new UISlider { Fill = fill.GetComponent<UIRect>(), Knob = knob.GetComponent<UIRect>() });
     }

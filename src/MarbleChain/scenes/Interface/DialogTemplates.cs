@@ -102,6 +102,7 @@ public static class DialogTemplates
         music.AddComponent(new ButtonMusicToggle { on = UiSprites.MusicOn, off = UiSprites.MusicOff });
         dialog.musicVolume = Slider("MusicVolume", panel, -165);
         dialog.musicVolume.ValueChanged += dialog.OnMusicVolume;
+        dialog.musicVolume.Committed += dialog.OnMusicVolumeCommitted;
         var sound = UiKit.Image("Sound", panel, UiKit.Top, new Vector2(-205, -285), new Vector2(100), UiSprites.SoundOn, UiColors.Round);
         sound.AddComponent<UIButton>();
         sound.AddComponent(new ButtonSoundToggle { on = UiSprites.SoundOn, off = UiSprites.SoundOff });

@@ -1,5 +1,7 @@
 using System.Numerics;
 using MarbleChain.Persistence;
+using MarbleChain.Platform;
+using MarbleChain.Platform.Settings;
 using MarbleChain.Platform.App;
 using MarbleChain.Platform.UI;
 using MarbleChain.Scenes;
@@ -133,6 +135,59 @@ public class SettingsDialogTests
         Assert.True(_game.World.App.IsFullscreen);
         Assert.True(PlayerOptions.Fullscreen);
         Assert.Equal(SettingsDialog.FullscreenText(true), Label("Fullscreen"));
+    }
+
+    /// <summary>What the settings say, read under the world given: the options and the two switches.</summary>
+    private static string Stored(World world)
+    {
+        world.MakeCurrent();
+        PlayerOptions.Reload();
+        return $"{PlayerOptions.Palette} {PlayerOptions.Glyphs} {PlayerOptions.AimLine} {PlayerOptions.Fullscreen} {PlayerOptions.MusicVolume:F2} {PlayerOptions.SoundVolume:F2} "
+            + $"music {Music.IsEnabled()} sound {Sound.IsEnabled()}";
+    }
+
+    /// <summary>
+    /// Each change made in the dialog is on disk at once: a fresh store over the same file sees it, with
+    /// no scene change and no orderly close in between (as after a crash or a killed process).
+    /// </summary>
+    [Theory]
+    [InlineData("Palette")]
+    [InlineData("Glyphs")]
+    [InlineData("AimLine")]
+    [InlineData("Fullscreen")]
+    [InlineData("Music")]
+    [InlineData("Sound")]
+    [InlineData("MusicVolume")]
+    [InlineData("SoundVolume")]
+    public void EveryChangeInTheDialogReachesTheDiskAtOnce(string control)
+    {
+        using var dir = new TempDirectory();
+        var game = new GameFixture(StartScene.Index, new FileSettingsStore(dir.Path, new MemoryLog()));
+        game.Click(game.Named("Settings"));
+        game.StepSeconds(0.5f);
+        string before = Stored(game.World);
+
+        if (control.EndsWith("Volume", StringComparison.Ordinal))
+        {
+            var rect = game.Named(control).GetComponent<UIRect>()!;
+            Vector2 At(float share) => rect.Canvas!.CanvasToScreen(new Vector2(rect.Box.X + rect.Box.Width * share, rect.Box.Center.Y));
+            game.Input.SetPointer(At(0.6f), true);
+            game.Step();
+            game.Input.SetPointer(At(0.3f), true);
+            game.Step();
+            game.Input.SetPointer(At(0.3f), false);
+            game.Step();
+        }
+        else
+        {
+            game.Click(game.Named(control));
+        }
+        string after = Stored(game.World);
+        Assert.NotEqual(before, after);
+        Assert.True(DialogController.instance.IsDialogShowing(DialogType.Settings));
+
+        var fresh = new World(settings: new FileSettingsStore(dir.Path, new MemoryLog()));
+        Assert.Equal(after, Stored(fresh));
     }
 
     [Fact]

@@ -27,7 +27,15 @@ public sealed class DesktopHost
     private readonly LaunchOptions _options;
     private readonly IDebugLog _log = new ConsoleLog();
 
-    public DesktopHost(LaunchOptions options) => _options = options;
+    private readonly WindowKeeper _keeper;
+
+    public DesktopHost(LaunchOptions options)
+    {
+        _options = options;
+        // A size asked for on the command line, or a replay's own, is for this start only.
+        var folder = SettingsLocation.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
+        _keeper = new WindowKeeper(new WindowGeometryFile(folder, _log), keep: options.Window == null && options.Replay == null);
+    }
 
     /// <summary>Builds what the world shows; throws for a level that cannot be loaded.</summary>
     public delegate void SceneBuilder(World world);
@@ -81,23 +89,18 @@ public sealed class DesktopHost
 
     private void PlaceWindow()
     {
-        int monitor = Raylib.GetCurrentMonitor();
-        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
         if (_options.Fullscreen)
         {
+            // Leaving full screen later gives back the window the player kept.
+            _keeper.Restore();
             Raylib.ToggleBorderlessWindowed();
         }
         else if (_options.Window == null)
         {
-            var (w, h) = WindowSizing.DefaultFor(mw, mh);
-            Raylib.SetWindowSize(w, h);
-            if (mw > 0 && mh > 0)
-            {
-                var origin = Raylib.GetMonitorPosition(monitor);
-                Raylib.SetWindowPosition((int)origin.X + (mw - w) / 2, (int)origin.Y + (mh - h) / 2);
-            }
+            _keeper.Restore();
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         }
+        int monitor = Raylib.GetCurrentMonitor();
         Raylib.SetWindowMinSize(180, 320);
         // Escape is the game's back key, not a way to slam the window shut.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -163,6 +166,7 @@ public sealed class DesktopHost
                 return ExitCodes.Failure;
             }
             int code = Loop(world, screen, input, audio, renderer);
+            _keeper.Save();
             SaveSettings(world);
             return code;
         }
@@ -224,6 +228,7 @@ public sealed class DesktopHost
                     input.EndStep();
                 }
                 frames++;
+                _keeper.Track();
                 if (_options.ResizeAt is { } resize && frames == resize.Frame) Raylib.SetWindowSize(resize.Width, resize.Height);
             }
             audio.Pump();

@@ -7,7 +7,7 @@ namespace MarbleChain.Platform;
 /// writes to it, and a device such as /dev/zero never ends, so neither may be opened to find out.
 /// .NET reports every such node as a plain file, so the file type is asked of the system.
 /// </summary>
-internal static unsafe partial class LocalFile
+public static unsafe partial class LocalFile
 {
     private const int AtCurrentDirectory = -100;
     private const uint StatxType = 0x1;

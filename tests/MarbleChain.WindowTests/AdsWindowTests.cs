@@ -38,6 +38,13 @@ public sealed class AdsWindowTests : IDisposable
     [DisplayFact]
     public void TheQuitQuestionOffersTheShippedPromotionWithItsPictureUnderTheBanner()
     {
+        // The promotion is offered once its list is read and its picture cached, which the game does in the
+        // background at its own pace. A first start does that and is ended once the picture is there, so
+        // the start looked at has them at once, however busy the machine is.
+        string data = Path.Combine(_dir, "data-quit");
+        using (var first = RunningGame.Launch(_display.Name, "--ad-fill", "0", "--window", "540x960", "--data-dir", data))
+            first.WaitFor(() => Directory.Exists(Path.Combine(data, "data")) && Directory.GetFiles(Path.Combine(data, "data"), "*.png").Length > 0 ? data : null,
+                "the promotion's picture cached");
         // A second in: the banner has loaded, the interstitial not yet.
         var picture = Shot("quit", "--dev-quit", "1", "--frames", "150");
         int bannerRows = 80;

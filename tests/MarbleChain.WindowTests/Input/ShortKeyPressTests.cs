@@ -24,7 +24,9 @@ public sealed class ShortKeyPressTests(VirtualDisplay display)
         string dir = Path.Combine(Path.GetTempPath(), "marblechain-keys-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using var game = RunningGame.Launch(display.Name, "--window", "540x960", "--ad-fill", "0", "--data-dir", Path.Combine(dir, "data"));
+            // No promotion list either: whether the quit question offers an app would depend on how soon its picture is cached.
+            using var game = RunningGame.Launch(display.Name, "--window", "540x960", "--ad-fill", "0", "--data-dir", Path.Combine(dir, "data"),
+                "--promotions", Path.Combine(dir, "no-promotions.json"));
             using var x = XClient.OpenOrThrow(display.Name);
             Picture? Shown() => x.FindWindow("Marble Chain") is var w && w != IntPtr.Zero ? x.Capture(w) : null;
 

@@ -42,8 +42,16 @@ public sealed class AdsWindowTests : IDisposable
     [DisplayFact]
     public void TheQuitQuestionOffersTheSamplePromotionWithItsPictureUnderTheBanner()
     {
-        // Two seconds in, banner and card have loaded, but a run's first minutes bring no card.
+        // The promotion is offered once its list is read and its picture cached, which the game does in the
+        // background at its own pace. A first start does that and is ended once the picture is there, so
+        // the start looked at has them at once, however busy the machine is.
         string sample = Path.Combine(AppContext.BaseDirectory, "docs", "promotions", "promotions.json");
+        string data = Path.Combine(_dir, "data-quit");
+        string pictures = Path.Combine(data, "data", "promotion-pictures");
+        using (var first = RunningGame.Launch(_display.Name, "--ad-fill", "0", "--window", "540x960", "--data-dir", data, "--promotions", sample))
+            first.WaitFor(() => Directory.Exists(pictures) && Directory.GetFiles(pictures, "*.picture").Length > 0 ? data : null,
+                "the promotion's picture cached");
+        // Two seconds in, banner and card have loaded, but a run's first minutes bring no card.
         var (picture, run) = ShotAndRun("quit", "--dev-quit", "2", "--frames", "200", "--promotions", sample);
         int bannerRows = 80;
         Assert.True(picture.CountNearInRows(AdPurple, 16, 0, bannerRows) > picture.Width * bannerRows / 2, "the banner strip fills the top");

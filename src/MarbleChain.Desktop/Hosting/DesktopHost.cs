@@ -27,11 +27,16 @@ public sealed class DesktopHost
     private readonly LaunchOptions _options;
     private readonly IDebugLog _log;
 
+    private readonly WindowKeeper _keeper;
+
     /// <param name="log">The run's log (<see cref="RunLog"/>); the console alone when null.</param>
     public DesktopHost(LaunchOptions options, IDebugLog? log = null)
     {
         _options = options;
         _log = log ?? new ConsoleLog(options.Verbose);
+        // A size asked for on the command line, or a replay's own, is for this start only.
+        var folder = SettingsLocation.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
+        _keeper = new WindowKeeper(new WindowGeometryFile(folder, _log), keep: options.Window == null && options.Replay == null);
     }
 
     /// <summary>Builds what the world shows; throws for a level that cannot be loaded.</summary>
@@ -89,24 +94,19 @@ public sealed class DesktopHost
     private void PlaceWindow()
     {
         PixelDensity.UseSystemCursorUnits();
-        int monitor = Raylib.GetCurrentMonitor();
-        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
         if (_options.Fullscreen)
         {
+            // Leaving full screen later gives back the window the player kept.
+            _keeper.Restore();
             Raylib.ToggleBorderlessWindowed();
         }
         else if (_options.Window == null)
         {
-            var (w, h) = WindowSizing.DefaultFor(mw, mh);
-            Raylib.SetWindowSize(w, h);
-            if (mw > 0 && mh > 0)
-            {
-                var origin = Raylib.GetMonitorPosition(monitor);
-                Raylib.SetWindowPosition((int)origin.X + (mw - w) / 2, (int)origin.Y + (mh - h) / 2);
-            }
+            _keeper.Restore();
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         }
-        Raylib.SetWindowMinSize(180, 320);
+        int monitor = Raylib.GetCurrentMonitor();
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         // Escape is the game's back key, not a way to slam the window shut.
         Raylib.SetExitKey(KeyboardKey.Null);
         int refresh = Raylib.GetMonitorRefreshRate(monitor);
@@ -167,10 +167,11 @@ public sealed class DesktopHost
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 // A data folder or content file that cannot be read or written: the machine's fault, not a bug.
-                Console.Error.WriteLine($"Marble Chain could not start: {e.Message}");
+                Console.Error.WriteLine($"Marble Chain could not start: {PrintableText.Of(e.Message, 400)}");
                 return ExitCodes.Failure;
             }
             int code = Loop(world, screen, input, audio, renderer);
+            _keeper.Save();
             SaveSettings(world);
             return code;
         }
@@ -232,6 +233,7 @@ public sealed class DesktopHost
                     input.EndStep();
                 }
                 frames++;
+                _keeper.Track();
                 if (_options.ResizeAt is { } resize && frames == resize.Frame) Raylib.SetWindowSize(resize.Width, resize.Height);
             }
             audio.Pump();

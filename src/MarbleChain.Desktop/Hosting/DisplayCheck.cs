@@ -23,6 +23,7 @@ public static class DisplayCheck
 
     public const string Lead = "Marble Chain cannot open its window";
 
+    /// <param name="reason">May quote the DISPLAY variable or a library's error: it is printed escaped, on one line.</param>
     public static string NoDisplay(string reason) =>
-        $"{Lead} ({reason}). It needs an X display with OpenGL (GLX): run it from a desktop session, or under a virtual display such as xvfb-run.";
+        $"{Lead} ({MarbleChain.Platform.PrintableText.Of(reason, 300)}). It needs an X display with OpenGL (GLX): run it from a desktop session, or under a virtual display such as xvfb-run.";
 }

@@ -7,8 +7,14 @@ using MarbleChain.Platform.Settings;
 
 namespace MarbleChain.Level;
 
-/// <summary>A replay that cannot be played: the message is one line, fit to show the player as it stands.</summary>
-public sealed class ReplayException(string message) : Exception(message);
+/// <summary>
+/// A replay that cannot be played: the message is one printable line of bounded length, fit to show the
+/// player as it stands, since parts of it (a file name, a header) come from outside.
+/// </summary>
+public sealed class ReplayException(string message) : Exception(Platform.PrintableText.Of(message, MaxMessageLength))
+{
+    public const int MaxMessageLength = 400;
+}
 
 /// <summary>The input of one frame, as the level saw it.</summary>
 public readonly record struct ReplayFrame(bool Held, bool Pressed, bool Released, float X, float Y, int Keys, int Width, int Height)
@@ -87,11 +93,19 @@ public sealed class Replay
     /// <summary>Reads a replay, or throws <see cref="ReplayException"/> saying in one line what is wrong.</summary>
     public static Replay Parse(string text)
     {
-        var lines = text.Split('\n');
+        // A replay copied through Windows comes back with CR LF line ends: still the same replay. The text
+        // never holds a CR of its own (names and texts are Base64), so dropping the CR before each LF
+        // changes nothing a checksum vouches for, and any other edit still fails it.
+        var lines = text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
         if (lines.Length < 2 || !lines[0].StartsWith(Magic + " ", StringComparison.Ordinal))
             throw new ReplayException("This is not a Marble Chain replay.");
         if (lines[0] != $"{Magic} {FormatVersion}")
-            throw new ReplayException($"This replay was written in another format ({lines[0][(Magic.Length + 1)..]}); this game reads format {FormatVersion}.");
+        {
+            string version = lines[0][(Magic.Length + 1)..];
+            throw int.TryParse(version, NumberStyles.None, CultureInfo.InvariantCulture, out int other) && other != FormatVersion
+                ? new ReplayException($"This replay was written in another format ({other}); this game reads format {FormatVersion}.")
+                : new ReplayException($"This replay is damaged: its first line \"{Platform.PrintableText.Of(lines[0])}\" cannot be read.");
+        }
         int endAt = Array.FindLastIndex(lines, l => l.StartsWith("end ", StringComparison.Ordinal));
         if (endAt < 0) throw new ReplayException("This replay is cut short: its last line is missing.");
         string body = string.Join('\n', lines, 0, endAt) + "\n";

@@ -35,7 +35,7 @@ public sealed class PromotionFeed : Component
         var uri = Resolve(source, World);
         if (uri == null)
         {
-            if (!string.IsNullOrWhiteSpace(source)) World.Log.Log($"Promotion list '{source}' is neither a file nor an http(s) address; no promotions.");
+            if (!string.IsNullOrWhiteSpace(source)) World.Log.Log($"Promotion list '{Shown(source)}' is neither a file nor an http(s) address; no promotions.");
             finished = true;
             return;
         }
@@ -67,12 +67,12 @@ public sealed class PromotionFeed : Component
         finished = true;
         if (!download.Succeeded)
         {
-            World.Log.Log($"Promotion list '{uri}' not read: {download.Error}.");
+            World.Log.Log($"Promotion list '{Shown(uri)}' not read: {Shown(download.Error)}.");
             yield break;
         }
         if (download.Bytes.Length > MaxBytes)
         {
-            World.Log.Log($"Promotion list '{uri}' refused: {download.Bytes.Length} bytes is more than {MaxBytes}.");
+            World.Log.Log($"Promotion list '{Shown(uri)}' refused: {download.Bytes.Length} bytes is more than {MaxBytes}.");
             yield break;
         }
         string text;
@@ -82,7 +82,7 @@ public sealed class PromotionFeed : Component
         }
         catch (DecoderFallbackException)
         {
-            World.Log.Log($"Promotion list '{uri}' refused: it is not UTF-8 text.");
+            World.Log.Log($"Promotion list '{Shown(uri)}' refused: it is not UTF-8 text.");
             yield break;
         }
         var list = Promotes.Parse(text, World.Log.Log, uri);
@@ -91,6 +91,9 @@ public sealed class PromotionFeed : Component
         if (local) controller.localPictureFolders.Add(Path.GetDirectoryName(uri.LocalPath)!);
         controller.ApplyPromotion(list.ToJson());
     }
+
+    // The address comes from the command line and the error from the network: one printable line each.
+    private static string Shown(object? outside) => PrintableText.Of(outside?.ToString() ?? "", 240);
 
     /// <summary>The build's list: an address, or a file relative to the content folder; empty for none.</summary>
     public static string FromBuild() => BuildMetadata.Value(BuildSettingName)?.Trim() ?? "";

@@ -8,7 +8,7 @@ namespace MarbleChain.Platform;
 /// .NET reports every such node as a plain file and has no call that tells them apart, so the file type
 /// is asked of the system, through the call each system documents for its layout.
 /// </summary>
-internal static unsafe partial class LocalFile
+public static unsafe partial class LocalFile
 {
     private const int AtCurrentDirectory = -100;
     private const uint StatxType = 0x1;

@@ -69,15 +69,13 @@ public static class LevelHud
         var falls = UiKit.Text("FallsLeft", fallsPill.Transform, UiKit.Centre, Vector2.Zero, new Vector2(200, 42), "", 26, UiColors.Light);
         falls.AddComponent(new FallCounter { main = main.GetComponent<MainController>(), text = falls.GetComponent<UIText>() });
 
-        if (world.Input is ReplayInput)
-            UiKit.Text("ReplayNote", canvas, UiKit.Bottom, new Vector2(0, 40), new Vector2(640, 44), "Watching a replay - Escape leaves", 30, UiColors.Light);
-
         var target = world.CreateObject("ScoreMoveTarget");
         target.AddComponent(new UiWorldPoint { rect = score.GetComponent<UIRect>() });
         Shooter.MonoUtils.instance.scoreMoveTarget = target.Transform;
         main.AddComponent(new SpawnAndMoveObjects { template = ScoreMarker, quality = 3, gapTime = 0.07f, speed = MainController.BONUS_SPEED });
 
         LevelFooter.Build(world, canvas, band, main, main.GetComponent<MainController>()!);
+        if (world.Input is ReplayInput) ReplayCaption.Build(canvas.Find("Footer")!);
         return (progress, BuildCompliment(canvas));
     }
 

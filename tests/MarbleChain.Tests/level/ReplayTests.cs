@@ -34,9 +34,9 @@ public class ReplayTests
     }
 
     [Theory]
-    [InlineData(1, 3)]
-    [InlineData(2, 4)]
-    public void AnAutoplayedLevelPlaysBackExactly(int level, int seed)
+    [InlineData(1, 3, "\n")]
+    [InlineData(2, 4, "\r\n")]
+    public void AnAutoplayedLevelPlaysBackExactly(int level, int seed, string lineEnd)
     {
         var world = NewGame(seed);
         world.Scenes.SceneLoaded += index =>
@@ -52,10 +52,13 @@ public class ReplayTests
         var replay = main.GameObject.GetComponent<ReplayRecorder>()!.replay!;
         Assert.Equal((main.isWin, (int)main.progress!.Current), (replay.Won, replay.Score));
 
-        // Watched in another game, from its text.
+        // Watched in another game, from its file; a file copied through Windows has CR LF line ends.
+        using var dir = new TempDirectory();
+        string file = Path.Combine(dir.Path, "copy.mcreplay");
+        File.WriteAllText(file, replay.Write().Replace("\n", lineEnd));
         var watching = NewGame(seed + 100);
         watching.Step(30);
-        var input = ReplayPlayback.Start(watching, Replay.Parse(replay.Write()));
+        var input = ReplayPlayback.Start(watching, ReplayPlayback.LoadFor(watching, file));
         watching.Step();
         var again = RunToTheEnd(watching);
         Assert.Equal(recorded, Final(again));
@@ -145,11 +148,48 @@ public class ReplayFileTests
 
     [Theory]
     [MemberData(nameof(Damaged))]
+    [MemberData(nameof(DamagedCopies))]
     public void ADamagedReplayIsRefusedInOneLine(string text, string reason)
     {
         var e = Assert.Throws<ReplayException>(() => Replay.Parse(text));
         Assert.Contains(reason, e.Message);
-        Assert.DoesNotContain('\n', e.Message);
+        Assert.DoesNotContain(e.Message, char.IsControl);
+    }
+
+    /// <summary>Copies with Windows line ends read as the replay they are, and are refused for what is wrong with them, not for their line ends.</summary>
+    public static TheoryData<string, string> DamagedCopies()
+    {
+        string crlf = Sample().Write().Replace("\n", "\r\n");
+        return new()
+        {
+            { crlf.Replace("outcome won 1234", "outcome won 9999"), "checksum" },
+            { crlf.Replace("level 2\r\n", "level 2\r\r\n"), "checksum" },
+            { crlf.Replace(Replay.Magic + " 1", Replay.Magic + " 7"), "another format (7); this game reads format 1" },
+            { crlf.Replace(Replay.Magic + " 1", Replay.Magic + " 1\u001b[2J"), "its first line \"MARBLE-CHAIN-REPLAY 1\\u001B[2J\" cannot be read" },
+            { crlf[..(crlf.Length / 2)], "cut short" },
+        };
+    }
+
+    [Theory]
+    [InlineData("\r\n")]
+    [InlineData("\n\r\n")]
+    public void ACopyWithWindowsLineEndsIsTheSameReplay(string ends)
+    {
+        string text = Sample().Write();
+        // Every line end, or only some of them, as a copy through another tool leaves them.
+        string copy = ends == "\r\n" ? text.Replace("\n", "\r\n") : string.Join("", text.Split('\n').Select((l, i) => l + (i % 2 == 0 ? "\n" : "\r\n")))[..^1];
+        var back = Replay.Parse(copy);
+        Assert.Equal(text, back.Write());
+        Assert.Equal("x\ny", back.Settings[2].Value.Text);
+    }
+
+    [Fact]
+    public void AMissingFileIsNamedOnOnePrintableLine()
+    {
+        using var dir = new TempDirectory();
+        var e = Assert.Throws<ReplayException>(() => Replay.Load(Path.Combine(dir.Path, "two\nlines\u001b[31m.mcreplay")));
+        Assert.Contains("two\\nlines\\u001B[31m.mcreplay", e.Message);
+        Assert.DoesNotContain(e.Message, char.IsControl);
     }
 
     [Theory]

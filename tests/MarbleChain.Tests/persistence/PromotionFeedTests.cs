@@ -83,6 +83,17 @@ public sealed class PromotionFeedTests : IDisposable
         AssertNothingOffered(game);
     }
 
+    [Theory]
+    [InlineData("no\u001b[2Jwhere\n.json")]
+    [InlineData("ftp://\u0007host/list.json")]
+    public void ARefusedListIsNamedOnOnePrintableLine(string name)
+    {
+        var game = Game(name.Contains("://") ? name : _dir.Combine(name));
+        var refusal = Assert.Single(game.Log.Lines, l => l.StartsWith("Promotion list", StringComparison.Ordinal));
+        Assert.DoesNotContain(refusal, char.IsControl);
+        AssertNothingOffered(game);
+    }
+
     [Fact]
     public void AWebFeedAndItsPictureAreFetchedFromTheServer()
     {

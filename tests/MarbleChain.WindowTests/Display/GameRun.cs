@@ -24,6 +24,7 @@ public sealed record GameRun(int ExitCode, string Stdout, string Stderr)
         var run = StartOnce(display, environment, args);
         for (int retry = 0; retry < 2 && display != null && run.ExitCode == Desktop.Hosting.ExitCodes.NoDisplay && run.Stderr.Contains("Failed to open display"); retry++)
         {
+            // A breather for a busy server between tries; no result depends on its length.
             Thread.Sleep(500);
             run = StartOnce(display, environment, args);
         }
@@ -31,6 +32,26 @@ public sealed record GameRun(int ExitCode, string Stdout, string Stderr)
     }
 
     private static GameRun StartOnce(string? display, IReadOnlyDictionary<string, string>? environment, string[] args)
+    {
+        using var p = Process.Start(StartInfo(display, environment, args))!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        return Finish(p, stdout, stderr, args);
+    }
+
+    /// <summary>Waits for the game to quit by itself; one that has not within the limit is ended and reported.</summary>
+    internal static GameRun Finish(Process p, Task<string> stdout, Task<string> stderr, string[] args)
+    {
+        if (!p.WaitForExit(Limit))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not quit within {Limit.TotalMinutes} minutes: {string.Join(' ', args)}");
+        }
+        p.WaitForExit();
+        return new GameRun(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    internal static ProcessStartInfo StartInfo(string? display, IReadOnlyDictionary<string, string>? environment, string[] args)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -45,17 +66,7 @@ public sealed record GameRun(int ExitCode, string Stdout, string Stderr)
         if (display == null) psi.Environment.Remove("DISPLAY");
         else psi.Environment["DISPLAY"] = display;
         if (environment != null) foreach (var (name, value) in environment) psi.Environment[name] = value;
-
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(Limit))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The game did not quit within {Limit.TotalMinutes} minutes: {string.Join(' ', args)}");
-        }
-        p.WaitForExit();
-        return new GameRun(p.ExitCode, stdout.Result, stderr.Result);
+        return psi;
     }
 
     public override string ToString() => $"exit {ExitCode}\n--- stdout\n{Stdout}\n--- stderr\n{Stderr}";

@@ -17,6 +17,10 @@ public sealed unsafe class Picture
     public int Height { get; }
     public Color[] Pixels { get; }
 
+    /// <summary>Pixels read elsewhere, such as from a window on the display, row by row from the top.</summary>
+    public static Picture FromPixels(int width, int height, Color[] pixels) =>
+        pixels.Length == width * height ? new Picture(width, height, pixels) : throw new ArgumentException("one colour per pixel", nameof(pixels));
+
     public static Picture Load(string path)
     {
         var image = Raylib.LoadImage(path);

@@ -74,7 +74,7 @@ public sealed class VirtualDisplay : IDisposable
         p.ErrorDataReceived += (_, _) => { };
         p.BeginErrorReadLine();
         var line = p.StandardOutput.ReadLineAsync();
-        if (line.Wait(TimeSpan.FromSeconds(15)) && int.TryParse(line.Result, out int n) && !p.HasExited)
+        if (line.Wait(Eventually.Limit) && int.TryParse(line.Result, out int n) && !p.HasExited)
             return (p, $":{n}");
         if (!p.HasExited) p.Kill();
         p.Dispose();

@@ -102,6 +102,7 @@ public static class DialogTemplates
         music.AddComponent(new ButtonMusicToggle { on = UiSprites.MusicOn, off = UiSprites.MusicOff });
         dialog.musicVolume = Slider("MusicVolume", panel, -165);
         dialog.musicVolume.ValueChanged += dialog.OnMusicVolume;
+        dialog.musicVolume.Committed += dialog.OnMusicVolumeCommitted;
         var sound = UiKit.Image("Sound", panel, UiKit.Top, new Vector2(-205, -285), new Vector2(100), UiSprites.SoundOn, UiColors.Round);
         sound.AddComponent<UIButton>();
         sound.AddComponent(new ButtonSoundToggle { on = UiSprites.SoundOn, off = UiSprites.SoundOff });
@@ -125,10 +126,13 @@ public static class DialogTemplates
         var fill = UiKit.Image("Fill", trough.Transform, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(width, 30), UiSprites.BarFill, new Rgba(255, 190, 40));
         fill.GetComponent<UIRect>()!.Pivot = new Vector2(0, 0.5f);
         fill.GetComponent<UIImage>()!.RaycastTarget = false;
-        var knob = UiKit.Image("Knob", trough.Transform, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(64), UiSprites.Marble, new Rgba(255, 206, 36));
+        const float knobSize = 64;
+        // Centred on the value, so at either end half the knob hangs past the trough.
+        var knob = UiKit.Image("Knob", trough.Transform, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(knobSize), UiSprites.Marble, new Rgba(255, 206, 36));
+        knob.GetComponent<UIRect>()!.Pivot = UiKit.Centre;
         knob.GetComponent<UIImage>()!.RaycastTarget = false;
-        // Taller than it looks, so the whole knob catches the pointer.
-        var hit = UiKit.Image("Hit", trough.Transform, UiKit.Centre, Vector2.Zero, new Vector2(width + 64, 80), UiSprites.Solid, Rgba.Transparent);
+        // Taller than the trough and past both its ends, so the whole knob catches the pointer wherever it sits.
+        var hit = UiKit.Image("Hit", trough.Transform, UiKit.Centre, Vector2.Zero, new Vector2(width + knobSize + 16, 80), UiSprites.Solid, Rgba.Transparent);
         hit.GetComponent<UIImage>()!.RaycastTarget = true;
         return trough.AddComponent(new UISlider { Fill = fill.GetComponent<UIRect>(), Knob = knob.GetComponent<UIRect>() });
     }

@@ -15,6 +15,8 @@ public sealed class ButtonMusicToggle : TButton
     {
         base.OnButtonClick();
         Music.SetEnabled(IsOn, true);
+        // The switch is a setting like any other: on disk at once, not at the next scene.
+        Persistence.CPlayerPrefs.Save();
         Sound.instance.PlayButton();
     }
 }

@@ -1,3 +1,4 @@
+using MarbleChain.Persistence;
 using MarbleChain.Platform.UI;
 using MarbleChain.UI.Audio;
 using MarbleChain.UI.Options;
@@ -6,7 +7,8 @@ namespace MarbleChain.UI.Dialogs;
 
 /// <summary>
 /// The player's settings: music and sound switches with their volumes, the marble colours and glyphs,
-/// the aim line and full screen. Every change is stored at once, so nothing depends on how the dialog
+/// the aim line and full screen. Every change is stored at once and written to disk (a volume when the
+/// slider is let go, not on every step of the drag), so nothing depends on how the dialog or the game
 /// is left.
 /// </summary>
 public sealed class SettingsDialog : Dialog
@@ -49,8 +51,14 @@ public sealed class SettingsDialog : Dialog
         Sound.instance.UpdateSetting();
     }
 
+    public void OnMusicVolumeCommitted(float volume) => CPlayerPrefs.Save();
+
     /// <summary>A click at the new level, so the player hears what was chosen.</summary>
-    public void OnSoundVolumeCommitted(float volume) => Sound.instance.PlayButton();
+    public void OnSoundVolumeCommitted(float volume)
+    {
+        CPlayerPrefs.Save();
+        Sound.instance.PlayButton();
+    }
 
     public void NextPalette()
     {
@@ -80,8 +88,16 @@ public sealed class SettingsDialog : Dialog
 
     private void Clicked()
     {
+        CPlayerPrefs.Save();
         Sound.instance.PlayButton();
         Refresh();
+    }
+
+    /// <summary>A volume still being dragged when the dialog is left is written too.</summary>
+    public override void Close()
+    {
+        base.Close();
+        CPlayerPrefs.Save();
     }
 
     // The window may have switched by its own key while the dialog is open.

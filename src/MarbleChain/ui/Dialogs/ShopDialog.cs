@@ -14,7 +14,7 @@ public sealed class ShopDialog : Dialog
     public static readonly int[] BOOSTER_NUMBERS = { 1, 3, 4, 10, 11 };
 
     public const string NOT_ENOUGH = "Not enough rubies, please buy more.";
-    public const string SUCCESSFUL = "Succesful";
+    public const string SUCCESSFUL = "Successful";
 
     public TabBehaviour? tabs;
 

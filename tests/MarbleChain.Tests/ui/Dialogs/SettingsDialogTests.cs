@@ -1,5 +1,7 @@
 using System.Numerics;
 using MarbleChain.Persistence;
+using MarbleChain.Platform;
+using MarbleChain.Platform.Settings;
 using MarbleChain.Platform.App;
 using MarbleChain.Platform.UI;
 using MarbleChain.Scenes;
@@ -50,6 +52,64 @@ public class SettingsDialogTests
         Assert.Equal(0.6f, Sound.instance.audioSource!.Gain, 2);
     }
 
+    /// <summary>
+    /// At 100 % the knob hangs past the trough's end. Pressed anywhere on it, it is taken hold of where it
+    /// was pressed: dragging it a quarter of the trough to the left lowers the value by a quarter, no jump.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.8f, 0f)]
+    [InlineData(-0.8f, 0f)]
+    [InlineData(0f, 0.8f)]
+    [InlineData(0.8f, -0.8f)]
+    public void TheKnobAtFullVolumeCanBeTakenHoldOfAnywhereAndDragged(float across, float up)
+    {
+        Open();
+        Assert.Equal(1f, PlayerOptions.MusicVolume);
+        var trough = _game.Named("MusicVolume").GetComponent<UIRect>()!;
+        var knob = trough.Transform.Find("Knob")!.GameObject.GetComponent<UIRect>()!;
+        var canvas = trough.Canvas!;
+        var at = knob.Box.Center + new Vector2(across, up) * knob.Box.Width / 2;
+        float quarter = trough.Box.Width / 4;
+
+        _game.Input.SetPointer(canvas.CanvasToScreen(at), true);
+        _game.Step();
+        Assert.Equal(1f, PlayerOptions.MusicVolume);
+        for (int step = 1; step <= 4; step++)
+        {
+            _game.Input.SetPointer(canvas.CanvasToScreen(at - new Vector2(quarter * step / 4, 0)), true);
+            _game.Step();
+        }
+        _game.Input.SetPointer(canvas.CanvasToScreen(at - new Vector2(quarter, 0)), false);
+        _game.Step();
+
+        Assert.Equal(0.75f, PlayerOptions.MusicVolume, 2);
+        Assert.Equal(trough.Box.X + trough.Box.Width * 0.75f, knob.Box.Center.X, 1);
+    }
+
+    [Fact]
+    public void AClickOnTheKnobLeavesTheValueAndOneBesideItMovesThere()
+    {
+        PlayerOptions.SetSoundVolume(0.5f);
+        Open();
+        var trough = _game.Named("SoundVolume").GetComponent<UIRect>()!;
+        var knob = trough.Transform.Find("Knob")!.GameObject.GetComponent<UIRect>()!;
+        var canvas = trough.Canvas!;
+        var onKnob = knob.Box.Center - new Vector2(knob.Box.Width * 0.4f, 0);
+        _game.Input.SetPointer(canvas.CanvasToScreen(onKnob), true);
+        _game.Step();
+        _game.Input.SetPointer(canvas.CanvasToScreen(onKnob), false);
+        _game.Step();
+        Assert.Equal(0.5f, PlayerOptions.SoundVolume, 4);
+
+        var beside = new Vector2(trough.Box.X + trough.Box.Width * 0.25f, trough.Box.Center.Y);
+        _game.Input.SetPointer(canvas.CanvasToScreen(beside), true);
+        _game.Step();
+        _game.Input.SetPointer(canvas.CanvasToScreen(beside), false);
+        _game.Step();
+        Assert.Equal(0.25f, PlayerOptions.SoundVolume, 2);
+    }
+
     [Fact]
     public void EachOptionButtonChangesItsOptionAndSaysSo()
     {
@@ -75,6 +135,59 @@ public class SettingsDialogTests
         Assert.True(_game.World.App.IsFullscreen);
         Assert.True(PlayerOptions.Fullscreen);
         Assert.Equal(SettingsDialog.FullscreenText(true), Label("Fullscreen"));
+    }
+
+    /// <summary>What the settings say, read under the world given: the options and the two switches.</summary>
+    private static string Stored(World world)
+    {
+        world.MakeCurrent();
+        PlayerOptions.Reload();
+        return $"{PlayerOptions.Palette} {PlayerOptions.Glyphs} {PlayerOptions.AimLine} {PlayerOptions.Fullscreen} {PlayerOptions.MusicVolume:F2} {PlayerOptions.SoundVolume:F2} "
+            + $"music {Music.IsEnabled()} sound {Sound.IsEnabled()}";
+    }
+
+    /// <summary>
+    /// Each change made in the dialog is on disk at once: a fresh store over the same file sees it, with
+    /// no scene change and no orderly close in between (as after a crash or a killed process).
+    /// </summary>
+    [Theory]
+    [InlineData("Palette")]
+    [InlineData("Glyphs")]
+    [InlineData("AimLine")]
+    [InlineData("Fullscreen")]
+    [InlineData("Music")]
+    [InlineData("Sound")]
+    [InlineData("MusicVolume")]
+    [InlineData("SoundVolume")]
+    public void EveryChangeInTheDialogReachesTheDiskAtOnce(string control)
+    {
+        using var dir = new TempDirectory();
+        var game = new GameFixture(StartScene.Index, new FileSettingsStore(dir.Path, new MemoryLog()));
+        game.Click(game.Named("Settings"));
+        game.StepSeconds(0.5f);
+        string before = Stored(game.World);
+
+        if (control.EndsWith("Volume", StringComparison.Ordinal))
+        {
+            var rect = game.Named(control).GetComponent<UIRect>()!;
+            Vector2 At(float share) => rect.Canvas!.CanvasToScreen(new Vector2(rect.Box.X + rect.Box.Width * share, rect.Box.Center.Y));
+            game.Input.SetPointer(At(0.6f), true);
+            game.Step();
+            game.Input.SetPointer(At(0.3f), true);
+            game.Step();
+            game.Input.SetPointer(At(0.3f), false);
+            game.Step();
+        }
+        else
+        {
+            game.Click(game.Named(control));
+        }
+        string after = Stored(game.World);
+        Assert.NotEqual(before, after);
+        Assert.True(DialogController.instance.IsDialogShowing(DialogType.Settings));
+
+        var fresh = new World(settings: new FileSettingsStore(dir.Path, new MemoryLog()));
+        Assert.Equal(after, Stored(fresh));
     }
 
     [Fact]

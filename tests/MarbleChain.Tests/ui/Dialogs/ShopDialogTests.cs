@@ -40,10 +40,10 @@ public class ShopDialogTests
     }
 
     [Theory]
-    [InlineData(10, 0, 12, ShopDialog.SUCCESSFUL, ShopDialog.BOOSTER_TAB)]
-    [InlineData(25, 15, 12, ShopDialog.SUCCESSFUL, ShopDialog.BOOSTER_TAB)]
-    [InlineData(9, 9, 2, ShopDialog.NOT_ENOUGH, ShopDialog.COIN_TAB)]
-    [InlineData(-40, -40, 2, ShopDialog.NOT_ENOUGH, ShopDialog.COIN_TAB)]
+    [InlineData(10, 0, 12, "Successful", ShopDialog.BOOSTER_TAB)]
+    [InlineData(25, 15, 12, "Successful", ShopDialog.BOOSTER_TAB)]
+    [InlineData(9, 9, 2, "Not enough rubies, please buy more.", ShopDialog.COIN_TAB)]
+    [InlineData(-40, -40, 2, "Not enough rubies, please buy more.", ShopDialog.COIN_TAB)]
     public void BuyingTheColourChangeCostsTenCoinsForTenUnitsOrLeadsToTheCoinPage(int coins, int left, int units, string toast, int tab)
     {
         var (game, shop) = OpenFromMap(coins);

@@ -46,6 +46,7 @@ public sealed class DesktopHost
         // Painting the art and rasterising the font need no window: let them run while the window opens.
         SpriteArt.Prefetch(_log);
         TextPainter.Prefetch();
+        WindowIcon.Prefetch();
         WindowLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
@@ -227,6 +228,7 @@ public sealed class DesktopHost
                 if (_options.ResizeAt is { } resize && frames == resize.Frame) Raylib.SetWindowSize(resize.Width, resize.Height);
             }
             audio.Pump();
+            WindowIcon.ApplyWhenPainted();
             bool last = closing || (limit != null && frames >= limit);
 
             if (last && _options.Screenshot != null && !Screenshot.Capture(world, screen, renderer, _options.Screenshot, _log))

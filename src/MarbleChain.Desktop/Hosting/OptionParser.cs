@@ -26,6 +26,7 @@ public static class OptionParser
           --ad-fill PERCENT  share of advertisement loads the local advertising fills (default 100; 0 fails them all)
           --store on|off     the local coin store; off makes every purchase fail (default on)
           --store-fail PCT   the local store declines PCT percent of confirmed purchases (default 0)
+          --version          print the game's version
           --help             show this text
 
         Maintainer tools:
@@ -45,6 +46,8 @@ public static class OptionParser
           --no-field-cache   draw the background and tracks afresh every frame
           --startup-report   print where start-up time went once the first frame is shown
           --resize-at N:WxH  resize the window to WxH after frame N
+          --export-icon DIR  write the game's icon to DIR (PNG at every size, .ico, .icns) and quit
+          --bake-art DIR     paint the art and store it in DIR as the release ships it, and quit
         """;
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -110,6 +113,9 @@ public static class OptionParser
                 case "--store": o = o with { StoreOff = OnOff(name, Value()) == false }; break;
                 case "--store-fail": o = o with { StoreFailPercent = Percent(name, Value()) }; break;
                 case "--help" or "-h": NoValue(); o = o with { Help = true }; break;
+                case "--version": NoValue(); o = o with { Version = true }; break;
+                case "--export-icon": o = o with { ExportIcon = NonEmpty(name, Value()) }; break;
+                case "--bake-art": o = o with { BakeArt = NonEmpty(name, Value()) }; break;
                 default:
                     throw new OptionException(arg.StartsWith('-') ? $"Unknown option {name}." : $"Unexpected argument '{arg}'.");
             }

@@ -31,7 +31,7 @@ public static class IconArt
         bool detailed = size >= DetailedFrom;
         // Large icons leave the margin the systems' icon grids expect; small ones use every pixel.
         float half = detailed ? 0.82f : 0.97f;
-        float corner = half * (detailed ? 0.36f : 0.3f);
+        float corner = half * 0.36f;
         int ss = size <= 64 ? 3 : 1;
 
         if (detailed) c.Paint(PlateShadow(half, corner));

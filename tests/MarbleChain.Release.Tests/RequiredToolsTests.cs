@@ -21,6 +21,29 @@ public sealed class RequiredToolsTests : IDisposable
     }
 
     [Fact]
+    public void AFailedBuildStopsTheReleaseWithItsOutputAndLeavesTheFolderAsItWas()
+    {
+        string bin = _temp.Combine("bin");
+        Directory.CreateDirectory(bin);
+        foreach (var tool in new[] { "dotnet", "dpkg-deb" })
+        {
+            File.WriteAllText(Path.Combine(bin, tool), "#!/bin/sh\necho \"error CS1002: ; expected\"\nexit 1\n");
+            File.SetUnixFileMode(Path.Combine(bin, tool), Staging.ProgramMode);
+        }
+        string output = _temp.Combine("out");
+        Directory.CreateDirectory(output);
+        File.WriteAllText(Path.Combine(output, "marble-chain_0.9.0_amd64.deb"), "an older release");
+        var log = new StringWriter();
+
+        var e = Assert.Throws<ReleaseException>(() => new ReleaseCommand(_temp.Path, output, log, name => Path.Combine(bin, name), _temp.Path).Run());
+
+        Assert.Contains("linux-x64 build failed", e.Message);
+        Assert.Contains("error CS1002", e.Message);
+        Assert.Equal(["marble-chain_0.9.0_amd64.deb"], Directory.GetFiles(output).Select(Path.GetFileName));
+        Assert.Contains("kept in", log.ToString());
+    }
+
+    [Fact]
     public void ToolsAreFoundOnlyAsRunnableFilesInRootedFoldersOfThePath()
     {
         string bin = _temp.Combine("bin"), other = _temp.Combine("other");

@@ -8,7 +8,8 @@ namespace MarbleChain.Release;
 /// art baked by the Linux build itself, each archive laid out and written beside any older one then moved
 /// over it, and SHA256SUMS over the five. Files in the folder that are not the release's are left alone.
 /// </summary>
-public sealed class ReleaseCommand(string repository, string outDirectory, TextWriter log, Func<string, string?> findTool)
+/// <param name="stagingParent">Where the builds and laid-out trees go while the release is made; the system's temporary folder if null.</param>
+public sealed class ReleaseCommand(string repository, string outDirectory, TextWriter log, Func<string, string?> findTool, string? stagingParent = null)
 {
     /// <summary>The most an archive may weigh.</summary>
     public const long MaxArchiveBytes = 25L * 1000 * 1000;
@@ -20,12 +21,15 @@ public sealed class ReleaseCommand(string repository, string outDirectory, TextW
         if (!OperatingSystem.IsLinux() || System.Runtime.InteropServices.RuntimeInformation.OSArchitecture != System.Runtime.InteropServices.Architecture.X64)
             throw new ReleaseException("The release is made on 64-bit x86 Linux: the Linux build exports the icon and bakes the art there.");
         Directory.CreateDirectory(outDirectory);
-        string staging = Directory.CreateTempSubdirectory("marble-chain-release-").FullName;
+        string staging = stagingParent == null
+            ? Directory.CreateTempSubdirectory("marble-chain-release-").FullName
+            : Directory.CreateDirectory(Path.Combine(stagingParent, "marble-chain-release-" + Guid.NewGuid().ToString("N")[..8])).FullName;
         var builds = new List<Task>();
+        bool done = false;
         try
         {
             var publisher = new Publisher(tools["dotnet"], repository, staging);
-            log.WriteLine($"Building for {string.Join(", ", Target.All.Select(t => t.Rid))} (logs in {staging} while it runs)");
+            log.WriteLine($"Building for {string.Join(", ", Target.All.Select(t => t.Rid))} (the logs are in {staging})");
             var linux = publisher.PublishAsync(Target.Linux);
             var macArm = publisher.PublishAsync(Target.MacArm);
             var macIntel = publisher.PublishAsync(Target.MacIntel);
@@ -54,6 +58,7 @@ public sealed class ReleaseCommand(string repository, string outDirectory, TextW
             var heavy = written.Where(f => new FileInfo(f).Length > MaxArchiveBytes).ToList();
             if (heavy.Count > 0)
                 throw new ReleaseException($"{string.Join(", ", heavy.Select(Path.GetFileName))} weigh more than the {MaxArchiveBytes / 1e6:F0} MB an archive may.");
+            done = true;
             return 0;
         }
         finally
@@ -64,8 +69,13 @@ public sealed class ReleaseCommand(string repository, string outDirectory, TextW
                 try { build.Wait(); }
                 catch (AggregateException) { }
             }
-            try { Directory.Delete(staging, recursive: true); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { log.WriteLine($"Could not remove {staging}: {e.Message}"); }
+            // After a failure the builds' logs and trees stay for a look.
+            if (!done) log.WriteLine($"The builds' logs and the laid-out trees are kept in {staging}.");
+            else
+            {
+                try { Directory.Delete(staging, recursive: true); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { log.WriteLine($"Could not remove {staging}: {e.Message}"); }
+            }
         }
     }
 

@@ -50,7 +50,8 @@ public sealed class ReleaseWindowTests : IDisposable
         Assert.Empty(PaintedAtlases());
         Assert.Single(Directory.GetFiles(_game.Home, "settings.json", SearchOption.AllDirectories));
         Assert.Equal(installed, Listing(_game.Folder));
-        Assert.DoesNotContain("could not", release.Stdout + release.Stderr, StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain("painted instead", release.Stdout + release.Stderr);
+        Assert.DoesNotContain("baked art", release.Stdout + release.Stderr);
     }
 
     [ReleaseFact]

@@ -1,3 +1,4 @@
+using MarbleChain.Desktop.Exporting;
 using MarbleChain.Desktop.Hosting;
 using MarbleChain.Desktop.Preview;
 using MarbleChain.Level;
@@ -12,6 +13,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        ParentConsole.Attach();
         LaunchOptions options;
         try
         {
@@ -31,6 +33,12 @@ public static class Program
             Console.WriteLine(OptionParser.Usage);
             return ExitCodes.Ok;
         }
+        if (options.Version)
+        {
+            Console.WriteLine(MarbleChain.Platform.App.GameVersion.Line);
+            return ExitCodes.Ok;
+        }
+        if (ReleaseExports.Requested(options) is { } export) return export();
         MarbleChain.Platform.App.StartupCompiles.Begin();
         var run = RunLog.Start(MarbleChain.Platform.Settings.SettingsLocation.Resolve(options.DataDir, Environment.GetEnvironmentVariable), new ConsoleLog(options.Verbose), args);
 

@@ -56,6 +56,7 @@ public sealed class DesktopHost
         // Painting the art and rasterising the font need no window: let them run while the window opens.
         SpriteArt.Prefetch(_log);
         TextPainter.Prefetch();
+        WindowIcon.Prefetch();
         WindowLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // High DPI: where the system scales windows (a Retina screen, a 200 % setting) the framebuffer has
@@ -237,6 +238,7 @@ public sealed class DesktopHost
                 if (_options.ResizeAt is { } resize && frames == resize.Frame) Raylib.SetWindowSize(resize.Width, resize.Height);
             }
             audio.Pump();
+            WindowIcon.ApplyWhenPainted();
             bool last = closing || (limit != null && frames >= limit);
 
             if (last && _options.Screenshot != null && !Screenshot.Capture(world, screen, renderer, _options.Screenshot, _log))

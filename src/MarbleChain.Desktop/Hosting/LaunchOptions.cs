@@ -69,6 +69,11 @@ public sealed record LaunchOptions
     /// <summary>Seconds into the first scene at which a frame fails with an unhandled exception, to try the crash report.</summary>
     public int? DevCrash { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
+
+    /// <summary>Release tools: write the icon files into this folder, or bake the art into it as the release ships it, then quit.</summary>
+    public string? ExportIcon { get; init; }
+    public string? BakeArt { get; init; }
 
     /// <summary>View options to store before the game starts, as if chosen in the settings dialog; null keeps the stored one.</summary>
     public MarbleChain.UI.Options.Palette? Palette { get; init; }

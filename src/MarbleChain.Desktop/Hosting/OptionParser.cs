@@ -5,9 +5,16 @@ namespace MarbleChain.Desktop.Hosting;
 /// <summary>Reads the command line. Options take their value as the next word or after '='.</summary>
 public static class OptionParser
 {
-    public const string Usage =
+    /// <summary>The options, headed by the name the program was started by (marble-chain, MarbleChain.exe, …).</summary>
+    public static string Usage => $"Usage: {ProgramName} [options]\n" + Options;
+
+    private static string ProgramName =>
+        Environment.ProcessPath is { } path && Path.GetFileNameWithoutExtension(path) is { Length: > 0 } name && name != "dotnet"
+            ? name
+            : "MarbleChain.Desktop";
+
+    private const string Options =
         """
-        Usage: MarbleChain.Desktop [options]
 
           --level N          start straight in level N (default 1)
           --map              start on the level map
@@ -29,6 +36,7 @@ public static class OptionParser
           --verbose          print the log's detail lines (every advertising event) on the console too
           --store on|off     the local coin store; off makes every purchase fail (default on)
           --store-fail PCT   the local store declines PCT percent of confirmed purchases (default 0)
+          --version          print the game's version
           --help             show this text
 
         Maintainer tools:
@@ -49,6 +57,8 @@ public static class OptionParser
           --no-field-cache   draw the background and tracks afresh every frame
           --startup-report   print where start-up time went once the first frame is shown
           --resize-at N:WxH  resize the window to WxH after frame N
+          --export-icon DIR  write the game's icon to DIR (PNG at every size, .ico, .icns) and quit
+          --bake-art DIR     paint the art and store it in DIR as the release ships it, and quit
         """;
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -117,6 +127,9 @@ public static class OptionParser
                 case "--store": o = o with { StoreOff = OnOff(name, Value()) == false }; break;
                 case "--store-fail": o = o with { StoreFailPercent = Percent(name, Value()) }; break;
                 case "--help" or "-h": NoValue(); o = o with { Help = true }; break;
+                case "--version": NoValue(); o = o with { Version = true }; break;
+                case "--export-icon": o = o with { ExportIcon = NonEmpty(name, Value()) }; break;
+                case "--bake-art": o = o with { BakeArt = NonEmpty(name, Value()) }; break;
                 default:
                     throw new OptionException(arg.StartsWith('-') ? $"Unknown option {name}." : $"Unexpected argument '{arg}'.");
             }

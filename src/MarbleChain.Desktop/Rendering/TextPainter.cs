@@ -19,7 +19,8 @@ public sealed unsafe class TextPainter : IDisposable
     /// <summary>The font file, under the content folder next to the program.</summary>
     public const string FontFile = "fonts/DejaVuSans-Bold.ttf";
 
-    public static string FontPathNextToProgram => Path.Combine(AppContext.BaseDirectory, "content", FontFile);
+    // Through the install folder, so a macOS bundle finds it under Contents/Resources.
+    public static string FontPathNextToProgram => Path.Combine(MarbleChain.Platform.Resources.InstallFolder.Content, FontFile);
 
     private sealed class Encoded
     {

@@ -57,7 +57,7 @@ public sealed class PromotionFeed : Component
     }
 
     private static string ContentRoot(World world) =>
-        world.Resources is Platform.Resources.ContentResources content ? content.Root : Path.Combine(AppContext.BaseDirectory, "content");
+        world.Resources is Platform.Resources.ContentResources content ? content.Root : Platform.Resources.InstallFolder.Content;
 
     private IEnumerator<Wait> Fetch(Uri uri)
     {

@@ -80,6 +80,6 @@ public static class StartScene
         settings.AddComponent<UIButton>();
         settings.AddComponent(new ButtonOpenDialog { dialogType = DialogType.Settings, dialogShow = DialogShow.DONT_SHOW_IF_OTHERS_SHOWING });
 
-        UiKit.Text("Version", canvas, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(400, 40), "1.0.0", 24, new Rgba(200, 180, 230));
+        UiKit.Text("Version", canvas, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(400, 40), MarbleChain.Platform.App.GameVersion.Text, 24, new Rgba(200, 180, 230));
     }
 }

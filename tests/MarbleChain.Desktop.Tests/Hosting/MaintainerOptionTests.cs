@@ -12,7 +12,18 @@ public sealed class MaintainerOptionTests
         Assert.Equal((60, 400, 720), OptionParser.Parse(["--resize-at", "60:400x720"]).ResizeAt);
     }
 
+    [Fact]
+    public void TheReleaseOptionsAreRead()
+    {
+        Assert.Equal(new LaunchOptions { Version = true }, OptionParser.Parse(["--version"]));
+        Assert.Equal(new LaunchOptions { ExportIcon = "out/icon" }, OptionParser.Parse(["--export-icon", "out/icon"]));
+        Assert.Equal(new LaunchOptions { BakeArt = "/tmp/art dir" }, OptionParser.Parse(["--bake-art=/tmp/art dir"]));
+    }
+
     [Theory]
+    [InlineData(new[] { "--version=2" }, "--version takes no value")]
+    [InlineData(new[] { "--export-icon" }, "--export-icon needs a value")]
+    [InlineData(new[] { "--bake-art=" }, "--bake-art needs a non-empty value")]
     [InlineData(new[] { "--dev-unlock", "0" }, "--dev-unlock must be 1 or more")]
     [InlineData(new[] { "--dev-coins", "-5" }, "--dev-coins must be 0 or more")]
     [InlineData(new[] { "--dev-win", "lots" }, "--dev-win needs a whole number")]

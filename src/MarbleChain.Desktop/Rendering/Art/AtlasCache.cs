@@ -24,16 +24,22 @@ public sealed class AtlasCache
     private static readonly TimeSpan AbandonedAfter = TimeSpan.FromHours(1);
 
     private readonly string _directory;
+    private readonly string? _fileName;
 
-    public AtlasCache(string directory, string key)
+    /// <param name="fileName">The file's name, when not the one made from the key (the key is still checked inside).</param>
+    public AtlasCache(string directory, string key, string? fileName = null)
     {
         _directory = directory;
         Key = key;
+        _fileName = fileName;
     }
 
     public string Key { get; }
 
-    public string FilePath => Path.Combine(_directory, $"atlas-{Key}.bin");
+    public string FilePath => Path.Combine(_directory, _fileName ?? $"atlas-{Key}.bin");
+
+    /// <summary>Only read, never touched: the atlas shipped in the game's install folder.</summary>
+    public bool ReadOnly { get; init; }
 
     /// <summary>
     /// The user's cache directory ($XDG_CACHE_HOME/marble-chain, else ~/.cache/marble-chain), keyed by the
@@ -68,7 +74,7 @@ public sealed class AtlasCache
         try
         {
             var atlas = Parse(payload);
-            MarkUsed();
+            if (!ReadOnly) MarkUsed();
             return atlas;
         }
         catch (InvalidDataException)

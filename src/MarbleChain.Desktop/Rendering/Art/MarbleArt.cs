@@ -81,25 +81,38 @@ public static class MarbleArt
     public static ArtCanvas Gloss()
     {
         var c = new ArtCanvas(Size(Extent), Size(Extent), Radius);
-        var half = Vector3.Normalize(MarbleShading.ToLight + Vector3.UnitZ);
-        c.Paint((x, y, px) =>
-        {
-            float r = MathF.Sqrt(x * x + y * y);
-            float cover = Cover(r - 1f, px);
-            if (cover <= 0) return default;
-            var n = MarbleShading.Normal(x, y);
-            float nh = MathF.Max(0, Vector3.Dot(n, half));
-            float spot = Smoothstep(0.978f, 0.992f, nh) * 0.6f + MathF.Pow(nh, 60) * 0.55f;
-            float sheen = MathF.Pow(nh, 8) * 0.26f;
-            float rimDir = r > 0 ? MathF.Max(0, (x * 0.55f + y * 0.83f) / r) : 0;
-            float rim = Smoothstep(0.80f, 0.97f, r) * rimDir * rimDir * 0.30f;
-            float edge = Smoothstep(0.88f, 1.0f, r) * 0.30f;
-            float white = Math.Clamp(spot + sheen + rim, 0f, 1f);
-            // Mostly additive light (alpha below colour) over a darkening edge.
-            float a = Math.Clamp(edge * (1 - white) + white * 0.6f, 0f, 1f);
-            return new Vector4(white, white, white, a) * cover;
-        });
+        c.Paint(GlossAt);
         return c;
+    }
+
+    private static readonly Vector3 HalfToLight = Vector3.Normalize(MarbleShading.ToLight + Vector3.UnitZ);
+
+    /// <summary>The gloss over a unit sphere at a point of its picture (premultiplied; mostly added light): also laid over the icon's marbles.</summary>
+    public static Vector4 GlossAt(float x, float y, float px)
+    {
+        float r = MathF.Sqrt(x * x + y * y);
+        float cover = Cover(r - 1f, px);
+        if (cover <= 0) return default;
+        var n = MarbleShading.Normal(x, y);
+        float nh = MathF.Max(0, Vector3.Dot(n, HalfToLight));
+        float spot = Smoothstep(0.978f, 0.992f, nh) * 0.6f + MathF.Pow(nh, 60) * 0.55f;
+        float sheen = MathF.Pow(nh, 8) * 0.26f;
+        float rimDir = r > 0 ? MathF.Max(0, (x * 0.55f + y * 0.83f) / r) : 0;
+        float rim = Smoothstep(0.80f, 0.97f, r) * rimDir * rimDir * 0.30f;
+        float edge = Smoothstep(0.88f, 1.0f, r) * 0.30f;
+        float white = Math.Clamp(spot + sheen + rim, 0f, 1f);
+        // Mostly additive light (alpha below colour) over a darkening edge.
+        float a = Math.Clamp(edge * (1 - white) + white * 0.6f, 0f, 1f);
+        return new Vector4(white, white, white, a) * cover;
+    }
+
+    /// <summary>The lit colour of a unit sphere of <paramref name="albedo"/> at a point of its picture (premultiplied), without the gloss.</summary>
+    public static Vector4 LitSphereAt(float x, float y, float px, Vector3 albedo)
+    {
+        float cover = Cover(MathF.Sqrt(x * x + y * y) - 1f, px);
+        if (cover <= 0) return default;
+        var n = MarbleShading.Normal(x, y);
+        return Premul(MarbleShading.Lit(albedo, MarbleShading.Diffuse(n)), cover);
     }
 
     /// <summary>White paint swirl for the colour-changing marbles, turned over time by the painter.</summary>

@@ -72,23 +72,43 @@ public sealed class SpriteArt : IDisposable
         return finish(pixels.Rects, AtlasBuilder.Upload(pixels));
     }
 
-    /// <summary>From the cache when it holds this build's atlas; otherwise painted, and stored for the next start.</summary>
+    /// <summary>
+    /// From the cache when it holds this build's atlas, else the one shipped with the game; otherwise painted,
+    /// and stored in the cache for the next start.
+    /// </summary>
     private static AtlasPixels Pixels(List<Func<ArtCanvas>> makers, IDebugLog log)
     {
         var cache = AtlasCache.ForThisBuild(AtlasSize);
         var stored = cache?.TryLoad();
         if (stored != null && stored.Rects.Length == makers.Count && stored.Width == AtlasSize) return stored;
+        if (ShippedArt.TryLoad(ShippedArt.Directory, AtlasSize, makers.Count, log) is { } shipped) return shipped;
 
+        var atlas = Paint(makers);
+        if (cache != null && !cache.TrySave(atlas, out var problem))
+            log.Log($"Could not keep the baked art in {cache.FilePath} ({problem}); it is baked again next time.");
+        return atlas;
+    }
+
+    /// <summary>Every picture painted and packed, with its mipmaps: what the caches hold.</summary>
+    public static AtlasPixels PaintAll(out int pictures)
+    {
+        var (makers, _) = Plan();
+        pictures = makers.Count;
+        return Paint(makers);
+    }
+
+    private static AtlasPixels Paint(List<Func<ArtCanvas>> makers)
+    {
         // The pictures are independent; baking them side by side keeps start-up short.
         var canvases = new ArtCanvas[makers.Count];
         Parallel.For(0, makers.Count, i => canvases[i] = makers[i]());
         var builder = new AtlasBuilder();
         foreach (var c in canvases) builder.Add(c);
-        var atlas = MipChain.Build(builder.Pack(AtlasSize));
-        if (cache != null && !cache.TrySave(atlas, out var problem))
-            log.Log($"Could not keep the baked art in {cache.FilePath} ({problem}); it is baked again next time.");
-        return atlas;
+        return MipChain.Build(builder.Pack(AtlasSize));
     }
+
+    /// <summary>The size of the atlas every build bakes.</summary>
+    public static int Size => AtlasSize;
 
     /// <summary>The pictures in slot order, and how to name their rectangles once packed.</summary>
     private static (List<Func<ArtCanvas>> Makers, Func<Rectangle[], Texture2D, SpriteArt> Finish) Plan()

@@ -10,8 +10,8 @@ public sealed class ContentResources : IResourceProvider
 
     public ContentResources(string root) => _root = Path.GetFullPath(root);
 
-    /// <summary>The content folder next to the running program.</summary>
-    public static ContentResources NextToExecutable() => new(Path.Combine(AppContext.BaseDirectory, "content"));
+    /// <summary>The content folder the running program shipped with (next to it, or in its app bundle's resources).</summary>
+    public static ContentResources NextToExecutable() => new(InstallFolder.Content);
 
     public string Root => _root;
 

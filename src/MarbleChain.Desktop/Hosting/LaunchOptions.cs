@@ -80,6 +80,9 @@ public sealed record LaunchOptions
     public bool? Glyphs { get; init; }
     public bool? AimLine { get; init; }
 
+    /// <summary>The language asked for, as given (a locale such as de_DE is read as its language); an unknown one gives English for this start.</summary>
+    public string? Language { get; init; }
+
     /// <summary>Watch this replay file instead of playing.</summary>
     public string? Replay { get; init; }
 

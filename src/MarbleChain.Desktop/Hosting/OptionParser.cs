@@ -29,6 +29,7 @@ public static class OptionParser
           --palette NAME     marble colours: standard, red-green or blue-yellow (kept)
           --glyphs on|off    a shape on each marble colour (kept; default: on with the colour-vision palettes)
           --aim-line on|off  the aim line and the ghost marble (kept)
+          --lang CODE        the game's language: en, de, fr or es (kept; default: the system's)
           --promotions FILE|URL  read the list of promoted apps from FILE or an http(s) URL
           --ad-fill PERCENT  share of advertisement loads the local advertising fills (default 100; 0 fails them all)
           --ad-every SECONDS at most one full-window advertisement per SECONDS of play, none in the first
@@ -116,6 +117,7 @@ public static class OptionParser
                 case "--palette": o = o with { Palette = PaletteNamed(name, Value()) }; break;
                 case "--glyphs": o = o with { Glyphs = OnOff(name, Value()) }; break;
                 case "--aim-line": o = o with { AimLine = OnOff(name, Value()) }; break;
+                case "--lang": o = o with { Language = NonEmpty(name, Value()) }; break;
                 case "--dev-settings": NoValue(); o = o with { DevSettings = true }; break;
                 case "--no-field-cache": NoValue(); o = o with { NoFieldCache = true }; break;
                 case "--startup-report": NoValue(); o = o with { StartupReport = true }; break;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using MarbleChain.Platform;
+using MarbleChain.Platform.Text;
 using MarbleChain.Platform.UI;
 
 namespace MarbleChain.Scenes.Interface;
@@ -53,6 +54,24 @@ public static class UiKit
     {
         var go = Node(name, parent, anchor, position, size);
         go.AddComponent(new UIText { Text = text, FontSize = fontSize, Color = color ?? UiColors.Ink, Alignment = alignment });
+        return go;
+    }
+
+    /// <summary>A text from the string table, which follows a change of language.</summary>
+    public static GameObject Text(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, TextKey text,
+        float fontSize, Rgba? color = null, TextAnchor alignment = TextAnchor.Center)
+    {
+        var go = Text(name, parent, anchor, position, size, "", fontSize, color, alignment);
+        go.GetComponent<UIText>()!.SetKey(text);
+        return go;
+    }
+
+    /// <summary>A push button labelled from the string table.</summary>
+    public static GameObject Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string sprite,
+        Rgba color, TextKey label, float fontSize = 40)
+    {
+        var go = Button(name, parent, anchor, position, size, sprite, color, "", fontSize);
+        go.Transform.Find("Label")!.GameObject.GetComponent<UIText>()!.SetKey(label);
         return go;
     }
 

@@ -57,22 +57,10 @@ public static class Program
     private static void ApplyViewOptions(World world, LaunchOptions options)
     {
         world.MakeCurrent();
-        if (options.Language is { } asked) ApplyLanguageOption(world, asked);
+        if (options.Language is { } asked) LanguageOption.Apply(world, asked);
         if (options.Palette is { } palette) MarbleChain.UI.Options.PlayerOptions.SetPalette(palette);
         if (options.Glyphs is { } glyphs) MarbleChain.UI.Options.PlayerOptions.SetGlyphs(glyphs);
         if (options.AimLine is { } aim) MarbleChain.UI.Options.PlayerOptions.SetAimLine(aim);
-    }
-
-    /// <summary>A language we have is stored as if chosen; any other is said in one line, and this start is in English.</summary>
-    private static void ApplyLanguageOption(World world, string asked)
-    {
-        if (Strings.FromLocale(asked) is { } code)
-        {
-            MarbleChain.UI.Options.PlayerOptions.SetLanguage(code);
-            return;
-        }
-        world.Log.Log($"--lang {asked}: the game has no such language (it has {string.Join(", ", Strings.Languages)}); English is used.");
-        MarbleChain.UI.Options.PlayerOptions.UseForThisRun(Strings.English);
     }
 
     /// <summary>The --dev-* options: the stored progress a maintainer asked for, before any scene reads it.</summary>

@@ -91,6 +91,26 @@ public sealed unsafe class TextPainter : IDisposable
         return new TextPainter(builtIn, ownsFont: false, null);
     }
 
+    /// <summary>
+    /// The font's glyphs and metrics without a window (no texture): what the interface's measurer needs, for
+    /// checks that lay texts out as the window does. Null when the font cannot be read. Kept for the process.
+    /// </summary>
+    internal static Font? ForMeasuring()
+    {
+        lock (MeasuringGate)
+        {
+            if (_measuring is { } known) return known;
+            var glyphs = Rasterise();
+            if (glyphs == null) return null;
+            Raylib.UnloadImage(glyphs.Atlas);
+            _measuring = new Font { BaseSize = LoadSize, GlyphCount = glyphs.Count, GlyphPadding = GlyphPadding, Recs = glyphs.Recs, Glyphs = glyphs.Glyphs };
+            return _measuring;
+        }
+    }
+
+    private static readonly object MeasuringGate = new();
+    private static Font? _measuring;
+
     // Space around each glyph in the atlas, as raylib leaves it, so that filtering never reaches a neighbour.
     private const int GlyphPadding = 4;
 

@@ -55,7 +55,10 @@ public sealed class UiPainter : IDisposable
             switch (item.Graphic)
             {
                 case UIImage image: DrawImage(image, rect, item.Alpha, time); break;
-                case UIText text: _text.Draw(text, rect, text.FontSize * item.Canvas.ScreenScale, UiShapes.Fade(text.Color, item.Alpha)); break;
+                case UIText text:
+                    float size = text.FontSize * item.Canvas.ScreenScale;
+                    _text.Draw(text, rect, size, size * MarbleChain.UI.Options.PlayerOptions.TextScale, UiShapes.Fade(text.Color, item.Alpha));
+                    break;
             }
         }
         if (clipping) PixelScissor.End();

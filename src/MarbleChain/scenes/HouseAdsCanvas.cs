@@ -51,8 +51,8 @@ public static class HouseAdsCanvas
         var icon = UiKit.Image("Icon", strip.Transform, new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(96, 84), UiSprites.Star, Rgba.White);
         icon.GetComponent<UIImage>()!.RaycastTarget = false;
         view.bannerIcon = icon.GetComponent<UIImage>();
-        view.bannerTitle = UiKit.Text("Title", strip.Transform, new Vector2(0, 0.5f), new Vector2(136, 16), new Vector2(560, 50), "", 38, UiColors.Light, TextAnchor.Left).GetComponent<UIText>();
-        view.bannerText = UiKit.Text("Text", strip.Transform, new Vector2(0, 0.5f), new Vector2(136, -26), new Vector2(560, 36), "", 26, new Rgba(236, 220, 255), TextAnchor.Left).GetComponent<UIText>();
+        view.bannerTitle = UiKit.Text("Title", strip.Transform, new Vector2(0, 0.5f), new Vector2(136, 10), new Vector2(560, 50), "", 38, UiColors.Light, TextAnchor.Left).GetComponent<UIText>();
+        view.bannerText = UiKit.Text("Text", strip.Transform, new Vector2(0, 0.5f), new Vector2(136, -30), new Vector2(560, 36), "", 26, new Rgba(236, 220, 255), TextAnchor.Left).GetComponent<UIText>();
         UiKit.Text("Tag", strip.Transform, new Vector2(1, 1), new Vector2(-12, -8), new Vector2(300, 28), Strings.Key("ads.banner_tag"), 22, TagColour, TextAnchor.Right);
         strip.SetActive(false);
         view.banner = strip;

@@ -78,8 +78,14 @@ public static class Strings
         {
             var table = _table ??= TableOf(Language);
             if (table.TryGet(key, out string text)) return text;
+            if (!BuiltIn.TryGet(key, out string builtIn))
+            {
+                Report(BuiltIn, key, $"No text exists for \"{key}\"; nothing is shown.");
+                return "";
+            }
             if (table.Fault == null) Report(table, key, $"{table.File} has no text for \"{key}\"; the English one is shown.");
-            return EnglishOf(key);
+            if (Language != English && TableOf(English).TryGet(key, out string english)) return english;
+            return builtIn;
         }
     }
 
@@ -95,7 +101,7 @@ public static class Strings
         {
             lock (Gate) Report(_table ?? BuiltIn, key + "#format", $"{(_table ?? BuiltIn).File}: the text of \"{key}\" has placeholders that do not fit; the English one is shown.");
             string english;
-            lock (Gate) english = EnglishOf(key);
+            lock (Gate) english = TableOf(English).TryGet(key, out string read) ? read : BuiltIn.TryGet(key, out string built) ? built : "";
             try
             {
                 return string.Format(CultureInfo.InvariantCulture, english, args);
@@ -133,19 +139,6 @@ public static class Strings
         if (stream == null) return StringTable.Missing("the game's own English", "it was not built into the game");
         using var reader = new StreamReader(stream);
         return StringTable.Parse("the game's own English", reader.ReadToEnd());
-    }
-
-    private static string EnglishOf(string key)
-    {
-        if (Language != English)
-        {
-            var english = TableOf(English);
-            if (english.TryGet(key, out string text)) return text;
-            if (english.Fault == null) Report(english, key, $"{english.File} has no text for \"{key}\"; the game's own English is shown.");
-        }
-        if (BuiltIn.TryGet(key, out string builtIn)) return builtIn;
-        Report(BuiltIn, key, $"No text exists for \"{key}\"; nothing is shown.");
-        return "";
     }
 
     private static void Report(StringTable table, string key, string line)

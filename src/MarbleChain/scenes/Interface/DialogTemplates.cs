@@ -158,6 +158,8 @@ public static class DialogTemplates
     {
         var dialog = go.AddComponent<ShopDialog>();
         var panel = Frame(go, dialog, Strings.Key("shop.title"), ShopTemplate.Height);
+        // No wider than the room the balance pill on its left leaves on both sides, so a larger text size cannot push it into the pill.
+        dialog.title!.GetComponent<UIRect>()!.SizeDelta = new Vector2(216, 70);
         ShopTemplate.Build(go, panel, dialog);
         CloseButton(panel, dialog);
     }

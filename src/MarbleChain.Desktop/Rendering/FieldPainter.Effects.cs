@@ -18,7 +18,8 @@ public sealed partial class FieldPainter
     {
         var lifetime = sprite.GameObject.GetComponent<EffectLifetime>();
         float life = lifetime != null && lifetime.seconds > 0 ? lifetime.seconds : EffectAnimation.LifeOf(kind);
-        int count = EffectAnimation.Build(kind, time - sprite.BornAt, life, sprite.Variant, sprite.GameObject.Id, _particles);
+        int count = EffectAnimation.Build(kind, time - sprite.BornAt, life, sprite.Variant, sprite.GameObject.Id, _particles,
+            flash: lifetime?.flash ?? true, steady: MarbleChain.UI.Options.Motion.Reduced);
         var tint = Pm.Rgb(sprite.Tint);
         float opacity = sprite.Tint.A / 255f;
         for (int i = 0; i < count; i++)

@@ -94,7 +94,7 @@ public sealed class MarblePainter
         float size = 2f * radius * MarbleArt.BombExtent;
         Quads.Centred(_art.Texture, _art.BombCap, centre, size, size, 0, Pm.Tinted(Color.White, tint));
         // Two beating sines make the spark flicker without a visible period.
-        float flicker = 0.7f + 0.3f * MathF.Sin(time * 31f + seed) * MathF.Sin(time * 17.3f + seed * 0.7f);
+        float flicker = MarbleChain.UI.Options.Motion.Reduced ? 0.85f : 0.7f + 0.3f * MathF.Sin(time * 31f + seed) * MathF.Sin(time * 17.3f + seed * 0.7f);
         var tip = centre + MarbleArt.FuseTip * radius;
         float alpha = tint.A / 255f;
         Quads.Centred(_art.Texture, _art.Glow, tip, radius * 1.3f * flicker, radius * 1.3f * flicker, 0, Pm.Additive(Spark, 0.9f * alpha));

@@ -61,7 +61,7 @@ public static class PickupGlyphs
         Raylib.DrawRectanglePro(new Rectangle(neck.X, neck.Y, r * 0.3f, r * 0.26f), new Vector2(r * 0.15f, r * 0.13f), 40, Ink(new Rgba(70, 70, 80), alpha));
         var tip = neck + new Vector2(r * 0.3f, -r * 0.3f);
         Raylib.DrawLineEx(neck, tip, r * 0.09f, Ink(new Rgba(200, 170, 110), alpha));
-        float flicker = 0.75f + 0.25f * MathF.Sin(time * 22);
+        float flicker = MarbleChain.UI.Options.Motion.Reduced ? 1f : 0.75f + 0.25f * MathF.Sin(time * 22);
         Raylib.DrawCircleV(tip, r * 0.22f * flicker, Pm.Additive(new Vector3(1f, 0.7f, 0.2f), 0.8f * alpha));
         Raylib.DrawCircleV(tip, r * 0.1f, Ink(new Rgba(255, 250, 200), alpha));
     }

@@ -162,7 +162,7 @@ public sealed class HouseAdsView : Component
         for (int i = 0; i < dancers.Length; i++)
         {
             var rect = dancers[i];
-            float hop = MathF.Max(0, MathF.Sin(time * 5f - i * 0.8f));
+            float hop = UI.Options.Motion.Reduced ? 0 : MathF.Max(0, MathF.Sin(time * 5f - i * 0.8f));
             rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, 30 + hop * 30);
         }
     }

@@ -4,7 +4,10 @@ using MarbleChain.Platform.UI;
 
 namespace MarbleChain.Scenes.Interface;
 
-/// <summary>The praise sign's motion: it bounces in, holds with a slight breathing, and fades out rising; at rest it is hidden.</summary>
+/// <summary>
+/// The praise sign's motion: it bounces in, holds with a slight breathing, and fades out rising; at rest it
+/// is hidden. With reduced motion it only fades in and out, where it stands.
+/// </summary>
 public sealed class ComplimentLook : Component
 {
     public const float Length = 1.3f;
@@ -31,6 +34,13 @@ public sealed class ComplimentLook : Component
         }
         float t = anim.StateTime;
         float rise = 0;
+        if (UI.Options.Motion.Reduced)
+        {
+            rect.Scale = 1;
+            rect.Alpha = t < In ? t / In : t < Length - Out ? 1 : MathF.Max(0, 1 - (t - (Length - Out)) / Out);
+            rect.AnchoredPosition = _home;
+            return;
+        }
         if (t < In)
         {
             float u = t / In;

@@ -17,6 +17,7 @@ public sealed class PulseLook : Component
         .AddState("Animate", Length, next: "Idle")
         .AddTransition("Idle", "animate", "Animate");
 
+    // With reduced motion the text stays its size.
     protected internal override void LateUpdate() =>
-        rect.Scale = anim.CurrentState == "Animate" ? 1 + 0.35f * MathF.Sin(anim.StateTime / Length * MathF.PI) : 1;
+        rect.Scale = anim.CurrentState == "Animate" && !UI.Options.Motion.Reduced ? 1 + 0.35f * MathF.Sin(anim.StateTime / Length * MathF.PI) : 1;
 }

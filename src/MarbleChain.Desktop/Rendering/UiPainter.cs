@@ -114,6 +114,13 @@ public sealed class UiPainter : IDisposable
                 Raylib.DrawCircleV(Centre(r), MathF.Min(r.Width, r.Height) * 0.5f, Pm.From(UiShapes.Fade(new Rgba(255, 255, 255), alpha)));
                 Raylib.DrawCircleV(Centre(r), MathF.Min(r.Width, r.Height) * 0.42f, Pm.From(colour));
                 break;
+            case "ui_hole": UiHowToArt.Hole(r, alpha); break;
+            case "ui_input_mouse": UiHowToArt.Mouse(r, alpha); break;
+            case "ui_input_keys": UiHowToArt.Keys(r, alpha); break;
+            case "ui_input_pad": UiHowToArt.Pad(r, alpha); break;
+            case var pickup when pickup.StartsWith(PickupPrefix, StringComparison.Ordinal):
+                UiHowToArt.Pickup((Scenes.ItemTemplates.Look)(pickup[^1] - '0'), r, alpha, time);
+                break;
             case var praise when praise.StartsWith(PraisePrefix, StringComparison.Ordinal):
                 _praise.Draw(praise[^1] - '0', r, alpha, _targetHeight);
                 break;
@@ -123,6 +130,7 @@ public sealed class UiPainter : IDisposable
 
     private const string PraisePrefix = "ui_praise_";
     private const string BoosterPrefix = "ui_booster_";
+    private const string PickupPrefix = "ui_pickup_";
 
     private static Vector2 Centre(Rectangle r) => new(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
 

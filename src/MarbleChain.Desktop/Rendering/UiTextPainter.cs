@@ -46,7 +46,7 @@ public sealed unsafe class UiTextPainter
 
         float h = layout.FitSize;
         var tint = Pm.From(colour);
-        float top = box.Y + (box.Height - layout.Lines.Length * h) * 0.5f;
+        float top = text.TopAligned ? box.Y : box.Y + (box.Height - layout.Lines.Length * h) * 0.5f;
         for (int i = 0; i < layout.Lines.Length; i++)
         {
             float w = layout.Widths[i];

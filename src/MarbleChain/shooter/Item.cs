@@ -25,6 +25,7 @@ public abstract class Item : Component
     {
         bornTime = Time.Time;
         Timer.Schedule(this, LIFETIME, MyDestroy);
+        ItemTips.PickupAppeared(this);
     }
 
     protected internal override void OnTriggerEnter(Collider other)

@@ -10,6 +10,7 @@ using MarbleChain.Platform.Text;
 using MarbleChain.Platform.UI;
 using MarbleChain.Scenes;
 using MarbleChain.Services;
+using MarbleChain.Shooter;
 using MarbleChain.UI.Dialogs;
 using MarbleChain.UI.Options;
 using MarbleChain.UI.Widgets;
@@ -110,6 +111,33 @@ public static class SceneTour
             w.Step(2);
         }));
         yield return (LevelScene.Index, new("pause", w => Dialog(w, DialogType.Pause)));
+        for (int page = 0; page < 4; page++)
+        {
+            int shown = page;
+            yield return (StartScene.Index, new($"how to play, page {page + 1}", w =>
+            {
+                Dialog(w, DialogType.HowToPlay);
+                ((HowToPlayDialog)DialogController.instance.current!).ShowPage(shown);
+                w.Step(2);
+            }));
+        }
+        foreach (var look in ItemTexts.Pickups)
+        {
+            yield return (LevelScene.Index, new($"tip for the pickup {look}", w =>
+            {
+                w.Instantiate(MonoUtils.instance!.items![Array.IndexOf(ItemTexts.Pickups, look)]!);
+                w.Step(30);
+            }));
+        }
+        for (int id = 0; id < ItemTexts.Boosters.Length; id++)
+        {
+            int booster = id;
+            yield return (LevelScene.Index, new($"tip for the booster {id}", w =>
+            {
+                ItemTips.BoosterUsed(booster);
+                w.Step(30);
+            }));
+        }
         yield return (LevelScene.Index, new("level complete", w => Complete(w, true)));
         yield return (LevelScene.Index, new("level failed", w => Complete(w, false)));
         foreach (var (key, args) in Toasts)

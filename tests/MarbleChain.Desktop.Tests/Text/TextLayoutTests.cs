@@ -88,7 +88,7 @@ public sealed class TextLayoutTests(ITestOutputHelper output)
                 TextAnchor.Right => topLeft.X + w - widest,
                 _ => topLeft.X + (w - widest) / 2,
             };
-            float top = topLeft.Y + (h - inkHeight) / 2;
+            float top = text.TopAligned ? topLeft.Y : topLeft.Y + (h - inkHeight) / 2;
             inks.Add(new Ink(text, canvas, item.Clip.Width < 1e5f, x, top + InkTop * fit.Size, widest, inkHeight - (1 - InkBottom + InkTop) * fit.Size));
         }
         for (int i = 0; i < inks.Count; i++)

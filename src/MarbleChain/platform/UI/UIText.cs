@@ -68,6 +68,9 @@ public sealed class UIText : Graphic
 
     public TextAnchor Alignment { get; set; } = TextAnchor.Center;
 
+    /// <summary>The lines start at the top of the box instead of being centred in it (a paragraph under its heading).</summary>
+    public bool TopAligned { get; set; }
+
     /// <summary>The width the text needs on one line, design pixels: the widest line as the world's measurer sees it.</summary>
     public float PreferredWidth
     {

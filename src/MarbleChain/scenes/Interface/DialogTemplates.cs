@@ -24,7 +24,7 @@ public static class DialogTemplates
 
     public static Template?[] All()
     {
-        var all = new Template?[10];
+        var all = new Template?[11];
         // Staying is the safe answer, so it is the green one; Escape stays too.
         all[(int)DialogType.QuitGame] = new Template("QuitGameDialog", go => Question<QuitGameDialog>(go, Strings.Key("quit.title"), Strings.Key("quit.message"), Strings.Key("quit.yes"), Strings.Key("quit.no"), safeIsNo: true));
         all[(int)DialogType.Pause] = new Template("PauseDialog", BuildPause);
@@ -34,12 +34,13 @@ public static class DialogTemplates
         all[(int)DialogType.Shop] = new Template("ShopDialog", BuildShop);
         all[(int)DialogType.PromoteQuit] = new Template("PromoteQuitDialog", BuildPromoteQuit);
         all[(int)DialogType.Complete] = new Template("CompleteDialog", BuildComplete);
+        all[(int)DialogType.HowToPlay] = new Template("HowToPlayDialog", go => HowToPlayTemplate.Build(go, Frame(go, go.AddComponent<HowToPlayDialog>(), null, HowToPlayTemplate.Height)));
         all[(int)DialogType.Rate] = new Template("RateDialog", go => Question<RateDialog>(go, Strings.Key("rate.title"), Strings.Key("rate.message"), Strings.Key("rate.yes"), Strings.Key("rate.no")));
         return all;
     }
 
     /// <summary>The frame every dialog shares: its canvas, animation and panel. Returns the panel.</summary>
-    private static Transform Frame(GameObject go, Dialog dialog, TextKey? title, float height)
+    internal static Transform Frame(GameObject go, Dialog dialog, TextKey? title, float height)
     {
         go.AddComponent<UIRect>();
         go.AddComponent(new Canvas { SortingOrder = SortingOrder });
@@ -84,14 +85,15 @@ public static class DialogTemplates
     private static void BuildPause(GameObject go)
     {
         var dialog = go.AddComponent<PauseDialog>();
-        var panel = Frame(go, dialog, Strings.Key("pause.title"), 720);
+        var panel = Frame(go, dialog, Strings.Key("pause.title"), 830);
         dialog.music = UiKit.Toggle("Music", panel, UiKit.Top, new Vector2(-140, -130), 110, UiSprites.MusicOn, UiSprites.MusicOff);
         dialog.sound = UiKit.Toggle("Sound", panel, UiKit.Top, new Vector2(0, -130), 110, UiSprites.SoundOn, UiSprites.SoundOff);
         var settings = UiKit.Image("Settings", panel, UiKit.Top, new Vector2(140, -130), new Vector2(110), UiSprites.Settings, UiColors.Round);
         settings.AddComponent<UIButton>().Clicked += dialog.OpenSettings;
         dialog.music.ValueChanged += dialog.OnToggleChanged;
         dialog.sound.ValueChanged += dialog.OnToggleChanged;
-        Button(panel, "Continue", new Vector2(0, 290), WideButton, UiColors.Go, Strings.Key("pause.continue")).Clicked += dialog.OnNoClick;
+        Button(panel, "Continue", new Vector2(0, 400), WideButton, UiColors.Go, Strings.Key("pause.continue")).Clicked += dialog.OnNoClick;
+        Button(panel, "HowToPlay", new Vector2(0, 285), WideButton, UiColors.Plain, Strings.Key("howto.button")).Clicked += dialog.OpenHowToPlay;
         Button(panel, "Replay", new Vector2(0, 170), WideButton, UiColors.Plain, Strings.Key("pause.replay")).Clicked += dialog.ReplayClick;
         Button(panel, "Menu", new Vector2(0, 50), WideButton, UiColors.Warn, Strings.Key("pause.menu")).Clicked += dialog.OnYesClick;
     }
@@ -223,7 +225,7 @@ public static class DialogTemplates
         dialog.watchButton = watch.GameObject;
     }
 
-    private static void CloseButton(Transform panel, Dialog dialog)
+    internal static void CloseButton(Transform panel, Dialog dialog)
     {
         var close = UiKit.Image("Close", panel, UiKit.TopRight, new Vector2(20, 20), new Vector2(84), UiSprites.Close, UiColors.Warn);
         close.AddComponent<UIButton>().Clicked += () =>

@@ -22,8 +22,6 @@ public static class ShopTemplate
     private const float RowHeight = 124;
     private const float FirstRow = -260;
 
-    public static readonly string[] BoosterNameKeys = { "booster.rain.name", "booster.bomb.name", "booster.multi.name", "booster.colour.name", "booster.backward.name" };
-
     /// <summary>The pack buttons from the smallest pack up, with the handler each is bound to.</summary>
     private static readonly (string Product, Action<Shop> Buy)[] Packs =
     {
@@ -85,7 +83,7 @@ public static class ShopTemplate
             badge.GetComponent<UIImage>()!.RaycastTarget = false;
             UiKit.Text("Count", badge.Transform, UiKit.Centre, Vector2.Zero, new Vector2(46), "", 26, UiColors.ButtonText)
                 .AddComponent(new BoosterNumber { boosterID = id });
-            UiKit.Text("Name", row, new Vector2(0, 0.5f), new Vector2(124, 18), new Vector2(260, 44), Strings.Key(BoosterNameKeys[id]), 34, UiColors.Ink, TextAnchor.Left);
+            UiKit.Text("Name", row, new Vector2(0, 0.5f), new Vector2(124, 18), new Vector2(260, 44), Strings.Key(ItemTexts.Boosters[id].Name), 34, UiColors.Ink, TextAnchor.Left);
             UiKit.Text("Units", row, new Vector2(0, 0.5f), new Vector2(124, -24), new Vector2(260, 36),
                 Strings.Key(ShopDialog.BOOSTER_NUMBERS[id] == 1 ? "shop.unit" : "shop.units", ShopDialog.BOOSTER_NUMBERS[id]), 28, UiColors.Ink, TextAnchor.Left);
             var buy = PriceButton(row, "Buy", ShopDialog.BOOSTER_PRICE.ToString(CultureInfo.InvariantCulture), UiColors.Go);

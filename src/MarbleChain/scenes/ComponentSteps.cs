@@ -61,6 +61,7 @@ internal static class ComponentSteps
             typeof(Music),
             typeof(CompleteDialog),
             typeof(Dialog),
+            typeof(HowToPlayDialog),
             typeof(OkDialog),
             typeof(PauseDialog),
             typeof(PromoteQuitDialog),

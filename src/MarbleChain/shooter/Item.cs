@@ -25,8 +25,10 @@ public abstract class Item : Component
     {
         bornTime = Time.Time;
         Timer.Schedule(this, LIFETIME, MyDestroy);
-        ItemTips.PickupAppeared(this);
     }
+
+    // As it is made, in the frame that makes it: the first of its kind is named in a tip.
+    protected internal override void Awake() => ItemTips.PickupAppeared(this);
 
     protected internal override void OnTriggerEnter(Collider other)
     {

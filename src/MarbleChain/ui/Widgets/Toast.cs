@@ -54,12 +54,11 @@ public sealed class Toast : Component
         ShowOldest();
     }
 
-    private static string Wrapped(UIText text, string message)
+    private static int Lines(UIText text, string message)
     {
         var lines = new List<string>();
-        // A little short of the box, so the window's own measuring never breaks a line again.
-        TextLayout.Wrap(text.World.UI.Measurer, message, (MAX_WIDTH - 30) * 0.97f, text.FontSize, lines);
-        return string.Join('\n', lines);
+        TextLayout.Wrap(text.World.UI.Measurer, message, MAX_WIDTH - 30, text.FontSize, lines);
+        return lines.Count;
     }
 
     private void ShowOldest()
@@ -69,18 +68,14 @@ public sealed class Toast : Component
 
     private void Show(AToast toast)
     {
+        messageTransform.SetText(toast.msg);
         var text = messageTransform?.GetComponent<UIText>();
-        // A message wider than the screen is broken into lines at spaces first, as the window would break it.
-        string shown = text != null && text.World.UI.Measurer.Measure(toast.msg, text.FontSize) > MAX_WIDTH - 30
-            ? Wrapped(text, toast.msg)
-            : toast.msg;
-        messageTransform.SetText(shown);
         if (backgroundTransform != null && text != null)
         {
             // The box hugs the text: one line as the template has it, more lines taller, never wider than
-            // the screen (the text's own box then breaks or shrinks the line).
-            int lines = 1;
-            foreach (char c in shown) if (c == '\n') lines++;
+            // the screen. A message wider than that is broken at spaces as the window breaks it, and the box
+            // is as tall as those lines.
+            int lines = Lines(text, toast.msg);
             float width = MathF.Min(text.PreferredWidth, MAX_WIDTH - 30);
             var box = text.GameObject.GetComponent<UIRect>();
             if (box != null) box.SizeDelta = new Vector2(MathF.Max(_textSize.X, width), _textSize.Y + (lines - 1) * text.FontSize);
@@ -107,7 +102,9 @@ public sealed class Toast : Component
 
     private void SetChildrenActive(bool active)
     {
-        foreach (var child in Transform.Children) child.GameObject.SetActive(active);
+        // By index: the children are a read-only list, whose enumerator would be boxed on every toast.
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].GameObject.SetActive(active);
     }
 
     protected internal override void OnDestroy()

@@ -13,7 +13,7 @@ namespace MarbleChain.Level;
 /// keeps the outcome (all paths cleared wins, the fifth marble in a hole loses), then shows the completion
 /// dialog and records stars and unlocking. Combos, praise and pickups are in MainController.Scoring.
 /// </summary>
-public sealed partial class MainController : BaseController
+public sealed partial class MainController : BaseController, IFrameStep
 {
     public enum Status
     {
@@ -98,7 +98,7 @@ public sealed partial class MainController : BaseController
         Utilss.ShowTip(level);
     }
 
-    protected internal override void Update()
+    public void Update()
     {
         // A dialog that is showing owns the back key: the press that closes the pause dialog must not open another.
         if (World.Input.KeyPressed(Platform.Input.Key.Escape) && status == Status.Playing && !DialogController.instance.IsDialogShowing())

@@ -7,7 +7,7 @@ namespace MarbleChain.Platform.UI;
 /// pointer. Its own image is the trough; <see cref="Fill"/> is stretched to the value and
 /// <see cref="Knob"/> sits at it. <see cref="Committed"/> reports the value once the pointer lets go.
 /// </summary>
-public sealed class UISlider : UIButton
+public sealed class UISlider : UIButton, IFrameStep
 {
     private float _value = 1f;
 
@@ -43,7 +43,7 @@ public sealed class UISlider : UIButton
 
     protected internal override void Start() => Refresh();
 
-    protected internal override void Update()
+    public void Update()
     {
         bool pressed = World.UI.PressedButton == this && World.Input.PointerHeld;
         if (pressed)

@@ -61,7 +61,12 @@ public sealed partial class MainController : BaseController, IFrameStep
     {
         base.OnDestroy();
         // Whatever outlives the level (a scene-load listener, a marble removed with it) finds no controller.
-        if (instance == this) instance = null;
+        if (instance == this)
+        {
+            instance = null;
+            // The level is left: no play state outlives it, nor holds on to its marbles (and so to its world).
+            GameState.Init();
+        }
         GameState.Release(this);
     }
 

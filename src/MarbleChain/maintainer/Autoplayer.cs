@@ -24,6 +24,9 @@ public sealed class Autoplayer : Component, IFrameStep
 
     protected internal override void Awake() => _input = World.Input as ScriptedInput;
 
+    // The buffer is the process's, not the world's: an autoplayer that ends leaves no marble of its world in it.
+    protected internal override void OnDestroy() => Array.Clear(_best);
+
     public void Update()
     {
         if (_input == null) return;

@@ -13,7 +13,8 @@ public sealed partial class World
     /// step runs: singletons let go, and the handlers the objects hung on the game's static callbacks are
     /// taken off, which is what would otherwise keep the whole world alive for good. Routines stop (their
     /// <c>finally</c> blocks run); tweens, delayed destructions, contacts and a pending scene load are
-    /// dropped; the downloader the world made is disposed. <see cref="Current"/> no longer names it.
+    /// dropped; the downloader the world made is disposed. <see cref="Current"/> no longer names it (another
+    /// world that was current stays so).
     /// Ending an ended world does nothing; anything else asked of it (a frame, an object) throws.
     /// </summary>
     public void End()
@@ -21,11 +22,28 @@ public sealed partial class World
         if (IsEnded || _ending) return;
         if (IsStepping) throw new InvalidOperationException("A world cannot end inside its own frame: end it once Step has returned.");
         _ending = true;
-        DestroyEverything();
-        // A finally block may make an object; it goes too, before the world stops taking any.
+        // Its destruction steps reach the game's static services, which must find this world, not another.
+        var current = Current;
+        Current = this;
+        try
+        {
+            DestroyEverything();
+            // A finally block may make an object; it goes too, before the world stops taking any.
+            Routines.StopEverything();
+            DestroyEverything();
+        }
+        finally
+        {
+            // Ended even when a destruction step throws: the world is never half there.
+            IsEnded = true;
+            Release();
+            Current = current == this ? null! : current;
+        }
+    }
+
+    private void Release()
+    {
         Routines.StopEverything();
-        DestroyEverything();
-        IsEnded = true;
         Tweens.Clear();
         Contacts.Clear();
         Pointer.Clear();
@@ -46,7 +64,6 @@ public sealed partial class World
         _destroyedInLists = 0;
         PointerOverUI = null;
         _ownWeb.Dispose();
-        if (Current == this) Current = null!;
     }
 
     private void DestroyEverything()

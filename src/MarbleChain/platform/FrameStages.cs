@@ -20,7 +20,8 @@ namespace MarbleChain.Platform;
 /// </summary>
 public static class FrameStages
 {
-    public static IReadOnlyList<FrameStage> All { get; } = new FrameStage[]
+    // An array for the frame's own loop; the read-only view for everyone else.
+    internal static readonly FrameStage[] InOrder =
     {
         new("advertising events", static w =>
         {
@@ -45,4 +46,6 @@ public static class FrameStages
         new("input ends", static w => w.Input.EndFrame(), whileHeld: true),
         new("scene load", static w => w.Scenes.ApplyPending(), whileHeld: true, afterFrame: true),
     };
+
+    public static IReadOnlyList<FrameStage> All { get; } = Array.AsReadOnly(InOrder);
 }

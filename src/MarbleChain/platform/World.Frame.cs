@@ -14,12 +14,12 @@ public sealed partial class World
     {
         ThrowIfEnded();
         Current = this;
-        var stages = FrameStages.All;
+        var stages = FrameStages.InOrder;
         FrameHeld = false;
         IsStepping = true;
         try
         {
-            for (int i = 0; i < stages.Count; i++)
+            for (int i = 0; i < stages.Length; i++)
             {
                 var stage = stages[i];
                 if (!stage.AfterFrame && stage.RunsIn(FrameHeld)) stage.Run(this);
@@ -30,7 +30,7 @@ public sealed partial class World
             IsStepping = false;
         }
         // Once the frame is over, so that what those stages do (a scene's build) happens at once.
-        for (int i = 0; i < stages.Count; i++)
+        for (int i = 0; i < stages.Length; i++)
         {
             var stage = stages[i];
             if (stage.AfterFrame && stage.RunsIn(FrameHeld)) stage.Run(this);

@@ -24,7 +24,7 @@ public static class PathShapes
 
     private const BallShooter.Type Rotate = BallShooter.Type.Rotate;
     private const BallShooter.Type Up = BallShooter.Type.Up;
-    private const BallShooter.Type Down = BallShooter.Type.Down;
+    private const BallShooter.Type TopDown = BallShooter.Type.TopDown;
 
     /// <summary>The height a sliding cannon runs along: above the footer, or below the header.</summary>
     public const float BottomLine = -4.7f;
@@ -48,9 +48,9 @@ public static class PathShapes
         new PathShape("shelf-lanes", One(Lanes(5.0f, 4, 1.3f)), Up, new(0, BottomLine)),
         new PathShape("shelf-waves", One(WavyLanes(4.9f, 4, 1.5f)), Up, new(0, BottomLine)),
         new PathShape("shelf-twins", Mirrored(HalfLanes()), Up, new(0, BottomLine)),
-        new PathShape("cellar-lanes", One(FlipY(Lanes(5.0f, 4, 1.3f))), Down, new(0, TopLine)),
-        new PathShape("cellar-waves", One(FlipY(WavyLanes(4.9f, 4, 1.5f))), Down, new(0, TopLine)),
-        new PathShape("cellar-twins", Mirrored(FlipY(HalfLanes())), Down, new(0, TopLine)),
+        new PathShape("cellar-lanes", One(FlipY(Lanes(5.0f, 4, 1.3f))), TopDown, new(0, TopLine)),
+        new PathShape("cellar-waves", One(FlipY(WavyLanes(4.9f, 4, 1.5f))), TopDown, new(0, TopLine)),
+        new PathShape("cellar-twins", Mirrored(FlipY(HalfLanes())), TopDown, new(0, TopLine)),
     };
 
     public static PathShape Named(string name) =>

@@ -180,10 +180,15 @@ public static class Tuning
         File.WriteAllText(SearchPath(content), JsonSerializer.Serialize(
             search.OrderBy(s => s.Key).ToDictionary(s => s.Key.ToString(CultureInfo.InvariantCulture), s => s.Value), Json) + "\n");
 
+    /// <summary>
+    /// Writes the table, its levers rounded, and keeps the rounded levers in <paramref name="tuned"/>: the
+    /// records are then written from what the table holds, so `generate` makes the same records again.
+    /// </summary>
     private static void Save(string content, Dictionary<int, Tuned> tuned)
     {
-        var rows = tuned.OrderBy(t => t.Key).ToDictionary(t => t.Key.ToString(CultureInfo.InvariantCulture),
-            t => t.Value with { Speed = MathF.Round(t.Value.Speed, 3), Size = MathF.Round(t.Value.Size, 3), Repeat = MathF.Round(t.Value.Repeat, 3), Hidden = MathF.Round(t.Value.Hidden, 3) });
+        foreach (var (n, t) in tuned.ToList())
+            tuned[n] = t with { Speed = MathF.Round(t.Speed, 3), Size = MathF.Round(t.Size, 3), Repeat = MathF.Round(t.Repeat, 3), Hidden = MathF.Round(t.Hidden, 3) };
+        var rows = tuned.OrderBy(t => t.Key).ToDictionary(t => t.Key.ToString(CultureInfo.InvariantCulture), t => t.Value);
         File.WriteAllText(TablePath(content), JsonSerializer.Serialize(rows, Json) + "\n");
     }
 }

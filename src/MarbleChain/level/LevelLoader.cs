@@ -133,7 +133,8 @@ public static class LevelLoader
     // Names by value, written out: asking the enum for them goes through reflection, the slowest step
     // of a first level in a fresh process. A test checks them against the enums.
     internal static readonly (BallShooter.Type Type, string Name)[] ShooterNames =
-        [(BallShooter.Type.Rotate, nameof(BallShooter.Type.Rotate)), (BallShooter.Type.Up, nameof(BallShooter.Type.Up)), (BallShooter.Type.Down, nameof(BallShooter.Type.Down))];
+        [(BallShooter.Type.Rotate, nameof(BallShooter.Type.Rotate)), (BallShooter.Type.Up, nameof(BallShooter.Type.Up)), (BallShooter.Type.Down, nameof(BallShooter.Type.Down)),
+         (BallShooter.Type.TopDown, nameof(BallShooter.Type.TopDown))];
 
     internal static readonly string[] LevelTrackNames =
         [nameof(Music.Type.Main1), nameof(Music.Type.Main2), nameof(Music.Type.Main3), nameof(Music.Type.Main4)];
@@ -151,7 +152,7 @@ public static class LevelLoader
             foreach (var (t, _) in ShooterNames)
                 if ((int)t == n) return t;
         }
-        throw r.Fault($"{r.Label("shooterType")} must be \"Rotate\", \"Up\" or \"Down\" (or 0, 1, 2), not {JsonFields.Kind(v)}");
+        throw r.Fault($"{r.Label("shooterType")} must be \"Rotate\", \"Up\", \"Down\" or \"TopDown\" (or 0, 1, 2, 3), not {JsonFields.Kind(v)}");
     }
 
     private static string Plural(int n, string word) => n == 1 ? $"1 {word}" : $"{n} {word}s";

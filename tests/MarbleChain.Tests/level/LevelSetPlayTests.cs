@@ -1,3 +1,4 @@
+using System.Numerics;
 using MarbleChain.Level;
 using MarbleChain.Maintainer;
 using MarbleChain.Platform;
@@ -39,7 +40,7 @@ public class LevelSetPlayTests
 
         Assert.True(records.Select(r => r.paths!.Name).Distinct().Count() >= 15);
         Assert.True(records.Count(r => r.shooterType == BallShooter.Type.Up) >= 4);
-        Assert.True(records.Count(r => r.shooterType == BallShooter.Type.Down) >= 4);
+        Assert.True(records.Count(r => r.shooterType == BallShooter.Type.TopDown) >= 4);
     }
 
     [Fact]
@@ -121,7 +122,7 @@ public class LevelSetPlayTests
             world.Step(2);
             var cannon = BallShooter.instance!.Cannon;
             Assert.Equal(record.cannonPosition.Y, cannon.Position.Y, 3);
-            Assert.True(record.shooterType == BallShooter.Type.Up ? cannon.Up.Y > 0.99f : cannon.Up.Y < -0.99f, $"level {level}");
+            Assert.True(Vector3.Dot(cannon.Up, BallShooter.SlideDirection(record.shooterType)) > 0.99f, $"level {level}");
         }
     }
 }

@@ -83,7 +83,7 @@ public static class GeometryAudit
         foreach (var s in screens) reach = MathF.Max(reach, s.HalfWidth);
         var left = new Vector2(-reach, y);
         var right = new Vector2(reach, y);
-        bool up = level.Shooter == BallShooter.Type.Up;
+        bool up = BallShooter.SlideDirection(level.Shooter).Y > 0;
         for (int p = 0; p < tracks.Count; p++)
         {
             var (d, near) = Segments.Nearest(tracks[p], left, right);

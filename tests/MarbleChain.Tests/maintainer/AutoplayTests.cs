@@ -77,7 +77,9 @@ public class AutoplayTests
                     {
                         Assert.True(i > 0 && c.spheres[i - 1] == s.leader, $"frame {frame}: list order and links disagree at {i}");
                         links.Add((s.leader, s));
-                        if (previousLinks.Contains((s.leader, s)))
+                        // A listed wave's pusher stands on its last marble at the path's start until that one has rolled on.
+                        bool pusherWaiting = s.type == Sphere.Type.Pusher && s.Arc() <= 2e-3f && s.GetDistance(s, s.leader) < 0.52f;
+                        if (previousLinks.Contains((s.leader, s)) && !pusherWaiting)
                             Assert.True(MathF.Abs(s.GetDistance(s, s.leader) - 0.52f) < 2e-3f, $"frame {frame}: follower {i} is {s.GetDistance(s, s.leader)} behind");
                     }
                     var counted = s.type == Sphere.Type.Hidden ? s.hiddenType : s.type;

@@ -68,6 +68,34 @@ public static class LevelLoader
         return a;
     }
 
+    /// <summary>
+    /// What a level is played on: its record's text followed by the texts of the background and path pieces
+    /// it names, as read. A replay keeps the hash of this, so a track that changed refuses an old replay as
+    /// surely as a changed record does; a piece that cannot be read adds only its name.
+    /// </summary>
+    public static string VersionOf(IResourceProvider resources, string recordText)
+    {
+        var version = new System.Text.StringBuilder(recordText);
+        try
+        {
+            using var doc = JsonDocument.Parse(recordText);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return recordText;
+            foreach (var (field, folder) in new[] { ("quad", "backgrounds/"), ("paths", "paths/") })
+            {
+                if (!doc.RootElement.TryGetProperty(field, out var v) || v.ValueKind != JsonValueKind.String) continue;
+                string name = v.GetString()!;
+                if (name.Length == 0 || name.Length > MaxNameLength || !name.All(IsNameChar)) continue;
+                version.Append('\n').Append(folder).Append(name).Append('\n');
+                if (resources.SizeOf(folder + name) <= MaxFileBytes) version.Append(resources.LoadText(folder + name));
+            }
+        }
+        catch (JsonException)
+        {
+            // A record that is no JSON is its own version; loading it refuses it anyway.
+        }
+        return version.ToString();
+    }
+
     /// <summary>The numbers N of the files levels/Level_N.json under a content folder, in ascending order.</summary>
     public static List<int> LevelNumbers(string contentRoot)
     {

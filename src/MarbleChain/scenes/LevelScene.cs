@@ -28,7 +28,7 @@ public static class LevelScene
         world.MakeCurrent();
         PrepareSettingKeys(level);
         var attacks = LevelLoader.Load(world.Resources, level, out string record);
-        return Build(world, attacks, level, Replay.HashOf(record));
+        return Build(world, attacks, level, Replay.HashOf(LevelLoader.VersionOf(world.Resources, record)));
     }
 
     // The settings a level writes when it starts (the visit and attempt counts) and when it is won: their

@@ -26,7 +26,7 @@ public partial class BallShooter : Component
         /// <summary>Handled exactly like <see cref="Up"/>: slides and fires straight up.</summary>
         Down = 2,
 
-        /// <summary>Our own: slides along the top of the field, facing down, and fires straight down.</summary>
+        /// <summary>Slides along the top of the field, facing down, and fires straight down.</summary>
         TopDown = 3,
     }
 

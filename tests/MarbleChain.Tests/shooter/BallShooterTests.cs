@@ -95,8 +95,8 @@ public class BallShooterTests
         }
         else
         {
-            // A sliding cannon stands on the record's line and fires up, as the design's Down does too;
-            // only our own TopDown, along the top, faces and fires down.
+            // A sliding cannon stands on the record's line and fires up, Down just as Up; only
+            // TopDown, along the top, faces and fires down.
             var along = type == BallShooter.Type.TopDown ? -Vector3.UnitY : Vector3.UnitY;
             Assert.Equal(new Vector3(1.5f, -4.5f, 0), cannon.Position);
             Assert.Equal(along, ball.flyingDirection);

@@ -8,7 +8,7 @@ namespace MarbleChain.Scenes.Interface;
 /// The praise sign's motion: it bounces in, holds with a slight breathing, and fades out rising; at rest it
 /// is hidden. With reduced motion it only fades in and out, where it stands.
 /// </summary>
-public sealed class ComplimentLook : Component
+public sealed class ComplimentLook : Component, ILateStep
 {
     public const float Length = 1.3f;
     private const float In = 0.22f, Out = 0.3f;
@@ -19,7 +19,7 @@ public sealed class ComplimentLook : Component
     private System.Numerics.Vector2 _home;
     private bool _homeKnown;
 
-    protected internal override void LateUpdate()
+    public void LateUpdate()
     {
         if (!_homeKnown)
         {

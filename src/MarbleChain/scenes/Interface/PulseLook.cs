@@ -5,7 +5,7 @@ using MarbleChain.Platform.UI;
 namespace MarbleChain.Scenes.Interface;
 
 /// <summary>A text that swells once when its animation plays: the completion dialog's score at the end of its count.</summary>
-public sealed class PulseLook : Component
+public sealed class PulseLook : Component, ILateStep
 {
     public const float Length = 0.45f;
 
@@ -18,6 +18,6 @@ public sealed class PulseLook : Component
         .AddTransition("Idle", "animate", "Animate");
 
     // With reduced motion the text stays its size.
-    protected internal override void LateUpdate() =>
+    public void LateUpdate() =>
         rect.Scale = anim.CurrentState == "Animate" && !UI.Options.Motion.Reduced ? 1 + 0.35f * MathF.Sin(anim.StateTime / Length * MathF.PI) : 1;
 }

@@ -21,6 +21,10 @@ public static class ReplayPlayback
         if (input0 is ReplayInput already) (settings, input0, screen) = (already.OwnSettings, already.OwnInput, already.OwnScreen);
         // What the player has just won is on disk before the watching begins.
         SaveOwn(world, settings);
+        // The watcher's own comforts, not the recorder's: they change nothing of the play.
+        world.MakeCurrent();
+        PlayerOptions.Reload();
+        var (language, textSize, reduced) = (PlayerOptions.ChosenLanguage, PlayerOptions.TextSize, PlayerOptions.ReducedMotion);
         var store = new MemorySettingsStore();
         foreach (var (key, value) in replay.Settings)
         {
@@ -37,6 +41,9 @@ public static class ReplayPlayback
         world.Screen = input;
         world.MakeCurrent();
         PlayerOptions.Reload();
+        if (language != null) PlayerOptions.SetLanguage(language);
+        PlayerOptions.SetTextSize(textSize);
+        PlayerOptions.SetReducedMotion(reduced);
         LevelController.SetCurrentLevel(replay.Level);
         world.Scenes.LoadScene(LevelScene.Index);
         return input;

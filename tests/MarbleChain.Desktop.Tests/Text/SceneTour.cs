@@ -60,6 +60,7 @@ public static class SceneTour
         yield return (StartScene.Index, new("settings", w => Dialog(w, DialogType.Settings)));
         yield return (StartScene.Index, new("quit question", w => Dialog(w, DialogType.QuitGame)));
         yield return (StartScene.Index, new("rating question", w => Dialog(w, DialogType.Rate)));
+        yield return (StartScene.Index, new("quit question with our other app", w => Dialog(w, DialogType.PromoteQuit)));
         yield return (StartScene.Index, new("rewarded video", w =>
         {
             w.Step(30);

@@ -109,7 +109,9 @@ public static class Program
             {
                 if (opened) return;
                 opened = true;
-                MarbleChain.UI.Dialogs.DialogController.instance.ShowDialog(MarbleChain.UI.Dialogs.DialogType.Settings);
+                // A frame later, once the dimmer behind dialogs listens, so the look is a player's.
+                var dialogs = MarbleChain.UI.Dialogs.DialogController.instance;
+                Services.Timer.Schedule(dialogs, 0, () => dialogs.ShowDialog(MarbleChain.UI.Dialogs.DialogType.Settings));
             };
         }
         if (options.Autoplay || options.DebugKeys || options.DevWin != null)

@@ -53,7 +53,8 @@ public static class OptionParser
           --dev-settings     open the settings dialog over the first scene
           --dev-quit SECONDS ask the quit question SECONDS into the start scene, as its back key does
           --dev-video SECONDS play the rewarded video SECONDS into the first scene, as the shop's video button does
-          --dev-show WHAT    stage pickups, rain, shop, shop-coins, store or howto-1..howto-4 for a look
+          --dev-texts FILE   with --screenshot, write where each interface text was drawn, and its colour, to FILE
+          --dev-show WHAT    stage pickups, rain, shop, shop-coins, store, howto-1..howto-4 or pause for a look
           --dev-crash SECONDS fail with an unhandled exception SECONDS into the first scene (writes a crash report)
           --no-field-cache   draw the background and tracks afresh every frame
           --startup-report   print where start-up time went once the first frame is shown
@@ -118,6 +119,7 @@ public static class OptionParser
                 case "--glyphs": o = o with { Glyphs = OnOff(name, Value()) }; break;
                 case "--aim-line": o = o with { AimLine = OnOff(name, Value()) }; break;
                 case "--lang": o = o with { Language = NonEmpty(name, Value()) }; break;
+                case "--dev-texts": o = o with { DevTexts = NonEmpty(name, Value()) }; break;
                 case "--dev-settings": NoValue(); o = o with { DevSettings = true }; break;
                 case "--no-field-cache": NoValue(); o = o with { NoFieldCache = true }; break;
                 case "--startup-report": NoValue(); o = o with { StartupReport = true }; break;

@@ -59,6 +59,13 @@ public sealed partial class SceneRenderer : IDisposable
     /// from its layer when <see cref="Prepare"/> has drawn it for this very field, and is drawn directly
     /// otherwise.
     /// </summary>
+    /// <summary>When set, every interface text the next frames draw is noted here too.</summary>
+    public List<DrawnText>? TextRecord
+    {
+        get => _ui.TextRecord;
+        set => _ui.TextRecord = value;
+    }
+
     public void Draw(World world, IScreen screen)
     {
         Arrange(world, screen);

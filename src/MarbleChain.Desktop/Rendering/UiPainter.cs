@@ -29,6 +29,13 @@ public sealed class UiPainter : IDisposable
         _praise = new UiPraise(font);
     }
 
+    /// <summary>When set, every interface text drawn is noted here too.</summary>
+    public List<DrawnText>? TextRecord
+    {
+        get => _text.Record;
+        set => _text.Record = value;
+    }
+
     public void Draw(World world, float time)
     {
         world.UI.Collect(_items);
@@ -52,18 +59,25 @@ public sealed class UiPainter : IDisposable
                 }
             }
             var rect = ToScreen(item.Canvas, item.Box);
+            if (TextRecord is { } record && IsDimmer(item, rect))
+                for (int i = 0; i < record.Count; i++) record[i] = record[i] with { Dimmed = true };
             switch (item.Graphic)
             {
                 case UIImage image: DrawImage(image, rect, item.Alpha, time); break;
                 case UIText text:
                     float size = text.FontSize * item.Canvas.ScreenScale;
-                    _text.Draw(text, rect, size, size * MarbleChain.UI.Options.PlayerOptions.TextScale, UiShapes.Fade(text.Color, item.Alpha));
+                    _text.Draw(text, rect, size, size * MarbleChain.UI.Options.PlayerOptions.TextScale, UiShapes.Fade(text.Color, item.Alpha), UiShapes.Fade(text.Outline, item.Alpha));
                     break;
             }
         }
         if (clipping) PixelScissor.End();
         _items.Clear();
     }
+
+    /// <summary>A dark veil over the whole window, such as the one under a dialog: what was drawn before it is not for reading.</summary>
+    private bool IsDimmer(UIDrawItem item, Rectangle r) =>
+        item.Graphic is UIImage { Sprite: "ui_solid" } image && image.Color.A * item.Alpha >= 100
+        && r.X <= 0 && r.Y <= 0 && r.X + r.Width >= _targetWidth && r.Y + r.Height >= _targetHeight;
 
     private static Rectangle ToScreen(Canvas canvas, CanvasBox box)
     {

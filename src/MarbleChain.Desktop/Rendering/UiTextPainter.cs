@@ -23,6 +23,9 @@ public sealed unsafe class UiTextPainter
     }
 
     private readonly ConditionalWeakTable<UIText, Layout> _layouts = new();
+
+    /// <summary>When set, every text drawn is noted here as well (a maintainer's record of a frame).</summary>
+    public List<DrawnText>? Record { get; set; }
     private readonly Font _font;
     private readonly FontTextMeasurer _measurer;
 
@@ -36,7 +39,7 @@ public sealed unsafe class UiTextPainter
 
     /// <param name="size">The text's line height in pixels.</param>
     /// <param name="preferred">The line height the player's text size asks for (at least <paramref name="size"/>).</param>
-    public void Draw(UIText text, Rectangle box, float size, float preferred, Rgba colour)
+    public void Draw(UIText text, Rectangle box, float size, float preferred, Rgba colour, Rgba outline = default)
     {
         if (text.Text.Length == 0 || size < 1f || box.Width <= 0) return;
         var layout = _layouts.GetOrCreateValue(text);
@@ -46,7 +49,11 @@ public sealed unsafe class UiTextPainter
 
         float h = layout.FitSize;
         var tint = Pm.From(colour);
+        var rim = Pm.From(outline);
+        // As thick as the letters' own strokes are thin: about a fifteenth of the line, never under a pixel.
+        float thickness = MathF.Max(1f, h * 0.065f);
         float top = text.TopAligned ? box.Y : box.Y + (box.Height - layout.Lines.Length * h) * 0.5f;
+        float inkLeft = float.MaxValue, inkRight = float.MinValue;
         for (int i = 0; i < layout.Lines.Length; i++)
         {
             float w = layout.Widths[i];
@@ -56,9 +63,23 @@ public sealed unsafe class UiTextPainter
                 TextAnchor.Right => box.X + box.Width - w,
                 _ => box.X + (box.Width - w) * 0.5f,
             };
+            inkLeft = MathF.Min(inkLeft, x);
+            inkRight = MathF.Max(inkRight, x + w);
+            var at = new Vector2(MathF.Round(x), MathF.Round(top + i * h));
             fixed (byte* p = layout.Lines[i])
-                Raylib.DrawTextEx(_font, (sbyte*)p, new Vector2(MathF.Round(x), MathF.Round(top + i * h)), h, Spacing(h), tint);
+            {
+                if (outline.A > 0)
+                {
+                    for (int k = 0; k < 8; k++)
+                    {
+                        float a = k * MathF.Tau / 8;
+                        Raylib.DrawTextEx(_font, (sbyte*)p, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * thickness, h, Spacing(h), rim);
+                    }
+                }
+                Raylib.DrawTextEx(_font, (sbyte*)p, at, h, Spacing(h), tint);
+            }
         }
+        Record?.Add(new DrawnText(text.Text, new Rectangle(inkLeft, top, inkRight - inkLeft, layout.Lines.Length * h), h, colour, outline));
     }
 
     private void Fit(Layout layout, string text, float width, float height, float size, float preferred)

@@ -15,7 +15,7 @@ namespace MarbleChain.Maintainer;
 /// </summary>
 public sealed class Showcase : Component
 {
-    public static readonly string[] Names = { "pickups", "rain", "shop", "shop-coins", "store", "howto-1", "howto-2", "howto-3", "howto-4" };
+    public static readonly string[] Names = { "pickups", "rain", "shop", "shop-coins", "store", "howto-1", "howto-2", "howto-3", "howto-4", "pause" };
 
     public string what = "pickups";
 
@@ -39,6 +39,7 @@ public sealed class Showcase : Component
                 OpenShop(ShopDialog.COIN_TAB);
                 FindAll<Shop>().FirstOrDefault()?.Purchasepack199();
                 break;
+            case "pause": DialogController.instance.ShowDialog(DialogType.Pause); break;
             case var page when page.StartsWith("howto-", StringComparison.Ordinal):
                 var dialog = (HowToPlayDialog)DialogController.instance.GetDialog(DialogType.HowToPlay);
                 DialogController.instance.ShowDialog(dialog);

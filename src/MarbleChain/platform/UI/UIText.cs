@@ -68,6 +68,9 @@ public sealed class UIText : Graphic
 
     public TextAnchor Alignment { get; set; } = TextAnchor.Center;
 
+    /// <summary>A rim round every letter, so a light text reads on any colour behind it; none when transparent.</summary>
+    public Rgba Outline { get; set; } = Rgba.Transparent;
+
     /// <summary>The lines start at the top of the box instead of being centred in it (a paragraph under its heading).</summary>
     public bool TopAligned { get; set; }
 

@@ -190,7 +190,7 @@ public static class DialogTemplates
         var panel = Frame(go, dialog, null, 860);
         dialog.levelText = dialog.title;
         dialog.complete = UiKit.Node("Complete", panel, UiKit.Top, new Vector2(0, -100), new Vector2(560, 90));
-        UiKit.Text("Label", dialog.complete.Transform, UiKit.Centre, Vector2.Zero, new Vector2(560, 90), Strings.Key("complete.won"), 64, UiColors.Go);
+        UiKit.Text("Label", dialog.complete.Transform, UiKit.Centre, Vector2.Zero, new Vector2(560, 90), Strings.Key("complete.won"), 64, UiColors.GoText);
         dialog.fail = UiKit.Node("Fail", panel, UiKit.Top, new Vector2(0, -100), new Vector2(560, 90));
         UiKit.Text("Label", dialog.fail.Transform, UiKit.Centre, Vector2.Zero, new Vector2(560, 90), Strings.Key("complete.lost"), 64, UiColors.Warn);
 

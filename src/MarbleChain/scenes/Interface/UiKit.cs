@@ -53,7 +53,9 @@ public static class UiKit
         float fontSize, Rgba? color = null, TextAnchor alignment = TextAnchor.Center)
     {
         var go = Node(name, parent, anchor, position, size);
-        go.AddComponent(new UIText { Text = text, FontSize = fontSize, Color = color ?? UiColors.Ink, Alignment = alignment });
+        var colour = color ?? UiColors.Ink;
+        // White words sit on the coloured faces of buttons and badges: a rim keeps them readable there.
+        go.AddComponent(new UIText { Text = text, FontSize = fontSize, Color = colour, Alignment = alignment, Outline = colour == UiColors.ButtonText ? UiColors.TextRim : Rgba.Transparent });
         return go;
     }
 
@@ -85,7 +87,7 @@ public static class UiKit
         {
             var text = go.World.CreateObject("Label", go.Transform);
             text.AddComponent<UIRect>().Stretch(12, 6, 12, 6);
-            text.AddComponent(new UIText { Text = label, FontSize = fontSize, Color = UiColors.ButtonText });
+            text.AddComponent(new UIText { Text = label, FontSize = fontSize, Color = UiColors.ButtonText, Outline = UiColors.RimOf(color) });
         }
         return go;
     }

@@ -30,7 +30,7 @@ public partial class SphereController
             {
                 bool matching = s.type == p.type || p.type is Sphere.Type.Pusher or Sphere.Type.MultiColor || s.type == Sphere.Type.MultiColor;
                 if (!matching) Stop(s);
-                else if (!GameState.IsReversing()) Reverse(s, isExploding);
+                else if (!session.states.IsReversing()) Reverse(s, isExploding);
             }
             else if (DistanceToLast() >= ROOM_DISTANCE)
             {
@@ -56,7 +56,8 @@ public partial class SphereController
         // Followers copy their head's speed, so the last marble tells whether its chain stands. A
         // speed is a sum of changes, so "standing" may come out a hair above zero: a crawl no one sees.
         if (last.speed > STANDING_SPEED || last.status != Sphere.Status.Moving) return;
-        if (isPausing || GameState.IsBackwarding() || GameState.IsReversing()) return;
+        var level = session;
+        if (level.isPausing || level.states.IsBackwarding() || level.states.IsReversing()) return;
         if (DistanceToLast() >= ROOM_DISTANCE) return;
         var head = last.GetHead();
         if (head.speed > STANDING_SPEED || head.pushing || !head.Started) return;
@@ -68,13 +69,13 @@ public partial class SphereController
     {
         if (!isExploding)
         {
-            GameState.BeginReversing(this);
+            session.states.BeginReversing(this);
             DoReverse(s);
             return;
         }
         // After an explosion the front part halts for a moment before it rolls back.
         Stop(s);
-        GameState.BeginReversing(this);
+        session.states.BeginReversing(this);
         ReverseLater(s);
     }
 
@@ -83,7 +84,7 @@ public partial class SphereController
     private void ReverseLater(Sphere s) => Timer.Schedule(this, REVERSE_DELAY, () =>
     {
         if (s.status == Sphere.Status.Moving && s.controller == this && s.follower == null) DoReverse(s);
-        else GameState.EndReversing(this);
+        else session.states.EndReversing(this);
     });
 
     /// <summary>Stops the chain that ends with <paramref name="s"/>; a reversal it held is over.</summary>
@@ -96,7 +97,7 @@ public partial class SphereController
             if (x.isHeader)
             {
                 TakeOverMotion(x);
-                GameState.EndReversing(x);
+                session.states.EndReversing(x);
             }
         }
     }
@@ -104,6 +105,7 @@ public partial class SphereController
     /// <summary>Rolls the chain that ends with <paramref name="s"/> back; its head takes the path's waiting reversal.</summary>
     public void DoReverse(Sphere s)
     {
+        Sphere? head = null;
         for (Sphere? x = s; x != null; x = x.leader)
         {
             x.SetSpeedAtOnce(Sphere.REVERSE_SPEED);
@@ -113,9 +115,11 @@ public partial class SphereController
             if (x.isHeader)
             {
                 TakeOverMotion(x);
-                GameState.Transfer(GameState.State.Reversing, this, x);
+                session.states.Transfer(GameState.State.Reversing, this, x);
+                head = x;
             }
         }
+        if (head != null) reversed?.Invoke(this, head);
     }
 
     /// <summary>
@@ -143,7 +147,7 @@ public partial class SphereController
             return;
         }
         var front = tail.GetHead();
-        bool reversing = GameState.Holds(front, GameState.State.Reversing);
+        bool reversing = session.states.Holds(front, GameState.State.Reversing);
         if (rear.replacingPusher && !rear.pushing)
         {
             rear.EndReplacingPusher();
@@ -179,14 +183,14 @@ public partial class SphereController
         rear.leader = tail;
         if (!reversing) return;
         // The reversal ends at the meeting, which finishes with matching at the junction.
-        GameState.Transfer(GameState.State.Reversing, front, rear);
+        session.states.Transfer(GameState.State.Reversing, front, rear);
         EndReversalAtMeeting(rear);
     }
 
     // Apart from Meet for the reason given at ReverseLater: most meetings end no reversal.
     private void EndReversalAtMeeting(Sphere rear) => Timer.Schedule(rear, 0, () =>
     {
-        GameState.EndReversing(rear);
+        session.states.EndReversing(rear);
         if (rear.status == Sphere.Status.Moving && rear.controller == this) OnListSpheresChanged(rear, MIN_EXPLODE);
     });
 }

@@ -31,7 +31,7 @@ namespace MarbleChain.Platform;
 /// 8. delayed destructions that are due; destroyed objects leave the object list (and, a batch at a time, the frame's own lists);
 /// 9. a scene load asked for during the frame.
 /// </summary>
-public sealed class World
+public sealed partial class World
 {
     private readonly List<GameObject> _objects = new();
     private readonly List<Component> _components = new();

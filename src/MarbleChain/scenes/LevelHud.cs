@@ -43,7 +43,8 @@ public static class LevelHud
         header.GetComponent<UIImage>()!.RaycastTarget = false;
         var score = UiKit.Text("ScoreNumber", header.Transform, new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(150, 60), "0", 46, UiColors.Light, TextAnchor.Left);
         score.GetComponent<UIRect>()!.Pivot = new Vector2(0, 0.5f);
-        score.AddComponent<ScoreNumber>();
+        var model = main.GetComponent<MainController>()!.score;
+        score.AddComponent(new ScoreNumber { score = model });
 
         var trough = UiKit.Image("Bar", header.Transform, new Vector2(1, 0.5f), new Vector2(-24, -2), new Vector2(BarWidth, 26), UiSprites.BarTrough, new Rgba(20, 14, 30));
         trough.GetComponent<UIImage>()!.RaycastTarget = false;
@@ -59,9 +60,9 @@ public static class LevelHud
             star.SetActive(false);
             marks[i] = star;
         }
-        // The bar starts with the record's target, so a target of 0 never moves it.
-        var progress = fill.AddComponent(new CProgress { targetsPercent = StarThresholds, stars = marks, maxProgress = attacks.score });
-        score.GetComponent<ScoreNumber>()!.progress = progress;
+        // The bar shows the level's score model, whose thresholds are these and whose full bar is the
+        // record's target, so a target of 0 never moves it.
+        var progress = fill.AddComponent(new CProgress { score = model, stars = marks });
 
         // On its own dark pill just under the header, so it reads over a track that runs near the top.
         var fallsPill = UiKit.Image("FallsLeftPill", header.Transform, UiKit.Bottom, new Vector2(0, -42), new Vector2(200, 42), UiSprites.Button, new Rgba(40, 30, 60, 215));
@@ -76,7 +77,7 @@ public static class LevelHud
 
         LevelFooter.Build(world, canvas, band, main, main.GetComponent<MainController>()!);
         if (world.Input is ReplayInput) ReplayCaption.Build(canvas.Find("Footer")!);
-        return (progress, BuildCompliment(canvas));
+        return (progress, BuildCompliment(canvas, model));
     }
 
     /// <summary>
@@ -90,7 +91,7 @@ public static class LevelHud
         return band.Transform;
     }
 
-    private static Compliment BuildCompliment(Transform canvas)
+    private static Compliment BuildCompliment(Transform canvas, ScoreModel score)
     {
         var sign = UiKit.Image("Compliment", canvas, UiKit.Centre, new Vector2(0, 180), new Vector2(520, 160), UiSprites.Praise[0], UiColors.Light);
         var image = sign.GetComponent<UIImage>()!;
@@ -100,6 +101,6 @@ public static class LevelHud
             .AddState("Show", ComplimentLook.Length, next: Compliment.IDLE)
             .AddTransition(Compliment.IDLE, "show", "Show"));
         sign.AddComponent(new ComplimentLook { anim = anim, rect = sign.GetComponent<UIRect>()! });
-        return sign.AddComponent(new Compliment { anim = anim, sRenderer = image, sprites = UiSprites.Praise });
+        return sign.AddComponent(new Compliment { anim = anim, sRenderer = image, sprites = UiSprites.Praise, score = score });
     }
 }

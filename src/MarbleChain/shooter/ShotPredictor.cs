@@ -147,10 +147,8 @@ public sealed class ShotPredictor
                 StepHead(m, i, m.speed * dt);
                 continue;
             }
-            int seg = _segment[i];
-            var behind = m.GetPosition(_at[lead], _segment[lead], -1, Sphere.SPACING, ref seg);
-            if (behind == null) continue;
-            _at[i] = behind.Value;
+            if (!m.PlaceBehind(_at[lead], _segment[lead], Sphere.SPACING, out var behind, out int seg)) continue;
+            _at[i] = behind;
             _segment[i] = seg;
         }
         int frame = _rolled * count;

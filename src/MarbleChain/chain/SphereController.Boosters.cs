@@ -40,7 +40,7 @@ public partial class SphereController
         level.states.BeginBackwarding(host);
         Timer.Schedule(host, Const.BACKWARD_TIME, () =>
         {
-            foreach (var controller in level.paths) controller.EndBackwarding();
+            foreach (var controller in level.sphereControllers) controller.EndBackwarding();
             level.states.EndBackwarding(host);
         });
         Sound.instance?.Play(Sound.Others.MoveBack, 0.5f);

@@ -31,7 +31,7 @@ public partial class SphereController
 
         var level = session;
         var traces = MonoUtils.instance.trace;
-        int traceIndex = level.paths.Length - 1;
+        int traceIndex = level.sphereControllers.Length - 1;
         if (traceIndex >= 0 && traceIndex < traces.Length)
         {
             var trace = World.Instantiate(traces[traceIndex]).GetComponent<Sphere>();

@@ -36,7 +36,7 @@ public sealed class Compliment : Component
 
     protected internal override void Start()
     {
-        score ??= LevelSession.Of(World)?.score;
+        score ??= World.Level?.score;
         if (score == null) return;
         _show = DoTask;
         score.Praised += _show;

@@ -49,7 +49,7 @@ public sealed class LevelSession
     public readonly ScoreModel score;
 
     /// <summary>The chain controller of each path, by path index.</summary>
-    public SphereController[] paths = Array.Empty<SphereController>();
+    public SphereController[] sphereControllers = Array.Empty<SphereController>();
 
     /// <summary>What the boosters' timed ends run on: the level controller, so they die with the level.</summary>
     public Component? host;
@@ -93,12 +93,12 @@ public sealed class LevelSession
         if (IsEnded) return;
         IsEnded = true;
         if (Of(world) == this) world.SetPart<LevelSession>(null);
-        foreach (var path in paths)
+        foreach (var path in sphereControllers)
         {
             path.exploded -= _onExploded;
             path.pusherExploded -= _onPusherExploded;
         }
-        paths = Array.Empty<SphereController>();
+        sphereControllers = Array.Empty<SphereController>();
         host = null;
         states.Init();
         currentTypes.Clear();

@@ -49,8 +49,8 @@ public sealed partial class MainController : BaseController
     /// <summary>The chain controller of each path, by path index: the level's own list.</summary>
     public SphereController[] sphereControllers
     {
-        get => session.paths;
-        set => session.paths = value;
+        get => session.sphereControllers;
+        set => session.sphereControllers = value;
     }
 
     public int numPaths;

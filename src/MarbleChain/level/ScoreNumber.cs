@@ -20,7 +20,7 @@ public sealed class ScoreNumber : Component
         set => Model.Score.Value = value;
     }
 
-    private ScoreModel Model => score ??= LevelSession.Of(World)?.score ?? new ScoreModel();
+    private ScoreModel Model => score ??= World.Level?.score ?? new ScoreModel();
 
     protected internal override void Awake() => instance = this;
 

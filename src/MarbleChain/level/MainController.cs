@@ -138,7 +138,7 @@ public sealed partial class MainController : BaseController
 
     private void OnExploded(Explosion explosion)
     {
-        shooter?.UpdateBalls();
+        if (shooter.IsAlive()) shooter!.UpdateBalls();
         GiveCompliment(explosion.Marbles);
         SpawnRandomItem(explosion.Marbles);
     }

@@ -38,7 +38,8 @@ public static class TestLevels
         return new Attacks { speed = speed, numPaths = numPaths, attacks = waves.ToList(), paths = paths };
     }
 
-    public static World NewWorld(int seed = 7) => new(seed, log: new MemoryLog());
+    /// <summary>A world of its own, ended with the test.</summary>
+    public static World NewWorld(int seed = 7) => TestWorlds.Track(new World(seed, log: new MemoryLog()));
 
     /// <summary>A level begun in a world of its own, with no scene: its play states, colour counts and score alone.</summary>
     public static LevelSession BareLevel(int seed = 7) => LevelSession.Start(NewWorld(seed), new Attacks());

@@ -15,7 +15,7 @@ namespace MarbleChain.Level;
 /// level's state is its owner's (<see cref="session"/>), which ends with this controller; the controller
 /// hears what the paths raise (exploded, fell, cleared) and reads the score from the owner's model.
 /// </summary>
-public sealed partial class MainController : BaseController
+public sealed partial class MainController : BaseController, IFrameStep
 {
     public enum Status
     {
@@ -87,7 +87,8 @@ public sealed partial class MainController : BaseController
         // Whatever outlives the level (a scene-load listener, a marble removed with it) finds no controller.
         if (instance == this) instance = null;
         session.states.Release(this);
-        // The level ends with its controller: its scene is left, or its world ends.
+        // The level ends with its controller (its scene is left, or its world ends): no play state outlives
+        // it, nor holds on to its marbles, and so to its world.
         session.End();
     }
 
@@ -129,7 +130,7 @@ public sealed partial class MainController : BaseController
         Utilss.ShowTip(level);
     }
 
-    protected internal override void Update()
+    public void Update()
     {
         // A dialog that is showing owns the back key: the press that closes the pause dialog must not open another.
         if (World.Input.KeyPressed(Platform.Input.Key.Escape) && status == Status.Playing && !DialogController.instance.IsDialogShowing())

@@ -40,7 +40,7 @@ public sealed record Skill(string Name, float AimErrorDegrees, float ReactionSec
 /// waits for the cannon to be ready, thinks for a moment, then taps once at the chosen marble. Its own
 /// random source keeps the game's draws exactly as they would be without it.
 /// </summary>
-public sealed class SkilledPlayer : Component
+public sealed class SkilledPlayer : Component, IFrameStep
 {
     public Skill skill = Skill.Strong;
     public int seed = 1;
@@ -63,7 +63,7 @@ public sealed class SkilledPlayer : Component
 
     protected internal override void Start() => _random = new Random(seed * 7919 + 17);
 
-    protected internal override void Update()
+    public void Update()
     {
         if (_input == null) return;
         var shooter = BallShooter.instance;

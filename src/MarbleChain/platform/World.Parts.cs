@@ -22,6 +22,10 @@ public sealed partial class World
         _parts[i] = part;
     }
 
+    // An ended world keeps none of the game's parts: the level (already ended with its controller) and the
+    // options go with it.
+    private void ReleaseParts() => Array.Clear(_parts);
+
     // Each kind of part gets its own place in every world's array the first time it is named: a lookup is
     // an index, not a search, and needs no reflection.
     private static int _slots;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using MarbleChain.Chain;
 using MarbleChain.Level;
+using MarbleChain.Platform;
 using MarbleChain.Services;
 using MarbleChain.UI.Audio;
 using MarbleChain.UI.Dialogs;
@@ -8,10 +9,10 @@ using MarbleChain.UI.Widgets;
 
 namespace MarbleChain.Shooter;
 
-public partial class BallShooter
+public partial class BallShooter : IFrameStep
 {
     /// <summary>Fires while the pointer is held on the field and nothing stands in the way.</summary>
-    protected internal override void Update()
+    public void Update()
     {
         var input = World.Input;
         if (!input.PointerHeld || isCannonPointerDown || World.IsPointerOverUI()) return;

@@ -14,7 +14,7 @@ public class LevelSetPlayTests
     private static World Open(int level, out MainController main, int seed = 3)
     {
         TestLevels.NewWorld();
-        var world = new World(seed, resources: ShippedContent.Resources, log: new MemoryLog());
+        var world = TestWorlds.Track(new World(seed, resources: ShippedContent.Resources, log: new MemoryLog()));
         main = LevelScene.Build(world, level);
         return world;
     }

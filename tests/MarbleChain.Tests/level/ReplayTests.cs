@@ -16,7 +16,7 @@ public class ReplayTests
     private static World NewGame(int seed)
     {
         GameState.Init();
-        var world = new World(seed, new ScriptedInput(), new RecordingAudioDevice(), settings: new MemorySettingsStore(), log: new MemoryLog());
+        var world = TestWorlds.Track(new World(seed, new ScriptedInput(), new RecordingAudioDevice(), settings: new MemorySettingsStore(), log: new MemoryLog()));
         GameScenes.Register(world);
         world.MakeCurrent();
         return world;

@@ -18,7 +18,7 @@ public readonly record struct VisibleArea(string Screen, float HalfWidth, float 
 
     public static VisibleArea Of(int width, int height)
     {
-        var world = new World(screen: new FixedScreen(width, height), log: new MemoryLog());
+        using var world = new World(screen: new FixedScreen(width, height), log: new MemoryLog());
         var camera = SceneSetup.Camera(world, default);
         float halfHeight = camera.OrthographicSize;
         return new VisibleArea($"{width}x{height}", halfHeight * width / height, halfHeight);

@@ -17,7 +17,10 @@ public enum Key
     Digit1, Digit2, Digit3, Digit4, Digit5,
 }
 
-/// <summary>Input as the game reads it during a frame. The host refreshes it before each frame.</summary>
+/// <summary>
+/// Input as the game reads it during a frame. The host refreshes it before each frame; the frame itself
+/// calls <see cref="BeginFrame"/> first and <see cref="EndFrame"/> last, for input that keeps its own edges.
+/// </summary>
 public interface IInput
 {
     /// <summary>Primary pointer (left button or a finger) is down.</summary>
@@ -36,4 +39,10 @@ public interface IInput
 
     /// <summary>Mouse-wheel notches turned this frame, positive away from the player (scroll up).</summary>
     float WheelDelta => 0;
+
+    /// <summary>Called as a frame begins, before anything reads the input.</summary>
+    void BeginFrame() { }
+
+    /// <summary>Called as a frame ends, after everything has read the input.</summary>
+    void EndFrame() { }
 }

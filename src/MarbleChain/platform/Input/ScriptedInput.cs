@@ -32,15 +32,16 @@ public sealed class ScriptedInput : IInput
 
     public void PressKey(Key key) => _pressed.Add(key);
 
-    /// <summary>Called by the host at the start of every frame: edges are derived, one-frame keys expire.</summary>
-    internal void BeginFrame()
+    /// <summary>Edges of the pointer are derived from what was set since the last frame.</summary>
+    public void BeginFrame()
     {
         PointerPressed = _held && !_wasHeld;
         PointerReleased = !_held && _wasHeld;
         _wasHeld = _held;
     }
 
-    internal void EndFrame()
+    /// <summary>One-frame keys and wheel notches expire.</summary>
+    public void EndFrame()
     {
         _pressed.Clear();
         WheelDelta = 0;

@@ -10,7 +10,7 @@ namespace MarbleChain.UI.Dialogs;
 /// and on <see cref="Close"/> plays "hide" and destroys itself once that clip has played. Every show
 /// asks for the banner and an interstitial; every close hides the banner.
 /// </summary>
-public class Dialog : Component
+public class Dialog : Component, IFrameStep
 {
     public const string IDLE = "Idle";
 
@@ -99,7 +99,7 @@ public class Dialog : Component
         anim?.Play(IDLE);
     }
 
-    protected internal override void Update()
+    public virtual void Update()
     {
         // The store's sheet over a dialog takes the keys itself.
         if (!isShowing || StoreSheet.instance?.IsShowing == true) return;

@@ -3,8 +3,8 @@ namespace MarbleChain.Chain;
 /// <summary>
 /// What a path tells the level. The chain raises these and reaches no further up: the level's owner turns
 /// explosions into points, and the level controller turns them into praise and pickups, counts the falls and
-/// the cleared paths. Listeners attach when the level controller makes the path; each event is raised at the
-/// moment the design's direct call was made, so the order of what follows is unchanged.
+/// the cleared paths. Listeners attach when the level controller makes the path. Each event is raised where
+/// the path used to call the level itself, so what follows happens in the same order as it always did.
 /// </summary>
 public partial class SphereController
 {

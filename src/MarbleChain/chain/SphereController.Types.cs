@@ -6,8 +6,8 @@ namespace MarbleChain.Chain;
 
 /// <summary>
 /// The level-wide colour bookkeeping and the colour generator. Their state is the level's
-/// (<see cref="LevelSession"/>): each operation takes the level it works on, and the design's parameterless
-/// static names work on the current world's level.
+/// (<see cref="LevelSession"/>): each operation takes the level it works on, and the parameterless static
+/// names that other code knows work on the current world's level.
 /// </summary>
 public partial class SphereController
 {

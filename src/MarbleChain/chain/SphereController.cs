@@ -21,7 +21,7 @@ public partial class SphereController : Component, IFrameStep
     /// <summary>The front marble nearer the hole than this shows smoke at the hole.</summary>
     public const float SMOKE_DISTANCE = 2.5f;
 
-    /// <summary>The level's record, for the design's static name: a path reads its own level's (<see cref="session"/>).</summary>
+    /// <summary>The current world's level record, by its static name; a path reads its own level's (<see cref="session"/>).</summary>
     public static Attacks attacks
     {
         get => LevelSession.Current.attacks;

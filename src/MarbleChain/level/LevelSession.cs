@@ -9,8 +9,8 @@ namespace MarbleChain.Level;
 /// controllers by path, and the score. The level scene makes it (<see cref="Start"/>) before anything else,
 /// its world holds it while the level is played, and it ends with the level controller, so a new level
 /// starts with a new owner and nothing of the last one: there is nothing to reset.
-/// The design's static members (<c>SphereController.attacks</c>, <c>GameState</c>, ...) reach the level of
-/// the current world here (<see cref="Current"/>); the game's own code is handed its level instead.
+/// The static names that other code knows (<c>SphereController.attacks</c>, <c>GameState</c>, ...) reach the
+/// level of the current world here (<see cref="Current"/>); the game's own code is handed its level instead.
 /// </summary>
 public sealed class LevelSession
 {
@@ -35,7 +35,7 @@ public sealed class LevelSession
     /// <summary>The level being played in <paramref name="world"/>, or null.</summary>
     public static LevelSession? Of(World? world) => world?.Part<LevelSession>();
 
-    /// <summary>The level being played in the current world, for the design's static members.</summary>
+    /// <summary>The level being played in the current world, for the static names; throws outside a level.</summary>
     public static LevelSession Current =>
         Of(World.Current) ?? throw new InvalidOperationException("No level is being played in the current world.");
 

@@ -93,6 +93,7 @@ public partial class SphereController : Component, IFrameStep
         }
         MergeHeadsAlreadyTouching();
         if (MarblesToCome) ClearTheEntry();
+        if (spheres.Count > 0) TurnDrivenChainFromTheStart();
     }
 
     /// <summary>

@@ -55,7 +55,7 @@ public sealed class Autoplayer : Component, IFrameStep
         var from = shooter.Cannon.Position;
         // A cannon along the top fires down: the point goes below it, clear of the header.
         if (shooter.type != BallShooter.Type.Rotate)
-            return new Vector3(target.X, from.Y + (shooter.type == BallShooter.Type.Down ? -AimReach : AimReach), 0);
+            return new Vector3(target.X, from.Y + BallShooter.SlideDirection(shooter.type).Y * AimReach, 0);
         var d = target - from;
         d.Z = 0;
         return d.LengthSquared() < AimReach * AimReach ? target : from + Vector3.Normalize(d) * AimReach;

@@ -307,13 +307,9 @@ public sealed class SkilledPlayer : Component, IFrameStep
     /// <summary>A sliding cannon fires straight up (down from the top): only marbles on that side can be hit.</summary>
     private static bool InFront(BallShooter shooter, Vector3 p)
     {
-        float y = shooter.Cannon.Position.Y;
-        return shooter.type switch
-        {
-            BallShooter.Type.Up => p.Y > y + Sphere.RADIUS,
-            BallShooter.Type.Down => p.Y < y - Sphere.RADIUS,
-            _ => true,
-        };
+        if (shooter.type == BallShooter.Type.Rotate) return true;
+        float ahead = (p.Y - shooter.Cannon.Position.Y) * BallShooter.SlideDirection(shooter.type).Y;
+        return ahead > Sphere.RADIUS;
     }
 
     /// <summary>How many marbles of this one's colour touch in its run, and the marbles just outside it.</summary>

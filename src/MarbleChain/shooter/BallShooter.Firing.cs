@@ -44,8 +44,7 @@ public partial class BallShooter : IFrameStep
         else
         {
             cannon.SetX(touchPoint.X);
-            // A cannon along the top fires down into the field; firing up would send every shot off the screen.
-            ball.flyingDirection = type == Type.Down ? -Vector3.UnitY : Vector3.UnitY;
+            ball.flyingDirection = SlideDirection(type);
         }
         ball.Fly();
         slots[0].sphere = null;

@@ -34,6 +34,8 @@ public static class LevelHud
     public static (CProgress Progress, Compliment Compliment) Build(World world, GameObject main, Attacks attacks)
     {
         var canvas = UiKit.Canvas(world, "LevelCanvas", 0).Transform;
+        // The arrows aim and A fires here: only Tab and Enter reach the buttons, and only once Tab has shown the ring.
+        canvas.GameObject.AddComponent(new FocusScope { Arrows = false, PadConfirms = false, ConfirmsUnseen = false });
         var band = FieldBand(canvas);
         var pause = UiKit.Image("Pause", band, UiKit.TopRight, new Vector2(-20, -20), new Vector2(96), UiSprites.Pause, UiColors.Round);
         pause.AddComponent<UIButton>();

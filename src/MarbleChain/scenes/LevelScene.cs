@@ -92,6 +92,7 @@ public static class LevelScene
         main.AddComponent(new HoleWarning { main = controller });
         var shooter = cannon.GetComponentInChildren<BallShooter>();
         main.AddComponent(new LevelComforts { main = controller, shooter = shooter });
+        main.AddComponent(new LevelControls { main = controller, shooter = shooter });
         world.CreateObject("AimLine").AddComponent(new AimLine { main = controller, shooter = shooter });
         main.AddComponent(new ReplayRecorder { main = controller, replay = replay });
         return controller;

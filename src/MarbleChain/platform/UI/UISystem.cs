@@ -25,7 +25,14 @@ public sealed class UISystem
     private bool _pressActive, _pressOnUI, _dragging;
     private Vector2 _pressPos, _lastPos;
 
-    internal UISystem(World world) => _world = world;
+    internal UISystem(World world)
+    {
+        _world = world;
+        Focus = new FocusSystem(world);
+    }
+
+    /// <summary>The keys' and the gamepad's focus over the buttons.</summary>
+    public FocusSystem Focus { get; }
 
     public ITextMeasurer Measurer { get; set; } = new EstimatedTextMeasurer();
 
@@ -47,6 +54,12 @@ public sealed class UISystem
     private int _framesSinceHit;
 
     internal void Step()
+    {
+        StepPointer();
+        Focus.Step();
+    }
+
+    private void StepPointer()
     {
         var input = _world.Input;
         var pos = input.PointerPosition;

@@ -33,7 +33,7 @@ public static class FocusOrder
     /// <summary>
     /// The index of the nearest place from <paramref name="from"/> in <paramref name="direction"/> (a unit
     /// step in screen pixels, y down), or −1 when nothing lies that way. A place counts as that way when its
-    /// middle is beyond the middle of the one left. Nearness is the gap ahead plus twice the gap to the side,
+    /// near edge is beyond the middle of the one left. Nearness is the gap ahead plus twice the gap to the side,
     /// where overlapping rectangles have no side gap (the middles' offset only breaks ties).
     /// </summary>
     public static int Nearest(List<FocusPlace> places, int from, Vector2 direction)
@@ -47,7 +47,8 @@ public static class FocusOrder
             if (i == from) continue;
             var there = places[i];
             float ahead = Vector2.Dot(there.Centre - here.Centre, direction);
-            if (ahead < 1f) continue;
+            // Its near edge must lie past the middle of the one left: a neighbour in the same row that sits a little lower is not below.
+            if (ahead < 1f || Gap(here, there, direction) < -HalfExtent(here, direction)) continue;
             float gapAhead = MathF.Max(0, Gap(here, there, direction));
             float gapSide = MathF.Max(0, Gap(here, there, side));
             gapSide = MathF.Max(gapSide, MathF.Max(0, Gap(here, there, -side)));
@@ -61,6 +62,8 @@ public static class FocusOrder
         }
         return best;
     }
+
+    private static float HalfExtent(FocusPlace p, Vector2 d) => MathF.Abs(Vector2.Dot(p.Max - p.Min, d)) * 0.5f;
 
     /// <summary>How far <paramref name="b"/>'s near edge lies beyond <paramref name="a"/>'s far edge along an axis direction (negative: they overlap).</summary>
     private static float Gap(FocusPlace a, FocusPlace b, Vector2 d)

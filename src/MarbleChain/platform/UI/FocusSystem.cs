@@ -87,7 +87,8 @@ public sealed class FocusSystem
         var top = TopScope();
         if (top != _scope)
         {
-            if (_scope.IsAlive() && CanFocus(Focused)) _scope!.Remembered = Focused;
+            // Kept even when it cannot take the focus now: a dialog put aside under another hides its buttons with it.
+            if (_scope.IsAlive() && Focused.IsAlive()) _scope!.Remembered = Focused;
             _scope = top;
             Focused = null;
             // Where the arrows aim (a level), a ring carried over from a menu would only be in the way.
@@ -214,7 +215,8 @@ public sealed class FocusSystem
             return held;
         }
         if (now + 1e-6 < _repeatAt) return Direction.None;
-        _repeatAt = now + RepeatEvery;
+        // On the beat, not from the frame that saw it: repeats keep their rate whatever the frame rate.
+        _repeatAt = Math.Max(_repeatAt + RepeatEvery, now);
         return held;
     }
 

@@ -37,6 +37,8 @@ public sealed class FocusSystem
     private bool _pointerKnown;
     private Direction _held = Direction.None;
     private double _repeatAt;
+    private int _emptyAt = -1;
+    private double _retryAt;
     private UIButton? _pressedLook;
     private double _pressedUntil;
 
@@ -91,6 +93,7 @@ public sealed class FocusSystem
             if (_scope.IsAlive() && Focused.IsAlive()) _scope!.Remembered = Focused;
             _scope = top;
             Focused = null;
+            _emptyAt = -1;
             // Where the arrows aim (a level), a ring carried over from a menu would only be in the way.
             if (_scope != null && !_scope.Arrows) RingShown = false;
         }
@@ -100,7 +103,15 @@ public sealed class FocusSystem
             Ring.Hide();
             return;
         }
-        if (!CanFocus(Focused)) Focused = Default(_scope);
+        // A scope with nothing to focus is looked through again once its controls have changed, or a few
+        // times a second for a button that became clickable in place.
+        double now = _world.Clock.UnscaledTime;
+        if (!CanFocus(Focused) && (Focused != null || _emptyAt != _world.UI.ChangeCount || now >= _retryAt))
+        {
+            Focused = Default(_scope);
+            _emptyAt = Focused == null ? _world.UI.ChangeCount : -1;
+            _retryAt = now + 0.25;
+        }
 
         var direction = _scope.Arrows ? ReadDirection(input) : Direction.None;
         bool tab = input.KeyPressed(Key.Tab);

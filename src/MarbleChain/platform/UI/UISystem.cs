@@ -151,6 +151,9 @@ public sealed class UISystem
     /// </summary>
     internal void Changed() => _changes++;
 
+    /// <summary>Counts the changes of <see cref="Changed"/>: equal counts, the same controls in the same places.</summary>
+    internal int ChangeCount => _changes;
+
     /// <summary>Tests: every hit test that reuses the last walk also walks afresh and throws if the two differ.</summary>
     internal bool CheckReusedWalk { get; set; }
 

@@ -15,7 +15,7 @@ public static class AimLinePrediction
         var predictor = new ShotPredictor();
         for (int round = 0; round < sizes.Length; round++)
         {
-            var world = SimulationScene.Build(sizes[round]);
+            using var world = SimulationScene.Build(sizes[round]);
             world.Step(200);
             var shooter = BallShooter.instance!;
             var times = new double[2000];

@@ -16,7 +16,7 @@ public static class AutoplayerChoice
         int[] sizes = { 150, 150, 600 };
         for (int round = 0; round < sizes.Length; round++)
         {
-            var world = SimulationScene.Build(sizes[round]);
+            using var world = SimulationScene.Build(sizes[round]);
             world.Step(200);
             var frame = Stopwatch.StartNew();
             world.Step(1000);

@@ -38,8 +38,8 @@ public static class FrameHarness
         {
             foreach (int perPath in WarmUpSizes)
             {
-                Run(SimulationScene.Build(perPath), 600, busy: false);
-                Run(SimulationScene.Build(perPath), 600, busy: true);
+                using (var quiet = SimulationScene.Build(perPath)) Run(quiet, 600, busy: false);
+                using (var busy = SimulationScene.Build(perPath)) Run(busy, 600, busy: true);
             }
             long now = JitInfo.GetCompiledMethodCount();
             if (now != compiled)
@@ -58,14 +58,14 @@ public static class FrameHarness
 
     public static FrameStats Quiet(int marblesPerPath, int frames)
     {
-        var world = SimulationScene.Build(marblesPerPath);
+        using var world = SimulationScene.Build(marblesPerPath);
         Run(world, 2000, busy: false); // warm up: JIT tiers, pools, list capacities
         return Run(world, frames, busy: false);
     }
 
     public static FrameStats Busy(int marblesPerPath, int frames)
     {
-        var world = SimulationScene.Build(marblesPerPath);
+        using var world = SimulationScene.Build(marblesPerPath);
         Run(world, 300, busy: true);
         return Run(world, frames, busy: true);
     }

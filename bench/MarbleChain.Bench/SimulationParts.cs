@@ -14,7 +14,7 @@ public static class SimulationParts
         FrameHarness.WarmUp(TimeSpan.FromSeconds(2), TimeSpan.FromSeconds(30));
         foreach (int perPath in new[] { 150, 600 })
         {
-            var world = SimulationScene.Build(perPath);
+            using var world = SimulationScene.Build(perPath);
             const int n = 50;
             MarbleChain.Bench.Report.Heading($"Parts of a quiet frame at {SimulationScene.MarblesOnPaths()} marbles (µs per frame: the fastest of 20 averages of {n})");
             Time("whole step", n, () => world.Step());

@@ -13,6 +13,7 @@ namespace MarbleChain.Bench;
 /// </summary>
 public static class SimulationScene
 {
+    /// <summary>The scene in a world of its own; whoever asks for it ends it.</summary>
     public static World Build(int marblesPerPath)
     {
         var world = new World(seed: 1, log: new MemoryLog());

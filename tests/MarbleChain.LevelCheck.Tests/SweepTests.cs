@@ -49,4 +49,16 @@ public class SweepTests
         Assert.Equal(Path.GetFullPath("out.txt"), options.Outcomes);
         Assert.NotNull(Options.Parse(new[] { "sweep", "--levels", "x" }).Error);
     }
+
+    [Fact]
+    public void ATuneOfSomeLevelsNamesTheOnesThatMoveAndTheOnesStartedAfresh()
+    {
+        var options = Options.Parse(new[] { "tune", "--levels", "16-17,25", "--afresh", "17" });
+
+        Assert.Null(options.Error);
+        Assert.Equal(new[] { 16, 17, 25 }, options.Levels);
+        Assert.Equal(new[] { 17 }, options.Afresh);
+        Assert.Null(Options.Parse(new[] { "tune" }).Afresh);
+        Assert.NotNull(Options.Parse(new[] { "tune", "--afresh", "0" }).Error);
+    }
 }

@@ -261,4 +261,33 @@ public class TuningTests
         Assert.Equal(7000, Tuning.ScoreBar(Array.Empty<int>(), Array.Empty<int>(), 7000));
         Assert.Equal(Level.Audit.RecordAudit.MinScore, Tuning.ScoreBar(new[] { 10, 20 }, new[] { 5 }, 7000));
     }
+
+    /// <summary>
+    /// The table keeps levers to three places; the records must be written from those, or `generate` makes
+    /// other records than the tuning wrote where a rounding tips a count (here the hidden marbles).
+    /// </summary>
+    [Fact]
+    public void TheRecordsAreWrittenFromTheLeversTheTableKeeps()
+    {
+        string root = Path.Combine(Path.GetTempPath(), "tuning-" + Guid.NewGuid().ToString("N"));
+        string content = Path.Combine(root, "content");
+        Directory.CreateDirectory(content);
+        Directory.CreateDirectory(Path.Combine(root, "tools", "MarbleChain.LevelCheck"));
+        try
+        {
+            var tuned = new Dictionary<int, Tuned>();
+            for (int k = 0; k < 100; k++) tuned[k + 1] = new Tuned(0.5f + k * 0.00037f, 0.9f + k * 0.00041f, 5000, 1f, true, 1f, 0.41f + k * 0.0001f);
+            var written = new Dictionary<int, Tuned>(tuned);
+
+            Tuning.Save(content, written);
+            var read = Tuning.Read(content);
+
+            foreach (int n in tuned.Keys)
+                Assert.Equal(LevelDesign.Record(35, read[n]), LevelDesign.Record(35, written[n]));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
 }

@@ -38,10 +38,11 @@ public static class TestLevels
         return new Attacks { speed = speed, numPaths = numPaths, attacks = waves.ToList(), paths = paths };
     }
 
+    /// <summary>A world of its own, ended with the test.</summary>
     public static World NewWorld(int seed = 7)
     {
         LevelState.Reset();
-        return new World(seed, log: new MemoryLog());
+        return TestWorlds.Track(new World(seed, log: new MemoryLog()));
     }
 
     /// <summary>Builds a level scene around a record and steps its first frame (controllers created).</summary>

@@ -49,7 +49,7 @@ public sealed class ComfortWindowTests : IDisposable
     [InlineData("180x320", 120)]
     public void GlyphsShowOnTheMarblesInGreyEvenInTheSmallestWindow(string window, int least)
     {
-        string[] run = ["--level", "1", "--frames", "300", "--window", window, "--palette", "red-green"];
+        string[] run = ["--level", "1", "--frames", "300", "--window", window, "--palette", "red-green", "--content-dir", FirstSpiral];
         var on = Shot("on" + window, [.. run, "--glyphs", "on"]);
         var off = Shot("off" + window, [.. run, "--glyphs", "off"]);
         int differ = 0;

@@ -18,9 +18,9 @@ public sealed class WindowIconTests : IDisposable
         catch (IOException) { }
     }
 
-    private string Xprop(string property)
+    private string Tool(string tool, params string[] args)
     {
-        var psi = new ProcessStartInfo("xprop", ["-display", _display.Name, "-len", "100000000", "-name", "Marble Chain", property])
+        var psi = new ProcessStartInfo(tool, ["-display", _display.Name, .. args])
         {
             RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
         };
@@ -30,6 +30,23 @@ public sealed class WindowIconTests : IDisposable
         p.WaitForExit();
         return output.Result;
     }
+
+    /// <summary>
+    /// The window of this game's process: a window of an earlier test's game may still be closing on the
+    /// same display under the same name, so the name alone could pick the wrong one.
+    /// </summary>
+    private string? WindowOf(int pid)
+    {
+        foreach (var line in Tool("xwininfo", "-root", "-tree").Split('\n'))
+        {
+            var words = line.Trim().Split(' ', 2);
+            if (words.Length < 2 || !words[0].StartsWith("0x", StringComparison.Ordinal) || !words[1].StartsWith("\"Marble Chain\"", StringComparison.Ordinal)) continue;
+            if (Tool("xprop", "-id", words[0], "_NET_WM_PID").Trim().EndsWith("= " + pid, StringComparison.Ordinal)) return words[0];
+        }
+        return null;
+    }
+
+    private string Xprop(string window, string property) => Tool("xprop", "-len", "100000000", "-id", window, property);
 
     [DisplayToolFact("xprop")]
     public void TheWindowShowsTheIconAtEverySizeAWindowManagerPicksFrom()
@@ -47,16 +64,19 @@ public sealed class WindowIconTests : IDisposable
         {
             // The icon is painted while the window opens and set a few frames later: look until it is there.
             string icon = "";
+            string? window = null;
             var limit = Stopwatch.StartNew();
             while (!icon.Contains("Icon (256 x 256)") && !game.HasExited && limit.Elapsed < TimeSpan.FromMinutes(2))
             {
-                icon = Xprop("_NET_WM_ICON");
+                window ??= WindowOf(game.Id);
+                if (window != null) icon = Xprop(window, "_NET_WM_ICON");
                 if (!icon.Contains("Icon (256 x 256)")) Thread.Sleep(100);
             }
 
             Assert.False(game.HasExited, $"the game quit (exit {(game.HasExited ? game.ExitCode : 0)}) before its icon was seen");
             foreach (int size in new[] { 16, 32, 48, 64, 128, 256 }) Assert.Contains($"Icon ({size} x {size})", icon);
-            Assert.Contains("\"Marble Chain\", \"Marble Chain\"", Xprop("WM_CLASS"));
+            Assert.True(window != null, "no window of the game's process was found");
+            Assert.Contains("\"Marble Chain\", \"Marble Chain\"", Xprop(window!, "WM_CLASS"));
         }
         finally
         {

@@ -183,8 +183,8 @@ public static class LevelDesign
         var shape = PathShapes.Named(ShapeOf(level));
         string cannon = shape.Shooter switch
         {
-            BallShooter.Type.Up => "cannon along the bottom",
-            BallShooter.Type.Down => "cannon along the top",
+            BallShooter.Type.Up or BallShooter.Type.Down => "cannon along the bottom",
+            BallShooter.Type.TopDown => "cannon along the top",
             _ => "turning cannon",
         };
         return $"{WorldOf(level).Name}, {shape.Name}, {(shape.Tracks.Count == 2 ? "two tracks" : "one track")}, {cannon}";

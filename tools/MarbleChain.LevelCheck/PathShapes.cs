@@ -11,20 +11,35 @@ public sealed record PathShape(string Name, IReadOnlyList<IReadOnlyList<Vector2>
 /// <summary>
 /// The path pieces of the level set, drawn with a <see cref="Turtle"/> so every bend is a true arc and no
 /// track has a kink. Every track enters from beyond the top or bottom edge of the screen (no screen shape
-/// shows past ±6.4 up and down), keeps within ±3 across, and ends in view. Written out as node lists evenly
-/// spaced along the track, which the game's spline then smooths.
+/// shows past ±6.4 up and down), and there beyond the sides of the narrowest screen too: the score, the
+/// pause button and the coin counter along the top and the booster footer along the bottom leave no room
+/// for a track to come in between them, so it swings in below them. In the field it keeps within ±3
+/// across, and ends in view. Written out as node lists evenly spaced along the track, which the game's
+/// spline then smooths.
 /// </summary>
 public static class PathShapes
 {
     /// <summary>Where tracks start: past the top or bottom edge of every screen, with a marble to spare.</summary>
     public const float Offscreen = 7.0f;
 
+    /// <summary>
+    /// Where tracks come down (or up) to the field: past the sides of the narrowest screen (±3.6) by more
+    /// than half the drawn track, so out of sight there, and clear of every control on the wider screens.
+    /// </summary>
+    public const float SideX = 4.1f;
+
+    /// <summary>
+    /// Where a track that swings in from beside the top controls runs on straight down: under the coin
+    /// counter on the left, under the higher pause button on the right.
+    /// </summary>
+    public const float UnderCoins = 3.7f, UnderPause = 4.2f;
+
     /// <summary>Spacing of the written nodes; the game's spline fills in between.</summary>
     public const float NodeSpacing = 0.45f;
 
     private const BallShooter.Type Rotate = BallShooter.Type.Rotate;
     private const BallShooter.Type Up = BallShooter.Type.Up;
-    private const BallShooter.Type Down = BallShooter.Type.Down;
+    private const BallShooter.Type TopDown = BallShooter.Type.TopDown;
 
     /// <summary>The height a sliding cannon runs along: above the footer, or below the header.</summary>
     public const float BottomLine = -4.7f;
@@ -48,9 +63,9 @@ public static class PathShapes
         new PathShape("shelf-lanes", One(Lanes(5.0f, 4, 1.3f)), Up, new(0, BottomLine)),
         new PathShape("shelf-waves", One(WavyLanes(4.9f, 4, 1.5f)), Up, new(0, BottomLine)),
         new PathShape("shelf-twins", Mirrored(HalfLanes()), Up, new(0, BottomLine)),
-        new PathShape("cellar-lanes", One(FlipY(Lanes(5.0f, 4, 1.3f))), Down, new(0, TopLine)),
-        new PathShape("cellar-waves", One(FlipY(WavyLanes(4.9f, 4, 1.5f))), Down, new(0, TopLine)),
-        new PathShape("cellar-twins", Mirrored(FlipY(HalfLanes())), Down, new(0, TopLine)),
+        new PathShape("cellar-lanes", One(FlipY(Lanes(5.0f, 4, 1.3f))), TopDown, new(0, TopLine)),
+        new PathShape("cellar-waves", One(FlipY(WavyLanes(4.9f, 4, 1.5f))), TopDown, new(0, TopLine)),
+        new PathShape("cellar-twins", Mirrored(FlipY(HalfLanes())), TopDown, new(0, TopLine)),
     };
 
     public static PathShape Named(string name) =>
@@ -119,8 +134,26 @@ public static class PathShapes
 
     private static List<Vector2> FlipY(List<Vector2> track) => track.Select(p => new Vector2(p.X, -p.Y)).ToList();
 
-    /// <summary>Enters from the top at <paramref name="x"/>, heading down.</summary>
-    private static Turtle FromTop(float x) => new(new Vector2(x, Offscreen), -90);
+    /// <summary>
+    /// Comes down beyond the screen's side nearest <paramref name="x"/> and swings in, an S of two quarter
+    /// turns under the top controls, to run on down at <paramref name="x"/> from <see cref="UnderCoins"/>
+    /// or <see cref="UnderPause"/> (or from <paramref name="join"/>).
+    /// </summary>
+    private static Turtle FromTop(float x, float? join = null)
+    {
+        float side = MathF.Sign(x) * SideX;
+        float r = MathF.Abs(side - x) / 2;
+        float turn = x > 0 ? -90 : 90;
+        join ??= x > 0 ? UnderPause : UnderCoins;
+        return new Turtle(new Vector2(side, Offscreen), -90).ToY(join.Value + 2 * r).Turn(turn, r).Turn(-turn, r);
+    }
+
+    /// <summary>
+    /// Comes down beyond the screen's left side (right with <paramref name="fromRight"/>) and turns into a
+    /// run across the field at height <paramref name="y"/>, below the top controls.
+    /// </summary>
+    private static Turtle IntoLane(float y, float radius, bool fromRight = false) =>
+        new Turtle(new Vector2(fromRight ? SideX : -SideX, Offscreen), -90).ToY(y + radius).Turn(fromRight ? -90 : 90, radius);
 
     /// <summary>A round spiral about the origin, clockwise, from radius r0 down to r1 over the given turn.</summary>
     private static List<Vector2> Spiral(float r0, float r1, float degrees) =>
@@ -147,18 +180,21 @@ public static class PathShapes
     {
         // Each lap comes a marble's width and more inside the last; the first top run stops short of the way in.
         const float r = 0.8f;
-        var t = FromTop(-2.9f).ToY(-4.8f + r).Turn(90, r);
+        var t = FromTop(-2.9f).ToY(-4.7f + r).Turn(90, r);
         t.ToX(2.9f - r).Turn(90, r).ToY(4.6f - r).Turn(90, r).ToX(-1.9f + r).Turn(90, r).ToY(-3.8f + r).Turn(90, r);
         t.ToX(1.9f - r).Turn(90, r).ToY(3.6f - r).Turn(90, r).ToX(-0.9f + r).Turn(90, r).ToY(-2.8f + r).Turn(90, r);
         return t.Forward(0.6f).Points;
     }
+
+    /// <summary>The radius a lane is entered on: tight enough to pass under the coin counter's corner.</summary>
+    private const float LaneEntry = 0.7f;
 
     /// <summary>Horizontal lanes from the top down, joined by half turns: the first runs left to right.</summary>
     private static List<Vector2> Lanes(float top, int count, float gap)
     {
         float half = gap / 2;
         float reach = 3.0f - half;
-        var t = new Turtle(new Vector2(-3.0f, Offscreen), -90).ToY(top - half).Turn(90, half).ToX(reach);
+        var t = IntoLane(top - half, LaneEntry).ToX(reach);
         for (int i = 1; i < count; i++)
         {
             t.Turn(i % 2 == 1 ? -180 : 180, half);
@@ -172,7 +208,8 @@ public static class PathShapes
     {
         float half = gap / 2;
         float reach = 3.0f - half;
-        var t = new Turtle(new Vector2(-3.0f, Offscreen), -90).ToY(top - half).Turn(90, half);
+        // The waves start where a lane's half turn would put them, clear of the coin counter above.
+        var t = IntoLane(top - half, LaneEntry).ToX(-3.0f + half);
         for (int i = 0; i < count; i++)
         {
             float sign = i % 2 == 0 ? 1 : -1;
@@ -183,25 +220,21 @@ public static class PathShapes
         return t.Points;
     }
 
-    /// <summary>Diagonal runs down the field with round corners.</summary>
+    /// <summary>Diagonal runs down the field with round corners; the first eases in under the coin counter.</summary>
     private static List<Vector2> Zigzag()
     {
-        var t = FromTop(-2.9f).ToY(4.8f).Turn(70, 0.8f);
-        for (int i = 0; i < 3; i++)
-        {
-            t.Forward(4.6f);
-            t.Turn(i % 2 == 0 ? -140 : 140, 0.6f);
-        }
+        var t = IntoLane(4.3f, LaneEntry).ToX(-3.24f).Turn(-20, 1.0f).Forward(5.16f).Turn(-140, 0.6f);
+        for (int i = 1; i < 3; i++) t.Forward(4.6f).Turn(i % 2 == 0 ? -140 : 140, 0.6f);
         return t.Forward(1.2f).Points;
     }
 
     /// <summary>Down the left, round the bottom, up the right and curling in over the cannon.</summary>
     private static List<Vector2> Horseshoe() =>
-        FromTop(-2.9f).ToY(-2.2f).Turn(180, 2.9f).ToY(3.0f).Turn(90, 1.2f).ToX(-1.0f).Turn(90, 0.9f).ToY(0.5f).Points;
+        FromTop(-2.9f).ToY(-1.8f).Turn(180, 2.9f).ToY(3.0f).Turn(90, 1.2f).ToX(-1.0f).Turn(90, 0.9f).ToY(0.5f).Points;
 
     /// <summary>One great S: a half loop right to left at the top and left to right below.</summary>
     private static List<Vector2> SBend() =>
-        FromTop(2.0f).ToY(5.0f).Turn(-90, 0.9f).ToX(-1.0f).Turn(180, 1.6f).ToX(1.0f).Turn(-180, 1.6f).ToX(-2.2f).Points;
+        IntoLane(4.1f, 0.9f, fromRight: true).ToX(-1.0f).Turn(180, 1.6f).ToX(1.0f).Turn(-180, 1.6f).ToX(-2.2f).Points;
 
     /// <summary>In from the top, once and a half round the cannon, tightening.</summary>
     private static List<Vector2> Coil() =>
@@ -209,7 +242,7 @@ public static class PathShapes
 
     /// <summary>A long fall down the right, a sweep along the bottom and a hook up the left and over.</summary>
     private static List<Vector2> Hook() =>
-        FromTop(2.9f).ToY(-3.0f).Turn(-90, 1.8f).Forward(2.2f).Turn(-90, 1.7f).ToY(2.8f).Turn(-180, 1.2f).ToY(0.4f).Points;
+        FromTop(2.9f).ToY(-2.9f).Turn(-90, 1.8f).Forward(2.2f).Turn(-90, 1.7f).ToY(2.8f).Turn(-180, 1.2f).ToY(0.4f).Points;
 
     /// <summary>
     /// Lanes across the left half, for a mirrored pair: six, down past the middle of the field, so each of
@@ -217,7 +250,7 @@ public static class PathShapes
     /// </summary>
     private static List<Vector2> HalfLanes()
     {
-        var t = FromTop(-3.0f).ToY(4.4f).Turn(90, 0.6f).ToX(-1.0f);
+        var t = IntoLane(3.8f, 1.5f).ToX(-1.0f);
         for (int i = 1; i < 6; i++) t.Turn(i % 2 == 1 ? -180 : 180, 0.62f).ToX(i % 2 == 1 ? -2.4f : -1.0f);
         return t.Points;
     }
@@ -229,7 +262,9 @@ public static class PathShapes
     /// <summary>Two spiral arms, one from the top and one from the bottom, winding in together round the cannon.</summary>
     private static IReadOnlyList<IReadOnlyList<Vector2>> TwinArms()
     {
+        // The arm from the bottom swings in above the booster footer, which reaches as high as the coin counter.
         var a = FromTop(2.9f).ToY(0).Turn(-330, 2.9f, 1.35f).Points;
-        return new[] { a, a.Select(p => -p).ToList() };
+        var b = FromTop(2.9f, UnderCoins).ToY(0).Turn(-330, 2.9f, 1.35f).Points;
+        return new[] { a, b.Select(p => -p).ToList() };
     }
 }

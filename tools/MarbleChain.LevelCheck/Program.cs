@@ -20,6 +20,8 @@ namespace MarbleChain.LevelCheck;
 ///                                  the difficulty curve, N rounds (0: none), the strong player at --strong-seeds (default
 ///                                  as many); then sets the score bars from a sweep at --final-seeds per skill (default
 ///                                  twice the seeds; 0: none, the bars and the report are left as they are) and writes the report
+///        [--levels 13,25-26]       only those levels move; the others are measured and kept
+///        [--afresh 13,25-26]       those levels' searches start afresh (their game changed since they settled)
 /// The content folder defaults to the one copied next to the tool. Exits with 1 when anything is wrong.
 /// </summary>
 public static class Program
@@ -74,6 +76,9 @@ public sealed record Options(string Command, string Content, int Seeds, int Roun
     /// <summary>The levels to sweep; null for all.</summary>
     public IReadOnlyList<int>? Levels { get; init; }
 
+    /// <summary>The levels whose tuning search starts afresh; null for none.</summary>
+    public IReadOnlyList<int>? Afresh { get; init; }
+
     /// <summary>Where a sweep writes every game's record; null for nowhere.</summary>
     public string? Outcomes { get; init; }
 
@@ -85,7 +90,7 @@ public sealed record Options(string Command, string Content, int Seeds, int Roun
         int seeds = 24, rounds = 3, workers = Environment.ProcessorCount;
         string docs = "docs";
         string? outcomes = null;
-        List<int>? levels = null;
+        List<int>? levels = null, afresh = null;
         bool fresh = false;
         int i = 0;
         if (args.Length > 0 && !args[0].StartsWith('-') && !args[0].Contains('/') && !Directory.Exists(args[0])) command = args[i++];
@@ -102,6 +107,7 @@ public sealed record Options(string Command, string Content, int Seeds, int Roun
                 case "--workers" when int.TryParse(Next(), out int w) && w > 0: workers = w; break;
                 case "--docs" when Next() is { } d: docs = d; break;
                 case "--levels" when ParseLevels(Next()) is { } l: levels = l; break;
+                case "--afresh" when ParseLevels(Next()) is { } f: afresh = f; break;
                 case "--outcomes" when Next() is { } o: outcomes = Path.GetFullPath(o); break;
                 case "--fresh": fresh = true; break;
                 default:
@@ -113,7 +119,7 @@ public sealed record Options(string Command, string Content, int Seeds, int Roun
         }
         content = Path.GetFullPath(content ?? Path.Combine(AppContext.BaseDirectory, "content"));
         return new Options(command, content, seeds, rounds, docs, fresh, workers, null)
-            { Levels = levels, Outcomes = outcomes, StrongSeeds = strongSeeds, FinalSeeds = finalSeeds };
+            { Levels = levels, Afresh = afresh, Outcomes = outcomes, StrongSeeds = strongSeeds, FinalSeeds = finalSeeds };
     }
 
     /// <summary>"1-5,20" as 1, 2, 3, 4, 5, 20; null when it is not such a list.</summary>

@@ -1,9 +1,10 @@
 using MarbleChain.Chain;
+using MarbleChain.Level.Audit;
 using System.Numerics;
 
 namespace MarbleChain.LevelCheck;
 
-/// <summary>A picture of every path shape as the game smooths it, with the narrowest screen and the cannon, for the maintainer's eye.</summary>
+/// <summary>A picture of every path shape as the game smooths it, with the narrowest screen, its interface controls and the cannon, for the maintainer's eye.</summary>
 public static class ShapeSheet
 {
     public static int Write(string file)
@@ -18,6 +19,13 @@ public static class ShapeSheet
             var screen = plot.Add.Rectangle(offset.X - 3.6, offset.X + 3.6, offset.Y - 6.4, offset.Y + 6.4);
             screen.FillStyle.Color = ScottPlot.Colors.Transparent;
             screen.LineStyle.Color = ScottPlot.Colors.Gray;
+            // The controls over the field, which no track may pass under.
+            foreach (var control in VisibleArea.Supported[0].Controls)
+            {
+                var box = plot.Add.Rectangle(offset.X + control.Min.X, offset.X + control.Max.X, offset.Y + control.Min.Y, offset.Y + control.Max.Y);
+                box.FillStyle.Color = ScottPlot.Colors.Gray.WithAlpha(0.25);
+                box.LineStyle.Color = ScottPlot.Colors.Transparent;
+            }
             var palette = new[] { ScottPlot.Colors.SteelBlue, ScottPlot.Colors.OrangeRed };
             for (int p = 0; p < shape.Tracks.Count; p++)
             {

@@ -51,11 +51,15 @@ public static class Tuning
         int levels = LevelReport.LevelCount(options.Content);
         var tuned = Read(options.Content);
         for (int n = 1; n <= levels; n++) tuned.TryAdd(n, Tuned.First(n));
-        // A level picks up its search where the last run left it, unless its levers were changed since.
+        // A level picks up its search where the last run left it, unless its levers were changed since or it
+        // is named with --afresh (its game changed since its search settled). With --levels only those move.
+        bool Moves(int n) => options.Levels == null || options.Levels.Contains(n);
         var kept = ReadSearch(options.Content);
         var search = Enumerable.Range(1, levels).ToDictionary(n => n, n =>
-            kept.TryGetValue(n, out var s) && Math.Abs(s.Rung - Ladder.Position(tuned[n], n, levels)) < 0.01 ? s : Search.From(Ladder.Position(tuned[n], n, levels)));
-        for (int n = 1; n <= levels; n++) tuned[n] = Ladder.At(search[n].Rung, tuned[n], n, levels);
+            kept.TryGetValue(n, out var s) && options.Afresh?.Contains(n) != true && Math.Abs(s.Rung - Ladder.Position(tuned[n], n, levels)) < 0.01
+                ? s : Search.From(Ladder.Position(tuned[n], n, levels)));
+        for (int n = 1; n <= levels; n++)
+            if (Moves(n)) tuned[n] = Rounded(Ladder.At(search[n].Rung, tuned[n], n, levels));
         LevelDesign.WriteAll(Path.Combine(options.Content, "levels"), tuned);
         for (int round = 1; round <= options.Rounds; round++)
         {
@@ -75,8 +79,14 @@ public static class Tuning
                 double miss = Miss(casual, strong, target);
                 worst = Math.Max(worst, Math.Abs(casual - Target(g.Key, levels)));
                 double from = search[g.Key].Rung;
+                if (!Moves(g.Key))
+                {
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"  level {g.Key}: casual {casual * 100:0} % (target {target * 100:0}), strong {strong * 100:0} %; kept"));
+                    continue;
+                }
                 search[g.Key] = search[g.Key].Next(miss);
-                tuned[g.Key] = Ladder.At(search[g.Key].Rung, tuned[g.Key], g.Key, levels);
+                tuned[g.Key] = Rounded(Ladder.At(search[g.Key].Rung, tuned[g.Key], g.Key, levels));
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"  level {g.Key}: casual {casual * 100:0} % (target {target * 100:0}), strong {strong * 100:0} %; rung {from:0.00} -> {search[g.Key].Rung:0.00}"));
             }
@@ -180,10 +190,18 @@ public static class Tuning
         File.WriteAllText(SearchPath(content), JsonSerializer.Serialize(
             search.OrderBy(s => s.Key).ToDictionary(s => s.Key.ToString(CultureInfo.InvariantCulture), s => s.Value), Json) + "\n");
 
-    private static void Save(string content, Dictionary<int, Tuned> tuned)
+    /// <summary>A level's levers as the table keeps them, to three places.</summary>
+    public static Tuned Rounded(Tuned t) =>
+        t with { Speed = MathF.Round(t.Speed, 3), Size = MathF.Round(t.Size, 3), Repeat = MathF.Round(t.Repeat, 3), Hidden = MathF.Round(t.Hidden, 3) };
+
+    /// <summary>
+    /// Writes the table and keeps its rounded levers in <paramref name="tuned"/>: the records are then
+    /// written from what the table holds, so `generate` makes the same records again.
+    /// </summary>
+    public static void Save(string content, Dictionary<int, Tuned> tuned)
     {
-        var rows = tuned.OrderBy(t => t.Key).ToDictionary(t => t.Key.ToString(CultureInfo.InvariantCulture),
-            t => t.Value with { Speed = MathF.Round(t.Value.Speed, 3), Size = MathF.Round(t.Value.Size, 3), Repeat = MathF.Round(t.Value.Repeat, 3), Hidden = MathF.Round(t.Value.Hidden, 3) });
+        foreach (var (n, t) in tuned.ToList()) tuned[n] = Rounded(t);
+        var rows = tuned.OrderBy(t => t.Key).ToDictionary(t => t.Key.ToString(CultureInfo.InvariantCulture), t => t.Value);
         File.WriteAllText(TablePath(content), JsonSerializer.Serialize(rows, Json) + "\n");
     }
 }

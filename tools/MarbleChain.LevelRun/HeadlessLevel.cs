@@ -26,7 +26,8 @@ public static class HeadlessLevel
     {
         var cpu = Environment.CpuUsage.TotalTime;
         var sw = Stopwatch.StartNew();
-        var world = new World(seed, resources: ContentResources.NextToExecutable(), log: new MemoryLog());
+        // Ended on the way out, after the result is read: a script plays many levels in one process.
+        using var world = new World(seed, resources: ContentResources.NextToExecutable(), log: new MemoryLog());
         var main = LevelScene.Build(world, level);
         main.GameObject.AddComponent<Autoplayer>();
         double built = sw.Elapsed.TotalSeconds;

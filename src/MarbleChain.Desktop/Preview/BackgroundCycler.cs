@@ -5,7 +5,7 @@ using MarbleChain.Platform.Rendering;
 namespace MarbleChain.Desktop.Preview;
 
 /// <summary>Shows each background style in turn: every few seconds, or at once on B.</summary>
-public sealed class BackgroundCycler : Component
+public sealed class BackgroundCycler : Component, IFrameStep
 {
     public static readonly string[] Styles = { "meadow", "dusk", "sand", "frost", "unknown-style" };
     public const float SecondsEach = 4f;
@@ -14,7 +14,7 @@ public sealed class BackgroundCycler : Component
 
     private int _manual;
 
-    protected override void Update()
+    public void Update()
     {
         if (World.Input.KeyPressed(Key.B)) _manual++;
         int index = ((int)(Time.Time / SecondsEach) + _manual) % Styles.Length;

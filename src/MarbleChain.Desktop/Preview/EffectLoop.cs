@@ -9,7 +9,7 @@ namespace MarbleChain.Desktop.Preview;
 /// so each play starts from age 0, stepping through <see cref="Variants"/>. The object stays until the
 /// next play, past the effect's life, so art missing for its key would show all the time.
 /// </summary>
-public sealed class EffectLoop : Component
+public sealed class EffectLoop : Component, IFrameStep
 {
     private GameObject? _current;
     private int _plays;
@@ -20,7 +20,7 @@ public sealed class EffectLoop : Component
     public float Period { get; set; } = 1f;
     public int[] Variants { get; set; } = [0];
 
-    protected override void Update()
+    public void Update()
     {
         if (Time.Time < _next) return;
         _next += Period;

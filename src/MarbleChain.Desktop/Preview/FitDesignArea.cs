@@ -4,9 +4,9 @@ using MarbleChain.Platform.Rendering;
 namespace MarbleChain.Desktop.Preview;
 
 /// <summary>Keeps the preview camera showing at least the 7.2 × 12.8 design area, like the game's camera.</summary>
-public sealed class FitDesignArea : Component
+public sealed class FitDesignArea : Component, IFrameStep
 {
-    protected override void Update()
+    public void Update()
     {
         var camera = GameObject.GetComponent<Camera>();
         if (camera == null || World.Screen.Width <= 0) return;

@@ -8,7 +8,7 @@ namespace MarbleChain.Desktop.Preview;
 /// ball by the distance it travels, like a chain on its way to the hole. Balls that reach the end
 /// start again from the beginning.
 /// </summary>
-public sealed class PreviewChain : Component
+public sealed class PreviewChain : Component, IFrameStep
 {
     public const float Spacing = 0.52f;
     public const float Radius = 0.26f;
@@ -35,7 +35,7 @@ public sealed class PreviewChain : Component
 
     protected override void Start() => Place(0);
 
-    protected override void Update() => Place(Speed * Time.DeltaTime);
+    public void Update() => Place(Speed * Time.DeltaTime);
 
     private void Place(float advance)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using MarbleChain.Desktop.Rendering.Art;
 using MarbleChain.Platform;
 using MarbleChain.Platform.Rendering;
+using MarbleChain.Scenes;
 using Raylib_cs;
 
 namespace MarbleChain.Desktop.Rendering;
@@ -20,7 +21,7 @@ public sealed class TrackPainter
         // Soft shadow thrown down-right, a thin outline that keeps the lip apart from light ground,
         // then the lit lip, the channel walls, the floor and a worn strip.
         new(1.34f, Vector3.Zero, 0.24f, true, new Vector2(0.05f, 0.07f)),
-        new(1.17f, ArtMath.Hex(0x6E5B46), 1f, false, Vector2.Zero),
+        new(TrackView.OutlineScale, ArtMath.Hex(0x6E5B46), 1f, false, Vector2.Zero),
         new(1.12f, ArtMath.Hex(0xE2D3B5), 1f, false, Vector2.Zero),
         new(1.00f, ArtMath.Hex(0x7A644E), 1f, false, Vector2.Zero),
         new(0.90f, ArtMath.Hex(0x5A4839), 1f, false, Vector2.Zero),

@@ -15,7 +15,7 @@ public sealed class Pusher : Sphere
     public Pusher() => type = Type.Pusher;
 
     /// <summary>No shadow and no spin: only the wheels follow the chain's speed.</summary>
-    protected internal override void Update()
+    public override void Update()
     {
         if (controller == null) return;
         float s = isPausing ? 0 : speed;

@@ -5,7 +5,7 @@ using MarbleChain.Shooter;
 
 namespace MarbleChain.Chain;
 
-public partial class Sphere
+public partial class Sphere : IFrameStep
 {
     /// <summary>Degrees of roll per second per unit of speed.</summary>
     private const float ROLL_DEGREES = 160f;
@@ -135,7 +135,7 @@ public partial class Sphere
     }
 
     /// <summary>The marble's own per-frame step: spin by status, flight, and the shadow.</summary>
-    protected internal override void Update()
+    public virtual void Update()
     {
         switch (status)
         {

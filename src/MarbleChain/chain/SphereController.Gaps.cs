@@ -46,22 +46,42 @@ public partial class SphereController
     /// The last chain of a path stands only with room behind it for the next marbles to enter
     /// (<see cref="ArrangeSpheres"/>). One that comes to stand nearer the entry while waves are still
     /// to come (a marble joined at its tail, or the backward booster took it back there from where it
-    /// stood) would keep the spawner waiting for room for good, and the wave behind would link up to
+    /// stood), or that rolls back against the start with nothing sending it there, would keep the
+    /// spawner waiting for room for good, and the wave behind would link up to
     /// a chain that never moves: it rolls on at the path's speed, as a chain that enters does.
     /// </summary>
     private void ClearTheEntry()
     {
         if (spheres.Count == 0) return;
         var last = spheres[^1];
-        // Followers copy their head's speed, so the last marble tells whether its chain stands. A
-        // speed is a sum of changes, so "standing" may come out a hair above zero: a crawl no one sees.
-        if (last.speed > STANDING_SPEED || last.status != Sphere.Status.Moving) return;
+        if (last.status != Sphere.Status.Moving) return;
         if (isPausing || GameState.IsBackwarding() || GameState.IsReversing()) return;
         if (DistanceToLast() >= ROOM_DISTANCE) return;
         var head = last.GetHead();
-        if (head.speed > STANDING_SPEED || head.pushing || !head.Started) return;
+        // Followers copy their head's speed, so the last marble tells whether its chain stands. A
+        // speed is a sum of changes, so "standing" may come out a hair above zero: a crawl no one sees.
+        // A chain still rolling back with its tail against the path's start, with no booster or
+        // reversal sending it there (the booster's hold was lost in a merge), stands as surely.
+        bool standing = last.speed <= STANDING_SPEED && head.speed <= STANDING_SPEED;
+        bool againstStart = head.direction == -1 && !head.isBackwarding && head.AtStartLimit();
+        if (!(standing || againstStart) || head.pushing || !head.Started) return;
         head.direction = 1;
         head.SetSpeed(defaultSpeed);
+    }
+
+    /// <summary>
+    /// A chain its pusher drives, rolling back with its tail against the path's start once no booster
+    /// or reversal sends it there (the booster's hold was lost in a merge), turns forward: nothing else
+    /// would ever move it from the entry, out of the player's sight.
+    /// </summary>
+    private void TurnDrivenChainFromTheStart()
+    {
+        var last = spheres[^1];
+        // Followers copy their head's direction, so the pusher tells whether its chain goes back.
+        if (last.type != Sphere.Type.Pusher || last.direction != -1 || last.status != Sphere.Status.Moving) return;
+        if (isPausing || GameState.IsBackwarding() || GameState.IsReversing()) return;
+        var head = last.GetHead();
+        if (!head.isBackwarding && head.status == Sphere.Status.Moving && head.AtStartLimit()) head.direction = 1;
     }
 
     public void Reverse(Sphere s, bool isExploding)

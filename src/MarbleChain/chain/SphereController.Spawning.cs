@@ -159,10 +159,10 @@ public partial class SphereController
                 yield return Wait.NextFrame;
             }
         }
-        // The pusher waits for its place like every linked marble: spawned at once, it would sit on
-        // the marble in front until that one had rolled a spacing away from the start.
-        while (!LastIsSettled || (spheres.Count > 0 && DistanceToLast() < Sphere.SPACING)) yield return Wait.NextFrame;
-        if (spheres.Count > 0) Spawn(DistanceToLast() >= ROOM_DISTANCE, Sphere.Type.Pusher);
+        // The pusher comes at once, in the frame of the last marble, linked behind it without awaiting
+        // its spacing: it stands on that marble at the start of the path, out of sight, until the marble
+        // has rolled a spacing on.
+        if (spheres.Count > 0) Spawn(false, Sphere.Type.Pusher);
     }
 
     /// <summary>

@@ -11,7 +11,7 @@ namespace MarbleChain.Chain;
 /// (SphereController.Spawning), colour bookkeeping and the colour generator (SphereController.Types),
 /// and the pause and backward boosters (SphereController.Boosters).
 /// </summary>
-public partial class SphereController : Component
+public partial class SphereController : Component, IFrameStep
 {
     /// <summary>Room a new marble needs behind the last one before it enters unlinked: two diameters.</summary>
     public const float ROOM_DISTANCE = 4 * Sphere.RADIUS;
@@ -65,7 +65,7 @@ public partial class SphereController : Component
     /// Moves the path's marbles front to back, so each follower is placed behind its leader's new
     /// position; then completes the joins queued during that pass.
     /// </summary>
-    protected internal override void Update()
+    public void Update()
     {
         if (spheres.Count > 0)
         {
@@ -81,6 +81,7 @@ public partial class SphereController : Component
         }
         MergeHeadsAlreadyTouching();
         if (MarblesToCome) ClearTheEntry();
+        if (spheres.Count > 0) TurnDrivenChainFromTheStart();
     }
 
     /// <summary>

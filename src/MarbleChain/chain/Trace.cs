@@ -8,5 +8,5 @@ public sealed class Trace : Sphere
 {
     public Trace() => type = Type.Trace;
 
-    protected internal override void Update() => MyUpdate();
+    public override void Update() => MyUpdate();
 }

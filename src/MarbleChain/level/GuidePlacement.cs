@@ -13,7 +13,7 @@ namespace MarbleChain.Level;
 /// clearest), inside the screen and clear of the heads-up display. The hint stays hidden until the tracks
 /// exist to be measured; while it shows, it is kept inside the window as the cannon slides about.
 /// </summary>
-public sealed class GuidePlacement : Component
+public sealed class GuidePlacement : Component, ILateStep
 {
     /// <summary>Distance from a path's centre line that the text keeps free: the track's half width (0.31) and its rim.</summary>
     public const float TrackClearance = 0.38f;
@@ -43,7 +43,7 @@ public sealed class GuidePlacement : Component
     private bool _placed;
     private Vector2 _offset, _half;
 
-    protected internal override void LateUpdate()
+    public void LateUpdate()
     {
         if (guide == null || !guide.IsContentVisible)
         {

@@ -68,6 +68,34 @@ public static class LevelLoader
         return a;
     }
 
+    /// <summary>
+    /// What a level is played on: its record's text followed by the texts of the background and path pieces
+    /// it names, as read. A replay keeps the hash of this, so a track that changed refuses an old replay as
+    /// surely as a changed record does; a piece that cannot be read adds only its name.
+    /// </summary>
+    public static string VersionOf(IResourceProvider resources, string recordText)
+    {
+        var version = new System.Text.StringBuilder(recordText);
+        try
+        {
+            using var doc = JsonDocument.Parse(recordText);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return recordText;
+            foreach (var (field, folder) in new[] { ("quad", "backgrounds/"), ("paths", "paths/") })
+            {
+                if (!doc.RootElement.TryGetProperty(field, out var v) || v.ValueKind != JsonValueKind.String) continue;
+                string name = v.GetString()!;
+                if (name.Length == 0 || name.Length > MaxNameLength || !name.All(IsNameChar)) continue;
+                version.Append('\n').Append(folder).Append(name).Append('\n');
+                if (resources.SizeOf(folder + name) <= MaxFileBytes) version.Append(resources.LoadText(folder + name));
+            }
+        }
+        catch (JsonException)
+        {
+            // A record that is no JSON is its own version; loading it refuses it anyway.
+        }
+        return version.ToString();
+    }
+
     /// <summary>The numbers N of the files levels/Level_N.json under a content folder, in ascending order.</summary>
     public static List<int> LevelNumbers(string contentRoot)
     {
@@ -133,7 +161,8 @@ public static class LevelLoader
     // Names by value, written out: asking the enum for them goes through reflection, the slowest step
     // of a first level in a fresh process. A test checks them against the enums.
     internal static readonly (BallShooter.Type Type, string Name)[] ShooterNames =
-        [(BallShooter.Type.Rotate, nameof(BallShooter.Type.Rotate)), (BallShooter.Type.Up, nameof(BallShooter.Type.Up)), (BallShooter.Type.Down, nameof(BallShooter.Type.Down))];
+        [(BallShooter.Type.Rotate, nameof(BallShooter.Type.Rotate)), (BallShooter.Type.Up, nameof(BallShooter.Type.Up)), (BallShooter.Type.Down, nameof(BallShooter.Type.Down)),
+         (BallShooter.Type.TopDown, nameof(BallShooter.Type.TopDown))];
 
     internal static readonly string[] LevelTrackNames =
         [nameof(Music.Type.Main1), nameof(Music.Type.Main2), nameof(Music.Type.Main3), nameof(Music.Type.Main4)];
@@ -151,7 +180,7 @@ public static class LevelLoader
             foreach (var (t, _) in ShooterNames)
                 if ((int)t == n) return t;
         }
-        throw r.Fault($"{r.Label("shooterType")} must be \"Rotate\", \"Up\" or \"Down\" (or 0, 1, 2), not {JsonFields.Kind(v)}");
+        throw r.Fault($"{r.Label("shooterType")} must be \"Rotate\", \"Up\", \"Down\" or \"TopDown\" (or 0, 1, 2, 3), not {JsonFields.Kind(v)}");
     }
 
     private static string Plural(int n, string word) => n == 1 ? $"1 {word}" : $"{n} {word}s";

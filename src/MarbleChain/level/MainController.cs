@@ -13,7 +13,7 @@ namespace MarbleChain.Level;
 /// keeps the outcome (all paths cleared wins, the fifth marble in a hole loses), then shows the completion
 /// dialog and records stars and unlocking. Combos, praise and pickups are in MainController.Scoring.
 /// </summary>
-public sealed partial class MainController : BaseController
+public sealed partial class MainController : BaseController, IFrameStep
 {
     public enum Status
     {
@@ -61,7 +61,12 @@ public sealed partial class MainController : BaseController
     {
         base.OnDestroy();
         // Whatever outlives the level (a scene-load listener, a marble removed with it) finds no controller.
-        if (instance == this) instance = null;
+        if (instance == this)
+        {
+            instance = null;
+            // The level is left: no play state outlives it, nor holds on to its marbles (and so to its world).
+            GameState.Init();
+        }
         GameState.Release(this);
     }
 
@@ -98,7 +103,7 @@ public sealed partial class MainController : BaseController
         Utilss.ShowTip(level);
     }
 
-    protected internal override void Update()
+    public void Update()
     {
         // A dialog that is showing owns the back key: the press that closes the pause dialog must not open another.
         if (World.Input.KeyPressed(Platform.Input.Key.Escape) && status == Status.Playing && !DialogController.instance.IsDialogShowing())

@@ -10,7 +10,7 @@ namespace MarbleChain.Level;
 /// higher than the one kept before, as its best, in <see cref="World.ReplayDirectory"/>. Nothing is
 /// recorded while a replay is being watched.
 /// </summary>
-public sealed class ReplayRecorder : Component
+public sealed class ReplayRecorder : Component, IFrameStep
 {
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
 
@@ -64,7 +64,7 @@ public sealed class ReplayRecorder : Component
         if (main != null) main.onCompleted -= OnCompleted;
     }
 
-    protected internal override void Update()
+    public void Update()
     {
         if (replay == null || _done) return;
         var input = World.Input;

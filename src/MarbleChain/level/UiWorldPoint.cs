@@ -8,11 +8,11 @@ namespace MarbleChain.Level;
 /// Keeps this object at the world point behind an interface control (the canvas shares the camera's
 /// scale of 100 design pixels a unit), so things in the field can fly to the score.
 /// </summary>
-public sealed class UiWorldPoint : Component
+public sealed class UiWorldPoint : Component, ILateStep
 {
     public UIRect? rect;
 
-    protected internal override void LateUpdate()
+    public void LateUpdate()
     {
         if (rect == null || rect.IsDestroyed) return;
         var centre = rect.Box.Center;

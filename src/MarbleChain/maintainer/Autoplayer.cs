@@ -11,7 +11,7 @@ namespace MarbleChain.Maintainer;
 /// Plays a level through the same pointer a player uses: holds it on the best target for the loaded
 /// marble. A maintainer's tool for soak runs and the desktop's --autoplay; it never cheats the rules.
 /// </summary>
-public sealed class Autoplayer : Component
+public sealed class Autoplayer : Component, IFrameStep
 {
     /// <summary>How many of the best-scored marbles are tested for a clear line of fire.</summary>
     private const int Candidates = 8;
@@ -24,7 +24,10 @@ public sealed class Autoplayer : Component
 
     protected internal override void Awake() => _input = World.Input as ScriptedInput;
 
-    protected internal override void Update()
+    // The buffer is the process's, not the world's: an autoplayer that ends leaves no marble of its world in it.
+    protected internal override void OnDestroy() => Array.Clear(_best);
+
+    public void Update()
     {
         if (_input == null) return;
         var target = ChooseTarget();
@@ -52,7 +55,7 @@ public sealed class Autoplayer : Component
         var from = shooter.Cannon.Position;
         // A cannon along the top fires down: the point goes below it, clear of the header.
         if (shooter.type != BallShooter.Type.Rotate)
-            return new Vector3(target.X, from.Y + (shooter.type == BallShooter.Type.Down ? -AimReach : AimReach), 0);
+            return new Vector3(target.X, from.Y + BallShooter.SlideDirection(shooter.type).Y * AimReach, 0);
         var d = target - from;
         d.Z = 0;
         return d.LengthSquared() < AimReach * AimReach ? target : from + Vector3.Normalize(d) * AimReach;

@@ -38,7 +38,8 @@ public enum FaultKind
 
 /// <summary>
 /// Checks the chain rules of a running level after a frame: list, links and path positions agree,
-/// every marble lies on its path, neighbours are 0.52 apart, the colour counts are right, and no play
+/// every marble lies on its path, neighbours are 0.52 apart (a pusher just spawned behind its wave's last
+/// marble may stand closer at the path's start), the colour counts are right, and no play
 /// state outlasts its bound. A marble that became a chain member in this frame is placed on its path
 /// from the next one (a join ends with a snap), so position rules apply to marbles that were chain
 /// members in the previous frame too.
@@ -123,7 +124,10 @@ public sealed class ChainAudit
             if (s.leader is { } lead && _previousMembers.Contains(lead) && lead.status == Sphere.Status.Moving)
             {
                 float gap = arcs[lead.pathIndex] + Vector3.Distance(lead.position, wp[lead.pathIndex]) - arc;
-                if (MathF.Abs(gap - Sphere.SPACING) > Tolerance)
+                // A listed wave's pusher comes in the frame of its last marble and stands on it at the start
+                // of the path, out of sight, until that marble has rolled a spacing on.
+                bool pusherWaiting = s.type == Sphere.Type.Pusher && arc <= Tolerance && gap < Sphere.SPACING;
+                if (!pusherWaiting && MathF.Abs(gap - Sphere.SPACING) > Tolerance)
                     fault(FaultKind.Spacing, $"path {c.index} index {i}: {gap:F3} behind its leader (segments {lead.pathIndex} and {s.pathIndex}, {s.type} after {lead.type}, speed {s.speed:F2}, direction {s.direction}, pause {s.isPausing})");
             }
         }

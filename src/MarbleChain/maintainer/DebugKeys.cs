@@ -11,9 +11,9 @@ namespace MarbleChain.Maintainer;
 /// M multi-colour marbles, N a bomb, C a colour-changing marble. Added only with --debug-keys: in
 /// the shipped game they would hand out boosters for free. P is the player's pause key, so the chains' pause is on H.
 /// </summary>
-public sealed class DebugKeys : Component
+public sealed class DebugKeys : Component, IFrameStep
 {
-    protected internal override void Update()
+    public void Update()
     {
         if (MainController.instance == null || MainController.instance.status != MainController.Status.Playing) return;
         var input = World.Input;

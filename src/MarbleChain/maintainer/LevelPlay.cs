@@ -20,7 +20,8 @@ public static class LevelPlay
 
     public static PlayResult Play(string contentDirectory, int level, Skill skill, int seed)
     {
-        var world = new World(seed, resources: new ContentResources(contentDirectory), log: new MemoryLog());
+        // Ended when the game is, so that the hundreds of games of a sweep leave nothing behind.
+        using var world = new World(seed, resources: new ContentResources(contentDirectory), log: new MemoryLog());
         var main = LevelScene.Build(world, level);
         var player = main.GameObject.AddComponent(new SkilledPlayer { skill = skill, seed = seed });
         int maxFrames = (int)(MaxSeconds * 60);

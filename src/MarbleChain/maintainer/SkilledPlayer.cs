@@ -40,7 +40,7 @@ public sealed record Skill(string Name, float AimErrorDegrees, float ReactionSec
 /// waits for the cannon to be ready, thinks for a moment, then taps once at the chosen marble. Its own
 /// random source keeps the game's draws exactly as they would be without it.
 /// </summary>
-public sealed class SkilledPlayer : Component
+public sealed class SkilledPlayer : Component, IFrameStep
 {
     public Skill skill = Skill.Strong;
     public int seed = 1;
@@ -63,7 +63,7 @@ public sealed class SkilledPlayer : Component
 
     protected internal override void Start() => _random = new Random(seed * 7919 + 17);
 
-    protected internal override void Update()
+    public void Update()
     {
         if (_input == null) return;
         var shooter = BallShooter.instance;
@@ -307,13 +307,9 @@ public sealed class SkilledPlayer : Component
     /// <summary>A sliding cannon fires straight up (down from the top): only marbles on that side can be hit.</summary>
     private static bool InFront(BallShooter shooter, Vector3 p)
     {
-        float y = shooter.Cannon.Position.Y;
-        return shooter.type switch
-        {
-            BallShooter.Type.Up => p.Y > y + Sphere.RADIUS,
-            BallShooter.Type.Down => p.Y < y - Sphere.RADIUS,
-            _ => true,
-        };
+        if (shooter.type == BallShooter.Type.Rotate) return true;
+        float ahead = (p.Y - shooter.Cannon.Position.Y) * BallShooter.SlideDirection(shooter.type).Y;
+        return ahead > Sphere.RADIUS;
     }
 
     /// <summary>How many marbles of this one's colour touch in its run, and the marbles just outside it.</summary>

@@ -45,9 +45,10 @@ public static class SoakRun
         {
             if (seen.Add(kind)) faults.Add(new SoakFault(kind, frame, detail));
         }
+        World? world = null;
         try
         {
-            var world = new World(job.Seed, resources: new ContentResources(contentDirectory), log: new MemoryLog());
+            world = new World(job.Seed, resources: new ContentResources(contentDirectory), log: new MemoryLog());
             // The interface reuses its last walk until a control changes; the soak checks each reuse against a fresh one.
             world.UI.CheckReusedWalk = true;
             var main = LevelScene.Build(world, job.Level);
@@ -79,6 +80,19 @@ public static class SoakRun
         {
             outcome = "threw";
             Fault(FaultKind.Thrown, e.ToString());
+        }
+        finally
+        {
+            // A worker plays thousands of runs: each world is ended, a broken one too, or it stays for good.
+            try
+            {
+                world?.End();
+            }
+            catch (Exception e)
+            {
+                outcome = "threw";
+                Fault(FaultKind.Thrown, "while ending the level's world: " + e);
+            }
         }
         return new SoakResult(job, frame, outcome, shots, faults)
         {

@@ -4,7 +4,7 @@ using MarbleChain.Services;
 namespace MarbleChain.Persistence;
 
 /// <summary>A text showing the coin balance. It rewrites itself every frame, so it shows changes that raise no event too.</summary>
-public sealed class CurrencyBallance : Component
+public sealed class CurrencyBallance : Component, IFrameStep
 {
     protected internal override void Start()
     {
@@ -12,7 +12,7 @@ public sealed class CurrencyBallance : Component
         CurrencyController.onBalanceChanged += UpdateBalance;
     }
 
-    protected internal override void Update() => UpdateBalance();
+    public void Update() => UpdateBalance();
 
     private int? _shown;
 

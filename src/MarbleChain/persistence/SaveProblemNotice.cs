@@ -8,14 +8,14 @@ namespace MarbleChain.Persistence;
 /// written): the log alone would let a whole session of progress vanish without a word. Lives on the
 /// persistent object beside the toast.
 /// </summary>
-public sealed class SaveProblemNotice : Component
+public sealed class SaveProblemNotice : Component, IFrameStep
 {
     public const string MESSAGE = "Progress cannot be saved: the game's data folder cannot be written.";
     public const float SHOW_TIME = 5f;
 
     private bool _told;
 
-    protected internal override void Update()
+    public void Update()
     {
         if (_told || World.Settings.SaveProblem == null || !Toast.instance.IsAlive()) return;
         _told = true;

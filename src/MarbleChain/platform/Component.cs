@@ -6,15 +6,13 @@ namespace MarbleChain.Platform;
 /// Base of everything attached to a scene object.
 /// Lifecycle, in order: <see cref="Awake"/> when the component is added (for a template copy, after the
 /// template has been built), <see cref="OnEnable"/>, <see cref="Start"/> at the beginning of the first frame
-/// after creation, then every frame <see cref="Update"/> and <see cref="LateUpdate"/>, and finally
-/// <see cref="OnDestroy"/> at the moment the object is destroyed. Components are stepped in creation
-/// order. A component destroyed mid-frame is skipped from then on; its routines, timer tasks and tweens
-/// are dropped with it. Contacts arrive through <see cref="OnTriggerEnter"/>/<see cref="OnTriggerExit"/>
-/// at the start of a frame; the other collider may already be destroyed.
+/// after creation, then every frame the steps it declares (<see cref="IFrameStep"/> for a per-frame step,
+/// <see cref="ILateStep"/> for a late one), and finally <see cref="OnDestroy"/> at the moment the object is
+/// destroyed or its world ends. Components are stepped in creation order. A component destroyed mid-frame
+/// is skipped from then on; its routines, timer tasks and tweens are dropped with it. Contacts arrive
+/// through <see cref="OnTriggerEnter"/>/<see cref="OnTriggerExit"/> at the start of a frame; the other
+/// collider may already be destroyed.
 /// </summary>
-// The world asks each component type once which steps it overrides (StepKinds); the annotation keeps
-// those methods visible to that question in a trimmed or ahead-of-time build.
-[System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(StepKinds.Members)]
 public abstract class Component
 {
     private bool _enabled = true;
@@ -72,14 +70,12 @@ public abstract class Component
         _clock = go.World.Clock;
     }
 
-    /// <summary>Whether its per-frame step runs while a full-window advertisement holds the application.</summary>
+    /// <summary>Whether its per-frame step (<see cref="IFrameStep"/>) runs while a full-window advertisement holds the application.</summary>
     protected internal virtual bool UpdatesWhileHeld => false;
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void LateUpdate() { }
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
     protected internal virtual void OnTriggerEnter(Physics.Collider other) { }

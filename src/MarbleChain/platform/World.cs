@@ -18,27 +18,18 @@ using MarbleChain.Platform.Web;
 namespace MarbleChain.Platform;
 
 /// <summary>
-/// The running game: its objects, clock, random source and services, and the fixed frame loop.
-/// One frame (<see cref="Step"/>) runs, in this order:
-/// 1. the clock advances by 1/60 s (times the speed of game time), and finished downloads are handed over;
-/// 2. components created since the last frame start, in creation order;
-/// 3. the interface (hover, presses, drags and clicks on its controls), then presses on objects (down,
-///    drag, up), then trigger contacts (exits, then enters);
-/// 4. every started, active component's per-frame step, in creation order;
-/// 5. routines (including timer tasks), in the order they were started;
-/// 6. tweens;
-/// 7. every late step;
-/// 8. delayed destructions that are due; destroyed objects leave the object list (and, a batch at a time, the frame's own lists);
-/// 9. a scene load asked for during the frame.
+/// The running game: its objects, clock, random source and services, and the fixed frame loop. One frame
+/// (<see cref="Step()"/>) runs the stages of <see cref="FrameStages"/>, in the order declared there. A world
+/// that is done is ended (<see cref="End"/>): its objects are destroyed and nothing of it stays behind.
 /// </summary>
-public sealed class World
+public sealed partial class World : IDisposable
 {
     private readonly List<GameObject> _objects = new();
     private readonly List<Component> _components = new();
-    // The components whose type has a per-frame or a late step of its own, in creation order: most
+    // The components that declare a per-frame or a late step, in creation order, each beside its step: most
     // (renderers, colliders, channels) have neither, and the frame need not visit them.
-    private readonly List<Component> _updaters = new();
-    private readonly List<Component> _lateUpdaters = new();
+    private readonly List<(Component Host, IFrameStep Step)> _updaters = new();
+    private readonly List<(Component Host, ILateStep Step)> _lateUpdaters = new();
     // Components waiting for their start, in creation order; the inactive ones among them (closed
     // dialogs, hidden panels) are parked aside until switched on, so a frame's start pass sees only
     // what it may start.
@@ -54,6 +45,8 @@ public sealed class World
     private static readonly Predicate<GameObject> ObjectDestroyed = static o => o.IsDestroyed;
     private static readonly Predicate<Component> ComponentDestroyed = static c => c.IsDestroyed;
     private static readonly Predicate<(GameObject Obj, double Due)> DueDestroyed = static d => d.Obj.IsDestroyed;
+    private static readonly Predicate<(Component Host, IFrameStep Step)> UpdaterDestroyed = static u => u.Host.IsDestroyed;
+    private static readonly Predicate<(Component Host, ILateStep Step)> LateUpdaterDestroyed = static u => u.Host.IsDestroyed;
     private int _buildDepth;
     private int _nextObjectId;
     private int _nextOrder;
@@ -75,6 +68,7 @@ public sealed class World
         // In memory until a host gives it a journal on disk: tests never touch the player's files.
         Purchases = new LocalStore(PurchaseCatalogue.FromBuild(), new ReceiptJournal(null, Log), Log, seed: seed);
         App = new ApplicationServices(Log);
+        Web = _ownWeb;
         // Fills nothing until a host says otherwise: no headless run is held by an advertisement it did not ask for.
         Ads = new LocalAdService(Log, new LocalAdOptions(FillPercent: 0), seed);
         Routines = new RoutineRunner(this);
@@ -86,7 +80,10 @@ public sealed class World
         Current = this;
     }
 
-    /// <summary>The world most recently created or stepped. The game's static services reach it here.</summary>
+    /// <summary>
+    /// The world most recently created or stepped. The game's static services reach it here. Null once
+    /// that world has ended, until another is made.
+    /// </summary>
     public static World Current { get; private set; } = null!;
 
     public GameClock Clock { get; } = new();
@@ -98,7 +95,9 @@ public sealed class World
     public IScreen Screen { get; set; }
     public IDebugLog Log { get; set; }
     public IApplicationServices App { get; set; }
-    public IWebClient Web { get; set; } = new WebDownloader();
+    public IWebClient Web { get; set; }
+    // The downloader the world made, disposed when it ends; one a host puts in its place is the host's own.
+    private readonly WebDownloader _ownWeb = new();
     public IPictureDecoder Pictures { get; set; } = new PictureDecoder();
 
     /// <summary>The advertising service. While it holds the application (a full-window advertisement), frames run only the advertisement's own view.</summary>
@@ -126,7 +125,7 @@ public sealed class World
 
     public bool IsPointerOverUI() => PointerOverUI?.Invoke() ?? UI.IsPointerOverUI;
 
-    /// <summary>True while <see cref="Step()"/> runs.</summary>
+    /// <summary>True while <see cref="Step()"/> runs the frame (not its scene load).</summary>
     public bool IsStepping { get; private set; }
 
     private Camera? _mainCamera;
@@ -154,6 +153,7 @@ public sealed class World
 
     public GameObject CreateObject(string name, Transform? parent = null)
     {
+        ThrowIfEnded();
         var go = new GameObject(this, name);
         _objects.Add(go);
         if (parent != null) go.Transform.SetParent(parent, keepWorld: false);
@@ -185,11 +185,12 @@ public sealed class World
 
     internal void Register(Component c)
     {
+        ThrowIfEnded();
         c.Order = _nextOrder++;
         _components.Add(c);
-        var steps = StepKinds.Of(c.GetType());
-        if (steps.Update) _updaters.Add(c);
-        if (steps.LateUpdate) _lateUpdaters.Add(c);
+        // Asked once here, never in a frame: the steps a component has are the ones it declares.
+        if (c is IFrameStep step) _updaters.Add((c, step));
+        if (c is ILateStep late) _lateUpdaters.Add((c, late));
         _toStart.Add(c);
         if (_buildDepth > 0) _pendingAwake.Add(c);
         else Wake(c);
@@ -276,221 +277,5 @@ public sealed class World
     {
         foreach (var c in _components)
             if (c is T t && !c.IsDestroyed) into.Add(t);
-    }
-
-    /// <summary>Runs one fixed frame of 1/60 s.</summary>
-    public void Step()
-    {
-        Current = this;
-        IsStepping = true;
-        try
-        {
-            StepFrame();
-        }
-        finally
-        {
-            IsStepping = false;
-        }
-        Scenes.ApplyPending();
-    }
-
-    private void StepFrame()
-    {
-        Ads.DeliverEvents(GameClock.FixedStep);
-        if (Ads.HoldsApplication)
-        {
-            StepHeld();
-            return;
-        }
-        Clock.Advance();
-        Web.DeliverFinished();
-        (Input as ScriptedInput)?.BeginFrame();
-
-        StartPending();
-        UI.Step();
-        Pointer.Step(Contacts.All);
-        Contacts.Step();
-
-        // Components created during a pass are past the count and wait for the next frame.
-        int count = _updaters.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var c = _updaters[i];
-            if (c.Started && c.IsActiveAndEnabled) c.Update();
-        }
-
-        Routines.Step();
-        Tweens.Step();
-
-        count = _lateUpdaters.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var c = _lateUpdaters[i];
-            if (c.Started && c.IsActiveAndEnabled) c.LateUpdate();
-        }
-
-        RunDelayedDestroys();
-        if (_anyDestroyed) Compact();
-        (Input as ScriptedInput)?.EndFrame();
-    }
-
-    /// <summary>
-    /// A frame while the application is held: game time stands still and nothing of the game runs but the
-    /// interface's input and the components that show the advertisement.
-    /// </summary>
-    private void StepHeld()
-    {
-        Clock.AdvanceHeld();
-        Web.DeliverFinished();
-        (Input as ScriptedInput)?.BeginFrame();
-        UI.Step();
-        int count = _components.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var c = _components[i];
-            if (c.Started && c.IsActiveAndEnabled && c.UpdatesWhileHeld) c.Update();
-        }
-        if (_anyDestroyed) Compact();
-        (Input as ScriptedInput)?.EndFrame();
-    }
-
-    /// <summary>Steps <paramref name="frames"/> frames.</summary>
-    public void Step(int frames)
-    {
-        for (int i = 0; i < frames; i++) Step();
-    }
-
-    /// <summary>
-    /// One start pass, in creation order: each waiting component that is active and enabled starts, an
-    /// inactive one is parked. Components created during the pass wait for the next frame; one switched
-    /// on during the pass starts in it if the pass has not gone past its place in creation order, as if
-    /// it had never left the list.
-    /// </summary>
-    private void StartPending()
-    {
-        if (_toStart.Count == 0) return;
-        _starting = true;
-        int end = _toStart.Count;
-        int passed = -1;
-        for (int i = 0; i < end; i++)
-        {
-            var c = _toStart[i];
-            while (_wokenInPass.Count > 0 && TakeWoken(passed, c.Order) is { } woken)
-            {
-                passed = woken.Order;
-                StartOrPark(woken);
-            }
-            passed = c.Order;
-            StartOrPark(c);
-        }
-        while (_wokenInPass.Count > 0 && TakeWoken(passed, int.MaxValue) is { } woken)
-        {
-            passed = woken.Order;
-            StartOrPark(woken);
-        }
-        _starting = false;
-        _toStart.RemoveRange(0, end);
-        // Switched on behind the pass: next frame, in their place.
-        foreach (var c in _wokenInPass) InsertInOrder(c);
-        _wokenInPass.Clear();
-    }
-
-    private void StartOrPark(Component c)
-    {
-        if (c.IsDestroyed || c.Started) return;
-        if (!c.IsActiveAndEnabled)
-        {
-            c.ParkedAt = _parked.Count;
-            _parked.Add(c);
-            return;
-        }
-        c.Started = true;
-        c.Start();
-    }
-
-    /// <summary>The earliest-created component switched on during the pass after <paramref name="after"/> and before <paramref name="before"/>.</summary>
-    private Component? TakeWoken(int after, int before)
-    {
-        int best = -1;
-        for (int i = 0; i < _wokenInPass.Count; i++)
-        {
-            int order = _wokenInPass[i].Order;
-            if (order > after && order < before && (best < 0 || order < _wokenInPass[best].Order)) best = i;
-        }
-        if (best < 0) return null;
-        var c = _wokenInPass[best];
-        _wokenInPass.RemoveAt(best);
-        return c;
-    }
-
-    /// <summary>A parked component became active and enabled: back among those waiting, in its place.</summary>
-    internal void Unpark(Component c)
-    {
-        int at = c.ParkedAt;
-        var last = _parked[^1];
-        _parked[at] = last;
-        last.ParkedAt = at;
-        _parked.RemoveAt(_parked.Count - 1);
-        c.ParkedAt = -1;
-        if (_starting) _wokenInPass.Add(c);
-        else InsertInOrder(c);
-    }
-
-    private void InsertInOrder(Component c)
-    {
-        int lo = 0, hi = _toStart.Count;
-        while (lo < hi)
-        {
-            int mid = (lo + hi) >> 1;
-            if (_toStart[mid].Order < c.Order) lo = mid + 1;
-            else hi = mid;
-        }
-        _toStart.Insert(lo, c);
-    }
-
-    private void DropDestroyedParked()
-    {
-        int kept = 0;
-        for (int i = 0; i < _parked.Count; i++)
-        {
-            var c = _parked[i];
-            if (c.IsDestroyed) { c.ParkedAt = -1; continue; }
-            c.ParkedAt = kept;
-            _parked[kept++] = c;
-        }
-        _parked.RemoveRange(kept, _parked.Count - kept);
-    }
-
-    private void RunDelayedDestroys()
-    {
-        if (_delayedDestroys.Count == 0) return;
-        double now = Clock.TimeExact;
-        for (int i = 0; i < _delayedDestroys.Count; i++)
-        {
-            var (obj, due) = _delayedDestroys[i];
-            if (now >= due - GameClock.Epsilon) Destroy(obj);
-        }
-        _delayedDestroys.RemoveAll(DueDestroyed);
-    }
-
-    /// <summary>Drops destroyed objects from the lists now (a scene load, before the new scene is built).</summary>
-    internal void CompactNow()
-    {
-        _delayedDestroys.RemoveAll(DueDestroyed);
-        _toStart.RemoveAll(ComponentDestroyed);
-        Compact(everything: true);
-    }
-
-    private void Compact(bool everything = false)
-    {
-        _anyDestroyed = false;
-        // The object list is public: it never shows a destroyed object after the frame.
-        _objects.RemoveAll(ObjectDestroyed);
-        if (!everything && _destroyedInLists * 4 < _components.Count) return;
-        _destroyedInLists = 0;
-        _components.RemoveAll(ComponentDestroyed);
-        _updaters.RemoveAll(ComponentDestroyed);
-        _lateUpdaters.RemoveAll(ComponentDestroyed);
-        DropDestroyedParked();
     }
 }

@@ -15,7 +15,7 @@ namespace MarbleChain.Scenes;
 /// <see cref="ShotPredictor"/>, which plays the shot by the game's own rules. Shown while the pointer
 /// is over the field and the cannon is ready; after the keys or a pad aimed, along the cannon's own aim.
 /// </summary>
-public sealed class AimLine : Component
+public sealed class AimLine : Component, IFrameStep
 {
     public const string DotSprite = "aim_dot";
     public const int MaxDots = 64;
@@ -35,7 +35,7 @@ public sealed class AimLine : Component
     /// <summary>The prediction shown in the last frame, if any.</summary>
     public ShotPrediction? Shown { get; private set; }
 
-    protected internal override void Update()
+    public void Update()
     {
         Shown = Visible() ? _predictor.Predict(shooter!, shooter!.aimedByKeys ? shooter.KeyAimPoint : World.Pointer.WorldPoint with { Z = 0 }) : null;
         int used = 0;

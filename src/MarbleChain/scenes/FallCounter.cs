@@ -6,7 +6,7 @@ using MarbleChain.Platform.UI;
 namespace MarbleChain.Scenes;
 
 /// <summary>How many more marbles may fall into the holes before the level is lost; turns warm as the last ones go.</summary>
-public sealed class FallCounter : Component
+public sealed class FallCounter : Component, IFrameStep
 {
     public const string Label = "Falls left: ";
 
@@ -21,7 +21,7 @@ public sealed class FallCounter : Component
 
     public static int Left(MainController main) => Math.Max(0, MainController.MAX_FALLING_HOLE - main.numBallFallHoles);
 
-    protected internal override void Update()
+    public void Update()
     {
         if (main == null || text == null) return;
         int left = Left(main);

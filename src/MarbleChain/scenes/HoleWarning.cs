@@ -13,7 +13,7 @@ namespace MarbleChain.Scenes;
 /// sounds a few times and the music softens. All of it ends as soon as the chain pulls back. Only a view:
 /// nothing here changes play.
 /// </summary>
-public sealed class HoleWarning : Component
+public sealed class HoleWarning : Component, IFrameStep
 {
     public const float WARN_SHARE = 0.85f;
 
@@ -50,7 +50,7 @@ public sealed class HoleWarning : Component
     /// <summary>Chimes played for the warning under way on the path.</summary>
     public int ChimesPlayed(int path) => path >= 0 && path < _chimes.Length ? _chimes[path] : 0;
 
-    protected internal override void Update()
+    public void Update()
     {
         bool playing = main != null && main.status == MainController.Status.Playing;
         bool any = false;

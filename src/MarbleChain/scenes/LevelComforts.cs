@@ -14,7 +14,7 @@ namespace MarbleChain.Scenes;
 /// (the desktop sends the right button as Space too), and the level pauses when the window loses focus
 /// or is hidden, so no marble falls while the player is away.
 /// </summary>
-public sealed class LevelComforts : Component
+public sealed class LevelComforts : Component, IFrameStep
 {
     public MainController? main;
     public BallShooter? shooter;
@@ -32,7 +32,7 @@ public sealed class LevelComforts : Component
     // Raised outside the frame by the window; the dialog is opened in the next frame step.
     private void OnAppPaused() => _pauseAsked = true;
 
-    protected internal override void Update()
+    public void Update()
     {
         if (_pauseAsked)
         {

@@ -16,7 +16,7 @@ namespace MarbleChain.Scenes;
 /// ring, and Y presses it; P or Start pauses. A pad plugged in during play is read from its first
 /// press; one pulled out lets go of everything it held.
 /// </summary>
-public sealed class LevelControls : Component
+public sealed class LevelControls : Component, IFrameStep
 {
     public MainController? main;
     public BallShooter? shooter;
@@ -47,7 +47,7 @@ public sealed class LevelControls : Component
                 boosters[booster.boosterID] = booster.GameObject.GetComponent<UIButton>();
     }
 
-    protected internal override void Update()
+    public void Update()
     {
         var input = World.Input;
         NoticePad(input);

@@ -12,7 +12,8 @@ namespace MarbleChain.Scenes;
 
 /// <summary>
 /// The level's heads-up display: the score and its bar with three star marks at the top, the pause
-/// button, the praise sign over the field, and the marker that carries a bonus to the score.
+/// button, the praise sign over the field, and the marker that carries a bonus to the score. Where the
+/// controls sit is <see cref="LevelHudLayout"/>; this gives them their behaviour.
 /// </summary>
 public static class LevelHud
 {
@@ -33,64 +34,32 @@ public static class LevelHud
 
     public static (CProgress Progress, Compliment Compliment) Build(World world, GameObject main, Attacks attacks)
     {
-        var canvas = UiKit.Canvas(world, "LevelCanvas", 0).Transform;
+        var hud = LevelHudLayout.Build(world);
         // The arrows aim and A fires here: only Tab and Enter reach the buttons, and only once Tab has shown the ring.
-        canvas.GameObject.AddComponent(new FocusScope { Arrows = false, PadConfirms = false, ConfirmsUnseen = false });
-        var band = FieldBand(canvas);
-        var pause = UiKit.Image("Pause", band, UiKit.TopRight, new Vector2(-20, -20), new Vector2(96), UiSprites.Pause, UiColors.Round);
-        pause.AddComponent<UIButton>();
-        pause.AddComponent<ButtonPause>();
-
-        var header = UiKit.Image("Header", canvas, UiKit.Top, new Vector2(0, -10), new Vector2(460, 76), UiSprites.Panel, new Rgba(40, 30, 60, 190));
-        header.GetComponent<UIImage>()!.RaycastTarget = false;
-        var score = UiKit.Text("ScoreNumber", header.Transform, new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(150, 60), "0", 46, UiColors.Light, TextAnchor.Left);
-        score.GetComponent<UIRect>()!.Pivot = new Vector2(0, 0.5f);
-        score.AddComponent<ScoreNumber>();
-
-        var trough = UiKit.Image("Bar", header.Transform, new Vector2(1, 0.5f), new Vector2(-24, -2), new Vector2(BarWidth, 26), UiSprites.BarTrough, new Rgba(20, 14, 30));
-        trough.GetComponent<UIImage>()!.RaycastTarget = false;
-        var fill = UiKit.Image("Fill", trough.Transform, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(BarWidth, 26), UiSprites.BarFill, new Rgba(255, 190, 40));
-        fill.GetComponent<UIImage>()!.RaycastTarget = false;
-        var marks = new GameObject?[StarThresholds.Length];
-        for (int i = 0; i < marks.Length; i++)
-        {
-            var at = new Vector2(StarThresholds[i] * BarWidth, 0);
-            var slot = UiKit.Image("StarSlot" + (i + 1), trough.Transform, new Vector2(0, 0.5f), at, new Vector2(40), UiSprites.StarSlot, new Rgba(60, 50, 80));
-            slot.GetComponent<UIRect>()!.Pivot = UiKit.Centre;
-            var star = UiKit.Image("Star" + (i + 1), slot.Transform, UiKit.Centre, Vector2.Zero, new Vector2(40), UiSprites.StarMark, new Rgba(255, 214, 40));
-            star.SetActive(false);
-            marks[i] = star;
-        }
+        hud.Canvas.GameObject.AddComponent(new FocusScope { Arrows = false, PadConfirms = false, ConfirmsUnseen = false });
+        hud.Pause.AddComponent<UIButton>();
+        hud.Pause.AddComponent<ButtonPause>();
+        hud.Score.AddComponent<ScoreNumber>();
         // The bar starts with the record's target, so a target of 0 never moves it.
-        var progress = fill.AddComponent(new CProgress { targetsPercent = StarThresholds, stars = marks, maxProgress = attacks.score });
-        score.GetComponent<ScoreNumber>()!.progress = progress;
-
-        // On its own dark pill just under the header, so it reads over a track that runs near the top.
-        var fallsPill = UiKit.Image("FallsLeftPill", header.Transform, UiKit.Bottom, new Vector2(0, -42), new Vector2(200, 42), UiSprites.Button, new Rgba(40, 30, 60, 215));
-        fallsPill.GetComponent<UIImage>()!.RaycastTarget = false;
-        var falls = UiKit.Text("FallsLeft", fallsPill.Transform, UiKit.Centre, Vector2.Zero, new Vector2(200, 42), "", 26, UiColors.Light);
-        falls.AddComponent(new FallCounter { main = main.GetComponent<MainController>(), text = falls.GetComponent<UIText>() });
+        var progress = hud.Fill.AddComponent(new CProgress { targetsPercent = StarThresholds, stars = hud.Stars, maxProgress = attacks.score });
+        hud.Score.GetComponent<ScoreNumber>()!.progress = progress;
+        hud.Falls.AddComponent(new FallCounter { main = main.GetComponent<MainController>(), text = hud.Falls.GetComponent<UIText>() });
 
         var target = world.CreateObject("ScoreMoveTarget");
-        target.AddComponent(new UiWorldPoint { rect = score.GetComponent<UIRect>() });
+        target.AddComponent(new UiWorldPoint { rect = hud.Score.GetComponent<UIRect>() });
         Shooter.MonoUtils.instance.scoreMoveTarget = target.Transform;
         main.AddComponent(new SpawnAndMoveObjects { template = ScoreMarker, quality = 3, gapTime = 0.07f, speed = MainController.BONUS_SPEED });
 
-        LevelFooter.Build(world, canvas, band, main, main.GetComponent<MainController>()!);
-        if (world.Input is ReplayInput) ReplayCaption.Build(canvas.Find("Footer")!);
-        return (progress, BuildCompliment(canvas));
+        LevelFooter.Build(world, hud, main, main.GetComponent<MainController>()!);
+        if (world.Input is ReplayInput) ReplayCaption.Build(hud.Canvas.Find("Footer")!);
+        return (progress, BuildCompliment(hud.Canvas));
     }
 
     /// <summary>
     /// A strip along the canvas's top, the field's own width and centred: corner buttons put in it stay
     /// by the field in a wide window, not in the window's far corners.
     /// </summary>
-    public static Transform FieldBand(Transform canvas)
-    {
-        var band = UiKit.Node("FieldBand", canvas, UiKit.Top, Vector2.Zero, new Vector2(FieldWidth, 0));
-        band.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 1f);
-        return band.Transform;
-    }
+    public static Transform FieldBand(Transform canvas) => LevelHudLayout.FieldBand(canvas);
 
     private static Compliment BuildCompliment(Transform canvas)
     {

@@ -28,7 +28,7 @@ public static class LevelScene
         world.MakeCurrent();
         PrepareSettingKeys(level);
         var attacks = LevelLoader.Load(world.Resources, level, out string record);
-        return Build(world, attacks, level, Replay.HashOf(record));
+        return Build(world, attacks, level, Replay.HashOf(LevelLoader.VersionOf(world.Resources, record)));
     }
 
     // The settings a level writes when it starts (the visit and attempt counts) and when it is won: their
@@ -101,7 +101,7 @@ public static class LevelScene
     /// <summary>
     /// The cannon carries the shooter; the loaded marble sits at its muzzle, the next one in its body. A
     /// turning cannon is moved to its place when the shooter is set up; a sliding one stands where the
-    /// level's record puts it, along the bottom facing up or along the top facing down.
+    /// level's record puts it, facing up (or, for a <see cref="BallShooter.Type.TopDown"/> cannon along the top, facing down).
     /// </summary>
     private static GameObject BuildShooter(World world, Attacks attacks)
     {
@@ -109,7 +109,7 @@ public static class LevelScene
         if (attacks.shooterType != BallShooter.Type.Rotate)
         {
             cannon.Transform.Position = attacks.cannonPosition;
-            if (attacks.shooterType == BallShooter.Type.Down) cannon.Transform.LookAt2D(attacks.cannonPosition - Vector3.UnitY);
+            if (attacks.shooterType == BallShooter.Type.TopDown) cannon.Transform.LookAt2D(attacks.cannonPosition - Vector3.UnitY);
         }
         cannon.AddComponent(new SpriteRenderer { Sprite = "cannon", Size = new Vector2(1.1f), SortOrder = -1 });
         cannon.AddComponent(new CircleCollider { Radius = 0.5f, IsPointerTarget = true, Layer = 0, Mask = 0 });

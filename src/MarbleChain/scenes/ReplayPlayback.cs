@@ -74,7 +74,7 @@ public static class ReplayPlayback
         var replay = Replay.Load(path);
         var text = world.Resources.LoadText(LevelLoader.Prefix + replay.Level);
         if (text == null) throw new ReplayException($"This replay is of level {replay.Level}, which this game does not have.");
-        replay.CheckAgainst(replay.Level, Replay.HashOf(text));
+        replay.CheckAgainst(replay.Level, Replay.HashOf(LevelLoader.VersionOf(world.Resources, text)));
         return replay;
     }
 }

@@ -18,6 +18,12 @@ public sealed class TrackView : Component
     /// <summary>World units; a marble is 0.52 across.</summary>
     public const float TrackWidth = 0.62f;
 
+    /// <summary>The outline round the channel, the widest band drawn solid, as a share of <see cref="TrackWidth"/>.</summary>
+    public const float OutlineScale = 1.17f;
+
+    /// <summary>How wide the track shows on the screen, world units.</summary>
+    public const float DrawnWidth = TrackWidth * OutlineScale;
+
     public const float HoleSize = 0.9f;
 
     /// <summary>Larger z is farther: the track lies behind the hole, and both behind the marbles at z = 0.</summary>

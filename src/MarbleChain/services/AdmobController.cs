@@ -14,7 +14,7 @@ namespace MarbleChain.Services;
 /// does not. One instance survives scene loads; with the switch off it retires from the scene on its
 /// first frame but stays the instance, so the video keeps working.
 /// </summary>
-public sealed class AdmobController : Component
+public sealed class AdmobController : Component, IFrameStep
 {
     public const string ADS_KEY = "Ads";
     public const int REWARD_COINS = 5;
@@ -74,7 +74,7 @@ public sealed class AdmobController : Component
         RequestRewardBasedVideo();
     }
 
-    protected internal override void Update()
+    public void Update()
     {
         if (IsAdsOn) return;
         retired = true;

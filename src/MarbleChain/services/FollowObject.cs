@@ -4,12 +4,12 @@ using MarbleChain.Platform;
 namespace MarbleChain.Services;
 
 /// <summary>Keeps an effect over a moving object in x and y; its own depth stays. Goes when the target goes.</summary>
-public sealed class FollowObject : Component
+public sealed class FollowObject : Component, ILateStep
 {
     public GameObject? target;
     public Vector3 offset;
 
-    protected internal override void LateUpdate()
+    public void LateUpdate()
     {
         if (!target.IsAlive()) return;
         var p = target!.Transform.Position + offset;

@@ -18,7 +18,7 @@ namespace MarbleChain.Services;
 /// promotion list once its picture is cached. It keeps working while a full-window advertisement holds
 /// the application.
 /// </summary>
-public sealed class HouseAdsView : Component
+public sealed class HouseAdsView : Component, IFrameStep
 {
     public enum CreativeKind { Level, Shop, PromotedApp }
 
@@ -61,7 +61,7 @@ public sealed class HouseAdsView : Component
         Refresh();
     }
 
-    protected internal override void Update() => Refresh();
+    public void Update() => Refresh();
 
     private void Refresh()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using MarbleChain.Chain;
 using MarbleChain.Level;
+using MarbleChain.Platform;
 using MarbleChain.Services;
 using MarbleChain.UI.Audio;
 using MarbleChain.UI.Dialogs;
@@ -8,10 +9,10 @@ using MarbleChain.UI.Widgets;
 
 namespace MarbleChain.Shooter;
 
-public partial class BallShooter
+public partial class BallShooter : IFrameStep
 {
     /// <summary>Fires while the pointer is held on the field and nothing stands in the way.</summary>
-    protected internal override void Update()
+    public void Update()
     {
         if (!World.Input.PointerHeld || World.IsPointerOverUI() || !MayFire()) return;
         var point = World.Pointer.WorldPoint;
@@ -40,8 +41,7 @@ public partial class BallShooter
         else
         {
             cannon.SetX(touchPoint.X);
-            // A cannon along the top fires down into the field; firing up would send every shot off the screen.
-            ball.flyingDirection = type == Type.Down ? -Vector3.UnitY : Vector3.UnitY;
+            ball.flyingDirection = SlideDirection(type);
         }
         ball.Fly();
         slots[0].sphere = null;

@@ -17,10 +17,21 @@ public partial class BallShooter : Component
     /// <summary>Aiming mode of a level.</summary>
     public enum Type
     {
+        /// <summary>Stands in place and turns towards the touch point.</summary>
         Rotate = 0,
+
+        /// <summary>Slides sideways to the touch point and fires straight up.</summary>
         Up = 1,
+
+        /// <summary>Handled exactly like <see cref="Up"/>: slides and fires straight up.</summary>
         Down = 2,
+
+        /// <summary>Slides along the top of the field, facing down, and fires straight down.</summary>
+        TopDown = 3,
     }
+
+    /// <summary>Where a sliding cannon of this mode faces and fires: straight down for one along the top, else straight up.</summary>
+    public static Vector3 SlideDirection(Type type) => type == Type.TopDown ? -Vector3.UnitY : Vector3.UnitY;
 
     /// <summary>Seconds the next marble takes to move into place, and a swap takes.</summary>
     public const float RELOAD_TIME = 0.2f;

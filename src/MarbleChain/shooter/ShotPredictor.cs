@@ -77,7 +77,7 @@ public sealed class ShotPredictor
         else
         {
             // As the shot itself flies: a cannon along the top fires down.
-            direction = shooter.type == BallShooter.Type.Down ? -Vector3.UnitY : Vector3.UnitY;
+            direction = BallShooter.SlideDirection(shooter.type);
             from = ball.position + new Vector3(aim.X - cannon.Position.X, 0, 0);
         }
         if (!sameMoment || !_collected) Collect(shooter.World);

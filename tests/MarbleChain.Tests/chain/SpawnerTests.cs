@@ -27,6 +27,28 @@ public class SpawnerTests
         Assert.Equal(expected, Types(main));
     }
 
+    [Theory]
+    [InlineData("1 2 3")]
+    [InlineData("4")]
+    public void AListedWavesPusherComesInTheFrameOfItsLastMarbleLinkedBehindIt(string list)
+    {
+        var (world, main) = TestLevels.Start(TestLevels.Record(speed: 0.5f, waves: new Attack { listBalls = list }));
+        int tokens = list.Split(' ').Length;
+        world.StepUntil(() => main.sphereControllers.Length > 0 && main.sphereControllers[0].spheres.Count >= tokens);
+        var spheres = main.sphereControllers[0].spheres;
+
+        // No spacing is awaited: the pusher is there in the same frame, on its leader at the path's start.
+        Assert.Equal(tokens + 1, spheres.Count);
+        var pusher = spheres[^1];
+        Assert.Equal(T.Pusher, pusher.type);
+        Assert.Same(spheres[^2], pusher.leader);
+        Assert.True(main.sphereControllers[0].completeSpawning);
+
+        // Once its leader has rolled a spacing on, it follows at the spacing like any chain marble.
+        world.Step(3 * 60);
+        Assert.Equal(Sphere.SPACING, pusher.leader!.Arc() - pusher.Arc(), 3);
+    }
+
     [Fact]
     public void EmptyTokensAndBlankListsGiveGeneratedColours()
     {

@@ -50,6 +50,50 @@ public class StallTests
         Assert.All(chain.Skip(4), m => Assert.Equal((1, 0.5f), (m.direction, m.speed)));
     }
 
+    /// <summary>
+    /// The backward booster takes a part that stood at a gap back towards the start, and the last
+    /// wave's pusher links up behind it there: the booster's end gives that part back its standstill,
+    /// but it is a chain its pusher drives now, and it must roll.
+    /// </summary>
+    [Fact]
+    public void AStoodPartAPusherLinksBehindUnderTheBackwardBoosterRollsOnAfterIt()
+    {
+        var f = new ChainFixture(speed: 0.5f);
+        var part = f.Chain(2.2f, 0f, R, G, B);
+        SphereController.Backward();
+        f.World.StepUntil(() => part[0].isBackwarding, 10);
+        var pusher = f.Controller.Spawn(false, P);
+
+        var broken = f.StepAudited(480);
+
+        Assert.Empty(broken);
+        Assert.All(part.Append(pusher), m => Assert.Equal((1, 0.5f), (m.direction, m.speed)));
+    }
+
+    /// <summary>
+    /// A chain rolling back at its own speed with no booster or reversal to send it there (the booster's
+    /// hold lost in a merge) brings its tail to the path's start. The last chain, while marbles are still
+    /// to come, would keep them out for good, and one its pusher drives would stand with it: they turn
+    /// forward. Any other stays against the start, as a head going back at waypoint 0 does.
+    /// </summary>
+    [Theory]
+    [InlineData(false, true, true)]
+    [InlineData(true, false, true)]
+    [InlineData(false, false, false)]
+    public void AChainRollingBackAgainstThePathsStartTurnsForwardWhenItKeepsTheEntryOrIsDriven(bool pusher, bool toCome, bool turns)
+    {
+        var f = toCome ? new ChainFixture(speed: 0.5f, waves: Pending) : new ChainFixture(speed: 0.5f);
+        var chain = f.Chain(2.0f, 0.5f, pusher ? new[] { R, G, B, P } : new[] { R, G, B });
+        foreach (var m in chain) m.direction = -1;
+
+        var broken = f.StepAudited(360);
+
+        Assert.Empty(broken);
+        Assert.All(chain, m => Assert.Equal(turns ? 1 : -1, m.direction));
+        if (turns) Assert.True(f.ArcOf(chain[0]) > 2.0f);
+        else Assert.InRange(f.ArcOf(chain[^1]), 0f, 0.01f);
+    }
+
     [Fact]
     public void AStoppedPartTheBoosterTakesBackOntoAPausedChainRollsWithThatChainAfterBoth()
     {

@@ -1,4 +1,8 @@
+using System.Numerics;
 using MarbleChain.Level.Audit;
+using MarbleChain.Platform;
+using MarbleChain.Platform.UI;
+using MarbleChain.Scenes;
 
 namespace MarbleChain.Tests.Level;
 
@@ -6,8 +10,9 @@ public class LevelAuditTests
 {
     private const string File = "content/levels/Level_1.json";
 
-    // A track that comes down from above the screen, runs across and ends in view; the cannon below it.
-    private const string Down = "[[-2, 7.5, 0], [-2, 5, 0], [-2, 3, 0], [-1, 2, 0], [0, 2, 0], [1, 2, 0], [2, 2, 0]]";
+    // A track that comes down from above the screen beyond its left side, clear of the controls along the
+    // top, runs across and ends in view; the cannon below it.
+    private const string Down = "[[-4.2, 7.5, 0], [-4.2, 5, 0], [-4.2, 3.5, 0], [-3, 2, 0], [-2, 2, 0], [0, 2, 0], [1, 2, 0], [2, 2, 0]]";
 
     private static MemoryResources Level(string paths, string shooter = "Rotate", string cannon = "[0, -2, 0]",
         string extra = "", string quad = "b", string pathsName = "p", int numPaths = 1)
@@ -33,6 +38,9 @@ public class LevelAuditTests
         { "up cannon under a track", "cannonPosition", "lies below the Up cannon's line at y = -4.70, where no shot reaches it" },
         { "up cannon's line on a track", "cannonPosition", "the Up cannon's line at y = 2.00 passes 0.00 from path 0" },
         { "kink", "path 0", "bends sharply at (0.00, 2.00)" },
+        { "track under the pause button", "path 0", "it lies under the pause button near (2.90, 6.1" },
+        { "track under the booster footer", "path 0", "it lies under the booster footer's MultiColor button near (0." },
+        { "hole under the falls-left counter", "path 0", "its hole lies under the falls-left counter near (0.00, 4.80) on every supported screen" },
         { "missing background", "quad", "names \"nowhere\", but there is no content/backgrounds/nowhere.json" },
         { "missing path piece", "paths", "names \"nowhere\", but there is no content/paths/nowhere.json" },
         { "path count", "numPaths", "is 2, but content/paths/p.json holds 1 paths" },
@@ -57,6 +65,9 @@ public class LevelAuditTests
             "swing reaches the track" => Level($"[{Down}]", cannon: "[0, 1.05, 0]"),
             "up cannon under a track" => Level("[[[-2, 7.5, 0], [-2, 4, 0], [-2, 0, 0], [-2, -3, 0], [-1, -4.9, 0], [0, -4.9, 0], [1, -4.9, 0]]]", shooter: "Up", cannon: "[0, -4.7, 0]"),
             "up cannon's line on a track" => Level($"[{Down}]", shooter: "Up", cannon: "[0, 2, 0]"),
+            "track under the pause button" => Level("[[[2.9, 7.5, 0], [2.9, 5, 0], [2.9, 3, 0], [2, 2, 0], [1, 2, 0], [0, 2, 0], [-1, 2, 0]]]"),
+            "track under the booster footer" => Level("[[[-4.2, 7.5, 0], [-4.2, 5, 0], [-4.2, 3.5, 0], [-3, 2, 0], [-2, 2, 0], [0, 2, 0], [2, 2, 0], [2.5, 0, 0], [2, -2, 0], [1, -5, 0], [-1, -5, 0], [-2, -4.5, 0]]]", cannon: "[-1.5, -1, 0]"),
+            "hole under the falls-left counter" => Level("[[[-4.2, 7.5, 0], [-4.2, 5, 0], [-4.2, 3.5, 0], [-3, 2, 0], [-2, 2, 0], [-1, 2.5, 0], [-0.5, 3.5, 0], [0, 4.8, 0]]]"),
             "kink" => Level("[[[-2, 7.5, 0], [-2, 5, 0], [-2, 3, 0], [-1, 2, 0], [0, 2, 0], [0.05, 3, 0], [0.1, 4, 0]]]"),
             "missing background" => Level($"[{Down}]", quad: "nowhere"),
             "missing path piece" => Level($"[{Down}]", pathsName: "nowhere"),
@@ -129,6 +140,34 @@ public class LevelAuditTests
         Assert.Equal(2, levels);
         Assert.Contains(faults, f => f.File == "content/levels/Level_2.json" && f.Message.Contains("missing", StringComparison.Ordinal));
     }
+
+    /// <summary>
+    /// The controls the check keeps tracks from are the ones the level scene places, where it places them,
+    /// and every button of the level's interface is among them.
+    /// </summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(768, 1024)]
+    [InlineData(1280, 720)]
+    public void TheCheckedControlsAreTheLevelScenesOwn(int width, int height)
+    {
+        var checkedBoxes = VisibleArea.Of(width, height).Controls;
+        var world = new World(screen: new FixedScreen(width, height), resources: ShippedContent.Resources);
+        LevelScene.Build(world, 1);
+        var placed = world.Objects.Select(o => o.GetComponent<UIRect>()).Where(r => r?.Canvas?.GameObject.Name == "LevelCanvas")
+            .Select(r => (Rect: r!, Box: Scaled(r!.Box))).ToList();
+
+        foreach (var control in checkedBoxes)
+            Assert.Contains(placed, p => Near(p.Box.Min, control.Min) && Near(p.Box.Max, control.Max));
+        foreach (var (rect, box) in placed.Where(p => p.Rect.GameObject.GetComponent<UIButton>() != null))
+            Assert.Contains(checkedBoxes, c => Near(c.Min, box.Min) && Near(c.Max, box.Max));
+        Assert.Contains(checkedBoxes, c => c.Name == "the pause button");
+    }
+
+    private static (Vector2 Min, Vector2 Max) Scaled(CanvasBox box) =>
+        (box.Min / Canvas.DesignPixelsPerUnit, new Vector2(box.MaxX, box.MaxY) / Canvas.DesignPixelsPerUnit);
+
+    private static bool Near(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < 1e-4f;
 
     /// <summary>The shipped set keeps every geometry and record rule: this runs on every change.</summary>
     [Fact]

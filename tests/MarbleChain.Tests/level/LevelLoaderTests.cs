@@ -39,7 +39,7 @@ public class LevelLoaderTests
     [InlineData("{'paths': 'one', 'quad': 'nowhere', 'cannonPosition': [0, 0, 0], 'attacks': [{'ballFrom': 5, 'ballTo': 6}]}",
         "field 'quad' names \"nowhere\", but there is no content/backgrounds/nowhere.json")]
     [InlineData("{'shooterType': 'rotate', 'paths': 'one', 'quad': 'plain', 'cannonPosition': [0, 0, 0], 'attacks': [{'ballFrom': 5, 'ballTo': 6}]}",
-        "field 'shooterType' must be \"Rotate\", \"Up\" or \"Down\"")]
+        "field 'shooterType' must be \"Rotate\", \"Up\", \"Down\" or \"TopDown\"")]
     [InlineData("{'paths': 'one', 'quad': 'plain', 'attacks': [{'ballFrom': 5, 'ballTo': 6}]}",
         "field 'cannonPosition' is missing")]
     [InlineData("{'paths': 'one', 'quad': 'plain', 'cannonPosition': [1, 2], 'attacks': [{'ballFrom': 5, 'ballTo': 6}]}",
@@ -83,6 +83,8 @@ public class LevelLoaderTests
     [InlineData("'Down'", BallShooter.Type.Down)]
     [InlineData("1", BallShooter.Type.Up)]
     [InlineData("2", BallShooter.Type.Down)]
+    [InlineData("'TopDown'", BallShooter.Type.TopDown)]
+    [InlineData("3", BallShooter.Type.TopDown)]
     public void ShooterTypeIsANameOrANumberAndOnlyARotatingCannonNeedsAPosition(string json, BallShooter.Type expected)
     {
         var resources = Pieces().Add("levels/Level_1",

@@ -1,3 +1,4 @@
+using System.Numerics;
 using MarbleChain.Level;
 using MarbleChain.Maintainer;
 using MarbleChain.Platform;
@@ -14,7 +15,7 @@ public class LevelSetPlayTests
     private static World Open(int level, out MainController main, int seed = 3)
     {
         TestLevels.NewWorld();
-        var world = new World(seed, resources: ShippedContent.Resources, log: new MemoryLog());
+        var world = TestWorlds.Track(new World(seed, resources: ShippedContent.Resources, log: new MemoryLog()));
         main = LevelScene.Build(world, level);
         return world;
     }
@@ -39,7 +40,7 @@ public class LevelSetPlayTests
 
         Assert.True(records.Select(r => r.paths!.Name).Distinct().Count() >= 15);
         Assert.True(records.Count(r => r.shooterType == BallShooter.Type.Up) >= 4);
-        Assert.True(records.Count(r => r.shooterType == BallShooter.Type.Down) >= 4);
+        Assert.True(records.Count(r => r.shooterType == BallShooter.Type.TopDown) >= 4);
     }
 
     [Fact]
@@ -55,17 +56,19 @@ public class LevelSetPlayTests
 
     /// <summary>
     /// The spawner shows the track with its trace marble half a second in and starts the first wave at 3.5 s;
-    /// the level's part is to bring that wave into view at once, so no track has a long hidden run-in.
+    /// the level's part is to bring that wave into view soon after, so no track has a long hidden run-in.
+    /// A track comes down beside the screen and swings in under the controls along the top (or over the
+    /// footer), which takes the wave's head a little over a second.
     /// </summary>
     [Fact]
-    public void OnEveryLevelTheFirstWaveIsInViewWithinFourSeconds()
+    public void OnEveryLevelTheFirstWaveIsInViewWithinFiveSeconds()
     {
         var slow = new List<string>();
         for (int level = 1; level <= LevelSet.Count(ShippedContent.Resources); level++)
         {
             var world = Open(level, out var main);
             int frame = 0;
-            for (; frame < 240 && !InView(main); frame++) world.Step();
+            for (; frame < 300 && !InView(main); frame++) world.Step();
             if (!InView(main)) slow.Add($"level {level}");
         }
 
@@ -121,7 +124,7 @@ public class LevelSetPlayTests
             world.Step(2);
             var cannon = BallShooter.instance!.Cannon;
             Assert.Equal(record.cannonPosition.Y, cannon.Position.Y, 3);
-            Assert.True(record.shooterType == BallShooter.Type.Up ? cannon.Up.Y > 0.99f : cannon.Up.Y < -0.99f, $"level {level}");
+            Assert.True(Vector3.Dot(cannon.Up, BallShooter.SlideDirection(record.shooterType)) > 0.99f, $"level {level}");
         }
     }
 }

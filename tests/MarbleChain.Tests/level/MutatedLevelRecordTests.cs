@@ -59,7 +59,7 @@ public sealed class MutatedLevelRecordTests
     {
         GameState.Init();
         SphereController.isPausing = false;
-        var world = new World(seed, resources: resources, log: new MemoryLog());
+        using var world = new World(seed, resources: resources, log: new MemoryLog());
         LevelScene.Build(world, 1).GameObject.AddComponent<Autoplayer>();
         for (int frame = 0; frame < 300; frame++) world.Step();
     }

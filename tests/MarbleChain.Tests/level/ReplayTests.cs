@@ -16,7 +16,7 @@ public class ReplayTests
     private static World NewGame(int seed)
     {
         GameState.Init();
-        var world = new World(seed, new ScriptedInput(), new RecordingAudioDevice(), settings: new MemorySettingsStore(), log: new MemoryLog());
+        var world = TestWorlds.Track(new World(seed, new ScriptedInput(), new RecordingAudioDevice(), settings: new MemorySettingsStore(), log: new MemoryLog()));
         GameScenes.Register(world);
         world.MakeCurrent();
         return world;
@@ -237,6 +237,31 @@ public class ReplayFileTests
     {
         var e = Assert.Throws<ReplayException>(() => Sample().CheckAgainst(level, Replay.HashOf("{ \"speed\": 2 }")));
         Assert.Contains(reason, e.Message);
+    }
+
+    /// <summary>A replay names the version of the level it was played on: its record and the pieces it names.</summary>
+    [Theory]
+    [InlineData("", true)]
+    [InlineData("paths/p", false)]
+    [InlineData("backgrounds/b", false)]
+    public void AReplayIsRefusedWhenTheLevelsRecordOrPiecesChangedSince(string changed, bool accepted)
+    {
+        using var dir = new TempDirectory();
+        var resources = new MemoryResources()
+            .Add("backgrounds/b", "{ 'position': [0, 0, 10], 'style': 'meadow' }")
+            .Add("paths/p", "{ 'position': [0, 0, 0], 'paths': [[[-4.2, 7.5, 0], [-4.2, 5, 0], [-4.2, 3.5, 0], [-3, 2, 0], [-2, 2, 0], [0, 2, 0], [2, 2, 0]]] }")
+            .Add("levels/Level_1", "{ 'attacks': [ { 'ballFrom': 10, 'ballTo': 12 } ], 'cannonPosition': [0, -2, 0], 'quad': 'b', 'paths': 'p' }");
+        var world = new World(resources: resources, log: new MemoryLog());
+        LevelScene.Build(world, 1);
+        world.Step(30);
+        string file = Path.Combine(dir.Path, "level_1.mcreplay");
+        File.WriteAllText(file, MainController.instance!.GameObject.GetComponent<ReplayRecorder>()!.replay!.Write());
+
+        if (changed.Length > 0) resources.Add(changed, resources.LoadText(changed)!.Replace("0, 0", "0, 0.5"));
+
+        var watching = new World(resources: resources, log: new MemoryLog());
+        if (accepted) Assert.Equal(1, ReplayPlayback.LoadFor(watching, file).Level);
+        else Assert.Contains("another version of level 1", Assert.Throws<ReplayException>(() => ReplayPlayback.LoadFor(watching, file)).Message);
     }
 
     [Fact]

@@ -35,6 +35,25 @@ public class AutoplayTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    /// <summary>
+    /// Runs with boosters that once left a chain standing for good at the entry, out of sight: a wave's
+    /// pusher linked behind a part the backward booster held, a pusher left leading under the booster,
+    /// a chain (with its pusher, or keeping the next wave out) rolling back against the path's start
+    /// after it.
+    /// </summary>
+    [Theory]
+    [InlineData(2, 20003)]
+    [InlineData(12, 20199)]
+    [InlineData(15, 40245)]
+    [InlineData(38, 5175)]
+    public void TheseBoosterRunsLeaveNoChainStanding(int level, int seed)
+    {
+        var result = SoakRun.Play(new SoakJob(level, seed, Boosters: true), Path.Combine(AppContext.BaseDirectory, "content"));
+
+        Assert.Empty(result.Faults.Select(f => $"frame {f.Frame}: {f.Kind} {f.Detail}"));
+        Assert.Contains(result.Outcome, new[] { "won", "lost" });
+    }
+
     [Theory]
     [InlineData(1, 11, false)]
     [InlineData(1, 3, false)]
@@ -77,7 +96,9 @@ public class AutoplayTests
                     {
                         Assert.True(i > 0 && c.spheres[i - 1] == s.leader, $"frame {frame}: list order and links disagree at {i}");
                         links.Add((s.leader, s));
-                        if (previousLinks.Contains((s.leader, s)))
+                        // A listed wave's pusher stands on its last marble at the path's start until that one has rolled on.
+                        bool pusherWaiting = s.type == Sphere.Type.Pusher && s.Arc() <= 2e-3f && s.GetDistance(s, s.leader) < 0.52f;
+                        if (previousLinks.Contains((s.leader, s)) && !pusherWaiting)
                             Assert.True(MathF.Abs(s.GetDistance(s, s.leader) - 0.52f) < 2e-3f, $"frame {frame}: follower {i} is {s.GetDistance(s, s.leader)} behind");
                     }
                     var counted = s.type == Sphere.Type.Hidden ? s.hiddenType : s.type;

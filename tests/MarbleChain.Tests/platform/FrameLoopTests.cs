@@ -6,7 +6,7 @@ namespace MarbleChain.Tests.Platform;
 
 public class FrameLoopTests
 {
-    private sealed class Probe : Component
+    private sealed class Probe : Component, IFrameStep, ILateStep
     {
         public readonly List<string> Calls = new();
         public int Configured;
@@ -15,16 +15,16 @@ public class FrameLoopTests
         protected internal override void Awake() { SeenAtAwake = Configured; Calls.Add("awake"); }
         protected internal override void OnEnable() => Calls.Add("enable");
         protected internal override void Start() => Calls.Add("start");
-        protected internal override void Update() => Calls.Add("update");
-        protected internal override void LateUpdate() => Calls.Add("late");
+        public void Update() => Calls.Add("update");
+        public void LateUpdate() => Calls.Add("late");
         protected internal override void OnDestroy() => Calls.Add("destroy");
     }
 
-    private sealed class HeldProbe : Component
+    private sealed class HeldProbe : Component, IFrameStep
     {
         public int Updates;
         protected internal override bool UpdatesWhileHeld => true;
-        protected internal override void Update() => Updates++;
+        public void Update() => Updates++;
     }
 
     /// <summary>An advertising service that holds the application while <see cref="Holding"/> is set.</summary>
@@ -87,16 +87,16 @@ public class FrameLoopTests
         Assert.DoesNotContain(go, world.Objects);
     }
 
-    private class Stepper : Component
+    private class Stepper : Component, IFrameStep
     {
         public static readonly List<string> Log = new();
         public string Name = "";
-        protected internal override void Update() => Log.Add(Name + ".update");
+        public void Update() => Log.Add(Name + ".update");
     }
 
-    private sealed class InheritsUpdateAddsLate : Stepper
+    private sealed class InheritsUpdateAddsLate : Stepper, ILateStep
     {
-        protected internal override void LateUpdate() => Log.Add(Name + ".late");
+        public void LateUpdate() => Log.Add(Name + ".late");
     }
 
     private sealed class Quiet : Component { }

@@ -68,10 +68,10 @@ public class HierarchyTests
         Near(new Vector3(-9, 1, 0), grandchild.Transform.Position);
     }
 
-    private sealed class Step : Component
+    private sealed class Step : Component, IFrameStep
     {
         public int Steps;
-        protected internal override void Update() => Steps++;
+        public void Update() => Steps++;
     }
 
     [Fact]

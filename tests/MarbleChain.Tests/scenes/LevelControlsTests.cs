@@ -17,7 +17,7 @@ public class LevelControlsTests
 
     private LevelControls Controls => _game.Find<LevelControls>();
 
-    private UIButton Booster(int id) => _game.Named("Booster" + LevelFooter.Names[id]).GetComponent<UIButton>()!;
+    private UIButton Booster(int id) => _game.Named("Booster" + LevelHudLayout.BoosterNames[id]).GetComponent<UIButton>()!;
 
     [Theory]
     [InlineData(FooterBooster.RAIN_BOMB)]

@@ -79,6 +79,7 @@ public class BallShooterTests
     [InlineData(BallShooter.Type.Rotate)]
     [InlineData(BallShooter.Type.Up)]
     [InlineData(BallShooter.Type.Down)]
+    [InlineData(BallShooter.Type.TopDown)]
     public void AimingTurnsOrSlidesTheCannon(BallShooter.Type type)
     {
         var s = Start(type);
@@ -94,8 +95,9 @@ public class BallShooterTests
         }
         else
         {
-            // A sliding cannon stands on the record's line; one along the top faces and fires down.
-            var along = type == BallShooter.Type.Up ? Vector3.UnitY : -Vector3.UnitY;
+            // A sliding cannon stands on the record's line and fires up, Down just as Up; only
+            // TopDown, along the top, faces and fires down.
+            var along = type == BallShooter.Type.TopDown ? -Vector3.UnitY : Vector3.UnitY;
             Assert.Equal(new Vector3(1.5f, -4.5f, 0), cannon.Position);
             Assert.Equal(along, ball.flyingDirection);
             Assert.True(Vector3.Distance(cannon.Up, along) < 1e-5f);

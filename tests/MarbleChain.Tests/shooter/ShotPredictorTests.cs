@@ -36,7 +36,7 @@ public class ShotPredictorTests(ITestOutputHelper output)
     {
         var record = TestLevels.Record(speed: speed, numPaths: paths, waves: new Attack { listBalls = LongWave });
         record.shooterType = type;
-        record.cannonPosition = new Vector3(0, type == BallShooter.Type.Down ? 6 : -6, 0);
+        record.cannonPosition = new Vector3(0, type == BallShooter.Type.TopDown ? 6 : -6, 0);
         return TestLevels.Start(record, seed);
     }
 
@@ -45,7 +45,7 @@ public class ShotPredictorTests(ITestOutputHelper output)
     [InlineData(1.2f, 1, 12, BallShooter.Type.Rotate)]
     [InlineData(0.6f, 2, 13, BallShooter.Type.Rotate)]
     [InlineData(0.6f, 1, 14, BallShooter.Type.Up)]
-    [InlineData(0.6f, 1, 15, BallShooter.Type.Down)]
+    [InlineData(0.6f, 1, 15, BallShooter.Type.TopDown)]
     public void ThePredictedJoiningPlaceIsTheOneTheShotTakes(float speed, int paths, int seed, BallShooter.Type type)
     {
         var (world, main) = StartBelowTheCurves(speed, paths, type, seed);

@@ -13,6 +13,7 @@ namespace MarbleChain.Tests.UI;
 /// <summary>
 /// The game as the desktop starts it, headless: its scene list, a scripted pointer and keyboard, silent
 /// audio that records, and settings in memory. The chosen scene is loaded and its first frame has run.
+/// The world ends with the test.
 /// </summary>
 public sealed class GameFixture
 {
@@ -22,7 +23,7 @@ public sealed class GameFixture
     {
         LevelState.Reset();
         Settings = settings ?? new MemorySettingsStore();
-        World = new World(7, Input, Audio, resources, Settings, log: Log);
+        World = TestWorlds.Track(new World(7, Input, Audio, resources, Settings, log: Log));
         before?.Invoke(World);
         GameScenes.Register(World);
         World.Scenes.LoadScene(scene);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using MarbleChain.Chain;
+using MarbleChain.Scenes;
 using MarbleChain.Shooter;
 
 namespace MarbleChain.Level.Audit;
@@ -7,7 +8,8 @@ namespace MarbleChain.Level.Audit;
 /// <summary>
 /// The geometry of a level as a player sees it on every supported screen: each track enters from out of
 /// sight and, once in the play field, stays in it and in view with a marble's margin, the hole included;
-/// the layout rules of <see cref="LevelGeometry"/> hold over the visible stretch; a turning cannon's swing
+/// the layout rules of <see cref="LevelGeometry"/> hold over the visible stretch; no track in view runs
+/// under an interface control; a turning cannon's swing
 /// clears every track; a sliding cannon's whole line clears every track, and every track lies on the side
 /// it fires to.
 /// </summary>
@@ -57,6 +59,8 @@ public static class GeometryAudit
             }
         }
 
+        CheckControls(level, faults, screens);
+
         foreach (var problem in LevelGeometry.Check(visible, level.Shooter, level.Cannon))
             faults.Add(new(level.File, "tracks", problem));
 
@@ -83,7 +87,7 @@ public static class GeometryAudit
         foreach (var s in screens) reach = MathF.Max(reach, s.HalfWidth);
         var left = new Vector2(-reach, y);
         var right = new Vector2(reach, y);
-        bool up = level.Shooter == BallShooter.Type.Up;
+        bool up = BallShooter.SlideDirection(level.Shooter).Y > 0;
         for (int p = 0; p < tracks.Count; p++)
         {
             var (d, near) = Segments.Nearest(tracks[p], left, right);
@@ -96,6 +100,62 @@ public static class GeometryAudit
                 break;
             }
         }
+    }
+
+    /// <summary>
+    /// No part of a track in view, its drawn width or its hole, lies under an interface control on any
+    /// supported screen: marbles there are hidden or cannot be aimed at. One fault per track and control,
+    /// naming the screens it happens on.
+    /// </summary>
+    private static void CheckControls(LevelShape level, List<LevelFault> faults, IReadOnlyList<VisibleArea> screens)
+    {
+        const float halfTrack = TrackView.DrawnWidth / 2, halfHole = TrackView.HoleSize / 2;
+        for (int p = 0; p < level.Tracks.Count; p++)
+        {
+            var track = level.Tracks[p];
+            var found = new List<(string Control, bool Hole, Vector2 At, List<string> Screens)>();
+            foreach (var screen in screens)
+                foreach (var control in screen.Controls)
+                {
+                    if (control.Within(screen.HalfWidth, screen.HalfHeight) is not { } shown) continue;
+                    var end = Flat(track[^1]);
+                    bool isHole = shown.DistanceTo(end) < halfHole;
+                    var at = isHole ? end : Under(track, shown, halfTrack);
+                    if (at == null) continue;
+                    int known = found.FindIndex(f => f.Control == control.Name && f.Hole == isHole);
+                    if (known < 0) found.Add((control.Name, isHole, at.Value, new List<string> { screen.Screen }));
+                    else if (!found[known].Screens.Contains(screen.Screen)) found[known].Screens.Add(screen.Screen);
+                }
+            foreach (var (control, hole, at, on) in found)
+            {
+                string where = on.Count == screens.Count ? "on every supported screen" : $"on {string.Join(", ", on)} screens";
+                faults.Add(new(level.File, $"path {p}", $"{(hole ? "its hole" : "it")} lies under {control} near {Show(at)} {where} (keep the track's {TrackView.DrawnWidth:0.00} and the hole's {TrackView.HoleSize:0.00} across clear of it)"));
+            }
+        }
+    }
+
+    /// <summary>
+    /// Where the track's drawn width reaches into the box, or null: the first point of its centre line in
+    /// the box, else the point nearest the box.
+    /// </summary>
+    private static Vector2? Under(IReadOnlyList<Vector3> track, ScreenControl box, float halfWidth)
+    {
+        Vector2? best = null;
+        float nearest = halfWidth;
+        for (int i = 0; i + 1 < track.Count && nearest > 0; i++)
+        {
+            var a = Flat(track[i]);
+            var b = Flat(track[i + 1]);
+            if (box.DistanceTo(a, b) >= nearest) continue;
+            for (int k = 0; k <= 8 && nearest > 0; k++)
+            {
+                var q = Vector2.Lerp(a, b, k / 8f);
+                float d = box.DistanceTo(q);
+                if (d >= nearest && best != null) continue;
+                (best, nearest) = (q, MathF.Min(d, nearest));
+            }
+        }
+        return best;
     }
 
     /// <summary>The tightest bend a marble rolls round without visibly jumping, world units of radius.</summary>

@@ -117,7 +117,7 @@ public static class RecordAudit
             && !char.IsDigit(v.GetString()![0]))
             return t;
         if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n) && Enum.IsDefined((BallShooter.Type)n)) return (BallShooter.Type)n;
-        r.Fault("shooterType", $"must be \"Rotate\", \"Up\" or \"Down\", not {RecordReader.Kind(v)}");
+        r.Fault("shooterType", $"must be \"Rotate\", \"Up\", \"Down\" or \"TopDown\", not {RecordReader.Kind(v)}");
         return BallShooter.Type.Rotate;
     }
 

@@ -5,7 +5,7 @@ namespace MarbleChain.Platform.Animation;
 /// triggers (from one state or from any), bool parameters, and a playback speed. Renderers read
 /// <see cref="CurrentState"/> and <see cref="NormalizedTime"/> to draw the clip.
 /// </summary>
-public sealed class Animator : Component
+public sealed class Animator : Component, IFrameStep
 {
     public sealed class State
     {
@@ -98,7 +98,7 @@ public sealed class Animator : Component
 
     public bool GetBool(string param) => _bools.TryGetValue(param, out var v) && v;
 
-    protected internal override void Update()
+    public void Update()
     {
         if (_current == null) return;
         _time += (UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime) * Speed;

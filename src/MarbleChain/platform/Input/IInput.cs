@@ -34,7 +34,10 @@ public enum Key
     PadUp, PadDown, PadLeft, PadRight,
 }
 
-/// <summary>Input as the game reads it during a frame. The host refreshes it before each frame.</summary>
+/// <summary>
+/// Input as the game reads it during a frame. The host refreshes it before each frame; the frame itself
+/// calls <see cref="BeginFrame"/> first and <see cref="EndFrame"/> last, for input that keeps its own edges.
+/// </summary>
 public interface IInput
 {
     /// <summary>Primary pointer (left button or a finger) is down.</summary>
@@ -65,4 +68,10 @@ public interface IInput
 
     /// <summary>A gamepad is connected.</summary>
     bool PadConnected => false;
+
+    /// <summary>Called as a frame begins, before anything reads the input.</summary>
+    void BeginFrame() { }
+
+    /// <summary>Called as a frame ends, after everything has read the input.</summary>
+    void EndFrame() { }
 }

@@ -27,6 +27,8 @@ public sealed class PointerSystem
         }
     }
 
+    internal void Clear() => _pressed = null;
+
     internal void Step(IReadOnlyList<Collider> colliders)
     {
         var input = _world.Input;

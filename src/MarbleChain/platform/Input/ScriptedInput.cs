@@ -71,8 +71,8 @@ public sealed class ScriptedInput : IInput
         _stick = stick;
     }
 
-    /// <summary>Called by the host at the start of every frame: edges are derived, one-frame keys expire.</summary>
-    internal void BeginFrame()
+    /// <summary>Edges of the pointer, and the presses of keys held since the last frame, are derived from what was set since then.</summary>
+    public void BeginFrame()
     {
         PointerPressed = _pointerHeld && !_pointerWasHeld;
         PointerReleased = !_pointerHeld && _pointerWasHeld;
@@ -83,7 +83,8 @@ public sealed class ScriptedInput : IInput
         _wasHeld.UnionWith(_held);
     }
 
-    internal void EndFrame()
+    /// <summary>One-frame keys and wheel notches expire.</summary>
+    public void EndFrame()
     {
         _pressed.Clear();
         WheelDelta = 0;

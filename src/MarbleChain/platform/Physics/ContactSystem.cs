@@ -47,6 +47,17 @@ public sealed partial class ContactSystem
 
     internal void NoteGone() => _anyGone = true;
 
+    /// <summary>Forgets every volume and pending contact: the world has ended, and no exit is owed to anyone.</summary>
+    internal void Clear()
+    {
+        _colliders.Clear();
+        _large.Clear();
+        _enters.Clear();
+        _exits.Clear();
+        _anyGone = false;
+        ActivePairs = 0;
+    }
+
     /// <summary>Every registered volume (dead ones leave at the next step).</summary>
     internal IReadOnlyList<Collider> All => _colliders;
 

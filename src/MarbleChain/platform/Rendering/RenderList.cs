@@ -10,4 +10,6 @@ public sealed class RenderList
     internal void Add(Renderer r) => _items.Add(r);
 
     internal void Remove(Renderer r) => _items.Remove(r);
+
+    internal void Clear() => _items.Clear();
 }

@@ -36,6 +36,14 @@ public sealed class RoutineRunner
             if (r.Host == host) r.Stop();
     }
 
+    /// <summary>Stops every routine (their <c>finally</c> blocks run) and forgets them: the world has ended.</summary>
+    internal void StopEverything()
+    {
+        // A finally block may start another routine; its host is gone, so it stops at once and is not kept.
+        for (int i = 0; i < _routines.Count; i++) _routines[i].Stop();
+        _routines.Clear();
+    }
+
     internal void Step()
     {
         var clock = _world.Clock;

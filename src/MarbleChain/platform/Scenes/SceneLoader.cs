@@ -44,6 +44,14 @@ public sealed class SceneLoader
         t.GameObject.SurvivesLoads = true;
     }
 
+    /// <summary>Forgets the scenes, their listeners and a pending load: the world has ended.</summary>
+    internal void Clear()
+    {
+        _pending = null;
+        _scenes.Clear();
+        SceneLoaded = null;
+    }
+
     internal void ApplyPending()
     {
         if (_pending is not int index) return;

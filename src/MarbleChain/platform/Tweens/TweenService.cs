@@ -71,6 +71,13 @@ public sealed class TweenService
         return tween;
     }
 
+    /// <summary>Drops every tween without its completion call: the world has ended.</summary>
+    internal void Clear()
+    {
+        foreach (var t in _tweens) t.IsRunning = false;
+        _tweens.Clear();
+    }
+
     internal void Step()
     {
         var clock = _world.Clock;

@@ -9,7 +9,7 @@ namespace MarbleChain.Platform.UI;
 /// are drawn and hit only inside the viewport. Normalised positions run 0..1: left to right, bottom to top.
 /// Runs on real time, so it scrolls while game time stands still.
 /// </summary>
-public sealed class UIScrollView : Component
+public sealed class UIScrollView : Component, ILateStep
 {
     public UIRect? Content { get; set; }
     public bool Horizontal { get; set; }
@@ -159,7 +159,7 @@ public sealed class UIScrollView : Component
         DragEnded?.Invoke(Velocity);
     }
 
-    protected internal override void LateUpdate()
+    public void LateUpdate()
     {
         if (IsDragging || Content == null) return;
         if (!Inertia)

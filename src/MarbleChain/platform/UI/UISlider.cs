@@ -9,7 +9,7 @@ namespace MarbleChain.Platform.UI;
 /// either end where the knob hangs past the trough. <see cref="Committed"/> reports the value once the
 /// pointer lets go.
 /// </summary>
-public sealed class UISlider : UIButton
+public sealed class UISlider : UIButton, IFrameStep
 {
     private float _value = 1f;
 
@@ -48,7 +48,7 @@ public sealed class UISlider : UIButton
 
     protected internal override void Start() => Refresh();
 
-    protected internal override void Update()
+    public void Update()
     {
         bool pressed = World.UI.PressedButton == this && World.Input.PointerHeld;
         if (pressed)

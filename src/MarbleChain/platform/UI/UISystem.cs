@@ -49,6 +49,20 @@ public sealed class UISystem
     internal void Add(Canvas c) => _canvases.Add(c);
     internal void Remove(Canvas c) => _canvases.Remove(c);
 
+    /// <summary>Forgets every canvas, control and press: the world has ended.</summary>
+    internal void Clear()
+    {
+        _canvases.Clear();
+        _sorted.Clear();
+        _items.Clear();
+        _checkItems?.Clear();
+        _pressScroll = null;
+        _pressActive = _pressOnUI = _dragging = false;
+        HoveredButton = null;
+        PressedButton = null;
+        PointerTarget = null;
+    }
+
     private const int RehitFrames = 6;
     private Vector2 _lastHitPos = new(float.NaN, float.NaN);
     private int _framesSinceHit;

@@ -5,7 +5,7 @@ using MarbleChain.Platform.UI;
 namespace MarbleChain.Scenes.Interface;
 
 /// <summary>The praise sign's motion: it bounces in, holds with a slight breathing, and fades out rising; at rest it is hidden.</summary>
-public sealed class ComplimentLook : Component
+public sealed class ComplimentLook : Component, ILateStep
 {
     public const float Length = 1.3f;
     private const float In = 0.22f, Out = 0.3f;
@@ -16,7 +16,7 @@ public sealed class ComplimentLook : Component
     private System.Numerics.Vector2 _home;
     private bool _homeKnown;
 
-    protected internal override void LateUpdate()
+    public void LateUpdate()
     {
         if (!_homeKnown)
         {

@@ -8,7 +8,7 @@ namespace MarbleChain.Scenes.Interface;
 /// Turns a dialog's animation state into its look: it grows in from 80 % and fades in while showing,
 /// shrinks a little and fades out while hiding.
 /// </summary>
-public sealed class DialogLook : Component
+public sealed class DialogLook : Component, ILateStep
 {
     public const float ShowTime = 0.25f;
     public const float HideTime = 0.18f;
@@ -24,7 +24,7 @@ public sealed class DialogLook : Component
         .AddTransition(UI.Dialogs.Dialog.IDLE, "show", "Show")
         .AddTransition(UI.Dialogs.Dialog.IDLE, "hide", "Hide");
 
-    protected internal override void LateUpdate()
+    public void LateUpdate()
     {
         float t = Math.Clamp(anim.NormalizedTime, 0, 1);
         switch (anim.CurrentState)

@@ -5,7 +5,7 @@ using MarbleChain.Platform.UI;
 namespace MarbleChain.Scenes.Interface;
 
 /// <summary>A text that swells once when its animation plays: the completion dialog's score at the end of its count.</summary>
-public sealed class PulseLook : Component
+public sealed class PulseLook : Component, ILateStep
 {
     public const float Length = 0.45f;
 
@@ -17,6 +17,6 @@ public sealed class PulseLook : Component
         .AddState("Animate", Length, next: "Idle")
         .AddTransition("Idle", "animate", "Animate");
 
-    protected internal override void LateUpdate() =>
+    public void LateUpdate() =>
         rect.Scale = anim.CurrentState == "Animate" ? 1 + 0.35f * MathF.Sin(anim.StateTime / Length * MathF.PI) : 1;
 }

@@ -8,7 +8,7 @@ namespace MarbleChain.Scenes.Interface;
 /// The completion dialog's stars: in state "One", "Two" or "Three" that many stars pop into their sockets
 /// one after another, overshooting a little; at rest none shows.
 /// </summary>
-public sealed class StarsLook : Component
+public sealed class StarsLook : Component, ILateStep
 {
     public const float Gap = 0.3f;
     public const float Pop = 0.28f;
@@ -26,7 +26,7 @@ public sealed class StarsLook : Component
         .AddTransition("Idle", "two", "Two")
         .AddTransition("Idle", "three", "Three");
 
-    protected internal override void LateUpdate()
+    public void LateUpdate()
     {
         int count = anim.CurrentState switch
         {

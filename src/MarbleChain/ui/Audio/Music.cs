@@ -10,7 +10,7 @@ namespace MarbleChain.UI.Audio;
 /// Plays one background track at a time. A new track fades the old one out in game time first, so a
 /// switch asked for while the game is paused waits until it runs again.
 /// </summary>
-public sealed class Music : Component
+public sealed class Music : Component, IFrameStep
 {
     public enum Type
     {
@@ -83,7 +83,7 @@ public sealed class Music : Component
     // Stopped because the window was minimised; it resumes when the window is seen again.
     private bool _stoppedHidden;
 
-    protected internal override void Update()
+    public void Update()
     {
         if (audioSource == null) return;
         if (World.App.IsHidden && !_stoppedHidden)

@@ -11,7 +11,7 @@ namespace MarbleChain.UI.Dialogs;
 /// and on <see cref="Close"/> plays "hide" and destroys itself once that clip has played. Every show
 /// asks for the banner and an interstitial; every close hides the banner.
 /// </summary>
-public class Dialog : Component
+public class Dialog : Component, IFrameStep
 {
     public const string IDLE = "Idle";
 
@@ -104,7 +104,7 @@ public class Dialog : Component
         anim?.Play(IDLE);
     }
 
-    protected internal override void Update()
+    public virtual void Update()
     {
         // The store's sheet over a dialog takes the keys itself.
         if (!isShowing || StoreSheet.instance?.IsShowing == true) return;

@@ -88,7 +88,7 @@ public sealed class PauseDialog : YesNoDialog
     }
 
     /// <summary>The key that paused (P, or the pad's Start) also continues.</summary>
-    protected internal override void Update()
+    public override void Update()
     {
         base.Update();
         if (!isShowing || StoreSheet.instance?.IsShowing == true) return;

@@ -101,7 +101,7 @@ public sealed class SettingsDialog : Dialog
     }
 
     // The window may have switched by its own key while the dialog is open.
-    protected internal override void Update()
+    public override void Update()
     {
         base.Update();
         if (fullscreenLabel != null) fullscreenLabel.Text = FullscreenText(World.App.IsFullscreen);

@@ -11,7 +11,7 @@ namespace MarbleChain.UI.Dialogs;
 /// to buy or cancel. A store that cannot sell (switched off) or a purchase that was declined is said
 /// plainly on the sheet, which then only closes. Cancel and close report the purchase failed.
 /// </summary>
-public sealed class StoreSheet : Component
+public sealed class StoreSheet : Component, IFrameStep
 {
     public static StoreSheet? instance;
 
@@ -33,7 +33,7 @@ public sealed class StoreSheet : Component
     public bool IsShowing => sheet is { ActiveSelf: true };
 
     /// <summary>The back key cancels, as the Cancel (or Close) button does.</summary>
-    protected internal override void Update()
+    public void Update()
     {
         if (IsShowing && Platform.Input.InputKeys.BackPressed(World.Input)) OnCancelClick();
     }

@@ -7,7 +7,7 @@ using MarbleChain.UI.Dialogs;
 namespace MarbleChain.UI.Flow;
 
 /// <summary>The start scene: first-run initialisation, the version strings, and the back key asking whether to quit.</summary>
-public sealed class FirstSceneController : Component
+public sealed class FirstSceneController : Component, IFrameStep
 {
     public static FirstSceneController instance = null!;
 
@@ -22,7 +22,7 @@ public sealed class FirstSceneController : Component
         CPlayerPrefs.SetString("wp_version", "1.0.0.0");
     }
 
-    protected internal override void Update()
+    public void Update()
     {
         if (World.Input.BackPressed() && !DialogController.instance.IsDialogShowing(DialogType.QuitGame))
             QuitGame.instance.ShowConfirmDialog();

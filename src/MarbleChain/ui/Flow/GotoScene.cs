@@ -6,14 +6,14 @@ using MarbleChain.UI.Dialogs;
 namespace MarbleChain.UI.Flow;
 
 /// <summary>Loads a scene when its key is pressed and no dialog is open.</summary>
-public class GotoScene : Component
+public class GotoScene : Component, IFrameStep
 {
     public int sceneIndex;
     public bool useScreenFader = true;
     public bool useKeyCode;
     public Key keyCode = Key.Escape;
 
-    protected internal override void Update()
+    public void Update()
     {
         if (KeyLoads(World, useKeyCode, keyCode)) LoadScene();
     }

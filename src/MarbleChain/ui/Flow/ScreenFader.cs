@@ -9,7 +9,7 @@ namespace MarbleChain.UI.Flow;
 /// The full-screen fade that hides scene changes. It lives on the persistent object, so after a load it
 /// is still there to fade the new scene in; a load that no fade-out preceded shows no fade-in.
 /// </summary>
-public sealed class ScreenFader : Component
+public sealed class ScreenFader : Component, ILateStep
 {
     public const float DURATION = 0.37f;
     public const string STATE_OUT = "ScreenFader_Out";
@@ -72,7 +72,7 @@ public sealed class ScreenFader : Component
         if (anim.CurrentState == STATE_OUT) FadeIn(null);
     }
 
-    protected internal override void LateUpdate()
+    public void LateUpdate()
     {
         float cover = anim.CurrentState switch
         {

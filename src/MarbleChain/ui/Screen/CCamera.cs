@@ -11,7 +11,7 @@ namespace MarbleChain.UI.Screen;
 /// design area in world units; 100 design pixels are one world unit. Add the camera before this component
 /// (it is looked up when this one wakes) and set the ranges in the template's build step.
 /// </summary>
-public class CCamera : Component
+public class CCamera : Component, IFrameStep
 {
     public const float DesignPixelsPerUnit = 100f;
 
@@ -68,7 +68,7 @@ public class CCamera : Component
         Recompute();
     }
 
-    protected internal override void Update()
+    public void Update()
     {
         var screen = World.Screen;
         if (screen.Width != screenWidth || screen.Height != screenHeight) Recompute();

@@ -9,7 +9,7 @@ namespace MarbleChain.UI.Widgets;
 /// Pages on a scroll view: a release glides to the nearest page, a fast flick skips pages (the square
 /// root of the release speed, in tens), and the buttons step one page. The approach runs on real time.
 /// </summary>
-public sealed class SnapScrollRect : Component
+public sealed class SnapScrollRect : Component, IFrameStep
 {
     public int screens = 1;
     public int speed = 10;
@@ -50,7 +50,7 @@ public sealed class SnapScrollRect : Component
         _scroll.DragEnded -= OnEndDrag;
     }
 
-    protected internal override void Update()
+    public void Update()
     {
         float t = _scroll.Elasticity * speed * Time.UnscaledDeltaTime;
         if (LerpH)

@@ -22,18 +22,18 @@ public class SceneLoaderTests
         }
     }
 
-    private sealed class LoadRequester : Component
+    private sealed class LoadRequester : Component, IFrameStep, ILateStep
     {
         public int[] requests = Array.Empty<int>();
         public bool sawNewScene;
 
-        protected internal override void Update()
+        public void Update()
         {
             foreach (var r in requests) World.Scenes.LoadScene(r);
             requests = Array.Empty<int>();
         }
 
-        protected internal override void LateUpdate() => sawNewScene |= World.FindWithTag("scene1") != null;
+        public void LateUpdate() => sawNewScene |= World.FindWithTag("scene1") != null;
     }
 
     private static World WorldWithTwoScenes(List<string> built)

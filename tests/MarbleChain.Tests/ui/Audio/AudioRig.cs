@@ -16,7 +16,7 @@ public sealed class AudioRig
     public AudioRig(ISettingsStore? settings = null, RecordingAudioDevice? device = null)
     {
         Device = device ?? new RecordingAudioDevice();
-        World = new World(audio: Device, settings: settings ?? new MemorySettingsStore(), log: new MemoryLog());
+        World = TestWorlds.Track(new World(audio: Device, settings: settings ?? new MemorySettingsStore(), log: new MemoryLog()));
 
         Music = World.CreateObject("Music").AddComponent<Music>();
         MusicChannel = Music.GameObject.AddComponent(new AudioChannel { Loop = true });

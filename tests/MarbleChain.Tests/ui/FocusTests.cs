@@ -61,6 +61,24 @@ public class FocusTests
         Assert.False(ring.ActiveInHierarchy);
     }
 
+    /// <summary>A direction still held as a dialog comes up moves nothing in it until it is let go, then it repeats as usual.</summary>
+    [Fact]
+    public void ADirectionHeldIntoANewDialogWaitsForItsRelease()
+    {
+        var game = new GameFixture(StartScene.Index);
+        game.Step(5);
+        game.Input.HoldKey(Key.Down);
+        game.Step();
+        Assert.True(Focus(game).RingShown);
+        DialogController.instance.ShowDialog(DialogType.Settings);
+        game.StepSeconds(2);
+        Assert.Equal("Music", FocusedName(game));
+        game.Input.HoldKey(Key.Down, false);
+        game.Step();
+        game.PressKey(Key.Down);
+        Assert.Equal("Sound", FocusedName(game));
+    }
+
     [Theory]
     [InlineData(Key.Enter)]
     [InlineData(Key.PadA)]

@@ -27,7 +27,8 @@ public sealed class FocusSystem
     /// <summary>Design pixels a focused button is kept inside its scroll view's edges (the map's bar covers its top).</summary>
     public const float ScrollMargin = 160f;
 
-    private enum Direction { None = -1, Up, Down, Left, Right }
+    /// <summary>A way to move; <see cref="HeldOver"/>: one held since before the scope came up, which waits for its release.</summary>
+    private enum Direction { HeldOver = -2, None = -1, Up, Down, Left, Right }
 
     private readonly World _world;
     private readonly List<FocusScope> _scopes = new();
@@ -94,6 +95,9 @@ public sealed class FocusSystem
             _scope = top;
             Focused = null;
             _emptyAt = -1;
+            // A direction held into a new scope moves nothing there until pressed again (and a replay, which
+            // starts in a scope of its own, sees the same).
+            _held = Direction.HeldOver;
             // Where the arrows aim (a level), a ring carried over from a menu would only be in the way.
             if (_scope != null && !_scope.Arrows) RingShown = false;
         }
@@ -216,9 +220,10 @@ public sealed class FocusSystem
         double now = _world.Clock.UnscaledTime;
         if (held == Direction.None)
         {
-            _held = Direction.None;
+            _held = Direction.HeldOver;
             return Direction.None;
         }
+        if (pressed == Direction.None && _held == Direction.HeldOver) return Direction.None;
         if (pressed != Direction.None || held != _held)
         {
             _held = held;

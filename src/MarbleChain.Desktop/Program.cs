@@ -53,10 +53,10 @@ public static class Program
     /// <summary>The view options given on the command line are stored like a choice in the settings dialog.</summary>
     private static void ApplyViewOptions(World world, LaunchOptions options)
     {
-        world.MakeCurrent();
-        if (options.Palette is { } palette) MarbleChain.UI.Options.PlayerOptions.SetPalette(palette);
-        if (options.Glyphs is { } glyphs) MarbleChain.UI.Options.PlayerOptions.SetGlyphs(glyphs);
-        if (options.AimLine is { } aim) MarbleChain.UI.Options.PlayerOptions.SetAimLine(aim);
+        var own = MarbleChain.UI.Options.PlayerOptions.Of(world);
+        if (options.Palette is { } palette) own.SetPalette(palette);
+        if (options.Glyphs is { } glyphs) own.SetGlyphs(glyphs);
+        if (options.AimLine is { } aim) own.SetAimLine(aim);
     }
 
     /// <summary>The --dev-* options: the stored progress a maintainer asked for, before any scene reads it.</summary>

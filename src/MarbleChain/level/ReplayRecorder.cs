@@ -90,7 +90,7 @@ public sealed class ReplayRecorder : Component, IFrameStep
         if (replay == null || _done) return;
         _done = true;
         replay.Won = won;
-        replay.Score = (int)(main!.progress?.Current ?? 0);
+        replay.Score = main!.score.Score;
         Keep(World, replay);
         if (UI.Dialogs.DialogController.instance?.current is UI.Dialogs.CompleteDialog dialog && Watch != null)
         {

@@ -55,7 +55,7 @@ public sealed class AimLine : Component, IFrameStep
 
     private bool Visible()
     {
-        if (!PlayerOptions.AimLine || main == null || main.status != MainController.Status.Playing) return false;
+        if (!World.Options.AimLine || main == null || main.status != MainController.Status.Playing) return false;
         if (!shooter.IsAlive() || shooter!.slots[0].sphere == null || shooter.isCannonPointerDown) return false;
         if (DialogController.instance?.IsDialogShowing() == true) return false;
         // Aimed with the keys, a mouse resting on a button says nothing about the aim.

@@ -5,8 +5,8 @@ using MarbleChain.Platform.UI;
 
 namespace MarbleChain.Scenes;
 
-/// <summary>How many more marbles may fall into the holes before the level is lost; turns warm as the last ones go.</summary>
-public sealed class FallCounter : Component, IFrameStep
+/// <summary>How many more marbles may fall into the holes before the level is lost, as the score model counts them; turns warm as the last ones go.</summary>
+public sealed class FallCounter : Component
 {
     public const string Label = "Falls left: ";
 
@@ -14,14 +14,28 @@ public sealed class FallCounter : Component, IFrameStep
     public UIText? text;
 
     private int _shown = -1;
+    private Action<int>? _show;
 
     // Every text the counter can show, made once: a marble falling into the hole changes it in play.
     private static readonly string[] Texts =
         Enumerable.Range(0, MainController.MAX_FALLING_HOLE + 1).Select(n => Label + n.ToString(CultureInfo.InvariantCulture)).ToArray();
 
-    public static int Left(MainController main) => Math.Max(0, MainController.MAX_FALLING_HOLE - main.numBallFallHoles);
+    public static int Left(MainController main) => main.score.FallsLeft;
 
-    public void Update()
+    protected internal override void Start()
+    {
+        if (main == null) return;
+        _show = Show;
+        main.score.Falls.Changed += _show;
+        Show(0);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (main != null && _show != null) main.score.Falls.Changed -= _show;
+    }
+
+    private void Show(int _)
     {
         if (main == null || text == null) return;
         int left = Left(main);

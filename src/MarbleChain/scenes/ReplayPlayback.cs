@@ -36,7 +36,7 @@ public static class ReplayPlayback
         world.Input = input;
         world.Screen = input;
         world.MakeCurrent();
-        PlayerOptions.Reload();
+        world.Options.Reload();
         LevelController.SetCurrentLevel(replay.Level);
         world.Scenes.LoadScene(LevelScene.Index);
         return input;
@@ -53,7 +53,7 @@ public static class ReplayPlayback
         world.Input = watching.OwnInput;
         world.Screen = watching.OwnScreen;
         world.MakeCurrent();
-        PlayerOptions.Reload();
+        world.Options.Reload();
     }
 
     private static void SaveOwn(World world, ISettingsStore own)

@@ -22,8 +22,8 @@ public sealed class SettingsDialog : Dialog
 
     protected internal override void Start()
     {
-        musicVolume?.SetValueWithoutNotify(PlayerOptions.MusicVolume);
-        soundVolume?.SetValueWithoutNotify(PlayerOptions.SoundVolume);
+        musicVolume?.SetValueWithoutNotify(World.Options.MusicVolume);
+        soundVolume?.SetValueWithoutNotify(World.Options.SoundVolume);
         Refresh();
     }
 
@@ -36,18 +36,18 @@ public sealed class SettingsDialog : Dialog
 
     private void Refresh()
     {
-        if (paletteLabel != null) paletteLabel.Text = PaletteText(PlayerOptions.Palette);
-        if (glyphLabel != null) glyphLabel.Text = GlyphText(PlayerOptions.Glyphs);
-        if (aimLabel != null) aimLabel.Text = AimText(PlayerOptions.AimLine);
+        if (paletteLabel != null) paletteLabel.Text = PaletteText(World.Options.Palette);
+        if (glyphLabel != null) glyphLabel.Text = GlyphText(World.Options.Glyphs);
+        if (aimLabel != null) aimLabel.Text = AimText(World.Options.AimLine);
         if (fullscreenLabel != null) fullscreenLabel.Text = FullscreenText(World.App.IsFullscreen);
     }
 
     /// <summary>Heard as it moves: the track plays at the new level the next frame.</summary>
-    public void OnMusicVolume(float volume) => PlayerOptions.SetMusicVolume(volume);
+    public void OnMusicVolume(float volume) => World.Options.SetMusicVolume(volume);
 
     public void OnSoundVolume(float volume)
     {
-        PlayerOptions.SetSoundVolume(volume);
+        World.Options.SetSoundVolume(volume);
         Sound.instance.UpdateSetting();
     }
 
@@ -62,27 +62,27 @@ public sealed class SettingsDialog : Dialog
 
     public void NextPalette()
     {
-        var next = (Palette)(((int)PlayerOptions.Palette + 1) % MarblePalettes.Count);
-        PlayerOptions.SetPalette(next);
+        var next = (Palette)(((int)World.Options.Palette + 1) % MarblePalettes.Count);
+        World.Options.SetPalette(next);
         Clicked();
     }
 
     public void ToggleGlyphs()
     {
-        PlayerOptions.SetGlyphs(!PlayerOptions.Glyphs);
+        World.Options.SetGlyphs(!World.Options.Glyphs);
         Clicked();
     }
 
     public void ToggleAimLine()
     {
-        PlayerOptions.SetAimLine(!PlayerOptions.AimLine);
+        World.Options.SetAimLine(!World.Options.AimLine);
         Clicked();
     }
 
     public void ToggleFullscreen()
     {
         World.App.SetFullscreen(!World.App.IsFullscreen);
-        PlayerOptions.SetFullscreen(World.App.IsFullscreen);
+        World.Options.SetFullscreen(World.App.IsFullscreen);
         Clicked();
     }
 

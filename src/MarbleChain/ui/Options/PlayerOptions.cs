@@ -5,11 +5,13 @@ using MarbleChain.Platform.Settings;
 namespace MarbleChain.UI.Options;
 
 /// <summary>
-/// The player's view and comfort options, kept in the settings store. None of them changes play. Values
-/// are read once per store and cached, so painters may read them every frame; a stored value that is
-/// unknown or out of range reads as its default.
+/// The player's view and comfort options, as one world reads them from its settings store (the world holds
+/// them: <see cref="WorldOptions"/>). None of them changes play. Values are read once per store and cached,
+/// so painters may read them every frame; a stored value that is unknown or out of range reads as its
+/// default. A world whose settings are replaced (a replay watched with the settings it was played with)
+/// reads the new store at its next question.
 /// </summary>
-public static class PlayerOptions
+public sealed class PlayerOptions
 {
     public const string PALETTE = "palette";
     /// <summary>Absent: glyphs follow the palette (on for the colour-vision sets). 0 off, 1 on.</summary>
@@ -19,16 +21,36 @@ public static class PlayerOptions
     public const string SOUND_VOLUME = "sound_volume";
     public const string FULLSCREEN = "fullscreen";
 
-    private static ISettingsStore? _store;
-    private static Palette _palette;
-    private static int _glyphs = -1;
-    private static bool _aimLine, _fullscreen;
-    private static float _musicVolume = 1f, _soundVolume = 1f;
+    private readonly World _world;
+    private ISettingsStore? _store;
+    private Palette _palette;
+    private int _glyphs = -1;
+    private bool _aimLine, _fullscreen;
+    private float _musicVolume = 1f, _soundVolume = 1f;
+    private readonly Action _load;
 
-    public static Palette Palette { get { Load(); return _palette; } }
+    private PlayerOptions(World world)
+    {
+        _world = world;
+        _load = ReadAll;
+    }
+
+    /// <summary>The options of <paramref name="world"/>, made when first asked for.</summary>
+    public static PlayerOptions Of(World world)
+    {
+        var options = world.Part<PlayerOptions>();
+        if (options == null)
+        {
+            options = new PlayerOptions(world);
+            world.SetPart(options);
+        }
+        return options;
+    }
+
+    public Palette Palette { get { Load(); return _palette; } }
 
     /// <summary>Glyphs are drawn: the player's choice, else on exactly when a colour-vision palette is chosen.</summary>
-    public static bool Glyphs
+    public bool Glyphs
     {
         get
         {
@@ -37,40 +59,37 @@ public static class PlayerOptions
         }
     }
 
-    public static bool AimLine { get { Load(); return _aimLine; } }
-    public static bool Fullscreen { get { Load(); return _fullscreen; } }
-    public static float MusicVolume { get { Load(); return _musicVolume; } }
-    public static float SoundVolume { get { Load(); return _soundVolume; } }
+    public bool AimLine { get { Load(); return _aimLine; } }
+    public bool Fullscreen { get { Load(); return _fullscreen; } }
+    public float MusicVolume { get { Load(); return _musicVolume; } }
+    public float SoundVolume { get { Load(); return _soundVolume; } }
 
-    public static void SetPalette(Palette palette)
+    public void SetPalette(Palette palette)
     {
         if (!MarblePalettes.IsKnown(palette)) palette = Palette.Default;
-        CPlayerPrefs.SetInt(PALETTE, (int)palette);
-        Reload();
+        Store(PALETTE, (int)palette);
     }
 
-    public static void SetGlyphs(bool on) => Store(GLYPHS, on ? 1 : 0);
-    public static void SetAimLine(bool on) => Store(AIM_LINE, on ? 1 : 0);
-    public static void SetFullscreen(bool on) => Store(FULLSCREEN, on ? 1 : 0);
+    public void SetGlyphs(bool on) => Store(GLYPHS, on ? 1 : 0);
+    public void SetAimLine(bool on) => Store(AIM_LINE, on ? 1 : 0);
+    public void SetFullscreen(bool on) => Store(FULLSCREEN, on ? 1 : 0);
 
-    public static void SetMusicVolume(float volume)
-    {
-        CPlayerPrefs.SetFloat(MUSIC_VOLUME, Volume(volume));
-        Reload();
-    }
+    public void SetMusicVolume(float volume) => Store(MUSIC_VOLUME, Volume(volume));
 
-    public static void SetSoundVolume(float volume)
-    {
-        CPlayerPrefs.SetFloat(SOUND_VOLUME, Volume(volume));
-        Reload();
-    }
+    public void SetSoundVolume(float volume) => Store(SOUND_VOLUME, Volume(volume));
 
     /// <summary>Forget the cache: the next read goes to the store again (after the store changed under us).</summary>
-    public static void Reload() => _store = null;
+    public void Reload() => _store = null;
 
-    private static void Store(string key, int value)
+    private void Store(string key, int value)
     {
-        CPlayerPrefs.SetInt(key, value);
+        CPlayerPrefs.UsingStore(_world.Settings, () => CPlayerPrefs.SetInt(key, value));
+        Reload();
+    }
+
+    private void Store(string key, float value)
+    {
+        CPlayerPrefs.UsingStore(_world.Settings, () => CPlayerPrefs.SetFloat(key, value));
         Reload();
     }
 
@@ -84,11 +103,16 @@ public static class PlayerOptions
 
     private static bool StoredSwitch(string key) => CPlayerPrefs.GetInt(key, 0) == 1;
 
-    private static void Load()
+    private void Load()
     {
-        var store = World.Current?.Settings;
-        if (store == null || ReferenceEquals(store, _store)) return;
+        var store = _world.Settings;
+        if (ReferenceEquals(store, _store)) return;
         _store = store;
+        CPlayerPrefs.UsingStore(store, _load);
+    }
+
+    private void ReadAll()
+    {
         int palette = CPlayerPrefs.GetInt(PALETTE, 0);
         _palette = MarblePalettes.IsKnown((Palette)palette) ? (Palette)palette : Palette.Default;
         int glyphs = CPlayerPrefs.GetInt(GLYPHS, -1);

@@ -93,7 +93,7 @@ public class LevelControlsTests
     [Fact]
     public void TheAimLineFollowsTheKeysAimAndThenTheMouseAgain()
     {
-        PlayerOptions.SetAimLine(true);
+        _game.World.Options.SetAimLine(true);
         _game.StepSeconds(6);
         // The mouse rests on the pause button, where a pointer's aim would show no line.
         _game.Input.SetPointer(_game.ScreenCentre(_game.Named("Pause")), false);

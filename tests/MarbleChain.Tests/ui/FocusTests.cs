@@ -194,26 +194,26 @@ public class FocusTests
         game.StepSeconds(0.5f);
         Press(game, Key.Down, Key.Right);
         Assert.Equal("MusicVolume", FocusedName(game));
-        PlayerOptions.SetMusicVolume(0.5f);
+        game.World.Options.SetMusicVolume(0.5f);
         game.Named("MusicVolume").GetComponent<UISlider>()!.SetValueWithoutNotify(0.5f);
         int saves = ((MemorySettingsStore)game.Settings).SaveCount;
 
         game.PressKey(Key.Left);
-        Assert.Equal(0.45f, PlayerOptions.MusicVolume, 0.001f);
+        Assert.Equal(0.45f, game.World.Options.MusicVolume, 0.001f);
         Assert.True(((MemorySettingsStore)game.Settings).SaveCount > saves);
 
         // Held: a step at once, the next after 0.4 s, then one every 0.12 s.
         var steps = new List<int>();
-        float last = PlayerOptions.MusicVolume;
+        float last = game.World.Options.MusicVolume;
         game.Input.HoldKey(Key.Right);
         for (int f = 0; f < 60; f++)
         {
             game.Step();
-            if (PlayerOptions.MusicVolume != last) steps.Add(f);
-            last = PlayerOptions.MusicVolume;
+            if (game.World.Options.MusicVolume != last) steps.Add(f);
+            last = game.World.Options.MusicVolume;
         }
         Assert.Equal(new[] { 0, 24, 32, 39, 46, 53 }, steps);
-        Assert.Equal(0.45f + 6 * FocusSystem.SliderStep, PlayerOptions.MusicVolume, 0.001f);
+        Assert.Equal(0.45f + 6 * FocusSystem.SliderStep, game.World.Options.MusicVolume, 0.001f);
         Assert.Equal("MusicVolume", FocusedName(game));
     }
 

@@ -124,6 +124,7 @@ public sealed class DesktopHost
         var screen = new WindowScreen();
         screen.Refresh();
         var input = new RaylibInput();
+        input.PadChanged += line => _log.Log(line);
         var audio = RaylibAudioDevice.Open(_log);
         // Sounds are rendered only for a device that can play them, and never on this thread.
         if (audio is RaylibAudioDevice) _ = MarbleChain.UI.Audio.Synth.AudioLibrary.RenderAhead();

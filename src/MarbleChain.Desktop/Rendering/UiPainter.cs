@@ -107,6 +107,8 @@ public sealed class UiPainter : IDisposable
             case "ui_rays": UiHudArt.Rays(r, colour, time); break;
             case "ui_coin": PickupGlyphs.Coin(Centre(r), MathF.Min(r.Width, r.Height) * 0.45f, alpha, time); break;
             case "ui_chest": UiHudArt.Chest(Centre(r), MathF.Min(r.Width, r.Height) * 0.5f, alpha, time); break;
+            case FocusRing.FocusSprite: UiFocusArt.Ring(r, alpha, time, choice: false); break;
+            case FocusRing.ChoiceSprite: UiFocusArt.Ring(r, alpha, time, choice: true); break;
             case "ui_badge":
                 Raylib.DrawCircleV(Centre(r), MathF.Min(r.Width, r.Height) * 0.5f, Pm.From(UiShapes.Fade(new Rgba(255, 255, 255), alpha)));
                 Raylib.DrawCircleV(Centre(r), MathF.Min(r.Width, r.Height) * 0.42f, Pm.From(colour));

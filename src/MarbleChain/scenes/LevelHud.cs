@@ -35,6 +35,8 @@ public static class LevelHud
     public static (CProgress Progress, Compliment Compliment) Build(World world, GameObject main, Attacks attacks)
     {
         var hud = LevelHudLayout.Build(world);
+        // The arrows aim and A fires here: only Tab and Enter reach the buttons, and only once Tab has shown the ring.
+        hud.Canvas.GameObject.AddComponent(new FocusScope { Arrows = false, PadConfirms = false, ConfirmsUnseen = false });
         hud.Pause.AddComponent<UIButton>();
         hud.Pause.AddComponent<ButtonPause>();
         var model = main.GetComponent<MainController>()!.score;

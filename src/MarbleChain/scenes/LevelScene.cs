@@ -96,6 +96,7 @@ public static class LevelScene
         var shooter = cannon.GetComponentInChildren<BallShooter>();
         controller.shooter = shooter;
         main.AddComponent(new LevelComforts { main = controller, shooter = shooter });
+        main.AddComponent(new LevelControls { main = controller, shooter = shooter });
         world.CreateObject("AimLine").AddComponent(new AimLine { main = controller, shooter = shooter });
         main.AddComponent(new ReplayRecorder { main = controller, replay = replay });
         return controller;

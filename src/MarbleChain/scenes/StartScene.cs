@@ -51,6 +51,7 @@ public static class StartScene
 
         var play = UiKit.Button("Play", canvas, new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(360, 130), UiSprites.Button, UiColors.Go, "Play", 64);
         play.AddComponent(new ButtonPlay { gotoIndex = MapScene.Index, useScreenFader = true });
+        canvas.GameObject.AddComponent(new FocusScope { First = play.GetComponent<UIButton>() });
 
         // The round buttons, centred as a row; Rate and More games only when this build has their pages.
         var links = StoreLinks.Current;

@@ -137,7 +137,7 @@ public sealed class HouseAdsView : Component, IFrameStep
             WriteCountdown(ad);
         }
         // The back key closes it too, once it may be closed.
-        if (World.Input.KeyPressed(Key.Escape)) ad.Close();
+        if (World.Input.BackPressed()) ad.Close();
     }
 
     private void WriteCountdown(FullWindowAd ad)

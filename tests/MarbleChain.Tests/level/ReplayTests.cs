@@ -164,7 +164,7 @@ public class ReplayFileTests
         {
             { crlf.Replace("outcome won 1234", "outcome won 9999"), "checksum" },
             { crlf.Replace("level 2\r\n", "level 2\r\r\n"), "checksum" },
-            { crlf.Replace(Replay.Magic + " 1", Replay.Magic + " 7"), "another format (7); this game reads format 1" },
+            { crlf.Replace(Replay.Magic + " 1", Replay.Magic + " 7"), "another format (7); this game reads formats 1 and 2" },
             { crlf.Replace(Replay.Magic + " 1", Replay.Magic + " 1\u001b[2J"), "its first line \"MARBLE-CHAIN-REPLAY 1\\u001B[2J\" cannot be read" },
             { crlf[..(crlf.Length / 2)], "cut short" },
         };

@@ -56,11 +56,11 @@ public static class Program
     /// <summary>The view options given on the command line are stored like a choice in the settings dialog.</summary>
     private static void ApplyViewOptions(World world, LaunchOptions options)
     {
-        world.MakeCurrent();
+        var own = MarbleChain.UI.Options.PlayerOptions.Of(world);
         if (options.Language is { } asked) LanguageOption.Apply(world, asked);
-        if (options.Palette is { } palette) MarbleChain.UI.Options.PlayerOptions.SetPalette(palette);
-        if (options.Glyphs is { } glyphs) MarbleChain.UI.Options.PlayerOptions.SetGlyphs(glyphs);
-        if (options.AimLine is { } aim) MarbleChain.UI.Options.PlayerOptions.SetAimLine(aim);
+        if (options.Palette is { } palette) own.SetPalette(palette);
+        if (options.Glyphs is { } glyphs) own.SetGlyphs(glyphs);
+        if (options.AimLine is { } aim) own.SetAimLine(aim);
     }
 
     /// <summary>The --dev-* options: the stored progress a maintainer asked for, before any scene reads it.</summary>

@@ -39,11 +39,10 @@ public static class TestLevels
     }
 
     /// <summary>A world of its own, ended with the test.</summary>
-    public static World NewWorld(int seed = 7)
-    {
-        LevelState.Reset();
-        return TestWorlds.Track(new World(seed, log: new MemoryLog()));
-    }
+    public static World NewWorld(int seed = 7) => TestWorlds.Track(new World(seed, log: new MemoryLog()));
+
+    /// <summary>A level begun in a world of its own, with no scene: its play states, colour counts and score alone.</summary>
+    public static LevelSession BareLevel(int seed = 7) => LevelSession.Start(NewWorld(seed), new Attacks());
 
     /// <summary>Builds a level scene around a record and steps its first frame (controllers created).</summary>
     public static (World World, MainController Main) Start(Attacks attacks, int seed = 7)

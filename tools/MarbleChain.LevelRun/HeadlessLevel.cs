@@ -40,7 +40,7 @@ public static class HeadlessLevel
         sw.Stop();
         // Processor time beside wall time: on a shared machine the wall clock also counts waiting for a core.
         double cpuSeconds = (Environment.CpuUsage.TotalTime - cpu).TotalSeconds;
-        return new Result(world.Clock.Time, sw.Elapsed.TotalSeconds, built, main.isWin, frames, ScoreNumber.instance?.number ?? -1, cpuSeconds);
+        return new Result(world.Clock.Time, sw.Elapsed.TotalSeconds, built, main.isWin, frames, main.score.Score, cpuSeconds);
     }
 
     /// <summary>

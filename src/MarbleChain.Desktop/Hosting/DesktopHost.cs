@@ -124,6 +124,7 @@ public sealed class DesktopHost
         var screen = new WindowScreen();
         screen.Refresh();
         var input = new RaylibInput();
+        input.PadChanged += line => _log.Log(line);
         var audio = RaylibAudioDevice.Open(_log);
         // Sounds are rendered only for a device that can play them, and never on this thread.
         if (audio is RaylibAudioDevice) _ = MarbleChain.UI.Audio.Synth.AudioLibrary.RenderAhead();
@@ -153,7 +154,7 @@ public sealed class DesktopHost
                 // A player who left the game full screen finds it so again, unless the command line asked for a window.
                 world.MakeCurrent();
                 if (_options.Fullscreen) _app.NotifyFullscreen(true);
-                else if (_options.Window == null && MarbleChain.UI.Options.PlayerOptions.Fullscreen) _app.SetFullscreen(true);
+                else if (_options.Window == null && MarbleChain.UI.Options.PlayerOptions.Of(world).Fullscreen) _app.SetFullscreen(true);
             }
             catch (MarbleChain.Level.ReplayException e)
             {
@@ -223,7 +224,7 @@ public sealed class DesktopHost
                     world.MakeCurrent();
                     bool on = WindowMode.SetFullscreen(!WindowMode.IsFullscreen);
                     _app.NotifyFullscreen(on);
-                    MarbleChain.UI.Options.PlayerOptions.SetFullscreen(on);
+                    MarbleChain.UI.Options.PlayerOptions.Of(world).SetFullscreen(on);
                 }
                 input.Poll(screen);
                 int due = limit != null ? 1 : pacer.Advance(Raylib.GetFrameTime());

@@ -12,10 +12,10 @@ public static class LanguageOption
         world.MakeCurrent();
         if (Strings.FromLocale(asked) is { } code)
         {
-            PlayerOptions.SetLanguage(code);
+            world.Options.SetLanguage(code);
             return;
         }
         world.Log.Log($"--lang {asked}: the game has no such language (it has {string.Join(", ", Strings.Languages)}); English is used.");
-        PlayerOptions.UseForThisRun(Strings.English);
+        world.Options.UseForThisRun(Strings.English);
     }
 }

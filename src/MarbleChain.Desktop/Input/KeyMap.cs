@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace MarbleChain.Desktop.Input;
 
-/// <summary>The physical keys behind each of the game's keys.</summary>
+/// <summary>The physical keys behind each of the game's keys, and the gamepad buttons behind the pad's.</summary>
 public static class KeyMap
 {
     private static readonly KeyboardKey[][] Map = Build();
@@ -17,6 +17,22 @@ public static class KeyMap
 
     /// <summary>The game's key behind a physical key, if it is one of them.</summary>
     public static bool TryGetGameKey(KeyboardKey physical, out Key key) => GameKeys.TryGetValue(physical, out key);
+
+    /// <summary>The pad's buttons as raylib names them (its layout follows an Xbox pad: the lowest face button is A).</summary>
+    public static readonly (Key Key, GamepadButton Button)[] PadButtons =
+    [
+        (Key.PadA, GamepadButton.RightFaceDown),
+        (Key.PadB, GamepadButton.RightFaceRight),
+        (Key.PadX, GamepadButton.RightFaceLeft),
+        (Key.PadY, GamepadButton.RightFaceUp),
+        (Key.PadLeftShoulder, GamepadButton.LeftTrigger1),
+        (Key.PadRightShoulder, GamepadButton.RightTrigger1),
+        (Key.PadStart, GamepadButton.MiddleRight),
+        (Key.PadUp, GamepadButton.LeftFaceUp),
+        (Key.PadDown, GamepadButton.LeftFaceDown),
+        (Key.PadLeft, GamepadButton.LeftFaceLeft),
+        (Key.PadRight, GamepadButton.LeftFaceRight),
+    ];
 
     private static Dictionary<KeyboardKey, Key> Reverse()
     {
@@ -49,6 +65,13 @@ public static class KeyMap
                 Key.Digit3 => [KeyboardKey.Three, KeyboardKey.Kp3],
                 Key.Digit4 => [KeyboardKey.Four, KeyboardKey.Kp4],
                 Key.Digit5 => [KeyboardKey.Five, KeyboardKey.Kp5],
+                Key.Left => [KeyboardKey.Left, KeyboardKey.A],
+                Key.Right => [KeyboardKey.Right, KeyboardKey.D],
+                Key.Up => [KeyboardKey.Up, KeyboardKey.W],
+                Key.Down => [KeyboardKey.Down, KeyboardKey.S],
+                Key.Tab => [KeyboardKey.Tab],
+                Key.Shift => [KeyboardKey.LeftShift, KeyboardKey.RightShift],
+                // The pad's buttons are no keyboard keys; the pad map has them.
                 _ => [],
             };
         }

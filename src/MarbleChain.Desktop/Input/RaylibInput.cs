@@ -6,19 +6,32 @@ using Raylib_cs;
 namespace MarbleChain.Desktop.Input;
 
 /// <summary>
-/// Mouse and keyboard through raylib. Raylib reports edges per drawn frame, while the world may run
+/// Mouse, keyboard and gamepad through raylib. Raylib reports edges per drawn frame, while the world may run
 /// zero, one or several frames per drawn frame; so edges are latched when polled and handed to the
 /// next world frame only, which sees each press exactly once. Key presses come from raylib's queue of
 /// the frame's presses, which keeps a press that was released again before the frame ended (its
-/// key-down state would show nothing).
+/// key-down state would show nothing). The first connected gamepad is the one read; one plugged in or
+/// pulled out during play is taken up or let go at the next poll, its buttons released.
 /// </summary>
 public sealed class RaylibInput : IInput
 {
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
     private static readonly Func<int> RaylibQueue = Raylib.GetKeyPressed;
+
+    /// <summary>Stick readings are rounded to this step, so a resting stick's noise does not make every frame a new one in a replay.</summary>
+    public const float StickStep = 1f / 256f;
+
     private readonly bool[] _latched = new bool[AllKeys.Length];
+    private readonly bool[] _held = new bool[AllKeys.Length];
+    private readonly IGamepads _pads;
     private bool _pressedLatch, _releasedLatch;
     private float _wheelLatch;
+    private int _pad = -1;
+
+    public RaylibInput(IGamepads? pads = null) => _pads = pads ?? new RaylibGamepads();
+
+    /// <summary>Raised with a line for the log when a gamepad is taken up or let go.</summary>
+    public event Action<string>? PadChanged;
 
     public float WheelDelta { get; private set; }
 
@@ -27,12 +40,21 @@ public sealed class RaylibInput : IInput
     public bool PointerReleased { get; private set; }
     public Vector2 PointerPosition { get; private set; }
 
+    public Vector2 PadStick { get; private set; }
+    public bool PadConnected => _pad >= 0;
+
     private readonly bool[] _keys = new bool[AllKeys.Length];
 
     public bool KeyPressed(Key key)
     {
         int i = (int)key;
         return i >= 0 && i < _keys.Length && _keys[i];
+    }
+
+    public bool KeyHeld(Key key)
+    {
+        int i = (int)key;
+        return i >= 0 && i < _held.Length && _held[i];
     }
 
     /// <summary>Reads raylib's state after its event poll; call once per drawn frame.</summary>
@@ -51,6 +73,8 @@ public sealed class RaylibInput : IInput
         LatchQueuedKeys(RaylibQueue, altHeld: Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt));
         // The right button swaps the loaded marbles, as Space does.
         if (Raylib.IsMouseButtonPressed(MouseButton.Right)) _latched[(int)Key.Space] = true;
+        ReadHeldKeys(static k => Raylib.IsKeyDown(k));
+        ReadPad();
     }
 
     /// <summary>Latches every game key in a queue of physical key codes, read until it gives 0.</summary>
@@ -60,6 +84,50 @@ public sealed class RaylibInput : IInput
         while ((code = next()) != 0)
             if (KeyMap.TryGetGameKey((KeyboardKey)code, out var key) && !(altHeld && key == Key.Enter)) _latched[(int)key] = true;
     }
+
+    /// <summary>Which keyboard keys are down now; the pad's buttons are read with the pad.</summary>
+    internal void ReadHeldKeys(Func<KeyboardKey, bool> isDown)
+    {
+        foreach (var key in AllKeys)
+        {
+            if (key >= Key.PadA) continue;
+            bool down = false;
+            var physical = KeyMap.KeysFor(key);
+            for (int i = 0; i < physical.Count; i++) down |= isDown(physical[i]);
+            _held[(int)key] = down;
+        }
+    }
+
+    /// <summary>Takes up the first connected pad, keeping the one in use while it stays; reads its buttons and stick.</summary>
+    internal void ReadPad()
+    {
+        if (_pad >= 0 && !_pads.IsAvailable(_pad))
+        {
+            _pad = -1;
+            PadChanged?.Invoke("Gamepad disconnected.");
+        }
+        if (_pad < 0)
+        {
+            for (int i = 0; i < _pads.Slots; i++)
+                if (_pads.IsAvailable(i))
+                {
+                    _pad = i;
+                    PadChanged?.Invoke($"Gamepad connected: {PrintableText.Of(_pads.Name(i), 80)}.");
+                    break;
+                }
+        }
+        foreach (var (key, button) in KeyMap.PadButtons)
+        {
+            bool connected = _pad >= 0;
+            _held[(int)key] = connected && _pads.IsDown(_pad, button);
+            if (connected && _pads.IsPressed(_pad, button)) _latched[(int)key] = true;
+        }
+        // Raylib's stick points down for y; the game's y is up.
+        PadStick = _pad < 0 ? Vector2.Zero : new Vector2(Round(_pads.Axis(_pad, GamepadAxis.LeftX)), Round(-_pads.Axis(_pad, GamepadAxis.LeftY)));
+    }
+
+    // Not-a-number stays so: the game reads what the pad sends, and makes its own sense of it.
+    private static float Round(float v) => float.IsFinite(v) ? MathF.Round(v / StickStep) * StickStep : v;
 
     /// <summary>Exposes the latched edges to the world frame about to run.</summary>
     public void BeginStep()

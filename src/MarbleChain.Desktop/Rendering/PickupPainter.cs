@@ -35,7 +35,7 @@ public static class PickupPainter
         if (left >= FadeSeconds) return (appear, 0.6f + 0.4f * appear);
         float fade = Math.Clamp(left / FadeSeconds, 0, 1);
         // Under three blinks a second; with reduced motion under two.
-        float blink = 0.55f + 0.45f * MathF.Cos(age * MarbleChain.UI.Options.Motion.CapPulse(BlinksPerSecond) * MathF.Tau);
+        float blink = 0.55f + 0.45f * MathF.Cos(age * MarbleChain.UI.Options.Motion.CapPulse(BlinksPerSecond, PickupGlyphs.Steady) * MathF.Tau);
         return (fade * blink, 1);
     }
 

@@ -4,6 +4,7 @@ using MarbleChain.Desktop.Rendering.Art;
 using MarbleChain.Platform;
 using MarbleChain.Platform.Animation;
 using MarbleChain.Platform.Rendering;
+using MarbleChain.UI.Options;
 using Raylib_cs;
 
 namespace MarbleChain.Desktop.Rendering;
@@ -73,8 +74,13 @@ public sealed partial class SceneRenderer : IDisposable
         bool layered = FieldCache && _stillCount > 0 && _layer.Holds(_fieldNow);
         if (!layered) Raylib.ClearBackground(_clear);
 
-        _marbles.Palette = MarbleChain.UI.Options.PlayerOptions.Palette;
-        _marbles.Glyphs = MarbleChain.UI.Options.PlayerOptions.Glyphs;
+        var options = world.Options;
+        _marbles.Palette = options.Palette;
+        _marbles.Glyphs = options.Glyphs;
+        _field.Palette = options.Palette;
+        _field.ReducedMotion = options.ReducedMotion;
+        _marbles.ReducedMotion = options.ReducedMotion;
+        PickupGlyphs.Steady = options.ReducedMotion;
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         int from = 0;
         if (layered)

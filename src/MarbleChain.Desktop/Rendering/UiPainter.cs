@@ -36,8 +36,11 @@ public sealed class UiPainter : IDisposable
         set => _text.Record = value;
     }
 
+    private float _textScale = 1f;
+
     public void Draw(World world, float time)
     {
+        _textScale = MarbleChain.UI.Options.PlayerOptions.Of(world).TextScale;
         world.UI.Collect(_items);
         if (_items.Count == 0) return;
         _targetWidth = world.Screen.Width;
@@ -66,7 +69,7 @@ public sealed class UiPainter : IDisposable
                 case UIImage image: DrawImage(image, rect, item.Alpha, time); break;
                 case UIText text:
                     float size = text.FontSize * item.Canvas.ScreenScale;
-                    _text.Draw(text, rect, size, size * MarbleChain.UI.Options.PlayerOptions.TextScale, UiShapes.Fade(text.Color, item.Alpha), UiShapes.Fade(text.Outline, item.Alpha));
+                    _text.Draw(text, rect, size, size * _textScale, UiShapes.Fade(text.Color, item.Alpha), UiShapes.Fade(text.Outline, item.Alpha));
                     break;
             }
         }
@@ -124,6 +127,8 @@ public sealed class UiPainter : IDisposable
             case "ui_rays": UiHudArt.Rays(r, colour, time); break;
             case "ui_coin": PickupGlyphs.Coin(Centre(r), MathF.Min(r.Width, r.Height) * 0.45f, alpha, time); break;
             case "ui_chest": UiHudArt.Chest(Centre(r), MathF.Min(r.Width, r.Height) * 0.5f, alpha, time); break;
+            case FocusRing.FocusSprite: UiFocusArt.Ring(r, alpha, time, choice: false); break;
+            case FocusRing.ChoiceSprite: UiFocusArt.Ring(r, alpha, time, choice: true); break;
             case "ui_badge":
                 Raylib.DrawCircleV(Centre(r), MathF.Min(r.Width, r.Height) * 0.5f, Pm.From(UiShapes.Fade(new Rgba(255, 255, 255), alpha)));
                 Raylib.DrawCircleV(Centre(r), MathF.Min(r.Width, r.Height) * 0.42f, Pm.From(colour));

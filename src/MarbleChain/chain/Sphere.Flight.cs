@@ -20,7 +20,7 @@ public partial class Sphere
     public void Fly()
     {
         status = Status.Flying;
-        GameState.BeginFlying(this);
+        Session!.states.BeginFlying(this);
         Transform.SetParent(null, keepWorld: true);
         if (collider != null) collider.Layer = Layers.Flying;
     }
@@ -36,7 +36,7 @@ public partial class Sphere
             otherObject.GetComponent<Item>()?.OnSphereEnter(this);
             if (status != Status.Flying || isGone) return;
             // The pickup did not take the marble: it bursts on it.
-            GameState.EndFlying(this);
+            Session?.states.EndFlying(this);
             World.Destroy(shadow);
             shadow = null;
             _shadowTransform = null;
@@ -90,7 +90,7 @@ public partial class Sphere
             MyDestroy();
             foreach (var s in o.GetAroundSpheres(2))
             {
-                SphereController.ChangeSphereType(s, (Type)colorIndex);
+                SphereController.ChangeSphereType(controller!.session, s, (Type)colorIndex);
                 s.RefreshLook();
                 if (mono?.colorExplosion != null)
                 {
@@ -110,17 +110,18 @@ public partial class Sphere
         {
             if (mono?.bombExplosion != null) World.Instantiate(mono.bombExplosion, o.position + new Vector3(0, 0, -1), Quaternion.Identity);
             // The flight ends when the marked marbles go off, a frame from now: the path holds it till then.
-            GameState.Transfer(GameState.State.Flying, this, controller!);
+            controller!.session.states.Transfer(GameState.State.Flying, this, controller);
             MyDestroy();
             controller!.OnBombTouchSphere(o);
             Sound.instance?.Play(Sound.Others.Explosion, 0.5f);
             return;
         }
         Sound.instance?.Play(Sound.Others.Hit, 0.5f);
-        GameState.EndFlying(this);
+        var states = controller!.session.states;
+        states.EndFlying(this);
         status = Status.Joining;
         if (collider != null) collider.Layer = Layers.Marble;
-        GameState.BeginJoining(this);
+        states.BeginJoining(this);
         Insert(o);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace MarbleChain.Chain;
 
@@ -24,41 +25,46 @@ public partial class Sphere
     /// <summary>
     /// The point at arc length <paramref name="distance"/> from <paramref name="marker"/> (on segment
     /// <paramref name="pathMarker"/>) along this marble's path: towards the hole unless
-    /// <paramref name="side"/> is −1. Walks segment by segment; a distance ending exactly on a waypoint
-    /// belongs to the segment walked first. Null when the walk runs off either end, and then
-    /// <paramref name="pathIndex"/> is left as it was.
+    /// <paramref name="side"/> is −1, and then by the chain's motion rule (<see cref="ChainSpacing"/>).
+    /// Walks segment by segment; a distance ending exactly on a waypoint belongs to the segment walked
+    /// first. Null when the walk runs off either end, and then <paramref name="pathIndex"/> is left as it was.
     /// </summary>
     public Vector3? GetPosition(Vector3 marker, int pathMarker, int side, float distance, ref int pathIndex)
     {
+        if (side == -1)
+        {
+            if (!PlaceBehind(marker, pathMarker, distance, out var behind, out int segment)) return null;
+            pathIndex = segment;
+            return behind;
+        }
         var wp = waypoints;
         var lengths = segmentLengths;
         var dirs = segmentDirections;
         int count = wp.Count;
         float acc = 0;
-        if (side != -1)
+        for (int idx = pathMarker; ; idx++)
         {
-            for (int idx = pathMarker; ; idx++)
-            {
-                if (idx < 0 || idx + 1 >= count) return null;
-                acc += idx == pathMarker ? Vector3.Distance(wp[idx + 1], marker) : lengths[idx];
-                if (distance <= acc)
-                {
-                    pathIndex = idx;
-                    return wp[idx + 1] + (acc - distance) * -dirs[idx];
-                }
-            }
-        }
-        if (pathMarker < 0 || pathMarker >= count) return null;
-        for (int idx = pathMarker; ; idx--)
-        {
-            acc += idx == pathMarker ? Vector3.Distance(wp[idx], marker) : lengths[idx];
+            if (idx < 0 || idx + 1 >= count) return null;
+            acc += idx == pathMarker ? Vector3.Distance(wp[idx + 1], marker) : lengths[idx];
             if (distance <= acc)
             {
                 pathIndex = idx;
-                return idx + 1 < count ? wp[idx] + (acc - distance) * dirs[idx] : wp[idx];
+                return wp[idx + 1] + (acc - distance) * -dirs[idx];
             }
-            if (idx - 1 < 0) return null;
         }
+    }
+
+    /// <summary>
+    /// Where a marble following one at <paramref name="leader"/> (on segment <paramref name="leaderSegment"/>)
+    /// of this marble's path stands, <paramref name="distance"/> behind it: the chain's motion rule. False
+    /// when that is off the path's start.
+    /// </summary>
+    public bool PlaceBehind(Vector3 leader, int leaderSegment, float distance, out Vector3 at, out int segment)
+    {
+        var paths = Paths.instance;
+        int path = controller!.index;
+        return ChainSpacing.PlaceBehind(CollectionsMarshal.AsSpan(paths.waypoints[path]), paths.segmentLengths[path],
+            paths.segmentDirections[path], leader, leaderSegment, distance, out at, out segment);
     }
 
     /// <summary>(q − p) normalised, or zero when the points (nearly) coincide.</summary>

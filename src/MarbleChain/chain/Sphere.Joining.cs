@@ -157,7 +157,7 @@ public partial class Sphere
             jointFollower.HandLeadTo(GetHead());
             jointFollower.leader = this;
         }
-        GameState.EndJoining(this);
+        controller!.session.states.EndJoining(this);
         Transform.SetParent(controller!.Transform, keepWorld: true);
         shadow?.Transform.SetParent(controller.Transform, keepWorld: true);
         for (var x = follower; x != null; x = x.follower) x.SetSpeedAtOnce(speed);

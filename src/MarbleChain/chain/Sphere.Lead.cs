@@ -21,6 +21,6 @@ public partial class Sphere
             next.speedBeforeBackwarding = speedBeforeBackwarding;
         }
         replacingPusher = pendingEndReplacingPusher = pushing = isBackwarding = false;
-        GameState.TransferAll(this, next);
+        Session?.states.TransferAll(this, next);
     }
 }

@@ -54,14 +54,15 @@ public partial class Sphere : IFrameStep
         if (lead == null)
         {
             bool atDefault = ApproximatelyEqual(speed, controller!.defaultSpeed);
-            isPausing = SphereController.isPausing && atDefault;
-            needBackwarding = GameState.IsBackwarding() && (atDefault || speed == 0) && !pushing;
+            var level = controller.session;
+            isPausing = level.isPausing && atDefault;
+            needBackwarding = level.states.IsBackwarding() && (atDefault || speed == 0) && !pushing;
             if (isPausing) return;
             if (needBackwarding) BeginBackwarding();
             // A head still rolling back at the booster's speed after the booster ended (its flag was handed
             // on or cleared in a join) would stand at the start of the path for good, off the screen where
             // the tracks enter: it turns forward again as the booster's end would have turned it.
-            else if (direction == -1 && !isBackwarding && ApproximatelyEqual(speed, BACKWARD_SPEED) && !GameState.IsBackwarding()) EndBackwarding();
+            else if (direction == -1 && !isBackwarding && ApproximatelyEqual(speed, BACKWARD_SPEED) && !level.states.IsBackwarding()) EndBackwarding();
             if (!UpdateLeaderPosition(speed)) return;
             UpdateRotation(speed);
             return;
@@ -93,37 +94,19 @@ public partial class Sphere : IFrameStep
         Roll(speed, pass.DeltaTime);
     }
 
-    /// <summary><see cref="PlaceBehind(Sphere)"/> with the path's arrays at hand.</summary>
+    /// <summary>
+    /// Puts a chain marble a spacing behind its leader along the path, by the chain's motion rule, with the
+    /// path's arrays at hand. False, and the marble stays where it was, when that is off the path's start.
+    /// </summary>
     private bool PlaceBehind(Sphere lead, in ChainPass pass)
     {
-        var wp = pass.Waypoints;
-        int count = wp.Length;
-        int idx = lead.pathIndex;
-        if (idx < 0 || idx >= count) return false;
-        var lengths = pass.Lengths;
-        var from = wp[idx];
-        var to = lead.position;
-        float dx = from.X - to.X, dy = from.Y - to.Y, dz = from.Z - to.Z;
-        // Vector3.Distance to the bit (the same products, summed in its order), but without its four-wide
-        // dot product, which is slower to wait for: every marble of a chain waits for the one ahead.
-        float acc = MathF.Sqrt(dx * dx + dy * dy + dz * dz);
-        while (!(SPACING <= acc))
-        {
-            if (idx - 1 < 0) return false;
-            idx--;
-            acc += lengths[idx];
-        }
-        pathIndex = idx;
-        position = idx + 1 < count ? wp[idx] + (acc - SPACING) * pass.Directions[idx] : wp[idx];
+        if (!ChainSpacing.PlaceBehind(pass.Waypoints, pass.Lengths, pass.Directions, lead.position, lead.pathIndex, SPACING, out var at, out int segment))
+            return false;
+        pathIndex = segment;
+        position = at;
         return true;
     }
 
-    /// <summary>
-    /// Puts a chain marble a spacing behind its leader along the path: the walk back of
-    /// <see cref="GetPosition(Vector3, int, int, float, ref int)"/> with the same arithmetic, written out
-    /// for the one case every chain marble takes every frame. False, and the marble stays where it was,
-    /// when the walk runs off the path's start.
-    /// </summary>
     private bool PlaceBehind(Sphere lead) => PlaceBehind(lead, new ChainPass(controller!));
 
     public void CopyArgs(Sphere from)

@@ -1,6 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using MarbleChain.Level;
 using MarbleChain.Platform;
 
 namespace MarbleChain.Chain;
@@ -46,7 +45,7 @@ public partial class Sphere
         _leader = null;
         EndReplacingPusher();
         // A head's reversal goes on in the part behind it, which now leads.
-        if (l == null && f != null && f.status == Status.Moving) GameState.TransferAll(this, f);
+        if (l == null && f != null && f.status == Status.Moving) Session?.states.TransferAll(this, f);
     }
 
     /// <summary>Removes the marble; the only way a marble ends.</summary>
@@ -66,10 +65,10 @@ public partial class Sphere
         {
             World.Destroy(GameObject);
             World.Destroy(shadow);
-            if (isFallingHole && type != Type.Pusher && type != Type.Trace) MainController.instance?.IncreaseFallingHole();
+            if (isFallingHole && type != Type.Pusher && type != Type.Trace) controller?.RaiseFell(this);
         }
         onDestroyed?.Invoke(this);
         status = Status.Destroyed;
-        GameState.Release(this);
+        Session?.states.Release(this);
     }
 }

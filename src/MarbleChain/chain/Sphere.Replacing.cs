@@ -11,17 +11,17 @@ public partial class Sphere
     {
         if (!IsGone(pusher)) pusher.Explode();
         if (controller == null || (controller.spheres.Count > 0 && controller.spheres[0] == this)
-            || GameState.IsReplacingPusher() || leader != null) return;
+            || controller.session.states.IsReplacingPusher() || leader != null) return;
         // Under the backward booster the booster drives the head; its end adds the race's speed.
         if (!isBackwarding) SetVelocityAtOnce(pathVelocity + REPLACE_SPEED);
         replacingPusher = true;
-        GameState.BeginReplacingPusher(this);
+        controller.session.states.BeginReplacingPusher(this);
     }
 
     /// <summary>Ends the replacement this head races in, or whose end it was waiting for.</summary>
     public void EndReplacingPusher()
     {
-        GameState.EndReplacingPusher(this);
+        Session?.states.EndReplacingPusher(this);
         replacingPusher = false;
         pendingEndReplacingPusher = false;
     }

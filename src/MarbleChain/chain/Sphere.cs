@@ -56,6 +56,12 @@ public partial class Sphere : Component
     public Type hiddenType;
     public float? tweeningTo;
 
+    /// <summary>
+    /// The level the marble plays in: its path's, or for a marble on no path yet (loaded in the shooter, in
+    /// flight) its world's; none for a marble outside any level.
+    /// </summary>
+    private Level.LevelSession? Session => controller != null ? controller.session : Level.LevelSession.Of(AttachedWorld);
+
     /// <summary>Raised by <see cref="MyDestroy"/>; the chain controller drops the marble from its lists.</summary>
     public event Action<Sphere>? onDestroyed;
 

@@ -30,7 +30,7 @@ public partial class SphereController
             {
                 bool matching = s.type == p.type || p.type is Sphere.Type.Pusher or Sphere.Type.MultiColor || s.type == Sphere.Type.MultiColor;
                 if (!matching) Stop(s);
-                else if (!GameState.IsReversing()) Reverse(s, isExploding);
+                else if (!session.states.IsReversing()) Reverse(s, isExploding);
             }
             else if (DistanceToLast() >= ROOM_DISTANCE)
             {
@@ -55,7 +55,8 @@ public partial class SphereController
         if (spheres.Count == 0) return;
         var last = spheres[^1];
         if (last.status != Sphere.Status.Moving) return;
-        if (isPausing || GameState.IsBackwarding() || GameState.IsReversing()) return;
+        var level = session;
+        if (level.isPausing || level.states.IsBackwarding() || level.states.IsReversing()) return;
         if (DistanceToLast() >= ROOM_DISTANCE) return;
         var head = last.GetHead();
         // Followers copy their head's speed, so the last marble tells whether its chain stands. A
@@ -79,7 +80,8 @@ public partial class SphereController
         var last = spheres[^1];
         // Followers copy their head's direction, so the pusher tells whether its chain goes back.
         if (last.type != Sphere.Type.Pusher || last.direction != -1 || last.status != Sphere.Status.Moving) return;
-        if (isPausing || GameState.IsBackwarding() || GameState.IsReversing()) return;
+        var level = session;
+        if (level.isPausing || level.states.IsBackwarding() || level.states.IsReversing()) return;
         var head = last.GetHead();
         if (!head.isBackwarding && head.status == Sphere.Status.Moving && head.AtStartLimit()) head.direction = 1;
     }
@@ -88,13 +90,13 @@ public partial class SphereController
     {
         if (!isExploding)
         {
-            GameState.BeginReversing(this);
+            session.states.BeginReversing(this);
             DoReverse(s);
             return;
         }
         // After an explosion the front part halts for a moment before it rolls back.
         Stop(s);
-        GameState.BeginReversing(this);
+        session.states.BeginReversing(this);
         ReverseLater(s);
     }
 
@@ -103,7 +105,7 @@ public partial class SphereController
     private void ReverseLater(Sphere s) => Timer.Schedule(this, REVERSE_DELAY, () =>
     {
         if (s.status == Sphere.Status.Moving && s.controller == this && s.follower == null) DoReverse(s);
-        else GameState.EndReversing(this);
+        else session.states.EndReversing(this);
     });
 
     /// <summary>Stops the chain that ends with <paramref name="s"/>; a reversal it held is over.</summary>
@@ -116,7 +118,7 @@ public partial class SphereController
             if (x.isHeader)
             {
                 TakeOverMotion(x);
-                GameState.EndReversing(x);
+                session.states.EndReversing(x);
             }
         }
     }
@@ -124,6 +126,7 @@ public partial class SphereController
     /// <summary>Rolls the chain that ends with <paramref name="s"/> back; its head takes the path's waiting reversal.</summary>
     public void DoReverse(Sphere s)
     {
+        Sphere? head = null;
         for (Sphere? x = s; x != null; x = x.leader)
         {
             x.SetSpeedAtOnce(Sphere.REVERSE_SPEED);
@@ -133,9 +136,11 @@ public partial class SphereController
             if (x.isHeader)
             {
                 TakeOverMotion(x);
-                GameState.Transfer(GameState.State.Reversing, this, x);
+                session.states.Transfer(GameState.State.Reversing, this, x);
+                head = x;
             }
         }
+        if (head != null) reversed?.Invoke(this, head);
     }
 
     /// <summary>
@@ -163,7 +168,7 @@ public partial class SphereController
             return;
         }
         var front = tail.GetHead();
-        bool reversing = GameState.Holds(front, GameState.State.Reversing);
+        bool reversing = session.states.Holds(front, GameState.State.Reversing);
         if (rear.replacingPusher && !rear.pushing)
         {
             rear.EndReplacingPusher();
@@ -199,14 +204,14 @@ public partial class SphereController
         rear.leader = tail;
         if (!reversing) return;
         // The reversal ends at the meeting, which finishes with matching at the junction.
-        GameState.Transfer(GameState.State.Reversing, front, rear);
+        session.states.Transfer(GameState.State.Reversing, front, rear);
         EndReversalAtMeeting(rear);
     }
 
     // Apart from Meet for the reason given at ReverseLater: most meetings end no reversal.
     private void EndReversalAtMeeting(Sphere rear) => Timer.Schedule(rear, 0, () =>
     {
-        GameState.EndReversing(rear);
+        session.states.EndReversing(rear);
         if (rear.status == Sphere.Status.Moving && rear.controller == this) OnListSpheresChanged(rear, MIN_EXPLODE);
     });
 }

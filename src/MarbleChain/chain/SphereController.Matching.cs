@@ -1,5 +1,4 @@
 using System.Numerics;
-using MarbleChain.Level;
 using MarbleChain.Platform;
 using MarbleChain.Services;
 using MarbleChain.Shooter;
@@ -72,10 +71,8 @@ public partial class SphereController
         }
         foreach (var m in group) m.Explode();
 
-        BallShooter.instance?.UpdateBalls();
-        ScoreNumber.instance?.AddScore(ExplosionScore(n));
-        MainController.instance?.GiveCompliment(group);
-        MainController.instance?.SpawnRandomItem(group);
+        // The level scores it, refills the shooter, praises it and may place a pickup where it happened.
+        exploded?.Invoke(new Explosion(this, group));
         Sound.instance?.Play(Sound.Others.Match, 0.5f);
     }
 
@@ -93,7 +90,7 @@ public partial class SphereController
             if (index == 0 || (index > 0 && spheres[index - 1].type == Sphere.Type.Pusher))
             {
                 p.Explode();
-                ScoreNumber.instance?.AddScore(PUSHER_BONUS);
+                pusherExploded?.Invoke(this, p);
             }
         }
     }
@@ -129,12 +126,12 @@ public partial class SphereController
         var marked = s.GetAroundSpheres(BOMB_RADIUS);
         foreach (var m in marked)
         {
-            ChangeSphereType(m, Sphere.Type.WillExplode);
+            ChangeSphereType(session, m, Sphere.Type.WillExplode);
             m.RefreshLook();
         }
         Timer.Schedule(this, 0, () =>
         {
-            GameState.EndFlying(this);
+            session.states.EndFlying(this);
             // The hit marble may have gone meanwhile (into the hole): the block still goes off from a
             // marked marble that is left, and nothing that has gone is exploded twice.
             if (s.status == Sphere.Status.Moving && s.controller == this)

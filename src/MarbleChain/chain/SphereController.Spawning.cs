@@ -10,12 +10,16 @@ namespace MarbleChain.Chain;
 public partial class SphereController
 {
     /// <summary>Start of the current inter-wave delay; one clock for all paths.</summary>
-    public static float beginDelayTime;
+    public static float beginDelayTime
+    {
+        get => LevelSession.Current.beginDelayTime;
+        set => LevelSession.Current.beginDelayTime = value;
+    }
 
     private float Now => Time.Time;
 
     /// <summary>Whether the spawner still has marbles to bring in: a wave of the level enters or waits for its turn.</summary>
-    public bool MarblesToCome => !completeSpawning && attacks.attacks.Count > 0;
+    public bool MarblesToCome => !completeSpawning && session.attacks.attacks.Count > 0;
 
     /// <summary>
     /// The wave spawner: the trace marble first, then every wave of the level in order, each after its
@@ -25,8 +29,9 @@ public partial class SphereController
     {
         yield return Wait.Seconds(0.5f);
 
+        var level = session;
         var traces = MonoUtils.instance.trace;
-        int traceIndex = (MainController.instance?.numPaths ?? attacks.numPaths) - 1;
+        int traceIndex = level.sphereControllers.Length - 1;
         if (traceIndex >= 0 && traceIndex < traces.Length)
         {
             var trace = World.Instantiate(traces[traceIndex]).GetComponent<Sphere>();
@@ -34,13 +39,13 @@ public partial class SphereController
         }
         yield return Wait.Seconds(3f);
 
-        for (int w = 0; w < attacks.attacks.Count; w++)
+        for (int w = 0; w < level.attacks.attacks.Count; w++)
         {
-            var wave = attacks.attacks[w];
+            var wave = level.attacks.attacks[w];
 
             // The clock is shared: entering a delay here restarts the other path's delay too.
-            beginDelayTime = Now;
-            while (Now - beginDelayTime < wave.delay)
+            level.beginDelayTime = Now;
+            while (Now - level.beginDelayTime < wave.delay)
             {
                 yield return Wait.Seconds(0.2f);
                 if (spheres.Count == 0)
@@ -52,9 +57,9 @@ public partial class SphereController
 
             if (w == 0 && index == 1) yield return Wait.Seconds(World.Random.Range(4, 8));
 
-            while (isPausing && Now < endPausedTime) yield return Wait.Seconds(endPausedTime - Now);
+            while (level.isPausing && Now < level.endPausedTime) yield return Wait.Seconds(level.endPausedTime - Now);
 
-            while (GameState.IsBackwarding() || (spheres.Count > 0 && DistanceToLast() < ROOM_DISTANCE))
+            while (level.states.IsBackwarding() || (spheres.Count > 0 && DistanceToLast() < ROOM_DISTANCE))
                 yield return Wait.Seconds(1f);
 
             var body = wave.IsRandom ? SpawnRandomWave(wave) : SpawnListedWave(wave);
@@ -62,12 +67,12 @@ public partial class SphereController
         }
 
         completeSpawning = true;
-        if (spheres.Count == 0) MainController.instance?.OnCompletePath(index);
+        if (spheres.Count == 0) RaiseCleared();
     }
 
     private IEnumerator<Wait> SpawnRandomWave(Attack wave)
     {
-        lastSphere = World.Random.Range(0, NumColors);
+        session.lastSphere = World.Random.Range(0, NumColors);
         int count = World.Random.Range(wave.ballFrom, wave.ballTo + 1);
         var pool = new List<int>();
         for (int v = 2; v <= count; v++) pool.Add(v);
@@ -178,7 +183,7 @@ public partial class SphereController
         var result = new List<int>();
         while (num > 0 && pool.Count > 0)
         {
-            int v = CUtils.GetRandom(pool);
+            int v = pool[World.Random.Range(0, pool.Count)];
             result.Add(v);
             pool.Remove(v);
             num--;
@@ -189,7 +194,7 @@ public partial class SphereController
     /// <summary>Creates a marble at the start of the path and appends it to the list.</summary>
     public Sphere Spawn(bool isLeader, Sphere.Type? type)
     {
-        var marble = type.HasValue ? Spawn(type.Value) : SpawnRandom();
+        var marble = type.HasValue ? Spawn(session, type.Value) : SpawnRandom();
         marble.Transform.SetParent(Transform);
         marble.Init(this);
         if (!isLeader && spheres.Count > 0) marble.leader = spheres[^1];
@@ -197,53 +202,57 @@ public partial class SphereController
         marble.status = Sphere.Status.Moving;
         spheres.Add(marble);
         if (type == Sphere.Type.Pusher) listPushers.Add(marble);
-        else if (Utilss.IsNormalBall(marble.type)) Add2ListTypes(marble.type);
-        else if (type == Sphere.Type.Hidden) Add2ListTypes(marble.hiddenType);
+        else if (Utilss.IsNormalBall(marble.type)) Add2ListTypes(session, marble.type);
+        else if (type == Sphere.Type.Hidden) Add2ListTypes(session, marble.hiddenType);
         return marble;
     }
 
-    public Sphere SpawnRandom() => Copy(MonoUtils.instance.spheres[GetNormalRandom()]);
+    public Sphere SpawnRandom() => Copy(World, MonoUtils.instance.spheres[GetNormalRandom(session)]);
+
+    public static Sphere Spawn(Sphere.Type? type) => Spawn(LevelSession.Current, type);
 
     /// <summary>
-    /// An unplaced copy of a prototype. Without a type: a colour still on the field (each colour counts
-    /// once), or any colour when the field is empty.
+    /// An unplaced copy of a prototype, made in <paramref name="level"/>'s world. Without a type: a colour
+    /// still on the field (each colour counts once), or any colour when the field is empty.
     /// </summary>
-    public static Sphere Spawn(Sphere.Type? type)
+    public static Sphere Spawn(LevelSession level, Sphere.Type? type)
     {
         var mono = MonoUtils.instance;
-        var random = World.Current.Random;
+        var world = level.world;
+        var random = world.Random;
         switch (type)
         {
             case null:
-                int colour = currentTypes.Count > 0
-                    ? (int)currentTypes[random.Range(0, currentTypes.Count)].type
+                var types = level.currentTypes;
+                int colour = types.Count > 0
+                    ? (int)types[random.Range(0, types.Count)].type
                     : random.Range(0, mono.spheres.Length);
-                return Copy(mono.spheres[colour]);
+                return Copy(world, mono.spheres[colour]);
             case Sphere.Type.MultiColor:
-                return Copy(mono.multiColor!);
+                return Copy(world, mono.multiColor!);
             case Sphere.Type.Bomb:
-                return Copy(mono.bomb!);
+                return Copy(world, mono.bomb!);
             case Sphere.Type.Color:
                 int b = random.Range(0, mono.spheres.Length);
-                var painter = Copy(mono.sphereColors[b]);
+                var painter = Copy(world, mono.sphereColors[b]);
                 painter.colorIndex = b;
                 return painter;
             case Sphere.Type.Pusher:
-                return Copy(mono.pusher!);
+                return Copy(world, mono.pusher!);
             case Sphere.Type.Hidden:
-                var hidden = Copy(mono.hidden!);
-                hidden.hiddenType = (Sphere.Type)GetNormalRandom();
+                var hidden = Copy(world, mono.hidden!);
+                hidden.hiddenType = (Sphere.Type)GetNormalRandom(level);
                 return hidden;
             case Sphere.Type.Black:
-                return Copy(mono.black!);
+                return Copy(world, mono.black!);
             default:
-                return Copy(mono.spheres[(int)type.Value]);
+                return Copy(world, mono.spheres[(int)type.Value]);
         }
     }
 
-    private static Sphere Copy(Template prototype)
+    private static Sphere Copy(World world, Template prototype)
     {
-        var go = World.Current.Instantiate(prototype);
+        var go = world.Instantiate(prototype);
         return go.GetComponent<Sphere>() ?? throw new InvalidOperationException($"Template '{prototype.Name}' has no marble.");
     }
 }

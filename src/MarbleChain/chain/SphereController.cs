@@ -7,7 +7,9 @@ namespace MarbleChain.Chain;
 
 /// <summary>
 /// The manager of one path: owns its ordered marble list (front, nearest the hole, first), spawns the
-/// level's waves onto it, and drives its marbles each frame. Split by concern: spawning
+/// level's waves onto it, and drives its marbles each frame. What all paths of the level share lives on
+/// the level's owner (<see cref="session"/>); what the level makes of the path's explosions, falls and
+/// clearing it hears through the path's events (SphereController.Events). Split by concern: spawning
 /// (SphereController.Spawning), colour bookkeeping and the colour generator (SphereController.Types),
 /// and the pause and backward boosters (SphereController.Boosters).
 /// </summary>
@@ -19,7 +21,15 @@ public partial class SphereController : Component, IFrameStep
     /// <summary>The front marble nearer the hole than this shows smoke at the hole.</summary>
     public const float SMOKE_DISTANCE = 2.5f;
 
-    public static Attacks attacks = null!;
+    /// <summary>The current world's level record, by its static name; a path reads its own level's (<see cref="session"/>).</summary>
+    public static Attacks attacks
+    {
+        get => LevelSession.Current.attacks;
+        set => LevelSession.Current.attacks = value;
+    }
+
+    /// <summary>The level this path belongs to; given by the level controller that makes it.</summary>
+    public LevelSession session = null!;
 
     public readonly List<Sphere> spheres = new();
     public int index;
@@ -37,16 +47,17 @@ public partial class SphereController : Component, IFrameStep
 
     protected internal override void Awake()
     {
+        session ??= LevelSession.Current;
         _onSphereDestroyed = OnSphereDestroyed;
     }
 
     // A reversal waiting out its delay, or a bomb's flight, ends with the path that holds it.
-    protected internal override void OnDestroy() => GameState.Release(this);
+    protected internal override void OnDestroy() => session.states.Release(this);
 
     protected internal override void Start()
     {
         SetUp();
-        BallShooter.instance?.SetUp(attacks);
+        BallShooter.instance?.SetUp(session.attacks);
         StartRoutine(ScheduleSpawn());
         InvokeRepeating(IUpdateSmokeHole, 2f, 0.3f);
     }
@@ -54,6 +65,7 @@ public partial class SphereController : Component, IFrameStep
     /// <summary>Replaces the scene's background and path pieces with the level's own.</summary>
     public void SetUp()
     {
+        var attacks = session.attacks;
         defaultSpeed = attacks.speed;
         World.Destroy(World.FindWithTag("Quad"));
         World.Destroy(World.FindWithTag("Paths"));
@@ -111,7 +123,7 @@ public partial class SphereController : Component, IFrameStep
     public void Insert(Sphere sphere, int index)
     {
         spheres.Insert(index, sphere);
-        if (Utilss.IsNormalBall(sphere.type)) Add2ListTypes(sphere.type);
+        if (Utilss.IsNormalBall(sphere.type)) Add2ListTypes(session, sphere.type);
         else if (sphere.type == Sphere.Type.MultiColor) listMultiColors.Add(sphere);
         sphere.onDestroyed += _onSphereDestroyed;
     }
@@ -119,11 +131,11 @@ public partial class SphereController : Component, IFrameStep
     public void OnSphereDestroyed(Sphere sphere)
     {
         spheres.Remove(sphere);
-        if (Utilss.IsNormalBall(sphere.type)) RemoveFromListTypes(sphere.type);
+        if (Utilss.IsNormalBall(sphere.type)) RemoveFromListTypes(session, sphere.type);
         else if (sphere.type == Sphere.Type.Pusher) listPushers.Remove(sphere);
         else if (sphere.type == Sphere.Type.MultiColor) listMultiColors.Remove(sphere);
-        else if (sphere.type == Sphere.Type.Hidden) RemoveFromListTypes(sphere.hiddenType);
-        if (spheres.Count == 0 && completeSpawning) MainController.instance?.OnCompletePath(index);
+        else if (sphere.type == Sphere.Type.Hidden) RemoveFromListTypes(session, sphere.hiddenType);
+        if (spheres.Count == 0 && completeSpawning) RaiseCleared();
     }
 
     /// <summary>Straight-line distance from the path's start to its last marble; the list must not be empty.</summary>

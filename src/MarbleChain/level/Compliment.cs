@@ -4,7 +4,10 @@ using MarbleChain.Platform.UI;
 
 namespace MarbleChain.Level;
 
-/// <summary>The praise sign: shows one picture per kind of praise, and drops a new one while the last still plays.</summary>
+/// <summary>
+/// The praise sign: shows one picture per kind of praise the score model gives, and drops a new one while
+/// the last still plays.
+/// </summary>
 public sealed class Compliment : Component
 {
     public enum Type
@@ -25,6 +28,24 @@ public sealed class Compliment : Component
 
     /// <summary>Pictures indexed by <see cref="Type"/>.</summary>
     public string[] sprites = Array.Empty<string>();
+
+    /// <summary>The score whose praise it shows: its level's, unless the scene gives it another.</summary>
+    public ScoreModel? score;
+
+    private Action<Type>? _show;
+
+    protected internal override void Start()
+    {
+        score ??= World.Level?.score;
+        if (score == null) return;
+        _show = DoTask;
+        score.Praised += _show;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (score != null && _show != null) score.Praised -= _show;
+    }
 
     public void DoTask(Type type)
     {

@@ -16,46 +16,36 @@ public sealed partial class MainController
     /// <summary>Pickup weights by their place in <see cref="MonoUtils.items"/>: five common ones and a rare sixth.</summary>
     private static readonly float[] ItemWeights = { 100, 100, 100, 100, 100, 20 };
 
-    /// <summary>One rung of praise: taken when the explosion size or the combo count matches.</summary>
-    private readonly record struct Rung(Func<int, int, bool> Matches, Compliment.Type Type, int Bonus);
-
-    /// <summary>Top to bottom; the first that matches wins, so 10 marbles as the fifth of a combo earn the 500 of rung 1.</summary>
-    private static readonly Rung[] Rungs =
+    public float lastShootTime
     {
-        new((s, n) => s == 5 || n == 5, Compliment.Type.GoodJob, 500),
-        new((s, n) => s == 6 || n == 6, Compliment.Type.Welldone, 1000),
-        new((s, n) => s == 7 || n == 7, Compliment.Type.Great, 2000),
-        new((s, n) => s == 8 || n == 8, Compliment.Type.Excellent, 4000),
-        new((s, n) => s >= 9 || n >= 9, Compliment.Type.Awesome, 8000),
-        new((_, n) => n == 4, Compliment.Type.Fourhit, 0),
-        new((_, n) => n == 3, Compliment.Type.Threehit, 0),
-    };
+        get => score.lastShootTime;
+        set => score.lastShootTime = value;
+    }
 
-    public float lastShootTime = -1;
-    public float lastSuccessShootTime = -2;
-    public int numContinuousExplode;
+    public float lastSuccessShootTime
+    {
+        get => score.lastSuccessShootTime;
+        set => score.lastSuccessShootTime = value;
+    }
+
+    /// <summary>The combo, kept by the score model.</summary>
+    public int numContinuousExplode
+    {
+        get => score.Combo.Value;
+        set => score.Combo.Value = value;
+    }
+
     public int numItems;
     public float lastItemTime;
 
     /// <summary>A shot after a shot that exploded nothing ends the combo.</summary>
-    public void OnCannonShoot()
-    {
-        if (lastSuccessShootTime < lastShootTime) numContinuousExplode = 0;
-        lastShootTime = Time.Time;
-    }
+    public void OnCannonShoot() => score.Shot(Time.Time);
 
+    /// <summary>The combo grows and the praise sign shows the rung reached (the model tells it); a bonus flies to the score.</summary>
     public void GiveCompliment(List<Sphere> explodedBalls)
     {
-        lastSuccessShootTime = Time.Time;
-        numContinuousExplode++;
-        int s = explodedBalls.Count, n = numContinuousExplode;
-        foreach (var rung in Rungs)
-        {
-            if (!rung.Matches(s, n)) continue;
-            compliment?.DoTask(rung.Type);
-            if (rung.Bonus > 0) FlyBonus(explodedBalls, rung.Bonus);
-            return;
-        }
+        int bonus = score.Exploded(explodedBalls.Count, Time.Time);
+        if (bonus > 0) FlyBonus(explodedBalls, bonus);
     }
 
     /// <summary>The marker flies from the explosion over a bend toward the middle of the field; the points land with it.</summary>
@@ -71,7 +61,8 @@ public sealed partial class MainController
             mover.SetWaypoints(begin, bend + new Vector3(0, 0, -1), end + new Vector3(-0.3f, 0, 0));
             mover.Spawn();
         }
-        Timer.Schedule(this, Vector3.Distance(end, begin) / BONUS_SPEED, () => ScoreNumber.instance?.AddScore(bonus));
+        var points = score;
+        Timer.Schedule(this, Vector3.Distance(end, begin) / BONUS_SPEED, () => points.Add(bonus));
     }
 
     /// <summary>The middle of the flight moved half a unit sideways, to whichever side is nearer the world origin (the second on a tie).</summary>

@@ -11,7 +11,9 @@ namespace MarbleChain.Level;
 /// <summary>
 /// The level-play scene controller: loads the level record, creates one chain controller per path and
 /// keeps the outcome (all paths cleared wins, the fifth marble in a hole loses), then shows the completion
-/// dialog and records stars and unlocking. Combos, praise and pickups are in MainController.Scoring.
+/// dialog and records stars and unlocking. Combos, praise and pickups are in MainController.Scoring. The
+/// level's state is its owner's (<see cref="session"/>), which ends with this controller; the controller
+/// hears what the paths raise (exploded, fell, cleared) and reads the score from the owner's model.
 /// </summary>
 public sealed partial class MainController : BaseController, IFrameStep
 {
@@ -32,20 +34,40 @@ public sealed partial class MainController : BaseController, IFrameStep
 
     public static MainController? instance;
 
+    /// <summary>The level's owner, made by the scene before this controller.</summary>
+    public LevelSession session = null!;
+
     public GameObject? sphereControllersObject;
     public CProgress? progress;
     public Compliment? compliment;
     /// <summary>Sends the coins of a coin pickup to the coin counter.</summary>
     public SpawnAndMoveObjects? coinMover;
 
-    public SphereController[] sphereControllers = Array.Empty<SphereController>();
+    /// <summary>Refilled after every explosion.</summary>
+    public Shooter.BallShooter? shooter;
+
+    /// <summary>The chain controller of each path, by path index: the level's own list.</summary>
+    public SphereController[] sphereControllers
+    {
+        get => session.sphereControllers;
+        set => session.sphereControllers = value;
+    }
+
     public int numPaths;
     public bool isWin;
     public Status status = Status.Playing;
     public Attacks? attacks;
     public int numCompletePaths;
-    public int numBallFallHoles;
     public int level = 1;
+
+    /// <summary>The level's score, stars, combo and falls.</summary>
+    public ScoreModel score => session.score;
+
+    public int numBallFallHoles
+    {
+        get => score.Falls.Value;
+        set => score.Falls.Value = value;
+    }
     public int numStars;
 
     /// <summary>Raised when the level ends, with the outcome.</summary>
@@ -55,19 +77,19 @@ public sealed partial class MainController : BaseController, IFrameStep
     {
         base.Awake();
         instance = this;
+        session ??= LevelSession.Current;
+        session.host = this;
     }
 
     protected internal override void OnDestroy()
     {
         base.OnDestroy();
         // Whatever outlives the level (a scene-load listener, a marble removed with it) finds no controller.
-        if (instance == this)
-        {
-            instance = null;
-            // The level is left: no play state outlives it, nor holds on to its marbles (and so to its world).
-            GameState.Init();
-        }
-        GameState.Release(this);
+        if (instance == this) instance = null;
+        session.states.Release(this);
+        // The level ends with its controller (its scene is left, or its world ends): no play state outlives
+        // it, nor holds on to its marbles, and so to its world.
+        session.End();
     }
 
     protected internal override void Start()
@@ -76,11 +98,16 @@ public sealed partial class MainController : BaseController, IFrameStep
         attacks ??= LevelLoader.Load(World.Resources, level);
         numPaths = attacks.numPaths;
         sphereControllers = new SphereController[numPaths];
-        SphereController.attacks = attacks;
+        session.attacks = attacks;
         var holder = sphereControllersObject ?? GameObject;
         for (int i = 0; i < numPaths; i++)
         {
-            var controller = new SphereController { index = i };
+            var controller = new SphereController { index = i, session = session };
+            // The owner first: an explosion's points are in the score before anything answers it.
+            session.Follow(controller);
+            controller.exploded += OnExploded;
+            controller.marbleFell += OnMarbleFell;
+            controller.pathCleared += OnPathCleared;
             holder.AddComponent(controller);
             sphereControllers[i] = controller;
         }
@@ -110,6 +137,17 @@ public sealed partial class MainController : BaseController, IFrameStep
             DialogController.instance.ShowDialog(DialogType.Pause, DialogShow.REPLACE_CURRENT);
     }
 
+    private void OnExploded(Explosion explosion)
+    {
+        if (shooter.IsAlive()) shooter!.UpdateBalls();
+        GiveCompliment(explosion.Marbles);
+        SpawnRandomItem(explosion.Marbles);
+    }
+
+    private void OnMarbleFell(SphereController path, Sphere marble) => IncreaseFallingHole();
+
+    private void OnPathCleared(SphereController path) => OnCompletePath(path.index);
+
     public void OnCompletePath(int pathIndex)
     {
         numCompletePaths++;
@@ -134,10 +172,10 @@ public sealed partial class MainController : BaseController, IFrameStep
     {
         if (status == Status.Completed) return;
         status = Status.Completed;
-        int reached = progress?.GetReachedTarget() ?? 0;
+        int reached = score.Stars;
         var dialog = (CompleteDialog)DialogController.instance.GetDialog(DialogType.Complete);
         dialog.numStars = reached;
-        dialog.score = (int)(progress?.Current ?? 0);
+        dialog.score = score.Score;
         dialog.isWin = isWin;
         dialog.level = level;
         DialogController.instance.ShowDialog(dialog, DialogShow.REPLACE_CURRENT);

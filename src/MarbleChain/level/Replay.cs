@@ -16,12 +16,25 @@ public sealed class ReplayException(string message) : Exception(Platform.Printab
     public const int MaxMessageLength = 400;
 }
 
-/// <summary>The input of one frame, as the level saw it.</summary>
-public readonly record struct ReplayFrame(bool Held, bool Pressed, bool Released, float X, float Y, int Keys, int Width, int Height)
+/// <summary>
+/// The input of one frame, as the level saw it: the pointer, the keys pressed and held (a bit per
+/// <see cref="Key"/>), the gamepad's stick and whether a pad was connected, and the screen's size.
+/// </summary>
+public readonly record struct ReplayFrame(bool Held, bool Pressed, bool Released, float X, float Y, long Keys, int Width, int Height,
+    long HeldKeys = 0, float StickX = 0, float StickY = 0, bool Pad = false)
 {
     public Vector2 Pointer => new(X, Y);
 
-    public bool KeyPressed(Key key) => (int)key is >= 0 and < 31 && (Keys & (1 << (int)key)) != 0;
+    public Vector2 Stick => new(StickX, StickY);
+
+    public bool KeyPressed(Key key) => Has(Keys, key);
+
+    public bool KeyHeld(Key key) => Has(HeldKeys, key);
+
+    /// <summary>Uses more than the pointer and the first keys, which the first format held.</summary>
+    public bool NeedsKeyFormat => HeldKeys != 0 || StickX != 0 || StickY != 0 || Pad || Keys is < 0 or > int.MaxValue;
+
+    private static bool Has(long bits, Key key) => (int)key is >= 0 and < 63 && (bits & (1L << (int)key)) != 0;
 }
 
 /// <summary>
@@ -33,7 +46,15 @@ public readonly record struct ReplayFrame(bool Held, bool Pressed, bool Released
 public sealed class Replay
 {
     public const string Magic = "MARBLE-CHAIN-REPLAY";
-    public const int FormatVersion = 1;
+
+    /// <summary>
+    /// The newest format: the second adds held keys and the gamepad to each frame. A replay that needs none
+    /// of them is written in the first, as before, so older builds still read every pointer game.
+    /// </summary>
+    public const int FormatVersion = 2;
+
+    /// <summary>The format that holds only the pointer and pressed keys.</summary>
+    public const int PointerFormatVersion = 1;
 
     /// <summary>Larger files are not replays of any level a player finishes.</summary>
     public const int MaxBytes = 16 * 1024 * 1024;
@@ -61,7 +82,10 @@ public sealed class Replay
     {
         var b = new StringBuilder();
         var inv = CultureInfo.InvariantCulture;
-        b.Append(Magic).Append(' ').Append(FormatVersion).Append('\n');
+        bool keys = false;
+        foreach (var (f, _) in Frames.Runs())
+            if (f.NeedsKeyFormat) { keys = true; break; }
+        b.Append(Magic).Append(' ').Append(keys ? FormatVersion : PointerFormatVersion).Append('\n');
         b.Append("level ").Append(Level.ToString(inv)).Append('\n');
         b.Append("record ").Append(RecordHash.Length > 0 ? RecordHash : "-").Append('\n');
         var (s0, s1, s2, s3) = RandomState;
@@ -81,9 +105,11 @@ public sealed class Replay
         }
         foreach (var (f, run) in Frames.Runs())
         {
-            int bits = (f.Held ? 1 : 0) | (f.Pressed ? 2 : 0) | (f.Released ? 4 : 0);
-            // The pointer exactly, as the shot's direction is taken from it.
-            b.Append(inv, $"f {run} {bits} {f.X:R} {f.Y:R} {f.Keys} {f.Width} {f.Height}\n");
+            int bits = (f.Held ? 1 : 0) | (f.Pressed ? 2 : 0) | (f.Released ? 4 : 0) | (f.Pad ? 8 : 0);
+            // The pointer exactly, as the shot's direction is taken from it; the stick too, as the aim follows it.
+            b.Append(inv, $"f {run} {bits} {f.X:R} {f.Y:R} {f.Keys} {f.Width} {f.Height}");
+            if (keys) b.Append(inv, $" {f.HeldKeys} {f.StickX:R} {f.StickY:R}");
+            b.Append('\n');
         }
         string sum = Checksum(b.ToString());
         b.Append("end ").Append(sum).Append('\n');
@@ -99,11 +125,12 @@ public sealed class Replay
         var lines = text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
         if (lines.Length < 2 || !lines[0].StartsWith(Magic + " ", StringComparison.Ordinal))
             throw new ReplayException("This is not a Marble Chain replay.");
-        if (lines[0] != $"{Magic} {FormatVersion}")
+        int format = lines[0] == $"{Magic} {FormatVersion}" ? FormatVersion : lines[0] == $"{Magic} {PointerFormatVersion}" ? PointerFormatVersion : 0;
+        if (format == 0)
         {
             string version = lines[0][(Magic.Length + 1)..];
-            throw int.TryParse(version, NumberStyles.None, CultureInfo.InvariantCulture, out int other) && other != FormatVersion
-                ? new ReplayException($"This replay was written in another format ({other}); this game reads format {FormatVersion}.")
+            throw int.TryParse(version, NumberStyles.None, CultureInfo.InvariantCulture, out int other) && other is not FormatVersion and not PointerFormatVersion
+                ? new ReplayException($"This replay was written in another format ({other}); this game reads formats {PointerFormatVersion} and {FormatVersion}.")
                 : new ReplayException($"This replay is damaged: its first line \"{Platform.PrintableText.Of(lines[0])}\" cannot be read.");
         }
         int endAt = Array.FindLastIndex(lines, l => l.StartsWith("end ", StringComparison.Ordinal));
@@ -146,10 +173,12 @@ public sealed class Replay
                             _ => throw new FormatException(),
                         }));
                         break;
-                    case "f" when w.Length == 8:
+                    case "f" when w.Length == (format == PointerFormatVersion ? 8 : 11):
                         int run = Int(w[1]), bits = Int(w[2]);
-                        if (run < 1 || run > 60 * 60 * 60 * 4 - frames.Count || bits is < 0 or > 7) throw new FormatException();
-                        var frame = new ReplayFrame((bits & 1) != 0, (bits & 2) != 0, (bits & 4) != 0, Float(w[3]), Float(w[4]), Int(w[5]), Int(w[6]), Int(w[7]));
+                        if (run < 1 || run > 60 * 60 * 60 * 4 - frames.Count || bits < 0 || bits > (format == PointerFormatVersion ? 7 : 15)) throw new FormatException();
+                        var frame = new ReplayFrame((bits & 1) != 0, (bits & 2) != 0, (bits & 4) != 0, Float(w[3]), Float(w[4]),
+                            format == PointerFormatVersion ? Int(w[5]) : Long(w[5]), Int(w[6]), Int(w[7]), Pad: (bits & 8) != 0);
+                        if (format != PointerFormatVersion) frame = frame with { HeldKeys = Long(w[8]), StickX = Float(w[9]), StickY = Float(w[10]) };
                         if (!float.IsFinite(frame.X) || !float.IsFinite(frame.Y) || frame.Width is < 1 or > 16384 || frame.Height is < 1 or > 16384) throw new FormatException();
                         frames.Add(frame, run);
                         break;
@@ -195,6 +224,8 @@ public sealed class Replay
     private static string FromB64(string s) => Encoding.UTF8.GetString(Convert.FromBase64String(s));
 
     private static int Int(string s) => int.Parse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+
+    private static long Long(string s) => long.Parse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
 
     private static float Float(string s) => float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
 

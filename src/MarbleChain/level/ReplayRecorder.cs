@@ -68,12 +68,16 @@ public sealed class ReplayRecorder : Component, IFrameStep
     {
         if (replay == null || _done) return;
         var input = World.Input;
-        int keys = 0;
+        long keys = 0, held = 0;
         foreach (var k in AllKeys)
-            if (input.KeyPressed(k)) keys |= 1 << (int)k;
+        {
+            if (input.KeyPressed(k)) keys |= 1L << (int)k;
+            if (input.KeyHeld(k)) held |= 1L << (int)k;
+        }
         var p = input.PointerPosition;
+        var stick = input.PadStick;
         var frame = new ReplayFrame(input.PointerHeld, input.PointerPressed, input.PointerReleased,
-            p.X, p.Y, keys, World.Screen.Width, World.Screen.Height);
+            p.X, p.Y, keys, World.Screen.Width, World.Screen.Height, held, stick.X, stick.Y, input.PadConnected);
         // Frames are numbered from the build, so a frame where no component ran still keeps its place.
         long index = World.Clock.Frame - _startFrame - 1;
         var frames = replay.Frames;
@@ -86,7 +90,7 @@ public sealed class ReplayRecorder : Component, IFrameStep
         if (replay == null || _done) return;
         _done = true;
         replay.Won = won;
-        replay.Score = (int)(main!.progress?.Current ?? 0);
+        replay.Score = main!.score.Score;
         Keep(World, replay);
         if (UI.Dialogs.DialogController.instance?.current is UI.Dialogs.CompleteDialog dialog && Watch != null)
         {
@@ -131,7 +135,7 @@ public sealed class ReplayRecorder : Component, IFrameStep
 
 /// <summary>
 /// Plays a replay's input back, frame by frame, to the world in place of the player's. The pointer,
-/// keys and screen size are the recorded ones; after the last recorded frame the pointer rests.
+/// keys, pad and screen size are the recorded ones; after the last recorded frame the pointer, keys and stick rest.
 /// </summary>
 public sealed class ReplayInput : IInput, IScreen
 {
@@ -164,7 +168,7 @@ public sealed class ReplayInput : IInput, IScreen
             int i = Index;
             if (i < Replay.Frames.Count) return Replay.Frames[i];
             var last = Replay.Frames[^1];
-            return last with { Held = false, Pressed = false, Released = last.Held, Keys = 0 };
+            return last with { Held = false, Pressed = false, Released = last.Held, Keys = 0, HeldKeys = 0, StickX = 0, StickY = 0 };
         }
     }
 
@@ -173,6 +177,9 @@ public sealed class ReplayInput : IInput, IScreen
     public bool PointerReleased => Current.Released;
     public Vector2 PointerPosition => Current.Pointer;
     public bool KeyPressed(Key key) => Current.KeyPressed(key);
+    public bool KeyHeld(Key key) => Current.KeyHeld(key);
+    public Vector2 PadStick => Current.Stick;
+    public bool PadConnected => Current.Pad;
 
     public int Width => Current.Width;
     public int Height => Current.Height;

@@ -27,7 +27,7 @@ public static class LevelPlay
         int maxFrames = (int)(MaxSeconds * 60);
         for (int frame = 0; frame < maxFrames && main.status == MainController.Status.Playing; frame++) world.Step();
         bool finished = main.status == MainController.Status.Completed;
-        int score = ScoreNumber.instance?.number ?? 0;
+        int score = main.score.Score;
         return new PlayResult(level, skill.Name, seed, finished && main.isWin, finished, world.Clock.Time, player.shots, score,
             finished && main.isWin ? main.numStars : 0);
     }

@@ -19,7 +19,7 @@ public sealed class ScriptedWin : Component
     {
         var main = MainController.instance;
         if (main == null || main.status != MainController.Status.Playing) return;
-        ScoreNumber.instance?.AddScore(score);
+        main.score.Add(score);
         for (int i = 0; i < main.numPaths; i++) main.OnCompletePath(i);
     }
 }

@@ -17,9 +17,30 @@ public static partial class CPlayerPrefs
     private static bool _useRijndael = true;
     private static bool _useXor;
 
-    // Read at each call, so the store of the current world is always the one used.
+    // Read at each call, so the store of the current world is always the one used (or, inside
+    // UsingStore, the store given there).
     private static ISettingsStore Store =>
-        World.Current?.Settings ?? throw new InvalidOperationException("CPlayerPrefs needs a World: create one before reading or writing settings.");
+        _using ?? World.Current?.Settings ?? throw new InvalidOperationException("CPlayerPrefs needs a World: create one before reading or writing settings.");
+
+    [ThreadStatic] private static ISettingsStore? _using;
+
+    /// <summary>
+    /// Runs <paramref name="body"/> with <paramref name="store"/> as the store every call reads and writes,
+    /// guarded as ever: what a world keeps of its own settings reads that world's, whichever world is current.
+    /// </summary>
+    internal static void UsingStore(ISettingsStore store, Action body)
+    {
+        var before = _using;
+        _using = store;
+        try
+        {
+            body();
+        }
+        finally
+        {
+            _using = before;
+        }
+    }
 
     public static bool HasKey(string key) => Store.HasKey(key);
     public static void DeleteKey(string key) => Store.DeleteKey(key);

@@ -63,6 +63,7 @@ public sealed partial class World
         _anyDestroyed = false;
         _destroyedInLists = 0;
         PointerOverUI = null;
+        ReleaseParts();
         _ownWeb.Dispose();
     }
 

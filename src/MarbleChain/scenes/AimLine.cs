@@ -13,7 +13,7 @@ namespace MarbleChain.Scenes;
 /// The aim line, when the player has switched it on: dots from the muzzle to where the shot would end,
 /// and a pale copy of the loaded marble in the place it would join. Both come from
 /// <see cref="ShotPredictor"/>, which plays the shot by the game's own rules. Shown while the pointer
-/// is over the field and the cannon is ready.
+/// is over the field and the cannon is ready; after the keys or a pad aimed, along the cannon's own aim.
 /// </summary>
 public sealed class AimLine : Component, IFrameStep
 {
@@ -37,7 +37,7 @@ public sealed class AimLine : Component, IFrameStep
 
     public void Update()
     {
-        Shown = Visible() ? _predictor.Predict(shooter!, World.Pointer.WorldPoint with { Z = 0 }) : null;
+        Shown = Visible() ? _predictor.Predict(shooter!, shooter!.aimedByKeys ? shooter.KeyAimPoint : World.Pointer.WorldPoint with { Z = 0 }) : null;
         int used = 0;
         if (Shown is { } p)
         {
@@ -55,9 +55,11 @@ public sealed class AimLine : Component, IFrameStep
 
     private bool Visible()
     {
-        if (!PlayerOptions.AimLine || main == null || main.status != MainController.Status.Playing) return false;
+        if (!World.Options.AimLine || main == null || main.status != MainController.Status.Playing) return false;
         if (!shooter.IsAlive() || shooter!.slots[0].sphere == null || shooter.isCannonPointerDown) return false;
-        if (DialogController.instance?.IsDialogShowing() == true || World.IsPointerOverUI()) return false;
+        if (DialogController.instance?.IsDialogShowing() == true) return false;
+        // Aimed with the keys, a mouse resting on a button says nothing about the aim.
+        if (!shooter.aimedByKeys && World.IsPointerOverUI()) return false;
         return true;
     }
 

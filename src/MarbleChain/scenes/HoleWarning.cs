@@ -4,6 +4,7 @@ using MarbleChain.Level;
 using MarbleChain.Platform;
 using MarbleChain.Platform.Rendering;
 using MarbleChain.UI.Audio;
+using MarbleChain.UI.Options;
 
 namespace MarbleChain.Scenes;
 
@@ -111,7 +112,7 @@ public sealed class HoleWarning : Component, IFrameStep
         glow!.SetActive(true);
         // 0 at the mark, 1 at the hole.
         float near = Math.Clamp((_share[path] - WARN_SHARE) / (1 - WARN_SHARE), 0, 1);
-        _phase[path] += Time.DeltaTime * PulseRate(near, UI.Options.Motion.Reduced) * MathF.Tau;
+        _phase[path] += Time.DeltaTime * PulseRate(near, World.Options.ReducedMotion) * MathF.Tau;
         float pulse = 0.5f + 0.5f * MathF.Sin(_phase[path] - MathF.PI / 2);
         var sprite = glow.GetComponent<SpriteRenderer>()!;
         sprite.Tint = new Rgba(255, (byte)(120 - 80 * near), 40, (byte)(150 + 105 * pulse));

@@ -102,6 +102,8 @@ public static class HouseAdsCanvas
         var close = UiKit.Button("Close", panel, UiKit.TopRight, new Vector2(14, 14), new Vector2(84), UiSprites.Close, UiColors.Warn);
         close.GetComponent<UIButton>()!.Clicked += view.OnCloseClick;
         view.closeButton = close;
+        // Closing early can forfeit a reward: Enter closes only once the keys have shown the ring on the button.
+        card.AddComponent(new FocusScope { First = close.GetComponent<UIButton>(), ConfirmsUnseen = false });
         card.SetActive(false);
     }
 }

@@ -45,7 +45,7 @@ public sealed class LevelComforts : Component, IFrameStep
             }
         }
         // Watching a replay, the player's own keyboard still counts for one thing: leaving.
-        if (World.Input is ReplayInput watching && watching.OwnInput.KeyPressed(Key.Escape))
+        if (World.Input is ReplayInput watching && watching.OwnInput.BackPressed())
         {
             Services.CUtils.LoadScene(MapScene.Index, true);
             return;
@@ -54,6 +54,8 @@ public sealed class LevelComforts : Component, IFrameStep
         var pointer = input.PointerPosition;
         bool moved = _lastPointer is { } last && last != pointer;
         _lastPointer = pointer;
+        // The mouse moved: the aim line follows it again, not the aim the keys left.
+        if (moved && shooter.IsAlive()) shooter!.aimedByKeys = false;
         if (!Playing || !shooter.IsAlive()) return;
 
         if (input.KeyPressed(Key.Space))

@@ -35,12 +35,15 @@ public static class LevelHud
     public static (CProgress Progress, Compliment Compliment) Build(World world, GameObject main, Attacks attacks)
     {
         var hud = LevelHudLayout.Build(world);
+        // The arrows aim and A fires here: only Tab and Enter reach the buttons, and only once Tab has shown the ring.
+        hud.Canvas.GameObject.AddComponent(new FocusScope { Arrows = false, PadConfirms = false, ConfirmsUnseen = false });
         hud.Pause.AddComponent<UIButton>();
         hud.Pause.AddComponent<ButtonPause>();
-        hud.Score.AddComponent<ScoreNumber>();
-        // The bar starts with the record's target, so a target of 0 never moves it.
-        var progress = hud.Fill.AddComponent(new CProgress { targetsPercent = StarThresholds, stars = hud.Stars, maxProgress = attacks.score });
-        hud.Score.GetComponent<ScoreNumber>()!.progress = progress;
+        var model = main.GetComponent<MainController>()!.score;
+        hud.Score.AddComponent(new ScoreNumber { score = model });
+        // The bar shows the level's score model, whose thresholds are these and whose full bar is the
+        // record's target, so a target of 0 never moves it.
+        var progress = hud.Fill.AddComponent(new CProgress { score = model, stars = hud.Stars });
         hud.Falls.AddComponent(new FallCounter { main = main.GetComponent<MainController>(), text = hud.Falls.GetComponent<UIText>() });
 
         var target = world.CreateObject("ScoreMoveTarget");
@@ -50,7 +53,7 @@ public static class LevelHud
 
         LevelFooter.Build(world, hud, main, main.GetComponent<MainController>()!);
         if (world.Input is ReplayInput) ReplayCaption.Build(hud.Canvas.Find("Footer")!);
-        return (progress, BuildCompliment(hud.Canvas));
+        return (progress, BuildCompliment(hud.Canvas, model));
     }
 
     /// <summary>
@@ -59,7 +62,7 @@ public static class LevelHud
     /// </summary>
     public static Transform FieldBand(Transform canvas) => LevelHudLayout.FieldBand(canvas);
 
-    private static Compliment BuildCompliment(Transform canvas)
+    private static Compliment BuildCompliment(Transform canvas, ScoreModel score)
     {
         var sign = UiKit.Image("Compliment", canvas, UiKit.Centre, new Vector2(0, 180), new Vector2(520, 160), UiSprites.Praise[0], UiColors.Light);
         var image = sign.GetComponent<UIImage>()!;
@@ -69,6 +72,6 @@ public static class LevelHud
             .AddState("Show", ComplimentLook.Length, next: Compliment.IDLE)
             .AddTransition(Compliment.IDLE, "show", "Show"));
         sign.AddComponent(new ComplimentLook { anim = anim, rect = sign.GetComponent<UIRect>()! });
-        return sign.AddComponent(new Compliment { anim = anim, sRenderer = image, sprites = UiSprites.Praise });
+        return sign.AddComponent(new Compliment { anim = anim, sRenderer = image, sprites = UiSprites.Praise, score = score });
     }
 }

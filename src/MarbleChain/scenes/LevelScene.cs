@@ -44,7 +44,9 @@ public static class LevelScene
         PrepareSettingKeys(level);
         // First of all, before anything draws from the random source.
         var replay = ReplayRecorder.Begin(world, level, recordHash);
-        LevelState.Reset();
+        // The level's owner comes first: whatever the scene makes belongs to this level, and the last
+        // level's state went with the last owner.
+        var session = LevelSession.Start(world, attacks, LevelHud.StarThresholds);
         SceneSetup.EnsureServices(world);
         SceneSetup.Camera(world, new Rgba(20, 24, 32));
 
@@ -81,6 +83,7 @@ public static class LevelScene
         var main = world.CreateObject("MainController");
         var controller = main.AddComponent(new MainController
         {
+            session = session,
             level = level,
             attacks = attacks,
             sceneName = Name,
@@ -91,7 +94,9 @@ public static class LevelScene
         LevelGuides.Build(world, cannon);
         main.AddComponent(new HoleWarning { main = controller });
         var shooter = cannon.GetComponentInChildren<BallShooter>();
+        controller.shooter = shooter;
         main.AddComponent(new LevelComforts { main = controller, shooter = shooter });
+        main.AddComponent(new LevelControls { main = controller, shooter = shooter });
         world.CreateObject("AimLine").AddComponent(new AimLine { main = controller, shooter = shooter });
         main.AddComponent(new ReplayRecorder { main = controller, replay = replay });
         return controller;

@@ -28,7 +28,8 @@ public static class MapScene
         var canvas = UiKit.Canvas(world, "MapCanvas", 0).Transform;
         int count = LevelSet.Count(world.Resources);
         var (content, buttons) = BuildMap(canvas, count, LevelSet.Worlds(world.Resources, count));
-        BuildTopBar(canvas, out var shop);
+        BuildTopBar(canvas, out var back, out var shop);
+        FocusOrder(canvas, buttons, back, shop);
         var controller = world.CreateObject("MapController").AddComponent(new MapController
         {
             sceneName = Name,
@@ -115,7 +116,28 @@ public static class MapScene
         _ => w.Number % 2 == 0 ? new Rgba(255, 255, 255, 60) : new Rgba(0, 0, 0, 0),
     };
 
-    private static void BuildTopBar(Transform canvas, out UIButton shop)
+    /// <summary>
+    /// The keys move along the trail: up is the next level and down the one before, however the trail
+    /// winds; Tab goes through the levels in order, then back and the shop. The focus starts on the newest
+    /// open level, where the map opens. Locked levels take no focus.
+    /// </summary>
+    private static void FocusOrder(Transform canvas, Transform buttons, UIButton back, UIButton shop)
+    {
+        var levels = new List<UIButton>();
+        foreach (var child in buttons.Children)
+            if (child.GameObject.GetComponent<UIButton>() is { } b) levels.Add(b);
+        for (int i = 0; i < levels.Count; i++)
+            levels[i].GameObject.AddComponent(new FocusLinks
+            {
+                Up = i + 1 < levels.Count ? levels[i + 1] : null,
+                Down = i > 0 ? levels[i - 1] : null,
+            });
+        var order = new List<UIButton>(levels) { back, shop };
+        int newest = Math.Clamp(LevelController.GetUnlockLevel(), 1, Math.Max(1, levels.Count)) - 1;
+        canvas.GameObject.AddComponent(new FocusScope { TabOrder = order, First = levels.Count > 0 ? levels[newest] : back });
+    }
+
+    private static void BuildTopBar(Transform canvas, out UIButton back, out UIButton shop)
     {
         var bar = UiKit.Image("TopBar", canvas, UiKit.Top, Vector2.Zero, new Vector2(0, 130), UiSprites.Solid, new Rgba(30, 60, 40, 120));
         bar.GetComponent<UIImage>()!.RaycastTarget = true;
@@ -126,9 +148,9 @@ public static class MapScene
         barRect.Pivot = new Vector2(0.5f, 1);
         // The buttons keep by the trail in a wide window, as the level's do by its field.
         var band = LevelHud.FieldBand(canvas);
-        var back = UiKit.Image("Back", band, UiKit.TopLeft, new Vector2(24, -17), new Vector2(96), UiSprites.Back, UiColors.Round);
-        back.AddComponent<UIButton>();
-        back.AddComponent(new ButtonGotoScene { sceneIndex = StartScene.Index, useScreenFader = true, useKeyCode = true, keyCode = Key.Escape });
+        var backButton = UiKit.Image("Back", band, UiKit.TopLeft, new Vector2(24, -17), new Vector2(96), UiSprites.Back, UiColors.Round);
+        back = backButton.AddComponent<UIButton>();
+        backButton.AddComponent(new ButtonGotoScene { sceneIndex = StartScene.Index, useScreenFader = true, useKeyCode = true, keyCode = Key.Escape });
         UiKit.Text("Title", canvas, UiKit.Top, new Vector2(0, -25), new Vector2(420, 80), Strings.Key("map.title"), 60, UiColors.Light);
         var shopButton = UiKit.Image("Shop", band, UiKit.TopRight, new Vector2(-24, -17), new Vector2(96), UiSprites.Shop, UiColors.Go);
         shop = shopButton.AddComponent<UIButton>();

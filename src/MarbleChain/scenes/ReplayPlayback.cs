@@ -22,9 +22,8 @@ public static class ReplayPlayback
         // What the player has just won is on disk before the watching begins.
         SaveOwn(world, settings);
         // The watcher's own comforts, not the recorder's: they change nothing of the play.
-        world.MakeCurrent();
-        PlayerOptions.Reload();
-        var (language, textSize, reduced) = (PlayerOptions.ChosenLanguage, PlayerOptions.TextSize, PlayerOptions.ReducedMotion);
+        world.Options.Reload();
+        var (language, textSize, reduced) = (world.Options.ChosenLanguage, world.Options.TextSize, world.Options.ReducedMotion);
         var store = new MemorySettingsStore();
         foreach (var (key, value) in replay.Settings)
         {
@@ -40,10 +39,10 @@ public static class ReplayPlayback
         world.Input = input;
         world.Screen = input;
         world.MakeCurrent();
-        PlayerOptions.Reload();
-        if (language != null) PlayerOptions.SetLanguage(language);
-        PlayerOptions.SetTextSize(textSize);
-        PlayerOptions.SetReducedMotion(reduced);
+        world.Options.Reload();
+        if (language != null) world.Options.SetLanguage(language);
+        world.Options.SetTextSize(textSize);
+        world.Options.SetReducedMotion(reduced);
         LevelController.SetCurrentLevel(replay.Level);
         world.Scenes.LoadScene(LevelScene.Index);
         return input;
@@ -60,7 +59,7 @@ public static class ReplayPlayback
         world.Input = watching.OwnInput;
         world.Screen = watching.OwnScreen;
         world.MakeCurrent();
-        PlayerOptions.Reload();
+        world.Options.Reload();
     }
 
     private static void SaveOwn(World world, ISettingsStore own)

@@ -18,7 +18,7 @@ public static class SceneSetup
     {
         world.MakeCurrent();
         // The scene's texts are made in the language this world's settings ask for.
-        UI.Options.PlayerOptions.ApplyLanguage();
+        UI.Options.PlayerOptions.Of(world).ApplyLanguage();
         if (!DonotDestroyOnLoad.IsRegistered(world)) world.Instantiate(PersistentObject.Template);
         // A retired controller (advertisements switched off) is still the instance: not made again.
         if (AdmobController.instance == null || AdmobController.instance.World != world)

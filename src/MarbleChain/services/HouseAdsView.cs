@@ -9,6 +9,7 @@ using MarbleChain.Platform.Input;
 using MarbleChain.Platform.Pictures;
 using MarbleChain.Platform.UI;
 using MarbleChain.Platform.Text;
+using MarbleChain.UI.Options;
 
 namespace MarbleChain.Services;
 
@@ -138,7 +139,7 @@ public sealed class HouseAdsView : Component, IFrameStep
             WriteCountdown(ad);
         }
         // The back key closes it too, once it may be closed.
-        if (World.Input.KeyPressed(Key.Escape)) ad.Close();
+        if (World.Input.BackPressed()) ad.Close();
     }
 
     private void WriteCountdown(FullWindowAd ad)
@@ -162,7 +163,7 @@ public sealed class HouseAdsView : Component, IFrameStep
         for (int i = 0; i < dancers.Length; i++)
         {
             var rect = dancers[i];
-            float hop = UI.Options.Motion.Reduced ? 0 : MathF.Max(0, MathF.Sin(time * 5f - i * 0.8f));
+            float hop = World.Options.ReducedMotion ? 0 : MathF.Max(0, MathF.Sin(time * 5f - i * 0.8f));
             rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, 30 + hop * 30);
         }
     }

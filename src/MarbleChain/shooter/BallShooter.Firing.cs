@@ -14,13 +14,10 @@ public partial class BallShooter : IFrameStep
     /// <summary>Fires while the pointer is held on the field and nothing stands in the way.</summary>
     public void Update()
     {
-        var input = World.Input;
-        if (!input.PointerHeld || isCannonPointerDown || World.IsPointerOverUI()) return;
-        if (DialogController.instance?.IsDialogShowing() == true) return;
-        if (MainController.instance is not { status: MainController.Status.Playing }) return;
-        if (MonoUtils.instance != null && MonoUtils.instance.numDroppingBomb > 0) return;
+        if (!World.Input.PointerHeld || World.IsPointerOverUI() || !MayFire()) return;
         var point = World.Pointer.WorldPoint;
         point.Z = 0;
+        aimedByKeys = false;
         Shoot(point);
     }
 

@@ -147,10 +147,8 @@ public sealed class ShotPredictor
                 StepHead(m, i, m.speed * dt);
                 continue;
             }
-            int seg = _segment[i];
-            var behind = m.GetPosition(_at[lead], _segment[lead], -1, Sphere.SPACING, ref seg);
-            if (behind == null) continue;
-            _at[i] = behind.Value;
+            if (!m.PlaceBehind(_at[lead], _segment[lead], Sphere.SPACING, out var behind, out int seg)) continue;
+            _at[i] = behind;
             _segment[i] = seg;
         }
         int frame = _rolled * count;
@@ -168,7 +166,7 @@ public sealed class ShotPredictor
     /// <summary>The moment's marbles, pickups and bound; the chains not yet rolled on.</summary>
     private void Collect(World world)
     {
-        CollectMarbles();
+        CollectMarbles(world);
         _reach.Clear();
         foreach (var m in _marbles)
             _reach.Add(m.type == Sphere.Type.Pusher ? -1 : m.collider!.Shape.CircleRadius > 0 ? m.collider.Shape.CircleRadius : Sphere.RADIUS);
@@ -186,16 +184,16 @@ public sealed class ShotPredictor
         _collected = true;
     }
 
-    private void CollectMarbles()
+    private void CollectMarbles(World world)
     {
         _marbles.Clear();
         _at.Clear();
         _segment.Clear();
         _leaderAt.Clear();
         _colliders.Clear();
-        var main = MainController.instance;
-        if (main == null) return;
-        foreach (var controller in main.sphereControllers)
+        var level = LevelSession.Of(world);
+        if (level == null) return;
+        foreach (var controller in level.sphereControllers)
         {
             if (!controller.IsAlive()) continue;
             var spheres = controller.spheres;

@@ -21,9 +21,10 @@ public sealed class LanguageOptionTests : IDisposable
 
     public void Dispose()
     {
-        PlayerOptions.SetLanguage(Strings.English);
-        PlayerOptions.Reload();
+        _world.Options.SetLanguage(Strings.English);
+        _world.Options.Reload();
         Strings.Use(Strings.English);
+        _world.End();
     }
 
     [Theory]
@@ -35,8 +36,8 @@ public sealed class LanguageOptionTests : IDisposable
         LanguageOption.Apply(_world, asked);
         Assert.Equal(language, Strings.Language);
         Assert.Empty(_log.Lines);
-        PlayerOptions.Reload();
-        Assert.Equal(language, PlayerOptions.ChosenLanguage);
+        _world.Options.Reload();
+        Assert.Equal(language, _world.Options.ChosenLanguage);
     }
 
     [Theory]
@@ -45,13 +46,13 @@ public sealed class LanguageOptionTests : IDisposable
     [InlineData("pt_BR")]
     public void AnUnknownCodeIsOneLineAndEnglishOverAStoredChoice(string asked)
     {
-        PlayerOptions.SetLanguage("de");
+        _world.Options.SetLanguage("de");
         LanguageOption.Apply(_world, asked);
 
         Assert.Equal(Strings.English, Strings.Language);
         Assert.Equal("Play", Strings.Get("start.play"));
         Assert.Contains(asked, Assert.Single(_log.Lines));
         // The stored choice is the player's; only this start is in English.
-        Assert.Equal("de", PlayerOptions.ChosenLanguage);
+        Assert.Equal("de", _world.Options.ChosenLanguage);
     }
 }

@@ -96,7 +96,7 @@ public sealed class EffectAnimationTests
     private static float Light(EffectKind kind, float age, bool flash, bool steady)
     {
         var buffer = new Particle[EffectAnimation.MaxParticles];
-        int n = EffectAnimation.Build(kind, age, EffectAnimation.LifeOf(kind), 3, seed: 17, buffer, flash, steady);
+        int n = EffectAnimation.Build(kind, age, EffectAnimation.LifeOf(kind), 3, seed: 17, buffer, flash: flash, steady: steady);
         float light = 0;
         foreach (var p in buffer[..n])
             if (p.Picture == ParticlePicture.Glow) light += (p.Colour.X + p.Colour.Y + p.Colour.Z) / 3 * p.Alpha * p.Covers * p.Width * p.Height;

@@ -30,7 +30,6 @@ public static class SceneTour
 
     public static World Open(int scene, string language, int width, int height, ITextMeasurer measurer, TextSize size = TextSize.Normal, bool ads = false)
     {
-        LevelState.Reset();
         var settings = new MemorySettingsStore();
         var world = new World(7, new ScriptedInput(), new RecordingAudioDevice(), ContentResources.NextToExecutable(), settings,
             new FixedScreen(width, height), new MemoryLog());
@@ -39,8 +38,8 @@ public static class SceneTour
         if (ads) world.Ads = new LocalAdService(world.Log, new LocalAdOptions(LoadSeconds: 0.1f, InterstitialCloseSeconds: 0.5f, FullWindowEverySeconds: 0), 1);
         world.UI.Measurer = measurer;
         world.MakeCurrent();
-        PlayerOptions.SetLanguage(language);
-        PlayerOptions.SetTextSize(size);
+        world.Options.SetLanguage(language);
+        world.Options.SetTextSize(size);
         GameScenes.Register(world);
         world.Scenes.LoadScene(scene);
         world.Step(Settle);

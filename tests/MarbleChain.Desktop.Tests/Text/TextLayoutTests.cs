@@ -45,6 +45,7 @@ public sealed class TextLayoutTests(ITestOutputHelper output)
                 var world = SceneTour.Open(scene, language, SmallestWidth, SmallestHeight, measurer, size, stop.Ads);
                 stop.Stage(world);
                 faults.AddRange(Check(world, measurer).Select(f => $"{stop.Name}: {f}"));
+                world.End();
             }
         }
         finally
@@ -76,7 +77,7 @@ public sealed class TextLayoutTests(ITestOutputHelper output)
             float w = item.Box.Width * s, h = item.Box.Height * s;
             if (item.Clip.Width < 1e5f && !Overlaps(item.Box, item.Clip)) continue;
             float fontSize = text.FontSize * s;
-            var fit = TextLayout.Fit(measurer, text.Text, w, h, fontSize, fontSize * PlayerOptions.TextScale);
+            var fit = TextLayout.Fit(measurer, text.Text, w, h, fontSize, fontSize * world.Options.TextScale);
             string name = $"\"{text.Key ?? text.Text.Replace("\n", "\\n")}\" ({text.GameObject.Name})";
             if (!fit.Fits) faults.Add($"{name} overflows its box of {item.Box.Width:F0}x{item.Box.Height:F0} design pixels");
             else if (fit.Size < fontSize * LeastShare) faults.Add($"{name} fits only at {fit.Size / fontSize:P0} of its size");

@@ -8,9 +8,9 @@ public sealed class GameStateReleaseTests : IDisposable
 {
     private readonly Dictionary<string, object> _owners = new() { ["a"] = new(), ["b"] = new(), ["c"] = new() };
 
-    public GameStateReleaseTests() => LevelState.Reset();
+    private readonly MarbleChain.Level.LevelSession _level = TestLevels.BareLevel();
 
-    public void Dispose() => LevelState.Reset();
+    public void Dispose() => _level.End();
 
     /// <summary>Begins "State:owner" entries in order after Normal.</summary>
     private void Begin(string layout)

@@ -9,7 +9,7 @@ public class GameStateTests
     public void StatesAreAMultisetWhoseEndRemovesTheEarliestEntryOfItsOwner()
     {
         object a = new(), b = new();
-        LevelState.Reset();
+        var level = TestLevels.BareLevel();
         Assert.True(GameState.IsNormal());
         GameState.Begin(S.Flying, a);
         Assert.False(GameState.IsNormal());
@@ -34,14 +34,14 @@ public class GameStateTests
         GameState.End(S.Flying, b);
         Assert.Equal(new[] { S.Normal, S.Flying, S.Joining }, GameState.states);
         Assert.Equal(S.Joining, GameState.GetLastState());
-        LevelState.Reset();
+        level.End();
     }
 
     [Fact]
-    public void AnEntryGoesWithItsOwnerOrToWhomItIsHandedAndTheLevelResetClearsAll()
+    public void AnEntryGoesWithItsOwnerOrToWhomItIsHandedAndANewLevelHasNone()
     {
         object a = new(), b = new();
-        LevelState.Reset();
+        var level = TestLevels.BareLevel();
         GameState.Begin(S.Reversing, a);
         GameState.Begin(S.Joining, a);
         GameState.Begin(S.Flying, b);
@@ -50,8 +50,11 @@ public class GameStateTests
         Assert.Equal(new[] { S.Normal, S.Reversing, S.Flying }, GameState.states);
         Assert.True(GameState.Holds(b, S.Reversing));
 
-        LevelState.Reset();
+        MarbleChain.Level.LevelSession.Start(level.world, new MarbleChain.Level.Attacks());
         Assert.True(GameState.IsNormal());
         Assert.Single(GameState.entries);
+        // The last level's list let go of its owners when it ended.
+        Assert.True(level.IsEnded);
+        Assert.Single(level.states.entries);
     }
 }

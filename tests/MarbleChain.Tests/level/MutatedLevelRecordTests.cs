@@ -57,8 +57,6 @@ public sealed class MutatedLevelRecordTests
     /// <summary>Five seconds of the level with the autoplayer at the cannon.</summary>
     private static void Play(RawResources resources, int seed)
     {
-        GameState.Init();
-        SphereController.isPausing = false;
         using var world = new World(seed, resources: resources, log: new MemoryLog());
         LevelScene.Build(world, 1).GameObject.AddComponent<Autoplayer>();
         for (int frame = 0; frame < 300; frame++) world.Step();

@@ -118,18 +118,18 @@ public class ReplayComfortTests
             game.Step(120);
             var replay = MainController.instance!.GameObject.GetComponent<ReplayRecorder>()!.replay!;
             var own = game.World.Settings;
-            MarbleChain.UI.Options.PlayerOptions.SetLanguage("de");
-            MarbleChain.UI.Options.PlayerOptions.SetReducedMotion(true);
+            MarbleChain.UI.Options.PlayerOptions.Of(game.World).SetLanguage("de");
+            MarbleChain.UI.Options.PlayerOptions.Of(game.World).SetReducedMotion(true);
 
             ReplayPlayback.Start(game.World, replay);
             game.Step(3);
             Assert.IsType<ReplayInput>(game.World.Input);
             Assert.Equal("Lochtreffer übrig: 5", game.Named("FallsLeft").GetComponent<MarbleChain.Platform.UI.UIText>()!.Text);
-            Assert.True(MarbleChain.UI.Options.Motion.Reduced);
+            Assert.True(MarbleChain.UI.Options.PlayerOptions.Of(game.World).ReducedMotion);
 
             ReplayPlayback.EndWatching(game.World);
             Assert.Same(own, game.World.Settings);
-            Assert.Equal("de", MarbleChain.UI.Options.PlayerOptions.ChosenLanguage);
+            Assert.Equal("de", MarbleChain.UI.Options.PlayerOptions.Of(game.World).ChosenLanguage);
         }
         finally
         {
@@ -196,7 +196,7 @@ public class ReplayFileTests
         {
             { crlf.Replace("outcome won 1234", "outcome won 9999"), "checksum" },
             { crlf.Replace("level 2\r\n", "level 2\r\r\n"), "checksum" },
-            { crlf.Replace(Replay.Magic + " 1", Replay.Magic + " 7"), "another format (7); this game reads format 1" },
+            { crlf.Replace(Replay.Magic + " 1", Replay.Magic + " 7"), "another format (7); this game reads formats 1 and 2" },
             { crlf.Replace(Replay.Magic + " 1", Replay.Magic + " 1\u001b[2J"), "its first line \"MARBLE-CHAIN-REPLAY 1\\u001B[2J\" cannot be read" },
             { crlf[..(crlf.Length / 2)], "cut short" },
         };

@@ -68,7 +68,6 @@ public class AutoplayTests
     [InlineData(2, 208, true)]
     public void AScriptedPlayKeepsTheChainsConsistentToTheEnd(int level, int seed, bool boosters)
     {
-        LevelState.Reset();
         var world = new World(seed, resources: new ContentResources(Path.Combine(AppContext.BaseDirectory, "content")), log: new MemoryLog());
         var main = LevelScene.Build(world, level);
         main.GameObject.AddComponent<Autoplayer>();

@@ -31,7 +31,7 @@ public class AimLineTests
         Assert.Null(Line.Shown);
         Assert.Equal(0, VisibleDots());
 
-        PlayerOptions.SetAimLine(true);
+        _game.World.Options.SetAimLine(true);
         _game.Step();
         var shown = Assert.NotNull(Line.Shown);
         var expected = new ShotPredictor().Predict(BallShooter.instance!, _game.World.Pointer.WorldPoint with { Z = 0 });

@@ -19,7 +19,7 @@ public sealed class MotionLimitTests
     {
         var (world, main) = TestLevels.Start(TestLevels.Record(speed: speed, waves: new Attack { listBalls = "1 2 3 4 5 1 2 3 4 5 1 2 3 4 5 1 2 3 4 5 1 2 3 4 5 1 2 3 4 5" }));
         world.MakeCurrent();
-        PlayerOptions.SetReducedMotion(reduced);
+        world.Options.SetReducedMotion(reduced);
         return (world, main);
     }
 

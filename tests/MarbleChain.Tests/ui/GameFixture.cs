@@ -21,7 +21,6 @@ public sealed class GameFixture
     public GameFixture(int scene = StartScene.Index, ISettingsStore? settings = null, MarbleChain.Platform.Resources.IResourceProvider? resources = null,
         Action<World>? before = null)
     {
-        LevelState.Reset();
         Settings = settings ?? new MemorySettingsStore();
         World = TestWorlds.Track(new World(7, Input, Audio, resources, Settings, log: Log));
         before?.Invoke(World);

@@ -15,17 +15,17 @@ public static partial class EffectAnimation
     /// The colour a marble of picture <paramref name="variant"/> bursts in: its own for the coloured
     /// looks, orange-red for one marked by a bomb, gold for the special looks.
     /// </summary>
-    public static Vector3 BurstColour(int variant)
+    public static Vector3 BurstColour(int variant, Palette palette = Palette.Default)
     {
         int colour = MarblePalette.ColourOf(variant);
-        if (colour >= 0) return Pm.Rgb(MarblePalette.ColoursOf(PlayerOptions.Palette)[colour]);
+        if (colour >= 0) return Pm.Rgb(MarblePalette.ColoursOf(palette)[colour]);
         return variant == MarblePalette.Marked ? MarkedBurst : GoldBurst;
     }
 
     /// <summary>A flash, a shockwave and chips of the marble flung out with sparks between them.</summary>
-    private static void Explosion(ref ParticleList list, float t, float age, int variant, int seed, bool flash, bool steady)
+    private static void Explosion(ref ParticleList list, float t, float age, int variant, int seed, Palette palette, bool flash, bool steady)
     {
-        var colour = BurstColour(variant);
+        var colour = BurstColour(variant, palette);
         var light = Vector3.Lerp(colour, Vector3.One, 0.45f);
         float fling = EaseOut(t);
 

@@ -2,6 +2,10 @@ using System.Numerics;
 
 namespace MarbleChain.Platform.Input;
 
+/// <summary>
+/// The game's keys. Replays store them by their number, so new keys go at the end. A key can stand for
+/// several physical keys (Left is also A, a gamepad's d-pad has keys of its own).
+/// </summary>
 public enum Key
 {
     Escape,
@@ -15,6 +19,19 @@ public enum Key
     N,
     F1,
     Digit1, Digit2, Digit3, Digit4, Digit5,
+
+    /// <summary>The arrows, with W A S D beside them: aim and fire in a level, move the focus in menus.</summary>
+    Left, Right, Up, Down,
+    Tab,
+
+    /// <summary>Held: fine aim with the arrows, and Tab backwards.</summary>
+    Shift,
+
+    /// <summary>A gamepad's buttons, named by their place on an Xbox-style pad: A is the lowest face button.</summary>
+    PadA, PadB, PadX, PadY,
+    PadLeftShoulder, PadRightShoulder,
+    PadStart,
+    PadUp, PadDown, PadLeft, PadRight,
 }
 
 /// <summary>
@@ -39,6 +56,18 @@ public interface IInput
 
     /// <summary>Mouse-wheel notches turned this frame, positive away from the player (scroll up).</summary>
     float WheelDelta => 0;
+
+    /// <summary>The key or pad button is down now. A press let go within one frame shows only in <see cref="KeyPressed"/>.</summary>
+    bool KeyHeld(Key key) => false;
+
+    /// <summary>
+    /// The gamepad's left stick, x to the right and y up, as the pad sends it: nothing keeps it in −1..1, so
+    /// whoever reads it clamps it.
+    /// </summary>
+    Vector2 PadStick => Vector2.Zero;
+
+    /// <summary>A gamepad is connected.</summary>
+    bool PadConnected => false;
 
     /// <summary>Called as a frame begins, before anything reads the input.</summary>
     void BeginFrame() { }

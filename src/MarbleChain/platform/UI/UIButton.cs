@@ -21,6 +21,7 @@ public class UIButton : Component
         {
             if (!Interactable) return Look.Disabled;
             var ui = World.UI;
+            if (ui.Focus.LooksPressed(this)) return Look.Pressed;
             if (ui.PressedButton == this) return ui.HoveredButton == this ? Look.Pressed : Look.Highlighted;
             return ui.HoveredButton == this && ui.PressedButton == null ? Look.Highlighted : Look.Normal;
         }

@@ -85,6 +85,25 @@ public sealed class UIScrollView : Component, ILateStep
         Clamp();
     }
 
+    /// <summary>
+    /// Scrolls the least way that brings <paramref name="box"/> (canvas units) inside the viewport, keeping
+    /// <paramref name="margin"/> from its edges where the view has the room; the glide stops.
+    /// </summary>
+    public void ShowInView(CanvasBox box, float margin)
+    {
+        var view = Viewport.Box;
+        Velocity = Vector2.Zero;
+        ScrollBy(new Vector2(Into(view.X, view.MaxX, box.X, box.MaxX, margin), Into(view.Y, view.MaxY, box.Y, box.MaxY, margin)));
+    }
+
+    private static float Into(float viewMin, float viewMax, float min, float max, float margin)
+    {
+        margin = MathF.Max(0, MathF.Min(margin, (viewMax - viewMin - (max - min)) * 0.5f));
+        if (max > viewMax - margin) return viewMax - margin - max;
+        if (min < viewMin + margin) return viewMin + margin - min;
+        return 0;
+    }
+
     private void MoveContent(Vector2 canvasDelta)
     {
         if (Content == null) return;

@@ -76,6 +76,15 @@ public sealed class UISlider : UIButton, IFrameStep
         Committed?.Invoke(_value);
     }
 
+    /// <summary>A step from the keys: the value moves by <paramref name="delta"/> and counts as let go there.</summary>
+    public void Nudge(float delta)
+    {
+        if (!Interactable || !IsActiveAndEnabled) return;
+        float before = _value;
+        Value = _value + delta;
+        if (_value != before) Committed?.Invoke(_value);
+    }
+
     /// <summary>The value under a screen point: 0 at the trough's left end, 1 at its right.</summary>
     public float ValueAt(Vector2 screen) => ValueAt(screen, 0f);
 

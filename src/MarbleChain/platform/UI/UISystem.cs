@@ -25,7 +25,14 @@ public sealed class UISystem
     private bool _pressActive, _pressOnUI, _dragging;
     private Vector2 _pressPos, _lastPos;
 
-    internal UISystem(World world) => _world = world;
+    internal UISystem(World world)
+    {
+        _world = world;
+        Focus = new FocusSystem(world);
+    }
+
+    /// <summary>The keys' and the gamepad's focus over the buttons.</summary>
+    public FocusSystem Focus { get; }
 
     public ITextMeasurer Measurer { get; set; } = new EstimatedTextMeasurer();
 
@@ -61,6 +68,12 @@ public sealed class UISystem
     private int _framesSinceHit;
 
     internal void Step()
+    {
+        StepPointer();
+        Focus.Step();
+    }
+
+    private void StepPointer()
     {
         var input = _world.Input;
         var pos = input.PointerPosition;
@@ -151,6 +164,9 @@ public sealed class UISystem
     /// active flag, the tree, or a control was added or destroyed. The next hit test walks the controls again.
     /// </summary>
     internal void Changed() => _changes++;
+
+    /// <summary>Counts the changes of <see cref="Changed"/>: equal counts, the same controls in the same places.</summary>
+    internal int ChangeCount => _changes;
 
     /// <summary>Tests: every hit test that reuses the last walk also walks afresh and throws if the two differ.</summary>
     internal bool CheckReusedWalk { get; set; }

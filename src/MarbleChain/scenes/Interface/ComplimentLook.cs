@@ -1,6 +1,7 @@
 using MarbleChain.Platform;
 using MarbleChain.Platform.Animation;
 using MarbleChain.Platform.UI;
+using MarbleChain.UI.Options;
 
 namespace MarbleChain.Scenes.Interface;
 
@@ -34,7 +35,7 @@ public sealed class ComplimentLook : Component, ILateStep
         }
         float t = anim.StateTime;
         float rise = 0;
-        if (UI.Options.Motion.Reduced)
+        if (World.Options.ReducedMotion)
         {
             rect.Scale = 1;
             rect.Alpha = t < In ? t / In : t < Length - Out ? 1 : MathF.Max(0, 1 - (t - (Length - Out)) / Out);

@@ -44,6 +44,7 @@ public static class DialogTemplates
     {
         go.AddComponent<UIRect>();
         go.AddComponent(new Canvas { SortingOrder = SortingOrder });
+        go.AddComponent<FocusScope>();
         var anim = go.AddComponent(DialogLook.Animator());
         // Centred in the room the banner leaves, so the banner never covers a tall dialog's top or close button.
         var panel = UiKit.Image("Panel", go.Transform, UiKit.Centre, new Vector2(0, -HouseAdsCanvas.BannerHeight / 2), new Vector2(620, height), UiSprites.Panel, UiColors.Panel);
@@ -55,6 +56,10 @@ public static class DialogTemplates
             : UiKit.Text("Title", panel.Transform, UiKit.Top, new Vector2(0, -30), new Vector2(560, 70), "", 52);
         return panel.Transform;
     }
+
+    /// <summary>Where the keys' focus starts: the button Enter answers with until the player moves it.</summary>
+    internal static void FocusFirst(Transform panel, UIButton first) =>
+        panel.Parent!.GameObject.GetComponent<FocusScope>()!.First = first;
 
     private static GameObject Message(Transform panel, float y, float height = 150) =>
         UiKit.Text("Message", panel, UiKit.Centre, new Vector2(0, y), new Vector2(540, height), "", 34);
@@ -70,8 +75,10 @@ public static class DialogTemplates
         dialog.message = Message(panel, 20);
         if (message is { } words) dialog.message.GetComponent<UIText>()!.SetKey(words);
         float side = safeIsNo ? -1 : 1;
-        Button(panel, "Yes", new Vector2(-135 * side, 40), HalfButton, safeIsNo ? UiColors.Plain : UiColors.Go, yes).Clicked += dialog.OnYesClick;
+        var yesButton = Button(panel, "Yes", new Vector2(-135 * side, 40), HalfButton, safeIsNo ? UiColors.Plain : UiColors.Go, yes);
+        yesButton.Clicked += dialog.OnYesClick;
         Button(panel, "No", new Vector2(135 * side, 40), HalfButton, safeIsNo ? UiColors.Go : UiColors.Warn, no).Clicked += dialog.OnNoClick;
+        FocusFirst(panel, yesButton);
     }
 
     private static void BuildOk(GameObject go)
@@ -79,7 +86,9 @@ public static class DialogTemplates
         var dialog = go.AddComponent<OkDialog>();
         var panel = Frame(go, dialog, null, 440);
         dialog.message = Message(panel, 20);
-        Button(panel, "Ok", new Vector2(0, 40), HalfButton, UiColors.Go, Strings.Key("dialog.ok")).Clicked += dialog.OnOkClick;
+        var ok = Button(panel, "Ok", new Vector2(0, 40), HalfButton, UiColors.Go, Strings.Key("dialog.ok"));
+        ok.Clicked += dialog.OnOkClick;
+        FocusFirst(panel, ok);
     }
 
     private static void BuildPause(GameObject go)
@@ -92,7 +101,9 @@ public static class DialogTemplates
         settings.AddComponent<UIButton>().Clicked += dialog.OpenSettings;
         dialog.music.ValueChanged += dialog.OnToggleChanged;
         dialog.sound.ValueChanged += dialog.OnToggleChanged;
-        Button(panel, "Continue", new Vector2(0, 400), WideButton, UiColors.Go, Strings.Key("pause.continue")).Clicked += dialog.OnNoClick;
+        var resume = Button(panel, "Continue", new Vector2(0, 400), WideButton, UiColors.Go, Strings.Key("pause.continue"));
+        resume.Clicked += dialog.OnNoClick;
+        FocusFirst(panel, resume);
         Button(panel, "HowToPlay", new Vector2(0, 285), WideButton, UiColors.Plain, Strings.Key("howto.button")).Clicked += dialog.OpenHowToPlay;
         Button(panel, "Replay", new Vector2(0, 170), WideButton, UiColors.Plain, Strings.Key("pause.replay")).Clicked += dialog.ReplayClick;
         Button(panel, "Menu", new Vector2(0, 50), WideButton, UiColors.Warn, Strings.Key("pause.menu")).Clicked += dialog.OnYesClick;
@@ -103,7 +114,7 @@ public static class DialogTemplates
         var dialog = go.AddComponent<SettingsDialog>();
         var panel = Frame(go, dialog, Strings.Key("settings.title"), 1020);
         var music = UiKit.Image("Music", panel, UiKit.Top, new Vector2(-205, -140), new Vector2(100), UiSprites.MusicOn, UiColors.Round);
-        music.AddComponent<UIButton>();
+        FocusFirst(panel, music.AddComponent<UIButton>());
         music.AddComponent(new ButtonMusicToggle { on = UiSprites.MusicOn, off = UiSprites.MusicOff });
         dialog.musicVolume = Slider("MusicVolume", panel, -140);
         dialog.musicVolume.ValueChanged += dialog.OnMusicVolume;
@@ -179,7 +190,9 @@ public static class DialogTemplates
         install.GetComponent<UIButton>()!.Clicked += dialog.OnFeatureClick;
         dialog.installBtn = install.GetComponent<UIRect>();
         // As the plain quit question: staying is the green choice on the left.
-        Button(panel, "Yes", new Vector2(135, 40), HalfButton, UiColors.Plain, Strings.Key("quit.yes")).Clicked += dialog.OnYesClick;
+        var quit = Button(panel, "Yes", new Vector2(135, 40), HalfButton, UiColors.Plain, Strings.Key("quit.yes"));
+        quit.Clicked += dialog.OnYesClick;
+        FocusFirst(panel, quit);
         Button(panel, "No", new Vector2(-135, 40), HalfButton, UiColors.Go, Strings.Key("quit.no")).Clicked += dialog.OnNoClick;
     }
 
@@ -219,7 +232,9 @@ public static class DialogTemplates
         dialog.scoreAnim = scoreAnim;
 
         Button(panel, "Replay", new Vector2(-135, 50), HalfButton, UiColors.Plain, Strings.Key("complete.replay")).Clicked += dialog.OnReplayClick;
-        Button(panel, "Continue", new Vector2(135, 50), HalfButton, UiColors.Go, Strings.Key("complete.continue")).Clicked += dialog.OnContinueClick;
+        var next = Button(panel, "Continue", new Vector2(135, 50), HalfButton, UiColors.Go, Strings.Key("complete.continue"));
+        next.Clicked += dialog.OnContinueClick;
+        FocusFirst(panel, next);
         var watch = Button(panel, "Watch", new Vector2(0, 165), new Vector2(300, 70), UiColors.Plain, Strings.Key("complete.watch"));
         watch.Clicked += dialog.OnWatchClick;
         dialog.watchButton = watch.GameObject;

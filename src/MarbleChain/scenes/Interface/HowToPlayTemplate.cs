@@ -67,6 +67,7 @@ public static class HowToPlayTemplate
         var next = UiKit.Button("Next", panel, UiKit.Bottom, new Vector2(190, 40), new Vector2(200, 90), UiSprites.Button, UiColors.Go, Strings.Key("howto.next"), 36);
         next.GetComponent<UIButton>()!.Clicked += dialog.OnNextClick;
         dialog.nextButton = next;
+        DialogTemplates.FocusFirst(panel, next.GetComponent<UIButton>()!);
         dialog.pageNumber = UiKit.Text("PageNumber", panel, UiKit.Bottom, new Vector2(0, 66), new Vector2(170, 40), "", 26, Body).GetComponent<UIText>();
         DialogTemplates.CloseButton(panel, dialog);
     }

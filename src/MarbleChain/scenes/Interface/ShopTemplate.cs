@@ -56,6 +56,7 @@ public static class ShopTemplate
             tabs.tabButtons[i] = tab;
             tabs.tabContents[i] = content;
             tabs.selectedTabs[i] = selected;
+            if (i == 0) go.GetComponent<FocusScope>()!.First = tab.GetComponent<UIButton>();
         }
         dialog.tabs = tabs;
     }

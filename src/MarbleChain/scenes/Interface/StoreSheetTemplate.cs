@@ -35,6 +35,8 @@ public static class StoreSheetTemplate
             sheet = sheet, productText = product, coinsText = coins, priceText = price, messageText = message,
             buyButton = buy, cancelButton = cancel, cancelLabel = cancel.Transform.Children[0].GameObject,
         });
+        // A purchase is never made by a stray Enter: the keys must have shown the ring on Buy first.
+        sheet.AddComponent(new FocusScope { First = buy.GetComponent<UIButton>(), ConfirmsUnseen = false });
         sheet.SetActive(false);
         buy.GetComponent<UIButton>()!.Clicked += component.OnBuyClick;
         cancel.GetComponent<UIButton>()!.Clicked += component.OnCancelClick;

@@ -1,6 +1,7 @@
 using MarbleChain.Persistence;
 using MarbleChain.Platform;
 using MarbleChain.Platform.Audio;
+using MarbleChain.UI.Options;
 using MarbleChain.Platform.Routines;
 using MarbleChain.UI.Widgets;
 
@@ -104,7 +105,7 @@ public sealed class Music : Component, IFrameStep
         float target = softened ? SOFTENED : 1f;
         float step = Time.UnscaledDeltaTime * (1f - SOFTENED) / SOFTEN_TIME;
         _soften = _soften < target ? Math.Min(target, _soften + step) : Math.Max(target, _soften - step);
-        audioSource.Gain = Options.PlayerOptions.MusicVolume * _soften;
+        audioSource.Gain = World.Options.MusicVolume * _soften;
     }
 
     private IEnumerator<Wait> SwitchTrack(AudioChannel channel, Type type)

@@ -1,6 +1,7 @@
 using MarbleChain.Persistence;
 using MarbleChain.Platform;
 using MarbleChain.Platform.Audio;
+using MarbleChain.UI.Options;
 
 namespace MarbleChain.UI.Audio;
 
@@ -63,7 +64,7 @@ public sealed class Sound : Component
     public void UpdateSetting()
     {
         bool mute = !IsEnabled();
-        float gain = Options.PlayerOptions.SoundVolume;
+        float gain = World.Options.SoundVolume;
         if (audioSource != null)
         {
             audioSource.Mute = mute;

@@ -1,6 +1,7 @@
 using MarbleChain.Platform;
 using MarbleChain.Platform.Animation;
 using MarbleChain.Platform.Input;
+using MarbleChain.Platform.UI;
 using MarbleChain.Services;
 
 namespace MarbleChain.UI.Dialogs;
@@ -32,6 +33,10 @@ public class Dialog : Component, IFrameStep
     protected internal override void Awake()
     {
         anim ??= GameObject.GetComponent<Animator>();
+        // The keys move through a dialog while it shows; until they do, Enter is its main answer (below).
+        var scope = GameObject.GetComponent<FocusScope>() ?? GameObject.AddComponent(new FocusScope());
+        scope.IsOpen ??= () => isShowing;
+        scope.ConfirmsUnseen = false;
     }
 
     public virtual void Show()
@@ -103,16 +108,18 @@ public class Dialog : Component, IFrameStep
     {
         // The store's sheet over a dialog takes the keys itself.
         if (!isShowing || StoreSheet.instance?.IsShowing == true) return;
-        if (World.Input.KeyPressed(Key.Escape)) OnBackKey();
-        else if (World.Input.KeyPressed(Key.Enter)) OnEnterKey();
+        var input = World.Input;
+        if (input.BackPressed()) OnBackKey();
+        // Once the player has moved the focus, Enter presses the focused button instead.
+        else if (input.ConfirmPressed() && !World.UI.Focus.TookConfirm) OnEnterKey();
     }
 
-    /// <summary>Escape: leave without an answer. The completion dialog has no such way out and overrides it.</summary>
+    /// <summary>Escape (or the pad's B): leave without an answer. The completion dialog has no such way out and overrides it.</summary>
     protected virtual void OnBackKey()
     {
         if (dialogType != DialogType.Complete) Close();
     }
 
-    /// <summary>Enter: the dialog's main answer. A dialog with nothing to answer just closes.</summary>
+    /// <summary>Enter (or the pad's A): the dialog's main answer. A dialog with nothing to answer just closes.</summary>
     protected virtual void OnEnterKey() => Close();
 }

@@ -95,6 +95,15 @@ public sealed class PauseDialog : YesNoDialog
         base.Close();
     }
 
+    /// <summary>The key that paused (P, or the pad's Start) also continues.</summary>
+    public override void Update()
+    {
+        base.Update();
+        if (!isShowing || StoreSheet.instance?.IsShowing == true) return;
+        var input = World.Input;
+        if (input.KeyPressed(Platform.Input.Key.P) || input.KeyPressed(Platform.Input.Key.PadStart)) OnNoClick();
+    }
+
     /// <summary>Enter continues; the dialog's "yes" answer is the way to the menu, which Enter must not take by surprise.</summary>
     protected override void OnEnterKey() => OnNoClick();
 }

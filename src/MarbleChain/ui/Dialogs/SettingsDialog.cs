@@ -26,8 +26,8 @@ public sealed class SettingsDialog : Dialog
 
     protected internal override void Start()
     {
-        musicVolume?.SetValueWithoutNotify(PlayerOptions.MusicVolume);
-        soundVolume?.SetValueWithoutNotify(PlayerOptions.SoundVolume);
+        musicVolume?.SetValueWithoutNotify(World.Options.MusicVolume);
+        soundVolume?.SetValueWithoutNotify(World.Options.SoundVolume);
         Refresh();
     }
 
@@ -45,21 +45,21 @@ public sealed class SettingsDialog : Dialog
 
     private void Refresh()
     {
-        if (paletteLabel != null) paletteLabel.Text = PaletteText(PlayerOptions.Palette);
-        if (glyphLabel != null) glyphLabel.Text = GlyphText(PlayerOptions.Glyphs);
-        if (aimLabel != null) aimLabel.Text = AimText(PlayerOptions.AimLine);
+        if (paletteLabel != null) paletteLabel.Text = PaletteText(World.Options.Palette);
+        if (glyphLabel != null) glyphLabel.Text = GlyphText(World.Options.Glyphs);
+        if (aimLabel != null) aimLabel.Text = AimText(World.Options.AimLine);
         if (fullscreenLabel != null) fullscreenLabel.Text = FullscreenText(World.App.IsFullscreen);
-        if (languageLabel != null) languageLabel.Text = LanguageText(PlayerOptions.Language);
-        if (textSizeLabel != null) textSizeLabel.Text = TextSizeText(PlayerOptions.TextSize);
-        if (motionLabel != null) motionLabel.Text = MotionText(PlayerOptions.ReducedMotion);
+        if (languageLabel != null) languageLabel.Text = LanguageText(World.Options.Language);
+        if (textSizeLabel != null) textSizeLabel.Text = TextSizeText(World.Options.TextSize);
+        if (motionLabel != null) motionLabel.Text = MotionText(World.Options.ReducedMotion);
     }
 
     /// <summary>Heard as it moves: the track plays at the new level the next frame.</summary>
-    public void OnMusicVolume(float volume) => PlayerOptions.SetMusicVolume(volume);
+    public void OnMusicVolume(float volume) => World.Options.SetMusicVolume(volume);
 
     public void OnSoundVolume(float volume)
     {
-        PlayerOptions.SetSoundVolume(volume);
+        World.Options.SetSoundVolume(volume);
         Sound.instance.UpdateSetting();
     }
 
@@ -74,47 +74,47 @@ public sealed class SettingsDialog : Dialog
 
     public void NextPalette()
     {
-        var next = (Palette)(((int)PlayerOptions.Palette + 1) % MarblePalettes.Count);
-        PlayerOptions.SetPalette(next);
+        var next = (Palette)(((int)World.Options.Palette + 1) % MarblePalettes.Count);
+        World.Options.SetPalette(next);
         Clicked();
     }
 
     public void ToggleGlyphs()
     {
-        PlayerOptions.SetGlyphs(!PlayerOptions.Glyphs);
+        World.Options.SetGlyphs(!World.Options.Glyphs);
         Clicked();
     }
 
     public void ToggleAimLine()
     {
-        PlayerOptions.SetAimLine(!PlayerOptions.AimLine);
+        World.Options.SetAimLine(!World.Options.AimLine);
         Clicked();
     }
 
     public void ToggleFullscreen()
     {
         World.App.SetFullscreen(!World.App.IsFullscreen);
-        PlayerOptions.SetFullscreen(World.App.IsFullscreen);
+        World.Options.SetFullscreen(World.App.IsFullscreen);
         Clicked();
     }
 
     /// <summary>The next language in the settings' order; every text on screen follows at once.</summary>
     public void NextLanguage()
     {
-        int at = Math.Max(0, IndexOf(Strings.Languages, PlayerOptions.Language));
-        PlayerOptions.SetLanguage(Strings.Languages[(at + 1) % Strings.Languages.Count]);
+        int at = Math.Max(0, IndexOf(Strings.Languages, World.Options.Language));
+        World.Options.SetLanguage(Strings.Languages[(at + 1) % Strings.Languages.Count]);
         Clicked();
     }
 
     public void NextTextSize()
     {
-        PlayerOptions.SetTextSize((TextSize)(((int)PlayerOptions.TextSize + 1) % TextSizes.Count));
+        World.Options.SetTextSize((TextSize)(((int)World.Options.TextSize + 1) % TextSizes.Count));
         Clicked();
     }
 
     public void ToggleReducedMotion()
     {
-        PlayerOptions.SetReducedMotion(!PlayerOptions.ReducedMotion);
+        World.Options.SetReducedMotion(!World.Options.ReducedMotion);
         Clicked();
     }
 

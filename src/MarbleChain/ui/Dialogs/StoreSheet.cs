@@ -36,7 +36,7 @@ public sealed class StoreSheet : Component, IFrameStep
     /// <summary>The back key cancels, as the Cancel (or Close) button does.</summary>
     public void Update()
     {
-        if (IsShowing && World.Input.KeyPressed(Platform.Input.Key.Escape)) OnCancelClick();
+        if (IsShowing && Platform.Input.InputKeys.BackPressed(World.Input)) OnCancelClick();
     }
 
     public void Show(PurchaseRequest purchase)

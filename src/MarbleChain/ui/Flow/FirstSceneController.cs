@@ -24,7 +24,7 @@ public sealed class FirstSceneController : Component, IFrameStep
 
     public void Update()
     {
-        if (World.Input.KeyPressed(Key.Escape) && !DialogController.instance.IsDialogShowing(DialogType.QuitGame))
+        if (World.Input.BackPressed() && !DialogController.instance.IsDialogShowing(DialogType.QuitGame))
             QuitGame.instance.ShowConfirmDialog();
     }
 

@@ -20,7 +20,8 @@ public class GotoScene : Component, IFrameStep
 
     public virtual void LoadScene() => CUtils.LoadScene(sceneIndex, useScreenFader);
 
-    /// <summary>The key rule of every scene-changing control: its key, if it has one, while no dialog is open.</summary>
+    /// <summary>The key rule of every scene-changing control: its key, if it has one (the back key is also the pad's B), while no dialog is open.</summary>
     internal static bool KeyLoads(World world, bool useKeyCode, Key keyCode) =>
-        useKeyCode && world.Input.KeyPressed(keyCode) && !DialogController.instance.IsDialogShowing();
+        useKeyCode && (world.Input.KeyPressed(keyCode) || (keyCode == Key.Escape && world.Input.KeyPressed(Key.PadB)))
+        && !DialogController.instance.IsDialogShowing();
 }

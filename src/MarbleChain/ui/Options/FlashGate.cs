@@ -20,7 +20,7 @@ public static class FlashGate
             _world = world;
             _last = double.NegativeInfinity;
         }
-        if (Motion.Reduced || now - _last < 1.0 / Motion.FlashLimit - 1e-6) return false;
+        if (world.Options.ReducedMotion || now - _last < 1.0 / Motion.FlashLimit - 1e-6) return false;
         _last = now;
         return true;
     }

@@ -1,5 +1,3 @@
-using MarbleChain.Platform;
-
 namespace MarbleChain.UI.Options;
 
 /// <summary>
@@ -13,9 +11,6 @@ public static class Motion
     public const float FlashLimit = 3f;
     public const float ReducedPulseLimit = 2f;
 
-    /// <summary>Motion is reduced: the player's comfort setting.</summary>
-    public static bool Reduced => PlayerOptions.ReducedMotion;
-
     /// <summary>The fastest any pulse may go, per second.</summary>
     public static float PulseLimit(bool reduced) => reduced ? ReducedPulseLimit : FlashLimit;
 
@@ -23,9 +18,4 @@ public static class Motion
     public static float CapPulse(float perSecond, bool reduced) =>
         float.IsFinite(perSecond) && perSecond > 0 ? MathF.Min(perSecond, PulseLimit(reduced)) : 0;
 
-    public static float CapPulse(float perSecond) => CapPulse(perSecond, Reduced);
-
-    /// <summary>A wave from 0 to 1 and back, <paramref name="perSecond"/> times a second (held to the limit), at <paramref name="time"/> seconds.</summary>
-    public static float Wave(float time, float perSecond, float phase = 0) =>
-        0.5f + 0.5f * MathF.Sin(time * CapPulse(perSecond) * MathF.Tau + phase);
 }

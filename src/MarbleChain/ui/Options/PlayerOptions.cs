@@ -6,11 +6,13 @@ using MarbleChain.Platform.Text;
 namespace MarbleChain.UI.Options;
 
 /// <summary>
-/// The player's view and comfort options, kept in the settings store. None of them changes play. Values
-/// are read once per store and cached, so painters may read them every frame; a stored value that is
-/// unknown or out of range reads as its default.
+/// The player's view and comfort options, as one world reads them from its settings store (the world holds
+/// them: <see cref="WorldOptions"/>). None of them changes play. Values are read once per store and cached,
+/// so painters may read them every frame; a stored value that is unknown or out of range reads as its
+/// default. A world whose settings are replaced (a replay watched with the settings it was played with)
+/// reads the new store at its next question.
 /// </summary>
-public static class PlayerOptions
+public sealed class PlayerOptions
 {
     public const string PALETTE = "palette";
     /// <summary>Absent: glyphs follow the palette (on for the colour-vision sets). 0 off, 1 on.</summary>
@@ -24,19 +26,42 @@ public static class PlayerOptions
     public const string TEXT_SIZE = "text_size";
     public const string REDUCED_MOTION = "reduced_motion";
 
-    private static ISettingsStore? _store;
-    private static Palette _palette;
-    private static int _glyphs = -1;
-    private static bool _aimLine, _fullscreen;
-    private static float _musicVolume = 1f, _soundVolume = 1f;
-    private static string? _language;
-    private static TextSize _textSize;
-    private static bool _reducedMotion;
+    private readonly World _world;
+    private ISettingsStore? _store;
+    private Palette _palette;
+    private int _glyphs = -1;
+    private bool _aimLine, _fullscreen;
+    private float _musicVolume = 1f, _soundVolume = 1f;
+    private string? _language;
+    private TextSize _textSize;
+    private bool _reducedMotion;
+    private readonly Action _load;
 
-    public static Palette Palette { get { Load(); return _palette; } }
+    // A language asked for on the command line for this start only; the process has one.
+    private static string? _runLanguage;
+
+    private PlayerOptions(World world)
+    {
+        _world = world;
+        _load = ReadAll;
+    }
+
+    /// <summary>The options of <paramref name="world"/>, made when first asked for.</summary>
+    public static PlayerOptions Of(World world)
+    {
+        var options = world.Part<PlayerOptions>();
+        if (options == null)
+        {
+            options = new PlayerOptions(world);
+            world.SetPart(options);
+        }
+        return options;
+    }
+
+    public Palette Palette { get { Load(); return _palette; } }
 
     /// <summary>Glyphs are drawn: the player's choice, else on exactly when a colour-vision palette is chosen.</summary>
-    public static bool Glyphs
+    public bool Glyphs
     {
         get
         {
@@ -45,78 +70,74 @@ public static class PlayerOptions
         }
     }
 
-    public static bool AimLine { get { Load(); return _aimLine; } }
-    public static bool Fullscreen { get { Load(); return _fullscreen; } }
-    public static float MusicVolume { get { Load(); return _musicVolume; } }
-    public static float SoundVolume { get { Load(); return _soundVolume; } }
+    public bool AimLine { get { Load(); return _aimLine; } }
+    public bool Fullscreen { get { Load(); return _fullscreen; } }
+    public float MusicVolume { get { Load(); return _musicVolume; } }
+    public float SoundVolume { get { Load(); return _soundVolume; } }
 
     /// <summary>The language the player chose, or null while the game follows the system's.</summary>
-    public static string? ChosenLanguage { get { Load(); return _language; } }
+    public string? ChosenLanguage { get { Load(); return _language; } }
 
     /// <summary>The language in use: one asked for this start only, else the player's choice, else the system's.</summary>
-    public static string Language => _runLanguage ?? ChosenLanguage ?? Strings.SystemLanguage;
+    public string Language => _runLanguage ?? ChosenLanguage ?? Strings.SystemLanguage;
 
-    private static string? _runLanguage;
+    public TextSize TextSize { get { Load(); return _textSize; } }
+
+    /// <summary>Interface texts are drawn this many times their design size.</summary>
+    public float TextScale => TextSizes.Scale(TextSize);
+
+    /// <summary>No bouncing, steady colours instead of flashes, and no pulse faster than twice a second.</summary>
+    public bool ReducedMotion { get { Load(); return _reducedMotion; } }
 
     /// <summary>A language for this start only, over the stored one (an unknown language asked for on the command line gives English); choosing one in the settings ends it.</summary>
-    public static void UseForThisRun(string code)
+    public void UseForThisRun(string code)
     {
         _runLanguage = Strings.IsKnown(code) ? code : Strings.English;
         ApplyLanguage();
     }
 
-    public static TextSize TextSize { get { Load(); return _textSize; } }
-
-    /// <summary>Interface texts are drawn this many times their design size.</summary>
-    public static float TextScale => TextSizes.Scale(TextSize);
-
-    /// <summary>No shake, no bouncing, steady colours instead of flashes, and no pulse faster than twice a second.</summary>
-    public static bool ReducedMotion { get { Load(); return _reducedMotion; } }
-
-    public static void SetPalette(Palette palette)
-    {
-        if (!MarblePalettes.IsKnown(palette)) palette = Palette.Default;
-        CPlayerPrefs.SetInt(PALETTE, (int)palette);
-        Reload();
-    }
-
-    public static void SetGlyphs(bool on) => Store(GLYPHS, on ? 1 : 0);
-    public static void SetAimLine(bool on) => Store(AIM_LINE, on ? 1 : 0);
-    public static void SetFullscreen(bool on) => Store(FULLSCREEN, on ? 1 : 0);
-    public static void SetReducedMotion(bool on) => Store(REDUCED_MOTION, on ? 1 : 0);
-    public static void SetTextSize(TextSize size) => Store(TEXT_SIZE, (int)(TextSizes.IsKnown(size) ? size : TextSize.Normal));
-
     /// <summary>Stores the player's language (an unknown code is not stored) and switches to it.</summary>
-    public static void SetLanguage(string code)
+    public void SetLanguage(string code)
     {
         if (!Strings.IsKnown(code)) return;
         _runLanguage = null;
-        CPlayerPrefs.SetString(LANGUAGE, code);
+        CPlayerPrefs.UsingStore(_world.Settings, () => CPlayerPrefs.SetString(LANGUAGE, code));
         Reload();
         ApplyLanguage();
     }
 
     /// <summary>Puts the stored (or the system's) language in use; every scene does this as it is built.</summary>
-    public static void ApplyLanguage() => Strings.Use(Language);
+    public void ApplyLanguage() => Strings.Use(Language);
 
-    public static void SetMusicVolume(float volume)
+    public void SetReducedMotion(bool on) => Store(REDUCED_MOTION, on ? 1 : 0);
+    public void SetTextSize(TextSize size) => Store(TEXT_SIZE, (int)(TextSizes.IsKnown(size) ? size : TextSize.Normal));
+
+    public void SetPalette(Palette palette)
     {
-        CPlayerPrefs.SetFloat(MUSIC_VOLUME, Volume(volume));
-        Reload();
+        if (!MarblePalettes.IsKnown(palette)) palette = Palette.Default;
+        Store(PALETTE, (int)palette);
     }
 
-    public static void SetSoundVolume(float volume)
-    {
-        CPlayerPrefs.SetFloat(SOUND_VOLUME, Volume(volume));
-        Reload();
-    }
+    public void SetGlyphs(bool on) => Store(GLYPHS, on ? 1 : 0);
+    public void SetAimLine(bool on) => Store(AIM_LINE, on ? 1 : 0);
+    public void SetFullscreen(bool on) => Store(FULLSCREEN, on ? 1 : 0);
+
+    public void SetMusicVolume(float volume) => Store(MUSIC_VOLUME, Volume(volume));
+
+    public void SetSoundVolume(float volume) => Store(SOUND_VOLUME, Volume(volume));
 
     /// <summary>Forget the cache: the next read goes to the store again (after the store changed under us).</summary>
-    public static void Reload() => _store = null;
+    public void Reload() => _store = null;
 
-    private static void Store(string key, int value)
+    private void Store(string key, int value)
     {
-        CPlayerPrefs.SetInt(key, value);
+        CPlayerPrefs.UsingStore(_world.Settings, () => CPlayerPrefs.SetInt(key, value));
+        Reload();
+    }
+
+    private void Store(string key, float value)
+    {
+        CPlayerPrefs.UsingStore(_world.Settings, () => CPlayerPrefs.SetFloat(key, value));
         Reload();
     }
 
@@ -130,11 +151,16 @@ public static class PlayerOptions
 
     private static bool StoredSwitch(string key) => CPlayerPrefs.GetInt(key, 0) == 1;
 
-    private static void Load()
+    private void Load()
     {
-        var store = World.Current?.Settings;
-        if (store == null || ReferenceEquals(store, _store)) return;
+        var store = _world.Settings;
+        if (ReferenceEquals(store, _store)) return;
         _store = store;
+        CPlayerPrefs.UsingStore(store, _load);
+    }
+
+    private void ReadAll()
+    {
         int palette = CPlayerPrefs.GetInt(PALETTE, 0);
         _palette = MarblePalettes.IsKnown((Palette)palette) ? (Palette)palette : Palette.Default;
         int glyphs = CPlayerPrefs.GetInt(GLYPHS, -1);

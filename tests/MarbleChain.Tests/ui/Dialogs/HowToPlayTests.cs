@@ -61,6 +61,23 @@ public sealed class HowToPlayTests
         Assert.False(DialogController.instance.IsDialogShowing());
     }
 
+    /// <summary>Without a mouse: the focus starts on Next, and Enter turns the pages to the end and closes.</summary>
+    [Fact]
+    public void TheKeysAloneTurnItsPages()
+    {
+        var game = new GameFixture(StartScene.Index);
+        DialogController.instance.ShowDialog(DialogType.HowToPlay);
+        game.StepSeconds(0.5f);
+        for (int page = 1; page < 4; page++)
+        {
+            game.PressKey(Key.Enter);
+            Assert.Equal(page, Current.Page);
+        }
+        game.PressKey(Key.Enter);
+        game.StepSeconds(1);
+        Assert.False(DialogController.instance.IsDialogShowing());
+    }
+
     [Fact]
     public void FromThePauseDialogItStacksAndClosingItGoesBackToThePause()
     {

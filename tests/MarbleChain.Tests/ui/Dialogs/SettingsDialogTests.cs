@@ -46,8 +46,8 @@ public class SettingsDialogTests
         Drag("SoundVolume", 0.5f, 0.6f);
         _game.Step();
 
-        Assert.Equal(0.25f, PlayerOptions.MusicVolume, 2);
-        Assert.Equal(0.6f, PlayerOptions.SoundVolume, 2);
+        Assert.Equal(0.25f, _game.World.Options.MusicVolume, 2);
+        Assert.Equal(0.6f, _game.World.Options.SoundVolume, 2);
         Assert.Equal(0.25f, Music.instance.audioSource!.Gain, 2);
         Assert.Equal(0.6f, Sound.instance.audioSource!.Gain, 2);
     }
@@ -65,7 +65,7 @@ public class SettingsDialogTests
     public void TheKnobAtFullVolumeCanBeTakenHoldOfAnywhereAndDragged(float across, float up)
     {
         Open();
-        Assert.Equal(1f, PlayerOptions.MusicVolume);
+        Assert.Equal(1f, _game.World.Options.MusicVolume);
         var trough = _game.Named("MusicVolume").GetComponent<UIRect>()!;
         var knob = trough.Transform.Find("Knob")!.GameObject.GetComponent<UIRect>()!;
         var canvas = trough.Canvas!;
@@ -74,7 +74,7 @@ public class SettingsDialogTests
 
         _game.Input.SetPointer(canvas.CanvasToScreen(at), true);
         _game.Step();
-        Assert.Equal(1f, PlayerOptions.MusicVolume);
+        Assert.Equal(1f, _game.World.Options.MusicVolume);
         for (int step = 1; step <= 4; step++)
         {
             _game.Input.SetPointer(canvas.CanvasToScreen(at - new Vector2(quarter * step / 4, 0)), true);
@@ -83,14 +83,14 @@ public class SettingsDialogTests
         _game.Input.SetPointer(canvas.CanvasToScreen(at - new Vector2(quarter, 0)), false);
         _game.Step();
 
-        Assert.Equal(0.75f, PlayerOptions.MusicVolume, 2);
+        Assert.Equal(0.75f, _game.World.Options.MusicVolume, 2);
         Assert.Equal(trough.Box.X + trough.Box.Width * 0.75f, knob.Box.Center.X, 1);
     }
 
     [Fact]
     public void AClickOnTheKnobLeavesTheValueAndOneBesideItMovesThere()
     {
-        PlayerOptions.SetSoundVolume(0.5f);
+        _game.World.Options.SetSoundVolume(0.5f);
         Open();
         var trough = _game.Named("SoundVolume").GetComponent<UIRect>()!;
         var knob = trough.Transform.Find("Knob")!.GameObject.GetComponent<UIRect>()!;
@@ -100,14 +100,14 @@ public class SettingsDialogTests
         _game.Step();
         _game.Input.SetPointer(canvas.CanvasToScreen(onKnob), false);
         _game.Step();
-        Assert.Equal(0.5f, PlayerOptions.SoundVolume, 4);
+        Assert.Equal(0.5f, _game.World.Options.SoundVolume, 4);
 
         var beside = new Vector2(trough.Box.X + trough.Box.Width * 0.25f, trough.Box.Center.Y);
         _game.Input.SetPointer(canvas.CanvasToScreen(beside), true);
         _game.Step();
         _game.Input.SetPointer(canvas.CanvasToScreen(beside), false);
         _game.Step();
-        Assert.Equal(0.25f, PlayerOptions.SoundVolume, 2);
+        Assert.Equal(0.25f, _game.World.Options.SoundVolume, 2);
     }
 
     [Fact]
@@ -119,21 +119,21 @@ public class SettingsDialogTests
 
         _game.Click(_game.Named("Palette"));
         // The colour-vision palettes bring the glyphs with them, until the player says otherwise.
-        Assert.Equal((Palette.RedGreen, true), (PlayerOptions.Palette, PlayerOptions.Glyphs));
+        Assert.Equal((Palette.RedGreen, true), (_game.World.Options.Palette, _game.World.Options.Glyphs));
         Assert.Equal(SettingsDialog.GlyphText(true), Label("Glyphs"));
         _game.Click(_game.Named("Glyphs"));
         _game.Click(_game.Named("Palette"));
-        Assert.Equal((Palette.BlueYellow, false), (PlayerOptions.Palette, PlayerOptions.Glyphs));
+        Assert.Equal((Palette.BlueYellow, false), (_game.World.Options.Palette, _game.World.Options.Glyphs));
         _game.Click(_game.Named("Palette"));
-        Assert.Equal(Palette.Default, PlayerOptions.Palette);
+        Assert.Equal(Palette.Default, _game.World.Options.Palette);
 
         _game.Click(_game.Named("AimLine"));
-        Assert.True(PlayerOptions.AimLine);
+        Assert.True(_game.World.Options.AimLine);
         Assert.Equal(SettingsDialog.AimText(true), Label("AimLine"));
 
         _game.Click(_game.Named("Fullscreen"));
         Assert.True(_game.World.App.IsFullscreen);
-        Assert.True(PlayerOptions.Fullscreen);
+        Assert.True(_game.World.Options.Fullscreen);
         Assert.Equal(SettingsDialog.FullscreenText(true), Label("Fullscreen"));
     }
 
@@ -149,7 +149,7 @@ public class SettingsDialogTests
             Open();
             Assert.Equal("Language: English", Label("Language"));
             _game.Click(_game.Named("Language"));
-            Assert.Equal("de", PlayerOptions.ChosenLanguage);
+            Assert.Equal("de", _game.World.Options.ChosenLanguage);
             Assert.Equal("Sprache: Deutsch", Label("Language"));
             Assert.Equal("Textgröße: Normal", Label("TextSize"));
             Assert.Equal("Einstellungen", _game.Named("Title").GetComponent<UIText>()!.Text);
@@ -180,18 +180,18 @@ public class SettingsDialogTests
         Open();
         Assert.Equal("Text size: Normal", Label("TextSize"));
         _game.Click(_game.Named("TextSize"));
-        Assert.Equal((TextSize.Large, "Text size: Large"), (PlayerOptions.TextSize, Label("TextSize")));
+        Assert.Equal((TextSize.Large, "Text size: Large"), (_game.World.Options.TextSize, Label("TextSize")));
         _game.Click(_game.Named("TextSize"));
-        Assert.Equal((TextSize.Larger, 1.3f), (PlayerOptions.TextSize, PlayerOptions.TextScale));
+        Assert.Equal((TextSize.Larger, 1.3f), (_game.World.Options.TextSize, _game.World.Options.TextScale));
         _game.Click(_game.Named("TextSize"));
-        Assert.Equal(TextSize.Normal, PlayerOptions.TextSize);
+        Assert.Equal(TextSize.Normal, _game.World.Options.TextSize);
 
         Assert.Equal("Reduced motion: Off", Label("ReducedMotion"));
         _game.Click(_game.Named("ReducedMotion"));
-        Assert.True(PlayerOptions.ReducedMotion);
+        Assert.True(_game.World.Options.ReducedMotion);
         Assert.Equal("Reduced motion: On", Label("ReducedMotion"));
-        PlayerOptions.Reload();
-        Assert.True(PlayerOptions.ReducedMotion);
+        _game.World.Options.Reload();
+        Assert.True(_game.World.Options.ReducedMotion);
     }
 
     [Theory]
@@ -201,25 +201,26 @@ public class SettingsDialogTests
     public void AStoredComfortOutOfRangeReadsAsItsDefault(string key, int value)
     {
         CPlayerPrefs.SetInt(key, value);
-        PlayerOptions.Reload();
-        Assert.Equal((TextSize.Normal, false), (PlayerOptions.TextSize, PlayerOptions.ReducedMotion));
+        _game.World.Options.Reload();
+        Assert.Equal((TextSize.Normal, false), (_game.World.Options.TextSize, _game.World.Options.ReducedMotion));
     }
 
     [Fact]
     public void AStoredLanguageTheGameDoesNotHaveFollowsTheSystem()
     {
         CPlayerPrefs.SetString(PlayerOptions.LANGUAGE, "tlh");
-        PlayerOptions.Reload();
-        Assert.Null(PlayerOptions.ChosenLanguage);
-        Assert.Equal(MarbleChain.Platform.Text.Strings.SystemLanguage, PlayerOptions.Language);
+        _game.World.Options.Reload();
+        Assert.Null(_game.World.Options.ChosenLanguage);
+        Assert.Equal(MarbleChain.Platform.Text.Strings.SystemLanguage, _game.World.Options.Language);
     }
 
     /// <summary>What the settings say, read under the world given: the options and the two switches.</summary>
     private static string Stored(World world)
     {
         world.MakeCurrent();
-        PlayerOptions.Reload();
-        return $"{PlayerOptions.Palette} {PlayerOptions.Glyphs} {PlayerOptions.AimLine} {PlayerOptions.Fullscreen} {PlayerOptions.MusicVolume:F2} {PlayerOptions.SoundVolume:F2} "
+        var options = world.Options;
+        options.Reload();
+        return $"{options.Palette} {options.Glyphs} {options.AimLine} {options.Fullscreen} {options.MusicVolume:F2} {options.SoundVolume:F2} "
             + $"music {Music.IsEnabled()} sound {Sound.IsEnabled()}";
     }
 
@@ -270,21 +271,21 @@ public class SettingsDialogTests
     [Fact]
     public void TheOptionsAreStoredAndOutOfRangeValuesReadAsDefaults()
     {
-        PlayerOptions.SetPalette(Palette.BlueYellow);
-        PlayerOptions.SetAimLine(true);
-        PlayerOptions.SetMusicVolume(0.3f);
+        _game.World.Options.SetPalette(Palette.BlueYellow);
+        _game.World.Options.SetAimLine(true);
+        _game.World.Options.SetMusicVolume(0.3f);
         var fresh = new GameFixture(StartScene.Index, _game.Settings);
-        PlayerOptions.Reload();
-        Assert.Equal((Palette.BlueYellow, true, 0.3f), (PlayerOptions.Palette, PlayerOptions.AimLine, PlayerOptions.MusicVolume));
+        var read = fresh.World.Options;
+        Assert.Equal((Palette.BlueYellow, true, 0.3f), (read.Palette, read.AimLine, read.MusicVolume));
 
         CPlayerPrefs.SetInt(PlayerOptions.PALETTE, 9);
         CPlayerPrefs.SetInt(PlayerOptions.GLYPHS, 4);
         CPlayerPrefs.SetInt(PlayerOptions.AIM_LINE, -3);
         CPlayerPrefs.SetFloat(PlayerOptions.MUSIC_VOLUME, float.NaN);
         CPlayerPrefs.SetFloat(PlayerOptions.SOUND_VOLUME, 7f);
-        PlayerOptions.Reload();
+        read.Reload();
         Assert.Equal((Palette.Default, false, false, 1f, 1f),
-            (PlayerOptions.Palette, PlayerOptions.Glyphs, PlayerOptions.AimLine, PlayerOptions.MusicVolume, PlayerOptions.SoundVolume));
+            (read.Palette, read.Glyphs, read.AimLine, read.MusicVolume, read.SoundVolume));
         GC.KeepAlive(fresh);
     }
 

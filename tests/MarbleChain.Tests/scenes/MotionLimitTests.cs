@@ -93,6 +93,38 @@ public sealed class MotionLimitTests
         if (allowed > 0) Assert.True(times.Count >= 3 * allowed - 1, $"only {times.Count} flashes in three seconds");
     }
 
+    /// <summary>The praise sign bounces in and rises out; with reduced motion it only fades, where it stands, at its size.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void PraiseBouncesOnlyWithoutReducedMotion(bool reduced)
+    {
+        var (world, _) = Level(reduced, speed: 0.1f);
+        var compliment = world.FindObjectOfType<Compliment>()!;
+        var rect = compliment.GameObject.GetComponent<MarbleChain.Platform.UI.UIRect>()!;
+        world.Step();
+        var home = rect.AnchoredPosition;
+        compliment.DoTask(Compliment.Type.Great);
+        var scales = new List<float>();
+        var moved = new List<float>();
+        for (int frame = 0; frame < 90; frame++)
+        {
+            world.Step();
+            scales.Add(rect.Scale);
+            moved.Add((rect.AnchoredPosition - home).Length());
+        }
+        if (reduced)
+        {
+            Assert.All(scales, s => Assert.Equal(1f, s));
+            Assert.All(moved, d => Assert.Equal(0f, d));
+        }
+        else
+        {
+            Assert.Contains(scales, s => s < 0.9f);
+            Assert.Contains(moved, d => d > 10f);
+        }
+    }
+
     [Fact]
     public void AnEffectWithoutAFlashDoesNotUseUpTheFlashesOfThatSecond()
     {

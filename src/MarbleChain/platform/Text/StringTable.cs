@@ -67,6 +67,8 @@ public sealed class StringTable
         try
         {
             if (!System.IO.File.Exists(path)) return Missing(path, "the file is missing");
+            // A pipe would block the read and a link to a device never end: neither is a table.
+            if (!LocalFile.IsRegular(path)) return Missing(path, "it is not a regular file");
             if (new FileInfo(path).Length > MaxBytes) return Missing(path, "the file is too large to be a string table");
             return Parse(path, System.IO.File.ReadAllText(path));
         }

@@ -57,6 +57,15 @@ public sealed class StringsTests : IDisposable
     }
 
     [Fact]
+    public void ATableThatIsNoRegularFileIsPassedOverWithoutWaiting()
+    {
+        if (!TempDirectory.MakeFifo(_dir.Combine("de.json"))) return;
+        Strings.Use("de");
+        Assert.Equal("Play", Strings.Get("start.play"));
+        Assert.Contains("not a regular file", Assert.Single(_log.Lines));
+    }
+
+    [Fact]
     public void WithoutAnyTableTheGamesOwnEnglishIsShown()
     {
         File.Delete(_dir.Combine("en.json"));

@@ -1,3 +1,4 @@
+using MarbleChain.Tests.Platform.Settings;
 using MarbleChain.Persistence;
 using MarbleChain.Platform;
 using MarbleChain.Platform.App;
@@ -105,7 +106,7 @@ public sealed class PromoteControllerTests : IDisposable
         var game = Game(List((0, "app.coins", "http://127.0.0.1:9/a.png", 2, 25), (0, "app.noads", "http://127.0.0.1:9/b.png", 1, 0)));
         int coins = CurrencyController.GetBalance();
         var snapshots = new List<(bool Flag, int Coins)>();
-        var recording = new SnapshotStore(_settings, () => snapshots.Add((PromoteController.IsRewarded("app.coins"), CurrencyController.GetBalance())));
+        var recording = new FlushWatchingStore(_settings, afterSave: () => snapshots.Add((PromoteController.IsRewarded("app.coins"), CurrencyController.GetBalance())));
         game.World.Settings = recording;
         Promotions.isAppInstalled = _ => true;
 
@@ -198,24 +199,5 @@ public sealed class PromoteControllerTests : IDisposable
         game.Step(30);
         Assert.False(CUtils.IsCacheExists(new Uri(ShippedPicture).AbsoluteUri));
         Assert.False(Directory.Exists(CUtils.PictureDirectory));
-    }
-
-    /// <summary>The platform store as the game sees it, telling a watcher of every flush to disk.</summary>
-    private sealed class SnapshotStore(ISettingsStore inner, Action onSave) : ISettingsStore
-    {
-        public bool HasKey(string key) => inner.HasKey(key);
-        public void DeleteKey(string key) => inner.DeleteKey(key);
-        public void DeleteAll() => inner.DeleteAll();
-        public int GetInt(string key, int defaultValue = 0) => inner.GetInt(key, defaultValue);
-        public void SetInt(string key, int value) => inner.SetInt(key, value);
-        public float GetFloat(string key, float defaultValue = 0f) => inner.GetFloat(key, defaultValue);
-        public void SetFloat(string key, float value) => inner.SetFloat(key, value);
-        public string GetString(string key, string defaultValue = "") => inner.GetString(key, defaultValue);
-        public void SetString(string key, string value) => inner.SetString(key, value);
-        public void Save()
-        {
-            inner.Save();
-            onSave();
-        }
     }
 }

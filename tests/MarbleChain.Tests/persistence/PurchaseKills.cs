@@ -1,3 +1,4 @@
+using MarbleChain.Tests.Platform.Settings;
 using MarbleChain.Persistence;
 using MarbleChain.Platform;
 using MarbleChain.Platform.Purchasing;
@@ -36,7 +37,7 @@ internal sealed class PurchaseKills
     public (World World, IPurchaseService Store, ReceiptJournal Journal) Start(string root)
     {
         var log = new MemoryLog();
-        var world = new World(settings: new DyingSettings(new FileSettingsStore(SettingsDirectory(root), log), this), log: log);
+        var world = new World(settings: new FlushWatchingStore(new FileSettingsStore(SettingsDirectory(root), log), () => Step("before a settings flush"), () => Step("after a settings flush")), log: log);
         var journal = new ReceiptJournal(JournalPath(root), log);
         var store = new DyingStore(new LocalStore(PurchaseCatalogue.FromBuild(), journal, log), this, JournalPath(root));
         world.Purchases = store;
@@ -64,28 +65,6 @@ internal sealed class PurchaseKills
         Died = true;
         tear?.Invoke();
         throw new KilledException();
-    }
-
-    private sealed class DyingSettings(FileSettingsStore inner, PurchaseKills kills) : ISettingsStore
-    {
-        public bool HasKey(string key) => inner.HasKey(key);
-        public void DeleteKey(string key) => inner.DeleteKey(key);
-        public void DeleteAll() => inner.DeleteAll();
-        public int GetInt(string key, int defaultValue = 0) => inner.GetInt(key, defaultValue);
-        public void SetInt(string key, int value) => inner.SetInt(key, value);
-        public float GetFloat(string key, float defaultValue = 0f) => inner.GetFloat(key, defaultValue);
-        public void SetFloat(string key, float value) => inner.SetFloat(key, value);
-        public string GetString(string key, string defaultValue = "") => inner.GetString(key, defaultValue);
-        public void SetString(string key, string value) => inner.SetString(key, value);
-        public IEnumerable<KeyValuePair<string, SettingValue>> Entries => inner.Entries;
-        public string? SaveProblem => inner.SaveProblem;
-
-        public void Save()
-        {
-            kills.Step("before a settings flush");
-            inner.Save();
-            kills.Step("after a settings flush");
-        }
     }
 
     private sealed class DyingStore(LocalStore inner, PurchaseKills kills, string journal) : IPurchaseService

@@ -24,7 +24,7 @@ public sealed partial class StringTablesTests
     {
         var found = new HashSet<(string, string)>();
         string root = RepositoryRoot();
-        foreach (var project in new[] { "src/MarbleChain", "src/MarbleChain.Desktop" })
+        foreach (var project in new[] { "src/MarbleChain", "src/MarbleChain.Desktop", "src/MarbleChain.Maintainer" })
         {
             foreach (var file in Directory.EnumerateFiles(Path.Combine(root, project), "*.cs", SearchOption.AllDirectories))
             {

@@ -6,6 +6,7 @@ using MarbleChain.Maintainer;
 using MarbleChain.Persistence;
 using MarbleChain.Platform;
 using MarbleChain.Scenes;
+using MarbleChain.Platform.Text;
 
 namespace MarbleChain.Desktop;
 
@@ -41,6 +42,8 @@ public static class Program
         if (ReleaseExports.Requested(options) is { } export) return export();
         MarbleChain.Platform.App.StartupCompiles.Begin();
         var run = RunLog.Start(MarbleChain.Platform.Settings.SettingsLocation.Resolve(options.DataDir, Environment.GetEnvironmentVariable), new ConsoleLog(options.Verbose), args);
+        Strings.Log = run.Log;
+        Strings.SystemLanguage = SystemLocale.Language();
 
         return new DesktopHost(options, run.Log).Run(world =>
         {
@@ -54,6 +57,7 @@ public static class Program
     private static void ApplyViewOptions(World world, LaunchOptions options)
     {
         var own = MarbleChain.UI.Options.PlayerOptions.Of(world);
+        if (options.Language is { } asked) LanguageOption.Apply(world, asked);
         if (options.Palette is { } palette) own.SetPalette(palette);
         if (options.Glyphs is { } glyphs) own.SetGlyphs(glyphs);
         if (options.AimLine is { } aim) own.SetAimLine(aim);
@@ -105,7 +109,9 @@ public static class Program
             {
                 if (opened) return;
                 opened = true;
-                MarbleChain.UI.Dialogs.DialogController.instance.ShowDialog(MarbleChain.UI.Dialogs.DialogType.Settings);
+                // A frame later, once the dimmer behind dialogs listens, so the look is a player's.
+                var dialogs = MarbleChain.UI.Dialogs.DialogController.instance;
+                Services.Timer.Schedule(dialogs, 0, () => dialogs.ShowDialog(MarbleChain.UI.Dialogs.DialogType.Settings));
             };
         }
         if (options.Autoplay || options.DebugKeys || options.DevWin != null)

@@ -11,11 +11,11 @@ namespace MarbleChain.Maintainer;
 /// <summary>
 /// A maintainer's view of one part of the economy, staged a moment after the scene starts so that a
 /// screenshot shows it: every pickup on the field, a rain of bombs, the shop on either page, or the
-/// store sheet asking to buy a pack.
+/// store sheet asking to buy a pack, or a page of how to play.
 /// </summary>
 public sealed class Showcase : Component
 {
-    public static readonly string[] Names = { "pickups", "rain", "shop", "shop-coins", "store" };
+    public static readonly string[] Names = { "pickups", "rain", "shop", "shop-coins", "store", "howto-1", "howto-2", "howto-3", "howto-4", "pause" };
 
     public string what = "pickups";
 
@@ -38,6 +38,12 @@ public sealed class Showcase : Component
             case "store":
                 OpenShop(ShopDialog.COIN_TAB);
                 FindAll<Shop>().FirstOrDefault()?.Purchasepack199();
+                break;
+            case "pause": DialogController.instance.ShowDialog(DialogType.Pause); break;
+            case var page when page.StartsWith("howto-", StringComparison.Ordinal):
+                var dialog = (HowToPlayDialog)DialogController.instance.GetDialog(DialogType.HowToPlay);
+                DialogController.instance.ShowDialog(dialog);
+                Services.Timer.Schedule(this, 0, () => dialog.ShowPage(page[^1] - '1'));
                 break;
         }
     }

@@ -67,18 +67,57 @@ public sealed class EconomyWindowTests : IDisposable
     public void WhiteLabelsOnTheShopsTabsHaveCleanEdges()
     {
         var shop = Shot("shop", 90);
-        // The middle of the Boosters tab: white letters on blue. Every pixel is a blend of the two; a font whose
-        // smaller levels were filtered wrongly leaves dark and speckled edges off that line.
+        // The middle of the Boosters tab: white letters with a rim of deep blue, on blue. Every pixel is a blend
+        // of the three; a font whose smaller levels were filtered wrongly leaves speckled edges that are not.
         var blue = new Rgba(60, 136, 214);
+        var rim = new Rgba(25, 57, 89);
+        var white = new Rgba(255, 255, 255);
         int off = 0;
         for (int y = 232; y < 264; y++)
             for (int x = 110; x < 245; x++)
             {
                 var c = shop.At(x, y);
-                float a = Math.Clamp((c.R - blue.R) / (255f - blue.R), 0, 1);
-                if (Math.Abs(c.G - (blue.G + (255 - blue.G) * a)) > 25 || Math.Abs(c.B - (blue.B + (255 - blue.B) * a)) > 25) off++;
+                if (OffBlend(c, white, rim, blue) > 25) off++;
             }
-        Assert.True(off < 40, $"{off} pixels of the tab's label are no blend of white and blue");
+        Assert.True(off < 40, $"{off} pixels of the tab's label are no blend of white, its rim and blue");
+
+        // The first booster's name: brown letters on the row's cream, with no rim, so every pixel is a blend
+        // of just the two, and a speck of white or a dark halo shows.
+        var ink = new Rgba(70, 42, 24);
+        var row = new Rgba(255, 250, 236);
+        int offName = 0;
+        for (int y = 338; y < 363; y++)
+            for (int x = 153; x < 334; x++)
+                if (OffLine(shop.At(x, y), ink, row) > 25) offName++;
+        Assert.True(offName < 40, $"{offName} pixels of the booster's name are no blend of its brown and the row's cream");
+    }
+
+    /// <summary>How far a colour lies from the blends of two others, in the largest channel.</summary>
+    private static float OffLine(Raylib_cs.Color c, Rgba a, Rgba b)
+    {
+        var p = new System.Numerics.Vector3(c.R, c.G, c.B);
+        var from = new System.Numerics.Vector3(a.R, a.G, a.B);
+        var along = new System.Numerics.Vector3(b.R, b.G, b.B) - from;
+        float t = Math.Clamp(System.Numerics.Vector3.Dot(p - from, along) / along.LengthSquared(), 0, 1);
+        var d = System.Numerics.Vector3.Abs(p - (from + along * t));
+        return MathF.Max(d.X, MathF.Max(d.Y, d.Z));
+    }
+
+    /// <summary>How far a colour lies from every blend of three others (the triangle they span), in the largest channel.</summary>
+    private static float OffBlend(Raylib_cs.Color c, Rgba a, Rgba b, Rgba d)
+    {
+        static System.Numerics.Vector3 V(Rgba x) => new(x.R, x.G, x.B);
+        var p = new System.Numerics.Vector3(c.R, c.G, c.B) - V(a);
+        var e1 = V(b) - V(a);
+        var e2 = V(d) - V(a);
+        // The nearest blend: least squares on the plane, held inside the triangle.
+        float a11 = System.Numerics.Vector3.Dot(e1, e1), a12 = System.Numerics.Vector3.Dot(e1, e2), a22 = System.Numerics.Vector3.Dot(e2, e2);
+        float b1 = System.Numerics.Vector3.Dot(p, e1), b2 = System.Numerics.Vector3.Dot(p, e2);
+        float det = a11 * a22 - a12 * a12;
+        float u = Math.Clamp((b1 * a22 - b2 * a12) / det, 0, 1);
+        float v = Math.Clamp((b2 * a11 - b1 * a12) / det, 0, 1 - u);
+        var off = System.Numerics.Vector3.Abs(p - (e1 * u + e2 * v));
+        return MathF.Max(off.X, MathF.Max(off.Y, off.Z));
     }
 
     [DisplayFact]

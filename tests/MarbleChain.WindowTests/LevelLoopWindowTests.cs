@@ -65,8 +65,8 @@ public sealed class LevelLoopWindowTests : IDisposable
         Assert.True(dialog.CountNear(Panel, 12) > 60_000, $"panel: {dialog.CountNear(Panel, 12)} pixels");
         Assert.True(dialog.CountNear(Gold, 30) > 2_500, $"won stars: {dialog.CountNear(Gold, 30)} pixels");
         Assert.True(dialog.CountNear(Socket, 20) > 800, $"the empty third socket: {dialog.CountNear(Socket, 20)} pixels");
-        // "Level Complete!" in green across the top third, above the stars.
-        Assert.True(dialog.CountNearInRows(new Rgba(86, 178, 64), 30, 200, 320) > 1_500, "no 'Level Complete!' title");
+        // "Level Complete!" in green across the top third, above the stars (the deeper green words on the panel take).
+        Assert.True(dialog.CountNearInRows(new Rgba(44, 136, 32), 30, 200, 320) > 1_500, "no 'Level Complete!' title");
 
         var mapShot = Path.Combine(_dir, "map.png");
         var map = Run("--content-dir", content, "--map", "--frames", "90", "--screenshot", mapShot);

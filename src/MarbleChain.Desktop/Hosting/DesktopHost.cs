@@ -242,7 +242,7 @@ public sealed class DesktopHost
             WindowIcon.ApplyWhenPainted();
             bool last = closing || (limit != null && frames >= limit);
 
-            if (last && _options.Screenshot != null && !Screenshot.Capture(world, screen, renderer, _options.Screenshot, _log))
+            if (last && _options.Screenshot != null && !Screenshot.Capture(world, screen, renderer, _options.Screenshot, _log, _options.DevTexts))
                 return ExitCodes.Failure;
 
             renderer.Prepare(world, screen);

@@ -80,6 +80,12 @@ public sealed record LaunchOptions
     public bool? Glyphs { get; init; }
     public bool? AimLine { get; init; }
 
+    /// <summary>With the screenshot, where each interface text was drawn and in what colour, written to this file.</summary>
+    public string? DevTexts { get; init; }
+
+    /// <summary>The language asked for, as given (a locale such as de_DE is read as its language); an unknown one gives English for this start.</summary>
+    public string? Language { get; init; }
+
     /// <summary>Watch this replay file instead of playing.</summary>
     public string? Replay { get; init; }
 

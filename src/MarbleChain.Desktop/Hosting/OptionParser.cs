@@ -29,6 +29,7 @@ public static class OptionParser
           --palette NAME     marble colours: standard, red-green or blue-yellow (kept)
           --glyphs on|off    a shape on each marble colour (kept; default: on with the colour-vision palettes)
           --aim-line on|off  the aim line and the ghost marble (kept)
+          --lang CODE        the game's language: en, de, fr or es (kept; default: the system's)
           --promotions FILE|URL  read the list of promoted apps from FILE or an http(s) URL
           --ad-fill PERCENT  share of advertisement loads the local advertising fills (default 100; 0 fails them all)
           --ad-every SECONDS at most one full-window advertisement per SECONDS of play, none in the first
@@ -52,7 +53,8 @@ public static class OptionParser
           --dev-settings     open the settings dialog over the first scene
           --dev-quit SECONDS ask the quit question SECONDS into the start scene, as its back key does
           --dev-video SECONDS play the rewarded video SECONDS into the first scene, as the shop's video button does
-          --dev-show WHAT    stage pickups, rain, shop, shop-coins or store for a look
+          --dev-texts FILE   with --screenshot, write where each interface text was drawn, and its colour, to FILE
+          --dev-show WHAT    stage pickups, rain, shop, shop-coins, store, howto-1..howto-4 or pause for a look
           --dev-crash SECONDS fail with an unhandled exception SECONDS into the first scene (writes a crash report)
           --no-field-cache   draw the background and tracks afresh every frame
           --startup-report   print where start-up time went once the first frame is shown
@@ -116,6 +118,8 @@ public static class OptionParser
                 case "--palette": o = o with { Palette = PaletteNamed(name, Value()) }; break;
                 case "--glyphs": o = o with { Glyphs = OnOff(name, Value()) }; break;
                 case "--aim-line": o = o with { AimLine = OnOff(name, Value()) }; break;
+                case "--lang": o = o with { Language = NonEmpty(name, Value()) }; break;
+                case "--dev-texts": o = o with { DevTexts = NonEmpty(name, Value()) }; break;
                 case "--dev-settings": NoValue(); o = o with { DevSettings = true }; break;
                 case "--no-field-cache": NoValue(); o = o with { NoFieldCache = true }; break;
                 case "--startup-report": NoValue(); o = o with { StartupReport = true }; break;

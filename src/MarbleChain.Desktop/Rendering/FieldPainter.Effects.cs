@@ -13,6 +13,9 @@ public sealed partial class FieldPainter
     /// <summary>The marble colours effects burst and paint in: the player's palette.</summary>
     public MarbleChain.UI.Options.Palette Palette { get; set; }
 
+    /// <summary>The player's reduced motion: bursts glow steadily instead of flashing.</summary>
+    public bool ReducedMotion { get; set; }
+
     /// <summary>
     /// A one-shot effect <paramref name="across"/> pixels wide, played by the age of its sprite. The life
     /// is the one the effect was given when the game set one, so it fades out however long that is.
@@ -21,7 +24,8 @@ public sealed partial class FieldPainter
     {
         var lifetime = sprite.GameObject.GetComponent<EffectLifetime>();
         float life = lifetime != null && lifetime.seconds > 0 ? lifetime.seconds : EffectAnimation.LifeOf(kind);
-        int count = EffectAnimation.Build(kind, time - sprite.BornAt, life, sprite.Variant, sprite.GameObject.Id, _particles, Palette);
+        int count = EffectAnimation.Build(kind, time - sprite.BornAt, life, sprite.Variant, sprite.GameObject.Id, _particles, Palette,
+            flash: lifetime?.flash ?? true, steady: ReducedMotion);
         var tint = Pm.Rgb(sprite.Tint);
         float opacity = sprite.Tint.A / 255f;
         for (int i = 0; i < count; i++)

@@ -39,6 +39,9 @@ public sealed class MarblePainter
     /// <summary>Ordinary marbles carry their colour's glyph.</summary>
     public bool Glyphs { get; set; }
 
+    /// <summary>The player's reduced motion: a bomb's fuse glows steadily instead of flickering.</summary>
+    public bool ReducedMotion { get; set; }
+
     public static bool IsVariant(int variant) => variant >= 0 && variant < MarblePalette.VariantCount;
 
     /// <param name="radius">Ball radius in pixels.</param>
@@ -94,7 +97,7 @@ public sealed class MarblePainter
         float size = 2f * radius * MarbleArt.BombExtent;
         Quads.Centred(_art.Texture, _art.BombCap, centre, size, size, 0, Pm.Tinted(Color.White, tint));
         // Two beating sines make the spark flicker without a visible period.
-        float flicker = 0.7f + 0.3f * MathF.Sin(time * 31f + seed) * MathF.Sin(time * 17.3f + seed * 0.7f);
+        float flicker = ReducedMotion ? 0.85f : 0.7f + 0.3f * MathF.Sin(time * 31f + seed) * MathF.Sin(time * 17.3f + seed * 0.7f);
         var tip = centre + MarbleArt.FuseTip * radius;
         float alpha = tint.A / 255f;
         Quads.Centred(_art.Texture, _art.Glow, tip, radius * 1.3f * flicker, radius * 1.3f * flicker, 0, Pm.Additive(Spark, 0.9f * alpha));

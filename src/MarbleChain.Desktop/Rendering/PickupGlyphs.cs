@@ -15,6 +15,9 @@ public static class PickupGlyphs
     private static readonly Rgba[] Rainbow = { new(235, 64, 52), new(250, 200, 40), new(70, 190, 80), new(60, 130, 230) };
 
     /// <summary>The disc colour behind each kind's glyph on the field.</summary>
+    /// <summary>The player's reduced motion, set by the renderer each frame: sparks glow steadily and nothing blinks faster than twice a second.</summary>
+    public static bool Steady { get; set; }
+
     public static Rgba DiscOf(ItemTemplates.Look look) => look switch
     {
         ItemTemplates.Look.Bomb => new Rgba(230, 90, 60),
@@ -61,7 +64,7 @@ public static class PickupGlyphs
         Raylib.DrawRectanglePro(new Rectangle(neck.X, neck.Y, r * 0.3f, r * 0.26f), new Vector2(r * 0.15f, r * 0.13f), 40, Ink(new Rgba(70, 70, 80), alpha));
         var tip = neck + new Vector2(r * 0.3f, -r * 0.3f);
         Raylib.DrawLineEx(neck, tip, r * 0.09f, Ink(new Rgba(200, 170, 110), alpha));
-        float flicker = 0.75f + 0.25f * MathF.Sin(time * 22);
+        float flicker = Steady ? 1f : 0.75f + 0.25f * MathF.Sin(time * 22);
         Raylib.DrawCircleV(tip, r * 0.22f * flicker, Pm.Additive(new Vector3(1f, 0.7f, 0.2f), 0.8f * alpha));
         Raylib.DrawCircleV(tip, r * 0.1f, Ink(new Rgba(255, 250, 200), alpha));
     }

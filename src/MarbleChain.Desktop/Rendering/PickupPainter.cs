@@ -18,6 +18,9 @@ public static class PickupPainter
     public const float FadeSeconds = 2f;
 
     /// <summary>How present the pickup is (0..1) and how much it has swollen, from its age and hit.</summary>
+    /// <summary>How often a pickup in its last seconds blinks, before the limits of <see cref="MarbleChain.UI.Options.Motion"/>.</summary>
+    public const float BlinksPerSecond = 2.8f;
+
     public static (float Alpha, float Swell) Presence(Item? item, float time)
     {
         if (item == null) return (1, 1);
@@ -31,7 +34,8 @@ public static class PickupPainter
         float left = Item.LIFETIME - age;
         if (left >= FadeSeconds) return (appear, 0.6f + 0.4f * appear);
         float fade = Math.Clamp(left / FadeSeconds, 0, 1);
-        float blink = 0.55f + 0.45f * MathF.Cos(age * 18);
+        // Under three blinks a second; with reduced motion under two.
+        float blink = 0.55f + 0.45f * MathF.Cos(age * MarbleChain.UI.Options.Motion.CapPulse(BlinksPerSecond, PickupGlyphs.Steady) * MathF.Tau);
         return (fade * blink, 1);
     }
 

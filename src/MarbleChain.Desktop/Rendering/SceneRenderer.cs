@@ -60,6 +60,13 @@ public sealed partial class SceneRenderer : IDisposable
     /// from its layer when <see cref="Prepare"/> has drawn it for this very field, and is drawn directly
     /// otherwise.
     /// </summary>
+    /// <summary>When set, every interface text the next frames draw is noted here too.</summary>
+    public List<DrawnText>? TextRecord
+    {
+        get => _ui.TextRecord;
+        set => _ui.TextRecord = value;
+    }
+
     public void Draw(World world, IScreen screen)
     {
         Arrange(world, screen);
@@ -71,6 +78,9 @@ public sealed partial class SceneRenderer : IDisposable
         _marbles.Palette = options.Palette;
         _marbles.Glyphs = options.Glyphs;
         _field.Palette = options.Palette;
+        _field.ReducedMotion = options.ReducedMotion;
+        _marbles.ReducedMotion = options.ReducedMotion;
+        PickupGlyphs.Steady = options.ReducedMotion;
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         int from = 0;
         if (layered)

@@ -91,6 +91,26 @@ public sealed unsafe class TextPainter : IDisposable
         return new TextPainter(builtIn, ownsFont: false, null);
     }
 
+    /// <summary>
+    /// The font's glyphs and metrics without a window (no texture): what the interface's measurer needs, for
+    /// checks that lay texts out as the window does. Null when the font cannot be read. Kept for the process.
+    /// </summary>
+    internal static Font? ForMeasuring()
+    {
+        lock (MeasuringGate)
+        {
+            if (_measuring is { } known) return known;
+            var glyphs = Rasterise();
+            if (glyphs == null) return null;
+            Raylib.UnloadImage(glyphs.Atlas);
+            _measuring = new Font { BaseSize = LoadSize, GlyphCount = glyphs.Count, GlyphPadding = GlyphPadding, Recs = glyphs.Recs, Glyphs = glyphs.Glyphs };
+            return _measuring;
+        }
+    }
+
+    private static readonly object MeasuringGate = new();
+    private static Font? _measuring;
+
     // Space around each glyph in the atlas, as raylib leaves it, so that filtering never reaches a neighbour.
     private const int GlyphPadding = 4;
 
@@ -132,13 +152,19 @@ public sealed unsafe class TextPainter : IDisposable
     /// <summary>Why the font file could not be read, when it could not.</summary>
     private static string? _unreadable;
 
-    /// <summary>Printable ASCII, Latin-1 and the few symbols the game's texts use.</summary>
-    private static int[] Codepoints()
+    /// <summary>
+    /// Printable ASCII, Latin-1 (ä ö ü ß é è ê à ç ñ ¿ ¡ « » and the rest), the French ligatures and Ÿ, the
+    /// quotation marks, dashes and narrow spaces of German, French and Spanish typesetting, and the few symbols
+    /// the game's texts use. Whatever a string table holds must be in here (a test checks it), or the window
+    /// would draw it as a question mark.
+    /// </summary>
+    internal static int[] Codepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 160; c < 256; c++) list.Add(c);
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x00D7, 0x2605, 0x2606, 0x2190, 0x2192, 0x2212, 0x2713]);
+        list.AddRange([0x0152, 0x0153, 0x0178, 0x2009, 0x202F, 0x2039, 0x203A, 0x201A, 0x201E, 0x20AC]);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x00D7, 0x2605, 0x2606, 0x2190, 0x2191, 0x2192, 0x2193, 0x2212, 0x2713]);
         return list.ToArray();
     }
 

@@ -29,8 +29,18 @@ public sealed class UiPainter : IDisposable
         _praise = new UiPraise(font);
     }
 
+    /// <summary>When set, every interface text drawn is noted here too.</summary>
+    public List<DrawnText>? TextRecord
+    {
+        get => _text.Record;
+        set => _text.Record = value;
+    }
+
+    private float _textScale = 1f;
+
     public void Draw(World world, float time)
     {
+        _textScale = MarbleChain.UI.Options.PlayerOptions.Of(world).TextScale;
         world.UI.Collect(_items);
         if (_items.Count == 0) return;
         _targetWidth = world.Screen.Width;
@@ -52,15 +62,25 @@ public sealed class UiPainter : IDisposable
                 }
             }
             var rect = ToScreen(item.Canvas, item.Box);
+            if (TextRecord is { } record && IsDimmer(item, rect))
+                for (int i = 0; i < record.Count; i++) record[i] = record[i] with { Dimmed = true };
             switch (item.Graphic)
             {
                 case UIImage image: DrawImage(image, rect, item.Alpha, time); break;
-                case UIText text: _text.Draw(text, rect, text.FontSize * item.Canvas.ScreenScale, UiShapes.Fade(text.Color, item.Alpha)); break;
+                case UIText text:
+                    float size = text.FontSize * item.Canvas.ScreenScale;
+                    _text.Draw(text, rect, size, size * _textScale, UiShapes.Fade(text.Color, item.Alpha), UiShapes.Fade(text.Outline, item.Alpha));
+                    break;
             }
         }
         if (clipping) PixelScissor.End();
         _items.Clear();
     }
+
+    /// <summary>A dark veil over the whole window, such as the one under a dialog: what was drawn before it is not for reading.</summary>
+    private bool IsDimmer(UIDrawItem item, Rectangle r) =>
+        item.Graphic is UIImage { Sprite: "ui_solid" } image && image.Color.A * item.Alpha >= 100
+        && r.X <= 0 && r.Y <= 0 && r.X + r.Width >= _targetWidth && r.Y + r.Height >= _targetHeight;
 
     private static Rectangle ToScreen(Canvas canvas, CanvasBox box)
     {
@@ -113,6 +133,13 @@ public sealed class UiPainter : IDisposable
                 Raylib.DrawCircleV(Centre(r), MathF.Min(r.Width, r.Height) * 0.5f, Pm.From(UiShapes.Fade(new Rgba(255, 255, 255), alpha)));
                 Raylib.DrawCircleV(Centre(r), MathF.Min(r.Width, r.Height) * 0.42f, Pm.From(colour));
                 break;
+            case "ui_hole": UiHowToArt.Hole(r, alpha); break;
+            case "ui_input_mouse": UiHowToArt.Mouse(r, alpha); break;
+            case "ui_input_keys": UiHowToArt.Keys(r, alpha); break;
+            case "ui_input_pad": UiHowToArt.Pad(r, alpha); break;
+            case var pickup when pickup.StartsWith(PickupPrefix, StringComparison.Ordinal):
+                UiHowToArt.Pickup((Scenes.ItemTemplates.Look)(pickup[^1] - '0'), r, alpha, time);
+                break;
             case var praise when praise.StartsWith(PraisePrefix, StringComparison.Ordinal):
                 _praise.Draw(praise[^1] - '0', r, alpha, _targetHeight);
                 break;
@@ -122,6 +149,7 @@ public sealed class UiPainter : IDisposable
 
     private const string PraisePrefix = "ui_praise_";
     private const string BoosterPrefix = "ui_booster_";
+    private const string PickupPrefix = "ui_pickup_";
 
     private static Vector2 Centre(Rectangle r) => new(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
 

@@ -2,14 +2,15 @@ using System.Numerics;
 using System.Text;
 using MarbleChain.Platform;
 using Raylib_cs;
+using MarbleChain.Platform.Text;
 
 namespace MarbleChain.Desktop.Rendering;
 
 /// <summary>The praise signs: a big word in warm colours with a thick dark outline, a drop shadow and a highlight, over a burst.</summary>
 public sealed unsafe class UiPraise
 {
-    /// <summary>The words by kind of praise, in the order of the game's praise kinds.</summary>
-    public static readonly string[] Words = { "Combo x3!", "Combo x4!", "Good Job!", "Great!", "Well Done!", "Excellent!", "Awesome!" };
+    /// <summary>The words' keys by kind of praise, in the order of the game's praise kinds.</summary>
+    public static readonly string[] Words = { "praise.combo3", "praise.combo4", "praise.good_job", "praise.great", "praise.well_done", "praise.excellent", "praise.awesome" };
 
     private static readonly Rgba[] Faces =
     {
@@ -18,17 +19,23 @@ public sealed unsafe class UiPraise
     };
 
     private readonly Font _font;
-    private readonly byte[][] _words;
+    private byte[][] _words = [];
+    private int _wordsVersion = -1;
 
-    public UiPraise(Font font)
+    public UiPraise(Font font) => _font = font;
+
+    // Encoded once per language, not per frame.
+    private void Encode()
     {
-        _font = font;
-        _words = Array.ConvertAll(Words, w => Encoding.UTF8.GetBytes(w + "\0"));
+        if (_wordsVersion == Strings.Version) return;
+        _wordsVersion = Strings.Version;
+        _words = Array.ConvertAll(Words, w => Encoding.UTF8.GetBytes(Strings.Get(w) + "\0"));
     }
 
     /// <summary>Draws praise number <paramref name="kind"/> filling <paramref name="r"/>.</summary>
     public void Draw(int kind, Rectangle r, float alpha, int targetHeight)
     {
+        Encode();
         if (kind < 0 || kind >= _words.Length || alpha <= 0) return;
         float size = r.Height * 0.62f;
         float spacing = size * 0.04f;

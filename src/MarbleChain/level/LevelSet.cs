@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using MarbleChain.Platform;
 using MarbleChain.Platform.Resources;
+using MarbleChain.Platform.Text;
 
 namespace MarbleChain.Level;
 
@@ -68,6 +69,8 @@ public static class LevelSet
 /// <summary>One world of the map: its number, its first and last level, and the background its levels share.</summary>
 public sealed record LevelWorld(int Number, int First, int Last, string Background)
 {
-    /// <summary>The name shown on the map: the background's, capitalised ("dunes" is "Dunes").</summary>
-    public string Name => Background.Length == 0 ? $"World {Number}" : char.ToUpperInvariant(Background[0]) + Background[1..].Replace('-', ' ');
+    /// <summary>The name shown on the map: the background's, from the string table where it has one, else capitalised ("dunes" is "Dunes").</summary>
+    public string Name => Background.Length == 0 ? Strings.Format("map.world", Number)
+        : Strings.Has("map.world." + Background) ? Strings.Get("map.world." + Background)
+        : char.ToUpperInvariant(Background[0]) + Background[1..].Replace('-', ' ');
 }

@@ -1,6 +1,7 @@
 using MarbleChain.Platform;
 using MarbleChain.Services;
 using MarbleChain.UI.Widgets;
+using MarbleChain.Platform.Text;
 
 namespace MarbleChain.Persistence;
 
@@ -12,7 +13,7 @@ public sealed class PromoteController : Component
 {
     public const string PROMOTES_KEY = "promotes";
     public const string REWARDED_SUFFIX = "_rewarded";
-    public const string REMOVE_ADS_MESSAGE = "You will no longer receive ads";
+    public static string REMOVE_ADS_MESSAGE => Strings.Get("toast.ads_removed");
 
     public static PromoteController instance = null!;
 

@@ -1,5 +1,6 @@
 using MarbleChain.Platform;
 using MarbleChain.UI.Widgets;
+using MarbleChain.Platform.Text;
 
 namespace MarbleChain.Persistence;
 
@@ -10,7 +11,7 @@ namespace MarbleChain.Persistence;
 /// </summary>
 public sealed class SaveProblemNotice : Component, IFrameStep
 {
-    public const string MESSAGE = "Progress cannot be saved: the game's data folder cannot be written.";
+    public static string MESSAGE => Strings.Get("toast.cannot_save");
     public const float SHOW_TIME = 5f;
 
     private bool _told;

@@ -1,14 +1,13 @@
-using System.Globalization;
 using MarbleChain.Level;
 using MarbleChain.Platform;
 using MarbleChain.Platform.UI;
+using MarbleChain.Platform.Text;
 
 namespace MarbleChain.Scenes;
 
 /// <summary>How many more marbles may fall into the holes before the level is lost, as the score model counts them; turns warm as the last ones go.</summary>
 public sealed class FallCounter : Component
 {
-    public const string Label = "Falls left: ";
 
     public MainController? main;
     public UIText? text;
@@ -16,9 +15,10 @@ public sealed class FallCounter : Component
     private int _shown = -1;
     private Action<int>? _show;
 
-    // Every text the counter can show, made once: a marble falling into the hole changes it in play.
-    private static readonly string[] Texts =
-        Enumerable.Range(0, MainController.MAX_FALLING_HOLE + 1).Select(n => Label + n.ToString(CultureInfo.InvariantCulture)).ToArray();
+    // Every text the counter can show, as keys made once: a marble falling into the hole changes it in play,
+    // and the text follows a change of language by itself.
+    private static readonly TextKey[] Texts =
+        Enumerable.Range(0, MainController.MAX_FALLING_HOLE + 1).Select(n => Strings.Key("hud.falls_left", n)).ToArray();
 
     public static int Left(MainController main) => main.score.FallsLeft;
 
@@ -41,7 +41,8 @@ public sealed class FallCounter : Component
         int left = Left(main);
         if (left == _shown) return;
         _shown = left;
-        text.Text = left < Texts.Length ? Texts[left] : Label + left.ToString(CultureInfo.InvariantCulture);
+        if (left < Texts.Length) text.SetKey(Texts[left]);
+        else text.SetKey("hud.falls_left", left);
         text.Color = left switch
         {
             <= 1 => new Rgba(255, 96, 80),

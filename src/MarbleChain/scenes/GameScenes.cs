@@ -1,5 +1,6 @@
 using MarbleChain.Level;
 using MarbleChain.Platform;
+using MarbleChain.Platform.Text;
 
 namespace MarbleChain.Scenes;
 
@@ -40,8 +41,7 @@ public static class GameScenes
             var map = MapScene.Build(world);
             // A frame later, once the dimmer behind dialogs listens.
             Services.Timer.Schedule(map, 0, () => UI.Dialogs.DialogController.instance.ShowOkDialog(
-                "Level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                "This level could not be opened. Please choose another one.", null));
+                Strings.Format("level.title", level), Strings.Get("map.level_broken"), null));
         }
     }
 

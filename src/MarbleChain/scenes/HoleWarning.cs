@@ -4,6 +4,7 @@ using MarbleChain.Level;
 using MarbleChain.Platform;
 using MarbleChain.Platform.Rendering;
 using MarbleChain.UI.Audio;
+using MarbleChain.UI.Options;
 
 namespace MarbleChain.Scenes;
 
@@ -28,8 +29,12 @@ public sealed class HoleWarning : Component, IFrameStep
 
     public const string GLOW_SPRITE = "hole_glow";
 
-    /// <summary>Pulses per second at the mark and at the hole.</summary>
-    public const float SLOW_PULSE = 1f, FAST_PULSE = 4f;
+    /// <summary>Pulses per second at the mark and at the hole: at the hole as fast as any light may flash (slower with reduced motion).</summary>
+    public const float SLOW_PULSE = 1f, FAST_PULSE = UI.Options.Motion.FlashLimit;
+
+    /// <summary>The warning's pulses per second <paramref name="near"/> the hole (0 at the mark, 1 at the hole).</summary>
+    public static float PulseRate(float near, bool reduced) =>
+        UI.Options.Motion.CapPulse(SLOW_PULSE + (FAST_PULSE - SLOW_PULSE) * Math.Clamp(near, 0, 1), reduced);
 
     /// <summary>Between the track (z 5) and the hole (z 4): a halo round the pit, which stays dark.</summary>
     private const float GlowZ = 4.5f;
@@ -107,7 +112,7 @@ public sealed class HoleWarning : Component, IFrameStep
         glow!.SetActive(true);
         // 0 at the mark, 1 at the hole.
         float near = Math.Clamp((_share[path] - WARN_SHARE) / (1 - WARN_SHARE), 0, 1);
-        _phase[path] += Time.DeltaTime * (SLOW_PULSE + (FAST_PULSE - SLOW_PULSE) * near) * MathF.Tau;
+        _phase[path] += Time.DeltaTime * PulseRate(near, World.Options.ReducedMotion) * MathF.Tau;
         float pulse = 0.5f + 0.5f * MathF.Sin(_phase[path] - MathF.PI / 2);
         var sprite = glow.GetComponent<SpriteRenderer>()!;
         sprite.Tint = new Rgba(255, (byte)(120 - 80 * near), 40, (byte)(150 + 105 * pulse));

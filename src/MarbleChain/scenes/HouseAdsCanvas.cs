@@ -3,6 +3,7 @@ using MarbleChain.Platform;
 using MarbleChain.Platform.UI;
 using MarbleChain.Scenes.Interface;
 using MarbleChain.Services;
+using MarbleChain.Platform.Text;
 
 namespace MarbleChain.Scenes;
 
@@ -50,9 +51,9 @@ public static class HouseAdsCanvas
         var icon = UiKit.Image("Icon", strip.Transform, new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(96, 84), UiSprites.Star, Rgba.White);
         icon.GetComponent<UIImage>()!.RaycastTarget = false;
         view.bannerIcon = icon.GetComponent<UIImage>();
-        view.bannerTitle = UiKit.Text("Title", strip.Transform, new Vector2(0, 0.5f), new Vector2(136, 16), new Vector2(560, 50), "", 38, UiColors.Light, TextAnchor.Left).GetComponent<UIText>();
-        view.bannerText = UiKit.Text("Text", strip.Transform, new Vector2(0, 0.5f), new Vector2(136, -26), new Vector2(560, 36), "", 26, new Rgba(236, 220, 255), TextAnchor.Left).GetComponent<UIText>();
-        UiKit.Text("Tag", strip.Transform, new Vector2(1, 1), new Vector2(-12, -8), new Vector2(300, 28), "Ad · Marble Chain, local", 22, TagColour, TextAnchor.Right);
+        view.bannerTitle = UiKit.Text("Title", strip.Transform, new Vector2(0, 0.5f), new Vector2(136, 10), new Vector2(560, 50), "", 38, UiColors.Light, TextAnchor.Left).GetComponent<UIText>();
+        view.bannerText = UiKit.Text("Text", strip.Transform, new Vector2(0, 0.5f), new Vector2(136, -30), new Vector2(560, 36), "", 26, new Rgba(236, 220, 255), TextAnchor.Left).GetComponent<UIText>();
+        UiKit.Text("Tag", strip.Transform, new Vector2(1, 1), new Vector2(-12, -8), new Vector2(300, 28), Strings.Key("ads.banner_tag"), 22, TagColour, TextAnchor.Right);
         strip.SetActive(false);
         view.banner = strip;
     }
@@ -65,8 +66,8 @@ public static class HouseAdsCanvas
         view.card = card;
 
         var panel = UiKit.Image("Card", card.Transform, UiKit.Centre, Vector2.Zero, new Vector2(620, 940), UiSprites.Panel, AdPurple).Transform;
-        view.cardHeading = UiKit.Text("Heading", panel, UiKit.Top, new Vector2(0, -28), new Vector2(420, 50), "Advertisement", 34, TagColour).GetComponent<UIText>();
-        UiKit.Text("Tag", panel, UiKit.Top, new Vector2(0, -68), new Vector2(520, 30), "A Marble Chain house advertisement", 22, new Rgba(226, 206, 255));
+        view.cardHeading = UiKit.Text("Heading", panel, UiKit.Top, new Vector2(0, -28), new Vector2(420, 50), Strings.Key("ads.heading"), 34, TagColour).GetComponent<UIText>();
+        UiKit.Text("Tag", panel, UiKit.Top, new Vector2(0, -68), new Vector2(520, 30), Strings.Key("ads.card_tag"), 22, new Rgba(226, 206, 255));
 
         var icon = UiKit.Image("Picture", panel, UiKit.Top, new Vector2(0, -130), new Vector2(500, 300), UiSprites.Star, Rgba.White);
         icon.GetComponent<UIImage>()!.RaycastTarget = false;
@@ -94,7 +95,7 @@ public static class HouseAdsCanvas
         view.cardCountdown = UiKit.Text("Countdown", panel, UiKit.Bottom, new Vector2(0, 200), new Vector2(560, 44), "", 32, UiColors.Light).GetComponent<UIText>();
         view.cardNote = UiKit.Text("Note", panel, UiKit.Bottom, new Vector2(0, 160), new Vector2(560, 34), "", 24, new Rgba(226, 206, 255)).GetComponent<UIText>();
 
-        var offer = UiKit.Button("Offer", panel, UiKit.Bottom, new Vector2(0, 50), new Vector2(300, 84), UiSprites.Button, UiColors.Go, "Get it", 38);
+        var offer = UiKit.Button("Offer", panel, UiKit.Bottom, new Vector2(0, 50), new Vector2(300, 84), UiSprites.Button, UiColors.Go, Strings.Key("promote.get"), 38);
         offer.GetComponent<UIButton>()!.Clicked += view.OnOfferClick;
         view.offerButton = offer;
 

@@ -7,6 +7,7 @@ using MarbleChain.Scenes.Interface;
 using MarbleChain.UI.Audio;
 using MarbleChain.UI.Flow;
 using MarbleChain.UI.Widgets;
+using MarbleChain.Platform.Text;
 
 namespace MarbleChain.Scenes;
 
@@ -76,7 +77,7 @@ public static class MapScene
 
         var buttons = UiKit.Fill("LevelButtons", contentGo.Transform);
         for (int i = 0; i < levels; i++) LevelButtonTemplate.Build(buttons.Transform, "Level" + (i + 1), layout.Buttons[i]);
-        if (levels == 0) UiKit.Text("None", canvas, UiKit.Centre, Vector2.Zero, new Vector2(600, 80), "No levels found", 40, UiColors.Light);
+        if (levels == 0) UiKit.Text("None", canvas, UiKit.Centre, Vector2.Zero, new Vector2(600, 80), Strings.Key("map.none"), 40, UiColors.Light);
         return (content, buttons.Transform);
     }
 
@@ -97,7 +98,7 @@ public static class MapScene
             float side = first.X > 0 ? -200 : 200;
             var sign = UiKit.Image("Sign" + w.Number, bands.Transform, UiKit.Bottom, new Vector2(side, bottom + 24), new Vector2(250, 92), UiSprites.Panel, new Rgba(60, 44, 30, 215));
             sign.GetComponent<UIImage>()!.RaycastTarget = false;
-            UiKit.Text("Number", sign.Transform, UiKit.Top, new Vector2(0, -8), new Vector2(240, 30), $"World {w.Number}", 22, new Rgba(255, 214, 90));
+            UiKit.Text("Number", sign.Transform, UiKit.Top, new Vector2(0, -8), new Vector2(240, 30), Strings.Key("map.world", w.Number), 22, new Rgba(255, 214, 90));
             UiKit.Text("Name", sign.Transform, UiKit.Bottom, new Vector2(0, 10), new Vector2(240, 40), w.Name, 34, UiColors.Light);
         }
     }
@@ -150,7 +151,7 @@ public static class MapScene
         var backButton = UiKit.Image("Back", band, UiKit.TopLeft, new Vector2(24, -17), new Vector2(96), UiSprites.Back, UiColors.Round);
         back = backButton.AddComponent<UIButton>();
         backButton.AddComponent(new ButtonGotoScene { sceneIndex = StartScene.Index, useScreenFader = true, useKeyCode = true, keyCode = Key.Escape });
-        UiKit.Text("Title", canvas, UiKit.Top, new Vector2(0, -25), new Vector2(420, 80), "Level Map", 60, UiColors.Light);
+        UiKit.Text("Title", canvas, UiKit.Top, new Vector2(0, -25), new Vector2(420, 80), Strings.Key("map.title"), 60, UiColors.Light);
         var shopButton = UiKit.Image("Shop", band, UiKit.TopRight, new Vector2(-24, -17), new Vector2(96), UiSprites.Shop, UiColors.Go);
         shop = shopButton.AddComponent<UIButton>();
         ShopTemplate.BalancePill(band, UiKit.TopRight, new Vector2(-24, -146));

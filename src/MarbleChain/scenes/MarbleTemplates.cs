@@ -73,7 +73,7 @@ public static class MarbleTemplates
     public static Template Effect(string name, string sprite, float size, float seconds, int variant = 0) => new(name, go =>
     {
         go.AddComponent(new SpriteRenderer { Sprite = sprite, Size = new Vector2(size), SortOrder = 20, Variant = variant });
-        go.AddComponent(new EffectLifetime { seconds = seconds });
+        go.AddComponent(new EffectLifetime { seconds = seconds, flashes = sprite is "explosion" or "blast" });
     });
 
     public static Template SmokeHole() => new("SmokeHole", go =>

@@ -2,6 +2,7 @@ using System.Numerics;
 using MarbleChain.Platform;
 using MarbleChain.Platform.UI;
 using MarbleChain.Scenes.Interface;
+using MarbleChain.Platform.Text;
 
 namespace MarbleChain.Scenes;
 
@@ -12,7 +13,7 @@ namespace MarbleChain.Scenes;
 /// </summary>
 public static class ReplayCaption
 {
-    public const string Text = "Watching a replay - Escape leaves";
+    public static string Text => Strings.Get("level.replay_caption");
 
     /// <summary>Design pixels between the footer's top and the pill, clear of the badges that reach a little past that top.</summary>
     public const float Gap = 14;
@@ -22,6 +23,6 @@ public static class ReplayCaption
         var pill = UiKit.Image("ReplayNotePill", footer, UiKit.Top, new Vector2(0, Gap), new Vector2(560, 48), UiSprites.Button, new Rgba(40, 30, 60, 215));
         pill.GetComponent<UIRect>()!.Pivot = UiKit.Bottom;
         pill.GetComponent<UIImage>()!.RaycastTarget = false;
-        return UiKit.Text("ReplayNote", pill.Transform, UiKit.Centre, Vector2.Zero, new Vector2(540, 48), Text, 28, UiColors.Light);
+        return UiKit.Text("ReplayNote", pill.Transform, UiKit.Centre, Vector2.Zero, new Vector2(540, 48), Strings.Key("level.replay_caption"), 28, UiColors.Light);
     }
 }

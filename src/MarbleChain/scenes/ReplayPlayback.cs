@@ -21,6 +21,9 @@ public static class ReplayPlayback
         if (input0 is ReplayInput already) (settings, input0, screen) = (already.OwnSettings, already.OwnInput, already.OwnScreen);
         // What the player has just won is on disk before the watching begins.
         SaveOwn(world, settings);
+        // The watcher's own comforts, not the recorder's: they change nothing of the play.
+        world.Options.Reload();
+        var (language, textSize, reduced) = (world.Options.ChosenLanguage, world.Options.TextSize, world.Options.ReducedMotion);
         var store = new MemorySettingsStore();
         foreach (var (key, value) in replay.Settings)
         {
@@ -37,6 +40,9 @@ public static class ReplayPlayback
         world.Screen = input;
         world.MakeCurrent();
         world.Options.Reload();
+        if (language != null) world.Options.SetLanguage(language);
+        world.Options.SetTextSize(textSize);
+        world.Options.SetReducedMotion(reduced);
         LevelController.SetCurrentLevel(replay.Level);
         world.Scenes.LoadScene(LevelScene.Index);
         return input;

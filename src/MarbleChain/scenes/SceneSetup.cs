@@ -17,6 +17,8 @@ public static class SceneSetup
     public static void EnsureServices(World world)
     {
         world.MakeCurrent();
+        // The scene's texts are made in the language this world's settings ask for.
+        UI.Options.PlayerOptions.Of(world).ApplyLanguage();
         if (!DonotDestroyOnLoad.IsRegistered(world)) world.Instantiate(PersistentObject.Template);
         // A retired controller (advertisements switched off) is still the instance: not made again.
         if (AdmobController.instance == null || AdmobController.instance.World != world)

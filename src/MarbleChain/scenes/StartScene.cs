@@ -7,6 +7,7 @@ using MarbleChain.UI.Audio;
 using MarbleChain.UI.Dialogs;
 using MarbleChain.UI.Flow;
 using MarbleChain.UI.Widgets;
+using MarbleChain.Platform.Text;
 
 namespace MarbleChain.Scenes;
 
@@ -46,11 +47,13 @@ public static class StartScene
             var marble = UiKit.Image("TitleMarble" + i, canvas, new Vector2(0.5f, 0.72f), new Vector2(x, 150 + (i % 2) * 18), new Vector2(84), UiSprites.Marble, hues[i]);
             marble.GetComponent<UIImage>()!.RaycastTarget = false;
         }
-        UiKit.Text("Title", canvas, new Vector2(0.5f, 0.72f), new Vector2(0, 20), new Vector2(680, 130), "Marble Chain", 100, UiColors.Light);
-        UiKit.Text("Tagline", canvas, new Vector2(0.5f, 0.72f), new Vector2(0, -70), new Vector2(680, 60), "Match three before they reach the hole", 32, new Rgba(255, 220, 170));
+        UiKit.Text("Title", canvas, new Vector2(0.5f, 0.72f), new Vector2(0, 20), new Vector2(680, 130), Strings.Key("start.title"), 100, UiColors.Light);
+        UiKit.Text("Tagline", canvas, new Vector2(0.5f, 0.72f), new Vector2(0, -70), new Vector2(680, 60), Strings.Key("start.tagline"), 32, new Rgba(255, 220, 170));
 
-        var play = UiKit.Button("Play", canvas, new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(360, 130), UiSprites.Button, UiColors.Go, "Play", 64);
+        var play = UiKit.Button("Play", canvas, new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(360, 130), UiSprites.Button, UiColors.Go, Strings.Key("start.play"), 64);
         play.AddComponent(new ButtonPlay { gotoIndex = MapScene.Index, useScreenFader = true });
+        var howTo = UiKit.Button("HowToPlay", canvas, new Vector2(0.5f, 0.42f), new Vector2(0, -120), new Vector2(360, 84), UiSprites.Button, UiColors.Plain, Strings.Key("howto.button"), 36);
+        howTo.AddComponent(new ButtonOpenDialog { dialogType = DialogType.HowToPlay, dialogShow = DialogShow.DONT_SHOW_IF_OTHERS_SHOWING });
         canvas.GameObject.AddComponent(new FocusScope { First = play.GetComponent<UIButton>() });
 
         // The round buttons, centred as a row; Rate and More games only when this build has their pages.
@@ -81,6 +84,8 @@ public static class StartScene
         settings.AddComponent<UIButton>();
         settings.AddComponent(new ButtonOpenDialog { dialogType = DialogType.Settings, dialogShow = DialogShow.DONT_SHOW_IF_OTHERS_SHOWING });
 
-        UiKit.Text("Version", canvas, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(400, 40), MarbleChain.Platform.App.GameVersion.Text, 24, new Rgba(200, 180, 230));
+        // Small, over the lightest part of the backdrop: light with a dark rim.
+        UiKit.Text("Version", canvas, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(400, 40), MarbleChain.Platform.App.GameVersion.Text, 24, new Rgba(240, 232, 255))
+            .GetComponent<UIText>()!.Outline = new Rgba(50, 30, 70);
     }
 }

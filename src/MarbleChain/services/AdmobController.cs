@@ -4,6 +4,7 @@ using MarbleChain.Platform;
 using MarbleChain.Platform.Ads;
 using MarbleChain.Platform.Scenes;
 using MarbleChain.UI.Widgets;
+using MarbleChain.Platform.Text;
 
 namespace MarbleChain.Services;
 
@@ -137,7 +138,7 @@ public sealed class AdmobController : Component, IFrameStep
         if (IsAdsOn && ad != null && ad.IsLoaded()) ad.Show();
     }
 
-    public const string NO_VIDEO = "No video is available right now. Please try again later.";
+    public static string NO_VIDEO => Strings.Get("ads.no_video");
 
     /// <summary>Shows the rewarded video if one has loaded and says true; otherwise logs it, tells the player, and says false.</summary>
     public bool ShowRewardBasedVideo()

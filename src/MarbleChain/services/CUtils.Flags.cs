@@ -1,6 +1,7 @@
 using MarbleChain.Persistence;
 using MarbleChain.Platform;
 using MarbleChain.UI.Widgets;
+using MarbleChain.Platform.Text;
 
 namespace MarbleChain.Services;
 
@@ -28,7 +29,7 @@ public static partial class CUtils
     public static bool IsGameInitialzied() => CPlayerPrefs.GetBool(InitGameKey);
 
     /// <summary>Shown when a store page cannot be opened (no page set in this build, or no browser).</summary>
-    public const string PAGE_NOT_OPENED = "The store page could not be opened.";
+    public static string PAGE_NOT_OPENED => Strings.Get("toast.page_not_opened");
 
     /// <summary>
     /// Tells the job worker (when the scene has one) and opens the game's store page. Only a page that

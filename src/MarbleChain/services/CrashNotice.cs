@@ -1,5 +1,6 @@
 using MarbleChain.Platform;
 using MarbleChain.UI.Widgets;
+using MarbleChain.Platform.Text;
 
 namespace MarbleChain.Services;
 
@@ -15,7 +16,7 @@ public static class CrashNotice
         string folder = Path.GetDirectoryName(reportPath) ?? "";
         if (!string.IsNullOrEmpty(home) && (folder == home || folder.StartsWith(Path.TrimEndingDirectorySeparator(home) + Path.DirectorySeparatorChar, StringComparison.Ordinal)))
             folder = "~" + folder[Path.TrimEndingDirectorySeparator(home).Length..];
-        return $"The game closed unexpectedly last time.\nA report is in {folder}:\n{Path.GetFileName(reportPath)}";
+        return Strings.Format("toast.crashed", folder, Path.GetFileName(reportPath));
     }
 
     /// <summary>Shows the notice once the first scene has loaded (the toast lives in it); nothing without a report.</summary>

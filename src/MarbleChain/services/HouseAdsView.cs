@@ -8,6 +8,8 @@ using MarbleChain.Platform.Audio;
 using MarbleChain.Platform.Input;
 using MarbleChain.Platform.Pictures;
 using MarbleChain.Platform.UI;
+using MarbleChain.Platform.Text;
+using MarbleChain.UI.Options;
 
 namespace MarbleChain.Services;
 
@@ -113,7 +115,7 @@ public sealed class HouseAdsView : Component, IFrameStep
             {
                 cardCreative = NextCreative();
                 Fill(cardCreative, cardTitle, cardText, cardIcon);
-                Say(cardHeading, ad.IsRewardedVideo ? "Rewarded video" : "Advertisement");
+                Say(cardHeading, Strings.Get(ad.IsRewardedVideo ? "ads.video_heading" : "ads.heading"));
                 offerButton?.SetActive(cardCreative.Promote != null && StoreLinks.Current.HasAppPages);
                 _shownSeconds = -1;
             }
@@ -145,12 +147,12 @@ public sealed class HouseAdsView : Component, IFrameStep
         string seconds = ad.SecondsLeft.ToString(CultureInfo.InvariantCulture);
         if (ad.IsRewardedVideo)
         {
-            Say(cardCountdown, ad.Finished ? "Reward earned!" : "Reward in " + seconds + " s");
-            Say(cardNote, ad.Finished ? "Close to collect your rubies." : "Closing now forfeits the reward.");
+            Say(cardCountdown, ad.Finished ? Strings.Get("ads.reward_earned") : Strings.Format("ads.reward_in", seconds));
+            Say(cardNote, Strings.Get(ad.Finished ? "ads.collect" : "ads.forfeit"));
         }
         else
         {
-            Say(cardCountdown, ad.CanClose ? "" : "You can close this in " + seconds + " s");
+            Say(cardCountdown, ad.CanClose ? "" : Strings.Format("ads.close_in", seconds));
             Say(cardNote, "");
         }
     }
@@ -161,7 +163,7 @@ public sealed class HouseAdsView : Component, IFrameStep
         for (int i = 0; i < dancers.Length; i++)
         {
             var rect = dancers[i];
-            float hop = MathF.Max(0, MathF.Sin(time * 5f - i * 0.8f));
+            float hop = World.Options.ReducedMotion ? 0 : MathF.Max(0, MathF.Sin(time * 5f - i * 0.8f));
             rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, 30 + hop * 30);
         }
     }
@@ -194,16 +196,16 @@ public sealed class HouseAdsView : Component, IFrameStep
         int pick = _rotation++ % kinds;
         if (promote != null && pick == 0)
         {
-            string text = string.IsNullOrEmpty(promote.message) ? "Another game from the makers of Marble Chain." : promote.message;
-            return new Creative(CreativeKind.PromotedApp, "Our other game", text, "", Rgba.White, promote);
+            string text = string.IsNullOrEmpty(promote.message) ? Strings.Get("ads.other_game_text") : promote.message;
+            return new Creative(CreativeKind.PromotedApp, Strings.Get("ads.other_game"), text, "", Rgba.White, promote);
         }
         if (pick == kinds - 2)
         {
             int level = LevelController.GetUnlockLevel();
-            return new Creative(CreativeKind.Level, "Level " + level.ToString(CultureInfo.InvariantCulture) + " is waiting",
-                "Can you clear it with three stars?", levelIcon, levelIconColor, null);
+            return new Creative(CreativeKind.Level, Strings.Format("ads.level_waiting", level),
+                Strings.Get("ads.level_text"), levelIcon, levelIconColor, null);
         }
-        return new Creative(CreativeKind.Shop, "Boosters in the shop", "Bombs, pauses and more, from 10 rubies.", shopIcon, shopIconColor, null);
+        return new Creative(CreativeKind.Shop, Strings.Get("ads.shop"), Strings.Get("ads.shop_text"), shopIcon, shopIconColor, null);
     }
 
     private static void Say(UIText? text, string line)

@@ -36,6 +36,7 @@ public sealed class FooterBooster : Component
         if (boosterID is < 0 or >= COUNT || IsRefused(boosterID)) return;
         Utilss.ChangeBoosterNumber(stock, -1);
         Apply(boosterID);
+        ItemTips.BoosterUsed(boosterID);
     }
 
     /// <summary>The boosters that would do nothing now. The marble tests look at slot 0, so an empty slot (a reload) refuses them.</summary>

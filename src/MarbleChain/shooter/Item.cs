@@ -27,6 +27,9 @@ public abstract class Item : Component
         Timer.Schedule(this, LIFETIME, MyDestroy);
     }
 
+    // As it is made, in the frame that makes it: the first of its kind is named in a tip.
+    protected internal override void Awake() => ItemTips.PickupAppeared(this);
+
     protected internal override void OnTriggerEnter(Collider other)
     {
         if (other.IsAlive()) OnSphereEnter(other.GameObject.GetComponent<Sphere>());

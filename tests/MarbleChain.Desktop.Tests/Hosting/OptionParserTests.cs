@@ -81,6 +81,8 @@ public sealed class OptionParserTests
     [InlineData("--ad-every", "2m", "--ad-every needs a whole number")]
     [InlineData("--verbose=yes", null, "--verbose takes no value")]
     [InlineData("--dev-crash", "-1", "--dev-crash must be 0 or more")]
+    [InlineData("--lang", "", "--lang needs a non-empty value")]
+    [InlineData("--lang", null, "--lang needs a value")]
     public void BadOptionsAreRefusedWithTheReason(string first, string? second, string message)
     {
         string[] args = second == null ? [first] : [first, second];
@@ -91,10 +93,10 @@ public sealed class OptionParserTests
     [Fact]
     public void TheViewOptionsAndAReplayAreRead()
     {
-        var o = OptionParser.Parse(["--palette", "Blue-Yellow", "--glyphs=off", "--aim-line", "on", "--replay", "a.mcreplay", "--dev-settings"]);
+        var o = OptionParser.Parse(["--palette", "Blue-Yellow", "--glyphs=off", "--aim-line", "on", "--replay", "a.mcreplay", "--dev-settings", "--lang=fr"]);
         Assert.Equal(new LaunchOptions
         {
-            Palette = MarbleChain.UI.Options.Palette.BlueYellow, Glyphs = false, AimLine = true, Replay = "a.mcreplay", DevSettings = true,
+            Palette = MarbleChain.UI.Options.Palette.BlueYellow, Glyphs = false, AimLine = true, Replay = "a.mcreplay", DevSettings = true, Language = "fr",
         }, o);
         Assert.Contains("--replay", Assert.Throws<OptionException>(() => OptionParser.Parse(["--replay", "a", "--level", "2"])).Message);
     }

@@ -91,4 +91,45 @@ public sealed class EffectAnimationTests
         var hues = At(EffectKind.Paint, 0.05f, 0).Where(p => p.Picture == ParticlePicture.Dot).Select(p => p.Colour).Distinct().Count();
         Assert.True(hues >= 5, $"only {hues} paint colours");
     }
+
+    /// <summary>The light an effect gives off at an age: its glows' brightness times their opacity, share and area.</summary>
+    private static float Light(EffectKind kind, float age, bool flash, bool steady)
+    {
+        var buffer = new Particle[EffectAnimation.MaxParticles];
+        int n = EffectAnimation.Build(kind, age, EffectAnimation.LifeOf(kind), 3, seed: 17, buffer, flash: flash, steady: steady);
+        float light = 0;
+        foreach (var p in buffer[..n])
+            if (p.Picture == ParticlePicture.Glow) light += (p.Colour.X + p.Colour.Y + p.Colour.Z) / 3 * p.Alpha * p.Covers * p.Width * p.Height;
+        return light;
+    }
+
+    [Theory]
+    [InlineData(EffectKind.Explosion)]
+    [InlineData(EffectKind.Blast)]
+    public void WithoutItsFlashABurstHasNoWhiteHotCore(EffectKind kind)
+    {
+        var buffer = new Particle[EffectAnimation.MaxParticles];
+        int with = EffectAnimation.Build(kind, 0.02f, EffectAnimation.LifeOf(kind), 3, 17, buffer, flash: true);
+        Assert.Contains(buffer[..with].ToArray(), p => p.Colour == Vector3.One && p.Picture == ParticlePicture.Glow);
+        int without = EffectAnimation.Build(kind, 0.02f, EffectAnimation.LifeOf(kind), 3, 17, buffer, flash: false);
+        Assert.DoesNotContain(buffer[..without].ToArray(), p => p.Colour == Vector3.One && p.Picture == ParticlePicture.Glow);
+        Assert.True(Light(kind, 0.02f, false, false) < Light(kind, 0.02f, true, false));
+    }
+
+    /// <summary>With reduced motion a burst's light never rises: a steady colour that fades, with no flash at its start.</summary>
+    [Theory]
+    [InlineData(EffectKind.Explosion)]
+    [InlineData(EffectKind.Blast)]
+    public void WithReducedMotionABurstsLightOnlyFades(EffectKind kind)
+    {
+        float life = EffectAnimation.LifeOf(kind);
+        float before = float.MaxValue;
+        for (float age = 0; age < life; age += Frame)
+        {
+            float light = Light(kind, age, flash: true, steady: true);
+            Assert.True(light <= before + 1e-4f, $"{kind} grows brighter at {age:F3} s");
+            before = light;
+        }
+        Assert.True(Light(kind, 0, true, true) < 0.6f * Light(kind, 0, true, false));
+    }
 }

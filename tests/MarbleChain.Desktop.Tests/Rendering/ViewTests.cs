@@ -5,6 +5,7 @@ using MarbleChain.Platform.Rendering;
 
 namespace MarbleChain.Desktop.Tests.Rendering;
 
+[Collection(MarbleChain.Desktop.Tests.Text.WorldCollection.Name)]
 public sealed class ViewTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using MarbleChain.Platform.Animation;
 
 namespace MarbleChain.Desktop.Tests.Rendering;
 
+[Collection(MarbleChain.Desktop.Tests.Text.WorldCollection.Name)]
 public sealed class WheelTurnTests
 {
     [Theory]

@@ -106,6 +106,38 @@ public class ReplayWatchTests
     }
 }
 
+public class ReplayComfortTests
+{
+    /// <summary>A replay recorded in English, with reduced motion off, is watched in the watcher's German and with the watcher's reduced motion.</summary>
+    [Fact]
+    public void AReplayIsWatchedInTheWatchersLanguageAndComforts()
+    {
+        try
+        {
+            var game = new MarbleChain.Tests.UI.GameFixture(LevelScene.Index);
+            game.Step(120);
+            var replay = MainController.instance!.GameObject.GetComponent<ReplayRecorder>()!.replay!;
+            var own = game.World.Settings;
+            MarbleChain.UI.Options.PlayerOptions.Of(game.World).SetLanguage("de");
+            MarbleChain.UI.Options.PlayerOptions.Of(game.World).SetReducedMotion(true);
+
+            ReplayPlayback.Start(game.World, replay);
+            game.Step(3);
+            Assert.IsType<ReplayInput>(game.World.Input);
+            Assert.Equal("Lochtreffer übrig: 5", game.Named("FallsLeft").GetComponent<MarbleChain.Platform.UI.UIText>()!.Text);
+            Assert.True(MarbleChain.UI.Options.PlayerOptions.Of(game.World).ReducedMotion);
+
+            ReplayPlayback.EndWatching(game.World);
+            Assert.Same(own, game.World.Settings);
+            Assert.Equal("de", MarbleChain.UI.Options.PlayerOptions.Of(game.World).ChosenLanguage);
+        }
+        finally
+        {
+            MarbleChain.Platform.Text.Strings.Use(MarbleChain.Platform.Text.Strings.English);
+        }
+    }
+}
+
 public class ReplayFileTests
 {
     private static Replay Sample() => new()

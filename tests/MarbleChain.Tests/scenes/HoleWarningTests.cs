@@ -68,16 +68,16 @@ public class HoleWarningTests
     {
         var counter = _world.FindObjectOfType<FallCounter>()!;
         _world.Step();
-        Assert.Equal(FallCounter.Label + "5", counter.text!.Text);
+        Assert.Equal("Falls left: 5", counter.text!.Text);
         _main.IncreaseFallingHole();
         _main.IncreaseFallingHole();
         _world.Step();
-        Assert.Equal(FallCounter.Label + "3", counter.text!.Text);
+        Assert.Equal("Falls left: 3", counter.text!.Text);
 
         _world.StepUntil(() => _warning.IsWarning(0));
         for (int i = 0; i < 3; i++) _main.IncreaseFallingHole();
         _world.Step();
-        Assert.Equal(FallCounter.Label + "0", counter.text!.Text);
+        Assert.Equal("Falls left: 0", counter.text!.Text);
         Assert.False(_warning.IsWarning(0));
         Assert.False(Music.instance.softened);
     }

@@ -50,7 +50,9 @@ public class FocusTests
         Assert.Equal(FocusRing.FocusSprite, ring.GetComponent<UIImage>()!.Sprite);
         Assert.False(ring.GetComponent<UIImage>()!.RaycastTarget);
 
-        // Straight below Play: the middle one of the round buttons.
+        // Straight below Play: How to play, then the middle one of the round buttons.
+        game.PressKey(Key.Down);
+        Assert.Equal("HowToPlay", FocusedName(game));
         game.PressKey(Key.Down);
         Assert.Equal("Sound", FocusedName(game));
         Assert.Same(game.Named("Sound").Transform, ring.Transform.Parent);
@@ -110,12 +112,12 @@ public class FocusTests
         game.PressKey(Key.Tab);
         Assert.Equal("Continue", FocusedName(game));
         var seen = new List<string?>();
-        for (int i = 0; i < 6; i++)
+        for (int i = 0; i < 7; i++)
         {
             game.PressKey(Key.Tab);
             seen.Add(FocusedName(game));
         }
-        Assert.Equal(new[] { "Replay", "Menu", "Music", "Sound", "Settings", "Continue" }, seen);
+        Assert.Equal(new[] { "HowToPlay", "Replay", "Menu", "Music", "Sound", "Settings", "Continue" }, seen);
 
         game.Input.HoldKey(Key.Shift);
         Press(game, Key.Tab, Key.Tab);
@@ -129,12 +131,12 @@ public class FocusTests
         game.PressKey(Key.Up);
         Assert.Equal("Continue", FocusedName(game));
         var path = new List<string?>();
-        foreach (var k in new[] { Key.Up, Key.Left, Key.Left, Key.Right, Key.Right, Key.Right, Key.Down, Key.Down, Key.Down, Key.Down })
+        foreach (var k in new[] { Key.Up, Key.Left, Key.Left, Key.Right, Key.Right, Key.Right, Key.Down, Key.Down, Key.Down, Key.Down, Key.Down })
         {
             game.PressKey(k);
             path.Add(FocusedName(game));
         }
-        Assert.Equal(new[] { "Sound", "Music", "Music", "Sound", "Settings", "Settings", "Continue", "Replay", "Menu", "Menu" }, path);
+        Assert.Equal(new[] { "Sound", "Music", "Music", "Sound", "Settings", "Settings", "Continue", "HowToPlay", "Replay", "Menu", "Menu" }, path);
     }
 
     [Fact]
@@ -142,7 +144,7 @@ public class FocusTests
     {
         var game = Paused();
         var level = MainController.instance;
-        Press(game, Key.Down, Key.Down);
+        Press(game, Key.Down, Key.Down, Key.Down);
         Assert.Equal("Replay", FocusedName(game));
         game.PressKey(Key.Enter);
         game.StepSeconds(2);

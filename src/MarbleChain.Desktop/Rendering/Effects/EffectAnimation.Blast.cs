@@ -18,7 +18,7 @@ public static partial class EffectAnimation
     /// The bomb: a fireball flash that burns from yellow through orange to red, a shockwave ring, embers
     /// flung out, and smoke that billows and drifts up as the fire dies.
     /// </summary>
-    private static void Blast(ref ParticleList list, float t, float age, int seed)
+    private static void Blast(ref ParticleList list, float t, float age, int seed, bool flash, bool steady)
     {
         float grow = EaseOut(t);
 
@@ -33,7 +33,9 @@ public static partial class EffectAnimation
             list.Round(PuffOf(k), at, size, Random(seed, k, 33) * 360f + 40f * age, Soot, alpha);
         }
 
-        var fire = t < 0.12f ? Vector3.Lerp(FireWhite, FireYellow, t / 0.12f)
+        // Steady: the fire starts yellow, without the white of the flash.
+        var fire = steady ? Vector3.Lerp(FireYellow, FireOrange, Math.Clamp(t / 0.6f, 0f, 1f))
+            : t < 0.12f ? Vector3.Lerp(FireWhite, FireYellow, t / 0.12f)
             : t < 0.35f ? Vector3.Lerp(FireYellow, FireOrange, (t - 0.12f) / 0.23f)
             : Vector3.Lerp(FireOrange, FireRed, Math.Clamp((t - 0.35f) / 0.35f, 0f, 1f));
         for (int k = 0; k < FirePuffs; k++)
@@ -44,7 +46,8 @@ public static partial class EffectAnimation
             list.Round(PuffOf(k + 1), at, size, Random(seed, k, 35) * 360f - 60f * age, fire, 0.95f * FadeOut(t, 0.2f, 0.65f));
         }
 
-        list.Round(ParticlePicture.Glow, Vector2.Zero, 1.05f + 0.2f * grow, 0, FireYellow, FadeOut(t, 0.05f, 0.5f), covers: 0.4f);
+        if (steady) list.Round(ParticlePicture.Glow, Vector2.Zero, 1.1f, 0, FireOrange, 0.4f * (1f - t), covers: 0.4f);
+        else list.Round(ParticlePicture.Glow, Vector2.Zero, 1.05f + 0.2f * grow, 0, FireYellow, FadeOut(t, 0.05f, 0.5f), covers: 0.4f);
         list.Ring(0.1f + 0.4f * grow, new Vector3(1f, 0.8f, 0.45f), 0.85f * FadeOut(t, 0.1f, 0.7f), covers: 0.6f);
 
         for (int k = 0; k < Embers; k++)
@@ -55,7 +58,7 @@ public static partial class EffectAnimation
             list.Round(ParticlePicture.Spark, at, 0.1f * (1f - 0.5f * t), 360f * age + k * 30f, ember, FadeOut(t, 0.3f, 0.9f), covers: 0.3f);
         }
 
-        list.Round(ParticlePicture.Glow, Vector2.Zero, 0.45f, 0, Vector3.One, FadeOut(t, 0f, 0.25f), covers: 0.5f);
+        if (flash) list.Round(ParticlePicture.Glow, Vector2.Zero, 0.45f, 0, Vector3.One, FadeOut(t, 0f, 0.25f), covers: 0.5f);
     }
 
     private static ParticlePicture PuffOf(int k) => ParticlePicture.PuffA + k % 3;

@@ -23,13 +23,15 @@ public static partial class EffectAnimation
     }
 
     /// <summary>A flash, a shockwave and chips of the marble flung out with sparks between them.</summary>
-    private static void Explosion(ref ParticleList list, float t, float age, int variant, int seed, Palette palette)
+    private static void Explosion(ref ParticleList list, float t, float age, int variant, int seed, Palette palette, bool flash, bool steady)
     {
         var colour = BurstColour(variant, palette);
         var light = Vector3.Lerp(colour, Vector3.One, 0.45f);
         float fling = EaseOut(t);
 
-        list.Round(ParticlePicture.Glow, Vector2.Zero, 0.85f + 0.45f * fling, 0, light, FadeOut(t, 0f, 0.45f), covers: 0.35f);
+        // Steady: the marble's own colour, dimmer, fading evenly over the whole life instead of a burst of light.
+        if (steady) list.Round(ParticlePicture.Glow, Vector2.Zero, 1.0f, 0, colour, 0.45f * (1f - t), covers: 0.35f);
+        else list.Round(ParticlePicture.Glow, Vector2.Zero, 0.85f + 0.45f * fling, 0, light, FadeOut(t, 0f, 0.45f), covers: 0.35f);
         list.Ring(0.12f + 0.38f * fling, Vector3.Lerp(colour, Vector3.One, 0.35f), 0.9f * FadeOut(t, 0.1f, 0.85f), covers: 0.6f);
 
         for (int k = 0; k < Shards; k++)
@@ -53,6 +55,6 @@ public static partial class EffectAnimation
         }
 
         // A white-hot core that is over in a blink.
-        list.Round(ParticlePicture.Glow, Vector2.Zero, 0.6f * (1f - 0.5f * t), 0, Vector3.One, FadeOut(t, 0f, 0.3f), covers: 0.5f);
+        if (flash) list.Round(ParticlePicture.Glow, Vector2.Zero, 0.6f * (1f - 0.5f * t), 0, Vector3.One, FadeOut(t, 0f, 0.3f), covers: 0.5f);
     }
 }

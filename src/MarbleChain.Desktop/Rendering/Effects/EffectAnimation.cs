@@ -28,19 +28,22 @@ public static partial class EffectAnimation
     /// Writes the particles of an effect <paramref name="age"/> seconds into a life of
     /// <paramref name="life"/> seconds into <paramref name="into"/> (at least <see cref="MaxParticles"/>
     /// long), back to front, and returns how many; none before it starts or once it is over. Marble colours
-    /// are those of <paramref name="palette"/>.
+    /// are those of <paramref name="palette"/>. Without <paramref name="flash"/> an explosion or a blast
+    /// leaves out its white-hot flash; with <paramref name="steady"/> (reduced motion) its light is a steady
+    /// glow of its colour that fades with it.
     /// </summary>
-    public static int Build(EffectKind kind, float age, float life, int variant, int seed, Span<Particle> into, Palette palette = Palette.Default)
+    public static int Build(EffectKind kind, float age, float life, int variant, int seed, Span<Particle> into, Palette palette = Palette.Default,
+        bool flash = true, bool steady = false)
     {
         if (life <= 0 || age < 0 || age >= life) return 0;
         var list = new ParticleList(into);
         float t = age / life;
         switch (kind)
         {
-            case EffectKind.Explosion: Explosion(ref list, t, age, variant, seed, palette); break;
+            case EffectKind.Explosion: Explosion(ref list, t, age, variant, seed, palette, flash && !steady, steady); break;
             case EffectKind.Reveal: Reveal(ref list, t, age, seed); break;
             case EffectKind.Paint: Paint(ref list, t, age, life, variant, seed, palette); break;
-            default: Blast(ref list, t, age, seed); break;
+            default: Blast(ref list, t, age, seed, flash && !steady, steady); break;
         }
         return list.Count;
     }

@@ -57,7 +57,7 @@ public sealed class LocalStore : IPurchaseService
             Fail(productName, "there is no store sheet to confirm it");
             return;
         }
-        Current = new PurchaseRequest(this, product, Options.Enabled ? null : "The store is switched off on this computer.");
+        Current = new PurchaseRequest(this, product, Options.Enabled ? null : SwitchedOff);
         ConfirmRequested.Invoke(Current);
     }
 
@@ -85,6 +85,11 @@ public sealed class LocalStore : IPurchaseService
 
     public int ForgetSettled(Func<string, bool> settled) => _journal.ForgetSettled(settled);
 
+    // What the store reports when it cannot sell, in its log's words; the store sheet says them in the player's language.
+    public const string SwitchedOff = "The store is switched off on this computer.";
+    public const string Declined = "The payment was declined (the store's test setting declines a share of purchases).";
+    public const string NotSaved = "The receipt could not be saved, so nothing was charged.";
+
     /// <summary>The player bought: declined for the fail share, else journalled, synced and reported complete.</summary>
     internal string? Confirm(PurchaseRequest request)
     {
@@ -97,9 +102,8 @@ public sealed class LocalStore : IPurchaseService
         }
         if (Options.FailPercent > 0 && _random.Next(100) < Options.FailPercent)
         {
-            const string declined = "The payment was declined (the store's test setting declines a share of purchases).";
-            Fail(name, declined);
-            return declined;
+            Fail(name, Declined);
+            return Declined;
         }
         var receipt = new PurchaseReceipt(Guid.NewGuid().ToString("N"), name);
         try
@@ -108,9 +112,8 @@ public sealed class LocalStore : IPurchaseService
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            string reason = "The receipt could not be saved, so nothing was charged.";
-            Fail(name, $"{reason} ({e.Message})");
-            return reason;
+            Fail(name, $"{NotSaved} ({e.Message})");
+            return NotSaved;
         }
         PurchaseCompleted?.Invoke(receipt);
         return null;

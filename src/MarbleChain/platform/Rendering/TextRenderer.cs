@@ -1,4 +1,5 @@
 using System.Numerics;
+using MarbleChain.Platform.Text;
 
 namespace MarbleChain.Platform.Rendering;
 
@@ -10,7 +11,34 @@ public sealed class TextRenderer : Renderer
     /// <summary>Margin of the backing around the text, in line heights (across, then up and down).</summary>
     public static readonly Vector2 BackingMargin = new(0.6f, 0.3f);
 
-    public string Text { get; set; } = "";
+    private string _text = "";
+    private TextKey? _key;
+    private int _keyVersion = -1;
+
+    public string Text
+    {
+        get
+        {
+            if (_key is { } key && _keyVersion != Strings.Version)
+            {
+                _keyVersion = Strings.Version;
+                _text = key.Resolve();
+            }
+            return _text;
+        }
+        set
+        {
+            _text = value;
+            _key = null;
+        }
+    }
+
+    /// <summary>Shows a text from the string table; it follows a change of language by itself.</summary>
+    public void SetKey(string key)
+    {
+        _key = Strings.Key(key);
+        _keyVersion = -1;
+    }
     public float Height { get; set; } = 0.3f;
     public TextAlign Align { get; set; } = TextAlign.Center;
 

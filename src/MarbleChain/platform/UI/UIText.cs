@@ -1,4 +1,5 @@
 using System.Globalization;
+using MarbleChain.Platform.Text;
 
 namespace MarbleChain.Platform.UI;
 
@@ -10,6 +11,8 @@ public sealed class UIText : Graphic
     private string _text = "";
     private int _number;
     private bool _numberPending;
+    private TextKey? _key;
+    private int _keyVersion = -1;
 
     public string Text
     {
@@ -20,14 +23,33 @@ public sealed class UIText : Graphic
                 _text = _number.ToString(CultureInfo.InvariantCulture);
                 _numberPending = false;
             }
+            else if (_key is { } key && _keyVersion != Strings.Version)
+            {
+                _keyVersion = Strings.Version;
+                _text = key.Resolve();
+            }
             return _text;
         }
         set
         {
             _text = value;
             _numberPending = false;
+            _key = null;
         }
     }
+
+    /// <summary>The string-table key the text comes from, if it comes from one.</summary>
+    public string? Key => _key?.Key;
+
+    /// <summary>Shows a text from the string table; it follows a change of language by itself.</summary>
+    public void SetKey(TextKey key)
+    {
+        _key = key;
+        _keyVersion = -1;
+        _numberPending = false;
+    }
+
+    public void SetKey(string key, params object?[] args) => SetKey(Strings.Key(key, args));
 
     /// <summary>
     /// Shows a whole number. Its text is made when it is first read (drawn), not now: a counter that
@@ -38,12 +60,19 @@ public sealed class UIText : Graphic
     {
         _number = value;
         _numberPending = true;
+        _key = null;
     }
 
     /// <summary>Line height in design pixels.</summary>
     public float FontSize { get; set; } = 36;
 
     public TextAnchor Alignment { get; set; } = TextAnchor.Center;
+
+    /// <summary>A rim round every letter, so a light text reads on any colour behind it; none when transparent.</summary>
+    public Rgba Outline { get; set; } = Rgba.Transparent;
+
+    /// <summary>The lines start at the top of the box instead of being centred in it (a paragraph under its heading).</summary>
+    public bool TopAligned { get; set; }
 
     /// <summary>The width the text needs on one line, design pixels: the widest line as the world's measurer sees it.</summary>
     public float PreferredWidth

@@ -1,10 +1,14 @@
 using MarbleChain.Platform;
 using MarbleChain.Platform.Animation;
 using MarbleChain.Platform.UI;
+using MarbleChain.UI.Options;
 
 namespace MarbleChain.Scenes.Interface;
 
-/// <summary>The praise sign's motion: it bounces in, holds with a slight breathing, and fades out rising; at rest it is hidden.</summary>
+/// <summary>
+/// The praise sign's motion: it bounces in, holds with a slight breathing, and fades out rising; at rest it
+/// is hidden. With reduced motion it only fades in and out, where it stands.
+/// </summary>
 public sealed class ComplimentLook : Component, ILateStep
 {
     public const float Length = 1.3f;
@@ -31,6 +35,13 @@ public sealed class ComplimentLook : Component, ILateStep
         }
         float t = anim.StateTime;
         float rise = 0;
+        if (World.Options.ReducedMotion)
+        {
+            rect.Scale = 1;
+            rect.Alpha = t < In ? t / In : t < Length - Out ? 1 : MathF.Max(0, 1 - (t - (Length - Out)) / Out);
+            rect.AnchoredPosition = _home;
+            return;
+        }
         if (t < In)
         {
             float u = t / In;

@@ -1,6 +1,7 @@
 using MarbleChain.Platform;
 using MarbleChain.Platform.Animation;
 using MarbleChain.Platform.UI;
+using MarbleChain.UI.Options;
 
 namespace MarbleChain.Scenes.Interface;
 
@@ -31,11 +32,12 @@ public sealed class DialogLook : Component, ILateStep
         {
             case "Show":
                 float back = 1 + 1.6f * MathF.Pow(t - 1, 3) + 0.6f * MathF.Pow(t - 1, 2);
-                panel.Scale = 0.8f + 0.2f * back;
+                // With reduced motion it fades in without the spring.
+                panel.Scale = World.Options.ReducedMotion ? 1 : 0.8f + 0.2f * back;
                 panel.Alpha = MathF.Min(1, t * 2);
                 break;
             case "Hide":
-                panel.Scale = 1 - 0.12f * t;
+                panel.Scale = World.Options.ReducedMotion ? 1 : 1 - 0.12f * t;
                 panel.Alpha = 1 - t;
                 break;
             default:

@@ -1,6 +1,7 @@
 using MarbleChain.Platform;
 using MarbleChain.Platform.Animation;
 using MarbleChain.Platform.UI;
+using MarbleChain.UI.Options;
 
 namespace MarbleChain.Scenes.Interface;
 
@@ -17,6 +18,7 @@ public sealed class PulseLook : Component, ILateStep
         .AddState("Animate", Length, next: "Idle")
         .AddTransition("Idle", "animate", "Animate");
 
+    // With reduced motion the text stays its size.
     public void LateUpdate() =>
-        rect.Scale = anim.CurrentState == "Animate" ? 1 + 0.35f * MathF.Sin(anim.StateTime / Length * MathF.PI) : 1;
+        rect.Scale = anim.CurrentState == "Animate" && !World.Options.ReducedMotion ? 1 + 0.35f * MathF.Sin(anim.StateTime / Length * MathF.PI) : 1;
 }

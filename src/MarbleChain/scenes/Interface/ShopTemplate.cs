@@ -7,6 +7,7 @@ using MarbleChain.Shooter;
 using MarbleChain.UI.Audio;
 using MarbleChain.UI.Dialogs;
 using MarbleChain.UI.Widgets;
+using MarbleChain.Platform.Text;
 
 namespace MarbleChain.Scenes.Interface;
 
@@ -20,8 +21,6 @@ public static class ShopTemplate
     public const float Height = 1060;
     private const float RowHeight = 124;
     private const float FirstRow = -260;
-
-    public static readonly string[] BoosterTitles = { "Rain of bombs", "Bomb", "Multi-colour", "Colour change", "Backward" };
 
     /// <summary>The pack buttons from the smallest pack up, with the handler each is bound to.</summary>
     private static readonly (string Product, Action<Shop> Buy)[] Packs =
@@ -38,13 +37,14 @@ public static class ShopTemplate
         BalancePill(panel, UiKit.TopLeft, new Vector2(30, -34));
         var tabs = go.AddComponent<TabBehaviour>();
         string[] names = { "Boosters", "Rubies" };
+        string[] labels = { "shop.tab.boosters", "shop.tab.rubies" };
         tabs.tabButtons = new GameObject?[names.Length];
         tabs.tabContents = new GameObject?[names.Length];
         tabs.selectedTabs = new GameObject?[names.Length];
         for (int i = 0; i < names.Length; i++)
         {
             int index = i;
-            var tab = UiKit.Button(names[i] + "Tab", panel, UiKit.Top, new Vector2(-125 + 250 * i, -120), new Vector2(230, 80), UiSprites.Button, UiColors.Plain, names[i], 34);
+            var tab = UiKit.Button(names[i] + "Tab", panel, UiKit.Top, new Vector2(-125 + 250 * i, -120), new Vector2(230, 80), UiSprites.Button, UiColors.Plain, Strings.Key(labels[i]), 34);
             tab.GetComponent<UIButton>()!.Clicked += () => tabs.TabChanged(index);
             // Orange, so the open page reads at a glance against the cream panel.
             var selected = UiKit.Image("Selected", tab.Transform, UiKit.Bottom, new Vector2(0, -18), new Vector2(160, 10), UiSprites.Solid, UiColors.Round);
@@ -84,9 +84,9 @@ public static class ShopTemplate
             badge.GetComponent<UIImage>()!.RaycastTarget = false;
             UiKit.Text("Count", badge.Transform, UiKit.Centre, Vector2.Zero, new Vector2(46), "", 26, UiColors.ButtonText)
                 .AddComponent(new BoosterNumber { boosterID = id });
-            UiKit.Text("Name", row, new Vector2(0, 0.5f), new Vector2(124, 18), new Vector2(260, 44), BoosterTitles[id], 34, UiColors.Ink, TextAnchor.Left);
+            UiKit.Text("Name", row, new Vector2(0, 0.5f), new Vector2(124, 18), new Vector2(260, 44), Strings.Key(ItemTexts.Boosters[id].Name), 34, UiColors.Ink, TextAnchor.Left);
             UiKit.Text("Units", row, new Vector2(0, 0.5f), new Vector2(124, -24), new Vector2(260, 36),
-                "+" + ShopDialog.BOOSTER_NUMBERS[id].ToString(CultureInfo.InvariantCulture) + (ShopDialog.BOOSTER_NUMBERS[id] == 1 ? " unit" : " units"), 28, UiColors.Ink, TextAnchor.Left);
+                Strings.Key(ShopDialog.BOOSTER_NUMBERS[id] == 1 ? "shop.unit" : "shop.units", ShopDialog.BOOSTER_NUMBERS[id]), 28, UiColors.Ink, TextAnchor.Left);
             var buy = PriceButton(row, "Buy", ShopDialog.BOOSTER_PRICE.ToString(CultureInfo.InvariantCulture), UiColors.Go);
             buy.Clicked += () =>
             {
@@ -108,8 +108,8 @@ public static class ShopTemplate
             coin.GetComponent<UIImage>()!.RaycastTarget = false;
             int coins = Shop.ProductCoins.TryGetValue(product, out int c) ? c : 0;
             UiKit.Text("Coins", row, new Vector2(0, 0.5f), new Vector2(124, 0), new Vector2(260, 50),
-                coins.ToString(CultureInfo.InvariantCulture) + " rubies", 36, UiColors.Ink, TextAnchor.Left);
-            string price = catalogue.Find(product)?.Price ?? "not sold";
+                Strings.Key("shop.rubies", coins), 36, UiColors.Ink, TextAnchor.Left);
+            string price = catalogue.Find(product)?.Price ?? Strings.Get("shop.not_sold");
             PriceButton(row, "Buy", price, UiColors.Plain, coinIcon: false).Clicked += () =>
             {
                 Sound.instance?.PlayButton();
@@ -119,7 +119,7 @@ public static class ShopTemplate
         // As wide as the rows above, so its label reads on one line.
         var chest = UiKit.Button("Chest", page, UiKit.Bottom, new Vector2(0, 40), new Vector2(540, 110), UiSprites.Button, UiColors.Round);
         UiKit.Image("ChestIcon", chest.Transform, new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(90), UiSprites.Chest).GetComponent<UIImage>()!.RaycastTarget = false;
-        UiKit.Text("Label", chest.Transform, new Vector2(0, 0.5f), new Vector2(112, 0), new Vector2(410, 90), "Free rubies: watch a video", 28, UiColors.ButtonText);
+        UiKit.Text("Label", chest.Transform, new Vector2(0, 0.5f), new Vector2(112, 0), new Vector2(410, 90), Strings.Key("shop.chest"), 28, UiColors.ButtonText);
         chest.GetComponent<UIButton>()!.Clicked += () =>
         {
             Sound.instance?.PlayButton();

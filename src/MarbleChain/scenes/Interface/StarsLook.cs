@@ -1,6 +1,7 @@
 using MarbleChain.Platform;
 using MarbleChain.Platform.Animation;
 using MarbleChain.Platform.UI;
+using MarbleChain.UI.Options;
 
 namespace MarbleChain.Scenes.Interface;
 
@@ -39,8 +40,9 @@ public sealed class StarsLook : Component, ILateStep
         {
             float u = i < count ? Math.Clamp((anim.StateTime - i * Gap) / Pop, 0, 1) : 0;
             stars[i].Alpha = MathF.Min(1, u * 3);
-            // Grows past its size and settles back.
-            stars[i].Scale = u <= 0 ? 0.01f : u < 0.6f ? 1.3f * u / 0.6f : 1.3f - 0.3f * (u - 0.6f) / 0.4f;
+            // Grows past its size and settles back; with reduced motion it only fades in.
+            if (World.Options.ReducedMotion) stars[i].Scale = u <= 0 ? 0.01f : 1f;
+            else stars[i].Scale = u <= 0 ? 0.01f : u < 0.6f ? 1.3f * u / 0.6f : 1.3f - 0.3f * (u - 0.6f) / 0.4f;
         }
     }
 }

@@ -4,6 +4,7 @@ using MarbleChain.Platform.UI;
 using MarbleChain.UI.Audio;
 using MarbleChain.UI.Dialogs;
 using MarbleChain.UI.Widgets;
+using MarbleChain.Platform.Text;
 
 namespace MarbleChain.Scenes.Interface;
 
@@ -21,14 +22,14 @@ public static class StoreSheetTemplate
         var panel = UiKit.Image("Panel", sheet.Transform, UiKit.Centre, Vector2.Zero, new Vector2(600, 640), UiSprites.Panel, new Rgba(236, 242, 250)).Transform;
         var band = UiKit.Image("Band", panel, UiKit.Top, new Vector2(0, -24), new Vector2(540, 84), UiSprites.Button, new Rgba(48, 64, 96));
         band.GetComponent<UIImage>()!.RaycastTarget = false;
-        UiKit.Text("Title", band.Transform, UiKit.Centre, Vector2.Zero, new Vector2(520, 70), "Marble Chain local store", 36, UiColors.Light);
+        UiKit.Text("Title", band.Transform, UiKit.Centre, Vector2.Zero, new Vector2(520, 70), Strings.Key("store.title"), 36, UiColors.Light);
         var product = UiKit.Text("Product", panel, UiKit.Top, new Vector2(0, -140), new Vector2(540, 60), "", 40);
         UiKit.Image("Coin", panel, UiKit.Top, new Vector2(-120, -214), new Vector2(70), UiSprites.Coin).GetComponent<UIImage>()!.RaycastTarget = false;
         var coins = UiKit.Text("CoinsBought", panel, UiKit.Top, new Vector2(40, -214), new Vector2(300, 70), "", 46, new Rgba(200, 120, 20));
         var price = UiKit.Text("Price", panel, UiKit.Top, new Vector2(0, -300), new Vector2(540, 70), "", 56, UiColors.Ink);
         var message = UiKit.Text("Message", panel, UiKit.Top, new Vector2(0, -380), new Vector2(540, 90), "", 28, new Rgba(90, 90, 110));
-        var buy = UiKit.Button("StoreBuy", panel, UiKit.Bottom, new Vector2(-135, 40), new Vector2(230, 96), UiSprites.Button, UiColors.Go, "Buy");
-        var cancel = UiKit.Button("StoreCancel", panel, UiKit.Bottom, new Vector2(135, 40), new Vector2(230, 96), UiSprites.Button, UiColors.Warn, "Cancel");
+        var buy = UiKit.Button("StoreBuy", panel, UiKit.Bottom, new Vector2(-135, 40), new Vector2(230, 96), UiSprites.Button, UiColors.Go, Strings.Key("store.buy"));
+        var cancel = UiKit.Button("StoreCancel", panel, UiKit.Bottom, new Vector2(135, 40), new Vector2(230, 96), UiSprites.Button, UiColors.Warn, Strings.Key("store.cancel"));
         var component = canvas.AddComponent(new StoreSheet
         {
             sheet = sheet, productText = product, coinsText = coins, priceText = price, messageText = message,

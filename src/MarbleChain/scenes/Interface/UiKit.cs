@@ -1,5 +1,6 @@
 using System.Numerics;
 using MarbleChain.Platform;
+using MarbleChain.Platform.Text;
 using MarbleChain.Platform.UI;
 
 namespace MarbleChain.Scenes.Interface;
@@ -52,7 +53,27 @@ public static class UiKit
         float fontSize, Rgba? color = null, TextAnchor alignment = TextAnchor.Center)
     {
         var go = Node(name, parent, anchor, position, size);
-        go.AddComponent(new UIText { Text = text, FontSize = fontSize, Color = color ?? UiColors.Ink, Alignment = alignment });
+        var colour = color ?? UiColors.Ink;
+        // White words sit on the coloured faces of buttons and badges: a rim keeps them readable there.
+        go.AddComponent(new UIText { Text = text, FontSize = fontSize, Color = colour, Alignment = alignment, Outline = colour == UiColors.ButtonText ? UiColors.TextRim : Rgba.Transparent });
+        return go;
+    }
+
+    /// <summary>A text from the string table, which follows a change of language.</summary>
+    public static GameObject Text(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, TextKey text,
+        float fontSize, Rgba? color = null, TextAnchor alignment = TextAnchor.Center)
+    {
+        var go = Text(name, parent, anchor, position, size, "", fontSize, color, alignment);
+        go.GetComponent<UIText>()!.SetKey(text);
+        return go;
+    }
+
+    /// <summary>A push button labelled from the string table.</summary>
+    public static GameObject Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string sprite,
+        Rgba color, TextKey label, float fontSize = 40)
+    {
+        var go = Button(name, parent, anchor, position, size, sprite, color, "", fontSize);
+        go.Transform.Find("Label")!.GameObject.GetComponent<UIText>()!.SetKey(label);
         return go;
     }
 
@@ -66,7 +87,7 @@ public static class UiKit
         {
             var text = go.World.CreateObject("Label", go.Transform);
             text.AddComponent<UIRect>().Stretch(12, 6, 12, 6);
-            text.AddComponent(new UIText { Text = label, FontSize = fontSize, Color = UiColors.ButtonText });
+            text.AddComponent(new UIText { Text = label, FontSize = fontSize, Color = UiColors.ButtonText, Outline = UiColors.RimOf(color) });
         }
         return go;
     }

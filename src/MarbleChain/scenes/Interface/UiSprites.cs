@@ -67,6 +67,17 @@ public static class UiSprites
     /// <summary>The footer's booster icons by booster ID: rain of bombs, bomb, multi-colour, colour change, backward.</summary>
     public static readonly string[] Boosters = { "ui_booster_0", "ui_booster_1", "ui_booster_2", "ui_booster_3", "ui_booster_4" };
 
+    /// <summary>A pickup as it shows on the field, by its look (<see cref="ItemTemplates.Look"/>).</summary>
+    public static readonly string[] Pickups = { "ui_pickup_0", "ui_pickup_1", "ui_pickup_2", "ui_pickup_3", "ui_pickup_4", "ui_pickup_5", "ui_pickup_6" };
+
+    /// <summary>The hole at a path's end, with a marble rolling in.</summary>
+    public const string Hole = "ui_hole";
+
+    /// <summary>The ways to play: a mouse, arrow keys, a gamepad.</summary>
+    public const string InputMouse = "ui_input_mouse";
+    public const string InputKeys = "ui_input_keys";
+    public const string InputPad = "ui_input_pad";
+
     /// <summary>The praise signs, indexed by the kind of praise.</summary>
     public static readonly string[] Praise =
     {

@@ -3,6 +3,7 @@ using MarbleChain.Platform.Animation;
 using MarbleChain.Platform.Routines;
 using MarbleChain.Services;
 using MarbleChain.UI.Audio;
+using MarbleChain.Platform.Text;
 
 namespace MarbleChain.UI.Dialogs;
 
@@ -45,7 +46,7 @@ public sealed class CompleteDialog : Dialog
         StartRoutine(CountScore());
         complete?.SetActive(isWin);
         fail?.SetActive(!isWin);
-        levelText.SetText("Level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        levelText?.GetComponent<Platform.UI.UIText>()?.SetKey("level.title", level);
         watchButton?.SetActive(onWatch != null);
     }
 

@@ -15,4 +15,5 @@ public enum DialogType
     PromoteQuit = 7,
     Complete = 8,
     Rate = 9,
+    HowToPlay = 10,
 }

@@ -42,6 +42,14 @@ public sealed class PauseDialog : YesNoDialog
         DialogController.instance.ShowDialog(DialogType.Settings, DialogShow.STACK);
     }
 
+    /// <summary>How to play over this dialog; closing it comes back here.</summary>
+    public void OpenHowToPlay()
+    {
+        SaveSetting();
+        Sound.instance.PlayButton();
+        DialogController.instance.ShowDialog(DialogType.HowToPlay, DialogShow.STACK);
+    }
+
     public void SaveSetting()
     {
         if (music != null) Music.SetEnabled(music.IsOn, true);

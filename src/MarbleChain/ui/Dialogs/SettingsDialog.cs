@@ -1,4 +1,5 @@
 using MarbleChain.Persistence;
+using MarbleChain.Platform.Text;
 using MarbleChain.Platform.UI;
 using MarbleChain.UI.Audio;
 using MarbleChain.UI.Options;
@@ -7,7 +8,7 @@ namespace MarbleChain.UI.Dialogs;
 
 /// <summary>
 /// The player's settings: music and sound switches with their volumes, the marble colours and glyphs,
-/// the aim line and full screen. Every change is stored at once and written to disk (a volume when the
+/// the aim line, full screen, the language, the text size and reduced motion. Every change is stored at once and written to disk (a volume when the
 /// slider is let go, not on every step of the drag), so nothing depends on how the dialog or the game
 /// is left.
 /// </summary>
@@ -19,6 +20,9 @@ public sealed class SettingsDialog : Dialog
     public UIText? glyphLabel;
     public UIText? aimLabel;
     public UIText? fullscreenLabel;
+    public UIText? languageLabel;
+    public UIText? textSizeLabel;
+    public UIText? motionLabel;
 
     protected internal override void Start()
     {
@@ -27,12 +31,17 @@ public sealed class SettingsDialog : Dialog
         Refresh();
     }
 
-    public static string PaletteText(Palette p) => "Colours: " + MarblePalettes.Name(p);
-    public static string GlyphText(bool on) => "Shapes on marbles: " + OnOff(on);
-    public static string AimText(bool on) => "Aim line: " + OnOff(on);
-    public static string FullscreenText(bool on) => "Full screen: " + OnOff(on);
+    public static string PaletteText(Palette p) => Strings.Format("settings.palette", MarblePalettes.Name(p));
+    public static string GlyphText(bool on) => Strings.Format("settings.glyphs", OnOff(on));
+    public static string AimText(bool on) => Strings.Format("settings.aim_line", OnOff(on));
+    public static string FullscreenText(bool on) => Strings.Format("settings.fullscreen", OnOff(on));
+    public static string LanguageText(string code) => Strings.Format("settings.language", Strings.Get("language." + code));
+    public static string TextSizeText(TextSize size) => Strings.Format("settings.text_size", Strings.Get(TextSizeNames[TextSizes.IsKnown(size) ? (int)size : 0]));
+    public static string MotionText(bool reduced) => Strings.Format("settings.reduced_motion", OnOff(reduced));
 
-    private static string OnOff(bool on) => on ? "On" : "Off";
+    private static readonly string[] TextSizeNames = ["settings.text_size.normal", "settings.text_size.large", "settings.text_size.larger"];
+
+    private static string OnOff(bool on) => Strings.Get(on ? "settings.on" : "settings.off");
 
     private void Refresh()
     {
@@ -40,6 +49,9 @@ public sealed class SettingsDialog : Dialog
         if (glyphLabel != null) glyphLabel.Text = GlyphText(World.Options.Glyphs);
         if (aimLabel != null) aimLabel.Text = AimText(World.Options.AimLine);
         if (fullscreenLabel != null) fullscreenLabel.Text = FullscreenText(World.App.IsFullscreen);
+        if (languageLabel != null) languageLabel.Text = LanguageText(World.Options.Language);
+        if (textSizeLabel != null) textSizeLabel.Text = TextSizeText(World.Options.TextSize);
+        if (motionLabel != null) motionLabel.Text = MotionText(World.Options.ReducedMotion);
     }
 
     /// <summary>Heard as it moves: the track plays at the new level the next frame.</summary>
@@ -84,6 +96,33 @@ public sealed class SettingsDialog : Dialog
         World.App.SetFullscreen(!World.App.IsFullscreen);
         World.Options.SetFullscreen(World.App.IsFullscreen);
         Clicked();
+    }
+
+    /// <summary>The next language in the settings' order; every text on screen follows at once.</summary>
+    public void NextLanguage()
+    {
+        int at = Math.Max(0, IndexOf(Strings.Languages, World.Options.Language));
+        World.Options.SetLanguage(Strings.Languages[(at + 1) % Strings.Languages.Count]);
+        Clicked();
+    }
+
+    public void NextTextSize()
+    {
+        World.Options.SetTextSize((TextSize)(((int)World.Options.TextSize + 1) % TextSizes.Count));
+        Clicked();
+    }
+
+    public void ToggleReducedMotion()
+    {
+        World.Options.SetReducedMotion(!World.Options.ReducedMotion);
+        Clicked();
+    }
+
+    private static int IndexOf(IReadOnlyList<string> list, string item)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] == item) return i;
+        return -1;
     }
 
     private void Clicked()

@@ -1,6 +1,7 @@
 using MarbleChain.Chain;
 using MarbleChain.Persistence;
 using MarbleChain.UI.Widgets;
+using MarbleChain.Platform.Text;
 
 namespace MarbleChain.UI.Dialogs;
 
@@ -13,8 +14,8 @@ public sealed class ShopDialog : Dialog
     /// <summary>Units one purchase brings, by booster ID.</summary>
     public static readonly int[] BOOSTER_NUMBERS = { 1, 3, 4, 10, 11 };
 
-    public const string NOT_ENOUGH = "Not enough rubies, please buy more.";
-    public const string SUCCESSFUL = "Successful";
+    public static string NOT_ENOUGH => Strings.Get("shop.not_enough");
+    public static string SUCCESSFUL => Strings.Get("shop.bought");
 
     public TabBehaviour? tabs;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using MarbleChain.Platform;
 using MarbleChain.Platform.Purchasing;
+using MarbleChain.Platform.Text;
 using MarbleChain.Services;
 using MarbleChain.UI.Audio;
 
@@ -43,14 +44,14 @@ public sealed class StoreSheet : Component, IFrameStep
         request = purchase;
         var p = purchase.Product;
         productText.SetText(p.DisplayName);
-        coinsText.SetText(p.Coins.ToString(CultureInfo.InvariantCulture) + " rubies");
+        coinsText.SetText(Strings.Format("store.coins", p.Coins.ToString(CultureInfo.InvariantCulture)));
         priceText.SetText(p.Price);
         Answered(purchase.Refusal);
         if (purchase.Refusal == null)
         {
-            messageText.SetText("A local test store: no real money is charged.");
+            messageText.SetText(Strings.Get("store.note"));
             buyButton?.SetActive(true);
-            cancelLabel.SetText("Cancel");
+            cancelLabel.SetText(Strings.Get("store.cancel"));
         }
         sheet?.SetActive(true);
     }
@@ -76,10 +77,19 @@ public sealed class StoreSheet : Component, IFrameStep
     private void Answered(string? problem)
     {
         if (problem == null) return;
-        messageText.SetText(problem);
+        messageText.SetText(InWords(problem));
         buyButton?.SetActive(false);
-        cancelLabel.SetText("Close");
+        cancelLabel.SetText(Strings.Get("store.close"));
     }
+
+    /// <summary>The store's own reasons in the player's language; a reason it has no words for is shown as it came.</summary>
+    public static string InWords(string problem) => problem switch
+    {
+        LocalStore.SwitchedOff => Strings.Get("store.switched_off"),
+        LocalStore.Declined => Strings.Get("store.declined"),
+        LocalStore.NotSaved => Strings.Get("store.not_saved"),
+        _ => problem,
+    };
 
     private void Hide()
     {

@@ -1,6 +1,7 @@
 using MarbleChain.Services;
 using MarbleChain.UI.Dialogs;
 using MarbleChain.UI.Widgets;
+using MarbleChain.Platform.Text;
 
 namespace MarbleChain.UI.Flow;
 
@@ -14,6 +15,6 @@ public sealed class ButtonReplay : MyButton
     {
         base.OnButtonClick();
         if (!showConfirmDialog) CUtils.ReloadScene(useScreenFader);
-        else DialogController.instance.ShowYesNoDialog(null, "Do you want to replay the game ?", () => CUtils.ReloadScene(useScreenFader), null, DialogShow.STACK);
+        else DialogController.instance.ShowYesNoDialog(null, Strings.Get("dialog.replay_question"), () => CUtils.ReloadScene(useScreenFader), null, DialogShow.STACK);
     }
 }

@@ -1,4 +1,5 @@
 using MarbleChain.Platform;
+using MarbleChain.Platform.Text;
 
 namespace MarbleChain.UI.Options;
 
@@ -31,11 +32,11 @@ public static class MarblePalettes
         [new(150, 72, 39), new(230, 242, 57), new(114, 178, 131), new(61, 89, 146), new(255, 123, 254)],
     };
 
-    private static readonly string[] Names = { "Standard", "Red-green", "Blue-yellow" };
+    private static readonly string[] Names = { "settings.palette.standard", "settings.palette.red_green", "settings.palette.blue_yellow" };
 
     public static IReadOnlyList<Rgba> Colours(Palette palette) => Sets[IsKnown(palette) ? (int)palette : 0];
 
-    public static string Name(Palette palette) => Names[IsKnown(palette) ? (int)palette : 0];
+    public static string Name(Palette palette) => Strings.Get(Names[IsKnown(palette) ? (int)palette : 0]);
 
     public static bool IsKnown(Palette palette) => palette >= Palette.Default && (int)palette < Count;
 }

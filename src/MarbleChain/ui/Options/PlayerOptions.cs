@@ -1,6 +1,7 @@
 using MarbleChain.Persistence;
 using MarbleChain.Platform;
 using MarbleChain.Platform.Settings;
+using MarbleChain.Platform.Text;
 
 namespace MarbleChain.UI.Options;
 
@@ -20,6 +21,10 @@ public sealed class PlayerOptions
     public const string MUSIC_VOLUME = "music_volume";
     public const string SOUND_VOLUME = "sound_volume";
     public const string FULLSCREEN = "fullscreen";
+    /// <summary>Absent: the system's language. Otherwise one of the string tables' codes.</summary>
+    public const string LANGUAGE = "language";
+    public const string TEXT_SIZE = "text_size";
+    public const string REDUCED_MOTION = "reduced_motion";
 
     private readonly World _world;
     private ISettingsStore? _store;
@@ -27,7 +32,13 @@ public sealed class PlayerOptions
     private int _glyphs = -1;
     private bool _aimLine, _fullscreen;
     private float _musicVolume = 1f, _soundVolume = 1f;
+    private string? _language;
+    private TextSize _textSize;
+    private bool _reducedMotion;
     private readonly Action _load;
+
+    // A language asked for on the command line for this start only; the process has one.
+    private static string? _runLanguage;
 
     private PlayerOptions(World world)
     {
@@ -63,6 +74,43 @@ public sealed class PlayerOptions
     public bool Fullscreen { get { Load(); return _fullscreen; } }
     public float MusicVolume { get { Load(); return _musicVolume; } }
     public float SoundVolume { get { Load(); return _soundVolume; } }
+
+    /// <summary>The language the player chose, or null while the game follows the system's.</summary>
+    public string? ChosenLanguage { get { Load(); return _language; } }
+
+    /// <summary>The language in use: one asked for this start only, else the player's choice, else the system's.</summary>
+    public string Language => _runLanguage ?? ChosenLanguage ?? Strings.SystemLanguage;
+
+    public TextSize TextSize { get { Load(); return _textSize; } }
+
+    /// <summary>Interface texts are drawn this many times their design size.</summary>
+    public float TextScale => TextSizes.Scale(TextSize);
+
+    /// <summary>No bouncing, steady colours instead of flashes, and no pulse faster than twice a second.</summary>
+    public bool ReducedMotion { get { Load(); return _reducedMotion; } }
+
+    /// <summary>A language for this start only, over the stored one (an unknown language asked for on the command line gives English); choosing one in the settings ends it.</summary>
+    public void UseForThisRun(string code)
+    {
+        _runLanguage = Strings.IsKnown(code) ? code : Strings.English;
+        ApplyLanguage();
+    }
+
+    /// <summary>Stores the player's language (an unknown code is not stored) and switches to it.</summary>
+    public void SetLanguage(string code)
+    {
+        if (!Strings.IsKnown(code)) return;
+        _runLanguage = null;
+        CPlayerPrefs.UsingStore(_world.Settings, () => CPlayerPrefs.SetString(LANGUAGE, code));
+        Reload();
+        ApplyLanguage();
+    }
+
+    /// <summary>Puts the stored (or the system's) language in use; every scene does this as it is built.</summary>
+    public void ApplyLanguage() => Strings.Use(Language);
+
+    public void SetReducedMotion(bool on) => Store(REDUCED_MOTION, on ? 1 : 0);
+    public void SetTextSize(TextSize size) => Store(TEXT_SIZE, (int)(TextSizes.IsKnown(size) ? size : TextSize.Normal));
 
     public void SetPalette(Palette palette)
     {
@@ -121,5 +169,10 @@ public sealed class PlayerOptions
         _fullscreen = StoredSwitch(FULLSCREEN);
         _musicVolume = StoredVolume(MUSIC_VOLUME);
         _soundVolume = StoredVolume(SOUND_VOLUME);
+        string language = CPlayerPrefs.GetString(LANGUAGE, "");
+        _language = Strings.IsKnown(language) ? language : null;
+        int size = CPlayerPrefs.GetInt(TEXT_SIZE, 0);
+        _textSize = TextSizes.IsKnown((TextSize)size) ? (TextSize)size : TextSize.Normal;
+        _reducedMotion = StoredSwitch(REDUCED_MOTION);
     }
 }

@@ -54,6 +54,13 @@ public sealed class Toast : Component
         ShowOldest();
     }
 
+    private static int Lines(UIText text, string message)
+    {
+        var lines = new List<string>();
+        TextLayout.Wrap(text.World.UI.Measurer, message, MAX_WIDTH - 30, text.FontSize, lines);
+        return lines.Count;
+    }
+
     private void ShowOldest()
     {
         if (queue.Count > 0 && !isShowing) Show(queue.Dequeue());
@@ -66,9 +73,9 @@ public sealed class Toast : Component
         if (backgroundTransform != null && text != null)
         {
             // The box hugs the text: one line as the template has it, more lines taller, never wider than
-            // the screen (the text's own box then breaks or shrinks the line).
-            int lines = 1;
-            foreach (char c in toast.msg) if (c == '\n') lines++;
+            // the screen. A message wider than that is broken at spaces as the window breaks it, and the box
+            // is as tall as those lines.
+            int lines = Lines(text, toast.msg);
             float width = MathF.Min(text.PreferredWidth, MAX_WIDTH - 30);
             var box = text.GameObject.GetComponent<UIRect>();
             if (box != null) box.SizeDelta = new Vector2(MathF.Max(_textSize.X, width), _textSize.Y + (lines - 1) * text.FontSize);
@@ -95,7 +102,9 @@ public sealed class Toast : Component
 
     private void SetChildrenActive(bool active)
     {
-        foreach (var child in Transform.Children) child.GameObject.SetActive(active);
+        // By index: the children are a read-only list, whose enumerator would be boxed on every toast.
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].GameObject.SetActive(active);
     }
 
     protected internal override void OnDestroy()

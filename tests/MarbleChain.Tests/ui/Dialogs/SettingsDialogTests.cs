@@ -137,6 +137,83 @@ public class SettingsDialogTests
         Assert.Equal(SettingsDialog.FullscreenText(true), Label("Fullscreen"));
     }
 
+    /// <summary>
+    /// The language button goes round the four languages; every text on screen, the scene's under the dialog
+    /// as well as the dialog's own, follows at once, and a fresh start over the same settings is in the choice.
+    /// </summary>
+    [Fact]
+    public void TheLanguageButtonChangesEveryTextAtOnceAndIsKept()
+    {
+        try
+        {
+            Open();
+            Assert.Equal("Language: English", Label("Language"));
+            _game.Click(_game.Named("Language"));
+            Assert.Equal("de", _game.World.Options.ChosenLanguage);
+            Assert.Equal("Sprache: Deutsch", Label("Language"));
+            Assert.Equal("Textgröße: Normal", Label("TextSize"));
+            Assert.Equal("Einstellungen", _game.Named("Title").GetComponent<UIText>()!.Text);
+            Assert.Equal("Spielen", Label("Play"));
+
+            _game.Click(_game.Named("Language"));
+            Assert.Equal("Langue\u00a0: Français", Label("Language"));
+            _game.Click(_game.Named("Language"));
+            Assert.Equal("Idioma: Español", Label("Language"));
+            Assert.Equal("Jugar", Label("Play"));
+
+            var again = new GameFixture(StartScene.Index, settings: _game.Settings);
+            Assert.Equal("Jugar", again.Named("Play").GetComponentInChildren<UIText>()!.Text);
+            _game.World.MakeCurrent();
+            _game.Click(_game.Named("Language"));
+            Assert.Equal("Language: English", Label("Language"));
+            Assert.Equal("Play", Label("Play"));
+        }
+        finally
+        {
+            MarbleChain.Platform.Text.Strings.Use(MarbleChain.Platform.Text.Strings.English);
+        }
+    }
+
+    [Fact]
+    public void TextSizeAndReducedMotionGoRoundAndAreStored()
+    {
+        Open();
+        Assert.Equal("Text size: Normal", Label("TextSize"));
+        _game.Click(_game.Named("TextSize"));
+        Assert.Equal((TextSize.Large, "Text size: Large"), (_game.World.Options.TextSize, Label("TextSize")));
+        _game.Click(_game.Named("TextSize"));
+        Assert.Equal((TextSize.Larger, 1.3f), (_game.World.Options.TextSize, _game.World.Options.TextScale));
+        _game.Click(_game.Named("TextSize"));
+        Assert.Equal(TextSize.Normal, _game.World.Options.TextSize);
+
+        Assert.Equal("Reduced motion: Off", Label("ReducedMotion"));
+        _game.Click(_game.Named("ReducedMotion"));
+        Assert.True(_game.World.Options.ReducedMotion);
+        Assert.Equal("Reduced motion: On", Label("ReducedMotion"));
+        _game.World.Options.Reload();
+        Assert.True(_game.World.Options.ReducedMotion);
+    }
+
+    [Theory]
+    [InlineData(PlayerOptions.TEXT_SIZE, 7)]
+    [InlineData(PlayerOptions.TEXT_SIZE, -1)]
+    [InlineData(PlayerOptions.REDUCED_MOTION, 5)]
+    public void AStoredComfortOutOfRangeReadsAsItsDefault(string key, int value)
+    {
+        CPlayerPrefs.SetInt(key, value);
+        _game.World.Options.Reload();
+        Assert.Equal((TextSize.Normal, false), (_game.World.Options.TextSize, _game.World.Options.ReducedMotion));
+    }
+
+    [Fact]
+    public void AStoredLanguageTheGameDoesNotHaveFollowsTheSystem()
+    {
+        CPlayerPrefs.SetString(PlayerOptions.LANGUAGE, "tlh");
+        _game.World.Options.Reload();
+        Assert.Null(_game.World.Options.ChosenLanguage);
+        Assert.Equal(MarbleChain.Platform.Text.Strings.SystemLanguage, _game.World.Options.Language);
+    }
+
     /// <summary>What the settings say, read under the world given: the options and the two switches.</summary>
     private static string Stored(World world)
     {

@@ -28,6 +28,7 @@ public sealed class DesktopHost
     private readonly IDebugLog _log;
 
     private readonly WindowKeeper _keeper;
+    private readonly string _dataRoot;
 
     /// <param name="log">The run's log (<see cref="RunLog"/>); the console alone when null.</param>
     public DesktopHost(LaunchOptions options, IDebugLog? log = null)
@@ -36,13 +37,15 @@ public sealed class DesktopHost
         _log = log ?? new ConsoleLog(options.Verbose);
         // A size asked for on the command line, or a replay's own, is for this start only.
         var folder = SettingsLocation.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
+        _dataRoot = folder;
         _keeper = new WindowKeeper(new WindowGeometryFile(folder, _log), keep: options.Window == null && options.Replay == null);
     }
 
     /// <summary>Builds what the world shows; throws for a level that cannot be loaded.</summary>
     public delegate void SceneBuilder(World world);
 
-    public int Run(SceneBuilder buildScene)
+    /// <param name="afterSwitch">What a world shows when another player takes over the window; <paramref name="buildScene"/> when null.</param>
+    public int Run(SceneBuilder buildScene, SceneBuilder? afterSwitch = null)
     {
         var problem = DisplayCheck.Problem(Environment.GetEnvironmentVariable, X11Probe.Problem);
         if (problem != null)
@@ -77,7 +80,7 @@ public sealed class DesktopHost
         try
         {
             PlaceWindow();
-            return RunWindow(buildScene);
+            return RunWindow(buildScene, afterSwitch);
         }
         finally
         {
@@ -119,7 +122,7 @@ public sealed class DesktopHost
 
     private ApplicationServices _app = null!;
 
-    private int RunWindow(SceneBuilder buildScene)
+    private int RunWindow(SceneBuilder buildScene, SceneBuilder? afterSwitch)
     {
         var screen = new WindowScreen();
         screen.Refresh();
@@ -136,19 +139,8 @@ public sealed class DesktopHost
             World world;
             try
             {
-                // Autoplay drives the pointer itself; the keyboard still works.
-                IInput worldInput = _options.Autoplay ? new ScriptedInput(input) : input;
-                world = new World(_options.Seed, worldInput, audio, resources: _options.ContentDir != null ? new ContentResources(_options.ContentDir) : ContentResources.NextToExecutable(),
-                    settings: SettingsStoreFactory.Create(_options.DataDir, _log), screen, _log);
-                world.DataDirectory = Path.Combine(SettingsLocation.Resolve(_options.DataDir, Environment.GetEnvironmentVariable), "data");
-                _app = new ApplicationServices(_log) { Launcher = SystemBrowser.Open, QuitHandler = () => _quitRequested = true, FullscreenHandler = WindowMode.SetFullscreen };
-                world.App = _app;
-                world.ReplayDirectory = Path.Combine(world.DataDirectory, "replays");
-                world.Purchases = new LocalStore(PurchaseCatalogue.FromBuild(), ReceiptJournal.InDirectory(world.DataDirectory, _log), _log,
-                    new LocalStoreOptions(!_options.StoreOff, _options.StoreFailPercent), _options.Seed);
-                world.UI.Measurer = renderer.TextMeasurer;
-                world.Ads = new LocalAdService(_log, new LocalAdOptions(FillPercent: _options.AdFill, FullWindowEverySeconds: _options.AdEvery), _options.Seed, world.Clock, _app);
-                PromotionFeed.Configured = PromotionSource(_options.Promotions) ?? PromotionFeed.FromBuild();
+                _player = PlayerStart.Open(_dataRoot, _options.Profile, _log);
+                world = MakeWorld(input, audio, screen, renderer);
                 buildScene(world);
                 StartupClock.Mark("scene");
                 // A player who left the game full screen finds it so again, unless the command line asked for a window.
@@ -166,21 +158,83 @@ public sealed class DesktopHost
                 Console.Error.WriteLine(e.Message);
                 return ExitCodes.BadRequest;
             }
+            catch (MarbleChain.Platform.Profiles.ProfileException e)
+            {
+                Console.Error.WriteLine($"Marble Chain cannot play as {PrintableText.Of(_options.Profile ?? "")}: {e.Message}");
+                return ExitCodes.BadRequest;
+            }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 // A data folder or content file that cannot be read or written: the machine's fault, not a bug.
                 Console.Error.WriteLine($"Marble Chain could not start: {PrintableText.Of(e.Message, 400)}");
                 return ExitCodes.Failure;
             }
-            int code = Loop(world, screen, input, audio, renderer);
-            _keeper.Save();
-            SaveSettings(world);
-            return code;
+            while (true)
+            {
+                int code = Loop(world, screen, input, audio, renderer);
+                SaveSettings(world);
+                if (_switchTo is not { } next || _player == null)
+                {
+                    _keeper.Save();
+                    return code;
+                }
+                _switchTo = null;
+                world = SwitchPlayer(world, next, input, audio, screen, renderer, afterSwitch ?? buildScene);
+            }
         }
         finally
         {
+            _player?.Dispose();
             (audio as IDisposable)?.Dispose();
         }
+    }
+
+    private PlayerStart? _player;
+    private MarbleChain.Platform.Profiles.PlayerProfile? _switchTo;
+
+    /// <summary>The world of the player <see cref="_player"/> names, with that player's settings, journal and replays.</summary>
+    private World MakeWorld(RaylibInput input, IAudioDevice audio, WindowScreen screen, SceneRenderer renderer)
+    {
+        var player = _player!;
+        // Autoplay drives the pointer itself; the keyboard still works.
+        IInput worldInput = _options.Autoplay ? new ScriptedInput(input) : input;
+        var world = new World(_options.Seed, worldInput, audio, resources: _options.ContentDir != null ? new ContentResources(_options.ContentDir) : ContentResources.NextToExecutable(),
+            settings: player.Settings(_log), screen, _log);
+        // What can be fetched again (promotion pictures) is the computer's; what a player earned is the player's.
+        world.DataDirectory = Path.Combine(_dataRoot, "data");
+        _app = new ApplicationServices(_log) { Launcher = SystemBrowser.Open, QuitHandler = () => _quitRequested = true, FullscreenHandler = WindowMode.SetFullscreen };
+        world.App = _app;
+        world.ReplayDirectory = player.ReplayDirectory;
+        world.Players = player.Session;
+        player.Session.SwitchHandler = p => _switchTo = p;
+        world.Purchases = new LocalStore(PurchaseCatalogue.FromBuild(), player.Journal(_log), _log,
+            new LocalStoreOptions(!_options.StoreOff && !player.Session.ReadOnly, _options.StoreFailPercent), _options.Seed);
+        world.UI.Measurer = renderer.TextMeasurer;
+        world.Ads = new LocalAdService(_log, new LocalAdOptions(FillPercent: _options.AdFill, FullWindowEverySeconds: _options.AdEvery), _options.Seed, world.Clock, _app);
+        PromotionFeed.Configured = PromotionSource(_options.Promotions) ?? PromotionFeed.FromBuild();
+        return world;
+    }
+
+    /// <summary>
+    /// Another player takes over the window: this player's settings are saved (by the caller), the world
+    /// ends with all it held, and a new one opens as the other player, on the start scene. Refused when the
+    /// other player's lock went to another game meanwhile; the old world goes on then.
+    /// </summary>
+    private World SwitchPlayer(World world, MarbleChain.Platform.Profiles.PlayerProfile next, RaylibInput input, IAudioDevice audio, WindowScreen screen,
+        SceneRenderer renderer, SceneBuilder build)
+    {
+        var taken = _player!.SwitchTo(next, _log);
+        if (taken == null)
+        {
+            _log.Log($"Player {next} is playing in another game; staying with {_player.Session.Current}.");
+            return world;
+        }
+        world.End();
+        _player = taken;
+        var fresh = MakeWorld(input, audio, screen, renderer);
+        build(fresh);
+        fresh.MakeCurrent();
+        return fresh;
     }
 
     /// <summary>A web address as given; a file named on the command line is relative to the working folder.</summary>
@@ -228,12 +282,14 @@ public sealed class DesktopHost
                 }
                 input.Poll(screen);
                 int due = limit != null ? 1 : pacer.Advance(Raylib.GetFrameTime());
-                for (int i = 0; i < due; i++)
+                for (int i = 0; i < due && _switchTo == null; i++)
                 {
                     input.BeginStep();
                     world.Step();
                     input.EndStep();
                 }
+                // Another player takes over between frames (RunWindow opens the game anew).
+                if (_switchTo != null) return ExitCodes.Ok;
                 frames++;
                 _keeper.Track();
                 if (_options.ResizeAt is { } resize && frames == resize.Frame) Raylib.SetWindowSize(resize.Width, resize.Height);

@@ -13,6 +13,9 @@ public sealed record LaunchOptions
     public int Seed { get; init; } = 1;
     public string? DataDir { get; init; }
 
+    /// <summary>Play as the player of this name (or folder name), made if there is none; null: the one played last.</summary>
+    public string? Profile { get; init; }
+
     /// <summary>Requested window size in pixels; null picks one that fits the monitor.</summary>
     public (int Width, int Height)? Window { get; init; }
 

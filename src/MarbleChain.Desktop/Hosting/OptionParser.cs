@@ -21,6 +21,7 @@ public static class OptionParser
           --map              start on the level map
           --seed N           seed of the game's random draws (default 1)
           --data-dir DIR     keep settings and progress in DIR
+          --profile NAME     play as the player NAME (added when there is none; default: the one played last)
           --window WxH       window size in pixels, e.g. 540x960
           --fullscreen       fill the screen
           --frames N         quit after N frames (one game frame per drawn frame)
@@ -97,6 +98,7 @@ public static class OptionParser
                 case "--map": NoValue(); o = o with { Map = true }; break;
                 case "--seed": o = o with { Seed = Integer(name, Value()) }; break;
                 case "--data-dir": o = o with { DataDir = NonEmpty(name, Value()) }; break;
+                case "--profile": o = o with { Profile = NonEmpty(name, Value()) }; break;
                 case "--window": o = o with { Window = Size(name, Value()) }; break;
                 case "--frames": o = o with { Frames = Positive(name, Value()) }; break;
                 case "--screenshot": o = o with { Screenshot = Png(name, Value()) }; break;

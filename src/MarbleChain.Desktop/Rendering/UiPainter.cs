@@ -137,6 +137,9 @@ public sealed class UiPainter : IDisposable
             case "ui_input_mouse": UiHowToArt.Mouse(r, alpha); break;
             case "ui_input_keys": UiHowToArt.Keys(r, alpha); break;
             case "ui_input_pad": UiHowToArt.Pad(r, alpha); break;
+            case var avatar when avatar.StartsWith(MarbleChain.Platform.Profiles.AvatarLook.SpritePrefix, StringComparison.Ordinal):
+                UiAvatarArt.Draw(avatar.AsSpan(MarbleChain.Platform.Profiles.AvatarLook.SpritePrefix.Length), r, colour, alpha);
+                break;
             case var pickup when pickup.StartsWith(PickupPrefix, StringComparison.Ordinal):
                 UiHowToArt.Pickup((Scenes.ItemTemplates.Look)(pickup[^1] - '0'), r, alpha, time);
                 break;

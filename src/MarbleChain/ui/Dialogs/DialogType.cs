@@ -16,4 +16,6 @@ public enum DialogType
     Complete = 8,
     Rate = 9,
     HowToPlay = 10,
+    Players = 11,
+    PlayerEdit = 12,
 }

@@ -182,11 +182,14 @@ public sealed partial class MainController : BaseController, IFrameStep
         dialog.score = score.Score;
         dialog.isWin = isWin;
         dialog.level = level;
+        if (isWin && World.Input is not Replays.ReplayInput)
+            dialog.beaten = OtherPlayers.Read(World, level).JustBeaten(level, score.Score, LevelController.GetBestScore(level));
         DialogController.instance.ShowDialog(dialog, DialogShow.REPLACE_CURRENT);
         if (isWin)
         {
             numStars = reached;
             LevelController.SetNumStar(level, numStars);
+            LevelController.SetBestScore(level, score.Score);
             if (level == LevelController.GetUnlockLevel()) LevelController.SetUnlockLevel(level + 1);
         }
         Sound.instance.Play(isWin ? Sound.Others.Win : Sound.Others.Fail, 0.5f);

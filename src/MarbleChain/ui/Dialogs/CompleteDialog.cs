@@ -35,6 +35,10 @@ public sealed class CompleteDialog : Dialog
     public GameObject? watchButton;
     public Action? onWatch;
 
+    /// <summary>Says which other player's best the score just beat, when it did.</summary>
+    public GameObject? beatenText;
+    public (string Name, int Best)? beaten;
+
     public int numStars;
     public int score;
     public bool isWin;
@@ -48,6 +52,11 @@ public sealed class CompleteDialog : Dialog
         fail?.SetActive(!isWin);
         levelText?.GetComponent<Platform.UI.UIText>()?.SetKey("level.title", level);
         watchButton?.SetActive(onWatch != null);
+        if (beatenText != null)
+        {
+            beatenText.SetActive(beaten != null);
+            if (beaten is { } b) beatenText.GetComponent<Platform.UI.UIText>()?.SetKey("complete.beat", b.Name, b.Best);
+        }
     }
 
     public void OnWatchClick()

@@ -24,6 +24,11 @@ public sealed partial class ProfileRoster
         SweepIncoming();
         var all = List();
         if (all.Count == 0 && fresh && HasEarlierData()) all = [CopyEarlier(FreeName(defaultName))];
+        return Tidy(Choose(all, asked, defaultName));
+    }
+
+    private PlayerProfile Choose(IReadOnlyList<PlayerProfile> all, string? asked, string defaultName)
+    {
         if (asked != null) return Find(asked) ?? Create(asked);
         if (all.Count == 0) return Create(FreeName(defaultName), named: false);
         string? last = Last;

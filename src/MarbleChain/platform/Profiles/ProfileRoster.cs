@@ -86,6 +86,31 @@ public sealed partial class ProfileRoster
         return Read(profile.Folder, profile.Number);
     }
 
+    /// <summary>
+    /// The player's folder renamed to follow the player's name, where no game holds it. Never asked for the
+    /// player a game plays as: that folder follows at the next start, before anything in it is opened.
+    /// Where the rename cannot be made the folder keeps its name: the number alone finds the player.
+    /// </summary>
+    public PlayerProfile Tidy(PlayerProfile profile)
+    {
+        if (profile.IsDamaged) return profile;
+        string wanted = Path.Combine(Root, PlayerNames.FolderName(profile.Name, profile.Number));
+        if (wanted == profile.Folder || Directory.Exists(wanted) || ProfileLock.IsHeldElsewhere(profile.Folder)) return profile;
+        try
+        {
+            bool wasLast = Last == profile.Id;
+            Directory.Move(profile.Folder, wanted);
+            DurableDirectory.Sync(Root);
+            if (wasLast) Last = Path.GetFileName(wanted);
+            return Read(wanted, profile.Number);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ProfileException)
+        {
+            _log.Log($"The folder of player {profile} keeps its name: {e.Message}");
+            return profile;
+        }
+    }
+
     /// <summary>The player keeps the name and takes <paramref name="look"/>; <paramref name="named"/> marks the first-start question answered.</summary>
     public PlayerProfile SetLook(PlayerProfile profile, AvatarLook look, bool named = true)
     {

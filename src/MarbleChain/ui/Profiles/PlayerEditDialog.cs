@@ -99,7 +99,10 @@ public sealed class PlayerEditDialog : Dialog
             {
                 var target = editing ?? session.Current;
                 var renamed = target.Name == PlayerNames.Clean(name) ? target : session.Roster.Rename(target, name);
-                session.Changed(session.Roster.SetLook(renamed, _look, named: true));
+                var changed = session.Roster.SetLook(renamed, _look, named: true);
+                // Another player's folder follows the new name now; the current player's at the next start.
+                if (changed.Folder == session.Current.Folder) session.Changed(changed);
+                else session.Roster.Tidy(changed);
             }
         }
         catch (ProfileException e)

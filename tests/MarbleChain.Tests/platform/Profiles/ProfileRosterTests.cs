@@ -130,4 +130,20 @@ public sealed class ProfileRosterTests : IDisposable
         Assert.True(made.Named);
         Assert.Equal(ProfileRefusal.NameNotPrintable, Assert.Throws<ProfileException>(() => Fresh().Open("../\u0001", "x")).Reason);
     }
+
+    [Fact]
+    public void ARenamedPlayersFolderFollowsTheNameUnlessAGameHoldsIt()
+    {
+        var roster = Fresh();
+        var anna = roster.Rename(roster.Create("Anna"), "Bea");
+        roster.Last = anna.Id;
+        Assert.Equal("anna-1", anna.Id);
+        using (ProfileLock.TryTake(anna.Folder)) Assert.Equal("anna-1", roster.Tidy(anna).Id);
+        // The next start renames it before anything in it is opened, and remembers it by its new name.
+        var opened = Fresh().Open(null, "x");
+        Assert.Equal("bea-1", opened.Id);
+        Assert.Equal("Bea", opened.Name);
+        Assert.Equal("bea-1", Fresh().Last);
+        Assert.False(Directory.Exists(anna.Folder));
+    }
 }

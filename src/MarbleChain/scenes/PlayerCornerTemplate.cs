@@ -13,14 +13,14 @@ public static class PlayerCornerTemplate
     public static void Build(World world, Transform canvas)
     {
         if (world.Players == null) return;
-        var button = UiKit.Image("WhoIsPlaying", canvas, UiKit.Top, new Vector2(0, -66), new Vector2(440, 96), UiSprites.Button, UiColors.Plain);
+        var button = UiKit.Image("WhoIsPlaying", canvas, UiKit.Top, new Vector2(0, -46), new Vector2(390, 80), UiSprites.Button, UiColors.Plain);
         var click = button.AddComponent<UIButton>();
-        var avatar = UiKit.Image("Avatar", button.Transform, UiKit.Centre, new Vector2(-166, 0), new Vector2(76), UiSprites.Solid);
+        var avatar = UiKit.Image("Avatar", button.Transform, UiKit.Centre, new Vector2(-150, 0), new Vector2(64), UiSprites.Solid);
         avatar.GetComponent<UIImage>()!.RaycastTarget = false;
-        var name = UiKit.Text("Name", button.Transform, UiKit.Centre, new Vector2(45, 14), new Vector2(320, 46), "", 38, UiColors.ButtonText);
-        var label = UiKit.Text("Label", button.Transform, UiKit.Centre, new Vector2(45, -24), new Vector2(320, 30), Strings.Key("players.button"), 26, new Rgba(255, 240, 200));
+        var name = UiKit.Text("Name", button.Transform, UiKit.Centre, new Vector2(36, 12), new Vector2(290, 40), "", 32, UiColors.ButtonText);
+        var label = UiKit.Text("Label", button.Transform, UiKit.Centre, new Vector2(36, -21), new Vector2(290, 26), Strings.Key("players.button"), 22, new Rgba(255, 240, 200));
         label.GetComponent<UIText>()!.Outline = UiColors.RimOf(UiColors.Plain);
-        var notice = UiKit.Text("ReadOnly", canvas, UiKit.Top, new Vector2(0, -180), new Vector2(640, 110), "", 28, new Rgba(255, 220, 120));
+        var notice = UiKit.Text("ReadOnly", canvas, UiKit.Top, new Vector2(0, -150), new Vector2(640, 100), "", 28, new Rgba(255, 220, 120));
         notice.GetComponent<UIText>()!.Outline = new Rgba(60, 20, 20);
         var corner = button.AddComponent(new PlayerCorner
         {

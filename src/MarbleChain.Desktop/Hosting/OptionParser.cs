@@ -27,7 +27,7 @@ public static class OptionParser
           --frames N         quit after N frames (one game frame per drawn frame)
           --screenshot FILE  write a PNG of the last frame to FILE before quitting
           --autoplay         let the autoplayer play
-          --replay FILE      watch a replay (levels keep their last and best ones in the data folder's replays)
+          --replay FILE      watch a replay (levels keep their last and best ones in the player's replays folder)
           --palette NAME     marble colours: standard, red-green or blue-yellow (kept)
           --glyphs on|off    a shape on each marble colour (kept; default: on with the colour-vision palettes)
           --aim-line on|off  the aim line and the ghost marble (kept)

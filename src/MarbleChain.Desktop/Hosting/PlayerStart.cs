@@ -27,7 +27,20 @@ public sealed class PlayerStart : IDisposable
     public static PlayerStart Open(string dataRoot, string? asked, IDebugLog log)
     {
         var roster = new ProfileRoster(dataRoot, log);
-        return Take(roster, roster.Open(asked, DefaultName()), log);
+        PlayerProfile profile;
+        try
+        {
+            profile = roster.Open(asked, DefaultName());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // As with a settings file that cannot be written, the game plays on and says on screen that it cannot save.
+            log.Log($"The players' folder '{roster.Root}' cannot be used ({e.Message}); this start plays as a player it cannot keep.");
+            string name = asked != null && PlayerNames.Check(PlayerNames.Clean(asked)) == PlayerNames.Problem.None ? PlayerNames.Clean(asked) : DefaultName();
+            var unkept = new PlayerProfile { Folder = Path.Combine(roster.Root, PlayerNames.FolderName(name, 1)), Number = 1, Name = name };
+            return new PlayerStart(new PlayerSession(roster, unkept, readOnly: false), null);
+        }
+        return Take(roster, profile, log);
     }
 
     /// <summary>The game as another player, or null when another game plays as that one now.</summary>
@@ -41,7 +54,16 @@ public sealed class PlayerStart : IDisposable
 
     private static PlayerStart Take(ProfileRoster roster, PlayerProfile profile, IDebugLog log, ProfileLock? held = null)
     {
-        held ??= ProfileLock.TryTake(profile.Folder);
+        try
+        {
+            held ??= ProfileLock.TryTake(profile.Folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that cannot hold a lock cannot keep progress either: the settings say so when they fail to save.
+            log.Log($"Player {profile}'s folder cannot be locked ({e.Message}).");
+            return new PlayerStart(new PlayerSession(roster, profile, readOnly: false), null);
+        }
         if (held == null) log.Log($"Player {profile} is playing in another game: this one keeps nothing.");
         else
         {

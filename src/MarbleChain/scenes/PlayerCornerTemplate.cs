@@ -20,8 +20,11 @@ public static class PlayerCornerTemplate
         var name = UiKit.Text("Name", button.Transform, UiKit.Centre, new Vector2(36, 12), new Vector2(290, 40), "", 32, UiColors.ButtonText);
         var label = UiKit.Text("Label", button.Transform, UiKit.Centre, new Vector2(36, -21), new Vector2(290, 26), Strings.Key("players.button"), 22, new Rgba(255, 240, 200));
         label.GetComponent<UIText>()!.Outline = UiColors.RimOf(UiColors.Plain);
-        var notice = UiKit.Text("ReadOnly", canvas, UiKit.Top, new Vector2(0, -150), new Vector2(640, 100), "", 28, new Rgba(255, 220, 120));
-        notice.GetComponent<UIText>()!.Outline = new Rgba(60, 20, 20);
+        // On a dark plate of its own, over the title's marbles.
+        var plate = UiKit.Image("ReadOnly", canvas, UiKit.Top, new Vector2(0, -150), new Vector2(660, 116), UiSprites.Panel, new Rgba(40, 22, 50, 235));
+        plate.GetComponent<UIImage>()!.RaycastTarget = false;
+        var notice = UiKit.Text("Notice", plate.Transform, UiKit.Centre, Vector2.Zero, new Vector2(620, 100), "", 28, new Rgba(255, 220, 120));
+        plate.SetActive(false);
         var corner = button.AddComponent(new PlayerCorner
         {
             avatar = avatar.GetComponent<UIImage>(),

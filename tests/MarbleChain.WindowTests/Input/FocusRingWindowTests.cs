@@ -25,8 +25,9 @@ public sealed class FocusRingWindowTests(VirtualDisplay display)
         string dir = Path.Combine(Path.GetTempPath(), "marblechain-focus-" + Guid.NewGuid().ToString("N"));
         try
         {
+            // A player named on the command line: no first start's question over the start scene.
             using var game = RunningGame.Launch(display.Name, "--window", "540x960", "--ad-fill", "0", "--data-dir", Path.Combine(dir, "data"),
-                "--promotions", Path.Combine(dir, "no-promotions.json"));
+                "--promotions", Path.Combine(dir, "no-promotions.json"), "--profile", "Tester");
             using var x = XClient.OpenOrThrow(display.Name);
             Picture? Shown() => x.FindWindow("Marble Chain") is var w && w != IntPtr.Zero ? x.Capture(w) : null;
 

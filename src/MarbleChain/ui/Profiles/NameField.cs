@@ -70,11 +70,18 @@ public sealed class NameField : Component, IFrameStep
         if (_value != before) Changed?.Invoke();
     }
 
-    // The caret blinks on real time: over a paused level game time stands still.
+    private string? _shownValue;
+    private bool _shownCaret;
+
+    // The caret blinks on real time: over a paused level game time stands still. The text is made anew
+    // only when the name or the caret changes, not every frame.
     private void Show()
     {
         if (text == null) return;
         bool caret = !_typing || (int)(World.Clock.UnscaledTime * 2) % 2 == 0;
+        if (ReferenceEquals(_shownValue, _value) && _shownCaret == caret) return;
+        _shownValue = _value;
+        _shownCaret = caret;
         text.Text = caret ? _value + "|" : _value + " ";
     }
 

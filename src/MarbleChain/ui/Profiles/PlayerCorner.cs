@@ -21,7 +21,11 @@ public sealed class PlayerCorner : Component
         var session = World.Players;
         if (session == null) return;
         Show();
-        if (session.ReadOnly) notice?.SetKey("players.readonly", session.Current.Name);
+        if (session.ReadOnly && notice != null)
+        {
+            notice.SetKey("players.readonly", session.Current.Name);
+            notice.Transform.Parent?.GameObject.SetActive(true);
+        }
         else if (!session.Current.Named) Timer.Schedule(this, 0, AskName);
     }
 

@@ -42,7 +42,8 @@ public sealed class FocusRingWindowTests(VirtualDisplay display)
             Assert.True(ringed.CountNearInRows(Ring, 14, bottom, bottom + 12) > 100, "gold below the button");
 
             FakeKeyboard.Tap(display.Name, Return);
-            game.WaitFor(() => Shown() is { } p && p.CountNear(Meadow, 30) > 50_000 ? p : null, "the map");
+            // The map at rest has about 48,000 such pixels, the start scene under 15,000 (its green button).
+            game.WaitFor(() => Shown() is { } p && p.CountNear(Meadow, 30) > 35_000 ? p : null, "the map");
         }
         finally
         {

@@ -84,10 +84,26 @@ public sealed class Music : Component, IFrameStep
     // Stopped because the window was minimised; it resumes when the window is seen again.
     private bool _stoppedHidden;
 
+    /// <summary>Seconds the whole output takes to fade away when the game is hidden or held by an advertisement, and to come back.</summary>
+    public const float AWAY_FADE = 0.3f;
+
+    private float _presence = 1f;
+
+    // Runs while an advertisement holds the game, so the sound fades under it instead of stopping dead.
+    protected internal override bool UpdatesWhileHeld => true;
+
     public void Update()
     {
+        // Everything fades together, a jingle that is playing too: the level of the whole output.
+        bool away = World.App.IsHidden || World.Ads.HoldsApplication;
+        float presence = MoveTowards(_presence, away ? 0f : 1f, Time.UnscaledDeltaTime / AWAY_FADE);
+        if (presence != _presence)
+        {
+            _presence = presence;
+            World.Audio.SetMasterVolume(presence);
+        }
         if (audioSource == null) return;
-        if (World.App.IsHidden && !_stoppedHidden)
+        if (World.App.IsHidden && _presence == 0f && !_stoppedHidden)
         {
             _stoppedHidden = true;
             audioSource.Stop();
@@ -104,9 +120,12 @@ public sealed class Music : Component, IFrameStep
         }
         float target = softened ? SOFTENED : 1f;
         float step = Time.UnscaledDeltaTime * (1f - SOFTENED) / SOFTEN_TIME;
-        _soften = _soften < target ? Math.Min(target, _soften + step) : Math.Max(target, _soften - step);
+        _soften = MoveTowards(_soften, target, step);
         audioSource.Gain = World.Options.MusicVolume * _soften;
     }
+
+    private static float MoveTowards(float value, float target, float step) =>
+        value < target ? Math.Min(target, value + step) : Math.Max(target, value - step);
 
     private IEnumerator<Wait> SwitchTrack(AudioChannel channel, Type type)
     {

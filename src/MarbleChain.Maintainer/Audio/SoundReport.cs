@@ -24,7 +24,7 @@ public static class SoundReport
 
     public static TrackFigures Track(string name, float[] samples)
     {
-        var reading = Loudness.Played(samples, 1f);
+        var reading = Loudness.Played(samples, 1f, loop: true);
         var bands = BandBalance(samples);
         return new TrackFigures(name, samples.Length / (double)Dsp.SampleRate, reading.Integrated, reading.TruePeak,
             LoopDip(samples, SamplesPerBar(name), SectionStarts(name)), bands[0], bands[1], bands[2], bands[3]);

@@ -97,7 +97,8 @@ public class LoudnessTests
         var samples = new float[Rate];
         for (int i = 0; i < samples.Length; i++)
             samples[i] = (float)(amplitude * Math.Sin(2 * Math.PI * i / fraction + phaseDegrees * Math.PI / 180));
-        Assert.InRange(Loudness.TruePeak(samples, Rate), expected - 0.4, expected + 0.2);
+        // Whole periods, so the tone runs on across its ends as the standard's does before and after.
+        Assert.InRange(Loudness.TruePeak(samples, Rate, loop: true), expected - 0.4, expected + 0.2);
         if (expected > 0) Assert.InRange(samples.Max(Math.Abs), 0.99f, 1.01f);
     }
 }

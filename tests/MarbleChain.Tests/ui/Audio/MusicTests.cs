@@ -144,4 +144,33 @@ public class MusicTests
         Assert.Equal("Home", rig.LastPlay.Clip);
         Assert.Equal(1f, rig.MusicVolume);
     }
+
+    [Fact]
+    public void AHiddenWindowFadesEverythingOutBeforeTheTrackStopsAndBringsItBackFadingIn()
+    {
+        var rig = new AudioRig();
+        rig.StartMusic(Music.Type.Main2);
+        var app = (MarbleChain.Platform.App.ApplicationServices)rig.World.App;
+
+        app.NotifyPaused(hidden: true);
+        var heard = new List<float>();
+        while (rig.MusicChannel.IsPlaying && heard.Count < 120)
+        {
+            rig.World.Step();
+            heard.Add(rig.Device.MasterVolume);
+        }
+        Assert.False(rig.MusicChannel.IsPlaying);
+        // At least 0.2 s (twelve frames) from full to nothing, never a step up on the way.
+        Assert.True(heard.Count(v => v > 0) >= 12, $"faded out in {heard.Count} frames");
+        Assert.Equal(heard.OrderByDescending(v => v), heard);
+        Assert.Equal(0f, rig.Device.MasterVolume);
+
+        app.NotifyResumed();
+        rig.World.Step();
+        Assert.True(rig.MusicChannel.IsPlaying);
+        Assert.InRange(rig.Device.MasterVolume, 0.01f, 0.2f);
+        rig.World.Step(30);
+        Assert.Equal(1f, rig.Device.MasterVolume);
+        Assert.Equal("Main2", rig.LastPlay.Clip);
+    }
 }

@@ -34,8 +34,9 @@ internal static class Levels
     /// <summary>Scales a mono clip so that, played at <paramref name="scale"/>, it is heard at <paramref name="lufs"/>: integrated for a track, the loudest 400 ms for an effect.</summary>
     public static void ToLoudness(float[] samples, double lufs, float scale = 1f, bool momentary = false)
     {
-        var reading = Loudness.Played(samples, scale);
-        double measured = momentary ? reading.MomentaryMax : reading.Integrated;
+        // Loudness only: the true peak would cost a minute-long track a fifth of a second for nothing.
+        var blocks = Loudness.BlockPowers([samples], Dsp.SampleRate, scale * scale * 2.0);
+        double measured = momentary ? Loudness.MomentaryMax(blocks) : Loudness.Integrated(blocks);
         if (measured <= Loudness.Silent) return;
         float k = (float)Math.Pow(10, (lufs - measured) / 20);
         for (int i = 0; i < samples.Length; i++) samples[i] *= k;

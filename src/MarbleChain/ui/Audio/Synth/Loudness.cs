@@ -17,11 +17,11 @@ internal static class Loudness
     /// <summary>Integrated, momentary-maximum loudness and true peak of one measurement.</summary>
     public readonly record struct Reading(double Integrated, double MomentaryMax, double TruePeak);
 
-    /// <summary>A mono clip at <paramref name="gain"/>, as heard from both loudspeakers.</summary>
-    public static Reading Played(float[] mono, float gain = 1f, int rate = Dsp.SampleRate)
+    /// <summary>A mono clip at <paramref name="gain"/>, as heard from both loudspeakers; a <paramref name="loop"/> runs on from its end into its start.</summary>
+    public static Reading Played(float[] mono, float gain = 1f, bool loop = false, int rate = Dsp.SampleRate)
     {
         var blocks = BlockPowers([mono], rate, gain * gain * 2);
-        return new Reading(Integrated(blocks), MomentaryMax(blocks), TruePeak(mono, rate) + Decibels(gain));
+        return new Reading(Integrated(blocks), MomentaryMax(blocks), TruePeak(mono, rate, loop) + Decibels(gain));
     }
 
     /// <summary>Integrated loudness of channels given as separate arrays (front left, right, centre: weight 1 each).</summary>
@@ -94,7 +94,9 @@ internal static class Loudness
     public static double MomentaryMax(double[] blockPowers) => FromPower(blockPowers.Length == 0 ? 0 : blockPowers.Max());
 
     /// <summary>The highest magnitude of the signal between its samples as well as at them, in dBTP.</summary>
-    public static double TruePeak(ReadOnlySpan<float> samples, int rate) => Decibels(TruePeakAmplitude(samples));
+    /// <param name="loop">The signal repeats (a looping track, a test tone of whole periods): the points near
+    /// its ends are found from the samples across the seam, not from silence.</param>
+    public static double TruePeak(ReadOnlySpan<float> samples, int rate, bool loop = false) => Decibels(TruePeakAmplitude(samples, loop));
 
     private const int Oversampling = 4;
     private const int TapsPerPhase = 24;
@@ -126,7 +128,7 @@ internal static class Loudness
     // Blackman window over [-1, 1].
     private static double Blackman(double w) => 0.42 + 0.5 * Math.Cos(Math.PI * w) + 0.08 * Math.Cos(2 * Math.PI * w);
 
-    public static double TruePeakAmplitude(ReadOnlySpan<float> samples)
+    public static double TruePeakAmplitude(ReadOnlySpan<float> samples, bool loop = false)
     {
         double peak = 0;
         int n = samples.Length, before = TapsPerPhase / 2 - 1;
@@ -141,6 +143,7 @@ internal static class Loudness
                 {
                     int j = i - before + k;
                     if ((uint)j < (uint)n) v += taps[k] * samples[j];
+                    else if (loop) v += taps[k] * samples[(j % n + n) % n];
                 }
                 peak = Math.Max(peak, Math.Abs(v));
             }

@@ -17,7 +17,11 @@ public sealed class MasterLimiter
     private readonly int _channels;
     private readonly int _lookAhead;
     private readonly float[] _delay;
-    private readonly float[] _peaks;
+    // The loudest frames still in the look-ahead window, loudest first (a sliding maximum in constant time).
+    private readonly long[] _queueFrame;
+    private readonly float[] _queuePeak;
+    private int _queueHead, _queueCount;
+    private long _frame;
     private int _at;
     private float _gain = 1f;
     private readonly float _release;
@@ -27,7 +31,8 @@ public sealed class MasterLimiter
         _channels = Math.Max(1, channels);
         _lookAhead = Math.Max(1, sampleRate / 1000 * 2);
         _delay = new float[_lookAhead * _channels];
-        _peaks = new float[_lookAhead];
+        _queueFrame = new long[_lookAhead + 1];
+        _queuePeak = new float[_lookAhead + 1];
         _release = 1f - MathF.Exp(-1f / (ReleaseSeconds * sampleRate));
     }
 
@@ -48,10 +53,8 @@ public sealed class MasterLimiter
                 if (!float.IsFinite(x)) frame[c] = x = 0;
                 peak = Math.Max(peak, Math.Abs(x));
             }
-            _peaks[_at] = peak;
+            float loudest = Loudest(peak);
             // The gain the loudest frame in the window needs; reached linearly before that frame leaves.
-            float loudest = 0;
-            foreach (float p in _peaks) loudest = Math.Max(loudest, p);
             float needed = loudest > Ceiling ? Ceiling / loudest : 1f;
             if (needed < _gain) _gain = Math.Max(needed, _gain - (1f - needed) / _lookAhead * 2f);
             else _gain += (needed - _gain) * _release;
@@ -63,6 +66,23 @@ public sealed class MasterLimiter
                 frame[c] = Math.Clamp(delayed * _gain, -Ceiling, Ceiling);
             }
             _at = (_at + 1) % _lookAhead;
+            _frame++;
         }
+    }
+
+    private float Loudest(float peak)
+    {
+        int capacity = _queueFrame.Length;
+        while (_queueCount > 0 && _queuePeak[(_queueHead + _queueCount - 1) % capacity] <= peak) _queueCount--;
+        int tail = (_queueHead + _queueCount) % capacity;
+        _queueFrame[tail] = _frame;
+        _queuePeak[tail] = peak;
+        _queueCount++;
+        while (_queueFrame[_queueHead] <= _frame - _lookAhead)
+        {
+            _queueHead = (_queueHead + 1) % capacity;
+            _queueCount--;
+        }
+        return _queuePeak[_queueHead];
     }
 }

@@ -25,8 +25,8 @@ public sealed class Music : Component, IFrameStep
 
     public const string MUSIC_ENABLED = "music_enabled";
 
-    private const float FADE_STEP = 0.2f;
-    private const float FADE_INTERVAL = 0.1f;
+    /// <summary>Seconds of game time a track takes to fade out before the next one starts.</summary>
+    public const float SWITCH_FADE = 0.5f;
 
     public static Music instance = null!;
 
@@ -129,11 +129,14 @@ public sealed class Music : Component, IFrameStep
 
     private IEnumerator<Wait> SwitchTrack(AudioChannel channel, Type type)
     {
-        // From full volume: 1.0, 0.8, 0.6, 0.4, 0.2, then silence, one step every 0.1 s.
-        while (channel.Volume >= 0.1f)
+        // A smooth ramp, frame by frame, from the volume it has to silence.
+        float from = channel.Volume, left = SWITCH_FADE;
+        while (true)
         {
-            channel.Volume -= FADE_STEP;
-            yield return Wait.Seconds(FADE_INTERVAL);
+            yield return Wait.NextFrame;
+            left -= Time.DeltaTime;
+            if (left <= 1e-4f) break;
+            channel.Volume = from * left / SWITCH_FADE;
         }
         channel.Stop();
         if (IsEnabled())

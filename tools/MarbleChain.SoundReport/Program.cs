@@ -14,7 +14,7 @@ public static class Program
     {
         if (args is ["--bars"])
         {
-            MarbleChain.Maintainer.Audio.SoundReport.PrintBarLines(Console.Out);
+            SoundFigures.PrintBarLines(Console.Out);
             return 0;
         }
         if (args.Length > 0)
@@ -22,7 +22,7 @@ public static class Program
             Console.Error.WriteLine("usage: MarbleChain.SoundReport [--bars]");
             return 2;
         }
-        MarbleChain.Maintainer.Audio.SoundReport.Print(Console.Out);
+        SoundFigures.Print(Console.Out);
         return 0;
     }
 }

@@ -1,4 +1,4 @@
-using MarbleChain.Maintainer.Audio;
+using MarbleChain.SoundReport;
 using MarbleChain.Platform.Audio;
 using MarbleChain.UI.Audio;
 using MarbleChain.UI.Audio.Synth;
@@ -8,9 +8,9 @@ namespace MarbleChain.Tests.UI.Audio;
 /// <summary>The sound report's figures, as a listener hears the game: the audio is generated the same every time, so these are properties.</summary>
 public class SoundFiguresTests
 {
-    private static readonly Lazy<IReadOnlyList<SoundReport.TrackFigures>> Tracks = new(SoundReport.Tracks);
-    private static readonly Lazy<Dictionary<string, SoundReport.EffectFigures>> Effects =
-        new(() => SoundReport.Effects().ToDictionary(e => e.Name));
+    private static readonly Lazy<IReadOnlyList<SoundFigures.TrackFigures>> Tracks = new(SoundFigures.Tracks);
+    private static readonly Lazy<Dictionary<string, SoundFigures.EffectFigures>> Effects =
+        new(() => SoundFigures.Effects().ToDictionary(e => e.Name));
 
     [Fact]
     public void EveryTrackPlaysAtTheSameLoudnessWellUnderFullScaleWithoutAHoleAtItsLoopAndBrightWithoutHarshness()
@@ -69,7 +69,7 @@ public class SoundFiguresTests
     {
         double softened = Levels.Music + Loudness.Decibels(Music.SOFTENED);
         Assert.True(Effects.Value["Warning"].Lufs - softened >= 3);
-        var music = AudioLibrary.MusicClips().OfType<AudioClip>().Select(c => SoundReport.Centroid(c.Samples)).ToList();
+        var music = AudioLibrary.MusicClips().OfType<AudioClip>().Select(c => SoundFigures.Centroid(c.Samples)).ToList();
         foreach (var shot in new[] { "Shoot", "Shoot#2", "Shoot#3" })
             Assert.All(music, centroid => Assert.True(Effects.Value[shot].Centroid >= 2 * centroid, $"{shot} centroid {Effects.Value[shot].Centroid:F0} Hz, music {centroid:F0} Hz"));
     }
@@ -77,7 +77,7 @@ public class SoundFiguresTests
     [Fact]
     public void EveryEffectPeakingAtOnceOverTheMusicsPeakStaysUnderOneDecibelBelowFullScaleThroughTheLimiter()
     {
-        var (raw, limited) = SoundReport.WorstMix([.. AudioLibrary.MusicClips().OfType<AudioClip>().Select(c => c.Samples)]);
+        var (raw, limited) = SoundFigures.WorstMix([.. AudioLibrary.MusicClips().OfType<AudioClip>().Select(c => c.Samples)]);
         Assert.True(raw > 0, "the worst case should need the limiter, or it tests nothing");
         Assert.True(limited <= -1, $"{limited:F2} dBTP");
     }
@@ -93,7 +93,7 @@ public class SoundFiguresTests
                 for (int j = i + 1; j < variants.Count; j++)
                     Assert.NotEqual(variants[i], variants[j]);
         }
-        var centroids = Enumerable.Range(0, EffectSynth.MatchSteps).Select(step => SoundReport.Centroid(AudioLibrary.Match(step, 0))).ToList();
+        var centroids = Enumerable.Range(0, EffectSynth.MatchSteps).Select(step => SoundFigures.Centroid(AudioLibrary.Match(step, 0))).ToList();
         for (int i = 1; i < centroids.Count; i++) Assert.True(centroids[i] > centroids[i - 1] * 1.05, $"step {i + 1} does not rise");
     }
 }

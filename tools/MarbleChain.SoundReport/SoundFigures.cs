@@ -4,14 +4,14 @@ using MarbleChain.Platform.Audio;
 using MarbleChain.UI.Audio;
 using MarbleChain.UI.Audio.Synth;
 
-namespace MarbleChain.Maintainer.Audio;
+namespace MarbleChain.SoundReport;
 
 /// <summary>
 /// Measures every track and effect as the game renders and mixes them (see <see cref="Levels"/>): length,
 /// loudness (EBU R128), true peak, how deep the track dips at its loop point, its band balance, and each
 /// effect's loudness against the music. The tests hold these figures; the sound report tool prints them.
 /// </summary>
-public static class SoundReport
+public static class SoundFigures
 {
     public sealed record TrackFigures(string Name, double Seconds, double Lufs, double TruePeak, double LoopDip,
         double Band2k, double Band4k, double Band8k, double Band16k)

@@ -14,7 +14,7 @@ namespace MarbleChain.SoundReport;
 public static class SoundFigures
 {
     public sealed record TrackFigures(string Name, double Seconds, double Lufs, double TruePeak, double LoopDip,
-        double Band2k, double Band4k, double Band8k, double Band16k)
+        double Band2k, double Band4k, double Band8k, double Band16k, double Centroid)
     {
         /// <summary>The loudest band above 1 kHz against the 1 kHz band.</summary>
         public double BrightestAbove1k => Math.Max(Math.Max(Band2k, Band4k), Math.Max(Band8k, Band16k));
@@ -24,16 +24,16 @@ public static class SoundFigures
 
     public static TrackFigures Track(string name, float[] samples)
     {
-        var reading = Loudness.Played(samples, 1f, loop: true);
+        var reading = Loudness.Played(samples, Levels.Speaker, loop: true);
         var bands = BandBalance(samples);
         return new TrackFigures(name, samples.Length / (double)Dsp.SampleRate, reading.Integrated, reading.TruePeak,
-            LoopDip(samples, SamplesPerBar(name), SectionStarts(name)), bands[0], bands[1], bands[2], bands[3]);
+            LoopDip(samples, SamplesPerBar(name), SectionStarts(name)), bands[0], bands[1], bands[2], bands[3], Centroid(samples));
     }
 
     /// <summary>An effect played once at <paramref name="scale"/>; its loudness is its loudest 400 ms, against the music's.</summary>
     public static EffectFigures Effect(string name, float[] samples, float scale)
     {
-        var reading = Loudness.Played(samples, scale);
+        var reading = Loudness.Played(samples, scale * Levels.Speaker);
         return new EffectFigures(name, samples.Length / (double)Dsp.SampleRate, reading.MomentaryMax, reading.TruePeak,
             reading.MomentaryMax - Levels.Music, Centroid(samples), samples.Max(Math.Abs));
     }
@@ -57,8 +57,8 @@ public static class SoundFigures
     }
 
     /// <summary>
-    /// The worst moment of the mix: the loudest track at its peak with every effect and the click peaking
-    /// on the same sample, before and after the master limiter, as true peaks in dBTP.
+    /// The worst moment of the mix: each track at its peak with every effect and the click peaking on the
+    /// same sample, as the mixer hands it to the master limiter and as the limiter lets it out, true peaks in dBTP.
     /// </summary>
     public static (double Raw, double Limited) WorstMix(IReadOnlyList<float[]> tracks)
     {
@@ -70,12 +70,12 @@ public static class SoundFigures
         {
             int trackPeak = PeakIndex(track);
             var mix = new float[length];
-            for (int i = 0; i < length; i++) mix[i] = track[((trackPeak - lead + i) % track.Length + track.Length) % track.Length];
+            for (int i = 0; i < length; i++) mix[i] = Levels.Speaker * track[((trackPeak - lead + i) % track.Length + track.Length) % track.Length];
             foreach (var (samples, scale) in clips)
             {
                 int offset = lead - PeakIndex(samples);
                 for (int i = 0; i < samples.Length; i++)
-                    if (offset + i >= 0) mix[offset + i] += samples[i] * scale;
+                    if (offset + i >= 0) mix[offset + i] += samples[i] * scale * Levels.Speaker;
             }
             raw = Math.Max(raw, Loudness.TruePeak(mix, Dsp.SampleRate));
             // The device plays the mono mix on both sides: two equal channels through the limiter.
@@ -222,10 +222,10 @@ public static class SoundFigures
     {
         var c = CultureInfo.InvariantCulture;
         var tracks = Tracks();
-        output.WriteLine("track       length   LUFS   dBTP  loop dip   2k/1k   4k/1k   8k/1k  16k/1k");
+        output.WriteLine("track       length   LUFS   dBTP  loop dip   2k/1k   4k/1k   8k/1k  16k/1k  centroid");
         foreach (var t in tracks)
-            output.WriteLine(string.Format(c, "{0,-10} {1,6:F1} s {2,6:F1} {3,6:F1} {4,6:F1} dB {5,7:F1} {6,7:F1} {7,7:F1} {8,7:F1}",
-                t.Name, t.Seconds, t.Lufs, t.TruePeak, t.LoopDip, t.Band2k, t.Band4k, t.Band8k, t.Band16k));
+            output.WriteLine(string.Format(c, "{0,-10} {1,6:F1} s {2,6:F1} {3,6:F1} {4,6:F1} dB {5,7:F1} {6,7:F1} {7,7:F1} {8,7:F1} {9,6:F0} Hz",
+                t.Name, t.Seconds, t.Lufs, t.TruePeak, t.LoopDip, t.Band2k, t.Band4k, t.Band8k, t.Band16k, t.Centroid));
         output.WriteLine();
         output.WriteLine("effect        length   LUFS   dBTP  vs music  centroid   peak");
         foreach (var e in Effects())
@@ -233,8 +233,9 @@ public static class SoundFigures
                 e.Name, e.Seconds, e.Lufs, e.TruePeak, e.OverMusic, e.Centroid, e.SamplePeak));
         output.WriteLine();
         var (raw, limited) = WorstMix([.. AudioLibrary.MusicClips().OfType<AudioClip>().Select(clip => clip.Samples)]);
-        output.WriteLine(string.Format(c, "every effect peaking at once over the loudest music peak: {0:F1} dBTP, {1:F1} dBTP after the master limiter", raw, limited));
-        output.WriteLine(string.Format(c, "music as played at full volume; effects at the scale the game plays them; the warning's chime against music softened to {0:F1} LU",
-            Loudness.Decibels(Music.SOFTENED)));
+        output.WriteLine(string.Format(c, "every effect peaking at once over a track's peak: {0:F1} dBTP, {1:F1} dBTP after the master limiter", raw, limited));
+        double softened = Loudness.Decibels(Music.SOFTENED);
+        output.WriteLine(string.Format(c, "as played: {2:F4} of each clip on each loudspeaker at full volume, effects at the scale the game plays them; the warning's chime is {0:+0.0;-0.0} LU over the music softened by {1:F1} dB",
+            Effects().First(e => e.Name == nameof(Sound.Others.Warning)).OverMusic - softened, -softened, Levels.Speaker));
     }
 }

@@ -15,22 +15,22 @@ internal static partial class EffectSynth
     public static float[] Shoot(int variant)
     {
         double k = Shift(variant);
-        return Finish(Blip(0.15, seed: 11 + (uint)variant * 7, cutoff: 5200, damping: 0.9f, highPass: false,
-            baseHz: 1250 * k, sweepHz: 1900 * k, sweepTime: 0.02, toneDecay: 0.06, noiseGain: 0.7f, noiseDecay: 0.035));
+        return Finish(Blip(0.2, seed: 11 + (uint)variant * 7, cutoff: 5200, damping: 0.9f, highPass: false,
+            baseHz: 1250 * k, sweepHz: 1900 * k, sweepTime: 0.025, toneDecay: 0.1, noiseGain: 0.6f, noiseDecay: 0.05));
     }
 
     /// <summary>Two glass marbles touching: short inharmonic ringing over a tiny tick.</summary>
     public static float[] Hit(int variant)
     {
-        var clip = NewClip(0.14);
+        var clip = NewClip(0.24);
         double pitch = Shift(variant);
-        Partial[] glass = [new(1, 1, 0.06f), new(1.596f, 0.6f, 0.035f), new(2.327f, 0.4f, 0.02f), new(3.177f, 0.25f, 0.012f)];
-        AddNote(clip, 0, 0.14, 2093 * pitch, 1f, glass, attack: 0.0005, release: 0.02);
-        AddNote(clip, 0, 0.1, 880 * pitch, 0.5f, [new(1, 1, 0.03f)], attack: 0.0005, release: 0.02);
+        Partial[] glass = [new(1, 1, 0.1f), new(1.596f, 0.6f, 0.06f), new(2.327f, 0.4f, 0.035f), new(3.177f, 0.25f, 0.02f)];
+        AddNote(clip, 0, 0.24, 2093 * pitch, 1f, glass, attack: 0.0005, release: 0.04);
+        AddNote(clip, 0, 0.16, 880 * pitch, 0.5f, [new(1, 1, 0.05f)], attack: 0.0005, release: 0.03);
         var noise = new NoiseSource(23 + (uint)variant * 5);
         var hiss = new StateVariableFilter();
         float tickCutoff = StateVariableFilter.Coefficient(6000);
-        float tick = 0.5f, k = Dsp.DecayFactor(0.0015);
+        float tick = 0.3f, k = Dsp.DecayFactor(0.0015);
         for (int i = 0; i < clip.Length; i++)
         {
             hiss.Process(noise.Next(), tickCutoff, 1f);
@@ -48,16 +48,20 @@ internal static partial class EffectSynth
         var noise = new NoiseSource(37 + (uint)variant * 3);
         var filter = new StateVariableFilter();
         double phase = 0;
-        float blast = 1, thump = 1.2f, kBlast = Dsp.DecayFactor(0.25), kThump = Dsp.DecayFactor(0.2);
+        // The thump is felt more than heard (the ear weighs the lows down), so it is kept under the blast.
+        float blast = 1, thump = 0.6f, kBlast = Dsp.DecayFactor(0.35), kThump = Dsp.DecayFactor(0.2);
         for (int i = 0; i < clip.Length; i++)
         {
             double t = i / (double)Dsp.SampleRate;
-            filter.Process(noise.Next(), StateVariableFilter.Coefficient((float)((250 + 3800 * Math.Exp(-t / 0.12)) * k)), 1f);
+            filter.Process(noise.Next(), StateVariableFilter.Coefficient((float)((400 + 3800 * Math.Exp(-t / 0.15)) * k)), 1f);
             phase += (42 + 70 * Math.Exp(-t / 0.05)) * k / Dsp.SampleRate;
             clip[i] = blast * filter.Low + thump * Dsp.Sine(phase);
             blast *= kBlast;
             thump *= kThump;
         }
+        // Rounded off like a blast that overdrives the air: the noise's sharpest spikes go, its body stays.
+        Dsp.Normalize(clip, 1f);
+        for (int i = 0; i < clip.Length; i++) clip[i] = MathF.Tanh(2.2f * clip[i]);
         return Finish(clip, 0.65f, 0.05);
     }
 

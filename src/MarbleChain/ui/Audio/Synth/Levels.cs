@@ -5,10 +5,17 @@ namespace MarbleChain.UI.Audio.Synth;
 /// <see cref="Music"/>, every effect so many LU over (or under) it at the scale it is played at. Clips are
 /// set by loudness rather than by peak, so a short blip is as audible as a long chord; an effect's
 /// loudness is its loudest 400 ms (EBU R128 momentary), which counts a sound shorter than that as
-/// the listener does, by its energy.
+/// the listener does, by its energy. "As played" counts the desktop mixer's share of a centred mono sound
+/// on each loudspeaker (<see cref="Speaker"/>).
 /// </summary>
 internal static class Levels
 {
+    /// <summary>
+    /// What each of the two loudspeakers gets of a mono sound at the centre: the desktop's mixer pans with
+    /// a sine law, 0.5·p·(3 − p²) at p = ½, for music and effects alike.
+    /// </summary>
+    public const float Speaker = 0.6875f;
+
     /// <summary>Loudness of every track as played, LUFS.</summary>
     public const double Music = -18;
 
@@ -31,11 +38,12 @@ internal static class Levels
     /// <summary>The scale an effect is played at on its channel (the hole warning's chime plays aside, softer).</summary>
     public static float PlayedScale(Sound.Others effect) => effect == Sound.Others.Warning ? Scenes.HoleWarning.CHIME_SCALE : 1f;
 
-    /// <summary>Scales a mono clip so that, played at <paramref name="scale"/>, it is heard at <paramref name="lufs"/>: integrated for a track, the loudest 400 ms for an effect.</summary>
+    /// <summary>Scales a mono clip so that, played at <paramref name="scale"/> of full volume, it is heard at <paramref name="lufs"/>: integrated for a track, the loudest 400 ms for an effect.</summary>
     public static void ToLoudness(float[] samples, double lufs, float scale = 1f, bool momentary = false)
     {
         // Loudness only: the true peak would cost a minute-long track a fifth of a second for nothing.
-        var blocks = Loudness.BlockPowers([samples], Dsp.SampleRate, scale * scale * 2.0);
+        double played = scale * Speaker;
+        var blocks = Loudness.BlockPowers([samples], Dsp.SampleRate, played * played * 2);
         double measured = momentary ? Loudness.MomentaryMax(blocks) : Loudness.Integrated(blocks);
         if (measured <= Loudness.Silent) return;
         float k = (float)Math.Pow(10, (lufs - measured) / 20);

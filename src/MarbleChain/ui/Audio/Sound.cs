@@ -93,7 +93,7 @@ public sealed class Sound : Component
     public void PlayAside(Others type, float scale)
     {
         var clip = otherClips[(int)type];
-        if (audioSource != null && clip != null) audioSource.PlayOneShot(clip, scale);
+        if (audioSource != null && clip != null) audioSource.PlayOneShot(clip, Share(scale));
     }
 
     /// <summary>The click's share of the main channel's volume: the same from the first click on, whatever played before.</summary>
@@ -115,8 +115,11 @@ public sealed class Sound : Component
         var choices = (int)type < otherVariants.Length ? otherVariants[(int)type] : null;
         var clip = choices is { Length: > 0 } ? choices[_vary.Next(choices.Length)] : otherClips[(int)type];
         if (clip == null) return;
-        audioSource.PlayOneShot(clip, volume * Varied(choices));
+        audioSource.PlayOneShot(clip, Share(volume) * Varied(choices));
     }
+
+    // A share of the channel's volume from a caller: never above the whole of it, and nothing when it is no number.
+    private static float Share(float volume) => float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 0f;
 
     /// <summary>The match of a run: higher with every step of the combo (1 the first explosion of a combo).</summary>
     public void PlayMatch(int combo)

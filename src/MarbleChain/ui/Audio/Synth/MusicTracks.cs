@@ -74,9 +74,8 @@ internal static class MusicTracks
 
     private static readonly TrackSection DunesA = new()
     {
-        Chords = ["Am", "F", "C", "G", "Am", "F", "C", "G"],
-        Melody = "A4 C5 E5 - D5 C5 D5 E5 | F5 - E5 C5 - A4 C5 - | G5 - E5 - C5 D5 E5 G5 | A5 - G5 - D5 - . . | "
-            + "A4 C5 E5 - D5 C5 D5 E5 | F5 - E5 C5 - A4 C5 - | G5 - E5 - C5 D5 E5 G5 | E5 - D5 - B4 - . .",
+        Chords = ["Am", "F", "C", "G"],
+        Melody = "A4 C5 E5 - D5 C5 D5 E5 | F5 - E5 C5 - A4 C5 - | G5 - E5 - C5 D5 E5 G5 | A5 - G5 - D5 - B4 D5",
     };
 
     private static readonly TrackSection DunesB = new()
@@ -97,8 +96,7 @@ internal static class MusicTracks
             DunesA,
             DunesB,
             DunesB.With(melodyVoice: Voice.Bell, arpeggio: "0 2 1 3 2 1 0 1 0 2 1 3 2 4 3 1", shaker: "x x x x x x x x"),
-            DunesA.With(hat: ". x x x . x x x", descant: ". . . . A5 - - - | . . . . C6 - - - | . . . . E6 - - - | . . . . D6 - - - | "
-                + ". . . . E6 - - - | . . . . F6 - - - | . . . . G6 - - - | . . . . B5 - - -"),
+            DunesA.With(hat: ". x x x . x x x", descant: ". . . . E6 - - - | . . . . F6 - - - | . . . . G6 - - - | . . . . B5 - - -"),
         ],
         MelodyVoice = Voice.Pluck,
         Bass = "R . R R . R 5 .",
@@ -110,7 +108,7 @@ internal static class MusicTracks
         PadGain = 0.1f,
         ArpeggioGain = 0.08f,
         MelodyGain = 0.3f,
-        DrumGain = 0.25f,
+        DrumGain = 0.28f,
     };
 
     private static readonly TrackSection EmberA = new()

@@ -58,6 +58,26 @@ public class AudioLibraryTests
     }
 
     [Fact]
+    public void ANoteHeldToTheLoopsEndRingsOnIntoItsStartInsteadOfBeingCutShort()
+    {
+        // Two silent bars but for one note held through the last step of the second.
+        var score = new TrackScore
+        {
+            Name = "Tail",
+            Tempo = 120,
+            Sections = [new() { Chords = ["C", "C"], Melody = ". . . . | . . . C5" }],
+            PadGain = 0,
+        };
+        var s = TrackRenderer.Render(score);
+        int release = Dsp.Samples(Instruments.Envelope(Voice.Lead).Release);
+        // The note's release sounds at the loop's start, then the first bar is silent again.
+        Assert.True(Rms(s, 0, release / 2) > 0.01, "the tail is missing from the start");
+        Assert.Equal(0, Rms(s, release + 1, Dsp.SampleRate / 2));
+        // And the note keeps its full length up to the loop's end: no early fade before the seam.
+        Assert.True(Rms(s, s.Length - release, release) > 0.5 * Rms(s, s.Length - 4 * release, release));
+    }
+
+    [Fact]
     public void EffectsSoundUnlikeEachOther()
     {
         var effects = Effects.Select(name => Clips[name]).ToList();

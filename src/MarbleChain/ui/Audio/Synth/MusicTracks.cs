@@ -111,21 +111,21 @@ internal static class MusicTracks
         DrumGain = 0.28f,
     };
 
-    private static readonly TrackSection EmberA = new()
+    private static readonly TrackSection DuskA = new()
     {
         Chords = ["D", "Bm", "G", "A", "D", "F#m", "G", "A"],
         Melody = "F#5 - A5 - D6 - A5 - | B5 - A5 F#5 D5 - F#5 - | G5 - B5 - D6 - B5 A5 | A5 - - - E5 - C#5 - | "
             + "D5 F#5 A5 - D6 - C#6 - | C#6 - A5 - F#5 - A5 - | B5 - G5 - D5 - G5 A5 | A5 - - - C#5 - D5 E5",
     };
 
-    /// <summary>D major, 126 beats a minute, A B A' (46 s): a bright reed over octave-jumping bass and four to the floor.</summary>
+    /// <summary>D major, 126 beats a minute, A B A' (46 s): a bright reed over octave-jumping bass and four to the floor, for the dusk world.</summary>
     public static readonly TrackScore Main3 = new()
     {
         Name = "Main3",
         Tempo = 126,
         Sections =
         [
-            EmberA,
+            DuskA,
             new()
             {
                 Chords = ["G", "A", "F#m", "Bm", "G", "A", "D", "D"],
@@ -134,7 +134,7 @@ internal static class MusicTracks
                 Bass = "R 8 . 8 R 8 5 8",
                 Snap = ". . x . . x x .",
             },
-            EmberA.With(melodyVoice: Voice.Bell, arpeggio: "0 1 2 3 . 3 2 1", shaker: "x x x x x x x x"),
+            DuskA.With(melodyVoice: Voice.Bell, arpeggio: "0 1 2 3 . 3 2 1", shaker: "x x x x x x x x"),
         ],
         MelodyVoice = Voice.Reed,
         Bass = "R . 8 . R . 8 .",

@@ -5,12 +5,12 @@ namespace MarbleChain.Platform.Audio;
 /// however many sounds peak together. It sees each peak <see cref="LookAheadFrames"/> frames early and
 /// turns the gain down smoothly before it arrives, then lets it recover over <see cref="ReleaseSeconds"/>;
 /// below the ceiling it passes the mix untouched (after the short delay). Samples are interleaved frames.
-/// The sample ceiling sits half a dB under the true-peak limit, the room the peaks between samples need.
+/// The sample ceiling sits a dB under the true-peak limit, the room the peaks between samples need.
 /// </summary>
 public sealed class MasterLimiter
 {
-    /// <summary>Largest sample magnitude let through: −1.5 dBFS.</summary>
-    public const float Ceiling = 0.8414f;
+    /// <summary>Largest sample magnitude let through: −2 dBFS.</summary>
+    public const float Ceiling = 0.7943f;
 
     public const float ReleaseSeconds = 0.08f;
 

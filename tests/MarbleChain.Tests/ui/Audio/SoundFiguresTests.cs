@@ -83,6 +83,15 @@ public class SoundFiguresTests
     }
 
     [Fact]
+    public void ALevelPlayedAndMixedAsTheDeviceMixesItStaysUnderOneDecibelBelowFullScaleThroughTheLimiter()
+    {
+        var played = PlayedLevel.Play(1, seed: 3);
+        Assert.True(played.TruePeakAfter <= -1, $"{played.TruePeakAfter:F2} dBTP");
+        Assert.InRange(played.LimitedShare, 0, 0.2);
+        foreach (var effect in new[] { "Shoot", "Hit", "Match" }) Assert.True(played.PlaysPerMinute.GetValueOrDefault(effect) > 10, effect);
+    }
+
+    [Fact]
     public void TheFrequentEffectsComeInAudiblyDifferentVariantsAndTheMatchRisesWithTheCombo()
     {
         foreach (var type in AudioLibrary.Varied)

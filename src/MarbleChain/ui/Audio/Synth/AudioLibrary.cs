@@ -61,6 +61,10 @@ public static class AudioLibrary
     /// <summary>An effect's clip samples, at its level.</summary>
     internal static float[] Effect(Sound.Others effect, int variant = 0) => Levels.Effect(effect, Raw(effect, variant));
 
+    /// <summary>"Match", "Match#2", ... for the first step of a combo, "Match2", "Match2#2", ... for the next.</summary>
+    internal static string MatchName(int step, int variant) =>
+        (step == 0 ? "Match" : $"Match{step + 1}") + (variant == 0 ? "" : $"#{variant + 1}");
+
     internal static float[] Match(int step, int variant) => Levels.Effect(Sound.Others.Match, EffectSynth.Match(step, variant));
 
     internal static float[] Click()
@@ -105,7 +109,7 @@ public static class AudioLibrary
                 int s = step, variant = v;
                 matches[step * Sound.MATCH_VARIANTS + v] = step == 0 && v == 0
                     ? others[(int)Sound.Others.Match]
-                    : new AudioClip($"Match{step + 1}#{v + 1}", () => Match(s, variant));
+                    : new AudioClip(MatchName(step, v), () => Match(s, variant));
             }
         var buttons = new AudioClip?[] { new AudioClip(nameof(Sound.Button.Default), Click) };
         return new Library(others, variants, matches, buttons, music);

@@ -7,7 +7,7 @@ namespace MarbleChain.UI.Audio.Synth;
 /// </summary>
 internal static class MusicTracks
 {
-    /// <summary>F major, 84 beats a minute, four bars (11.4 s): a music box over a soft pad and a breath of shaker.</summary>
+    /// <summary>F major, 84 beats a minute, four bars (11.4 s): a music box and a glassy descant over a soft pad, a breath of shaker and a soft snap.</summary>
     public static readonly TrackScore Home = new()
     {
         Name = "Home",

@@ -26,7 +26,7 @@ public class SoundFiguresTests
             Assert.True(t.Band8k >= -18, $"{t.Name}: 8 kHz band at {t.Band8k:F1} dB");
             Assert.True(t.BrightestAbove1k <= 0, $"{t.Name}: a band above 1 kHz at {t.BrightestAbove1k:F1} dB over it");
         });
-        Assert.InRange(tracks.Max(t => t.Lufs) - tracks.Min(t => t.Lufs), 0, 2);
+        Assert.InRange(tracks.Max(t => t.Lufs) - tracks.Min(t => t.Lufs), 0, 1);
     }
 
     [Fact]

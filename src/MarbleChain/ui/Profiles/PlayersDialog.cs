@@ -111,7 +111,19 @@ public sealed class PlayersDialog : Dialog
         if (session == null) return;
         string title = Strings.Format("players.remove.title", p.IsDamaged ? p.Id : p.Name);
         string message = p.IsDamaged ? Strings.Format("players.remove.damaged", p.Id) : WhatGoes(session, p);
-        DialogController.instance.ShowYesNoDialog(title, message, () => Remove(p), null, DialogShow.STACK);
+        var dialogs = DialogController.instance;
+        var ask = (YesNoDialog)dialogs.GetDialog(DialogType.YesNo);
+        if (ask.title?.GetComponent<UIText>() is { } titleText) titleText.Text = title;
+        if (ask.message?.GetComponent<UIText>() is { } messageText) messageText.Text = message;
+        Label(ask, "Yes", "players.remove.yes");
+        Label(ask, "No", "players.remove.no");
+        ask.onYesClick = () => Remove(p);
+        dialogs.ShowDialog(ask, DialogShow.STACK);
+    }
+
+    private static void Label(Dialog dialog, string button, string key)
+    {
+        dialog.Transform.Find("Panel")?.Find(button)?.Find("Label")?.GameObject.GetComponent<UIText>()?.SetKey(key);
     }
 
     /// <summary>The player's progress and coins, read from their own store.</summary>

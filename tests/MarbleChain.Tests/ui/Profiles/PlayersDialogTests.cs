@@ -116,6 +116,7 @@ public sealed class PlayersDialogTests : IDisposable
         string said = ask.message!.GetComponent<UIText>()!.Text;
         Assert.Contains("Kim", said);
         Assert.Contains("57", said);
+        Assert.Equal(Strings.Get("players.remove.yes"), game.Named("Yes").Transform.Find("Label")!.GameObject.GetComponent<UIText>()!.Text);
         game.Click(game.Named("No"));
         game.StepSeconds(0.5f);
         Assert.True(Directory.Exists(kim.Folder));

@@ -17,6 +17,14 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // A copy of the game started by the workshop's check plays its simulated games, headless.
+        if (args.Length == 1 && args[0] == WorkshopWorker.Flag)
+        {
+            // The game writes its diagnostics to the console; only outcomes may go to the check.
+            var outcomes = Console.Out;
+            Console.SetOut(TextWriter.Null);
+            return WorkshopWorker.Serve(Console.In, outcomes, MarbleChain.Platform.Resources.ContentResources.NextToExecutable());
+        }
         ParentConsole.Attach();
         LaunchOptions options;
         try
@@ -48,6 +56,8 @@ public static class Program
         Strings.Log = run.Log;
         Strings.SystemLanguage = SystemLocale.Language();
 
+        WorkshopCheck.Games = new WorkshopWorkers(
+            () => WorkshopWorkers.SelfStart(Path.Combine(AppContext.BaseDirectory, "MarbleChain.Desktop.dll")), Math.Max(1, Environment.ProcessorCount - 1));
         return new DesktopHost(options, run.Log).Run(world =>
         {
             MarbleChain.Services.CrashNotice.ShowAfterLoad(world, run.UnseenCrash, OperatingSystem.IsWindows() ? null : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));

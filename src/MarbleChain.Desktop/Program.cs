@@ -164,7 +164,7 @@ public static class Program
         }
         else
         {
-            world.Scenes.LoadScene(options.Map ? MapScene.Index : StartScene.Index);
+            world.Scenes.LoadScene(options.Map ? MapScene.Index : options.MyLevels ? MyLevelsScene.Index : StartScene.Index);
         }
     }
 }

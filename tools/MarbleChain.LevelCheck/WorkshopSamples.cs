@@ -26,29 +26,28 @@ public static class WorkshopSamples
         return level;
     }
 
-    /// <summary>Two mirrored paths that climb the sides and turn in towards the middle, over a turning cannon.</summary>
+    /// <summary>Two mirrored hooks that come down the sides and climb back up either side of a turning cannon.</summary>
     public static WorkshopLevel TwinRivers()
     {
         var left = new List<Vector2>
         {
-            new(-4.1f, -7.4f), new(-4.1f, -6.9f), new(-4.1f, -5f), new(-4.1f, -3f), new(-4.1f, -1f), new(-4.1f, 1f),
-            new(-4.1f, 2.9f), new(-3.7f, 3.9f), new(-2.8f, 4.3f), new(-1.6f, 4.3f), new(-0.8f, 4.0f), new(-0.6f, 3.2f),
-            new(-0.9f, 2.4f), new(-1.8f, 2.1f), new(-2.8f, 2.1f),
+            new(-4.1f, 7.4f), new(-4.1f, 6.9f), new(-4.1f, 5.7f), new(-3.8f, 4.4f), new(-3.0f, 3.6f), new(-3.0f, 2.2f),
+            new(-3.0f, 0.9f), new(-3.0f, -0.5f), new(-3.0f, -1.8f), new(-3.0f, -3.2f), new(-2.1f, -4.1f), new(-1.1f, -3.5f),
+            new(-1.1f, -2.1f), new(-1.1f, -0.8f), new(-1.1f, 0.6f), new(-1.1f, 1.9f), new(-1.4f, 3.0f), new(-2.1f, 3.2f),
         };
         var level = new WorkshopLevel
         {
             Name = "Twin rivers",
             Background = "dunes",
             Music = Music.Type.Main2,
-            Speed = 0.3f,
-            CannonPosition = new Vector2(0, -2.2f),
+            Speed = 0.25f,
+            CannonPosition = new Vector2(0, -0.6f),
             Score = 30_000,
         };
         level.Paths.Add(left);
         level.Paths.Add(left.Select(n => new Vector2(-n.X, n.Y)).ToList());
-        level.Waves.Add(new Attack { listBalls = "1 1 2 2 3 3 4 4 1 1" });
-        level.Waves.Add(new Attack { ballFrom = 10, ballTo = 14, delay = 4 });
-        level.Waves.Add(new Attack { ballFrom = 10, ballTo = 14, delay = 5, numBlack = 1 });
+        level.Waves.Add(new Attack { listBalls = "1 1 2 2 3 3 1 1" });
+        level.Waves.Add(new Attack { ballFrom = 8, ballTo = 10, delay = 5 });
         return level;
     }
 
@@ -61,7 +60,7 @@ public static class WorkshopSamples
             Background = "frost",
             Cannon = BallShooter.Type.Up,
             CannonPosition = new Vector2(0, -4.7f),
-            Speed = 0.4f,
+            Speed = 0.26f,
             MaxSameBalls = 3,
             RepeatWeight = 120,
             Score = 30_000,
@@ -74,8 +73,8 @@ public static class WorkshopSamples
             new(0f, 1.1f), new(2.2f, 1.1f), new(2.9f, 0.3f), new(2.2f, -0.5f), new(0f, -0.5f), new(-2.4f, -0.5f),
         });
         level.Waves.Add(new Attack { listBalls = "1 2 3 1 2 3 4 4 h 1 1" });
-        level.Waves.Add(new Attack { ballFrom = 14, ballTo = 18, delay = 3, numHidden = 2 });
-        level.Waves.Add(new Attack { ballFrom = 16, ballTo = 20, delay = 4, numHidden = 2, numBlack = 1 });
+        level.Waves.Add(new Attack { ballFrom = 12, ballTo = 14, delay = 3, numHidden = 2 });
+        level.Waves.Add(new Attack { ballFrom = 12, ballTo = 16, delay = 4, numHidden = 1, numBlack = 1 });
         return level;
     }
 

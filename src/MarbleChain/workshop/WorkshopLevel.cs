@@ -38,7 +38,7 @@ public sealed class WorkshopLevel
     public Music.Type Music = UI.Audio.Music.Type.None;
 
     /// <summary>Normal forward speed of the chains, world units per second.</summary>
-    public float Speed = 0.35f;
+    public float Speed = 0.25f;
 
     /// <summary>Longest run of one colour the random colours may make.</summary>
     public int MaxSameBalls = 4;

@@ -131,7 +131,7 @@ public static class Program
         {
             world.Scenes.SceneLoaded += index =>
             {
-                if (index != LevelScene.Index || MainController.instance is not { } main) return;
+                if (index is not (LevelScene.Index or WorkshopPlay.SceneIndex) || MainController.instance is not { } main) return;
                 if (options.PlayAs is { } skill) main.GameObject.AddComponent(new SkilledPlayer { skill = Skill.Named(skill), seed = options.Seed });
                 else if (options.Autoplay) main.GameObject.AddComponent<Autoplayer>();
                 if (options.DebugKeys) main.GameObject.AddComponent<DebugKeys>();
@@ -154,6 +154,14 @@ public static class Program
             var first = replay.Frames[0];
             if (options.Window == null && !options.Fullscreen) Raylib_cs.Raylib.SetWindowSize(first.Width, first.Height);
             ReplayPlayback.Start(world, replay);
+        }
+        else if (options.PlayLevel is { } file)
+        {
+            // Refused in one line (the host prints it) before anything is shown.
+            var read = WorkshopFiles.Read(file, world.Resources);
+            if (read.File == null) throw new LevelLoadException(read.Refusal!);
+            int? bar = read.File.Check is { Verdict: WorkshopVerdict.Fair } check ? check.ProposedScoreBar : null;
+            WorkshopPlay.Start(world, new WorkshopRun(read.File.Level, MyLevelsScene.Index, scoreBar: bar), useScreenFader: false);
         }
         else if (options.Level is int level)
         {

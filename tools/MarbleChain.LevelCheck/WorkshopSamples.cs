@@ -84,7 +84,7 @@ public static class WorkshopSamples
         string folder = Path.Combine(docs, "workshop");
         Directory.CreateDirectory(folder);
         var page = new StringBuilder("# Sample workshop levels\n\n");
-        page.Append(CultureInfo.InvariantCulture, $"Made with the workshop's level model and checked as the workshop checks a level: the level checker's geometry and record checks, then {games} games of each simulated player. ");
+        page.Append(CultureInfo.InvariantCulture, $"Made with the workshop's level model (in code, before the workshop's editor was there to draw them; see `tools/MarbleChain.LevelCheck/WorkshopSamples.cs`) and checked as the workshop checks a level: the level checker's geometry and record checks, then {games} games of each simulated player. ");
         page.Append("Made by `dotnet run --project tools/MarbleChain.LevelCheck -c Release -- workshop-samples`; check one with `check docs/workshop/FILE.json`.\n\n");
         page.Append("| File | Level | Verdict | Strong: won, median time, shots | Casual: won, median time, shots | Score bar | Stars at | As hard as |\n|---|---|---|---|---|---:|---|---:|\n");
         int failed = 0;

@@ -112,20 +112,30 @@ public sealed class WorkshopWorkers(Func<ProcessStartInfo> start, int workers) :
         process.Dispose();
     }
 
-    /// <summary>How this program starts a worker copy of itself: its own executable (or the dotnet host with its assembly) and the flag.</summary>
-    public static ProcessStartInfo SelfStart(string? assemblyPath = null)
+    /// <summary>
+    /// How a program starts a worker copy of itself: its launcher beside <paramref name="programDll"/>
+    /// when there is one (also when the program is compiled ahead of time and has no assembly file),
+    /// else the dotnet host with the assembly; then the flag.
+    /// </summary>
+    public static ProcessStartInfo SelfStart(string programDll)
     {
-        string exe = Environment.ProcessPath ?? throw new InvalidOperationException("the program's path is unknown");
-        var info = new ProcessStartInfo(exe)
+        var info = new ProcessStartInfo
         {
             RedirectStandardInput = true,
             RedirectStandardOutput = true,
-            RedirectStandardError = true,
+            // A worker's own complaints go where this program's do; an unread pipe would stall it once full.
+            RedirectStandardError = false,
             UseShellExecute = false,
             CreateNoWindow = true,
         };
-        if (Path.GetFileNameWithoutExtension(exe).Equals("dotnet", StringComparison.OrdinalIgnoreCase) && assemblyPath != null)
-            info.ArgumentList.Add(assemblyPath);
+        string launcher = Path.ChangeExtension(programDll, OperatingSystem.IsWindows() ? ".exe" : null);
+        if (File.Exists(launcher)) info.FileName = launcher;
+        else
+        {
+            string? self = Environment.ProcessPath;
+            info.FileName = self != null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
+            info.ArgumentList.Add(programDll);
+        }
         info.ArgumentList.Add(WorkshopWorker.Flag);
         return info;
     }

@@ -8,8 +8,8 @@ namespace MarbleChain.Tests.Workshop;
 
 public class WorkshopCheckTests
 {
-    private static Task<WorkshopCheckResult> Check(WorkshopLevel level, int games) =>
-        WorkshopCheck.RunAsync(level, null, System.Threading.CancellationToken.None, games, ShippedContent.Resources, IWorkshopGames.InProcess(ShippedContent.Root));
+    private static Task<WorkshopCheckResult> Check(WorkshopLevel level, int games, IProgress<float>? progress = null) =>
+        WorkshopCheck.RunAsync(level, progress, System.Threading.CancellationToken.None, games, ShippedContent.Resources, IWorkshopGames.InProcess(ShippedContent.Root));
 
     [Fact]
     public void ANewLevelPassesEveryCheckOfTheLevelChecker()
@@ -21,8 +21,10 @@ public class WorkshopCheckTests
     [Fact]
     public async Task ANewLevelIsFairAndBothPlayersPlayItToTheEnd()
     {
-        var result = await Check(WorkshopLevel.NewDefault(), 3);
+        var progress = new WorkshopCheckProgress();
+        var result = await Check(WorkshopLevel.NewDefault(), 3, progress);
 
+        Assert.Equal(1f, progress.Value, 3);
         Assert.Equal(WorkshopVerdict.Fair, result.Verdict);
         Assert.Empty(result.Faults);
         Assert.Equal(new[] { "strong", "casual" }, result.Players.Select(p => p.Player));

@@ -90,7 +90,7 @@ public class WorkshopFileTests
     /// </summary>
     public static TheoryData<string, Func<string, string>, string> Refusals => new()
     {
-        { "a huge number", t => t.Replace("\"speed\": 0.35", "\"speed\": 1e300"), "speed" },
+        { "a huge number", t => t.Replace("\"speed\": 0.25", "\"speed\": 1e300"), "speed" },
         { "a huge whole number", t => t.Replace("\"score\": 20000", "\"score\": 1e20"), "score" },
         { "100,000 nodes", t => ReplacePaths(t, "[" + Nodes(100_000) + "]"), "KB" },
         { "more nodes than a path may have", t => ReplacePaths(t, "[" + Nodes(WorkshopLimits.MaxNodes + 1) + "]"), $"paths[0]' has {WorkshopLimits.MaxNodes + 1} nodes" },
@@ -154,7 +154,7 @@ public class WorkshopFileTests
         { "a win rate raised", t => t.Replace("\"wins\": 6", "\"wins\": 10") },
         { "the checksum changed", t => Regex.Replace(t, "\"checksum\": \"[0-9a-f]{8}", "\"checksum\": \"00000000") },
         { "the checksum removed", t => Regex.Replace(t, ",\\s*\"checksum\": \"[0-9a-f]+\"", "") },
-        { "the level changed under its verdict", t => t.Replace("\"speed\": 0.35", "\"speed\": 0.36") },
+        { "the level changed under its verdict", t => t.Replace("\"speed\": 0.25", "\"speed\": 0.26") },
         { "a verdict of another kind", t => t.Replace("\"verdict\": \"fair\"", "\"verdict\": \"great\"") },
         { "a player too many", t => t.Replace("\"players\": [", "\"players\": [{\"player\": \"x\", \"games\": 1}, ") },
         { "figures of the wrong type", t => t.Replace("\"scoreBar\": 18000", "\"scoreBar\": \"lots\"") },

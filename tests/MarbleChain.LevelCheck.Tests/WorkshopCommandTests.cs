@@ -3,7 +3,15 @@ using MarbleChain.Workshop;
 
 namespace MarbleChain.LevelCheck.Tests;
 
+/// <summary>Tests that play games in this process, which holds one game world at a time: run alone, after the others.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class GamesInThisProcess
+{
+    public const string Name = "games in this process";
+}
+
 /// <summary>The level tool's <c>check FILE</c> gives a workshop level the workshop's own verdict.</summary>
+[Collection(GamesInThisProcess.Name)]
 public class WorkshopCommandTests
 {
     private static string Content => Path.Combine(AppContext.BaseDirectory, "content");

@@ -57,7 +57,7 @@ public static class Program
         Strings.SystemLanguage = SystemLocale.Language();
 
         WorkshopCheck.Games = new WorkshopWorkers(
-            () => WorkshopWorkers.SelfStart(Path.Combine(AppContext.BaseDirectory, "MarbleChain.Desktop.dll")), Math.Max(1, Environment.ProcessorCount - 1));
+            () => WorkshopWorkers.RunningProgram(Path.Combine(AppContext.BaseDirectory, "MarbleChain.Desktop.dll")), Math.Max(1, Environment.ProcessorCount - 1));
         return new DesktopHost(options, run.Log).Run(world =>
         {
             MarbleChain.Services.CrashNotice.ShowAfterLoad(world, run.UnseenCrash, OperatingSystem.IsWindows() ? null : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));

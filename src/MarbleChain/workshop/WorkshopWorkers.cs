@@ -117,7 +117,19 @@ public sealed class WorkshopWorkers(Func<ProcessStartInfo> start, int workers) :
     /// when there is one (also when the program is compiled ahead of time and has no assembly file),
     /// else the dotnet host with the assembly; then the flag.
     /// </summary>
-    public static ProcessStartInfo SelfStart(string programDll)
+    public static ProcessStartInfo SelfStart(string programDll) => Start(programDll, null);
+
+    /// <summary>
+    /// How the running program starts a worker copy of itself: its own executable, whatever a release
+    /// named it (or the dotnet host with <paramref name="programDll"/> when it runs through dotnet).
+    /// </summary>
+    public static ProcessStartInfo RunningProgram(string programDll)
+    {
+        string? self = Environment.ProcessPath;
+        return Start(programDll, self != null && Path.GetFileNameWithoutExtension(self) != "dotnet" ? self : null);
+    }
+
+    private static ProcessStartInfo Start(string programDll, string? executable)
     {
         var info = new ProcessStartInfo
         {
@@ -128,7 +140,7 @@ public sealed class WorkshopWorkers(Func<ProcessStartInfo> start, int workers) :
             UseShellExecute = false,
             CreateNoWindow = true,
         };
-        string launcher = Path.ChangeExtension(programDll, OperatingSystem.IsWindows() ? ".exe" : null);
+        string launcher = executable ?? Path.ChangeExtension(programDll, OperatingSystem.IsWindows() ? ".exe" : null);
         if (File.Exists(launcher)) info.FileName = launcher;
         else
         {

@@ -119,7 +119,7 @@ public sealed partial class MainController : BaseController, IFrameStep
         // Drawn when it is played, as before, so the random sequence of a seeded run stays the same.
         Timer.Schedule(this, 1f, () => Music.instance.Play(attacks.music != Music.Type.None ? attacks.music : CUtils.GetRandom(LevelTracks)));
         ShowTip();
-        Utilss.IncreaseNumAttempts(level);
+        if (!BeginMode()) Utilss.IncreaseNumAttempts(level);
     }
 
     /// <summary>Once the cannon hint is learnt, one tip a level: skipping on even levels, swapping on odd ones, either until learnt.</summary>
@@ -182,8 +182,10 @@ public sealed partial class MainController : BaseController, IFrameStep
         dialog.score = score.Score;
         dialog.isWin = isWin;
         dialog.level = level;
+        FinishMode(dialog, reached);
         DialogController.instance.ShowDialog(dialog, DialogShow.REPLACE_CURRENT);
-        if (isWin)
+        // The modes beyond the map keep their own records: no shipped level's stars or unlocking are theirs.
+        if (isWin && mode == Modes.PlayMode.Map)
         {
             numStars = reached;
             LevelController.SetNumStar(level, numStars);

@@ -40,13 +40,20 @@ public sealed class CompleteDialog : Dialog
     public bool isWin;
     public int level;
 
+    /// <summary>Shown in place of the level's number (a daily challenge, the endless run); null for a level of the map.</summary>
+    public string? caption;
+
+    /// <summary>The scene continue goes to: the map after a level of it, the start screen after a mode beyond it.</summary>
+    public int continueScene = MapSceneIndex;
+
     protected internal override void Start()
     {
         if (isWin) StartRoutine(ShowStars());
         StartRoutine(CountScore());
         complete?.SetActive(isWin);
         fail?.SetActive(!isWin);
-        levelText?.GetComponent<Platform.UI.UIText>()?.SetKey("level.title", level);
+        if (caption != null) levelText.SetText(caption);
+        else levelText?.GetComponent<Platform.UI.UIText>()?.SetKey("level.title", level);
         watchButton?.SetActive(onWatch != null);
     }
 
@@ -99,7 +106,7 @@ public sealed class CompleteDialog : Dialog
         if (_leaving) return;
         _leaving = true;
         Sound.instance.PlayButton();
-        CUtils.LoadScene(MapSceneIndex, true);
+        CUtils.LoadScene(continueScene, true);
     }
 
     // The keys must not start a second scene load while the first one fades out.

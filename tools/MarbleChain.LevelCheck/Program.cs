@@ -15,6 +15,9 @@ namespace MarbleChain.LevelCheck;
 ///         [--levels 1-5,20]        only those levels, for measuring: prints a summary, leaves the report alone
 ///         [--outcomes FILE]        every game's record, one line each, to compare two builds' sweeps
 ///         [--workers N]            worker processes (default: one per core)
+///   endless [content] [--seeds N]   plays the endless run N times at each skill and prints the median run of
+///                                  each (time survived, waves cleared, score); exits with 1 when the ramp misses
+///                                  its aim: the casual median 4 to 8 minutes, the strong one at least twice it
 ///   tune [content] [--seeds N] [--strong-seeds N] [--rounds N] [--final-seeds N] [--docs DIR]   sweeps and moves each
 ///                                  level along its ladder of levers (waves, black marble, hidden marbles, speed, colour runs) towards
 ///                                  the difficulty curve, N rounds (0: none), the strong player at --strong-seeds (default
@@ -47,10 +50,12 @@ public static class Program
                 return ShapeSheet.Write(Path.Combine(options.Docs, "paths.png"));
             case "sweep":
                 return Check(options.Content) != 0 ? 1 : Sweep.Report(options);
+            case "endless":
+                return EndlessSweep.Report(options);
             case "tune":
                 return Check(options.Content) != 0 ? 1 : Tuning.Run(options);
             default:
-                Console.Error.WriteLine($"unknown command \"{options.Command}\"; use check, generate, sweep or tune");
+                Console.Error.WriteLine($"unknown command \"{options.Command}\"; use check, generate, sweep, endless or tune");
                 return 2;
         }
     }

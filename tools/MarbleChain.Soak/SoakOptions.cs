@@ -7,6 +7,7 @@ public sealed record SoakOptions
 {
     public const string Usage =
         "Usage: MarbleChain.Soak [--runs N] [--levels 1,2] [--first-seed S] [--workers K] [--minutes M] [--press-every F] [--run-timeout S] [--content DIR]\n" +
+        "                      [--daily-days N] [--daily-from YYYY-MM-DD] [--endless N]\n" +
         "  --runs N        runs in all, spread evenly over the levels (default 1000); every other seed uses boosters\n" +
         "  --levels L,...  levels to play (default: every level in the content folder)\n" +
         "  --first-seed S  seed of the first run of each level (default 1)\n" +
@@ -14,7 +15,10 @@ public sealed record SoakOptions
         "  --minutes M     game-time bound of one level, in minutes (default 20)\n" +
         "  --press-every F a booster press every F frames on average in runs with boosters (default 300)\n" +
         "  --run-timeout S wall seconds after which a run that has not answered counts as crashed (default 60)\n" +
-        "  --content DIR   content folder (default: the one next to the tool)";
+        "  --content DIR   content folder (default: the one next to the tool)\n" +
+        "  --daily-days N  also the daily levels of N days from --daily-from (default 2027-01-01), every other with boosters\n" +
+        "  --endless N     also N endless runs, all with boosters (each bounded at 90 minutes of game time)\n" +
+        "  --runs 0        with either of those: only the daily levels and endless runs";
 
     public int Runs { get; init; } = 1000;
     public IReadOnlyList<int>? Levels { get; init; }
@@ -25,6 +29,9 @@ public sealed record SoakOptions
     // A twenty-minute level plays in a few seconds; a run silent for a minute is stuck in a frame.
     public int RunTimeoutSeconds { get; init; } = 60;
     public string Content { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
+    public int DailyDays { get; init; }
+    public DateOnly DailyFrom { get; init; } = new(2027, 1, 1);
+    public int EndlessRuns { get; init; }
 
     /// <summary>Reads the options; throws <see cref="ArgumentException"/> with a message for the user.</summary>
     public static SoakOptions Parse(IReadOnlyList<string> args)
@@ -39,6 +46,11 @@ public sealed record SoakOptions
                 string v = Value();
                 return int.TryParse(v, out int n) && n > 0 ? n : throw new ArgumentException($"{name}: '{v}' is not a positive whole number");
             }
+            int Count()
+            {
+                string v = Value();
+                return int.TryParse(v, out int n) && n >= 0 ? n : throw new ArgumentException($"{name}: '{v}' is not a whole number");
+            }
             float PositiveNumber()
             {
                 string v = Value();
@@ -47,7 +59,10 @@ public sealed record SoakOptions
             }
             o = name switch
             {
-                "--runs" => o with { Runs = Positive() },
+                "--runs" => o with { Runs = Count() },
+                "--daily-days" => o with { DailyDays = Positive() },
+                "--daily-from" => o with { DailyFrom = DateOnly.TryParseExact(Value(), "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.None, out var d) ? d : throw new ArgumentException($"{name} needs a date YYYY-MM-DD") },
+                "--endless" => o with { EndlessRuns = Positive() },
                 "--first-seed" => o with { FirstSeed = int.TryParse(Value(), out int s) ? s : throw new ArgumentException($"{name} needs a whole number") },
                 "--workers" => o with { Workers = Positive() },
                 "--minutes" => o with { Minutes = PositiveNumber() },

@@ -71,6 +71,10 @@ public static class DailyGenerator
         return sb.Append("}\n").ToString();
     }
 
+    /// <summary>The record with its score bar set to <paramref name="score"/>.</summary>
+    public static string WithScore(string record, int score) =>
+        System.Text.RegularExpressions.Regex.Replace(record, "\"score\": [0-9]+", "\"score\": " + score.ToString(CultureInfo.InvariantCulture));
+
     private sealed record Track(int Paths, string Shooter, string Cannon, string Background, string Piece);
 
     /// <summary>The track, cannon and background of a shipped level, as its record writes them.</summary>

@@ -16,9 +16,9 @@ public static class EndlessRun
     /// <summary>The shipped level whose track, cannon and background the run plays on: the set's longest single track.</summary>
     public const int TrackLevel = 10;
 
-    public const float FirstSpeed = 0.42f, SpeedGrowth = 1.045f, MaxSpeed = 1.6f;
-    public const int FirstColours = 3, ColourEvery = 3, FirstSize = 16, SizeGrowth = 1, MaxSize = 34;
-    public const float FirstDelay = 7f, DelayStep = 0.35f, MinDelay = 2f;
+    public const float FirstSpeed = 0.35f, SpeedGrowth = 1.02f, MaxSpeed = 1.6f;
+    public const int FirstColours = 3, ColourEvery = 5, FirstSize = 14, SizeGrowth = 1, MaxSize = 26;
+    public const float FirstDelay = 9f, DelayStep = 0.2f, MinDelay = 4f;
 
     /// <summary>Waves written into the record; the run adds the rest as they are needed.</summary>
     public const int WrittenWaves = 3;

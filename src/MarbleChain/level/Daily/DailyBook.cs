@@ -64,12 +64,16 @@ public static class DailyBook
     /// <summary>The days in a row played, up to <paramref name="today"/>; see the class summary.</summary>
     public static int Streak(DateOnly today)
     {
+        int run = RunTo(Played(today) ? today.DayNumber : today.DayNumber - 1);
         int latest = CPlayerPrefs.GetInt(LatestKey, -1);
-        int anchor = today.DayNumber;
-        if (latest > anchor && latest <= DateOnly.MaxValue.DayNumber) anchor = latest;
-        else if (!Played(today)) anchor--;
+        // A clock set back before the latest day played shows the run up to that day, as it was.
+        return latest > today.DayNumber && latest <= DateOnly.MaxValue.DayNumber ? Math.Max(run, RunTo(latest)) : run;
+    }
+
+    private static int RunTo(int last)
+    {
         int streak = 0;
-        for (int n = anchor; n >= 0 && streak < MaxStreak && Played(DateOnly.FromDayNumber(n)); n--) streak++;
+        for (int n = last; n >= 0 && streak < MaxStreak && Played(DateOnly.FromDayNumber(n)); n--) streak++;
         return streak;
     }
 

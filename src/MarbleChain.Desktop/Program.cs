@@ -17,6 +17,7 @@ public static class Program
     public static int Main(string[] args)
     {
         ParentConsole.Attach();
+        if (Modes.DailyWorker.Requested(args)) return Modes.DailyWorker.Serve(args);
         LaunchOptions options;
         try
         {
@@ -101,6 +102,8 @@ public static class Program
     /// <summary>The start scene, or with --level that level straight away (a missing record stops the start with its name).</summary>
     private static void Open(World world, LaunchOptions options)
     {
+        var modes = MarbleChain.Level.Modes.ModeResources.Install(world, new Modes.DailyWorker(options.ContentDir is { } dir ? Path.GetFullPath(dir) : null),
+            Path.Combine(world.DataDirectory, "daily"));
         GameScenes.Register(world);
         ApplyPreset(world, options);
         ApplyViewOptions(world, options);
@@ -143,6 +146,19 @@ public static class Program
             var first = replay.Frames[0];
             if (options.Window == null && !options.Fullscreen) Raylib_cs.Raylib.SetWindowSize(first.Width, first.Height);
             ReplayPlayback.Start(world, replay);
+        }
+        else if (options.Daily is { } day)
+        {
+            // Made here and now, before the window shows anything: a maintainer's way in, played for practice.
+            if (modes.Days.PrepareNow(day) != MarbleChain.Level.Daily.DailyLevels.State.Ready)
+                throw new LevelLoadException($"The daily level of {MarbleChain.Level.Daily.DailyLevels.Text(day)} could not be made (the log says why).");
+            MarbleChain.Level.Modes.PlayModes.Choose(world, MarbleChain.Level.Modes.PlayModes.DailyLevel(day), practice: true);
+            world.Scenes.LoadScene(LevelScene.Index);
+        }
+        else if (options.Endless)
+        {
+            MarbleChain.Level.Modes.PlayModes.Choose(world, MarbleChain.Level.Modes.PlayModes.Endless);
+            world.Scenes.LoadScene(LevelScene.Index);
         }
         else if (options.Level is int level)
         {

@@ -19,6 +19,8 @@ public static class OptionParser
 
           --level N          start straight in level N (default 1)
           --map              start on the level map
+          --daily YYYY-MM-DD play that day's daily challenge (for practice: it counts for nothing)
+          --endless          start an endless run
           --seed N           seed of the game's random draws (default 1)
           --data-dir DIR     keep settings and progress in DIR
           --window WxH       window size in pixels, e.g. 540x960
@@ -95,6 +97,8 @@ public static class OptionParser
             {
                 case "--level": o = o with { Level = Positive(name, Value()) }; break;
                 case "--map": NoValue(); o = o with { Map = true }; break;
+                case "--daily": o = o with { Daily = Modes.DailyWorker.TryDay(Value(), out var day) ? day : throw new OptionException($"{name} needs a date YYYY-MM-DD.") }; break;
+                case "--endless": NoValue(); o = o with { Endless = true }; break;
                 case "--seed": o = o with { Seed = Integer(name, Value()) }; break;
                 case "--data-dir": o = o with { DataDir = NonEmpty(name, Value()) }; break;
                 case "--window": o = o with { Window = Size(name, Value()) }; break;
@@ -140,6 +144,8 @@ public static class OptionParser
             }
         }
         if (o.Map && o.Level != null) throw new OptionException("--map and --level cannot be used together.");
+        if ((o.Daily != null ? 1 : 0) + (o.Endless ? 1 : 0) + (o.Level != null || o.Map ? 1 : 0) + (o.Replay != null ? 1 : 0) > 1)
+            throw new OptionException("--daily, --endless, --level or --map, and --replay each choose what to play: give one.");
         if (o.Replay != null && (o.Map || o.Level != null || o.Autoplay))
             throw new OptionException("--replay plays its own level; it cannot be used with --map, --level or --autoplay.");
         if (o.Fullscreen && o.Window != null) throw new OptionException("--fullscreen and --window cannot be used together.");

@@ -71,6 +71,23 @@ public sealed class DailyLevels(IResourceProvider content, IDailyPreparer? prepa
         return StateOf(day);
     }
 
+    /// <summary>Prepares the day's level and waits for it (a maintainer's start straight into a day; no frame loop runs yet).</summary>
+    public State PrepareNow(DateOnly day)
+    {
+        if (Prepare(day) == State.Preparing && _preparing.TryGetValue(day.DayNumber, out var task))
+        {
+            try
+            {
+                task.Wait();
+            }
+            catch (AggregateException)
+            {
+                // Poll logs the fault and marks the day failed.
+            }
+        }
+        return StateOf(day);
+    }
+
     /// <summary>Takes in what the preparer has finished: a record the checker passes becomes the day's.</summary>
     public void Poll()
     {

@@ -49,6 +49,29 @@ public static class DailyChooser
     public static List<LevelFault> Check(IResourceProvider content, int level, string record) =>
         LevelSetAudit.CheckLevel(new OneRecord(content, level, record), level);
 
+    /// <summary>
+    /// The checks of the record alone, and the game's loader, as the game runs them on a record made
+    /// elsewhere before it offers it. The geometry checks lay out screens in worlds of their own, which
+    /// must not run beside the game's; they passed where the record was chosen, and the record's track and
+    /// cannon are those of a shipped level, which the level set's check covers.
+    /// </summary>
+    public static List<LevelFault> CheckRecord(IResourceProvider content, int level, string record)
+    {
+        var resources = new OneRecord(content, level, record);
+        var faults = new List<LevelFault>();
+        var shape = RecordAudit.Check(resources, level, faults);
+        if (faults.Count > 0) return faults;
+        try
+        {
+            LevelLoader.Load(resources, level);
+        }
+        catch (LevelLoadException e)
+        {
+            faults.Add(new LevelFault(shape?.File ?? "", "", "the game refuses it: " + e.Message));
+        }
+        return faults;
+    }
+
     /// <summary>The content with one more record, as level <paramref name="level"/>.</summary>
     public sealed class OneRecord(IResourceProvider content, int level, string record) : IResourceProvider
     {

@@ -112,7 +112,7 @@ public sealed class DailyLevels(IResourceProvider content, IDailyPreparer? prepa
 
     private string? FirstFault(DateOnly day, string record)
     {
-        var faults = DailyChooser.Check(content, PlayModes.DailyLevel(day), record);
+        var faults = DailyChooser.CheckRecord(content, PlayModes.DailyLevel(day), record);
         return faults.Count > 0 ? faults[0].ToString() : null;
     }
 

@@ -102,6 +102,9 @@ public class ModePlayTests
         var entry = Assert.Single(EndlessTable.Read());
         Assert.Equal((main.score.Score, run.WavesCleared, Day), (entry.Score, entry.Waves, entry.Day));
         Assert.InRange(entry.Seconds, 60, 40 * 60);
+        var dialog = world.FindObjectOfType<MarbleChain.UI.Dialogs.CompleteDialog>()!;
+        Assert.Equal(MarbleChain.Platform.Text.Strings.Format("endless.caption", entry.Waves, MainController.Clock(entry.Seconds)), dialog.caption);
+        Assert.Equal(0, dialog.continueScene);
         AssertNoShippedProgress();
 
         var replay = main.GameObject.GetComponent<ReplayRecorder>()!.replay!;

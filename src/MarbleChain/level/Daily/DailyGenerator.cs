@@ -20,7 +20,7 @@ public static class DailyGenerator
     public const int FirstTrackLevel = 4;
 
     /// <summary>How many draws a day may take before it gives up (each refused one takes the next).</summary>
-    public const int MaxDraws = 8;
+    public const int MaxDraws = 16;
 
     public static int FirstScore(int marbles) => Math.Max(Audit.RecordAudit.MinScore, marbles * 100 / 50 * 50);
 
@@ -33,7 +33,7 @@ public static class DailyGenerator
         int from = r.Range(FirstTrackLevel, levels);
         var track = TrackOf(content, from);
         int paths = track.Paths;
-        float speed = r.Range(0.45f, 0.8f) * (paths == 2 ? 0.85f : 1f);
+        float speed = r.Range(0.4f, 0.72f) * (paths == 2 ? 0.85f : 1f);
         float share = paths == 2 ? 0.6f : 1f;
         int waveCount = r.Range(paths == 2 ? 1 : 2, paths == 2 ? 3 : 4);
         float delay = r.Range(3f, 6f);

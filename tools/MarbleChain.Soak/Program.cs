@@ -44,11 +44,11 @@ public static class Program
             errors.WriteLine($"no level records in {Path.Combine(options.Content, "levels")}");
             return 2;
         }
-        var jobs = Jobs(options, levels);
+        var jobs = options.ModesOnly ? new List<SoakJob>() : Jobs(options, levels);
         var modes = ModeJobs(options);
         if (jobs.Count + modes.Count == 0)
         {
-            errors.WriteLine("nothing to play: --runs 0 without --daily-days or --endless");
+            errors.WriteLine("nothing to play: --modes-only without --daily-days or --endless");
             return 2;
         }
         output.WriteLine($"soak: {jobs.Count} runs of level {string.Join(", ", levels)} on {Math.Min(options.Workers, jobs.Count + modes.Count)} workers");

@@ -7,7 +7,7 @@ public sealed record SoakOptions
 {
     public const string Usage =
         "Usage: MarbleChain.Soak [--runs N] [--levels 1,2] [--first-seed S] [--workers K] [--minutes M] [--press-every F] [--run-timeout S] [--content DIR]\n" +
-        "                      [--daily-days N] [--daily-from YYYY-MM-DD] [--endless N]\n" +
+        "                      [--daily-days N] [--daily-from YYYY-MM-DD] [--endless N] [--modes-only]\n" +
         "  --runs N        runs in all, spread evenly over the levels (default 1000); every other seed uses boosters\n" +
         "  --levels L,...  levels to play (default: every level in the content folder)\n" +
         "  --first-seed S  seed of the first run of each level (default 1)\n" +
@@ -18,7 +18,7 @@ public sealed record SoakOptions
         "  --content DIR   content folder (default: the one next to the tool)\n" +
         "  --daily-days N  also the daily levels of N days from --daily-from (default 2027-01-01), every other with boosters\n" +
         "  --endless N     also N endless runs, all with boosters (each bounded at 90 minutes of game time)\n" +
-        "  --runs 0        with either of those: only the daily levels and endless runs";
+        "  --modes-only    only the daily levels and endless runs, none of the shipped levels";
 
     public int Runs { get; init; } = 1000;
     public IReadOnlyList<int>? Levels { get; init; }
@@ -32,6 +32,7 @@ public sealed record SoakOptions
     public int DailyDays { get; init; }
     public DateOnly DailyFrom { get; init; } = new(2027, 1, 1);
     public int EndlessRuns { get; init; }
+    public bool ModesOnly { get; init; }
 
     /// <summary>Reads the options; throws <see cref="ArgumentException"/> with a message for the user.</summary>
     public static SoakOptions Parse(IReadOnlyList<string> args)
@@ -46,11 +47,6 @@ public sealed record SoakOptions
                 string v = Value();
                 return int.TryParse(v, out int n) && n > 0 ? n : throw new ArgumentException($"{name}: '{v}' is not a positive whole number");
             }
-            int Count()
-            {
-                string v = Value();
-                return int.TryParse(v, out int n) && n >= 0 ? n : throw new ArgumentException($"{name}: '{v}' is not a whole number");
-            }
             float PositiveNumber()
             {
                 string v = Value();
@@ -59,7 +55,8 @@ public sealed record SoakOptions
             }
             o = name switch
             {
-                "--runs" => o with { Runs = Count() },
+                "--runs" => o with { Runs = Positive() },
+                "--modes-only" => o with { ModesOnly = true },
                 "--daily-days" => o with { DailyDays = Positive() },
                 "--daily-from" => o with { DailyFrom = DateOnly.TryParseExact(Value(), "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.None, out var d) ? d : throw new ArgumentException($"{name} needs a date YYYY-MM-DD") },
                 "--endless" => o with { EndlessRuns = Positive() },

@@ -144,10 +144,10 @@ public static class OptionParser
             }
         }
         if (o.Map && o.Level != null) throw new OptionException("--map and --level cannot be used together.");
-        if ((o.Daily != null ? 1 : 0) + (o.Endless ? 1 : 0) + (o.Level != null || o.Map ? 1 : 0) + (o.Replay != null ? 1 : 0) > 1)
-            throw new OptionException("--daily, --endless, --level or --map, and --replay each choose what to play: give one.");
         if (o.Replay != null && (o.Map || o.Level != null || o.Autoplay))
             throw new OptionException("--replay plays its own level; it cannot be used with --map, --level or --autoplay.");
+        if ((o.Daily != null ? 1 : 0) + (o.Endless ? 1 : 0) + (o.Level != null || o.Map ? 1 : 0) + (o.Replay != null ? 1 : 0) > 1)
+            throw new OptionException("--daily, --endless, --level or --map, and --replay each choose what to play: give one.");
         if (o.Fullscreen && o.Window != null) throw new OptionException("--fullscreen and --window cannot be used together.");
         return o;
     }

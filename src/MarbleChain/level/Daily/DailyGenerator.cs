@@ -72,8 +72,15 @@ public static class DailyGenerator
     }
 
     /// <summary>The record with its score bar set to <paramref name="score"/>.</summary>
-    public static string WithScore(string record, int score) =>
-        System.Text.RegularExpressions.Regex.Replace(record, "\"score\": [0-9]+", "\"score\": " + score.ToString(CultureInfo.InvariantCulture));
+    public static string WithScore(string record, int score)
+    {
+        const string field = "\"score\": ";
+        int at = record.LastIndexOf(field, StringComparison.Ordinal);
+        if (at < 0) return record;
+        int from = at + field.Length, to = from;
+        while (to < record.Length && char.IsAsciiDigit(record[to])) to++;
+        return string.Concat(record.AsSpan(0, from), score.ToString(CultureInfo.InvariantCulture), record.AsSpan(to));
+    }
 
     private sealed record Track(int Paths, string Shooter, string Cannon, string Background, string Piece);
 

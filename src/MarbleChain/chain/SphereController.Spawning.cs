@@ -19,7 +19,6 @@ public partial class SphereController
 
     private float Now => Time.Time;
 
-    /// <summary>Whether the spawner still has marbles to bring in: a wave of the level enters or waits for its turn.</summary>
     /// <summary>Waves of the level that have begun to come in on this path, and that have come in whole.</summary>
     public int wavesBegun, wavesSpawned;
 
@@ -35,6 +34,7 @@ public partial class SphereController
         }
     }
 
+    /// <summary>Whether the spawner still has marbles to bring in: a wave of the level enters or waits for its turn.</summary>
     public bool MarblesToCome => !completeSpawning && session.attacks.attacks.Count > 0;
 
     /// <summary>

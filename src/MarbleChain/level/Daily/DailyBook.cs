@@ -16,8 +16,8 @@ public readonly record struct DayResult(int Score, int Stars);
 /// </summary>
 public static class DailyBook
 {
-    public const string Prefix = "daily.";
-    public const string LatestKey = "daily.latest";
+    public const string Prefix = "daily_";
+    public const string LatestKey = "daily_latest";
 
     /// <summary>The longest streak the count walks back over (beyond it a streak reads as this).</summary>
     public const int MaxStreak = 100_000;

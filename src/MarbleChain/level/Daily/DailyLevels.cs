@@ -120,11 +120,12 @@ public sealed class DailyLevels(IResourceProvider content, IDailyPreparer? prepa
 
     private string? PathOf(DateOnly day) => Folder == null ? null : Path.Combine(Folder, Text(day) + ".json");
 
-    private readonly HashSet<int> _folderRefused = new();
+    // The days whose kept file has been looked for: the folder is read once a day a run, not every frame a dialog asks.
+    private readonly HashSet<int> _folderRead = new();
 
     private string? FromFolder(DateOnly day)
     {
-        if (PathOf(day) is not { } path || _folderRefused.Contains(day.DayNumber) || !LocalFile.IsRegular(path)) return null;
+        if (PathOf(day) is not { } path || !_folderRead.Add(day.DayNumber) || !LocalFile.IsRegular(path)) return null;
         try
         {
             if (new FileInfo(path).Length > Records.LevelLoader.MaxFileBytes) throw new IOException("too large");
@@ -135,7 +136,6 @@ public sealed class DailyLevels(IResourceProvider content, IDailyPreparer? prepa
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _folderRefused.Add(day.DayNumber);
             log.Log($"The kept daily level of {Text(day)} is passed over: {e.Message}");
             return null;
         }

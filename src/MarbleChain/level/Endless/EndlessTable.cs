@@ -13,7 +13,7 @@ public readonly record struct EndlessEntry(int Score, int Seconds, int Waves, Da
 /// </summary>
 public static class EndlessTable
 {
-    public const string Key = "endless.top";
+    public const string Key = "endless_runs";
     public const int Size = 10;
 
     public static List<EndlessEntry> Read()

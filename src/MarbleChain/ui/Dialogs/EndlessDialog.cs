@@ -23,8 +23,8 @@ public sealed class EndlessDialog : Dialog
             rows[i].GameObject.SetActive(i < table.Count);
             if (i >= table.Count) continue;
             var e = table[i];
-            rows[i].SetKey("endless.row", i + 1, e.Score.ToString("N0", CultureInfo.InvariantCulture), MainController.Clock(e.Seconds), e.Waves,
-                e.Day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
+            string detail = Platform.Text.Strings.Format("endless.row_detail", MainController.Clock(e.Seconds), e.Waves, e.Day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
+            rows[i].SetKey("endless.row", i + 1, e.Score.ToString("N0", CultureInfo.InvariantCulture), detail);
         }
     }
 

@@ -14,7 +14,7 @@ public static class ModeDialogTemplates
     public static void BuildDaily(GameObject go)
     {
         var dialog = go.AddComponent<DailyDialog>();
-        var panel = DialogTemplates.Frame(go, dialog, Strings.Key("daily.title"), 940);
+        var panel = DialogTemplates.Frame(go, dialog, Strings.Key("daily.title"), 990);
         dialog.dateText = Text(panel, "Date", -110, 40);
         dialog.streakText = Text(panel, "Streak", -160, 34);
         var cells = new UIImage[CalendarDays];
@@ -30,7 +30,8 @@ public static class ModeDialogTemplates
         }
         dialog.cells = cells;
         dialog.cellTexts = texts;
-        dialog.statusText = Text(panel, "Status", -640, 32, 120).GetComponent<UIText>();
+        Text(panel, "Legend", -620, 27, 70).GetComponent<UIText>()!.SetKey("daily.legend");
+        dialog.statusText = Text(panel, "Status", -715, 32, 110).GetComponent<UIText>();
         var play = UiKit.Button("Play", panel, UiKit.Bottom, new Vector2(0, 40), new Vector2(380, 96), UiSprites.Button, UiColors.Go, Strings.Key("start.play"));
         dialog.playLabel = play.Transform.Find("Label")!.GameObject.GetComponent<UIText>();
         var button = play.GetComponent<UIButton>()!;

@@ -56,7 +56,7 @@ public sealed class DailyWorker(string? contentDir) : IDailyPreparer
         string self = Environment.ProcessPath ?? throw new InvalidOperationException("the game's own program cannot be found");
         start.FileName = self;
         // Run as "dotnet MarbleChain.Desktop.dll", the program is the runtime and the game its first argument.
-        if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(DailyWorker).Assembly.Location);
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "MarbleChain.Desktop.dll"));
         start.ArgumentList.Add(Flag);
         start.ArgumentList.Add(DailyLevels.Text(day));
         if (contentDir != null) start.ArgumentList.Add(contentDir);

@@ -123,7 +123,7 @@ public sealed partial class MainController : BaseController, IFrameStep
         Timer.Schedule(this, 1f, () => Music.instance.Play(attacks.music != Music.Type.None ? attacks.music : CUtils.GetRandom(LevelTracks)));
         if (levelHost != null) return;
         ShowTip();
-        Utilss.IncreaseNumAttempts(level);
+        if (!BeginMode()) Utilss.IncreaseNumAttempts(level);
     }
 
     /// <summary>Once the cannon hint is learnt, one tip a level: skipping on even levels, swapping on odd ones, either until learnt.</summary>
@@ -189,12 +189,14 @@ public sealed partial class MainController : BaseController, IFrameStep
         dialog.level = level;
         dialog.levelTitle = levelHost?.Title;
         dialog.continueScene = levelHost?.BackScene ?? CompleteDialog.MapSceneIndex;
-        // The others' bests are of the game's own levels; a workshop level is no one else's.
-        if (isWin && levelHost == null && World.Input is not Replays.ReplayInput)
+        FinishMode(dialog, reached);
+        // The others' bests are of the game's own levels, played from the map; a workshop level or another mode is no one else's.
+        if (isWin && levelHost == null && mode == Modes.PlayMode.Map && World.Input is not Replays.ReplayInput)
             dialog.beaten = OtherPlayers.Read(World, level).JustBeaten(level, score.Score, LevelController.GetBestScore(level));
         DialogController.instance.ShowDialog(dialog, DialogShow.REPLACE_CURRENT);
         levelHost?.Finished(isWin, isWin ? reached : 0, score.Score);
-        if (isWin && levelHost == null)
+        // The workshop's levels and the modes beyond the map keep their own records: no shipped level's stars or unlocking are theirs.
+        if (isWin && levelHost == null && mode == Modes.PlayMode.Map)
         {
             numStars = reached;
             LevelController.SetNumStar(level, numStars);

@@ -16,6 +16,8 @@ public enum DialogType
     Complete = 8,
     Rate = 9,
     HowToPlay = 10,
-    Players = 11,
-    PlayerEdit = 12,
+    Daily = 11,
+    Endless = 12,
+    Players = 13,
+    PlayerEdit = 14,
 }

@@ -159,6 +159,19 @@ public sealed class ReplayInput : IInput, IScreen
     /// <summary>The replay has been played to its end.</summary>
     public bool Finished => Index >= Replay.Frames.Count;
 
+    /// <summary>Frames played since the level was built, the replay's own frames and any after them.</summary>
+    public long Played => _world.Clock.Frame - _startFrame;
+
+    /// <summary>The recorded frames.</summary>
+    public int Length => Replay.Frames.Count;
+
+    /// <summary>The watcher's controls: held still, and how many frames go by in one of the watcher's.</summary>
+    public bool Paused { get; set; }
+    public float Speed { get; set; } = 1;
+
+    /// <summary>The part of a frame a slow speed has owed since the last frame it played.</summary>
+    public float Owed { get; set; }
+
     private int Index => (int)Math.Max(0, _world.Clock.Frame - _startFrame - 1);
 
     private ReplayFrame Current

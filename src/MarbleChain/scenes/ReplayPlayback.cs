@@ -17,7 +17,11 @@ namespace MarbleChain.Scenes;
 public static class ReplayPlayback
 {
     /// <summary>The completion dialog's way to watch the level just played.</summary>
-    public static void Register() => ReplayRecorder.Watch = (world, replay) => Start(world, replay);
+    public static void Register()
+    {
+        ReplayRecorder.Watch = (world, replay) => Start(world, replay);
+        ReplayRecorder.LookBack = (world, replay) => LookBackDialog.Show(world, replay);
+    }
 
     public static ReplayInput Start(World world, Replay replay)
     {

@@ -16,7 +16,7 @@ public sealed class ReplayTimeBar : Component
 {
     public enum Part { None, Play, Speed, Track }
 
-    public const float TrackWidth = 300;
+    public const float TrackWidth = 276;
 
     /// <summary>The pause mark and the play mark on the play button; one of them shows.</summary>
     public const string PlayGlyph = "\u25B6";
@@ -36,32 +36,30 @@ public sealed class ReplayTimeBar : Component
         var t = pill.Transform;
         var left = new Vector2(0, 0.5f);
         var bar = pill.AddComponent<ReplayTimeBar>();
-        var play = Face("ReplayPlay", t, new Vector2(38, 0), new Vector2(56, 46), UiColors.Go);
+        var play = Face("ReplayPlay", t, new Vector2(10, 0), new Vector2(56, 46), UiColors.Go);
         bar.play = play.GetComponent<UIRect>();
-        bar.pauseIcon = Quiet(UiKit.Image("ReplayPauseIcon", play.Transform, UiKit.Centre, Vector2.Zero, new Vector2(30, 30), UiSprites.Pause, UiColors.ButtonText));
-        bar.playText = Quiet(UiKit.Text("ReplayPlayMark", play.Transform, UiKit.Centre, new Vector2(2, 0), new Vector2(50, 44), PlayGlyph, 28, UiColors.ButtonText)).GetComponent<UIText>();
-        var speed = Face("ReplaySpeed", t, new Vector2(110, 0), new Vector2(72, 46), UiColors.Plain);
+        bar.pauseIcon = UiKit.Node("ReplayPauseMark", play.Transform, UiKit.Centre, Vector2.Zero, new Vector2(30, 30));
+        for (int side = -1; side <= 1; side += 2)
+            UiKit.Quiet(UiKit.Image("Stroke", bar.pauseIcon.Transform, UiKit.Centre, new Vector2(side * 7, 0), new Vector2(8, 26), UiSprites.Solid, UiColors.ButtonText));
+        bar.playText = UiKit.Quiet(UiKit.Text("ReplayPlayMark", play.Transform, UiKit.Centre, new Vector2(2, 0), new Vector2(50, 44), PlayGlyph, 28, UiColors.ButtonText)).GetComponent<UIText>();
+        var speed = Face("ReplaySpeed", t, new Vector2(76, 0), new Vector2(72, 46), UiColors.Plain);
         bar.speed = speed.GetComponent<UIRect>();
         bar.speedText = UiKit.Text("ReplaySpeedText", speed.Transform, UiKit.Centre, Vector2.Zero, new Vector2(70, 44), "\u00D71", 24, UiColors.ButtonText).GetComponent<UIText>();
-        var trough = Quiet(UiKit.Image("ReplayTrack", t, left, new Vector2(164 + TrackWidth / 2, 0), new Vector2(TrackWidth, 18), UiSprites.BarTrough));
+        var trough = UiKit.Quiet(UiKit.Image("ReplayTrack", t, left, new Vector2(166, 0), new Vector2(TrackWidth, 18), UiSprites.BarTrough));
         bar.track = trough.GetComponent<UIRect>();
-        var fill = Quiet(UiKit.Image("ReplayFill", trough.Transform, left, Vector2.Zero, new Vector2(0, 18), UiSprites.BarFill));
+        var fill = UiKit.Quiet(UiKit.Image("ReplayFill", trough.Transform, left, Vector2.Zero, new Vector2(0, 18), UiSprites.BarFill, new Rgba(120, 200, 255)));
         bar.fill = fill.GetComponent<UIRect>()!;
         bar.fill.Pivot = left;
-        var knob = Quiet(UiKit.Image("ReplayKnob", trough.Transform, left, Vector2.Zero, new Vector2(28, 28), UiSprites.Marble, UiColors.Round));
-        bar.knob = knob.GetComponent<UIRect>();
-        bar.timeText = UiKit.Text("ReplayTime", t, new Vector2(1, 0.5f), new Vector2(-60, 0), new Vector2(112, 44), "0:00", 22, UiColors.Light).GetComponent<UIText>();
+        var knob = UiKit.Quiet(UiKit.Image("ReplayKnob", trough.Transform, left, Vector2.Zero, new Vector2(28, 28), UiSprites.Marble, UiColors.Round));
+        bar.knob = knob.GetComponent<UIRect>()!;
+        bar.knob.Pivot = UiKit.Centre;
+        bar.timeText = UiKit.Text("ReplayTime", t, new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(140, 44), "0:00", 21, UiColors.Light).GetComponent<UIText>();
         return bar;
     }
 
     private static GameObject Face(string name, Transform parent, Vector2 at, Vector2 size, Rgba colour) =>
-        Quiet(UiKit.Image(name, parent, new Vector2(0, 0.5f), at, size, UiSprites.Button, colour));
+        UiKit.Quiet(UiKit.Image(name, parent, new Vector2(0, 0.5f), at, size, UiSprites.Button, colour));
 
-    private static GameObject Quiet(GameObject go)
-    {
-        if (go.GetComponent<Graphic>() is { } g) g.RaycastTarget = false;
-        return go;
-    }
 
     /// <summary>Puts the bar where the watching is: the time played of the replay's length, the speed, play or pause.</summary>
     public void Show(ReplayInput watching)

@@ -25,6 +25,9 @@ public sealed class ReplayRecorder : Component, IFrameStep
     /// <summary>How the completion dialog plays a replay back; set where scenes are known.</summary>
     public static Action<World, Replay>? Watch;
 
+    /// <summary>How the completion dialog looks back at the level just played; set where scenes are known.</summary>
+    public static Action<World, Replay>? LookBack;
+
     /// <summary>Where the replays of a level are kept.</summary>
     public static string LastPath(string directory, int level) => Path.Combine(directory, $"level_{level}_last.mcreplay");
     public static string BestPath(string directory, int level) => Path.Combine(directory, $"level_{level}_best.mcreplay");
@@ -97,6 +100,7 @@ public sealed class ReplayRecorder : Component, IFrameStep
             var finished = replay;
             var world = World;
             dialog.onWatch = () => Watch(world, finished);
+            if (LookBack != null) dialog.onLookBack = () => LookBack(world, finished);
         }
     }
 

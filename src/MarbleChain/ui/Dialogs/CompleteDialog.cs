@@ -35,6 +35,10 @@ public sealed class CompleteDialog : Dialog
     public GameObject? watchButton;
     public Action? onWatch;
 
+    /// <summary>Shown when <see cref="onLookBack"/> is set: a look back at the level just finished, over this dialog.</summary>
+    public GameObject? lookBackButton;
+    public Action? onLookBack;
+
     public int numStars;
     public int score;
     public bool isWin;
@@ -48,6 +52,7 @@ public sealed class CompleteDialog : Dialog
         fail?.SetActive(!isWin);
         levelText?.GetComponent<Platform.UI.UIText>()?.SetKey("level.title", level);
         watchButton?.SetActive(onWatch != null);
+        lookBackButton?.SetActive(onLookBack != null);
     }
 
     public void OnWatchClick()
@@ -56,6 +61,13 @@ public sealed class CompleteDialog : Dialog
         _leaving = true;
         Sound.instance.PlayButton();
         onWatch();
+    }
+
+    public void OnLookBackClick()
+    {
+        if (_leaving || onLookBack == null) return;
+        Sound.instance.PlayButton();
+        onLookBack();
     }
 
     private IEnumerator<Wait> ShowStars()

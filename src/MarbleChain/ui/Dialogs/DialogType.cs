@@ -16,4 +16,8 @@ public enum DialogType
     Complete = 8,
     Rate = 9,
     HowToPlay = 10,
+
+    /// <summary>The kept replays, and the look back at one; numbered apart so other dialogs can be added below them.</summary>
+    Replays = 20,
+    LookBack = 21,
 }

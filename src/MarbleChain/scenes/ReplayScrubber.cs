@@ -136,6 +136,7 @@ public static class ReplayScrubber
         public bool IsPlaying(AudioChannel channel) => device.IsPlaying(channel);
         public void SetVolume(AudioChannel channel, float volume) => device.SetVolume(channel, volume);
         public void PlayOneShot(AudioChannel channel, AudioClip clip, float volume) { }
+        public void SetMasterVolume(float volume) => device.SetMasterVolume(volume);
         public void Pump() { }
     }
 }

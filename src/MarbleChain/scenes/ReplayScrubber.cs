@@ -10,8 +10,8 @@ namespace MarbleChain.Scenes;
 /// The watcher's hold on a replay: play and pause, the speed, and jumps. The host calls <see cref="Step"/>
 /// for each of its 1/60 s frames instead of stepping the world: while a replay is watched it plays none,
 /// one or several of the level's frames, as the speed says. The watcher's own keys and pointer are read
-/// here, never by the level, which sees only the recorded input: P pauses, Up and Down change the speed,
-/// Left and Right jump five seconds, a press on the time bar jumps there.
+/// here, never by the level, which sees only the recorded input: P (a pad's Start) pauses, Up and Down
+/// change the speed, Left and Right jump five seconds (the d-pad likewise), a press on the time bar jumps there.
 /// <para>
 /// A jump back builds the level again from the replay's start and plays to the chosen frame without
 /// drawing; a jump forward plays on from where it is. Either way the level is where playing it to that
@@ -62,11 +62,11 @@ public static class ReplayScrubber
 
     private static ReplayInput Controls(World world, ReplayInput watching, IInput own)
     {
-        if (own.KeyPressed(Key.P)) watching.Paused = !watching.Paused;
-        if (own.KeyPressed(Key.Up)) SetSpeed(watching, +1);
-        if (own.KeyPressed(Key.Down)) SetSpeed(watching, -1);
-        if (own.KeyPressed(Key.Left)) watching = JumpTo(world, watching.Played - JumpFrames);
-        else if (own.KeyPressed(Key.Right)) watching = JumpTo(world, watching.Played + JumpFrames);
+        if (own.KeyPressed(Key.P) || own.KeyPressed(Key.PadStart)) watching.Paused = !watching.Paused;
+        if (own.KeyPressed(Key.Up) || own.KeyPressed(Key.PadUp)) SetSpeed(watching, +1);
+        if (own.KeyPressed(Key.Down) || own.KeyPressed(Key.PadDown)) SetSpeed(watching, -1);
+        if (own.KeyPressed(Key.Left) || own.KeyPressed(Key.PadLeft)) watching = JumpTo(world, watching.Played - JumpFrames);
+        else if (own.KeyPressed(Key.Right) || own.KeyPressed(Key.PadRight)) watching = JumpTo(world, watching.Played + JumpFrames);
         if (!own.PointerPressed || ReplayTimeBar.Of(world) is not { } bar) return watching;
         var point = OnWorldScreen(world, watching, own.PointerPosition);
         switch (bar.Hit(point))

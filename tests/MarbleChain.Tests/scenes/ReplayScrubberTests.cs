@@ -173,6 +173,16 @@ public class ReplayScrubberTests(AutoplayedReplay recorded) : IClassFixture<Auto
             input = (ReplayInput)world.Input;
             Assert.InRange(input.Played, input.Length / 2 - 2, input.Length / 2 + 2);
             Assert.InRange(ReplayTimeBar.Of(world)!.fill!.SizeDelta.X, ReplayTimeBar.TrackWidth / 2 - 2, ReplayTimeBar.TrackWidth / 2 + 2);
+            // A pad does the same: Start holds the replay, the d-pad jumps (held, the jump lands exactly).
+            Press(Key.PadStart);
+            long still = input.Played;
+            ReplayScrubber.Step(world);
+            Assert.Equal((true, still), (input.Paused, input.Played));
+            Press(Key.PadRight);
+            Assert.Equal(still + ReplayScrubber.JumpFrames, input.Played);
+            Press(Key.PadLeft);
+            Assert.Equal((true, still), (input.Paused, input.Played));
+
             // Watching, scrubbed or not, plays on a copy of the recorded settings, never the player's own.
             Assert.NotSame(input.OwnSettings, world.Settings);
         }

@@ -4,6 +4,7 @@ using MarbleChain.Level.Map;
 using MarbleChain.Level.Records;
 using MarbleChain.Level.Replays;
 using MarbleChain.Maintainer;
+using MarbleChain.Workshop;
 using MarbleChain.Platform;
 using MarbleChain.Platform.Audio;
 using MarbleChain.Platform.Input;

@@ -285,7 +285,8 @@ public sealed class DesktopHost
                 for (int i = 0; i < due && _switchTo == null; i++)
                 {
                     input.BeginStep();
-                    world.Step();
+                    // A watched replay plays at the watcher's speed, held, or jumps; anything else is one frame.
+                    MarbleChain.Scenes.ReplayScrubber.Step(world);
                     input.EndStep();
                 }
                 // Another player takes over between frames (RunWindow opens the game anew).

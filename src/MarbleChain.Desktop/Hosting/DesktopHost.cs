@@ -131,7 +131,8 @@ public sealed class DesktopHost
         StartupClock.Mark("audio");
         try
         {
-            using var renderer = new SceneRenderer(_log) { FieldCache = !_options.NoFieldCache };
+            using var renderer = new SceneRenderer(_log) { FieldCache = !_options.NoFieldCache, UiCache = !_options.NoUiCache };
+            renderer.Layers.RefuseTextures = _options.NoRenderTextures;
             StartupClock.Mark("art");
             World world;
             try
@@ -206,11 +207,20 @@ public sealed class DesktopHost
         }
     }
 
+    /// <summary>A setting changed in the middle of a run, as the settings dialog changes it.</summary>
+    private static void Switch(World world, string what, string value)
+    {
+        world.MakeCurrent();
+        var options = MarbleChain.UI.Options.PlayerOptions.Of(world);
+        if (what == "lang") options.SetLanguage(value);
+        else options.SetPalette(OptionParser.PaletteNamed("--dev-switch", value));
+    }
+
     private int Loop(World world, WindowScreen screen, RaylibInput input, IAudioDevice audio, SceneRenderer renderer)
     {
         var pacer = new FramePacer();
         var pauses = world.App is ApplicationServices services ? new PauseWatcher(services) : null;
-        int frames = 0;
+        int frames = 0, uiCached = 0;
         int? limit = _options.Frames;
         while (true)
         {
@@ -237,6 +247,8 @@ public sealed class DesktopHost
                 frames++;
                 _keeper.Track();
                 if (_options.ResizeAt is { } resize && frames == resize.Frame) Raylib.SetWindowSize(resize.Width, resize.Height);
+                if (frames <= _options.ResizeEachFrame) Raylib.SetWindowSize(screen.Width + (frames % 2 == 1 ? -40 : 40), screen.Height);
+                if (_options.DevSwitch is { } change && frames == change.Frame) Switch(world, change.What, change.Value);
             }
             audio.Pump();
             WindowIcon.ApplyWhenPainted();
@@ -248,12 +260,13 @@ public sealed class DesktopHost
             renderer.Prepare(world, screen);
             Raylib.BeginDrawing();
             PixelDensity.DrawInPixels(screen.Width, screen.Height);
+            if (renderer.UiCached) uiCached++;
             renderer.Draw(world, screen);
             Raylib.EndDrawing();
             if (frames == 1) { StartupClock.Mark("first-frame"); StartupClock.Report(); }
             if (last)
             {
-                StartupClock.ReportEnd(frames);
+                StartupClock.ReportEnd(frames, uiCached);
                 return ExitCodes.Ok;
             }
         }

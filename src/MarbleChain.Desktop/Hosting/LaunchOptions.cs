@@ -55,6 +55,18 @@ public sealed record LaunchOptions
     /// <summary>Draw the still field afresh every frame instead of from its cached layer.</summary>
     public bool NoFieldCache { get; init; }
 
+    /// <summary>Draw the interface afresh every frame instead of from its cached pictures.</summary>
+    public bool NoUiCache { get; init; }
+
+    /// <summary>Treat render textures as unavailable, as a driver without them would be (to test the fallback).</summary>
+    public bool NoRenderTextures { get; init; }
+
+    /// <summary>Resize the window every frame for this many frames (to test a window dragged at its edge).</summary>
+    public int? ResizeEachFrame { get; init; }
+
+    /// <summary>After this frame, switch the language (lang) or the marble palette (palette) to the value, as the settings dialog does.</summary>
+    public (int Frame, string What, string Value)? DevSwitch { get; init; }
+
     /// <summary>Resize the window to this size after this many frames (to test what follows a resize).</summary>
     public (int Frame, int Width, int Height)? ResizeAt { get; init; }
 

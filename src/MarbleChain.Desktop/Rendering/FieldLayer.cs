@@ -14,10 +14,14 @@ public sealed class FieldLayer : IDisposable
     private const int GlOne = 1, GlZero = 0, GlFuncAdd = 0x8006;
 
     private readonly FieldSignature _drawnFrom = new();
+    private readonly LayerPolicy _policy;
     private RenderTexture2D _still, _top;
-    private bool _unavailable;
 
-    public FieldLayer() => _drawnFrom.Invalidate();
+    public FieldLayer(LayerPolicy policy)
+    {
+        _policy = policy;
+        _drawnFrom.Invalidate();
+    }
 
     public RenderTexture2D Still => _still;
     public RenderTexture2D Top => _top;
@@ -32,9 +36,9 @@ public sealed class FieldLayer : IDisposable
     public bool Ensure(int width, int height, bool withTop)
     {
         _drawnFrom.Invalidate();
-        if (_unavailable || width <= 0 || height <= 0) return false;
-        if (!Fits(_still, width, height) && !Load(ref _still, width, height)) return false;
-        if (withTop && !Fits(_top, width, height) && !Load(ref _top, width, height)) return false;
+        if (_policy.Unavailable || width <= 0 || height <= 0) return false;
+        if (!LayerPolicy.Fits(_still, width, height) && !_policy.Load(ref _still, width, height)) return false;
+        if (withTop && !LayerPolicy.Fits(_top, width, height) && !_policy.Load(ref _top, width, height)) return false;
         return true;
     }
 
@@ -61,28 +65,11 @@ public sealed class FieldLayer : IDisposable
     private static void Blit(RenderTexture2D target) =>
         Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height), Vector2.Zero, Color.White);
 
-    private static bool Fits(RenderTexture2D t, int width, int height) =>
-        t.Id != 0 && t.Texture.Width == width && t.Texture.Height == height;
-
-    private bool Load(ref RenderTexture2D target, int width, int height)
-    {
-        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
-        target = Raylib.LoadRenderTexture(width, height);
-        if (target.Id == 0 || !Raylib.IsRenderTextureValid(target))
-        {
-            _unavailable = true;
-            target = default;
-            return false;
-        }
-        // Texel for pixel: no filtering may blur the copy.
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
-        return true;
-    }
-
+    /// <summary>Lets the pictures go (they are made again when next needed).</summary>
     public void Dispose()
     {
-        if (_still.Id != 0) Raylib.UnloadRenderTexture(_still);
-        if (_top.Id != 0) Raylib.UnloadRenderTexture(_top);
-        _still = _top = default;
+        _drawnFrom.Invalidate();
+        LayerPolicy.Unload(ref _still);
+        LayerPolicy.Unload(ref _top);
     }
 }

@@ -1,0 +1,244 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using MarbleChain.Platform;
+using MarbleChain.Platform.Pictures;
+using MarbleChain.Platform.UI;
+using Raylib_cs;
+
+namespace MarbleChain.Desktop.Rendering;
+
+/// <summary>
+/// The interface drawn in proportion to what changes. Panels, buttons and labels that look as they did
+/// are copied from pictures drawn once (<see cref="UiLayer"/>); what moves with time (the focus ring,
+/// the boosters' glyphs, the star bar's sweep, glows and rays) and what changed in the last half second
+/// (a counter, a fading dialog) is drawn afresh on top. Each graphic's <see cref="UiItemKey"/> is compared
+/// every frame, so nothing cached is shown out of date.
+/// <para>
+/// Order is kept pixel for pixel: a still graphic that lies over a graphic drawn afresh cannot be in the
+/// picture beneath it, so it opens the next picture, laid over the graphics before it (up to
+/// <see cref="MaxLayers"/>; beyond that it is drawn afresh too).
+/// </para>
+/// </summary>
+public sealed partial class UiPainter
+{
+    private const int MaxLayers = 3;
+
+    /// <summary>A graphic that changed within this many frames is drawn afresh, so a ticking counter does not redraw its picture every frame.</summary>
+    private const int HotFrames = 30;
+
+    private struct Seen
+    {
+        public UiItemKey Key;
+        public int ChangedAt, SeenAt;
+    }
+
+    private readonly UiLayer[] _layers;
+    private readonly Dictionary<Graphic, Seen> _seen = new(ReferenceEqualityComparer.Instance);
+    private Rectangle[] _rects = new Rectangle[128];
+    private int[] _segmentOf = new int[128];
+    private bool[] _still = new bool[128];
+    private Vector4[] _fresh = new Vector4[32];
+    private int _freshCount, _layerCount, _frame;
+    private bool _prepared, _cached;
+
+    /// <summary>Draws in the layer pictures this frame (false: every graphic afresh).</summary>
+    public bool Cached => _cached;
+
+    /// <summary>
+    /// Gathers this frame's interface and redraws any picture whose graphics changed. Call outside any
+    /// drawing or texture mode, before <see cref="Draw"/> of the same frame.
+    /// </summary>
+    public void Prepare(World world, float time, bool cache)
+    {
+        Gather(world);
+        _prepared = true;
+        _frame++;
+        if (!cache)
+        {
+            // Too large a screen or no render textures: nothing is kept for later.
+            if (_layerCount > 0) ReleaseLayers();
+            return;
+        }
+        if (_items.Count == 0) return;
+        Classify();
+        for (int k = 0; k < _layerCount; k++)
+        {
+            var layer = _layers[k];
+            if (layer.Count == 0 || layer.Holds(_targetWidth, _targetHeight, _textScale)) continue;
+            if (!layer.Ensure(_targetWidth, _targetHeight)) return;
+            Raylib.BeginTextureMode(layer.Target);
+            Raylib.ClearBackground(new Color(0, 0, 0, 0));
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            for (int i = 0; i < _items.Count; i++)
+                if (_still[i] && _segmentOf[i] == k) DrawItem(i, time);
+            EndClip();
+            Raylib.EndBlendMode();
+            Raylib.EndTextureMode();
+            layer.Accept(_targetWidth, _targetHeight, _textScale);
+        }
+        if ((_frame & 255) == 0) ForgetGone();
+        _cached = true;
+    }
+
+    private void DrawLayered(float time)
+    {
+        int k = -1;
+        for (int i = 0; i < _items.Count; i++)
+        {
+            while (k < _segmentOf[i]) BlitNext(ref k);
+            if (!_still[i]) DrawItem(i, time);
+        }
+        while (k < _layerCount - 1) BlitNext(ref k);
+        EndClip();
+    }
+
+    private void BlitNext(ref int k)
+    {
+        EndClip();
+        k++;
+        if (_layers[k].Count > 0) _layers[k].Draw();
+    }
+
+    /// <summary>Sorts this frame's graphics into the pictures and those drawn afresh (see the class notes).</summary>
+    private void Classify()
+    {
+        int segment = 0;
+        _layerCount = 1;
+        _freshCount = 0;
+        _layers[0].Begin();
+        for (int i = 0; i < _items.Count; i++)
+        {
+            var item = _items[i];
+            var rect = _rects[i];
+            var key = KeyOf(item, rect, out bool moving, out bool everywhere);
+            var bounds = Bounds(item, rect, moving, everywhere);
+            bool fresh = moving || key == null || IsHot(key.Value);
+            if (!fresh && Overlaps(bounds))
+            {
+                if (_layerCount < MaxLayers)
+                {
+                    segment = _layerCount++;
+                    _layers[segment].Begin();
+                    _freshCount = 0;
+                }
+                else fresh = true;
+            }
+            _segmentOf[i] = segment;
+            _still[i] = !fresh;
+            if (fresh) AddFresh(bounds);
+            else _layers[segment].Add(key!.Value, bounds, _targetHeight);
+        }
+    }
+
+    private UiItemKey? KeyOf(in UIDrawItem item, Rectangle r, out bool moving, out bool everywhere)
+    {
+        moving = everywhere = false;
+        var rect = new Vector4(r.X, r.Y, r.Width, r.Height);
+        var clip = item.Clip.Width < Huge ? ClipRect(item) : new Vector4(float.NaN);
+        switch (item.Graphic)
+        {
+            case UIImage image:
+                moving = Moves(image.Sprite);
+                everywhere = image.Sprite is "ui_map_ground" || image.Sprite.StartsWith(PraisePrefix, StringComparison.Ordinal);
+                var look = image.GameObject.GetComponent<UIButton>()?.State ?? UIButton.Look.Normal;
+                return new UiItemKey(image, rect, clip, item.Alpha, image.Color, (int)look, image.Sprite, 0, default, 0, image.Picture);
+            case UIText text:
+                return new UiItemKey(text, rect, clip, item.Alpha, text.Color, 0, text.Text, text.FontSize * item.Canvas.ScreenScale,
+                    text.Outline, (int)text.Alignment | (text.TopAligned ? 16 : 0), null);
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>Pieces whose look follows the clock.</summary>
+    private static bool Moves(string sprite) => sprite switch
+    {
+        "ui_home_backdrop" or "ui_level_glow" or "ui_bar_fill" or "ui_rays" or "ui_coin" or "ui_chest"
+            or FocusRing.FocusSprite or FocusRing.ChoiceSprite => true,
+        _ => sprite.StartsWith(BoosterPrefix, StringComparison.Ordinal) || sprite.StartsWith(PickupPrefix, StringComparison.Ordinal)
+            || sprite.StartsWith(PraisePrefix, StringComparison.Ordinal),
+    };
+
+    private Vector4 ClipRect(in UIDrawItem item)
+    {
+        var c = ToScreen(item.Canvas, item.Clip);
+        return new Vector4(c.X, c.Y, c.Width, c.Height);
+    }
+
+    /// <summary>
+    /// Left, top, right and bottom of every pixel a graphic may touch: its rectangle and a margin for
+    /// shadows, rims and outlines, wider for moving pieces (halos, rays), clipped to its scroll view.
+    /// </summary>
+    private Vector4 Bounds(in UIDrawItem item, Rectangle r, bool moving, bool everywhere)
+    {
+        if (everywhere) return new Vector4(0, 0, _targetWidth, _targetHeight);
+        float margin = (moving ? 0.5f * MathF.Max(r.Width, r.Height) : 0.25f * MathF.Min(r.Width, r.Height)) + 6;
+        var b = new Vector4(r.X - margin, r.Y - margin, r.X + r.Width + margin, r.Y + r.Height + margin);
+        if (item.Clip.Width < Huge)
+        {
+            var c = ToScreen(item.Canvas, item.Clip);
+            b = Vector4.Max(b, new Vector4(c.X - 1, c.Y - 1, float.MinValue, float.MinValue));
+            b = Vector4.Min(b, new Vector4(float.MaxValue, float.MaxValue, c.X + c.Width + 1, c.Y + c.Height + 1));
+        }
+        b = Vector4.Max(b, new Vector4(0, 0, float.MinValue, float.MinValue));
+        return Vector4.Min(b, new Vector4(float.MaxValue, float.MaxValue, _targetWidth, _targetHeight));
+    }
+
+    private bool Overlaps(Vector4 b)
+    {
+        for (int i = 0; i < _freshCount; i++)
+        {
+            var f = _fresh[i];
+            if (b.X < f.Z && f.X < b.Z && b.Y < f.W && f.Y < b.W) return true;
+        }
+        return false;
+    }
+
+    private void AddFresh(Vector4 bounds)
+    {
+        if (bounds.Z <= bounds.X || bounds.W <= bounds.Y) return;
+        if (_freshCount == _fresh.Length) Array.Resize(ref _fresh, _fresh.Length * 2);
+        _fresh[_freshCount++] = bounds;
+    }
+
+    /// <summary>Whether a graphic looked different within the last <see cref="HotFrames"/> frames.</summary>
+    private bool IsHot(in UiItemKey key)
+    {
+        ref var seen = ref CollectionsMarshal.GetValueRefOrAddDefault(_seen, key.Graphic, out bool known);
+        bool hot;
+        if (!known)
+        {
+            seen.ChangedAt = int.MinValue / 2;
+            hot = false;
+        }
+        else
+        {
+            if (seen.Key != key) seen.ChangedAt = _frame;
+            hot = _frame - seen.ChangedAt < HotFrames;
+        }
+        seen.Key = key;
+        seen.SeenAt = _frame;
+        return hot;
+    }
+
+    /// <summary>Graphics not drawn for a while (closed dialogs, a scene left) are let go.</summary>
+    private void ForgetGone()
+    {
+        foreach (var (graphic, seen) in _seen)
+            if (_frame - seen.SeenAt > 255) _seen.Remove(graphic);
+    }
+
+    private void Grow(int count)
+    {
+        int size = Math.Max(count, _rects.Length * 2);
+        _rects = new Rectangle[size];
+        _segmentOf = new int[size];
+        _still = new bool[size];
+    }
+
+    private void ReleaseLayers()
+    {
+        foreach (var layer in _layers) layer.Dispose();
+        _layerCount = 0;
+    }
+}

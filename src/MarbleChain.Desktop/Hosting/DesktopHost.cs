@@ -221,6 +221,7 @@ public sealed class DesktopHost
         var pacer = new FramePacer();
         var pauses = world.App is ApplicationServices services ? new PauseWatcher(services) : null;
         int frames = 0, uiCached = 0;
+        using var floor = _options.DrawFloor ? new FloorFrame() : null;
         int? limit = _options.Frames;
         while (true)
         {
@@ -257,12 +258,22 @@ public sealed class DesktopHost
             if (last && _options.Screenshot != null && !Screenshot.Capture(world, screen, renderer, _options.Screenshot, _log, _options.DevTexts))
                 return ExitCodes.Failure;
 
-            renderer.Prepare(world, screen);
-            Raylib.BeginDrawing();
-            PixelDensity.DrawInPixels(screen.Width, screen.Height);
-            if (renderer.UiCached) uiCached++;
-            renderer.Draw(world, screen);
-            Raylib.EndDrawing();
+            if (floor != null)
+            {
+                Raylib.BeginDrawing();
+                PixelDensity.DrawInPixels(screen.Width, screen.Height);
+                floor.Draw(screen.Width, screen.Height);
+                Raylib.EndDrawing();
+            }
+            else
+            {
+                renderer.Prepare(world, screen);
+                Raylib.BeginDrawing();
+                PixelDensity.DrawInPixels(screen.Width, screen.Height);
+                if (renderer.UiCached) uiCached++;
+                renderer.Draw(world, screen);
+                Raylib.EndDrawing();
+            }
             if (frames == 1) { StartupClock.Mark("first-frame"); StartupClock.Report(); }
             if (last)
             {

@@ -11,8 +11,6 @@ namespace MarbleChain.Desktop.Rendering;
 /// </summary>
 public sealed class FieldLayer : IDisposable
 {
-    private const int GlOne = 1, GlZero = 0, GlFuncAdd = 0x8006;
-
     private readonly FieldSignature _drawnFrom = new();
     private readonly LayerPolicy _policy;
     private RenderTexture2D _still, _top;
@@ -45,21 +43,31 @@ public sealed class FieldLayer : IDisposable
     /// <summary>Call when the pictures have been drawn from <paramref name="field"/>.</summary>
     public void Accept(FieldSignature field) => _drawnFrom.CopyFrom(field);
 
+    public void DrawStill() => Copy(_still);
+
     /// <summary>
-    /// Copies the still picture over the whole screen, replacing what was there, then goes back to
-    /// premultiplied blending (ending a blend mode would fall back to raylib's straight alpha).
+    /// Copies a picture over the whole screen, replacing what was there (no blending: nothing behind
+    /// it shows), and goes back to premultiplied blending.
     /// </summary>
-    public void DrawStill()
+    public static void Copy(RenderTexture2D picture)
     {
-        // Factors first: raylib applies them when the custom mode is entered.
-        Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.Custom);
-        Blit(_still);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        CopyShader.Begin();
+        Blit(picture);
+        CopyShader.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
     }
 
     /// <summary>Lays the top picture over the screen (premultiplied, as it was drawn).</summary>
-    public void DrawTop() => Blit(_top);
+    public void DrawTop()
+    {
+        CopyShader.Begin();
+        Blit(_top);
+        CopyShader.End();
+    }
 
     // Render textures are stored bottom-up, hence the negative height.
     private static void Blit(RenderTexture2D target) =>

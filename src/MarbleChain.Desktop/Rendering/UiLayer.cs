@@ -14,15 +14,13 @@ internal readonly record struct UiItemKey(
 
 /// <summary>
 /// A screen-sized picture of a run of interface graphics that stand still, drawn once over a clear
-/// background (premultiplied, as the screen is drawn) and laid over the screen every frame. Only the
-/// rows and columns that hold something are copied: a horizontal band per sixteenth of the screen, as
-/// wide as what lies in it, so a header and a footer cost their own area and not the screen's. It is
-/// valid only for the keys and screen size it was drawn from.
+/// background (premultiplied, as the screen is drawn) and laid over the screen every frame. Only what
+/// holds something is copied, as a few rectangles that never overlap (a pixel laid over twice would
+/// blend twice), so a header and a footer cost their own area and not the screen's. It is valid only
+/// for the keys and screen size it was drawn from.
 /// </summary>
 internal sealed class UiLayer : IDisposable
 {
-    public const int Bands = 16;
-
     private readonly LayerPolicy _policy;
     private RenderTexture2D _target;
     private UiItemKey[] _drawnFrom = new UiItemKey[64];
@@ -33,8 +31,9 @@ internal sealed class UiLayer : IDisposable
     public UiItemKey[] Keys = new UiItemKey[64];
     public int Count;
 
-    /// <summary>Per band, the leftmost and rightmost pixel column anything of this run may touch (left > right: nothing).</summary>
-    private readonly int[] _left = new int[Bands], _right = new int[Bands];
+    /// <summary>Where this run draws: whole pixels, left, top, right, bottom, pairwise apart.</summary>
+    private (int L, int T, int R, int B)[] _areas = new (int, int, int, int)[16];
+    private int _areaCount;
 
     public UiLayer(LayerPolicy policy) => _policy = policy;
 
@@ -43,26 +42,31 @@ internal sealed class UiLayer : IDisposable
     public void Begin()
     {
         Count = 0;
-        Array.Fill(_left, int.MaxValue);
-        Array.Fill(_right, int.MinValue);
+        _areaCount = 0;
     }
 
     /// <summary>Adds one graphic whose drawing stays within <paramref name="bounds"/> (left, top, right, bottom in pixels).</summary>
-    public void Add(in UiItemKey key, Vector4 bounds, int height)
+    public void Add(in UiItemKey key, Vector4 bounds)
     {
         if (Count == Keys.Length) Array.Resize(ref Keys, Keys.Length * 2);
         Keys[Count++] = key;
         if (bounds.Z <= bounds.X || bounds.W <= bounds.Y) return;
-        float band = height / (float)Bands;
-        // A pixel to spare on every side: rounding never leaves a drawn edge outside its band.
-        int first = Math.Clamp((int)((bounds.Y - 2) / band), 0, Bands - 1);
-        int last = Math.Clamp((int)((bounds.W + 2) / band), 0, Bands - 1);
-        int left = (int)MathF.Floor(bounds.X) - 2, right = (int)MathF.Ceiling(bounds.Z) + 2;
-        for (int b = first; b <= last; b++)
+        // A pixel to spare on every side: rounding never leaves a drawn edge outside.
+        var a = ((int)MathF.Floor(bounds.X) - 1, (int)MathF.Floor(bounds.Y) - 1, (int)MathF.Ceiling(bounds.Z) + 1, (int)MathF.Ceiling(bounds.W) + 1);
+        // Whatever it touches is merged into it, until it touches nothing.
+        for (int i = 0; i < _areaCount;)
         {
-            _left[b] = Math.Min(_left[b], left);
-            _right[b] = Math.Max(_right[b], right);
+            var o = _areas[i];
+            if (a.Item1 < o.R && o.L < a.Item3 && a.Item2 < o.B && o.T < a.Item4)
+            {
+                a = (Math.Min(a.Item1, o.L), Math.Min(a.Item2, o.T), Math.Max(a.Item3, o.R), Math.Max(a.Item4, o.B));
+                _areas[i] = _areas[--_areaCount];
+                i = 0;
+            }
+            else i++;
         }
+        if (_areaCount == _areas.Length) Array.Resize(ref _areas, _areas.Length * 2);
+        _areas[_areaCount++] = a;
     }
 
     public bool Holds(int width, int height, float textScale) =>
@@ -85,26 +89,24 @@ internal sealed class UiLayer : IDisposable
         _drawnFor = (width, height, textScale);
     }
 
-    /// <summary>Lays the bands that hold something over the screen (premultiplied, as they were drawn).</summary>
+    /// <summary>Lays what this run drew over the screen (premultiplied, as it was drawn).</summary>
     public void Draw()
     {
         int width = _target.Texture.Width, height = _target.Texture.Height;
-        float band = height / (float)Bands;
-        for (int b = 0; b < Bands; b++)
+        CopyShader.Begin();
+        for (int i = 0; i < _areaCount; i++)
         {
-            int left = Math.Max(0, _left[b]), right = Math.Min(width, _right[b]);
-            if (right <= left) continue;
-            int top = (int)(b * band), bottom = b == Bands - 1 ? height : (int)((b + 1) * band);
-            // Bands further down that are as wide are copied in the same rectangle.
-            while (b + 1 < Bands && Math.Max(0, _left[b + 1]) == left && Math.Min(width, _right[b + 1]) == right)
-            {
-                b++;
-                bottom = b == Bands - 1 ? height : (int)((b + 1) * band);
-            }
+            var (l, t, r, b) = _areas[i];
+            l = Math.Max(0, l);
+            t = Math.Max(0, t);
+            r = Math.Min(width, r);
+            b = Math.Min(height, b);
+            if (r <= l || b <= t) continue;
             // Render textures are stored bottom-up, hence the flipped source.
-            var source = new Rectangle(left, height - bottom, right - left, -(bottom - top));
-            Raylib.DrawTextureRec(_target.Texture, source, new Vector2(left, top), Color.White);
+            var source = new Rectangle(l, height - b, r - l, -(b - t));
+            Raylib.DrawTextureRec(_target.Texture, source, new Vector2(l, t), Color.White);
         }
+        CopyShader.End();
     }
 
     public void Dispose()

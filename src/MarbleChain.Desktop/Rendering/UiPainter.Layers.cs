@@ -21,7 +21,7 @@ namespace MarbleChain.Desktop.Rendering;
 /// </summary>
 public sealed partial class UiPainter
 {
-    private const int MaxLayers = 3;
+    private const int MaxLayers = 4;
 
     /// <summary>A graphic that changed within this many frames is drawn afresh, so a ticking counter does not redraw its picture every frame.</summary>
     private const int HotFrames = 30;
@@ -35,8 +35,11 @@ public sealed partial class UiPainter
     private readonly UiLayer[] _layers;
     private readonly Dictionary<Graphic, Seen> _seen = new(ReferenceEqualityComparer.Instance);
     private Rectangle[] _rects = new Rectangle[128];
-    private int[] _segmentOf = new int[128];
+
+    // This frame's drawing in order: which graphic, which part of it, in which run, and whether from its picture.
+    private int[] _entryItem = new int[128], _entryPart = new int[128], _segmentOf = new int[128];
     private bool[] _still = new bool[128];
+    private int _entryCount;
     private Vector4[] _fresh = new Vector4[32];
     private int _freshCount, _layerCount, _frame;
     private bool _prepared, _cached;
@@ -69,8 +72,8 @@ public sealed partial class UiPainter
             Raylib.BeginTextureMode(layer.Target);
             Raylib.ClearBackground(new Color(0, 0, 0, 0));
             Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-            for (int i = 0; i < _items.Count; i++)
-                if (_still[i] && _segmentOf[i] == k) DrawItem(i, time);
+            for (int e = 0; e < _entryCount; e++)
+                if (_still[e] && _segmentOf[e] == k) DrawItem(_entryItem[e], time, _entryPart[e]);
             EndClip();
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
@@ -83,10 +86,10 @@ public sealed partial class UiPainter
     private void DrawLayered(float time)
     {
         int k = -1;
-        for (int i = 0; i < _items.Count; i++)
+        for (int e = 0; e < _entryCount; e++)
         {
-            while (k < _segmentOf[i]) BlitNext(ref k);
-            if (!_still[i]) DrawItem(i, time);
+            while (k < _segmentOf[e]) BlitNext(ref k);
+            if (!_still[e]) DrawItem(_entryItem[e], time, _entryPart[e]);
         }
         while (k < _layerCount - 1) BlitNext(ref k);
         EndClip();
@@ -102,32 +105,53 @@ public sealed partial class UiPainter
     /// <summary>Sorts this frame's graphics into the pictures and those drawn afresh (see the class notes).</summary>
     private void Classify()
     {
-        int segment = 0;
+        _segment = 0;
         _layerCount = 1;
         _freshCount = 0;
+        _entryCount = 0;
         _layers[0].Begin();
         for (int i = 0; i < _items.Count; i++)
         {
             var item = _items[i];
+            // Wholly faded out: it draws nothing.
+            if (item.Alpha <= 0) continue;
             var rect = _rects[i];
             var key = KeyOf(item, rect, out bool moving, out bool everywhere);
-            var bounds = Bounds(item, rect, moving, everywhere);
-            bool fresh = moving || key == null || IsHot(key.Value);
-            if (!fresh && Overlaps(bounds))
+            if (key == null) continue;
+            bool hot = IsHot(key.Value);
+            if (moving && !hot && item.Graphic is UIImage image && image.Sprite.StartsWith(BoosterPrefix, StringComparison.Ordinal))
             {
-                if (_layerCount < MaxLayers)
-                {
-                    segment = _layerCount++;
-                    _layers[segment].Begin();
-                    _freshCount = 0;
-                }
-                else fresh = true;
+                // The button's face stands still; only its glyph moves.
+                Place(i, Face, key.Value, Bounds(item, rect, false, false), fresh: false);
+                Place(i, Glyph, key.Value, Bounds(item, rect, true, false), fresh: true);
+                continue;
             }
-            _segmentOf[i] = segment;
-            _still[i] = !fresh;
-            if (fresh) AddFresh(bounds);
-            else _layers[segment].Add(key!.Value, bounds, _targetHeight);
+            Place(i, Whole, key.Value, Bounds(item, rect, moving, everywhere), fresh: moving || hot);
         }
+    }
+
+    private int _segment;
+
+    private void Place(int item, int part, in UiItemKey key, Vector4 bounds, bool fresh)
+    {
+        if (!fresh && Overlaps(bounds))
+        {
+            if (_layerCount < MaxLayers)
+            {
+                _segment = _layerCount++;
+                _layers[_segment].Begin();
+                _freshCount = 0;
+            }
+            else fresh = true;
+        }
+        if (_entryCount == _entryItem.Length) GrowEntries();
+        int e = _entryCount++;
+        _entryItem[e] = item;
+        _entryPart[e] = part;
+        _segmentOf[e] = _segment;
+        _still[e] = !fresh;
+        if (fresh) AddFresh(bounds);
+        else _layers[_segment].Add(key, bounds);
     }
 
     private UiItemKey? KeyOf(in UIDrawItem item, Rectangle r, out bool moving, out bool everywhere)
@@ -172,7 +196,9 @@ public sealed partial class UiPainter
     private Vector4 Bounds(in UIDrawItem item, Rectangle r, bool moving, bool everywhere)
     {
         if (everywhere) return new Vector4(0, 0, _targetWidth, _targetHeight);
-        float margin = (moving ? 0.5f * MathF.Max(r.Width, r.Height) : 0.25f * MathF.Min(r.Width, r.Height)) + 6;
+        // A text's rim is about a fifteenth of its line; a panel's shadow falls a few hundredths of its side below it.
+        float margin = 4 + (moving ? 0.5f * MathF.Max(r.Width, r.Height)
+            : item.Graphic is UIText ? 0.3f * r.Height : 0.12f * MathF.Min(r.Width, r.Height));
         var b = new Vector4(r.X - margin, r.Y - margin, r.X + r.Width + margin, r.Y + r.Height + margin);
         if (item.Clip.Width < Huge)
         {
@@ -228,12 +254,15 @@ public sealed partial class UiPainter
             if (_frame - seen.SeenAt > 255) _seen.Remove(graphic);
     }
 
-    private void Grow(int count)
+    private void Grow(int count) => _rects = new Rectangle[Math.Max(count, _rects.Length * 2)];
+
+    private void GrowEntries()
     {
-        int size = Math.Max(count, _rects.Length * 2);
-        _rects = new Rectangle[size];
-        _segmentOf = new int[size];
-        _still = new bool[size];
+        int size = _entryItem.Length * 2;
+        Array.Resize(ref _entryItem, size);
+        Array.Resize(ref _entryPart, size);
+        Array.Resize(ref _segmentOf, size);
+        Array.Resize(ref _still, size);
     }
 
     private void ReleaseLayers()

@@ -27,7 +27,8 @@ public sealed partial class UiPainter : IDisposable
     {
         _text = new UiTextPainter(font);
         _praise = new UiPraise(font);
-        _layers = [new UiLayer(policy), new UiLayer(policy), new UiLayer(policy)];
+        _layers = new UiLayer[MaxLayers];
+        for (int i = 0; i < MaxLayers; i++) _layers[i] = new UiLayer(policy);
     }
 
     /// <summary>When set, every interface text drawn is noted here too.</summary>
@@ -72,7 +73,8 @@ public sealed partial class UiPainter : IDisposable
     private bool _clipping;
     private CanvasBox _clip;
 
-    private void DrawItem(int index, float time)
+    /// <param name="part">A button whose glyph moves is drawn in two: <see cref="Face"/> and <see cref="Glyph"/>; <see cref="Whole"/> otherwise.</param>
+    private void DrawItem(int index, float time, int part = Whole)
     {
         var item = _items[index];
         bool wantsClip = item.Clip.Width < Huge;
@@ -92,7 +94,7 @@ public sealed partial class UiPainter : IDisposable
             for (int i = 0; i < record.Count; i++) record[i] = record[i] with { Dimmed = true };
         switch (item.Graphic)
         {
-            case UIImage image: DrawImage(image, rect, item.Alpha, time); break;
+            case UIImage image: DrawImage(image, rect, item.Alpha, time, part); break;
             case UIText text:
                 float size = text.FontSize * item.Canvas.ScreenScale;
                 _text.Draw(text, rect, size, size * _textScale, UiShapes.Fade(text.Color, item.Alpha), UiShapes.Fade(text.Outline, item.Alpha));
@@ -118,7 +120,9 @@ public sealed partial class UiPainter : IDisposable
         return new Rectangle(topLeft.X, topLeft.Y, box.Width * s, box.Height * s);
     }
 
-    private void DrawImage(UIImage image, Rectangle r, float alpha, float time)
+    private const int Whole = 0, Face = 1, Glyph = 2;
+
+    private void DrawImage(UIImage image, Rectangle r, float alpha, float time, int part)
     {
         var look = image.GameObject.GetComponent<UIButton>()?.State ?? UIButton.Look.Normal;
         var colour = look switch
@@ -172,7 +176,7 @@ public sealed partial class UiPainter : IDisposable
             case var praise when praise.StartsWith(PraisePrefix, StringComparison.Ordinal):
                 _praise.Draw(praise[^1] - '0', r, alpha, _targetHeight);
                 break;
-            default: DrawIcon(image.Sprite, r, colour, pressed, alpha, time); break;
+            default: DrawIcon(image.Sprite, r, colour, pressed, alpha, time, part); break;
         }
     }
 
@@ -182,9 +186,10 @@ public sealed partial class UiPainter : IDisposable
 
     private static Vector2 Centre(Rectangle r) => new(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
 
-    private static void DrawIcon(string key, Rectangle r, Rgba colour, bool pressed, float alpha, float time)
+    private static void DrawIcon(string key, Rectangle r, Rgba colour, bool pressed, float alpha, float time, int part)
     {
-        var (c, radius) = UiShapes.RoundFace(r, colour, pressed);
+        var (c, radius) = UiShapes.RoundFace(r, colour, pressed, draw: part != Glyph);
+        if (part == Face) return;
         switch (key)
         {
             case "ui_icon_music_on": UiGlyphs.Music(c, radius, alpha, true); break;

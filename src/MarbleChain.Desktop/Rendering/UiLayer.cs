@@ -13,11 +13,9 @@ internal readonly record struct UiItemKey(
     Graphic Graphic, Vector4 Rect, Vector4 Clip, float Alpha, Rgba Colour, int Look, string? Text, float Size, Rgba Outline, int Layout, object? Picture);
 
 /// <summary>
-/// A screen-sized picture of a run of interface graphics that stand still, drawn once over a clear
-/// background (premultiplied, as the screen is drawn) and laid over the screen every frame. Only what
-/// holds something is copied, as a few rectangles that never overlap (a pixel laid over twice would
-/// blend twice), so a header and a footer cost their own area and not the screen's. It is valid only
-/// for the keys and screen size it was drawn from.
+/// A screen-sized picture of interface graphics that stand still, drawn once over a clear background
+/// (premultiplied, as the screen is drawn) and copied to the screen in parts (<see cref="UiRun"/>) every
+/// frame. It is valid only for the keys and screen size it was drawn from.
 /// </summary>
 internal sealed class UiLayer : IDisposable
 {
@@ -28,50 +26,25 @@ internal sealed class UiLayer : IDisposable
     private (int Width, int Height, float TextScale) _drawnFor;
 
     /// <summary>This frame's keys of the graphics the picture should hold, in drawing order.</summary>
-    public UiItemKey[] Keys = new UiItemKey[64];
-    public int Count;
-
-    /// <summary>Where this run draws: whole pixels, left, top, right, bottom, pairwise apart.</summary>
-    private (int L, int T, int R, int B)[] _areas = new (int, int, int, int)[16];
-    private int _areaCount;
+    private UiItemKey[] _keys = new UiItemKey[64];
 
     public UiLayer(LayerPolicy policy) => _policy = policy;
 
     public RenderTexture2D Target => _target;
 
-    public void Begin()
-    {
-        Count = 0;
-        _areaCount = 0;
-    }
+    public int Count { get; private set; }
 
-    /// <summary>Adds one graphic whose drawing stays within <paramref name="bounds"/> (left, top, right, bottom in pixels).</summary>
-    public void Add(in UiItemKey key, Vector4 bounds)
+    public void Begin() => Count = 0;
+
+    public void Add(in UiItemKey key)
     {
-        if (Count == Keys.Length) Array.Resize(ref Keys, Keys.Length * 2);
-        Keys[Count++] = key;
-        if (bounds.Z <= bounds.X || bounds.W <= bounds.Y) return;
-        // A pixel to spare on every side: rounding never leaves a drawn edge outside.
-        var a = ((int)MathF.Floor(bounds.X) - 1, (int)MathF.Floor(bounds.Y) - 1, (int)MathF.Ceiling(bounds.Z) + 1, (int)MathF.Ceiling(bounds.W) + 1);
-        // Whatever it touches is merged into it, until it touches nothing.
-        for (int i = 0; i < _areaCount;)
-        {
-            var o = _areas[i];
-            if (a.Item1 < o.R && o.L < a.Item3 && a.Item2 < o.B && o.T < a.Item4)
-            {
-                a = (Math.Min(a.Item1, o.L), Math.Min(a.Item2, o.T), Math.Max(a.Item3, o.R), Math.Max(a.Item4, o.B));
-                _areas[i] = _areas[--_areaCount];
-                i = 0;
-            }
-            else i++;
-        }
-        if (_areaCount == _areas.Length) Array.Resize(ref _areas, _areas.Length * 2);
-        _areas[_areaCount++] = a;
+        if (Count == _keys.Length) Array.Resize(ref _keys, _keys.Length * 2);
+        _keys[Count++] = key;
     }
 
     public bool Holds(int width, int height, float textScale) =>
         _target.Id != 0 && _drawnCount == Count && _drawnFor == (width, height, textScale)
-        && _drawnFrom.AsSpan(0, Count).SequenceEqual(Keys.AsSpan(0, Count));
+        && _drawnFrom.AsSpan(0, Count).SequenceEqual(_keys.AsSpan(0, Count));
 
     /// <summary>Makes the picture the size of the screen and forgets what it held; false when it cannot be made.</summary>
     public bool Ensure(int width, int height)
@@ -83,18 +56,83 @@ internal sealed class UiLayer : IDisposable
     /// <summary>Call once the picture has been drawn from this frame's keys.</summary>
     public void Accept(int width, int height, float textScale)
     {
-        if (_drawnFrom.Length < Count) _drawnFrom = new UiItemKey[Keys.Length];
-        Array.Copy(Keys, _drawnFrom, Count);
+        if (_drawnFrom.Length < Count) _drawnFrom = new UiItemKey[_keys.Length];
+        Array.Copy(_keys, _drawnFrom, Count);
         _drawnCount = Count;
         _drawnFor = (width, height, textScale);
     }
 
-    /// <summary>Lays what this run drew over the screen (premultiplied, as it was drawn).</summary>
-    public void Draw()
+    public void Dispose()
     {
-        int width = _target.Texture.Width, height = _target.Texture.Height;
+        _drawnCount = -1;
+        LayerPolicy.Unload(ref _target);
+    }
+}
+
+/// <summary>
+/// A run of still graphics that are copied to the screen together, between graphics drawn afresh: where
+/// they lie, as a few rectangles that never overlap (a pixel laid over twice would blend twice), so a
+/// header and a footer cost their own area and not the screen's. Runs whose rectangles are apart share
+/// one picture.
+/// </summary>
+internal sealed class UiRun
+{
+    private (int L, int T, int R, int B)[] _areas = new (int, int, int, int)[8];
+    private int _count;
+
+    /// <summary>Index of the picture that holds this run.</summary>
+    public int Layer;
+
+    public void Begin()
+    {
+        _count = 0;
+        Layer = -1;
+    }
+
+    /// <summary>Adds where a graphic may draw (left, top, right, bottom in pixels).</summary>
+    public void Add(Vector4 bounds)
+    {
+        if (bounds.Z <= bounds.X || bounds.W <= bounds.Y) return;
+        // A pixel to spare on every side: rounding never leaves a drawn edge outside.
+        var a = ((int)MathF.Floor(bounds.X) - 1, (int)MathF.Floor(bounds.Y) - 1, (int)MathF.Ceiling(bounds.Z) + 1, (int)MathF.Ceiling(bounds.W) + 1);
+        // Whatever it touches is merged into it, until it touches nothing.
+        for (int i = 0; i < _count;)
+        {
+            var o = _areas[i];
+            if (a.Item1 < o.R && o.L < a.Item3 && a.Item2 < o.B && o.T < a.Item4)
+            {
+                a = (Math.Min(a.Item1, o.L), Math.Min(a.Item2, o.T), Math.Max(a.Item3, o.R), Math.Max(a.Item4, o.B));
+                _areas[i] = _areas[--_count];
+                i = 0;
+            }
+            else i++;
+        }
+        if (_count == _areas.Length) Array.Resize(ref _areas, _areas.Length * 2);
+        _areas[_count++] = a;
+    }
+
+    public bool Touches(UiRun other)
+    {
+        for (int i = 0; i < _count; i++)
+        {
+            var a = _areas[i];
+            for (int j = 0; j < other._count; j++)
+            {
+                var o = other._areas[j];
+                if (a.L < o.R && o.L < a.R && a.T < o.B && o.T < a.B) return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Lays this run's part of <paramref name="layer"/> over the screen (premultiplied, as it was drawn).</summary>
+    public void Draw(UiLayer layer)
+    {
+        if (_count == 0) return;
+        var texture = layer.Target.Texture;
+        int width = texture.Width, height = texture.Height;
         CopyShader.Begin();
-        for (int i = 0; i < _areaCount; i++)
+        for (int i = 0; i < _count; i++)
         {
             var (l, t, r, b) = _areas[i];
             l = Math.Max(0, l);
@@ -104,14 +142,8 @@ internal sealed class UiLayer : IDisposable
             if (r <= l || b <= t) continue;
             // Render textures are stored bottom-up, hence the flipped source.
             var source = new Rectangle(l, height - b, r - l, -(b - t));
-            Raylib.DrawTextureRec(_target.Texture, source, new Vector2(l, t), Color.White);
+            Raylib.DrawTextureRec(texture, source, new Vector2(l, t), Color.White);
         }
         CopyShader.End();
-    }
-
-    public void Dispose()
-    {
-        _drawnCount = -1;
-        LayerPolicy.Unload(ref _target);
     }
 }

@@ -14,14 +14,15 @@ namespace MarbleChain.Desktop.Rendering;
 /// (a counter, a fading dialog) is drawn afresh on top. Each graphic's <see cref="UiItemKey"/> is compared
 /// every frame, so nothing cached is shown out of date.
 /// <para>
-/// Order is kept pixel for pixel: a still graphic that lies over a graphic drawn afresh cannot be in the
-/// picture beneath it, so it opens the next picture, laid over the graphics before it (up to
-/// <see cref="MaxLayers"/>; beyond that it is drawn afresh too).
+/// Order is kept pixel for pixel: a still graphic that lies over a graphic drawn afresh cannot be
+/// copied before it, so it opens the next run of still graphics, copied after the graphics before it
+/// (<see cref="UiRun"/>; up to <see cref="MaxRuns"/>, beyond that it is drawn afresh too). Runs that lie
+/// apart share a picture; up to <see cref="MaxLayers"/> pictures are kept.
 /// </para>
 /// </summary>
 public sealed partial class UiPainter
 {
-    private const int MaxLayers = 4;
+    private const int MaxLayers = 3, MaxRuns = 24;
 
     /// <summary>A graphic that changed within this many frames is drawn afresh, so a ticking counter does not redraw its picture every frame.</summary>
     private const int HotFrames = 30;
@@ -33,6 +34,7 @@ public sealed partial class UiPainter
     }
 
     private readonly UiLayer[] _layers;
+    private readonly UiRun[] _runs = new UiRun[MaxRuns];
     private readonly Dictionary<Graphic, Seen> _seen = new(ReferenceEqualityComparer.Instance);
     private Rectangle[] _rects = new Rectangle[128];
 
@@ -41,7 +43,7 @@ public sealed partial class UiPainter
     private bool[] _still = new bool[128];
     private int _entryCount;
     private Vector4[] _fresh = new Vector4[32];
-    private int _freshCount, _layerCount, _frame;
+    private int _freshCount, _runCount, _frame;
     private bool _prepared, _cached;
 
     /// <summary>Draws in the layer pictures this frame (false: every graphic afresh).</summary>
@@ -59,12 +61,13 @@ public sealed partial class UiPainter
         if (!cache)
         {
             // Too large a screen or no render textures: nothing is kept for later.
-            if (_layerCount > 0) ReleaseLayers();
+            if (_layers[0].Target.Id != 0 || _layers[1].Target.Id != 0) ReleaseLayers();
             return;
         }
         if (_items.Count == 0) return;
         Classify();
-        for (int k = 0; k < _layerCount; k++)
+        Share();
+        for (int k = 0; k < MaxLayers; k++)
         {
             var layer = _layers[k];
             if (layer.Count == 0 || layer.Holds(_targetWidth, _targetHeight, _textScale)) continue;
@@ -73,7 +76,7 @@ public sealed partial class UiPainter
             Raylib.ClearBackground(new Color(0, 0, 0, 0));
             Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
             for (int e = 0; e < _entryCount; e++)
-                if (_still[e] && _segmentOf[e] == k) DrawItem(_entryItem[e], time, _entryPart[e]);
+                if (_still[e] && _runs[_segmentOf[e]].Layer == k) DrawItem(_entryItem[e], time, _entryPart[e]);
             EndClip();
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
@@ -91,7 +94,7 @@ public sealed partial class UiPainter
             while (k < _segmentOf[e]) BlitNext(ref k);
             if (!_still[e]) DrawItem(_entryItem[e], time, _entryPart[e]);
         }
-        while (k < _layerCount - 1) BlitNext(ref k);
+        while (k < _runCount - 1) BlitNext(ref k);
         EndClip();
     }
 
@@ -99,17 +102,19 @@ public sealed partial class UiPainter
     {
         EndClip();
         k++;
-        if (_layers[k].Count > 0) _layers[k].Draw();
+        var run = _runs[k];
+        if (run.Layer >= 0) run.Draw(_layers[run.Layer]);
     }
 
     /// <summary>Sorts this frame's graphics into the pictures and those drawn afresh (see the class notes).</summary>
     private void Classify()
     {
+        Array.Clear(_keysOf, 0, _entryCount);
         _segment = 0;
-        _layerCount = 1;
+        _runCount = 1;
         _freshCount = 0;
         _entryCount = 0;
-        _layers[0].Begin();
+        _runs[0].Begin();
         for (int i = 0; i < _items.Count; i++)
         {
             var item = _items[i];
@@ -122,8 +127,8 @@ public sealed partial class UiPainter
             if (moving && !hot && item.Graphic is UIImage image && image.Sprite.StartsWith(BoosterPrefix, StringComparison.Ordinal))
             {
                 // The button's face stands still; only its glyph moves.
-                Place(i, Face, key.Value, Bounds(item, rect, false, false), fresh: false);
-                Place(i, Glyph, key.Value, Bounds(item, rect, true, false), fresh: true);
+                Place(i, Face, key.Value with { Layout = Face }, Bounds(item, rect, false, false), fresh: false);
+                Place(i, Glyph, key.Value, Clamp(item, Inflate(rect, 0.15f * rect.Width + 4)), fresh: true);
                 continue;
             }
             Place(i, Whole, key.Value, Bounds(item, rect, moving, everywhere), fresh: moving || hot);
@@ -136,10 +141,10 @@ public sealed partial class UiPainter
     {
         if (!fresh && Overlaps(bounds))
         {
-            if (_layerCount < MaxLayers)
+            if (_runCount < MaxRuns)
             {
-                _segment = _layerCount++;
-                _layers[_segment].Begin();
+                _segment = _runCount++;
+                _runs[_segment].Begin();
                 _freshCount = 0;
             }
             else fresh = true;
@@ -151,7 +156,40 @@ public sealed partial class UiPainter
         _segmentOf[e] = _segment;
         _still[e] = !fresh;
         if (fresh) AddFresh(bounds);
-        else _layers[_segment].Add(key, bounds);
+        else
+        {
+            _runs[_segment].Add(bounds);
+            _keysOf[e] = key;
+        }
+    }
+
+    private UiItemKey[] _keysOf = new UiItemKey[128];
+
+    /// <summary>
+    /// Gives each run a picture that no other run in it overlaps, and lists each picture's graphics. A
+    /// run that finds none is drawn afresh, in its place.
+    /// </summary>
+    private void Share()
+    {
+        for (int k = 0; k < MaxLayers; k++) _layers[k].Begin();
+        for (int r = 0; r < _runCount; r++)
+        {
+            var run = _runs[r];
+            for (int k = 0; k < MaxLayers && run.Layer < 0; k++)
+            {
+                bool apart = true;
+                for (int o = 0; o < r && apart; o++)
+                    if (_runs[o].Layer == k && _runs[o].Touches(run)) apart = false;
+                if (apart) run.Layer = k;
+            }
+        }
+        for (int e = 0; e < _entryCount; e++)
+        {
+            if (!_still[e]) continue;
+            int layer = _runs[_segmentOf[e]].Layer;
+            if (layer >= 0) _layers[layer].Add(_keysOf[e]);
+            else _still[e] = false;
+        }
     }
 
     private UiItemKey? KeyOf(in UIDrawItem item, Rectangle r, out bool moving, out bool everywhere)
@@ -197,9 +235,16 @@ public sealed partial class UiPainter
     {
         if (everywhere) return new Vector4(0, 0, _targetWidth, _targetHeight);
         // A text's rim is about a fifteenth of its line; a panel's shadow falls a few hundredths of its side below it.
-        float margin = 4 + (moving ? 0.5f * MathF.Max(r.Width, r.Height)
-            : item.Graphic is UIText ? 0.3f * r.Height : 0.12f * MathF.Min(r.Width, r.Height));
-        var b = new Vector4(r.X - margin, r.Y - margin, r.X + r.Width + margin, r.Y + r.Height + margin);
+        return Clamp(item, Inflate(r, 4 + (moving ? 0.5f * MathF.Max(r.Width, r.Height)
+            : item.Graphic is UIText ? 0.3f * r.Height : 0.12f * MathF.Min(r.Width, r.Height))));
+    }
+
+    private static Vector4 Inflate(Rectangle r, float margin) =>
+        new(r.X - margin, r.Y - margin, r.X + r.Width + margin, r.Y + r.Height + margin);
+
+    /// <summary>Bounds cut to the graphic's scroll view and the screen.</summary>
+    private Vector4 Clamp(in UIDrawItem item, Vector4 b)
+    {
         if (item.Clip.Width < Huge)
         {
             var c = ToScreen(item.Canvas, item.Clip);
@@ -259,6 +304,7 @@ public sealed partial class UiPainter
     private void GrowEntries()
     {
         int size = _entryItem.Length * 2;
+        Array.Resize(ref _keysOf, size);
         Array.Resize(ref _entryItem, size);
         Array.Resize(ref _entryPart, size);
         Array.Resize(ref _segmentOf, size);
@@ -268,6 +314,5 @@ public sealed partial class UiPainter
     private void ReleaseLayers()
     {
         foreach (var layer in _layers) layer.Dispose();
-        _layerCount = 0;
     }
 }

@@ -29,6 +29,7 @@ public sealed partial class UiPainter : IDisposable
         _praise = new UiPraise(font);
         _layers = new UiLayer[MaxLayers];
         for (int i = 0; i < MaxLayers; i++) _layers[i] = new UiLayer(policy);
+        for (int i = 0; i < MaxRuns; i++) _runs[i] = new UiRun();
     }
 
     /// <summary>When set, every interface text drawn is noted here too.</summary>

@@ -207,6 +207,29 @@ public sealed class DesktopHost
         }
     }
 
+    private double _runStart = -1, _countFrom = -1;
+    private int _framesAtCount;
+
+    /// <summary>
+    /// With --run-seconds: true once that long has passed since the first frame; the frames drawn in the
+    /// last 12 s of it are printed ("paced: frames N seconds S"), so the start does not count.
+    /// </summary>
+    private bool Paced(int seconds, int frames)
+    {
+        double now = StartupClock.Now;
+        if (_runStart < 0) _runStart = now;
+        double span = Math.Min(12, seconds);
+        if (_countFrom < 0 && now - _runStart >= seconds - span)
+        {
+            _countFrom = now;
+            _framesAtCount = frames;
+        }
+        if (now - _runStart < seconds) return false;
+        if (_countFrom >= 0)
+            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"paced: frames {frames - _framesAtCount} seconds {now - _countFrom:F3}"));
+        return true;
+    }
+
     /// <summary>A setting changed in the middle of a run, as the settings dialog changes it.</summary>
     private static void Switch(World world, string what, string value)
     {
@@ -253,7 +276,7 @@ public sealed class DesktopHost
             }
             audio.Pump();
             WindowIcon.ApplyWhenPainted();
-            bool last = closing || (limit != null && frames >= limit);
+            bool last = closing || (limit != null && frames >= limit) || (_options.RunSeconds is int run && Paced(run, frames));
 
             if (last && _options.Screenshot != null && !Screenshot.Capture(world, screen, renderer, _options.Screenshot, _log, _options.DevTexts))
                 return ExitCodes.Failure;

@@ -55,6 +55,9 @@ public sealed record LaunchOptions
     /// <summary>Draw the still field afresh every frame instead of from its cached layer.</summary>
     public bool NoFieldCache { get; init; }
 
+    /// <summary>Play at the normal pace for this many seconds, then print the frames drawn in the last 12 and quit.</summary>
+    public int? RunSeconds { get; init; }
+
     /// <summary>Draw only the least a frame costs (clear, copy one screen-sized picture, present) while the game runs: the benchmark's floor.</summary>
     public bool DrawFloor { get; init; }
 

@@ -60,6 +60,7 @@ public static class OptionParser
           --startup-report   print where start-up time went once the first frame is shown
           --resize-at N:WxH  resize the window to WxH after frame N
           --no-ui-cache      draw the interface afresh every frame
+          --run-seconds S    play at the normal pace for S seconds, print the frames drawn in the last 12, quit
           --draw-floor       draw only the least a frame costs (clear, copy one screen-sized picture, present)
           --no-render-textures  behave as a driver that cannot make render textures
           --resize-each-frame N  for the first N frames resize the window every frame
@@ -130,6 +131,7 @@ public static class OptionParser
                 case "--startup-report": NoValue(); o = o with { StartupReport = true }; break;
                 case "--resize-at": o = o with { ResizeAt = FrameAndSize(name, Value()) }; break;
                 case "--no-ui-cache": NoValue(); o = o with { NoUiCache = true }; break;
+                case "--run-seconds": o = o with { RunSeconds = Positive(name, Value()) }; break;
                 case "--draw-floor": NoValue(); o = o with { DrawFloor = true }; break;
                 case "--no-render-textures": NoValue(); o = o with { NoRenderTextures = true }; break;
                 case "--resize-each-frame": o = o with { ResizeEachFrame = Positive(name, Value()) }; break;

@@ -4,6 +4,7 @@ using MarbleChain.Level;
 using MarbleChain.Platform;
 using MarbleChain.Platform.Audio;
 using MarbleChain.Scenes;
+using MarbleChain.Level.Records;
 
 namespace MarbleChain.Bench;
 

@@ -7,6 +7,8 @@ using MarbleChain.Persistence;
 using MarbleChain.Platform;
 using MarbleChain.Scenes;
 using MarbleChain.Platform.Text;
+using MarbleChain.Level.Map;
+using MarbleChain.Level.Records;
 
 namespace MarbleChain.Desktop;
 

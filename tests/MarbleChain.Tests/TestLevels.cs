@@ -3,6 +3,7 @@ using MarbleChain.Chain;
 using MarbleChain.Level;
 using MarbleChain.Platform;
 using MarbleChain.Scenes;
+using MarbleChain.Level.Records;
 
 namespace MarbleChain.Tests;
 

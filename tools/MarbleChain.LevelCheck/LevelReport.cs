@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using MarbleChain.Level;
 using MarbleChain.Maintainer;
+using MarbleChain.Level.Records;
 
 namespace MarbleChain.LevelCheck;
 

@@ -17,7 +17,7 @@ public static class Program
         {
             return Run(args);
         }
-        catch (MarbleChain.Level.LevelLoadException e)
+        catch (MarbleChain.Level.Records.LevelLoadException e)
         {
             Console.Error.WriteLine(e.Message);
             return 1;

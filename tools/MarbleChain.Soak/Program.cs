@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using MarbleChain.Level;
 using MarbleChain.Maintainer;
+using MarbleChain.Level.Records;
 
 namespace MarbleChain.Soak;
 

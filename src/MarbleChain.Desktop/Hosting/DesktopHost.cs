@@ -157,12 +157,12 @@ public sealed class DesktopHost
                 if (_options.Fullscreen) _app.NotifyFullscreen(true);
                 else if (_options.Window == null && MarbleChain.UI.Options.PlayerOptions.Of(world).Fullscreen) _app.SetFullscreen(true);
             }
-            catch (MarbleChain.Level.ReplayException e)
+            catch (MarbleChain.Level.Replays.ReplayException e)
             {
                 Console.Error.WriteLine(e.Message);
                 return ExitCodes.BadRequest;
             }
-            catch (MarbleChain.Level.LevelLoadException e)
+            catch (MarbleChain.Level.Records.LevelLoadException e)
             {
                 Console.Error.WriteLine(e.Message);
                 return ExitCodes.BadRequest;
@@ -198,7 +198,7 @@ public sealed class DesktopHost
         try
         {
             // Closed while a replay is watched: the player's own settings are the ones to keep, not the replay's copy.
-            var own = world.Input is MarbleChain.Level.ReplayInput watching ? watching.OwnSettings : world.Settings;
+            var own = world.Input is MarbleChain.Level.Replays.ReplayInput watching ? watching.OwnSettings : world.Settings;
             own.Save();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

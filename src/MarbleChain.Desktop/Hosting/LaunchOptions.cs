@@ -1,3 +1,5 @@
+using MarbleChain.Level.Replays;
+
 namespace MarbleChain.Desktop.Hosting;
 
 /// <summary>What the command line asked for. Defaults are a normal player's start.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using MarbleChain.Level.Replays;
 
 namespace MarbleChain.Desktop.Hosting;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using MarbleChain.Platform;
 using MarbleChain.Scenes;
 using Raylib_cs;
+using MarbleChain.Level.Score;
 
 namespace MarbleChain.Desktop.Rendering;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using MarbleChain.Platform;
 using Raylib_cs;
+using MarbleChain.Level.Audit;
 
 namespace MarbleChain.Desktop.Rendering;
 

@@ -1,6 +1,7 @@
 using MarbleChain.Level;
 using MarbleChain.Services;
 using MarbleChain.UI.Audio;
+using MarbleChain.Level.Records;
 
 namespace MarbleChain.Chain;
 

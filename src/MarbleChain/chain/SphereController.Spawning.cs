@@ -4,6 +4,7 @@ using MarbleChain.Platform;
 using MarbleChain.Platform.Routines;
 using MarbleChain.Services;
 using MarbleChain.Shooter;
+using MarbleChain.Level.Records;
 
 namespace MarbleChain.Chain;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using MarbleChain.Level;
 using MarbleChain.Platform;
 using MarbleChain.Shooter;
+using MarbleChain.Level.Records;
 
 namespace MarbleChain.Chain;
 

@@ -1,5 +1,7 @@
 using MarbleChain.Chain;
 using MarbleChain.Platform;
+using MarbleChain.Level.Records;
+using MarbleChain.Level.Score;
 
 namespace MarbleChain.Level;
 

@@ -5,6 +5,7 @@ using MarbleChain.Services;
 using MarbleChain.Shooter;
 using MarbleChain.UI.Screen;
 using MarbleChain.UI.Widgets;
+using MarbleChain.Level.Score;
 
 namespace MarbleChain.Level;
 

@@ -5,6 +5,10 @@ using MarbleChain.UI.Audio;
 using MarbleChain.UI.Dialogs;
 using MarbleChain.UI.Flow;
 using MarbleChain.UI.Widgets;
+using MarbleChain.Level.Map;
+using MarbleChain.Level.Records;
+using MarbleChain.Level.Score;
+using MarbleChain.Level.Tutorial;
 
 namespace MarbleChain.Level;
 

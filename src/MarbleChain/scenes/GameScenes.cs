@@ -1,6 +1,8 @@
 using MarbleChain.Level;
 using MarbleChain.Platform;
 using MarbleChain.Platform.Text;
+using MarbleChain.Level.Map;
+using MarbleChain.Level.Records;
 
 namespace MarbleChain.Scenes;
 

@@ -5,6 +5,7 @@ using MarbleChain.Platform;
 using MarbleChain.Platform.Physics;
 using MarbleChain.Platform.Rendering;
 using MarbleChain.Shooter;
+using MarbleChain.Level.Score;
 
 namespace MarbleChain.Scenes;
 

@@ -4,6 +4,7 @@ using MarbleChain.Platform;
 using MarbleChain.Platform.UI;
 using MarbleChain.Scenes.Interface;
 using MarbleChain.UI.Widgets;
+using MarbleChain.Level.Map;
 
 namespace MarbleChain.Scenes;
 

@@ -5,6 +5,7 @@ using MarbleChain.Platform.Input;
 using MarbleChain.Services;
 using MarbleChain.Shooter;
 using MarbleChain.UI.Dialogs;
+using MarbleChain.Level.Replays;
 
 namespace MarbleChain.Scenes;
 

@@ -4,6 +4,7 @@ using MarbleChain.Platform.UI;
 using MarbleChain.Shooter;
 using MarbleChain.UI.Audio;
 using MarbleChain.UI.Widgets;
+using MarbleChain.Level.Score;
 
 namespace MarbleChain.Scenes;
 

@@ -4,6 +4,7 @@ using MarbleChain.Platform;
 using MarbleChain.Platform.Rendering;
 using MarbleChain.Services;
 using MarbleChain.Platform.Text;
+using MarbleChain.Level.Tutorial;
 
 namespace MarbleChain.Scenes;
 

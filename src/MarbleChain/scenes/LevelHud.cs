@@ -7,6 +7,9 @@ using MarbleChain.Platform.UI;
 using MarbleChain.Scenes.Interface;
 using MarbleChain.Services;
 using MarbleChain.UI.Dialogs;
+using MarbleChain.Level.Records;
+using MarbleChain.Level.Replays;
+using MarbleChain.Level.Score;
 
 namespace MarbleChain.Scenes;
 

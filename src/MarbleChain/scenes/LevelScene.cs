@@ -10,6 +10,9 @@ using MarbleChain.Scenes.Interface;
 using MarbleChain.Services;
 using MarbleChain.Shooter;
 using MarbleChain.UI.Flow;
+using MarbleChain.Level.Map;
+using MarbleChain.Level.Records;
+using MarbleChain.Level.Replays;
 
 namespace MarbleChain.Scenes;
 

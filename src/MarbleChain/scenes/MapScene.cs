@@ -8,6 +8,8 @@ using MarbleChain.UI.Audio;
 using MarbleChain.UI.Flow;
 using MarbleChain.UI.Widgets;
 using MarbleChain.Platform.Text;
+using MarbleChain.Level.Map;
+using MarbleChain.Level.Records;
 
 namespace MarbleChain.Scenes;
 

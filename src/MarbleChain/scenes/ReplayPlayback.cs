@@ -2,6 +2,9 @@ using MarbleChain.Level;
 using MarbleChain.Platform;
 using MarbleChain.Platform.Settings;
 using MarbleChain.UI.Options;
+using MarbleChain.Level.Map;
+using MarbleChain.Level.Records;
+using MarbleChain.Level.Replays;
 
 namespace MarbleChain.Scenes;
 

@@ -10,6 +10,7 @@ using MarbleChain.Platform.Pictures;
 using MarbleChain.Platform.UI;
 using MarbleChain.Platform.Text;
 using MarbleChain.UI.Options;
+using MarbleChain.Level.Map;
 
 namespace MarbleChain.Services;
 

@@ -4,6 +4,8 @@ using MarbleChain.Level;
 using MarbleChain.Platform;
 using MarbleChain.Services;
 using MarbleChain.UI.Widgets;
+using MarbleChain.Level.Records;
+using MarbleChain.Level.Tutorial;
 
 namespace MarbleChain.Shooter;
 

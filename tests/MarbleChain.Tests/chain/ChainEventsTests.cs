@@ -2,6 +2,7 @@ using System.Numerics;
 using MarbleChain.Chain;
 using MarbleChain.Level;
 using static MarbleChain.Chain.Sphere.Type;
+using MarbleChain.Level.Records;
 
 namespace MarbleChain.Tests.Chain;
 

@@ -3,6 +3,8 @@ using MarbleChain.Chain;
 using MarbleChain.Level;
 using MarbleChain.Platform;
 using MarbleChain.Shooter;
+using MarbleChain.Level.Records;
+using MarbleChain.Level.Score;
 
 namespace MarbleChain.Tests.Chain;
 

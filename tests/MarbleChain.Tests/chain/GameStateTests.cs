@@ -50,7 +50,7 @@ public class GameStateTests
         Assert.Equal(new[] { S.Normal, S.Reversing, S.Flying }, GameState.states);
         Assert.True(GameState.Holds(b, S.Reversing));
 
-        MarbleChain.Level.LevelSession.Start(level.world, new MarbleChain.Level.Attacks());
+        MarbleChain.Level.LevelSession.Start(level.world, new MarbleChain.Level.Records.Attacks());
         Assert.True(GameState.IsNormal());
         Assert.Single(GameState.entries);
         // The last level's list let go of its owners when it ended.

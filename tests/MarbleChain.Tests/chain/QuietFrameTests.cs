@@ -5,6 +5,9 @@ using MarbleChain.Maintainer;
 using MarbleChain.Platform;
 using MarbleChain.Platform.Audio;
 using MarbleChain.Shooter;
+using MarbleChain.Level.Replays;
+using MarbleChain.Level.Score;
+using MarbleChain.Level.Tutorial;
 
 namespace MarbleChain.Tests.Chain;
 

@@ -4,6 +4,7 @@ using MarbleChain.Level;
 using MarbleChain.Platform;
 using MarbleChain.Platform.Rendering;
 using T = MarbleChain.Chain.Sphere.Type;
+using MarbleChain.Level.Records;
 
 namespace MarbleChain.Tests.Chain;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using MarbleChain.Chain;
 using MarbleChain.Level;
+using MarbleChain.Level.Records;
 
 namespace MarbleChain.Tests.Chain;
 

@@ -41,7 +41,7 @@ internal sealed class LevelSetFixture : IResourceProvider
 
     public string Describe(string name) => name;
 
-    private const string Prefix = MarbleChain.Level.LevelLoader.Prefix;
+    private const string Prefix = MarbleChain.Level.Records.LevelLoader.Prefix;
 
     private static string Name(int n) => Prefix + n.ToString(CultureInfo.InvariantCulture);
 }

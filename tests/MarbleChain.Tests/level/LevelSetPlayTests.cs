@@ -6,6 +6,7 @@ using MarbleChain.Platform.Audio;
 using MarbleChain.Scenes;
 using MarbleChain.Shooter;
 using MarbleChain.UI.Audio;
+using MarbleChain.Level.Records;
 
 namespace MarbleChain.Tests.Level;
 

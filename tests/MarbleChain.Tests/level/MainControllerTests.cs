@@ -5,6 +5,9 @@ using MarbleChain.Platform;
 using MarbleChain.Platform.Audio;
 using MarbleChain.Platform.Input;
 using MarbleChain.UI.Dialogs;
+using MarbleChain.Level.Map;
+using MarbleChain.Level.Records;
+using MarbleChain.Level.Score;
 
 namespace MarbleChain.Tests.Level;
 

@@ -1,5 +1,6 @@
 using MarbleChain.Level;
 using MarbleChain.Maintainer;
+using MarbleChain.Level.Records;
 
 namespace MarbleChain.Tests.Maintainer;
 

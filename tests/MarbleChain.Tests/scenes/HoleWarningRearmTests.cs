@@ -4,6 +4,7 @@ using MarbleChain.Platform;
 using MarbleChain.Platform.Audio;
 using MarbleChain.Scenes;
 using MarbleChain.UI.Audio;
+using MarbleChain.Level.Records;
 
 namespace MarbleChain.Tests.Scenes;
 

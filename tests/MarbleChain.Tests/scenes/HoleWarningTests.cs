@@ -5,6 +5,7 @@ using MarbleChain.Platform.Audio;
 using MarbleChain.Platform.Rendering;
 using MarbleChain.Scenes;
 using MarbleChain.UI.Audio;
+using MarbleChain.Level.Records;
 
 namespace MarbleChain.Tests.Scenes;
 

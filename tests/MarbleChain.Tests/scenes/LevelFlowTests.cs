@@ -1,5 +1,6 @@
 using MarbleChain.Chain;
 using MarbleChain.Level;
+using MarbleChain.Level.Records;
 
 namespace MarbleChain.Tests.Scenes;
 

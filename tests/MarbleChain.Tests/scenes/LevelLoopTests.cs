@@ -6,6 +6,8 @@ using MarbleChain.Tests.Level;
 using MarbleChain.Tests.UI;
 using MarbleChain.UI.Dialogs;
 using MarbleChain.UI.Widgets;
+using MarbleChain.Level.Map;
+using MarbleChain.Level.Score;
 
 namespace MarbleChain.Tests.Scenes;
 

@@ -4,6 +4,7 @@ using MarbleChain.Level;
 using MarbleChain.Maintainer;
 using MarbleChain.Platform;
 using MarbleChain.Scenes;
+using MarbleChain.Level.Records;
 
 namespace MarbleChain.Tests.Scenes;
 

@@ -2,6 +2,7 @@ using MarbleChain.Level;
 using MarbleChain.Platform.Audio;
 using MarbleChain.UI.Audio;
 using MarbleChain.UI.Widgets;
+using MarbleChain.Level.Records;
 
 namespace MarbleChain.Tests.Scenes;
 

@@ -6,6 +6,8 @@ using MarbleChain.Platform.Rendering;
 using MarbleChain.Scenes;
 using MarbleChain.Shooter;
 using MarbleChain.UI.Options;
+using MarbleChain.Level.Records;
+using MarbleChain.Level.Score;
 
 namespace MarbleChain.Tests.Scenes;
 

@@ -7,6 +7,7 @@ using MarbleChain.Platform.Input;
 using MarbleChain.Platform.Settings;
 using MarbleChain.Platform.UI;
 using MarbleChain.Scenes;
+using MarbleChain.Level.Replays;
 
 namespace MarbleChain.Tests.Scenes;
 

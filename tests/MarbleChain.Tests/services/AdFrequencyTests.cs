@@ -5,6 +5,7 @@ using MarbleChain.Platform.Input;
 using MarbleChain.Scenes;
 using MarbleChain.Tests.UI;
 using MarbleChain.UI.Dialogs;
+using MarbleChain.Level.Map;
 
 namespace MarbleChain.Tests.Services;
 

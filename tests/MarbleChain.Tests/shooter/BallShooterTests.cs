@@ -5,6 +5,7 @@ using MarbleChain.Platform;
 using MarbleChain.Platform.Input;
 using MarbleChain.Shooter;
 using static MarbleChain.Chain.Sphere.Type;
+using MarbleChain.Level.Records;
 
 namespace MarbleChain.Tests.Shooter;
 

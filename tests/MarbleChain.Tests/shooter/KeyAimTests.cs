@@ -4,6 +4,7 @@ using MarbleChain.Level;
 using MarbleChain.Platform;
 using MarbleChain.Platform.Input;
 using MarbleChain.Shooter;
+using MarbleChain.Level.Records;
 
 namespace MarbleChain.Tests.Shooter;
 

@@ -4,6 +4,7 @@ using MarbleChain.Level;
 using MarbleChain.Platform;
 using MarbleChain.Shooter;
 using Xunit.Abstractions;
+using MarbleChain.Level.Records;
 
 namespace MarbleChain.Tests.Shooter;
 

@@ -8,6 +8,7 @@ using MarbleChain.Scenes;
 using MarbleChain.Tests.Level;
 using MarbleChain.UI.Dialogs;
 using MarbleChain.UI.Options;
+using MarbleChain.Level.Map;
 
 namespace MarbleChain.Tests.UI;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using MarbleChain.Platform.Resources;
+using MarbleChain.Level.Records;
 
 namespace MarbleChain.Level.Audit;
 

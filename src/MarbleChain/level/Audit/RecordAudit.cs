@@ -5,6 +5,7 @@ using MarbleChain.Chain;
 using MarbleChain.Platform.Resources;
 using MarbleChain.Scenes;
 using MarbleChain.Shooter;
+using MarbleChain.Level.Records;
 
 namespace MarbleChain.Level.Audit;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using MarbleChain.Level.Score;
 
 namespace MarbleChain.Platform.Tweens;
 

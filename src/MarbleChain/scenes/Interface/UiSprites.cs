@@ -1,3 +1,5 @@
+using MarbleChain.Level.Score;
+
 namespace MarbleChain.Scenes.Interface;
 
 /// <summary>The picture keys of the interface; the desktop generates each in code.</summary>

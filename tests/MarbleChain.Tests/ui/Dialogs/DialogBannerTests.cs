@@ -5,6 +5,7 @@ using MarbleChain.Platform.Ads;
 using MarbleChain.Scenes;
 using MarbleChain.Services;
 using MarbleChain.UI.Dialogs;
+using MarbleChain.Level.Map;
 
 namespace MarbleChain.Tests.UI.Dialogs;
 

@@ -53,7 +53,7 @@ public sealed class NoStorePagesTests : IDisposable
     {
         var settings = new MemorySettingsStore();
         new World(settings: settings, log: new MemoryLog()).MakeCurrent();
-        CPlayerPrefs.SetInt(MarbleChain.Level.LevelController.UNLOCKED_LEVEL, 6);
+        CPlayerPrefs.SetInt(MarbleChain.Level.Map.LevelController.UNLOCKED_LEVEL, 6);
         var game = new GameFixture(MapScene.Index, settings, new LevelSetFixture(8));
         game.StepSeconds(1);
 

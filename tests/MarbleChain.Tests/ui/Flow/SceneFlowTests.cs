@@ -168,7 +168,7 @@ public class SceneFlowTests
     {
         var settings = new MemorySettingsStore();
         new World(settings: settings, log: new MemoryLog()).MakeCurrent();
-        MarbleChain.Level.LevelController.SetUnlockLevel(2);
+        MarbleChain.Level.Map.LevelController.SetUnlockLevel(2);
         var game = new GameFixture(MapScene.Index, settings);
         game.Click(game.Named("Level2"));
         game.StepSeconds(1);
@@ -193,7 +193,7 @@ public class SceneFlowTests
         CPlayerPrefs.SetInt(PrefKeys.CURRENT_LEVEL, stored);
 
         var game = new GameFixture(LevelScene.Index, settings);
-        if (played == Last) played = MarbleChain.Level.LevelSet.Count(game.World.Resources);
+        if (played == Last) played = MarbleChain.Level.Records.LevelSet.Count(game.World.Resources);
 
         Assert.Equal(played, MarbleChain.Level.MainController.instance!.level);
         Assert.Contains(game.Log.Lines, l => l.Contains($"playing level {played}"));

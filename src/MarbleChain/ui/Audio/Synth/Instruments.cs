@@ -1,3 +1,5 @@
+using MarbleChain.Level.Records;
+
 namespace MarbleChain.UI.Audio.Synth;
 
 /// <summary>

@@ -1,7 +1,0 @@
-namespace MarbleChain.Level;
-
-/// <summary>Answers the "OnMoveComplete" message a moved copy receives when it arrives.</summary>
-public interface IMoveComplete
-{
-    void OnMoveComplete();
-}

@@ -1,9 +1,0 @@
-using MarbleChain.Platform;
-
-namespace MarbleChain.Level;
-
-/// <summary>The flying score marker: gone as soon as it reaches the score counter.</summary>
-public sealed class OnComplete : Component, IMoveComplete
-{
-    public void OnMoveComplete() => Destroy(GameObject);
-}

@@ -297,7 +297,12 @@ public sealed class DesktopHost
                 renderer.Draw(world, screen);
                 Raylib.EndDrawing();
             }
-            if (frames == 1) { StartupClock.Mark("first-frame"); StartupClock.Report(); }
+            if (frames == 1)
+            {
+                StartupClock.Mark("first-frame");
+                StartupClock.Report();
+                SpriteArt.LetPixelsGo();
+            }
             if (last)
             {
                 StartupClock.ReportEnd(frames, uiCached);

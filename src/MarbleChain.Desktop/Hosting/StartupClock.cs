@@ -33,7 +33,7 @@ public static class StartupClock
         var inv = System.Globalization.CultureInfo.InvariantCulture;
         double cpu = Process.GetCurrentProcess().TotalProcessorTime.TotalSeconds;
         double peak = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
-        Console.WriteLine($"run: frames {frames} cpu {cpu.ToString("F3", inv)} wall {Now.ToString("F3", inv)} ui-cached {uiCached} peak-mib {peak.ToString("F1", inv)}");
+        Console.WriteLine($"run: frames {frames} cpu {cpu.ToString("F3", inv)} wall {Now.ToString("F3", inv)} ui-cached {uiCached} peak-mib {peak.ToString("F1", inv)} gc-mib {(GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0)).ToString("F1", inv)}");
     }
 
     /// <summary>"startup: main 0.038 window 0.150 ... first-frame 0.41" (cumulative seconds since process start).</summary>

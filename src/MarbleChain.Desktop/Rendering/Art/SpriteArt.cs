@@ -96,6 +96,21 @@ public sealed class SpriteArt : IDisposable
     private static Task? _storing;
 
     /// <summary>
+    /// Once the art is on the GPU (and stored), its 21 MB of pixels in memory are garbage: collected and
+    /// the large-object heap compacted, off this thread, so what the game allocates later does not stack
+    /// on top of them. Call after the first frame.
+    /// </summary>
+    public static void LetPixelsGo()
+    {
+        var storing = _storing ?? Task.CompletedTask;
+        storing.ContinueWith(_ =>
+        {
+            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        }, TaskScheduler.Default);
+    }
+
+    /// <summary>
     /// Waits (a while at most) for the painted art to be stored, so that a game closed at once still
     /// leaves it for the next start; a store cut off leaves only a temporary file, cleared later.
     /// </summary>

@@ -16,6 +16,9 @@ public sealed partial class SceneRenderer
     private readonly FieldLayer _layer;
     private readonly FieldSignature _fieldNow = new();
 
+    /// <summary>What <see cref="Prepare"/> arranged this frame for: <see cref="Draw"/> of the same frame need not sort again.</summary>
+    private (World? World, int Width, int Height) _arrangedFor;
+
     /// <summary>Whether this frame may use the cached pictures at all (see <see cref="LayerPolicy"/>).</summary>
     private bool _layersAllowed = true;
 
@@ -43,6 +46,7 @@ public sealed partial class SceneRenderer
         _ui.Prepare(world, (float)world.Clock.UnscaledTime, UiCache && _layersAllowed);
         if (!FieldCache || !_layersAllowed) return;
         Arrange(world, screen);
+        _arrangedFor = (world, screen.Width, screen.Height);
         PrepareField();
     }
 

@@ -77,7 +77,9 @@ public sealed partial class SceneRenderer : IDisposable
     /// </summary>
     public void Draw(World world, IScreen screen)
     {
-        Arrange(world, screen);
+        // Nothing steps between a frame's Prepare and its Draw: what Prepare sorted is still what there is.
+        if (_arrangedFor != (world, screen.Width, screen.Height)) Arrange(world, screen);
+        _arrangedFor = default;
         float time = world.Clock.Time;
         bool layered = FieldCache && _layersAllowed && _stillCount > 0 && _layer.Holds(_fieldNow);
         if (!layered) Raylib.ClearBackground(_clear);

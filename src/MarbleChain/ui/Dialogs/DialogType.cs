@@ -16,4 +16,10 @@ public enum DialogType
     Complete = 8,
     Rate = 9,
     HowToPlay = 10,
+    Daily = 11,
+    Endless = 12,
+
+    /// <summary>The kept replays, and the look back at one.</summary>
+    Replays = 13,
+    LookBack = 14,
 }

@@ -134,7 +134,8 @@ public sealed class DesktopHost
         StartupClock.Mark("audio");
         try
         {
-            using var renderer = new SceneRenderer(_log) { FieldCache = !_options.NoFieldCache };
+            using var renderer = new SceneRenderer(_log) { FieldCache = !_options.NoFieldCache, UiCache = !_options.NoUiCache };
+            renderer.Layers.RefuseTextures = _options.NoRenderTextures;
             StartupClock.Mark("art");
             World world;
             try
@@ -260,11 +261,44 @@ public sealed class DesktopHost
         }
     }
 
+    private double _runStart = -1, _countFrom = -1;
+    private int _framesAtCount;
+
+    /// <summary>
+    /// With --run-seconds: true once that long has passed since the first frame; the frames drawn in the
+    /// last 12 s of it are printed ("paced: frames N seconds S"), so the start does not count.
+    /// </summary>
+    private bool Paced(int seconds, int frames)
+    {
+        double now = StartupClock.Now;
+        if (_runStart < 0) _runStart = now;
+        double span = Math.Min(12, seconds);
+        if (_countFrom < 0 && now - _runStart >= seconds - span)
+        {
+            _countFrom = now;
+            _framesAtCount = frames;
+        }
+        if (now - _runStart < seconds) return false;
+        if (_countFrom >= 0)
+            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"paced: frames {frames - _framesAtCount} seconds {now - _countFrom:F3}"));
+        return true;
+    }
+
+    /// <summary>A setting changed in the middle of a run, as the settings dialog changes it.</summary>
+    private static void Switch(World world, string what, string value)
+    {
+        world.MakeCurrent();
+        var options = MarbleChain.UI.Options.PlayerOptions.Of(world);
+        if (what == "lang") options.SetLanguage(value);
+        else options.SetPalette(OptionParser.PaletteNamed("--dev-switch", value));
+    }
+
     private int Loop(World world, WindowScreen screen, RaylibInput input, IAudioDevice audio, SceneRenderer renderer)
     {
         var pacer = new FramePacer();
         var pauses = world.App is ApplicationServices services ? new PauseWatcher(services) : null;
-        int frames = 0;
+        int frames = 0, uiCached = 0;
+        using var floor = _options.DrawFloor ? new FloorFrame() : null;
         int? limit = _options.Frames;
         while (true)
         {
@@ -294,23 +328,41 @@ public sealed class DesktopHost
                 frames++;
                 _keeper.Track();
                 if (_options.ResizeAt is { } resize && frames == resize.Frame) Raylib.SetWindowSize(resize.Width, resize.Height);
+                if (frames <= _options.ResizeEachFrame) Raylib.SetWindowSize(screen.Width + (frames % 2 == 1 ? -40 : 40), screen.Height);
+                if (_options.DevSwitch is { } change && frames == change.Frame) Switch(world, change.What, change.Value);
             }
             audio.Pump();
             WindowIcon.ApplyWhenPainted();
-            bool last = closing || (limit != null && frames >= limit);
+            bool last = closing || (limit != null && frames >= limit) || (_options.RunSeconds is int run && Paced(run, frames));
 
             if (last && _options.Screenshot != null && !Screenshot.Capture(world, screen, renderer, _options.Screenshot, _log, _options.DevTexts))
                 return ExitCodes.Failure;
 
-            renderer.Prepare(world, screen);
-            Raylib.BeginDrawing();
-            PixelDensity.DrawInPixels(screen.Width, screen.Height);
-            renderer.Draw(world, screen);
-            Raylib.EndDrawing();
-            if (frames == 1) { StartupClock.Mark("first-frame"); StartupClock.Report(); }
+            if (floor != null)
+            {
+                Raylib.BeginDrawing();
+                PixelDensity.DrawInPixels(screen.Width, screen.Height);
+                floor.Draw(screen.Width, screen.Height);
+                Raylib.EndDrawing();
+            }
+            else
+            {
+                renderer.Prepare(world, screen);
+                Raylib.BeginDrawing();
+                PixelDensity.DrawInPixels(screen.Width, screen.Height);
+                if (renderer.UiCached) uiCached++;
+                renderer.Draw(world, screen);
+                Raylib.EndDrawing();
+            }
+            if (frames == 1)
+            {
+                StartupClock.Mark("first-frame");
+                StartupClock.Report();
+                SpriteArt.LetPixelsGo();
+            }
             if (last)
             {
-                StartupClock.ReportEnd(frames);
+                StartupClock.ReportEnd(frames, uiCached);
                 return ExitCodes.Ok;
             }
         }

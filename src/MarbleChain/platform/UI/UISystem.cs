@@ -155,8 +155,7 @@ public sealed class UISystem
 
     // What the last walk was made under: the interface's change count and the view that sizes canvases.
     private int _changes;
-    private int _collectedAt = -1;
-    private (int Width, int Height, float CameraSize) _collectedView;
+    private (int Changes, int Width, int Height, float CameraSize) _collectedUnder = (-1, 0, 0, 0);
     private List<UIDrawItem>? _checkItems;
 
     /// <summary>
@@ -168,6 +167,13 @@ public sealed class UISystem
     /// <summary>Counts the changes of <see cref="Changed"/>: equal counts, the same controls in the same places.</summary>
     internal int ChangeCount => _changes;
 
+    /// <summary>
+    /// What every place in the interface is laid out under: the change count and the view that sizes
+    /// canvases. While it stays equal, a control's <see cref="UIRect.Box"/> stays where it was.
+    /// </summary>
+    internal (int Changes, int Width, int Height, float CameraSize) LayoutKey =>
+        (_changes, _world.Screen.Width, _world.Screen.Height, _world.MainCamera?.OrthographicSize ?? -1f);
+
     /// <summary>Tests: every hit test that reuses the last walk also walks afresh and throws if the two differ.</summary>
     internal bool CheckReusedWalk { get; set; }
 
@@ -176,12 +182,11 @@ public sealed class UISystem
     {
         // The autoplayer (and a moving mouse) hit-tests every frame while the controls mostly stand still:
         // the walk is redone only when something in the interface or the view changed since the last one.
-        var view = (_world.Screen.Width, _world.Screen.Height, _world.MainCamera?.OrthographicSize ?? -1f);
-        if (_collectedAt != _changes || view != _collectedView)
+        var key = LayoutKey;
+        if (key != _collectedUnder)
         {
             Collect(_items);
-            _collectedAt = _changes;
-            _collectedView = view;
+            _collectedUnder = key;
         }
         else if (CheckReusedWalk)
         {

@@ -216,6 +216,37 @@ public class UISystemTests
         Assert.Equal(coverHit ? cover : null, _world.UI.HitTest(at)?.GameObject);
     }
 
+    // The world point behind a control keeps its last place until the interface changes: after each change
+    // it must stand where laying the control out afresh puts it.
+    [Fact]
+    public void AWorldPointFollowsItsControlThroughEveryChange()
+    {
+        var container = _world.CreateObject("Container", _canvas);
+        container.AddComponent<UIRect>().Stretch();
+        var control = _world.CreateObject("Score", container.Transform);
+        var rect = control.AddComponent<UIRect>().Place(new Vector2(1, 1), new Vector2(-50, -40), new Vector2(80));
+        var point = _world.CreateObject("Point").AddComponent(new MarbleChain.Level.Score.UiWorldPoint { rect = rect });
+        void Check(string after)
+        {
+            _world.Step();
+            var camera = _world.MainCamera!.Transform.Position;
+            var centre = new Vector2(camera.X, camera.Y) + rect.Box.Center / MarbleChain.Platform.UI.Canvas.DesignPixelsPerUnit;
+            Assert.True(Vector2.Distance(centre, new Vector2(point.Transform.Position.X, point.Transform.Position.Y)) < 1e-4f, after);
+        }
+        Check("first frame");
+        rect.AnchoredPosition = new Vector2(-200, -300);
+        Check("the control moved");
+        container.GetComponent<UIRect>()!.Stretch(left: 100, top: 250);
+        Check("its parent moved");
+        ((FixedScreen)_world.Screen).Width = 2000;
+        Check("the screen resized");
+        _world.MainCamera!.OrthographicSize = 30;
+        Check("the camera zoomed out");
+        _world.MainCamera!.Transform.Position = new Vector3(3, -2, -10);
+        Check("the camera moved");
+        _world.End();
+    }
+
     [Fact]
     public void ControlsOutsideAScrollViewsViewportAreNeitherHitNorDrawnThere()
     {

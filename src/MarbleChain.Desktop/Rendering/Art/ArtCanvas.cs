@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using static MarbleChain.Desktop.Rendering.Art.ArtMath;
 
 namespace MarbleChain.Desktop.Rendering.Art;
 
@@ -29,6 +31,7 @@ public sealed class ArtCanvas
     /// <summary>Half the picture's width in units.</summary>
     public float HalfWidthUnits => Width * 0.5f / UnitPixels;
 
+    [MethodImpl(Hot)]
     public void Paint(Shader shader, int supersample = 1)
     {
         float pixel = 1f / UnitPixels;

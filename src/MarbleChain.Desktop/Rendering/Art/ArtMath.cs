@@ -1,21 +1,33 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace MarbleChain.Desktop.Rendering.Art;
 
 /// <summary>Small shading helpers for generated art: distances, coverage, colours, noise.</summary>
 public static class ArtMath
 {
+    /// <summary>
+    /// For the code run for every pixel of a picture. Art is painted once, at a start with an empty cache,
+    /// while the runtime is still busy starting: left to tiered compilation, it would run its first
+    /// (unoptimised) code for the whole of the painting, several times slower than optimised.
+    /// </summary>
+    public const MethodImplOptions Hot = MethodImplOptions.AggressiveOptimization;
+
     /// <summary>Coverage of a pixel by a shape at signed distance <paramref name="d"/> (negative inside).</summary>
+    [MethodImpl(Hot)]
     public static float Cover(float d, float pixel) => Math.Clamp(0.5f - d / pixel, 0f, 1f);
 
+    [MethodImpl(Hot)]
     public static float Smoothstep(float e0, float e1, float x)
     {
         float t = Math.Clamp((x - e0) / (e1 - e0), 0f, 1f);
         return t * t * (3f - 2f * t);
     }
 
+    [MethodImpl(Hot)]
     public static Vector3 Hex(uint rgb) => new((rgb >> 16 & 0xFF) / 255f, (rgb >> 8 & 0xFF) / 255f, (rgb & 0xFF) / 255f);
 
+    [MethodImpl(Hot)]
     public static Vector4 Premul(Vector3 rgb, float a)
     {
         a = Math.Clamp(a, 0f, 1f);
@@ -24,11 +36,14 @@ public static class ArtMath
     }
 
     /// <summary>Premultiplied "over".</summary>
+    [MethodImpl(Hot)]
     public static Vector4 Over(Vector4 dst, Vector4 src) => src + dst * (1f - src.W);
 
+    [MethodImpl(Hot)]
     public static float Circle(float x, float y, float r) => MathF.Sqrt(x * x + y * y) - r;
 
     /// <summary>Distance to a segment from (ax, ay) to (bx, by) with round ends of radius r.</summary>
+    [MethodImpl(Hot)]
     public static float Capsule(float x, float y, float ax, float ay, float bx, float by, float r)
     {
         float px = x - ax, py = y - ay, dx = bx - ax, dy = by - ay;
@@ -37,6 +52,7 @@ public static class ArtMath
         return MathF.Sqrt(ex * ex + ey * ey) - r;
     }
 
+    [MethodImpl(Hot)]
     public static float RoundBox(float x, float y, float halfW, float halfH, float radius)
     {
         float qx = MathF.Abs(x) - halfW + radius, qy = MathF.Abs(y) - halfH + radius;
@@ -45,6 +61,7 @@ public static class ArtMath
     }
 
     /// <summary>Distance to an arc of a circle (radius <paramref name="r"/>, thickness 2·<paramref name="halfThick"/>) between two angles in radians, y down.</summary>
+    [MethodImpl(Hot)]
     public static float Arc(float x, float y, float r, float halfThick, float from, float to)
     {
         float a = MathF.Atan2(y, x);
@@ -59,6 +76,7 @@ public static class ArtMath
         return MathF.Min(d1, d2);
     }
 
+    [MethodImpl(Hot)]
     public static Vector3 Hsv(float h, float s, float v)
     {
         h = (h % 1f + 1f) % 1f * 6f;
@@ -75,6 +93,7 @@ public static class ArtMath
         };
     }
 
+    [MethodImpl(Hot)]
     public static uint Hash(uint x)
     {
         x ^= x >> 16;
@@ -86,10 +105,12 @@ public static class ArtMath
     }
 
     /// <summary>A repeatable number in [0, 1) for a pair of integers and a salt.</summary>
+    [MethodImpl(Hot)]
     public static float Hash01(int a, int b, int salt = 0) =>
         (Hash((uint)a * 0x9E3779B1u ^ Hash((uint)b + 0x632BE5ABu) ^ (uint)salt * 0x85EBCA77u) >> 8) / 16777216f;
 
     /// <summary>Smooth value noise in about [0, 1].</summary>
+    [MethodImpl(Hot)]
     public static float Noise(float x, float y, int salt)
     {
         int ix = (int)MathF.Floor(x), iy = (int)MathF.Floor(y);
@@ -100,6 +121,7 @@ public static class ArtMath
         return a + (b - a) * ux + (c - a) * uy + (a - b - c + d) * ux * uy;
     }
 
+    [MethodImpl(Hot)]
     public static float Fbm(float x, float y, int salt, int octaves = 4)
     {
         float sum = 0, amp = 0.5f, norm = 0;

@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
+using static MarbleChain.Desktop.Rendering.Art.ArtMath;
 
 namespace MarbleChain.Desktop.Rendering.Art;
 
@@ -68,6 +70,7 @@ public sealed class AtlasBuilder
         return texture;
     }
 
+    [MethodImpl(Hot)]
     private static void Blit(ArtCanvas canvas, Color[] dst, int stride, int ox, int oy)
     {
         for (int row = 0; row < canvas.Height; row++)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using static MarbleChain.Desktop.Rendering.Art.ArtMath;
 
 namespace MarbleChain.Desktop.Rendering.Art;
@@ -7,10 +8,11 @@ namespace MarbleChain.Desktop.Rendering.Art;
 public static class BackdropArt
 {
     /// <summary>A tuft of grass blades, white, to be tinted.</summary>
+    [MethodImpl(Hot)]
     public static ArtCanvas Tuft()
     {
         var c = new ArtCanvas(64, 64, 30f);
-        c.Paint((x, y, px) =>
+        c.Paint([MethodImpl(Hot)] (x, y, px) =>
         {
             float best = float.MaxValue;
             for (int b = 0; b < 5; b++)
@@ -33,10 +35,11 @@ public static class BackdropArt
         return c;
     }
 
+    [MethodImpl(Hot)]
     public static ArtCanvas Flower()
     {
         var c = new ArtCanvas(40, 40, 19f);
-        c.Paint((x, y, px) =>
+        c.Paint([MethodImpl(Hot)] (x, y, px) =>
         {
             float best = float.MaxValue;
             for (int i = 0; i < 5; i++)
@@ -46,15 +49,16 @@ public static class BackdropArt
             }
             return Premul(Hex(0xFFF8EC), Cover(best, px));
         }, supersample: 2);
-        c.Paint((x, y, px) => Premul(Hex(0xF4C542), Cover(Circle(x, y, 0.26f), px)));
+        c.Paint([MethodImpl(Hot)] (x, y, px) => Premul(Hex(0xF4C542), Cover(Circle(x, y, 0.26f), px)));
         return c;
     }
 
     /// <summary>A wind ripple in the sand: a shallow arc, thick in the middle, white.</summary>
+    [MethodImpl(Hot)]
     public static ArtCanvas Ripple()
     {
         var c = new ArtCanvas(128, 40, 60f);
-        c.Paint((x, y, px) =>
+        c.Paint([MethodImpl(Hot)] (x, y, px) =>
         {
             float curve = y + 0.12f - 0.18f * x * x;
             float thick = 0.07f * (1 - x * x / 1.1f);
@@ -65,10 +69,11 @@ public static class BackdropArt
     }
 
     /// <summary>A star: bright core, soft glow and faint spikes, white.</summary>
+    [MethodImpl(Hot)]
     public static ArtCanvas Star()
     {
         var c = new ArtCanvas(32, 32, 15f);
-        c.Paint((x, y, _) =>
+        c.Paint([MethodImpl(Hot)] (x, y, _) =>
         {
             float r = MathF.Sqrt(x * x + y * y);
             float core = Smoothstep(0.28f, 0.05f, r);
@@ -80,17 +85,19 @@ public static class BackdropArt
     }
 
     /// <summary>Darkening towards the corners; stretched over the whole screen.</summary>
+    [MethodImpl(Hot)]
     public static ArtCanvas Vignette()
     {
         var c = new ArtCanvas(128, 128, 64f);
-        c.Paint((x, y, _) => Premul(Vector3.Zero, 0.42f * Smoothstep(0.55f, 1.45f, MathF.Sqrt(x * x + y * y))));
+        c.Paint([MethodImpl(Hot)] (x, y, _) => Premul(Vector3.Zero, 0.42f * Smoothstep(0.55f, 1.45f, MathF.Sqrt(x * x + y * y))));
         return c;
     }
 
+    [MethodImpl(Hot)]
     public static ArtCanvas White()
     {
         var c = new ArtCanvas(16, 16, 8f);
-        c.Paint((_, _, _) => Vector4.One);
+        c.Paint([MethodImpl(Hot)] (_, _, _) => Vector4.One);
         return c;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using static MarbleChain.Desktop.Rendering.Art.ArtMath;
 
 namespace MarbleChain.Desktop.Rendering.Art;
@@ -40,6 +41,7 @@ public static class CannonArt
     private static readonly Vector3 Half = Vector3.Normalize(MarbleShading.ToLight + Vector3.UnitZ);
 
     /// <summary>The cannon turned clockwise on screen by <paramref name="frame"/> × <see cref="FrameDegrees"/>.</summary>
+    [MethodImpl(Hot)]
     public static ArtCanvas Frame(int frame)
     {
         var c = new ArtCanvas(PicturePixels, PicturePixels, UnitPixels);
@@ -47,7 +49,7 @@ public static class CannonArt
         var turn = new Turn(MathF.Cos(a), MathF.Sin(a));
         // One pass with the parts stacked inside it; each works out its own edge coverage, so one
         // sample a pixel is enough.
-        c.Paint((x, y, px) =>
+        c.Paint([MethodImpl(Hot)] (x, y, px) =>
         {
             if (x * x + y * y > OuterRadius * OuterRadius) return default;
             Vector4 sum = default;
@@ -58,13 +60,15 @@ public static class CannonArt
     }
 
     /// <summary>The whole outline, blurred; the painter turns it with the cannon and offsets it away from the light.</summary>
+    [MethodImpl(Hot)]
     public static ArtCanvas Shadow()
     {
         var c = new ArtCanvas(PicturePixels, PicturePixels, UnitPixels);
-        c.Paint((x, y, _) => Premul(Vector3.Zero, 0.42f * Smoothstep(0.16f, -0.12f, Outline(x, y))));
+        c.Paint([MethodImpl(Hot)] (x, y, _) => Premul(Vector3.Zero, 0.42f * Smoothstep(0.16f, -0.12f, Outline(x, y))));
         return c;
     }
 
+    [MethodImpl(Hot)]
     private static float Outline(float u, float v)
     {
         float d = MathF.Min(Circle(u, v, PlateRadius), Lugs(u, v));
@@ -73,8 +77,10 @@ public static class CannonArt
         return MathF.Min(d, Neck(u, v));
     }
 
+    [MethodImpl(Hot)]
     private static float Lugs(float u, float v) => RoundBox(MathF.Abs(u) - 0.93f, v - 0.10f, 0.15f, 0.22f, 0.08f);
 
+    [MethodImpl(Hot)]
     private static float Neck(float u, float v) => RoundBox(u, v - (Muzzle.Y * 0.5f), 0.55f, -Muzzle.Y * 0.5f, 0.12f);
 
     /// <summary>A part of the cannon: its colour at a screen point of the picture turned by <c>turn</c>.</summary>
@@ -86,7 +92,7 @@ public static class CannonArt
         Solid(Lugs, DarkSteel, bevel: 0.08f, shine: 0.5f),
         Dome(new Vector2(0, 0.97f), 0.15f, Brass, shine: 1f),
         // The neck between plate and collar, rounded like the barrel it stands for.
-        (turn, x, y, px) =>
+        [MethodImpl(Hot)] (turn, x, y, px) =>
         {
             var (u, v) = turn.ToLocal(x, y);
             float cover = Cover(Neck(u, v), px);
@@ -103,6 +109,7 @@ public static class CannonArt
         Dome(new Vector2(0, Muzzle.Y - CollarOuter + 0.02f), 0.075f, Brass, shine: 1f),
     };
 
+    [MethodImpl(Hot)]
     private static Vector4 Plate(Turn turn, float x, float y, float px)
     {
         var (u, v) = turn.ToLocal(x, y);
@@ -124,6 +131,7 @@ public static class CannonArt
         return Lit(turn, steel, dir * across * 1.3f, cover, 1f);
     }
 
+    [MethodImpl(Hot)]
     private static Vector4 Rivet(Turn turn, float x, float y, float px)
     {
         var (u, v) = turn.ToLocal(x, y);
@@ -138,6 +146,7 @@ public static class CannonArt
         return DomeAt(turn, u, v, px, centre, 0.045f, Brass, 1f);
     }
 
+    [MethodImpl(Hot)]
     private static Vector4 Collar(Turn turn, float x, float y, float px)
     {
         var (u, v) = turn.ToLocal(x, y);
@@ -155,7 +164,8 @@ public static class CannonArt
     }
 
     /// <summary>A round pit: steep walls that catch the light on the far side, a dark floor.</summary>
-    private static Part Recess(Vector2 centre, float radius, Vector3 floor, float steep) => (turn, x, y, px) =>
+    [MethodImpl(Hot)]
+    private static Part Recess(Vector2 centre, float radius, Vector3 floor, float steep) => [MethodImpl(Hot)] (turn, x, y, px) =>
     {
         var (u, v) = turn.ToLocal(x, y);
         var p = new Vector2(u, v) - centre;
@@ -169,7 +179,8 @@ public static class CannonArt
         return Lit(turn, colour, -dir * wall * steep, cover, 0.3f);
     };
 
-    private static Part Solid(Func<float, float, float> shape, Vector3 colour, float bevel, float shine) => (turn, x, y, px) =>
+    [MethodImpl(Hot)]
+    private static Part Solid(Func<float, float, float> shape, Vector3 colour, float bevel, float shine) => [MethodImpl(Hot)] (turn, x, y, px) =>
     {
         var (u, v) = turn.ToLocal(x, y);
         float d = shape(u, v);
@@ -181,13 +192,15 @@ public static class CannonArt
         return Lit(turn, colour, grad * edge * 1.4f, cover, shine);
     };
 
+    [MethodImpl(Hot)]
     private static Part Dome(Vector2 centre, float radius, Vector3 colour, float shine) =>
-        (turn, x, y, px) =>
+        [MethodImpl(Hot)] (turn, x, y, px) =>
         {
             var (u, v) = turn.ToLocal(x, y);
             return DomeAt(turn, u, v, px, centre, radius, colour, shine);
         };
 
+    [MethodImpl(Hot)]
     private static Vector4 DomeAt(Turn turn, float u, float v, float px, Vector2 centre, float radius, Vector3 colour, float shine)
     {
         var p = new Vector2(u, v) - centre;
@@ -202,6 +215,7 @@ public static class CannonArt
     /// Colour under the fixed light for a surface whose height falls along <paramref name="downhill"/>
     /// (local units): the slope is turned onto the screen before lighting, so every frame is lit alike.
     /// </summary>
+    [MethodImpl(Hot)]
     private static Vector4 Lit(Turn turn, Vector3 albedo, Vector2 downhill, float cover, float shine)
     {
         var g = turn.ToScreen(downhill);
@@ -216,8 +230,10 @@ public static class CannonArt
     /// <summary>A turn clockwise on screen (y down).</summary>
     private readonly record struct Turn(float Cos, float Sin)
     {
+        [MethodImpl(Hot)]
         public (float U, float V) ToLocal(float x, float y) => (Cos * x + Sin * y, -Sin * x + Cos * y);
 
+        [MethodImpl(Hot)]
         public Vector2 ToScreen(Vector2 local) => new(Cos * local.X - Sin * local.Y, Sin * local.X + Cos * local.Y);
     }
 }

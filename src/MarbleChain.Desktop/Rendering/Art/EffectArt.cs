@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using static MarbleChain.Desktop.Rendering.Art.ArtMath;
 
 namespace MarbleChain.Desktop.Rendering.Art;
@@ -10,10 +11,11 @@ public static class EffectArt
     public const float RingExtent = 1.2f;
 
     /// <summary>A thin bright ring with a soft glow either side, brighter on its outer edge like a travelling front.</summary>
+    [MethodImpl(Hot)]
     public static ArtCanvas Ring()
     {
         var c = new ArtCanvas(160, 160, 80f / RingExtent);
-        c.Paint((x, y, _) =>
+        c.Paint([MethodImpl(Hot)] (x, y, _) =>
         {
             float d = MathF.Sqrt(x * x + y * y) - 1f;
             float core = Smoothstep(0.07f, 0.0f, MathF.Abs(d + 0.02f));
@@ -27,12 +29,13 @@ public static class EffectArt
     /// A chip of a broken marble, pointing along +x: an irregular sliver lit from the top-left, with a
     /// bright facet edge. Grey-white, so a tint gives it the marble's colour with its shading.
     /// </summary>
+    [MethodImpl(Hot)]
     public static ArtCanvas Shard()
     {
         var c = new ArtCanvas(64, 40, 30f);
         // Corners of the sliver, clockwise from the point (units, y down).
         var p = new[] { new Vector2(1f, 0.05f), new Vector2(-0.35f, 0.55f), new Vector2(-0.9f, 0.12f), new Vector2(-0.55f, -0.5f) };
-        c.Paint((x, y, px) =>
+        c.Paint([MethodImpl(Hot)] (x, y, px) =>
         {
             float d = float.MinValue;
             for (int i = 0; i < p.Length; i++)

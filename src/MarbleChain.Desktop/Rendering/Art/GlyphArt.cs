@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using MarbleChain.UI.Options;
 using static MarbleChain.Desktop.Rendering.Art.ArtMath;
 
@@ -14,16 +15,18 @@ public static class GlyphArt
     private const float Rim = 0.11f;
     private static readonly Vector3 Ink = Hex(0x17191F);
 
+    [MethodImpl(Hot)]
     public static ArtCanvas Glyph(MarbleGlyph glyph)
     {
         int size = (int)MathF.Round(2 * MarbleArt.Radius * MarbleArt.Extent);
         var c = new ArtCanvas(size, size, MarbleArt.Radius);
-        c.Paint((x, y, px) => Premul(Vector3.One, Cover(Distance(glyph, x, y) - Rim, px) * 0.9f), supersample: 2);
-        c.Paint((x, y, px) => Premul(Ink, Cover(Distance(glyph, x, y), px) * 0.92f), supersample: 2);
+        c.Paint([MethodImpl(Hot)] (x, y, px) => Premul(Vector3.One, Cover(Distance(glyph, x, y) - Rim, px) * 0.9f), supersample: 2);
+        c.Paint([MethodImpl(Hot)] (x, y, px) => Premul(Ink, Cover(Distance(glyph, x, y), px) * 0.92f), supersample: 2);
         return c;
     }
 
     /// <summary>Signed distance to the glyph's edge, negative inside (y down).</summary>
+    [MethodImpl(Hot)]
     public static float Distance(MarbleGlyph glyph, float x, float y) => glyph switch
     {
         MarbleGlyph.Ring => MathF.Abs(Circle(x, y, 0.40f)) - 0.13f,
@@ -35,9 +38,11 @@ public static class GlyphArt
         _ => (MathF.Abs(x) + MathF.Abs(y) - 0.56f) * 0.7071f,
     };
 
+    [MethodImpl(Hot)]
     private static float Saltire(float u, float v) => MathF.Min(RoundBox(u, v, 0.56f, 0.14f, 0.03f), RoundBox(u, v, 0.14f, 0.56f, 0.03f));
 
     /// <summary>Equilateral triangle pointing up (y up here), circumscribed radius about 1.15 <paramref name="r"/>.</summary>
+    [MethodImpl(Hot)]
     private static float Triangle(float x, float y, float r)
     {
         const float k = 1.7320508f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using static MarbleChain.Desktop.Rendering.Art.ArtMath;
 
 namespace MarbleChain.Desktop.Rendering.Art;
@@ -10,39 +11,44 @@ public static class GroundArt
     public const float DiscScale = 64f / 62f, BandScale = 32f / 30f, SoftScale = 32f / 31f;
 
     /// <summary>Hard-edged white disc with an anti-aliased rim, for round joins and plain dots.</summary>
+    [MethodImpl(Hot)]
     public static ArtCanvas Disc()
     {
         var c = new ArtCanvas(128, 128, 62f);
-        c.Paint((x, y, px) => Premul(Vector3.One, Cover(Circle(x, y, 1f), px)));
+        c.Paint([MethodImpl(Hot)] (x, y, px) => Premul(Vector3.One, Cover(Circle(x, y, 1f), px)));
         return c;
     }
 
+    [MethodImpl(Hot)]
     public static ArtCanvas SoftDisc()
     {
         var c = new ArtCanvas(64, 64, 31f);
-        c.Paint((x, y, _) => Premul(Vector3.One, MathF.Pow(Smoothstep(1f, 0f, MathF.Sqrt(x * x + y * y)), 1.4f)));
+        c.Paint([MethodImpl(Hot)] (x, y, _) => Premul(Vector3.One, MathF.Pow(Smoothstep(1f, 0f, MathF.Sqrt(x * x + y * y)), 1.4f)));
         return c;
     }
 
     /// <summary>Lengthwise strip, white, with anti-aliased long edges: one stretched quad per line segment.</summary>
+    [MethodImpl(Hot)]
     public static ArtCanvas Band()
     {
         var c = new ArtCanvas(16, 64, 30f);
-        c.Paint((_, y, px) => Premul(Vector3.One, Cover(MathF.Abs(y) - 1f, px)));
+        c.Paint([MethodImpl(Hot)] (_, y, px) => Premul(Vector3.One, Cover(MathF.Abs(y) - 1f, px)));
         return c;
     }
 
+    [MethodImpl(Hot)]
     public static ArtCanvas SoftBand()
     {
         var c = new ArtCanvas(16, 64, 31f);
-        c.Paint((_, y, _) => Premul(Vector3.One, MathF.Pow(Smoothstep(1f, 0f, MathF.Abs(y)), 1.4f)));
+        c.Paint([MethodImpl(Hot)] (_, y, _) => Premul(Vector3.One, MathF.Pow(Smoothstep(1f, 0f, MathF.Abs(y)), 1.4f)));
         return c;
     }
 
+    [MethodImpl(Hot)]
     public static ArtCanvas Shadow()
     {
         var c = new ArtCanvas(96, 96, 46f);
-        c.Paint((x, y, _) => Premul(Vector3.Zero, 0.55f * MathF.Pow(Smoothstep(1f, 0.1f, MathF.Sqrt(x * x + y * y)), 1.3f)));
+        c.Paint([MethodImpl(Hot)] (x, y, _) => Premul(Vector3.Zero, 0.55f * MathF.Pow(Smoothstep(1f, 0.1f, MathF.Sqrt(x * x + y * y)), 1.3f)));
         return c;
     }
 
@@ -50,16 +56,17 @@ public static class GroundArt
     public const float HoleExtent = 1.04f;
 
     /// <summary>A pit sunk into the ground: stone rim lit from the top-left, dark throat, lit far wall.</summary>
+    [MethodImpl(Hot)]
     public static ArtCanvas Hole()
     {
         var c = new ArtCanvas(200, 200, 96f);
-        c.Paint((x, y, px) =>
+        c.Paint([MethodImpl(Hot)] (x, y, px) =>
         {
             float r = MathF.Sqrt(x * x + y * y);
             float halo = 0.45f * Smoothstep(1.02f, 0.80f, r);
             return Premul(Vector3.Zero, halo);
         });
-        c.Paint((x, y, px) =>
+        c.Paint([MethodImpl(Hot)] (x, y, px) =>
         {
             float r = MathF.Sqrt(x * x + y * y);
             float cover = Cover(r - 0.90f, px);
@@ -73,7 +80,7 @@ public static class GroundArt
             var stone = Hex(0xB9A98E) * light * grain;
             return Premul(stone, cover);
         });
-        c.Paint((x, y, px) =>
+        c.Paint([MethodImpl(Hot)] (x, y, px) =>
         {
             float r = MathF.Sqrt(x * x + y * y);
             float cover = Cover(r - 0.66f, px);
@@ -92,10 +99,11 @@ public static class GroundArt
     }
 
     /// <summary>A ragged puff of smoke, light grey; a few variants so clouds do not repeat.</summary>
+    [MethodImpl(Hot)]
     public static ArtCanvas Puff(int variant)
     {
         var c = new ArtCanvas(96, 96, 46f);
-        c.Paint((x, y, _) =>
+        c.Paint([MethodImpl(Hot)] (x, y, _) =>
         {
             float r = MathF.Sqrt(x * x + y * y);
             float n = Fbm(x * 2.2f + variant * 7.1f, y * 2.2f - variant * 3.3f, 40 + variant, 4);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using MarbleChain.UI.Options;
 using static MarbleChain.Desktop.Rendering.Art.ArtMath;
 
@@ -23,8 +24,10 @@ public static class MarbleArt
     /// <summary>Where the bomb's fuse ends, in sphere radii from the centre (y down).</summary>
     public static readonly Vector2 FuseTip = new(0.98f, -1.16f);
 
+    [MethodImpl(Hot)]
     private static int Size(float extent) => (int)MathF.Round(2 * Radius * extent);
 
+    [MethodImpl(Hot)]
     public static ArtCanvas Base(int variant, Palette palette = Palette.Default)
     {
         var c = new ArtCanvas(Size(Extent), Size(Extent), Radius);
@@ -32,34 +35,35 @@ public static class MarbleArt
         if (colour >= 0)
         {
             var albedo = Rgb(MarblePalette.ColoursOf(palette)[colour]);
-            c.Paint(Sphere((_, _, _) => albedo));
+            c.Paint(Sphere([MethodImpl(Hot)] (_, _, _) => albedo));
             return c;
         }
         switch (variant)
         {
             case MarblePalette.MultiColour:
                 // Pearl with a faint sheen of every hue; the rolling bands carry the strong colours.
-                c.Paint(Sphere((x, y, n) => Vector3.Lerp(new Vector3(0.93f, 0.93f, 0.95f), Hsv(MathF.Atan2(y, x) / MathF.Tau + n.Z * 0.3f, 0.9f, 1f), 0.28f)));
+                c.Paint(Sphere([MethodImpl(Hot)] (x, y, n) => Vector3.Lerp(new Vector3(0.93f, 0.93f, 0.95f), Hsv(MathF.Atan2(y, x) / MathF.Tau + n.Z * 0.3f, 0.9f, 1f), 0.28f)));
                 break;
             case MarblePalette.Bomb:
-                c.Paint(Sphere((_, _, _) => Hex(0x34363F)));
+                c.Paint(Sphere([MethodImpl(Hot)] (_, _, _) => Hex(0x34363F)));
                 break;
             case MarblePalette.Marked:
-                c.Paint(Sphere((_, _, n) => Vector3.Lerp(Hex(0xFF5A1E), Hex(0xFFC24A), MathF.Pow(n.Z, 3) * 0.8f), glow: 0.45f));
+                c.Paint(Sphere([MethodImpl(Hot)] (_, _, n) => Vector3.Lerp(Hex(0xFF5A1E), Hex(0xFFC24A), MathF.Pow(n.Z, 3) * 0.8f), glow: 0.45f));
                 break;
             case MarblePalette.Trace:
-                c.Paint(Sphere((_, _, _) => Hex(0xDDE6F5), alpha: 0.42f, glow: 0.3f));
+                c.Paint(Sphere([MethodImpl(Hot)] (_, _, _) => Hex(0xDDE6F5), alpha: 0.42f, glow: 0.3f));
                 break;
             case MarblePalette.Hidden:
-                c.Paint(Sphere((_, _, n) => Vector3.Lerp(Hex(0x8E939E), Hex(0xD7DBE3), n.Z * n.Z)));
+                c.Paint(Sphere([MethodImpl(Hot)] (_, _, n) => Vector3.Lerp(Hex(0x8E939E), Hex(0xD7DBE3), n.Z * n.Z)));
                 break;
             default:
-                c.Paint(Sphere((_, _, _) => Hex(0x1C1C22)));
+                c.Paint(Sphere([MethodImpl(Hot)] (_, _, _) => Hex(0x1C1C22)));
                 break;
         }
         return c;
     }
 
+    [MethodImpl(Hot)]
     private static Vector3 Rgb(MarbleChain.Platform.Rgba c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
 
     private delegate Vector3 Albedo(float x, float y, Vector3 normal);
@@ -78,6 +82,7 @@ public static class MarbleArt
     };
 
     /// <summary>Specular spot, soft sheen, bottom-right rim light and a dark edge that keeps the ball apart from like-coloured ground.</summary>
+    [MethodImpl(Hot)]
     public static ArtCanvas Gloss()
     {
         var c = new ArtCanvas(Size(Extent), Size(Extent), Radius);
@@ -88,6 +93,7 @@ public static class MarbleArt
     private static readonly Vector3 HalfToLight = Vector3.Normalize(MarbleShading.ToLight + Vector3.UnitZ);
 
     /// <summary>The gloss over a unit sphere at a point of its picture (premultiplied; mostly added light): also laid over the icon's marbles.</summary>
+    [MethodImpl(Hot)]
     public static Vector4 GlossAt(float x, float y, float px)
     {
         float r = MathF.Sqrt(x * x + y * y);
@@ -107,6 +113,7 @@ public static class MarbleArt
     }
 
     /// <summary>The lit colour of a unit sphere of <paramref name="albedo"/> at a point of its picture (premultiplied), without the gloss.</summary>
+    [MethodImpl(Hot)]
     public static Vector4 LitSphereAt(float x, float y, float px, Vector3 albedo)
     {
         float cover = Cover(MathF.Sqrt(x * x + y * y) - 1f, px);
@@ -116,10 +123,11 @@ public static class MarbleArt
     }
 
     /// <summary>White paint swirl for the colour-changing marbles, turned over time by the painter.</summary>
+    [MethodImpl(Hot)]
     public static ArtCanvas Swirl()
     {
         var c = new ArtCanvas(Size(Extent), Size(Extent), Radius);
-        c.Paint((x, y, px) =>
+        c.Paint([MethodImpl(Hot)] (x, y, px) =>
         {
             float r = MathF.Sqrt(x * x + y * y);
             float band = MathF.Min(r - 0.40f, 0.86f - r);
@@ -136,14 +144,16 @@ public static class MarbleArt
     }
 
     /// <summary>The hidden marble's "?", dark with a light bevel so it reads on the silver ball.</summary>
+    [MethodImpl(Hot)]
     public static ArtCanvas Question()
     {
         var c = new ArtCanvas(Size(Extent), Size(Extent), Radius);
-        c.Paint((x, y, px) => Premul(Vector3.One, Cover(QuestionMark(x, y - 0.035f), px) * 0.55f), supersample: 2);
-        c.Paint((x, y, px) => Premul(Hex(0x2E323B), Cover(QuestionMark(x, y), px)), supersample: 2);
+        c.Paint([MethodImpl(Hot)] (x, y, px) => Premul(Vector3.One, Cover(QuestionMark(x, y - 0.035f), px) * 0.55f), supersample: 2);
+        c.Paint([MethodImpl(Hot)] (x, y, px) => Premul(Hex(0x2E323B), Cover(QuestionMark(x, y), px)), supersample: 2);
         return c;
     }
 
+    [MethodImpl(Hot)]
     private static float QuestionMark(float x, float y)
     {
         const float cy = -0.17f, r = 0.25f, t = 0.085f;
@@ -154,6 +164,7 @@ public static class MarbleArt
     }
 
     /// <summary>Metal cap and cord fuse on the bomb's top-right, drawn upright whatever the ball's spin.</summary>
+    [MethodImpl(Hot)]
     public static ArtCanvas BombCap()
     {
         var c = new ArtCanvas(Size(BombExtent), Size(BombExtent), Radius);
@@ -161,7 +172,7 @@ public static class MarbleArt
         var p0 = new Vector2(0.60f, -0.66f);
         var p1 = new Vector2(0.72f, -1.08f);
         var p2 = FuseTip;
-        c.Paint((x, y, px) =>
+        c.Paint([MethodImpl(Hot)] (x, y, px) =>
         {
             float best = float.MaxValue, along = 0;
             var prev = p0;
@@ -177,7 +188,7 @@ public static class MarbleArt
             var cord = Vector3.Lerp(Hex(0x8A6A3E), Hex(0xD9B47A), twist);
             return Premul(cord, Cover(best, px));
         }, supersample: 2);
-        c.Paint((x, y, px) =>
+        c.Paint([MethodImpl(Hot)] (x, y, px) =>
         {
             // Cap: a short cylinder standing out of the surface along the radius at 45 degrees.
             float u = (x - 0.52f) * 0.7071f - (y + 0.56f) * 0.7071f;
@@ -190,18 +201,20 @@ public static class MarbleArt
     }
 
     /// <summary>Soft round mark, white; tinted and squashed by the painter.</summary>
+    [MethodImpl(Hot)]
     public static ArtCanvas Dot()
     {
         var c = new ArtCanvas(32, 32, 15f);
-        c.Paint((x, y, _) => Premul(Vector3.One, Smoothstep(1.0f, 0.45f, MathF.Sqrt(x * x + y * y))));
+        c.Paint([MethodImpl(Hot)] (x, y, _) => Premul(Vector3.One, Smoothstep(1.0f, 0.45f, MathF.Sqrt(x * x + y * y))));
         return c;
     }
 
     /// <summary>Radial glow, white; drawn with zero alpha it adds light.</summary>
+    [MethodImpl(Hot)]
     public static ArtCanvas Glow()
     {
         var c = new ArtCanvas(96, 96, 47f);
-        c.Paint((x, y, _) =>
+        c.Paint([MethodImpl(Hot)] (x, y, _) =>
         {
             float r = MathF.Min(1f, MathF.Sqrt(x * x + y * y));
             float a = MathF.Pow(1 - r, 2.2f);

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using static MarbleChain.Desktop.Rendering.Art.ArtMath;
 
 namespace MarbleChain.Desktop.Rendering.Art;
 
@@ -13,6 +15,7 @@ public static class MarbleShading
     private static readonly Vector3 Bounce = Vector3.Normalize(new Vector3(0.55f, 0.75f, 0.3f));
 
     /// <summary>Brightness factor for a normal, about 1 in the lit area.</summary>
+    [MethodImpl(Hot)]
     public static float Diffuse(Vector3 n)
     {
         float lambert = MathF.Max(0, Vector3.Dot(n, ToLight));
@@ -21,6 +24,7 @@ public static class MarbleShading
     }
 
     /// <summary>Colour under the light: shadowed parts go deeper and more saturated, not just darker.</summary>
+    [MethodImpl(Hot)]
     public static Vector3 Lit(Vector3 albedo, float diffuse)
     {
         float t = Math.Clamp(diffuse, 0f, 1f);
@@ -29,6 +33,7 @@ public static class MarbleShading
     }
 
     /// <summary>Normal of the unit sphere under a point of its silhouette (points outside are clamped to the rim).</summary>
+    [MethodImpl(Hot)]
     public static Vector3 Normal(float x, float y)
     {
         float r2 = x * x + y * y;

@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using Raylib_cs;
+using static MarbleChain.Desktop.Rendering.Art.ArtMath;
 
 namespace MarbleChain.Desktop.Rendering.Art;
 
@@ -10,8 +12,10 @@ namespace MarbleChain.Desktop.Rendering.Art;
 public static class MipChain
 {
     /// <summary>Pixels of every level, largest first, for a level 0 of <paramref name="width"/> × <paramref name="height"/>.</summary>
+    [MethodImpl(Hot)]
     public static int Levels(int width, int height) => 1 + (int)Math.Floor(Math.Log2(Math.Max(width, height)));
 
+    [MethodImpl(Hot)]
     public static int TotalPixels(int width, int height)
     {
         int total = 0;
@@ -19,9 +23,11 @@ public static class MipChain
         return total;
     }
 
+    [MethodImpl(Hot)]
     private static int LevelWidth(int size, int level) => Math.Max(1, size >> level);
 
     /// <summary>The atlas with its full chain of levels appended to its pixels.</summary>
+    [MethodImpl(Hot)]
     public static AtlasPixels Build(AtlasPixels atlas)
     {
         int levels = Levels(atlas.Width, atlas.Height);
@@ -33,7 +39,7 @@ public static class MipChain
             int to = from + w * h;
             int nw = LevelWidth(atlas.Width, k), nh = LevelWidth(atlas.Height, k);
             int src = from, srcW = w, srcH = h;
-            Parallel.For(0, nh, y =>
+            Parallel.For(0, nh, [MethodImpl(Hot)] (y) =>
             {
                 int y0 = Math.Min(2 * y, srcH - 1), y1 = Math.Min(2 * y + 1, srcH - 1);
                 for (int x = 0; x < nw; x++)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using static MarbleChain.Desktop.Rendering.Art.ArtMath;
 
 namespace MarbleChain.Desktop.Rendering.Art;
@@ -9,15 +10,16 @@ public static class VehicleArt
     /// <summary>The pusher picture spans ±1 unit across its Size; a little margin for the edge.</summary>
     public const float PusherExtent = 1.05f;
 
+    [MethodImpl(Hot)]
     public static ArtCanvas Pusher()
     {
         var c = new ArtCanvas(168, 168, 80f);
         // Drop shadow.
-        c.Paint((x, y, _) => Premul(Vector3.Zero, 0.35f * Smoothstep(0.12f, -0.10f, RoundBox(x - 0.05f, y - 0.07f, 0.66f, 0.86f, 0.3f))));
+        c.Paint([MethodImpl(Hot)] (x, y, _) => Premul(Vector3.Zero, 0.35f * Smoothstep(0.12f, -0.10f, RoundBox(x - 0.05f, y - 0.07f, 0.66f, 0.86f, 0.3f))));
         // Chassis.
-        c.Paint((x, y, px) => Premul(Hex(0x3C3F48) * Bevel(x, y, 0.62f, 0.84f), Cover(RoundBox(x, y, 0.62f, 0.84f, 0.22f), px)));
+        c.Paint([MethodImpl(Hot)] (x, y, px) => Premul(Hex(0x3C3F48) * Bevel(x, y, 0.62f, 0.84f), Cover(RoundBox(x, y, 0.62f, 0.84f, 0.22f), px)));
         // Hazard stripes on the rear bumper.
-        c.Paint((x, y, px) =>
+        c.Paint([MethodImpl(Hot)] (x, y, px) =>
         {
             float d = RoundBox(x, y - 0.72f, 0.56f, 0.09f, 0.05f);
             if (d > px) return default;
@@ -26,14 +28,14 @@ public static class VehicleArt
             return Premul(dark ? Hex(0x26262B) : Hex(0xF2C230), Cover(d, px));
         }, supersample: 2);
         // Body.
-        c.Paint((x, y, px) =>
+        c.Paint([MethodImpl(Hot)] (x, y, px) =>
         {
             float d = RoundBox(x, y - 0.05f, 0.52f, 0.56f, 0.2f);
             var rgb = Hex(0xE8742A) * Bevel(x, y - 0.05f, 0.52f, 0.56f);
             return Premul(rgb, Cover(d, px));
         });
         // Cab with a windscreen facing forward.
-        c.Paint((x, y, px) =>
+        c.Paint([MethodImpl(Hot)] (x, y, px) =>
         {
             float d = RoundBox(x, y - 0.18f, 0.34f, 0.28f, 0.12f);
             var rgb = Hex(0xC85A1C) * Bevel(x, y - 0.18f, 0.34f, 0.28f);
@@ -42,15 +44,15 @@ public static class VehicleArt
             return Premul(rgb, Cover(d, px));
         });
         // Headlights.
-        c.Paint((x, y, px) =>
+        c.Paint([MethodImpl(Hot)] (x, y, px) =>
         {
             float d = MathF.Min(Circle(x - 0.36f, y + 0.46f, 0.08f), Circle(x + 0.36f, y + 0.46f, 0.08f));
             return Premul(Hex(0xFFF4C8), Cover(d, px));
         });
         // Exhaust stack.
-        c.Paint((x, y, px) => Premul(Hex(0x1E1F24), Cover(Circle(x - 0.30f, y - 0.50f, 0.06f), px)));
+        c.Paint([MethodImpl(Hot)] (x, y, px) => Premul(Hex(0x1E1F24), Cover(Circle(x - 0.30f, y - 0.50f, 0.06f), px)));
         // Pushing plate: a steel arc, hollow to the front so a marble sits in it.
-        c.Paint((x, y, px) =>
+        c.Paint([MethodImpl(Hot)] (x, y, px) =>
         {
             float arc = MathF.Abs(Circle(x, y + 1.42f, 0.62f)) - 0.07f;
             float d = MathF.Max(arc, MathF.Abs(x) - 0.66f);
@@ -62,6 +64,7 @@ public static class VehicleArt
     }
 
     /// <summary>Light top-left, dark bottom-right near the edges of a rounded box: a moulded look.</summary>
+    [MethodImpl(Hot)]
     private static float Bevel(float x, float y, float halfW, float halfH)
     {
         float d = RoundBox(x, y, halfW, halfH, 0.2f);
@@ -70,11 +73,12 @@ public static class VehicleArt
         return 1f + edge * side * 0.28f + Smoothstep(0.5f, -0.8f, x + y) * 0.06f;
     }
 
+    [MethodImpl(Hot)]
     public static ArtCanvas Wheel()
     {
         var c = new ArtCanvas(96, 96, 46f);
         // Supersampled, so the shader can decide each sample inside or outside outright.
-        c.Paint((x, y, _) =>
+        c.Paint([MethodImpl(Hot)] (x, y, _) =>
         {
             float r = MathF.Sqrt(x * x + y * y);
             if (r > 1f) return default;

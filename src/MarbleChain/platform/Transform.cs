@@ -9,7 +9,9 @@ namespace MarbleChain.Platform;
 public sealed class Transform
 {
     private Transform? _parent;
-    private readonly List<Transform> _children = new();
+    // Most objects never have a child: they share one empty list, never written, until their first.
+    private static readonly List<Transform> NoChildren = new(0);
+    private List<Transform> _children = NoChildren;
     // The list's count kept here as well: every move asks whether there are children, and the list is
     // another object to fetch.
     private int _childCount;
@@ -133,6 +135,7 @@ public sealed class Transform
         _parent = parent;
         if (parent != null)
         {
+            if (parent._children == NoChildren) parent._children = new List<Transform>();
             parent._children.Add(this);
             // Its first child: it kept no account of its own while it had none.
             if (++parent._childCount == 1) parent.RefreshChain();

@@ -9,6 +9,7 @@ namespace MarbleChain.Level.Replays;
 /// </summary>
 public sealed class ReplayFrames : IReadOnlyList<ReplayFrame>
 {
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Auto)]
     private readonly record struct Run(ReplayFrame Frame, int Start);
 
     private readonly RunList _runs = new();

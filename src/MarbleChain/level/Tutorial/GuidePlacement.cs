@@ -158,18 +158,22 @@ public sealed class GuidePlacement : Component, ILateStep
 
         public TrackSamples(Paths paths)
         {
-            var points = new List<Vector2>();
+            // Counted first, then laid straight into their array: no growing list copied over and over.
+            int count = 0;
+            foreach (var line in paths.waypoints)
+                for (int i = 0; i + 1 < line.Count; i++) count += Steps(line, i) + 1;
+            _points = new Vector2[count];
+            int at = 0;
             foreach (var line in paths.waypoints)
             {
                 for (int i = 0; i + 1 < line.Count; i++)
                 {
                     var a = new Vector2(line[i].X, line[i].Y);
                     var b = new Vector2(line[i + 1].X, line[i + 1].Y);
-                    int steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(a, b) / 0.1f));
-                    for (int k = 0; k <= steps; k++) points.Add(Vector2.Lerp(a, b, k / (float)steps));
+                    int steps = Steps(line, i);
+                    for (int k = 0; k <= steps; k++) _points[at++] = Vector2.Lerp(a, b, k / (float)steps);
                 }
             }
-            _points = [.. points];
             int runs = (_points.Length + RunLength - 1) / RunLength;
             _runMid = new Vector2[runs];
             _runReach = new Vector2[runs];
@@ -186,6 +190,13 @@ public sealed class GuidePlacement : Component, ILateStep
                 _runMid[r] = (lo + hi) * 0.5f;
                 _runReach[r] = (hi - lo) * 0.5f;
             }
+        }
+
+        private static int Steps(List<Vector3> line, int i)
+        {
+            var a = new Vector2(line[i].X, line[i].Y);
+            var b = new Vector2(line[i + 1].X, line[i + 1].Y);
+            return Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(a, b) / 0.1f));
         }
 
         private ReadOnlySpan<Vector2> Run(int r)

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
 using MarbleChain.Platform.Input;
@@ -20,10 +19,7 @@ public sealed class ReplayException(string message) : Exception(Platform.Printab
 /// <summary>
 /// The input of one frame, as the level saw it: the pointer, the keys pressed and held (a bit per
 /// <see cref="Key"/>), the gamepad's stick and whether a pad was connected, and the screen's size.
-/// Laid out by the runtime, flags together: a recording keeps one per change of input, and the order
-/// of the fields as written would pad it by a sixth.
 /// </summary>
-[StructLayout(LayoutKind.Auto)]
 public readonly record struct ReplayFrame(bool Held, bool Pressed, bool Released, float X, float Y, long Keys, int Width, int Height,
     long HeldKeys = 0, float StickX = 0, float StickY = 0, bool Pad = false)
 {

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.InteropServices;
 
 namespace MarbleChain.Level.Replays;
 
@@ -9,8 +10,12 @@ namespace MarbleChain.Level.Replays;
 /// </summary>
 public sealed class ReplayFrames : IReadOnlyList<ReplayFrame>
 {
-    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Auto)]
-    private readonly record struct Run(ReplayFrame Frame, int Start);
+    // A run keeps only what changes nearly every frame, the pointer and its button; the rest of its frame
+    // (keys, stick, pad, screen), which changes seldom, is one of the few kept once each in order.
+    [StructLayout(LayoutKind.Auto)]
+    private readonly record struct Run(float X, float Y, byte Buttons, int Rest, int Start);
+
+    private readonly List<ReplayFrame> _rests = new();
 
     private readonly RunList _runs = new();
 
@@ -48,7 +53,13 @@ public sealed class ReplayFrames : IReadOnlyList<ReplayFrame>
     {
         ArgumentOutOfRangeException.ThrowIfNegative(times);
         if (times == 0) return;
-        if (_runs.Count == 0 || _runs[_runs.Count - 1].Frame != frame) _runs.Add(new Run(frame, _count));
+        if (_runs.Count == 0 || FrameOf(_runs.Count - 1) != frame)
+        {
+            var rest = frame with { X = 0, Y = 0, Held = false, Pressed = false, Released = false };
+            if (_rests.Count == 0 || _rests[^1] != rest) _rests.Add(rest);
+            byte buttons = (byte)((frame.Held ? 1 : 0) | (frame.Pressed ? 2 : 0) | (frame.Released ? 4 : 0));
+            _runs.Add(new Run(frame.X, frame.Y, buttons, _rests.Count - 1, _count));
+        }
         _count = checked(_count + times);
     }
 
@@ -57,7 +68,7 @@ public sealed class ReplayFrames : IReadOnlyList<ReplayFrame>
         get
         {
             if ((uint)index >= (uint)_count) throw new ArgumentOutOfRangeException(nameof(index), index, $"There are {_count} frames.");
-            return _runs[RunOf(index)].Frame;
+            return FrameOf(RunOf(index));
         }
     }
 
@@ -65,7 +76,7 @@ public sealed class ReplayFrames : IReadOnlyList<ReplayFrame>
     public IEnumerable<(ReplayFrame Frame, int Length)> Runs()
     {
         for (int r = 0; r < _runs.Count; r++)
-            yield return (_runs[r].Frame, EndOf(r) - _runs[r].Start);
+            yield return (FrameOf(r), EndOf(r) - _runs[r].Start);
     }
 
     public IEnumerator<ReplayFrame> GetEnumerator()
@@ -75,6 +86,12 @@ public sealed class ReplayFrames : IReadOnlyList<ReplayFrame>
     }
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    private ReplayFrame FrameOf(int run)
+    {
+        var r = _runs[run];
+        return _rests[r.Rest] with { X = r.X, Y = r.Y, Held = (r.Buttons & 1) != 0, Pressed = (r.Buttons & 2) != 0, Released = (r.Buttons & 4) != 0 };
+    }
 
     private int EndOf(int run) => run + 1 < _runs.Count ? _runs[run + 1].Start : _count;
 

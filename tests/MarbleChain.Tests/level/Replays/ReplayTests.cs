@@ -245,21 +245,27 @@ public class ReplayFileTests
         var a = new ReplayFrame(false, false, false, 1, 2, 0, 540, 960);
         var b = a with { Held = true };
         var c = b with { X = 5 };
+        // What seldom changes (keys, stick, pad, screen) changing with the pointer, and back again.
+        var d = c with { Keys = 4, HeldKeys = 1L << 40, Width = 720, StickX = 0.5f, Pad = true, Released = true };
+        var e = d with { Y = -3, Held = false, Pressed = true };
         var frames = new ReplayFrames { a, a };
         frames.Add(b, 3);
         frames.Add(b);
         frames.Add(c, 0);
         frames.Add(a);
         frames.Add(c, 2);
-        ReplayFrame[] expected = [a, a, b, b, b, b, a, c, c];
+        frames.Add(d);
+        frames.Add(e, 2);
+        frames.Add(b);
+        ReplayFrame[] expected = [a, a, b, b, b, b, a, c, c, d, e, e, b];
 
         Assert.Equal(expected, frames);
-        Assert.Equal([(a, 2), (b, 4), (a, 1), (c, 2)], frames.Runs());
+        Assert.Equal([(a, 2), (b, 4), (a, 1), (c, 2), (d, 1), (e, 2), (b, 1)], frames.Runs());
         // Forward as playback reads, backward and scattered as a restart or a seek would.
         var order = Enumerable.Range(0, expected.Length).ToList();
-        foreach (var indices in new[] { order, Enumerable.Reverse(order).ToList(), [4, 0, 8, 3, 6, 1, 7, 2, 5] })
+        foreach (var indices in new[] { order, Enumerable.Reverse(order).ToList(), [4, 0, 8, 12, 3, 10, 6, 1, 9, 7, 11, 2, 5] })
             foreach (int i in indices) Assert.Equal(expected[i], frames[i]);
-        Assert.Equal(c, frames[^1]);
+        Assert.Equal(b, frames[^1]);
         Assert.Throws<ArgumentOutOfRangeException>(() => frames[expected.Length]);
         Assert.Throws<ArgumentOutOfRangeException>(() => frames[-1]);
     }

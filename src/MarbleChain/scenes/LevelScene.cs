@@ -13,6 +13,7 @@ using MarbleChain.UI.Flow;
 using MarbleChain.Level.Map;
 using MarbleChain.Level.Records;
 using MarbleChain.Level.Replays;
+using MarbleChain.Level.Goals;
 
 namespace MarbleChain.Scenes;
 
@@ -102,6 +103,7 @@ public static class LevelScene
         main.AddComponent(new LevelControls { main = controller, shooter = shooter });
         world.CreateObject("AimLine").AddComponent(new AimLine { main = controller, shooter = shooter });
         main.AddComponent(new ReplayRecorder { main = controller, replay = replay });
+        main.AddComponent(new PlayTracker { main = controller });
         return controller;
     }
 

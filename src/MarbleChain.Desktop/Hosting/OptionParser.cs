@@ -55,7 +55,7 @@ public static class OptionParser
           --dev-quit SECONDS ask the quit question SECONDS into the start scene, as its back key does
           --dev-video SECONDS play the rewarded video SECONDS into the first scene, as the shop's video button does
           --dev-texts FILE   with --screenshot, write where each interface text was drawn, and its colour, to FILE
-          --dev-show WHAT    stage pickups, rain, shop, shop-coins, store, howto-1..howto-4 or pause for a look
+          --dev-show WHAT    stage pickups, rain, shop, shop-coins, store, howto-1..howto-4, pause, goals or goals-stats for a look
           --dev-crash SECONDS fail with an unhandled exception SECONDS into the first scene (writes a crash report)
           --no-field-cache   draw the background and tracks afresh every frame
           --startup-report   print where start-up time went once the first frame is shown

@@ -55,6 +55,7 @@ public static class StartScene
         var howTo = UiKit.Button("HowToPlay", canvas, new Vector2(0.5f, 0.42f), new Vector2(0, -120), new Vector2(360, 84), UiSprites.Button, UiColors.Plain, Strings.Key("howto.button"), 36);
         howTo.AddComponent(new ButtonOpenDialog { dialogType = DialogType.HowToPlay, dialogShow = DialogShow.DONT_SHOW_IF_OTHERS_SHOWING });
         canvas.GameObject.AddComponent(new FocusScope { First = play.GetComponent<UIButton>() });
+        GoalsButton(canvas);
 
         // The round buttons, centred as a row; Rate and More games only when this build has their pages.
         var links = StoreLinks.Current;
@@ -86,6 +87,16 @@ public static class StartScene
 
         // Small, over the lightest part of the backdrop: light with a dark rim.
         UiKit.Text("Version", canvas, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(400, 40), MarbleChain.Platform.App.GameVersion.Text, 24, new Rgba(240, 232, 255))
+            .GetComponent<UIText>()!.Outline = new Rgba(50, 30, 70);
+    }
+
+    /// <summary>The achievements, in the top corner with their name under them.</summary>
+    private static void GoalsButton(Transform canvas)
+    {
+        var goals = UiKit.Image("Achievements", canvas, UiKit.TopRight, new Vector2(-44, -24), new Vector2(100), UiSprites.Star, UiColors.Round);
+        goals.AddComponent<UIButton>();
+        goals.AddComponent(new ButtonOpenDialog { dialogType = DialogType.Goals, dialogShow = DialogShow.DONT_SHOW_IF_OTHERS_SHOWING });
+        UiKit.Text("Caption", goals.Transform, UiKit.Bottom, new Vector2(0, -40), new Vector2(180, 36), Strings.Key("goals.button"), 24, new Rgba(240, 232, 255))
             .GetComponent<UIText>()!.Outline = new Rgba(50, 30, 70);
     }
 }

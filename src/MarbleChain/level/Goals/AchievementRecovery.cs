@@ -2,8 +2,18 @@ using MarbleChain.Platform;
 
 namespace MarbleChain.Level.Goals;
 
-/// <summary>On the persistent object: when the game starts, rewards of achievements reached but left unpaid by an earlier run are paid.</summary>
+/// <summary>
+/// On the persistent object: when the game starts, rewards of achievements reached but left unpaid by an
+/// earlier run are paid; then what the player's progress has reached without a level being played (levels
+/// won before this version counted them) is reached now.
+/// </summary>
 public sealed class AchievementRecovery : Component
 {
-    protected internal override void Start() => Achievements.Settle(World);
+    protected internal override void Start()
+    {
+        Achievements.Settle(World);
+        var list = AchievementList.Of(World);
+        if (list.Count == 0) return;
+        Achievements.Reward(World, list, Achievements.Advance(list, PlayerStatistics.Load(World)));
+    }
 }

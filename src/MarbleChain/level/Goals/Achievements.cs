@@ -61,6 +61,7 @@ public static class Achievements
     /// <summary>Pays each reached achievement once and says so in a toast. Returns the coins credited now.</summary>
     public static int Reward(World world, IReadOnlyList<Achievement> list, IReadOnlyList<Achievement> reached)
     {
+        if (reached.Count == 0) return 0;
         int coins = 0;
         var record = new AchievementRewards(list);
         var book = BookOf(list);

@@ -24,7 +24,7 @@ public static class DialogTemplates
 
     public static Template?[] All()
     {
-        var all = new Template?[11];
+        var all = new Template?[Enum.GetValues<DialogType>().Length];
         // Staying is the safe answer, so it is the green one; Escape stays too.
         all[(int)DialogType.QuitGame] = new Template("QuitGameDialog", go => Question<QuitGameDialog>(go, Strings.Key("quit.title"), Strings.Key("quit.message"), Strings.Key("quit.yes"), Strings.Key("quit.no"), safeIsNo: true));
         all[(int)DialogType.Pause] = new Template("PauseDialog", BuildPause);
@@ -35,6 +35,7 @@ public static class DialogTemplates
         all[(int)DialogType.PromoteQuit] = new Template("PromoteQuitDialog", BuildPromoteQuit);
         all[(int)DialogType.Complete] = new Template("CompleteDialog", BuildComplete);
         all[(int)DialogType.HowToPlay] = new Template("HowToPlayDialog", go => HowToPlayTemplate.Build(go, Frame(go, go.AddComponent<HowToPlayDialog>(), null, HowToPlayTemplate.Height)));
+        all[(int)DialogType.Goals] = new Template("GoalsDialog", GoalsTemplate.Build);
         all[(int)DialogType.Rate] = new Template("RateDialog", go => Question<RateDialog>(go, Strings.Key("rate.title"), Strings.Key("rate.message"), Strings.Key("rate.yes"), Strings.Key("rate.no")));
         return all;
     }

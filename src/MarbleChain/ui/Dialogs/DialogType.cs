@@ -16,4 +16,5 @@ public enum DialogType
     Complete = 8,
     Rate = 9,
     HowToPlay = 10,
+    Goals = 11,
 }

@@ -9,11 +9,14 @@ namespace MarbleChain.Level.Goals;
 /// </summary>
 public sealed class AchievementRecovery : Component
 {
-    protected internal override void Start()
+    protected internal override void Start() => Run(World);
+
+    /// <summary>What a start does: settles what is owed, then reaches what the progress has reached.</summary>
+    public static void Run(World world)
     {
-        Achievements.Settle(World);
-        var list = AchievementList.Of(World);
+        Achievements.Settle(world);
+        var list = AchievementList.Of(world);
         if (list.Count == 0) return;
-        Achievements.Reward(World, list, Achievements.Advance(list, PlayerStatistics.Load(World)));
+        Achievements.Reward(world, list, Achievements.Advance(list, PlayerStatistics.Load(world)));
     }
 }

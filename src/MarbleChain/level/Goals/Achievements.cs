@@ -58,19 +58,30 @@ public static class Achievements
         return reached;
     }
 
-    /// <summary>Pays each reached achievement once and says so in a toast. Returns the coins credited now.</summary>
+    /// <summary>Says in the log and in a toast that each has been reached.</summary>
+    public static void Announce(World world, IReadOnlyList<Achievement> reached)
+    {
+        foreach (var a in reached)
+        {
+            world.Log.Log($"Achievement reached: {a.Id} ({a.Reward} coins).");
+            if (Toast.instance.IsAlive()) Toast.instance.ShowMessage(ToastText(a), TOAST_SECONDS);
+        }
+    }
+
+    /// <summary>
+    /// Away from play (at start): says each is reached and pays it once. In a level the tracker only
+    /// announces and flushes, and pays when the level is left, so the balance never moves during play.
+    /// Returns the coins credited now.
+    /// </summary>
     public static int Reward(World world, IReadOnlyList<Achievement> list, IReadOnlyList<Achievement> reached)
     {
         if (reached.Count == 0) return 0;
+        Announce(world, reached);
         int coins = 0;
         var record = new AchievementRewards(list);
         var book = BookOf(list);
         foreach (var a in reached)
-        {
             if (PurchaseLedger.Redeem(record, a.Receipt, book)) coins += a.Reward;
-            world.Log.Log($"Achievement reached: {a.Id} ({a.Reward} coins).");
-            if (Toast.instance.IsAlive()) Toast.instance.ShowMessage(ToastText(a), TOAST_SECONDS);
-        }
         if (coins > 0) CurrencyController.onBalanceChanged?.Invoke();
         // A reached achievement without a reward consumes nothing: its progress is flushed here.
         CPlayerPrefs.Save();
@@ -81,12 +92,19 @@ public static class Achievements
         ? Strings.Format("achievement.toast.reward", Strings.Get(a.Name), a.Reward)
         : Strings.Format("achievement.toast", Strings.Get(a.Name));
 
-    /// <summary>At start: every achievement reached but not recorded paid (the game was closed in between) is paid now, once.</summary>
+    /// <summary>
+    /// Every achievement reached but not recorded paid is paid now, once: those reached in the level just
+    /// left, and at start those a closed game left unpaid. Returns how many were paid.
+    /// </summary>
     public static int Settle(World world)
     {
         var list = AchievementList.Of(world);
         int settled = PurchaseLedger.RedeemPending(new AchievementRewards(list), BookOf(list));
-        if (settled > 0) world.Log.Log($"Paid {settled} achievement reward(s) left unpaid by an earlier run.");
+        if (settled > 0)
+        {
+            world.Log.Log($"Paid {settled} achievement reward(s).");
+            CurrencyController.onBalanceChanged?.Invoke();
+        }
         return settled;
     }
 

@@ -11,14 +11,16 @@ namespace MarbleChain.Level.Goals;
 /// Keeps the player's figures and achievements up as a level is played. It only listens: to what the paths
 /// raise (explosions, pushers blown up), to the score model (shots, the combo) and to the level (boosters
 /// used, pickups hit, the outcome), and it changes nothing of the play, so a replay plays the same with or
-/// without it. An achievement reached in play is paid and toasted at once; the figures go to the store when
-/// the level ends or is left. Nothing is kept while a replay is watched: that play is not the player's.
+/// without it. An achievement reached in play is toasted and its progress flushed at once, and paid when the
+/// level is left (the balance never moves during play); the figures go to the store when the level ends or
+/// is left. Nothing is kept while a replay is watched: that play is not the player's.
 /// </summary>
 public sealed class PlayTracker : Component, IFrameStep
 {
     public MainController? main;
 
     private LevelSession? _session;
+    private Platform.Settings.ISettingsStore? _store;
     private PlayerStatistics _stats = null!;
     private IReadOnlyList<Achievement> _list = [];
     private bool[] _reached = [];
@@ -37,6 +39,7 @@ public sealed class PlayTracker : Component, IFrameStep
     {
         if (main == null || World.Input is ReplayInput) return;
         _session = main.session;
+        _store = World.Settings;
         _stats = PlayerStatistics.Load(World);
         _list = AchievementList.Of(World);
         _reached = new bool[_list.Count];
@@ -150,8 +153,8 @@ public sealed class PlayTracker : Component, IFrameStep
         }
         if (_newlyReached.Count == 0) return;
         _stats.Save();
-        var reached = Achievements.Advance(_list, _stats);
-        Achievements.Reward(World, _list, reached);
+        Achievements.Announce(World, Achievements.Advance(_list, _stats));
+        CPlayerPrefs.Save();
     }
 
     /// <summary>The figures and every achievement's progress go to the store and the disk, once.</summary>
@@ -162,15 +165,21 @@ public sealed class PlayTracker : Component, IFrameStep
         _stats.RefreshProgress(World);
         _stats.Save();
         for (int i = 0; i < _list.Count; i++) _reached[i] |= Achievements.Earned(_list[i], _stats) >= _list[i].Steps;
-        var reached = Achievements.Advance(_list, _stats);
-        Achievements.Reward(World, _list, reached);
+        Achievements.Announce(World, Achievements.Advance(_list, _stats));
+        CPlayerPrefs.Save();
     }
 
     protected internal override void OnDestroy()
     {
         // A level left before its end (the menu, the window closed) keeps what was played of it.
-        // Only into its own world's store: the settings facade writes to the current world's.
-        if (_session != null && ReferenceEquals(World.Current, World)) Finish();
+        // Only into the store the level was played on: the settings facade writes to the current world's,
+        // and watching this level's replay swaps in a copy before the level goes (what was reached is then
+        // paid by the map or the next start).
+        if (_session != null && ReferenceEquals(World.Current, World) && ReferenceEquals(World.Settings, _store))
+        {
+            Finish();
+            Achievements.Settle(World);
+        }
         foreach (var path in _paths)
         {
             path.exploded -= OnExploded;

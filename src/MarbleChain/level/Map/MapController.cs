@@ -35,6 +35,8 @@ public sealed class MapController : BaseController
     protected internal override void Start()
     {
         base.Start();
+        // What a level reached and could not pay as it was left (its replay was watched) is paid here.
+        Goals.Achievements.Settle(World);
         // No store page to rate on: the question would lead nowhere.
         if (StoreLinks.Current.HasGamePage && ShouldAskRate(unlockLevel, CUtils.GetCurrentTime(), Utilss.GetAskRateTime(), CUtils.IsGameRated()))
             DialogController.instance.ShowDialog(DialogType.Rate, DialogShow.REPLACE_CURRENT);

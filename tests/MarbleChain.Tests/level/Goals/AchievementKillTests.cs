@@ -105,8 +105,8 @@ public sealed class AchievementKillTests : IDisposable
     }
 
     /// <summary>
-    /// Reached in play, as the level's tracker reaches it: the figures rise, the progress follows and the
-    /// reward is paid, killed at each step. What the disk then holds is paid once, whatever reached it.
+    /// Reached in play, as the level's tracker reaches it: the figures rise, the progress follows and is
+    /// flushed, and the reward is paid as the level is left; killed at each step. What the disk then holds is paid once, whatever reached it.
     /// </summary>
     [Fact]
     public void AnAchievementReachedInPlayAndKilledAtAnyStepIsPaidOnce()
@@ -119,7 +119,9 @@ public sealed class AchievementKillTests : IDisposable
             stats.Best(Measure.BestChain, 4);
             stats.Save();
             var list = AchievementList.Of(world);
-            Achievements.Reward(world, list, Achievements.Advance(list, stats));
+            Achievements.Announce(world, Achievements.Advance(list, stats));
+            CPlayerPrefs.Save();
+            Achievements.Settle(world);
         }
 
         var clean = new PurchaseKills();

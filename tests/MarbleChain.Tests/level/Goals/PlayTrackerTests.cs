@@ -62,6 +62,11 @@ public sealed class PlayTrackerTests
         float played = world.Clock.Time - started;
         int score = main.score.Score.Value;
         world.Step(90);
+        // Reached and announced in play, paid only once the level is left: the balance stands still in play.
+        Assert.Equal(CurrencyController.DEFAULT_CURRENCY, CurrencyController.GetBalance());
+        Assert.Contains(AchievementList.Of(world), a => Achievements.IsReached(a) && !Achievements.IsPaid(a));
+        world.Scenes.LoadScene(MapScene.Index);
+        world.Step(2);
 
         var stats = PlayerStatistics.Load(world);
         Assert.Equal(1, stats[Measure.Wins]);
@@ -92,7 +97,8 @@ public sealed class PlayTrackerTests
         int balance = CurrencyController.GetBalance();
         long shots = stats[Measure.Shots];
         var again = Play(world, 1);
-        world.Step(90);
+        world.Scenes.LoadScene(MapScene.Index);
+        world.Step(2);
         var after = PlayerStatistics.Load(world);
         Assert.Equal(again.isWin ? 2 : 1, after[Measure.Wins]);
         Assert.True(after[Measure.Shots] > shots);

@@ -40,10 +40,18 @@ public sealed class PlayTracker : Component, IFrameStep
         if (main == null || World.Input is ReplayInput) return;
         _session = main.session;
         _store = World.Settings;
-        _stats = PlayerStatistics.Load(World);
+        // The figures read from the progress between levels change only as the level ends: worked out then.
+        _stats = PlayerStatistics.Load(World, progress: false);
         _list = AchievementList.Of(World);
         _reached = new bool[_list.Count];
-        for (int i = 0; i < _list.Count; i++) _reached[i] = Achievements.IsReached(_list[i]);
+        var keys = new List<string> { PlayerStatistics.KEY, PlayerStatistics.BestScoreKey(main.level) };
+        for (int i = 0; i < _list.Count; i++)
+        {
+            _reached[i] = Achievements.IsReached(_list[i]);
+            if (!_reached[i]) keys.Add(Achievements.ProgressKey(_list[i]));
+        }
+        // The keys this level may write, derived on a spare core while it is played.
+        CPlayerPrefs.PrepareAhead([.. keys]);
         foreach (var path in _session.sphereControllers)
         {
             path.exploded += OnExploded;

@@ -32,8 +32,12 @@ public sealed class PlayerStatistics
 
     public long this[Measure m] => _values[(int)m];
 
-    /// <summary>The figures of the current world's player.</summary>
-    public static PlayerStatistics Load(World world)
+    /// <summary>
+    /// The figures of the current world's player; without <paramref name="progress"/> the figures read from
+    /// the progress between levels stay 0 until <see cref="RefreshProgress"/> (a level's start need not read
+    /// every level record for them).
+    /// </summary>
+    public static PlayerStatistics Load(World world, bool progress = true)
     {
         var stats = new PlayerStatistics();
         foreach (string pair in CPlayerPrefs.GetString(KEY, "").Split(' ', StringSplitOptions.RemoveEmptyEntries))
@@ -46,7 +50,8 @@ public sealed class PlayerStatistics
             else if (name == LAST_DAY) stats.LastDay = value;
             else if (Measures.TryParse(name, out var m) && !Measures.IsProgress(m)) stats._values[(int)m] = value;
         }
-        stats.RefreshProgress(world);
+        if (progress) stats.RefreshProgress(world);
+        else stats.RefreshKinds();
         return stats;
     }
 
@@ -129,6 +134,11 @@ public sealed class PlayerStatistics
         long cleared = 0;
         foreach (var w in worlds) if (w.Last < unlocked) cleared++;
         _values[(int)Measure.WorldsCleared] = cleared;
+        RefreshKinds();
+    }
+
+    private void RefreshKinds()
+    {
         _values[(int)Measure.BoosterKinds] = int.PopCount(BoosterMask);
         _values[(int)Measure.PickupKinds] = int.PopCount(PickupMask);
     }

@@ -35,7 +35,7 @@ public sealed class GoalsDialogTests
         CPlayerPrefs.SetInt(Achievements.ProgressKey(Achievements.Find(list, "chains-100")!), 25);
         CPlayerPrefs.SetInt(Achievements.ProgressKey(Achievements.Find(list, "first-win")!), 1);
         var dialog = Open(game);
-        Assert.Equal($"2 of {list.Count} reached", dialog.count!.Text);
+        Assert.Equal($"1 of {list.Count} reached", dialog.count!.Text);
         Assert.Equal(1 + (list.Count - 1) / dialog.rows.Length, dialog.Pages);
 
         var chains = RowOf(dialog, "chains-100");

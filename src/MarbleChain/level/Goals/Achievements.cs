@@ -64,7 +64,7 @@ public static class Achievements
         foreach (var a in reached)
         {
             world.Log.Log($"Achievement reached: {a.Id} ({a.Reward} coins).");
-            if (Toast.instance.IsAlive()) Toast.instance.ShowMessage(ToastText(a), TOAST_SECONDS);
+            if (Toast.instance.IsAlive()) Toast.instance.ShowMessage(ToastText(a), TOAST_SECONDS, high: true);
         }
     }
 

@@ -61,6 +61,12 @@ public sealed class PlayTrackerTests
         Assert.True(main.isWin);
         float played = world.Clock.Time - started;
         int score = main.score.Score.Value;
+        world.Step();
+        // Said in a toast that stands high, clear of the completion dialog's buttons.
+        var toast = MarbleChain.UI.Widgets.Toast.instance;
+        Assert.True(toast.isShowing);
+        Assert.StartsWith("Achievement: ", toast.messageTransform!.GetComponent<MarbleChain.Platform.UI.UIText>()!.Text);
+        Assert.Equal(MarbleChain.UI.Widgets.Toast.HIGH, toast.GameObject.GetComponent<MarbleChain.Platform.UI.UIRect>()!.AnchorMin.Y);
         world.Step(90);
         // Reached and announced in play, paid only once the level is left: the balance stands still in play.
         Assert.Equal(CurrencyController.DEFAULT_CURRENCY, CurrencyController.GetBalance());

@@ -135,10 +135,11 @@ public sealed class GoalsDialog : Dialog
 
     private static string Number(long n) => n.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>Whole minutes, and hours once there are any.</summary>
+    /// <summary>Seconds in the first minute, then whole minutes, and hours once there are any.</summary>
     public static string Duration(long seconds)
     {
         long minutes = seconds / 60;
+        if (minutes == 0) return Strings.Format("stats.seconds", seconds);
         return minutes >= 60 ? Strings.Format("stats.hours", minutes / 60, minutes % 60) : Strings.Format("stats.minutes", minutes);
     }
 

@@ -55,6 +55,14 @@ public sealed class GoalsDialogTests
         Assert.Equal(("By a Hair", true, "Reached"), (secret.name.Text, secret.bar.ActiveSelf, secret.progress.Text));
     }
 
+    [Theory]
+    [InlineData(0, "0 s")]
+    [InlineData(59, "59 s")]
+    [InlineData(60, "1 min")]
+    [InlineData(3599, "59 min")]
+    [InlineData(3600, "1 h 0 min")]
+    public void TimePlayedReadsInSecondsMinutesAndHours(long seconds, string shown) => Assert.Equal(shown, GoalsDialog.Duration(seconds));
+
     /// <summary>The map's star opens it too; the statistics tab shows the player's figures and each level's best.</summary>
     [Fact]
     public void TheMapOpensItAndTheStatisticsShowThePlayersFigures()

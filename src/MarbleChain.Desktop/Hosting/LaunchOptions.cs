@@ -10,6 +10,12 @@ public sealed record LaunchOptions
     /// <summary>Open on the level map instead of the start scene.</summary>
     public bool Map { get; init; }
 
+    /// <summary>Open on the My levels page instead of the start scene.</summary>
+    public bool MyLevels { get; init; }
+
+    /// <summary>A workshop level file to play straight away; null for none.</summary>
+    public string? PlayLevel { get; init; }
+
     public int Seed { get; init; } = 1;
     public string? DataDir { get; init; }
 

@@ -19,6 +19,8 @@ public static class OptionParser
 
           --level N          start straight in level N (default 1)
           --map              start on the level map
+          --my-levels        start on the My levels page (the levels made in the workshop)
+          --play-level FILE  play the workshop level FILE (checked as a downloaded file), then go to My levels
           --seed N           seed of the game's random draws (default 1)
           --data-dir DIR     keep settings and progress in DIR
           --window WxH       window size in pixels, e.g. 540x960
@@ -95,6 +97,8 @@ public static class OptionParser
             {
                 case "--level": o = o with { Level = Positive(name, Value()) }; break;
                 case "--map": NoValue(); o = o with { Map = true }; break;
+                case "--my-levels": NoValue(); o = o with { MyLevels = true }; break;
+                case "--play-level": o = o with { PlayLevel = Value() }; break;
                 case "--seed": o = o with { Seed = Integer(name, Value()) }; break;
                 case "--data-dir": o = o with { DataDir = NonEmpty(name, Value()) }; break;
                 case "--window": o = o with { Window = Size(name, Value()) }; break;

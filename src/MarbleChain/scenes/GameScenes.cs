@@ -24,6 +24,8 @@ public static class GameScenes
         });
         ReplayPlayback.Register();
         world.Scenes.Register(LevelScene.Index, LevelScene.Name, BuildLevel);
+        Workshop.WorkshopPlay.Register(world);
+        Workshop.MyLevelsScene.Register(world);
     }
 
     /// <summary>

@@ -54,6 +54,11 @@ public static class StartScene
         play.AddComponent(new ButtonPlay { gotoIndex = MapScene.Index, useScreenFader = true });
         var howTo = UiKit.Button("HowToPlay", canvas, new Vector2(0.5f, 0.42f), new Vector2(0, -120), new Vector2(360, 84), UiSprites.Button, UiColors.Plain, Strings.Key("howto.button"), 36);
         howTo.AddComponent(new ButtonOpenDialog { dialogType = DialogType.HowToPlay, dialogShow = DialogShow.DONT_SHOW_IF_OTHERS_SHOWING });
+        // The player's own levels, beside how to play; the key's way down from Play stays how to play.
+        howTo.GetComponent<UIRect>()!.Place(new Vector2(0.5f, 0.42f), new Vector2(-138, -120), new Vector2(264, 84));
+        var myLevels = UiKit.Button("MyLevels", canvas, new Vector2(0.5f, 0.42f), new Vector2(138, -120), new Vector2(264, 84), UiSprites.Button, UiColors.Plain, Strings.Key("mylevels.button"), 36);
+        myLevels.AddComponent(new ButtonGotoScene { sceneIndex = Workshop.MyLevelsScene.Index, useScreenFader = true });
+        play.AddComponent(new FocusLinks { Down = howTo.GetComponent<UIButton>() });
         canvas.GameObject.AddComponent(new FocusScope { First = play.GetComponent<UIButton>() });
         GoalsButton(canvas);
 

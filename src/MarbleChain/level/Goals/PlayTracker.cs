@@ -13,7 +13,8 @@ namespace MarbleChain.Level.Goals;
 /// used, pickups hit, the outcome), and it changes nothing of the play, so a replay plays the same with or
 /// without it. An achievement reached in play is toasted and its progress flushed at once, and paid when the
 /// level is left (the balance never moves during play); the figures go to the store when the level ends or
-/// is left. Nothing is kept while a replay is watched: that play is not the player's.
+/// is left. Nothing is kept while a replay is watched (that play is not the player's), nor for a level
+/// that is not one of the shipped set (a workshop level, played or simulated): its wins would come cheap.
 /// </summary>
 public sealed class PlayTracker : Component, IFrameStep
 {
@@ -37,7 +38,7 @@ public sealed class PlayTracker : Component, IFrameStep
 
     protected internal override void Start()
     {
-        if (main == null || World.Input is ReplayInput) return;
+        if (main == null || World.Input is ReplayInput || main.levelHost != null || main.level < 1) return;
         _session = main.session;
         _store = World.Settings;
         // The figures read from the progress between levels change only as the level ends: worked out then.

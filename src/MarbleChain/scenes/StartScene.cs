@@ -59,6 +59,10 @@ public static class StartScene
         var myLevels = UiKit.Button("MyLevels", canvas, new Vector2(0.5f, 0.42f), new Vector2(138, -120), new Vector2(264, 84), UiSprites.Button, UiColors.Plain, Strings.Key("mylevels.button"), 36);
         myLevels.AddComponent(new ButtonGotoScene { sceneIndex = Workshop.MyLevelsScene.Index, useScreenFader = true });
         play.AddComponent(new FocusLinks { Down = howTo.GetComponent<UIButton>() });
+        var daily = UiKit.Button("Daily", canvas, new Vector2(0.5f, 0.42f), new Vector2(-96, 130), new Vector2(180, 84), UiSprites.Button, UiColors.Plain, Strings.Key("daily.button"), 32);
+        daily.AddComponent(new ButtonOpenDialog { dialogType = DialogType.Daily, dialogShow = DialogShow.DONT_SHOW_IF_OTHERS_SHOWING });
+        var endless = UiKit.Button("Endless", canvas, new Vector2(0.5f, 0.42f), new Vector2(96, 130), new Vector2(180, 84), UiSprites.Button, UiColors.Plain, Strings.Key("endless.button"), 32);
+        endless.AddComponent(new ButtonOpenDialog { dialogType = DialogType.Endless, dialogShow = DialogShow.DONT_SHOW_IF_OTHERS_SHOWING });
         canvas.GameObject.AddComponent(new FocusScope { First = play.GetComponent<UIButton>() });
         GoalsButton(canvas);
 

@@ -16,5 +16,7 @@ public enum DialogType
     Complete = 8,
     Rate = 9,
     HowToPlay = 10,
-    Goals = 11,
+    Daily = 11,
+    Endless = 12,
+    Goals = 13,
 }

@@ -38,6 +38,10 @@ public sealed class GoalsWindowTests(VirtualDisplay display)
             var page = game.WaitFor(() => Shown() is { } p && p.CountNear(Panel, 12) > 60_000 ? p : null, "the achievements dialog");
             // Two bars full and one a third of the way: at least the two full ones' gold.
             Assert.True(page.CountNear(Filling, 12) > 3500, $"bar filling: {page.CountNear(Filling, 12)} pixels");
+
+            // Ended, and its window gone, before the next test looks for a window of the same title.
+            game.Dispose();
+            Eventually.True(() => x.FindWindow("Marble Chain") == IntPtr.Zero, "the window closed");
         }
         finally
         {

@@ -9,6 +9,7 @@ namespace MarbleChain.Bench;
 /// window sizes, with the field layer and without it.
 /// Usage: dotnet run -c Release --project bench/MarbleChain.Bench [-- options]
 ///   --quick          fewer frames and runs (a rough look)
+///   --replay-jumps   only the jumps in watched replays (with --quick, in fewer of them)
 ///   --parts          where a simulation frame goes
 ///   --micro [args]   BenchmarkDotNet micro-benchmarks (args go to BenchmarkDotNet, e.g. --filter '*')
 ///   --audio          generation time of the game's sounds
@@ -47,6 +48,11 @@ public static class Program
             }
             return 0;
         }
+        if (args.Contains("--replay-jumps"))
+        {
+            ReplayJumps.Report(args.Contains("--quick") ? 3 : 8);
+            return 0;
+        }
         if (args.Contains("--aim-line"))
         {
             AimLinePrediction.Report();
@@ -66,7 +72,11 @@ public static class Program
             Console.Error.WriteLine($"--only takes simulation, headless or window, not '{part}'");
             return 2;
         }
-        if (part is null or "simulation") Simulation(quick ? 1000 : 3000);
+        if (part is null or "simulation")
+        {
+            Simulation(quick ? 1000 : 3000);
+            ReplayJumps.Report(quick ? 3 : 8);
+        }
         if (part is null or "headless") Headless(quick ? 1 : 5);
         if (part is null or "window") Window(quick ? 1 : 3);
         return 0;

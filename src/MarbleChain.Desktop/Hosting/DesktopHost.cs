@@ -231,7 +231,8 @@ public sealed class DesktopHost
                 for (int i = 0; i < due; i++)
                 {
                     input.BeginStep();
-                    world.Step();
+                    // A watched replay plays at the watcher's speed, held, or jumps; anything else is one frame.
+                    MarbleChain.Scenes.ReplayScrubber.Step(world);
                     input.EndStep();
                 }
                 frames++;

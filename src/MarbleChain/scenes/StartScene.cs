@@ -64,6 +64,9 @@ public static class StartScene
         var endless = UiKit.Button("Endless", canvas, new Vector2(0.5f, 0.42f), new Vector2(96, 130), new Vector2(180, 84), UiSprites.Button, UiColors.Plain, Strings.Key("endless.button"), 32);
         endless.AddComponent(new ButtonOpenDialog { dialogType = DialogType.Endless, dialogShow = DialogShow.DONT_SHOW_IF_OTHERS_SHOWING });
         canvas.GameObject.AddComponent(new FocusScope { First = play.GetComponent<UIButton>() });
+        // The kept replays, to watch or look back at: in the corner, by the field in a wide window.
+        var replays = UiKit.Button("Replays", LevelHud.FieldBand(canvas), UiKit.TopLeft, new Vector2(134, -62), new Vector2(220, 76), UiSprites.Button, UiColors.Plain, Strings.Key("start.replays"), 32);
+        replays.AddComponent(new ButtonOpenDialog { dialogType = DialogType.Replays, dialogShow = DialogShow.DONT_SHOW_IF_OTHERS_SHOWING });
         GoalsButton(canvas);
 
         // The round buttons, centred as a row; Rate and More games only when this build has their pages.

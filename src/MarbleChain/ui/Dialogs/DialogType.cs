@@ -18,5 +18,11 @@ public enum DialogType
     HowToPlay = 10,
     Daily = 11,
     Endless = 12,
-    Goals = 13,
+
+    /// <summary>The kept replays, and the look back at one.</summary>
+    Replays = 13,
+    LookBack = 14,
+
+    /// <summary>The player's achievements and statistics.</summary>
+    Goals = 15,
 }

@@ -105,7 +105,9 @@ public static class StartScene
     /// <summary>The achievements, in the top corner with their name under them.</summary>
     private static void GoalsButton(Transform canvas)
     {
-        var goals = UiKit.Image("Achievements", canvas, UiKit.TopRight, new Vector2(-44, -24), new Vector2(100), UiSprites.Star, UiColors.Round);
+        // By the field in a wide window, as the corner buttons across from it are.
+        var band = canvas.Find("FieldBand") ?? LevelHud.FieldBand(canvas);
+        var goals = UiKit.Image("Achievements", band, UiKit.TopRight, new Vector2(-44, -24), new Vector2(100), UiSprites.Star, UiColors.Round);
         goals.AddComponent<UIButton>();
         goals.AddComponent(new ButtonOpenDialog { dialogType = DialogType.Goals, dialogShow = DialogShow.DONT_SHOW_IF_OTHERS_SHOWING });
         UiKit.Text("Caption", goals.Transform, UiKit.Bottom, new Vector2(0, -40), new Vector2(180, 36), Strings.Key("goals.button"), 24, new Rgba(240, 232, 255))

@@ -97,6 +97,8 @@ public static class StartScene
         settings.AddComponent<UIButton>();
         settings.AddComponent(new ButtonOpenDialog { dialogType = DialogType.Settings, dialogShow = DialogShow.DONT_SHOW_IF_OTHERS_SHOWING });
 
+        PlayerCornerTemplate.Build(world, canvas);
+
         // Small, over the lightest part of the backdrop: light with a dark rim.
         UiKit.Text("Version", canvas, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(400, 40), MarbleChain.Platform.App.GameVersion.Text, 24, new Rgba(240, 232, 255))
             .GetComponent<UIText>()!.Outline = new Rgba(50, 30, 70);

@@ -48,6 +48,15 @@ public sealed class ScriptedInput : IInput
 
     public void PressKey(Key key) => _pressed.Add(key);
 
+    private string _typing = "";
+
+    /// <summary>Text typed for the next frame ('\b' a backspace).</summary>
+    public void Type(string text) => _typing += text;
+
+    public string TypedText { get; private set; } = "";
+
+    public bool TextEntry { get; set; }
+
     /// <summary>Holds a key or pad button down from the next frame on, or lets it go.</summary>
     public void HoldKey(Key key, bool held = true)
     {
@@ -81,6 +90,8 @@ public sealed class ScriptedInput : IInput
             if (!_wasHeld.Contains(k)) _pressed.Add(k);
         _wasHeld.Clear();
         _wasHeld.UnionWith(_held);
+        TypedText = _typing;
+        _typing = "";
     }
 
     /// <summary>One-frame keys and wheel notches expire.</summary>
@@ -88,5 +99,6 @@ public sealed class ScriptedInput : IInput
     {
         _pressed.Clear();
         WheelDelta = 0;
+        TypedText = "";
     }
 }

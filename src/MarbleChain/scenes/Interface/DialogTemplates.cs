@@ -42,6 +42,8 @@ public static class DialogTemplates
         all[(int)DialogType.Endless] = new Template("EndlessDialog", ModeDialogTemplates.BuildEndless);
         all[(int)DialogType.Replays] = new Template("ReplaysDialog", ReplayDialogTemplates.BuildReplays);
         all[(int)DialogType.LookBack] = new Template("LookBackDialog", ReplayDialogTemplates.BuildLookBack);
+        all[(int)DialogType.Players] = new Template("PlayersDialog", PlayersTemplate.BuildPlayers);
+        all[(int)DialogType.PlayerEdit] = new Template("PlayerEditDialog", PlayersTemplate.BuildEditor);
         return all;
     }
 
@@ -236,6 +238,8 @@ public static class DialogTemplates
         var scoreAnim = dialog.scoreText.AddComponent(PulseLook.Animator());
         dialog.scoreText.AddComponent(new PulseLook { anim = scoreAnim, rect = dialog.scoreText.GetComponent<UIRect>()! });
         dialog.scoreAnim = scoreAnim;
+        dialog.beatenText = UiKit.Text("Beaten", panel, UiKit.Centre, new Vector2(0, -178), new Vector2(560, 40), "", 28, UiColors.GoText);
+        dialog.beatenText.SetActive(false);
 
         Button(panel, "Replay", new Vector2(-135, 50), HalfButton, UiColors.Plain, Strings.Key("complete.replay")).Clicked += dialog.OnReplayClick;
         var next = Button(panel, "Continue", new Vector2(135, 50), HalfButton, UiColors.Go, Strings.Key("complete.continue"));

@@ -39,6 +39,10 @@ public sealed class CompleteDialog : Dialog
     public GameObject? lookBackButton;
     public Action? onLookBack;
 
+    /// <summary>Says which other player's best the score just beat, when it did.</summary>
+    public GameObject? beatenText;
+    public (string Name, int Best)? beaten;
+
     public int numStars;
     public int score;
     public bool isWin;
@@ -61,6 +65,11 @@ public sealed class CompleteDialog : Dialog
         else text?.SetKey("level.title", level);
         watchButton?.SetActive(onWatch != null);
         lookBackButton?.SetActive(onLookBack != null);
+        if (beatenText != null)
+        {
+            beatenText.SetActive(beaten != null);
+            if (beaten is { } b) beatenText.GetComponent<Platform.UI.UIText>()?.SetKey("complete.beat", b.Name, b.Best);
+        }
     }
 
     public void OnWatchClick()

@@ -23,6 +23,10 @@ public enum DialogType
     Replays = 13,
     LookBack = 14,
 
+    /// <summary>Who's playing, and a player's name and avatar.</summary>
+    Players = 15,
+    PlayerEdit = 16,
+
     /// <summary>The player's achievements and statistics.</summary>
-    Goals = 15,
+    Goals = 17,
 }

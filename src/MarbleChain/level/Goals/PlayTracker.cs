@@ -46,7 +46,6 @@ public sealed class PlayTracker : Component, IFrameStep
         _list = AchievementList.Of(World);
         _reached = new bool[_list.Count];
         var keys = new List<string> { PlayerStatistics.KEY };
-        if (Modes.PlayModes.Of(main.level) == Modes.PlayMode.Map) keys.Add(PlayerStatistics.BestScoreKey(main.level));
         for (int i = 0; i < _list.Count; i++)
         {
             _reached[i] = Achievements.IsReached(_list[i]);
@@ -140,8 +139,6 @@ public sealed class PlayTracker : Component, IFrameStep
         else _stats.Add(Measure.Losses);
         _stats.Add(Measure.TotalScore, score.Score.Value);
         _stats.Best(Measure.BestLevelScore, score.Score.Value);
-        // The daily challenge and the endless run keep their own tables; the page lists the map's levels.
-        if (Modes.PlayModes.Of(level) == Modes.PlayMode.Map) PlayerStatistics.KeepBestScore(level, score.Score.Value);
         Finish();
     }
 

@@ -11,13 +11,12 @@ namespace MarbleChain.Level.Goals;
 /// The player's figures: every <see cref="Measure"/>, the boosters and pickup kinds used, the last day
 /// played, and the best score of each level. They are kept in the player's settings store with the rest of
 /// their progress: the counted figures in one key (<see cref="KEY"/>, "name=value" pairs, so a figure a
-/// later version adds starts at 0 and one it drops is passed over), each level's best score in a key of its
-/// own. The figures read from the progress between levels (levels won, stars, worlds) are worked out, not kept.
+/// later version adds starts at 0 and one it drops is passed over). The figures read from the progress
+/// between levels (levels won, stars, worlds, each level's best score) are read from it, not kept twice.
 /// </summary>
 public sealed class PlayerStatistics
 {
     public const string KEY = "statistics";
-    public const string BEST_SCORE_PREFIX = "best_score_level_";
 
     private const string BOOSTER_MASK = "booster-mask", PICKUP_MASK = "pickup-mask", LAST_DAY = "last-day";
 
@@ -160,16 +159,4 @@ public sealed class PlayerStatistics
     private static readonly object WorldsGate = new();
     private static object? _worldsFrom;
     private static IReadOnlyList<LevelWorld> _worlds = [];
-
-    public static int BestScore(int level) => Math.Max(0, CPlayerPrefs.GetInt(BestScoreKey(level), 0));
-
-    /// <summary>Keeps <paramref name="score"/> as the level's best when it beats the stored one; true when it did.</summary>
-    public static bool KeepBestScore(int level, int score)
-    {
-        if (score <= BestScore(level)) return false;
-        CPlayerPrefs.SetInt(BestScoreKey(level), score);
-        return true;
-    }
-
-    public static string BestScoreKey(int level) => BEST_SCORE_PREFIX + level.ToString(CultureInfo.InvariantCulture);
 }

@@ -124,7 +124,7 @@ public sealed class GoalsDialog : Dialog
         bool any = false;
         for (int level = 1; level <= bestScores.Length; level++)
         {
-            int best = PlayerStatistics.BestScore(level);
+            int best = Level.Map.LevelController.GetBestScore(level);
             any |= best > 0;
             bestScores[level - 1].Text = level.ToString(CultureInfo.InvariantCulture) + ": " + (best > 0 ? Number(best) : "-");
         }

@@ -86,7 +86,7 @@ public sealed class PlayTrackerTests
         Assert.InRange(stats[Measure.SecondsPlayed], (long)played - 3, (long)played + 1);
         Assert.Equal(score, stats[Measure.TotalScore]);
         Assert.Equal(score, stats[Measure.BestLevelScore]);
-        Assert.Equal(score, PlayerStatistics.BestScore(1));
+        Assert.Equal(score, LevelController.GetBestScore(1));
         Assert.Equal(1, stats[Measure.DaysPlayed]);
 
         var list = AchievementList.Of(world);

@@ -80,7 +80,7 @@ public sealed class GoalsDialogTests
         stats.Best(Measure.BestCombo, 7);
         stats.Add(Measure.SecondsPlayed, 2 * 3600 + 5 * 60 + 59);
         stats.Save();
-        PlayerStatistics.KeepBestScore(3, 12345);
+        MarbleChain.Level.Map.LevelController.SetBestScore(3, 12345);
         dialog = Open(game);
         dialog.tabs!.SetCurrentTab(GoalsDialog.STATISTICS_TAB);
         game.Step();

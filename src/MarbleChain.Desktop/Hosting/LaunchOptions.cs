@@ -10,6 +10,12 @@ public sealed record LaunchOptions
     /// <summary>Open on the level map instead of the start scene.</summary>
     public bool Map { get; init; }
 
+    /// <summary>Open the level workshop instead of the start scene.</summary>
+    public bool Workshop { get; init; }
+
+    /// <summary>With <see cref="Workshop"/>: the workshop file to open; null starts a new level.</summary>
+    public string? WorkshopFile { get; init; }
+
     public int Seed { get; init; } = 1;
     public string? DataDir { get; init; }
 

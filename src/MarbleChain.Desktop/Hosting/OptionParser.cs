@@ -19,6 +19,7 @@ public static class OptionParser
 
           --level N          start straight in level N (default 1)
           --map              start on the level map
+          --workshop [FILE]  open the level workshop, with the workshop level FILE or a new level
           --seed N           seed of the game's random draws (default 1)
           --data-dir DIR     keep settings and progress in DIR
           --window WxH       window size in pixels, e.g. 540x960
@@ -95,6 +96,11 @@ public static class OptionParser
             {
                 case "--level": o = o with { Level = Positive(name, Value()) }; break;
                 case "--map": NoValue(); o = o with { Map = true }; break;
+                case "--workshop":
+                    // The file is optional: a next word that is no option names it.
+                    string? file = inline ?? (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null);
+                    o = o with { Workshop = true, WorkshopFile = file is null ? null : NonEmpty(name, file) };
+                    break;
                 case "--seed": o = o with { Seed = Integer(name, Value()) }; break;
                 case "--data-dir": o = o with { DataDir = NonEmpty(name, Value()) }; break;
                 case "--window": o = o with { Window = Size(name, Value()) }; break;
@@ -140,6 +146,8 @@ public static class OptionParser
             }
         }
         if (o.Map && o.Level != null) throw new OptionException("--map and --level cannot be used together.");
+        if (o.Workshop && (o.Map || o.Level != null || o.Replay != null))
+            throw new OptionException("--workshop opens its own scene; it cannot be used with --map, --level or --replay.");
         if (o.Replay != null && (o.Map || o.Level != null || o.Autoplay))
             throw new OptionException("--replay plays its own level; it cannot be used with --map, --level or --autoplay.");
         if (o.Fullscreen && o.Window != null) throw new OptionException("--fullscreen and --window cannot be used together.");

@@ -1,3 +1,4 @@
+using MarbleChain.Workshop;
 using MarbleChain.Desktop.Exporting;
 using MarbleChain.Desktop.Hosting;
 using MarbleChain.Desktop.Preview;

@@ -4,6 +4,7 @@ using MarbleChain.Level;
 using MarbleChain.Platform;
 using MarbleChain.Platform.Input;
 using MarbleChain.Shooter;
+using MarbleChain.Workshop;
 
 namespace MarbleChain.Maintainer;
 
@@ -40,26 +41,8 @@ public sealed class Autoplayer : Component, IFrameStep
         _input.SetPointer(cam.WorldToScreen(AimPoint(target.Value), World.Screen.Width, World.Screen.Height), true);
     }
 
-    /// <summary>How far from the cannon the pointer is held, in world units.</summary>
-    private const float AimReach = 1.2f;
-
-    /// <summary>
-    /// A point that fires at the target: a turning cannon needs only the direction, a sliding one only the
-    /// x. Held close to the cannon, the pointer stays off the controls at the screen's edges (the
-    /// footer's boosters), where a press would not fire.
-    /// </summary>
-    public static Vector3 AimPoint(Vector3 target)
-    {
-        var shooter = BallShooter.instance;
-        if (shooter == null) return target;
-        var from = shooter.Cannon.Position;
-        // A cannon along the top fires down: the point goes below it, clear of the header.
-        if (shooter.type != BallShooter.Type.Rotate)
-            return new Vector3(target.X, from.Y + BallShooter.SlideDirection(shooter.type).Y * AimReach, 0);
-        var d = target - from;
-        d.Z = 0;
-        return d.LengthSquared() < AimReach * AimReach ? target : from + Vector3.Normalize(d) * AimReach;
-    }
+    /// <summary>A point that fires at the target, as the simulated players aim (see <see cref="SkilledPlayer.AimPoint"/>).</summary>
+    public static Vector3 AimPoint(Vector3 target) => SkilledPlayer.AimPoint(target);
 
     /// <summary>
     /// Where to fire the loaded marble: a marble in plain sight of the cannon, of its colour and with a

@@ -1,3 +1,4 @@
+using MarbleChain.Workshop;
 using MarbleChain.Level;
 using MarbleChain.Platform;
 using MarbleChain.Platform.Resources;

@@ -1,3 +1,4 @@
+using MarbleChain.Workshop;
 using MarbleChain.Maintainer;
 
 namespace MarbleChain.LevelCheck.Tests;

@@ -1,3 +1,4 @@
+using MarbleChain.Workshop;
 using System.Globalization;
 using System.Text;
 using MarbleChain.Level;

@@ -1,3 +1,4 @@
+using MarbleChain.Workshop;
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;

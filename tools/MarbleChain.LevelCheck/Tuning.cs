@@ -1,3 +1,4 @@
+using MarbleChain.Workshop;
 using System.Globalization;
 using System.Text.Json;
 using MarbleChain.Maintainer;
@@ -121,39 +122,15 @@ public static class Tuning
         strong < StrongAim ? Math.Min(casual - target, strong - StrongAim) : casual - target;
 
     /// <summary>The share of strong wins that should earn three stars, and the most of casual wins that may.</summary>
-    public const double StrongThreeStars = 0.6, CasualThreeStars = 0.15, CasualOneStar = 0.9;
+    public const double StrongThreeStars = ScoreBars.StrongThreeStars, CasualThreeStars = ScoreBars.CasualThreeStars, CasualOneStar = ScoreBars.CasualOneStar;
 
-    /// <summary>
-    /// The full bar, so that the three-star mark sits where <see cref="StrongThreeStars"/> of strong wins
-    /// reach it, raised where more than <see cref="CasualThreeStars"/> of casual wins would; then lowered, if
-    /// need be, so that <see cref="CasualOneStar"/> of casual wins reach the first star. Rounded down to 50,
-    /// and never under the smallest bar a record may have. Kept when nobody won.
-    /// </summary>
-    public static int ScoreBar(IReadOnlyList<int> strongWins, IReadOnlyList<int> casualWins, int current)
-    {
-        if (strongWins.Count == 0 && casualWins.Count == 0) return current;
-        var marks = LevelHud.StarThresholds;
-        double three = strongWins.Count > 0 ? Quantile(strongWins, 1 - StrongThreeStars) : 0;
-        if (casualWins.Count > 0) three = Math.Max(three, Quantile(casualWins, 1 - CasualThreeStars));
-        double bar = three / marks[^1];
-        if (casualWins.Count > 0) bar = Math.Min(bar, Quantile(casualWins, 1 - CasualOneStar) / marks[0]);
-        return Math.Max(Level.Audit.RecordAudit.MinScore, (int)Math.Floor(bar / 50) * 50);
-    }
+    /// <summary>The full bar (see <see cref="ScoreBars.Propose"/>); kept when nobody won.</summary>
+    public static int ScoreBar(IReadOnlyList<int> strongWins, IReadOnlyList<int> casualWins, int current) =>
+        ScoreBars.Propose(strongWins, casualWins, current);
 
-    /// <summary>
-    /// The highest score that at least share 1 − <paramref name="q"/> of the scores reach: with n scores
-    /// sorted, the one at ⌊q·n⌋, so a mark put there is reached by n − ⌊q·n⌋ of them.
-    /// </summary>
-    public static double Quantile(IReadOnlyList<int> scores, double q) =>
-        scores.OrderBy(x => x).ElementAt(Math.Clamp((int)Math.Floor(q * scores.Count), 0, scores.Count - 1));
+    public static double Quantile(IReadOnlyList<int> scores, double q) => ScoreBars.Quantile(scores, q);
 
-    public static int StarsFor(int score, int bar)
-    {
-        int stars = 0;
-        foreach (float mark in LevelHud.StarThresholds)
-            if (score >= mark * bar) stars++;
-        return stars;
-    }
+    public static int StarsFor(int score, int bar) => ScoreBars.StarsFor(score, bar);
 
     private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
 

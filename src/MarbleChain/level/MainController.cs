@@ -64,6 +64,9 @@ public sealed partial class MainController : BaseController, IFrameStep
     public int numCompletePaths;
     public int level = 1;
 
+    /// <summary>Set for a level outside the shipped set: its result goes there, never into the shipped levels' progress.</summary>
+    public ILevelHost? levelHost;
+
     /// <summary>The level's score, stars, combo and falls.</summary>
     public ScoreModel score => session.score;
 
@@ -118,6 +121,7 @@ public sealed partial class MainController : BaseController, IFrameStep
         if (progress != null) progress.maxProgress = attacks.score;
         // Drawn when it is played, as before, so the random sequence of a seeded run stays the same.
         Timer.Schedule(this, 1f, () => Music.instance.Play(attacks.music != Music.Type.None ? attacks.music : CUtils.GetRandom(LevelTracks)));
+        if (levelHost != null) return;
         ShowTip();
         Utilss.IncreaseNumAttempts(level);
     }
@@ -137,8 +141,9 @@ public sealed partial class MainController : BaseController, IFrameStep
     public void Update()
     {
         // A dialog that is showing owns the back key: the press that closes the pause dialog must not open another.
-        if (World.Input.KeyPressed(Platform.Input.Key.Escape) && status == Status.Playing && !DialogController.instance.IsDialogShowing())
-            DialogController.instance.ShowDialog(DialogType.Pause, DialogShow.REPLACE_CURRENT);
+        if (!World.Input.KeyPressed(Platform.Input.Key.Escape) || status != Status.Playing || DialogController.instance.IsDialogShowing()) return;
+        if (levelHost is { BackKeyLeaves: true }) CUtils.LoadScene(levelHost.BackScene, true);
+        else DialogController.instance.ShowDialog(DialogType.Pause, DialogShow.REPLACE_CURRENT);
     }
 
     private void OnExploded(Explosion explosion)
@@ -182,8 +187,11 @@ public sealed partial class MainController : BaseController, IFrameStep
         dialog.score = score.Score;
         dialog.isWin = isWin;
         dialog.level = level;
+        dialog.levelTitle = levelHost?.Title;
+        dialog.continueScene = levelHost?.BackScene ?? CompleteDialog.MapSceneIndex;
         DialogController.instance.ShowDialog(dialog, DialogShow.REPLACE_CURRENT);
-        if (isWin)
+        levelHost?.Finished(isWin, isWin ? reached : 0, score.Score);
+        if (isWin && levelHost == null)
         {
             numStars = reached;
             LevelController.SetNumStar(level, numStars);

@@ -24,6 +24,7 @@ public static class GameScenes
         });
         ReplayPlayback.Register();
         world.Scenes.Register(LevelScene.Index, LevelScene.Name, BuildLevel);
+        Workshop.WorkshopPlay.Register(world);
     }
 
     /// <summary>

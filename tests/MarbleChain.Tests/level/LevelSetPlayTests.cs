@@ -1,3 +1,4 @@
+using MarbleChain.Workshop;
 using System.Numerics;
 using MarbleChain.Level;
 using MarbleChain.Maintainer;

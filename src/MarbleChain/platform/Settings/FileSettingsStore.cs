@@ -16,7 +16,7 @@ public sealed class FileSettingsStore : ISettingsStore
 {
     public const string FileName = "settings.json";
     public const string UnreadableSuffix = ".unreadable-";
-    private const string TempSuffix = ".tmp";
+    private const string TempSuffix = AtomicFile.TempSuffix;
 
     /// <summary>
     /// A game's settings are a few kilobytes, and earlier versions wrote up to a few megabytes (one key per
@@ -97,7 +97,6 @@ public sealed class FileSettingsStore : ISettingsStore
             SaveProblem = $"the unreadable settings file {FilePath} cannot be moved aside";
             return;
         }
-        string? temp = null;
         try
         {
             byte[] bytes = SettingsFileFormat.Write(_values,
@@ -109,17 +108,8 @@ public sealed class FileSettingsStore : ISettingsStore
                 SaveProblem = $"the settings have grown larger than {MaxFileBytes / (1024 * 1024)} MB";
                 return;
             }
-            Directory.CreateDirectory(DirectoryPath);
-            temp = Path.Combine(DirectoryPath, $"{FileName}.{Guid.NewGuid():N}{TempSuffix}");
-            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                file.Write(bytes);
-                file.Flush(flushToDisk: true);
-            }
-            File.Move(temp, FilePath, overwrite: true);
-            temp = null;
             // The rename is durable only once the directory is: a purchase is consumed only after its coins are saved.
-            DurableDirectory.Sync(DirectoryPath);
+            AtomicFile.Write(DirectoryPath, FileName, bytes);
             _dirty = false;
             SaveProblem = null;
         }
@@ -130,10 +120,6 @@ public sealed class FileSettingsStore : ISettingsStore
             if (SaveProblem != problem)
                 _log.Log($"Settings not saved to '{FilePath}': {e.GetType().Name}: {e.Message} The values are kept in memory and the next save tries again.");
             SaveProblem = problem;
-        }
-        finally
-        {
-            if (temp != null) TryDelete(temp);
         }
     }
 

@@ -40,13 +40,21 @@ public sealed class CompleteDialog : Dialog
     public bool isWin;
     public int level;
 
+    /// <summary>Shown in place of "Level N" (a workshop level's name); null for a shipped level.</summary>
+    public string? levelTitle;
+
+    /// <summary>Where continue leads: the map, or for a workshop level the page it was played from.</summary>
+    public int continueScene = MapSceneIndex;
+
     protected internal override void Start()
     {
         if (isWin) StartRoutine(ShowStars());
         StartRoutine(CountScore());
         complete?.SetActive(isWin);
         fail?.SetActive(!isWin);
-        levelText?.GetComponent<Platform.UI.UIText>()?.SetKey("level.title", level);
+        var text = levelText?.GetComponent<Platform.UI.UIText>();
+        if (levelTitle != null && text != null) text.Text = levelTitle;
+        else text?.SetKey("level.title", level);
         watchButton?.SetActive(onWatch != null);
     }
 
@@ -99,7 +107,7 @@ public sealed class CompleteDialog : Dialog
         if (_leaving) return;
         _leaving = true;
         Sound.instance.PlayButton();
-        CUtils.LoadScene(MapSceneIndex, true);
+        CUtils.LoadScene(continueScene, true);
     }
 
     // The keys must not start a second scene load while the first one fades out.

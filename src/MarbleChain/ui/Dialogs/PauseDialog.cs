@@ -59,7 +59,8 @@ public sealed class PauseDialog : YesNoDialog
     public void MenuClick()
     {
         SaveSetting();
-        CUtils.LoadScene(1, true);
+        // A workshop level's menu leads back to where it was played from.
+        CUtils.LoadScene(Level.MainController.instance?.levelHost?.BackScene ?? 1, true);
         Time.TimeScale = 1;
     }
 

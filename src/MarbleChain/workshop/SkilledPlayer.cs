@@ -5,7 +5,7 @@ using MarbleChain.Platform;
 using MarbleChain.Platform.Input;
 using MarbleChain.Shooter;
 
-namespace MarbleChain.Maintainer;
+namespace MarbleChain.Workshop;
 
 /// <summary>
 /// How well a simulated player plays: how far its aim strays, how long it takes to fire once the
@@ -144,11 +144,11 @@ public sealed class SkilledPlayer : Component, IFrameStep
         float error = Gaussian() * skill.AimErrorDegrees;
         var from = shooter.Cannon.Position;
         if (shooter.type != BallShooter.Type.Rotate)
-            return Autoplayer.AimPoint(target + new Vector3(MathF.Abs(target.Y - from.Y) * MathF.Tan(error * MathF.PI / 180f), 0, 0));
+            return AimPoint(target + new Vector3(MathF.Abs(target.Y - from.Y) * MathF.Tan(error * MathF.PI / 180f), 0, 0));
         var d = target - from;
         float a = error * MathF.PI / 180f;
         var turned = new Vector3(d.X * MathF.Cos(a) - d.Y * MathF.Sin(a), d.X * MathF.Sin(a) + d.Y * MathF.Cos(a), 0);
-        return Autoplayer.AimPoint(from + turned);
+        return AimPoint(from + turned);
     }
 
     private float Gaussian()
@@ -231,7 +231,7 @@ public sealed class SkilledPlayer : Component, IFrameStep
             {
                 var target = lead == 0 ? s.position : s.leader?.position;
                 if (target is not { } at || !InFront(shooter, at)) continue;
-                var aim = shooter.type == BallShooter.Type.Rotate ? Autoplayer.AimPoint(at) : at;
+                var aim = shooter.type == BallShooter.Type.Rotate ? AimPoint(at) : at;
                 if (Predict(shooter, aim) is not { } shot) continue;
                 // Nearer the hole first among equal landings: the list runs from the hole back.
                 int score = Landing(shot, type) - k;
@@ -356,6 +356,27 @@ public sealed class SkilledPlayer : Component, IFrameStep
         return false;
     }
 
-    /// <summary>In sight: a marble under the header is seen and can be hit, but the tap goes into the field (see <see cref="Autoplayer.AimPoint"/>).</summary>
+    /// <summary>In sight: a marble under the header is seen and can be hit, but the tap goes into the field (see <see cref="AimPoint"/>).</summary>
     private static bool OnScreen(Vector3 p) => MathF.Abs(p.X) < 3.5f && MathF.Abs(p.Y) < 6.6f;
+
+    /// <summary>How far from the cannon the pointer is held, in world units.</summary>
+    private const float AimReach = 1.2f;
+
+    /// <summary>
+    /// A point that fires at the target: a turning cannon needs only the direction, a sliding one only the
+    /// x. Held close to the cannon, the pointer stays off the controls at the screen's edges (the
+    /// footer's boosters), where a press would not fire.
+    /// </summary>
+    public static Vector3 AimPoint(Vector3 target)
+    {
+        var shooter = BallShooter.instance;
+        if (shooter == null) return target;
+        var from = shooter.Cannon.Position;
+        // A cannon along the top fires down: the point goes below it, clear of the header.
+        if (shooter.type != BallShooter.Type.Rotate)
+            return new Vector3(target.X, from.Y + BallShooter.SlideDirection(shooter.type).Y * AimReach, 0);
+        var d = target - from;
+        d.Z = 0;
+        return d.LengthSquared() < AimReach * AimReach ? target : from + Vector3.Normalize(d) * AimReach;
+    }
 }

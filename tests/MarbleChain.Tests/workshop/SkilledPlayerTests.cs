@@ -1,8 +1,8 @@
 using MarbleChain.Level;
-using MarbleChain.Maintainer;
+using MarbleChain.Workshop;
 using MarbleChain.Level.Records;
 
-namespace MarbleChain.Tests.Maintainer;
+namespace MarbleChain.Tests.Workshop;
 
 public class SkilledPlayerTests
 {

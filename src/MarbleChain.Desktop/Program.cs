@@ -152,6 +152,11 @@ public static class Program
             CPlayerPrefs.SetInt(PrefKeys.CURRENT_LEVEL, level);
             world.Scenes.LoadScene(LevelScene.Index);
         }
+        else if (options.Workshop)
+        {
+            if (options.WorkshopFile is { } file) MarbleChain.Scenes.Workshop.WorkshopScene.OpenWithFile(world, file);
+            else world.Scenes.LoadScene(MarbleChain.Scenes.Workshop.WorkshopScene.Index);
+        }
         else
         {
             world.Scenes.LoadScene(options.Map ? MapScene.Index : StartScene.Index);

@@ -24,7 +24,8 @@ public static class GameScenes
         });
         ReplayPlayback.Register();
         world.Scenes.Register(LevelScene.Index, LevelScene.Name, BuildLevel);
-        Workshop.WorkshopPlay.Register(world);
+        global::MarbleChain.Workshop.WorkshopPlay.Register(world);
+        Scenes.Workshop.WorkshopScene.Register(world);
     }
 
     /// <summary>

@@ -54,6 +54,8 @@ public static class StartScene
         play.AddComponent(new ButtonPlay { gotoIndex = MapScene.Index, useScreenFader = true });
         var howTo = UiKit.Button("HowToPlay", canvas, new Vector2(0.5f, 0.42f), new Vector2(0, -120), new Vector2(360, 84), UiSprites.Button, UiColors.Plain, Strings.Key("howto.button"), 36);
         howTo.AddComponent(new ButtonOpenDialog { dialogType = DialogType.HowToPlay, dialogShow = DialogShow.DONT_SHOW_IF_OTHERS_SHOWING });
+        var workshop = UiKit.Button("Workshop", canvas, new Vector2(0.5f, 0.42f), new Vector2(0, -220), new Vector2(360, 84), UiSprites.Button, UiColors.Plain, Strings.Key("workshop.button"), 36);
+        workshop.AddComponent(new ButtonPlay { gotoIndex = Workshop.WorkshopScene.Index, useScreenFader = true });
         canvas.GameObject.AddComponent(new FocusScope { First = play.GetComponent<UIButton>() });
 
         // The round buttons, centred as a row; Rate and More games only when this build has their pages.

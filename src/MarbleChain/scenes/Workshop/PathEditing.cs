@@ -22,7 +22,7 @@ public static class PathEditing
     public static readonly Vector2 Bounds = WorkshopCamera.FieldHalf;
 
     /// <summary>The node of any path nearest <paramref name="p"/> within <see cref="HitRadius"/>; (-1, -1) when none is.</summary>
-    public static (int Path, int Node) Hit(IReadOnlyList<IReadOnlyList<Vector3>> paths, Vector3 p, float radius = HitRadius)
+    public static (int Path, int Node) Hit(IReadOnlyList<IReadOnlyList<Vector2>> paths, Vector2 p, float radius = HitRadius)
     {
         var best = (-1, -1);
         float bestDistance = radius * radius;
@@ -32,7 +32,7 @@ public static class PathEditing
             var nodes = paths[path];
             for (int i = nodes.Count - 1; i >= 0; i--)
             {
-                float d = Flat(nodes[i] - p).LengthSquared();
+                float d = (nodes[i] - p).LengthSquared();
                 if (d <= bestDistance)
                 {
                     bestDistance = d;
@@ -47,7 +47,7 @@ public static class PathEditing
     /// Where a node clicked at <paramref name="p"/> joins the path: between two nodes when the click is on the
     /// line joining them (the nearest such line), else after the last node, which makes it the path's end.
     /// </summary>
-    public static int InsertIndex(IReadOnlyList<Vector3> nodes, Vector3 p, float near = InsertDistance)
+    public static int InsertIndex(IReadOnlyList<Vector2> nodes, Vector2 p, float near = InsertDistance)
     {
         int index = nodes.Count;
         float best = near;
@@ -64,21 +64,19 @@ public static class PathEditing
     }
 
     /// <summary>The nearest grid point, when snapping; the point kept inside the bounds either way.</summary>
-    public static Vector3 Place(Vector3 p, bool snap)
+    public static Vector2 Place(Vector2 p, bool snap)
     {
-        if (!float.IsFinite(p.X) || !float.IsFinite(p.Y)) p = Vector3.Zero;
-        if (snap) p = new Vector3(MathF.Round(p.X / Grid) * Grid, MathF.Round(p.Y / Grid) * Grid, 0);
-        return new Vector3(Math.Clamp(p.X, -Bounds.X, Bounds.X), Math.Clamp(p.Y, -Bounds.Y, Bounds.Y), 0);
+        if (!float.IsFinite(p.X) || !float.IsFinite(p.Y)) p = Vector2.Zero;
+        if (snap) p = new Vector2(MathF.Round(p.X / Grid) * Grid, MathF.Round(p.Y / Grid) * Grid);
+        return new Vector2(Math.Clamp(p.X, -Bounds.X, Bounds.X), Math.Clamp(p.Y, -Bounds.Y, Bounds.Y));
     }
 
-    public static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
+    public static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
     {
-        var ab = Flat(b - a);
-        var ap = Flat(p - a);
+        var ab = b - a;
+        var ap = p - a;
         float length = ab.LengthSquared();
         float t = length <= 1e-12f ? 0 : Math.Clamp(Vector2.Dot(ap, ab) / length, 0, 1);
         return (ap - t * ab).Length();
     }
-
-    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 }

@@ -5,7 +5,7 @@ namespace MarbleChain.Tests.Scenes.Workshop;
 
 public sealed class PathEditingTests
 {
-    private static readonly List<Vector3> Line = new() { new(-2, 0, 0), new(0, 0, 0), new(2, 0, 0) };
+    private static readonly List<Vector2> Line = new() { new(-2, 0), new(0, 0), new(2, 0) };
 
     [Theory]
     [InlineData(-1f, 0.1f, 1)]    // on the line between the first two nodes
@@ -14,17 +14,17 @@ public sealed class PathEditingTests
     [InlineData(3f, 0f, 3)]       // past the end, on the line's extension: the new end too
     public void ANewNodeJoinsTheLineItIsClickedOnOrBecomesTheEnd(float x, float y, int index)
     {
-        Assert.Equal(index, PathEditing.InsertIndex(Line, new Vector3(x, y, 0)));
+        Assert.Equal(index, PathEditing.InsertIndex(Line, new Vector2(x, y)));
     }
 
     [Fact]
     public void AClickTakesTheNearestNodeWithinReachOfAnyPath()
     {
-        var other = new List<Vector3> { new(0.1f, 0.1f, 0), new(4, 4, 0) };
-        var paths = new List<IReadOnlyList<Vector3>> { Line, other };
-        Assert.Equal((1, 0), PathEditing.Hit(paths, new Vector3(0.12f, 0.08f, 0)));
-        Assert.Equal((0, 1), PathEditing.Hit(paths, new Vector3(-0.1f, -0.05f, 0)));
-        Assert.Equal((-1, -1), PathEditing.Hit(paths, new Vector3(1, 1, 0)));
+        var other = new List<Vector2> { new(0.1f, 0.1f), new(4, 4) };
+        var paths = new List<IReadOnlyList<Vector2>> { Line, other };
+        Assert.Equal((1, 0), PathEditing.Hit(paths, new Vector2(0.12f, 0.08f)));
+        Assert.Equal((0, 1), PathEditing.Hit(paths, new Vector2(-0.1f, -0.05f)));
+        Assert.Equal((-1, -1), PathEditing.Hit(paths, new Vector2(1, 1)));
     }
 
     [Theory]
@@ -35,7 +35,7 @@ public sealed class PathEditingTests
     [InlineData(-5.9f, 7.95f, true, -6f, 8f)]
     public void APlacedNodeSnapsToTheGridWhenAskedAndStaysInTheField(float x, float y, bool snap, float px, float py)
     {
-        var p = PathEditing.Place(new Vector3(x, y, 3), snap);
-        Assert.Equal(new Vector3(px, py, 0), p);
+        var p = PathEditing.Place(new Vector2(x, y), snap);
+        Assert.Equal(new Vector2(px, py), p);
     }
 }

@@ -23,7 +23,7 @@ public static partial class WorkshopPanel
     public static WorkshopPanelView Build(World world, WorkshopController controller)
     {
         var canvas = UiKit.Canvas(world, "WorkshopCanvas", 0).Transform;
-        var panel = UiKit.Image("Panel", canvas, new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(Width, Height), UiSprites.Panel);
+        var panel = UiKit.Image("Panel", canvas, new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(Width, Height), UiSprites.Panel, UiColors.Panel);
         var view = panel.AddComponent(new WorkshopPanelView { controller = controller });
         var p = panel.Transform;
         UiKit.Text("Title", p, UiKit.Top, new Vector2(0, -22), new Vector2(Width - 40, 60), Strings.Key("workshop.title"), 44, UiColors.Ink);

@@ -17,6 +17,14 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // A copy of the game started by the workshop's check plays its simulated games, headless.
+        if (args.Length == 1 && args[0] == WorkshopWorker.Flag)
+        {
+            // The game writes its diagnostics to the console; only outcomes may go to the check.
+            var outcomes = Console.Out;
+            Console.SetOut(TextWriter.Null);
+            return WorkshopWorker.Serve(Console.In, outcomes, MarbleChain.Platform.Resources.ContentResources.NextToExecutable());
+        }
         ParentConsole.Attach();
         LaunchOptions options;
         try
@@ -48,6 +56,8 @@ public static class Program
         Strings.Log = run.Log;
         Strings.SystemLanguage = SystemLocale.Language();
 
+        WorkshopCheck.Games = new WorkshopWorkers(
+            () => WorkshopWorkers.RunningProgram(Path.Combine(AppContext.BaseDirectory, "MarbleChain.Desktop.dll")), Math.Max(1, Environment.ProcessorCount - 1));
         return new DesktopHost(options, run.Log).Run(world =>
         {
             MarbleChain.Services.CrashNotice.ShowAfterLoad(world, run.UnseenCrash, OperatingSystem.IsWindows() ? null : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
@@ -121,7 +131,7 @@ public static class Program
         {
             world.Scenes.SceneLoaded += index =>
             {
-                if (index != LevelScene.Index || MainController.instance is not { } main) return;
+                if (index is not (LevelScene.Index or WorkshopPlay.SceneIndex) || MainController.instance is not { } main) return;
                 if (options.PlayAs is { } skill) main.GameObject.AddComponent(new SkilledPlayer { skill = Skill.Named(skill), seed = options.Seed });
                 else if (options.Autoplay) main.GameObject.AddComponent<Autoplayer>();
                 if (options.DebugKeys) main.GameObject.AddComponent<DebugKeys>();
@@ -145,6 +155,14 @@ public static class Program
             if (options.Window == null && !options.Fullscreen) Raylib_cs.Raylib.SetWindowSize(first.Width, first.Height);
             ReplayPlayback.Start(world, replay);
         }
+        else if (options.PlayLevel is { } file)
+        {
+            // Refused in one line (the host prints it) before anything is shown.
+            var read = WorkshopFiles.Read(file, world.Resources);
+            if (read.File == null) throw new LevelLoadException(read.Refusal!);
+            int? bar = read.File.Check is { Verdict: WorkshopVerdict.Fair } check ? check.ProposedScoreBar : null;
+            WorkshopPlay.Start(world, new WorkshopRun(read.File.Level, MyLevelsScene.Index, scoreBar: bar), useScreenFader: false);
+        }
         else if (options.Level is int level)
         {
             LevelLoader.Load(world.Resources, level);
@@ -154,12 +172,12 @@ public static class Program
         }
         else if (options.Workshop)
         {
-            if (options.WorkshopFile is { } file) MarbleChain.Scenes.Workshop.WorkshopScene.OpenWithFile(world, file);
+            if (options.WorkshopFile is { } workshopFile) MarbleChain.Scenes.Workshop.WorkshopScene.OpenWithFile(world, workshopFile);
             else world.Scenes.LoadScene(MarbleChain.Scenes.Workshop.WorkshopScene.Index);
         }
         else
         {
-            world.Scenes.LoadScene(options.Map ? MapScene.Index : StartScene.Index);
+            world.Scenes.LoadScene(options.Map ? MapScene.Index : options.MyLevels ? MyLevelsScene.Index : StartScene.Index);
         }
     }
 }

@@ -34,7 +34,9 @@ public static class SoakRun
     /// <summary>On average one booster press every this many frames in a run with boosters.</summary>
     public const int PressEvery = 300;
 
-    public static SoakResult Play(SoakJob job, string contentDirectory, float maxGameSeconds = MaxGameSeconds, int pressEvery = PressEvery)
+    /// <param name="workshop">A workshop level to play in place of the shipped level <see cref="SoakJob.Level"/> (which then only names it in the report).</param>
+    public static SoakResult Play(SoakJob job, string contentDirectory, float maxGameSeconds = MaxGameSeconds, int pressEvery = PressEvery,
+        Workshop.WorkshopLevel? workshop = null)
     {
         var faults = new List<SoakFault>();
         var seen = new HashSet<FaultKind>();
@@ -51,7 +53,8 @@ public static class SoakRun
             world = new World(job.Seed, resources: new ContentResources(contentDirectory), log: new MemoryLog());
             // The interface reuses its last walk until a control changes; the soak checks each reuse against a fresh one.
             world.UI.CheckReusedWalk = true;
-            var main = LevelScene.Build(world, job.Level);
+            var main = workshop == null ? LevelScene.Build(world, job.Level)
+                : LevelScene.Build(world, workshop.Load(world.Resources), Workshop.WorkshopResources.LevelNumber);
             main.GameObject.AddComponent<Autoplayer>();
             if (job.Boosters)
             {

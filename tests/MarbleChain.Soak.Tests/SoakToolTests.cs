@@ -27,6 +27,31 @@ public class SoakToolTests
     }
 
     [Fact]
+    public void AFolderOfWorkshopLevelsIsPlayedAndARefusedFileNamed()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "marble-chain-soak-workshop-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var level = Workshop.WorkshopLevel.NewDefault();
+            File.WriteAllText(Path.Combine(folder, "mine.json"), new Workshop.WorkshopFile(level).ToText());
+            File.WriteAllText(Path.Combine(folder, "broken.json"), "{ \"format\": ");
+
+            var (code, output, errors) = Soak("--runs", "4", "--workshop", folder, "--workers", "2", "--press-every", "60");
+
+            Assert.True(code == 0, output + errors);
+            Assert.Contains("level 1: mine.json", output);
+            Assert.Contains("soak: 4 runs of level 1 on 2 workers", output);
+            Assert.Contains("faulty runs: 0", output);
+            Assert.Contains("refused: broken.json: malformed JSON", errors);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void ARunThatThrowsIsReportedWithItsStackAndTheOthersGoOn()
     {
         var (code, output, _) = Soak("--runs", "4", "--levels", "1,99", "--workers", "2");

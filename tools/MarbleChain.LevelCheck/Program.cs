@@ -7,8 +7,14 @@ namespace MarbleChain.LevelCheck;
 /// <summary>
 /// The maintainer's level tool.
 ///   check [content]                every record, piece and track of the level set; one line per fault
+///   check FILE.json [--games N] [--workers N] [content]   a workshop level, checked and played as the workshop
+///                                  does; the same verdict (exits with 1 unless fair)
 ///   generate [content] [--fresh]   writes the path pieces and the level records from the design; keeps each
 ///                                  record's tuned speed and score unless --fresh
+///   curve [content] [--seeds N]    plays every level at both skills and writes the difficulty curve the
+///                                  workshop's check places a level on (content/workshop/curve.json)
+///   workshop-samples [--docs DIR] [--seeds N]   makes the three sample workshop levels, checks them with N games
+///                                  per player (default 100) and writes them with their figures to DIR/workshop/
 ///   shapes [--docs DIR]            draws every path shape into DIR/paths.png
 ///   sweep [content] [--seeds N] [--docs DIR]   autoplays every level at two skills on all cores; writes
 ///                                  DIR/levels.md and DIR/difficulty.png
@@ -29,6 +35,14 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == Sweep.WorkerCommand) return Sweep.Worker(args[1..]);
+        if (args.Length == 1 && args[0] == Workshop.WorkshopWorker.Flag)
+        {
+            // The game writes its diagnostics to the console; only outcomes may go to the check.
+            var outcomes = Console.Out;
+            Console.SetOut(TextWriter.Null);
+            return Workshop.WorkshopWorker.Serve(Console.In, outcomes, new Platform.Resources.ContentResources(Path.Combine(AppContext.BaseDirectory, "content")));
+        }
+        if (WorkshopCommand.IsWorkshopFile(args)) return WorkshopCommand.Run(args, Console.Out);
         var options = Options.Parse(args);
         if (options.Error != null)
         {
@@ -43,6 +57,10 @@ public static class Program
                 PathShapes.WriteAll(Path.Combine(options.Content, "paths"));
                 LevelDesign.WriteAll(Path.Combine(options.Content, "levels"), options.Fresh ? new Dictionary<int, Tuned>() : Tuning.Read(options.Content));
                 return Check(options.Content);
+            case "curve":
+                return WriteCurve(options);
+            case "workshop-samples":
+                return WorkshopSamples.Write(options.Docs, options.Seeds == 24 ? Workshop.WorkshopCheck.DefaultGamesPerPlayer : options.Seeds, options.Workers, options.Content);
             case "shapes":
                 return ShapeSheet.Write(Path.Combine(options.Docs, "paths.png"));
             case "sweep":
@@ -53,6 +71,21 @@ public static class Program
                 Console.Error.WriteLine($"unknown command \"{options.Command}\"; use check, generate, sweep or tune");
                 return 2;
         }
+    }
+
+    /// <summary>The shipped set's difficulty curve, as the workshop's check reads it.</summary>
+    public static int WriteCurve(Options options)
+    {
+        if (Check(options.Content) != 0) return 1;
+        var stats = LevelReport.Summarise(Sweep.Run(options.Content, LevelReport.LevelCount(options.Content), options.Seeds, options.Workers));
+        var points = stats.GroupBy(s => s.Level).Select(g => new Workshop.CurvePoint(g.Key,
+            (float)g.First(s => s.Skill == "strong").WinRate, (float)g.First(s => s.Skill == "casual").WinRate,
+            (float)g.First(s => s.Skill == "casual").MedianSeconds));
+        string file = Path.Combine(options.Content, Workshop.DifficultyCurve.ResourceName + ".json");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, Workshop.DifficultyCurve.Write(points, options.Seeds));
+        Console.WriteLine($"wrote {file}");
+        return 0;
     }
 
     public static int Check(string root)

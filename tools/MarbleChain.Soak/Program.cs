@@ -38,7 +38,20 @@ public static class Program
             errors.WriteLine(SoakOptions.Usage);
             return 2;
         }
-        var levels = options.Levels ?? LevelLoader.LevelNumbers(options.Content);
+        List<int> levels;
+        if (options.Workshop != null)
+        {
+            var (found, names, refused) = WorkshopLevels.Read(options.Workshop, options.Content);
+            foreach (var line in refused) errors.WriteLine("refused: " + line);
+            if (found.Count == 0)
+            {
+                errors.WriteLine($"no workshop level files in {options.Workshop}");
+                return 2;
+            }
+            for (int i = 0; i < names.Count; i++) output.WriteLine($"level {i + 1}: {names[i]}");
+            levels = options.Levels?.Where(l => l >= 1 && l <= found.Count).ToList() ?? Enumerable.Range(1, found.Count).ToList();
+        }
+        else levels = options.Levels?.ToList() ?? LevelLoader.LevelNumbers(options.Content);
         if (levels.Count == 0)
         {
             errors.WriteLine($"no level records in {Path.Combine(options.Content, "levels")}");

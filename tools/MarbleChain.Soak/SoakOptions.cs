@@ -14,7 +14,8 @@ public sealed record SoakOptions
         "  --minutes M     game-time bound of one level, in minutes (default 20)\n" +
         "  --press-every F a booster press every F frames on average in runs with boosters (default 300)\n" +
         "  --run-timeout S wall seconds after which a run that has not answered counts as crashed (default 60)\n" +
-        "  --content DIR   content folder (default: the one next to the tool)";
+        "  --content DIR   content folder (default: the one next to the tool)\n" +
+        "  --workshop DIR  play the workshop level files in DIR (numbered 1, 2, ... in name order) instead of the shipped levels";
 
     public int Runs { get; init; } = 1000;
     public IReadOnlyList<int>? Levels { get; init; }
@@ -25,6 +26,9 @@ public sealed record SoakOptions
     // A twenty-minute level plays in a few seconds; a run silent for a minute is stuck in a frame.
     public int RunTimeoutSeconds { get; init; } = 60;
     public string Content { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>A folder of workshop level files to play instead of the shipped levels; null for the shipped ones.</summary>
+    public string? Workshop { get; init; }
 
     /// <summary>Reads the options; throws <see cref="ArgumentException"/> with a message for the user.</summary>
     public static SoakOptions Parse(IReadOnlyList<string> args)
@@ -54,6 +58,7 @@ public sealed record SoakOptions
                 "--press-every" => o with { PressEvery = Positive() },
                 "--run-timeout" => o with { RunTimeoutSeconds = Positive() },
                 "--content" => o with { Content = Path.GetFullPath(Value()) },
+                "--workshop" => o with { Workshop = Path.GetFullPath(Value()) },
                 "--levels" => o with { Levels = ParseLevels(Value()) },
                 _ => throw new ArgumentException($"unknown option {name}"),
             };

@@ -15,6 +15,11 @@ public sealed record LaunchOptions
 
     /// <summary>With <see cref="Workshop"/>: the workshop file to open; null starts a new level.</summary>
     public string? WorkshopFile { get; init; }
+    /// <summary>Open on the My levels page instead of the start scene.</summary>
+    public bool MyLevels { get; init; }
+
+    /// <summary>A workshop level file to play straight away; null for none.</summary>
+    public string? PlayLevel { get; init; }
 
     public int Seed { get; init; } = 1;
     public string? DataDir { get; init; }

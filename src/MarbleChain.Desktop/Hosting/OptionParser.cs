@@ -20,6 +20,8 @@ public static class OptionParser
           --level N          start straight in level N (default 1)
           --map              start on the level map
           --workshop [FILE]  open the level workshop, with the workshop level FILE or a new level
+          --my-levels        start on the My levels page (the levels made in the workshop)
+          --play-level FILE  play the workshop level FILE (checked as a downloaded file), then go to My levels
           --seed N           seed of the game's random draws (default 1)
           --data-dir DIR     keep settings and progress in DIR
           --window WxH       window size in pixels, e.g. 540x960
@@ -101,6 +103,8 @@ public static class OptionParser
                     string? file = inline ?? (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null);
                     o = o with { Workshop = true, WorkshopFile = file is null ? null : NonEmpty(name, file) };
                     break;
+                case "--my-levels": NoValue(); o = o with { MyLevels = true }; break;
+                case "--play-level": o = o with { PlayLevel = Value() }; break;
                 case "--seed": o = o with { Seed = Integer(name, Value()) }; break;
                 case "--data-dir": o = o with { DataDir = NonEmpty(name, Value()) }; break;
                 case "--window": o = o with { Window = Size(name, Value()) }; break;
@@ -146,8 +150,8 @@ public static class OptionParser
             }
         }
         if (o.Map && o.Level != null) throw new OptionException("--map and --level cannot be used together.");
-        if (o.Workshop && (o.Map || o.Level != null || o.Replay != null))
-            throw new OptionException("--workshop opens its own scene; it cannot be used with --map, --level or --replay.");
+        if (o.Workshop && (o.Map || o.Level != null || o.Replay != null || o.MyLevels || o.PlayLevel != null))
+            throw new OptionException("--workshop opens its own scene; it cannot be used with --map, --level, --replay, --my-levels or --play-level.");
         if (o.Replay != null && (o.Map || o.Level != null || o.Autoplay))
             throw new OptionException("--replay plays its own level; it cannot be used with --map, --level or --autoplay.");
         if (o.Fullscreen && o.Window != null) throw new OptionException("--fullscreen and --window cannot be used together.");

@@ -10,6 +10,9 @@ public static class AtomicFile
 {
     public const string TempSuffix = ".tmp";
 
+    /// <summary>For tests: runs with the temporary file's path once it is written and synced, before the rename; a throw stands for a crash there.</summary>
+    internal static Action<string>? BeforeRename;
+
     /// <summary>Writes <paramref name="bytes"/> as <paramref name="fileName"/> in <paramref name="directory"/> (made when missing); file system faults are thrown to the caller.</summary>
     public static void Write(string directory, string fileName, ReadOnlySpan<byte> bytes)
     {
@@ -22,6 +25,7 @@ public static class AtomicFile
                 file.Write(bytes);
                 file.Flush(flushToDisk: true);
             }
+            BeforeRename?.Invoke(temp);
             File.Move(temp, Path.Combine(directory, fileName), overwrite: true);
             temp = "";
             DurableDirectory.Sync(directory);

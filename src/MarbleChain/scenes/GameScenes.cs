@@ -25,6 +25,7 @@ public static class GameScenes
         ReplayPlayback.Register();
         world.Scenes.Register(LevelScene.Index, LevelScene.Name, BuildLevel);
         global::MarbleChain.Workshop.WorkshopPlay.Register(world);
+        global::MarbleChain.Workshop.MyLevelsScene.Register(world);
         Scenes.Workshop.WorkshopScene.Register(world);
     }
 

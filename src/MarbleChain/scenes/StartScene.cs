@@ -54,7 +54,10 @@ public static class StartScene
         play.AddComponent(new ButtonPlay { gotoIndex = MapScene.Index, useScreenFader = true });
         var howTo = UiKit.Button("HowToPlay", canvas, new Vector2(0.5f, 0.42f), new Vector2(0, -120), new Vector2(360, 84), UiSprites.Button, UiColors.Plain, Strings.Key("howto.button"), 36);
         howTo.AddComponent(new ButtonOpenDialog { dialogType = DialogType.HowToPlay, dialogShow = DialogShow.DONT_SHOW_IF_OTHERS_SHOWING });
-        var workshop = UiKit.Button("Workshop", canvas, new Vector2(0.5f, 0.42f), new Vector2(0, -220), new Vector2(360, 84), UiSprites.Button, UiColors.Plain, Strings.Key("workshop.button"), 36);
+        // The player's own levels and the workshop that makes them, side by side under How to play.
+        var myLevels = UiKit.Button("MyLevels", canvas, new Vector2(0.5f, 0.42f), new Vector2(-135, -215), new Vector2(260, 84), UiSprites.Button, UiColors.Plain, Strings.Key("mylevels.button"), 34);
+        myLevels.AddComponent(new ButtonGotoScene { sceneIndex = global::MarbleChain.Workshop.MyLevelsScene.Index, useScreenFader = true });
+        var workshop = UiKit.Button("Workshop", canvas, new Vector2(0.5f, 0.42f), new Vector2(135, -215), new Vector2(260, 84), UiSprites.Button, UiColors.Plain, Strings.Key("workshop.button"), 34);
         workshop.AddComponent(new ButtonPlay { gotoIndex = Workshop.WorkshopScene.Index, useScreenFader = true });
         canvas.GameObject.AddComponent(new FocusScope { First = play.GetComponent<UIButton>() });
 

@@ -44,5 +44,5 @@ public static class ScoreBars
     }
 
     /// <summary>The scores of the star marks for a bar.</summary>
-    public static int[] MarksFor(int bar) => LevelHud.StarThresholds.Select(m => (int)MathF.Ceiling(m * bar)).ToArray();
+    public static int[] MarksFor(int bar) => LevelHud.StarThresholds.Select(m => (int)Math.Ceiling(Math.Round((double)m * bar, 2))).ToArray();
 }

@@ -102,6 +102,10 @@ public static class WorkshopCheck
         {
             return new WorkshopCheckResult { Cancelled = true, GamesPerPlayer = gamesPerPlayer };
         }
+        catch (WorkshopGamesException e)
+        {
+            return new WorkshopCheckResult { Verdict = WorkshopVerdict.Unchecked, Faults = new[] { new WorkshopFault("", e.Message) }, GamesPerPlayer = gamesPerPlayer };
+        }
         if (cancel.IsCancellationRequested) return new WorkshopCheckResult { Cancelled = true, GamesPerPlayer = gamesPerPlayer };
         return Conclude(level, jobs, outcomes, gamesPerPlayer, DifficultyCurve.Shipped(shipped));
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Threading;
 
 namespace MarbleChain.Workshop;
 
@@ -71,4 +72,27 @@ public sealed record WorkshopCheckResult
 
     /// <summary>Whether this check was made of the level as it now stands.</summary>
     public bool IsOf(WorkshopLevel level) => ContentHash.Length > 0 && ContentHash == WorkshopFile.ContentHash(level);
+}
+
+/// <summary>
+/// A check's progress for a frame loop: <see cref="WorkshopCheck.RunAsync"/> reports from worker
+/// threads, and the window reads <see cref="Value"/> (0 to 1) in its own frame, where a bar is drawn.
+/// </summary>
+public sealed class WorkshopCheckProgress : IProgress<float>
+{
+    private float _value;
+
+    public float Value => Volatile.Read(ref _value);
+
+    public void Report(float value)
+    {
+        // Reports from several workers can arrive out of order; the bar never runs back.
+        float seen;
+        do
+        {
+            seen = Volatile.Read(ref _value);
+            if (value <= seen) return;
+        }
+        while (Interlocked.CompareExchange(ref _value, value, seen) != seen);
+    }
 }

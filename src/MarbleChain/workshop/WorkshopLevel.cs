@@ -38,7 +38,7 @@ public sealed class WorkshopLevel
     public Music.Type Music = UI.Audio.Music.Type.None;
 
     /// <summary>Normal forward speed of the chains, world units per second.</summary>
-    public float Speed = 0.35f;
+    public float Speed = 0.25f;
 
     /// <summary>Longest run of one colour the random colours may make.</summary>
     public int MaxSameBalls = 4;
@@ -64,21 +64,23 @@ public sealed class WorkshopLevel
     public static IReadOnlyList<Music.Type> Tracks => LevelLoader.LevelTracks;
 
     /// <summary>
-    /// A sensible new level: one S-shaped path that rolls in from above the top edge and ends in the
-    /// lower left, a turning cannon in the middle below it, two written waves and a random one, the pace
-    /// of the first world. It passes every check.
+    /// A sensible new level: one path that rolls in from below the bottom edge, up the left side and
+    /// across the field in three rows to its hole on the right, a turning cannon in the middle below it,
+    /// a written wave and two random ones, the pace of the first world. It passes every check.
     /// </summary>
     public static WorkshopLevel NewDefault()
     {
         var level = new WorkshopLevel
         {
             Name = "",
-            CannonPosition = new Vector2(0, -2.2f),
+            CannonPosition = new Vector2(0, -2.4f),
         };
         level.Paths.Add(new List<Vector2>
         {
-            new(-2.4f, 8.0f), new(-2.4f, 4.6f), new(0f, 4.2f), new(2.4f, 3.4f), new(2.4f, 1.4f),
-            new(0f, 0.8f), new(-2.4f, 0.2f), new(-2.4f, -4.2f),
+            new(-4.1f, -7.4f), new(-4.1f, -6.9f), new(-4.1f, -5f), new(-4.1f, -3f), new(-4.1f, -1f), new(-4.1f, 1f),
+            new(-4.1f, 2.9f), new(-3.7f, 3.9f), new(-2.8f, 4.3f), new(-1f, 4.3f), new(1f, 4.3f), new(2.2f, 4.3f),
+            new(2.9f, 3.5f), new(2.2f, 2.7f), new(0f, 2.7f), new(-2.2f, 2.7f), new(-2.9f, 1.9f), new(-2.2f, 1.1f),
+            new(0f, 1.1f), new(2.4f, 1.1f),
         });
         level.Waves.Add(new Attack { listBalls = "1 1 2 2 3 3 1 1 2 2 3 3" });
         level.Waves.Add(new Attack { ballFrom = 12, ballTo = 16, delay = 3 });

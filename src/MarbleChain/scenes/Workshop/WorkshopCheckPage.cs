@@ -85,8 +85,8 @@ public static partial class WorkshopPanel
 
     /// <summary>A player's figures: name, share of games won, median game length and shots.</summary>
     private static string Figures(PlayerFigures f) =>
-        Strings.Format("workshop.check.player", Strings.Get("workshop.player." + f.Player), (int)MathF.Round(f.WinRate * 100),
-            f.MedianSeconds.ToString("0", CultureInfo.InvariantCulture), f.MedianShots);
+        Strings.Format("workshop.check.player", Strings.Get(f.Player == Skill.Casual.Name ? "workshop.player.casual" : "workshop.player.strong"),
+            (int)MathF.Round(f.WinRate * 100), Strings.Format("workshop.check.median", f.MedianSeconds.ToString("0", CultureInfo.InvariantCulture), f.MedianShots));
 
     private static string FaultList(WorkshopCheckResult check)
     {

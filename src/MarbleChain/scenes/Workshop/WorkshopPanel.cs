@@ -100,7 +100,7 @@ public static partial class WorkshopPanel
             () => Array.IndexOf(kinds, c.session.Level.Cannon == BallShooter.Type.Down ? BallShooter.Type.Up : c.session.Level.Cannon),
             i => c.Change(l => LevelEdits.SetCannon(l, kinds[i])), fontSize: 24);
         y -= 80;
-        WorkshopWidgets.Choice(view, t, "Background", y, () => Strings.Key("workshop.background", Strings.Get("workshop.bg." + c.session.Level.Background)),
+        WorkshopWidgets.Choice(view, t, "Background", y, () => Strings.Key("workshop.background", BackgroundName(c.session.Level.Background)),
             () => c.Change(LevelEdits.NextBackground));
         y -= 70;
         WorkshopWidgets.Choice(view, t, "Music", y, () => Strings.Key("workshop.music", MusicName(c.session.Level.Music)), () => c.Change(LevelEdits.NextMusic));
@@ -114,6 +114,15 @@ public static partial class WorkshopPanel
         }
         return page;
     }
+
+    // Written out, so the string table's check finds every key the code names.
+    private static string BackgroundName(string background) => Strings.Get(background switch
+    {
+        "dunes" => "workshop.bg.dunes",
+        "dusk" => "workshop.bg.dusk",
+        "frost" => "workshop.bg.frost",
+        _ => "workshop.bg.meadow",
+    });
 
     private static string MusicName(Music.Type music)
     {

@@ -66,7 +66,8 @@ public static class StartScene
         int count = 3 + (links.HasGamePage ? 1 : 0) + (links.HasOtherAppPage ? 1 : 0);
         int slot = 0;
         Vector2 Next() => new((slot++ - (count - 1) * 0.5f) * 130, 0);
-        var row = new Vector2(0.5f, 0.2f);
+        // Low enough to leave room for the row of My levels and the workshop above it.
+        var row = new Vector2(0.5f, 0.14f);
         var music = UiKit.Image("Music", canvas, row, Next(), new Vector2(110), UiSprites.MusicOn, UiColors.Round);
         music.AddComponent<UIButton>();
         music.AddComponent(new ButtonMusicToggle { on = UiSprites.MusicOn, off = UiSprites.MusicOff });

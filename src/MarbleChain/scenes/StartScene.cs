@@ -54,10 +54,12 @@ public static class StartScene
         play.AddComponent(new ButtonPlay { gotoIndex = MapScene.Index, useScreenFader = true });
         var howTo = UiKit.Button("HowToPlay", canvas, new Vector2(0.5f, 0.42f), new Vector2(0, -120), new Vector2(360, 84), UiSprites.Button, UiColors.Plain, Strings.Key("howto.button"), 36);
         howTo.AddComponent(new ButtonOpenDialog { dialogType = DialogType.HowToPlay, dialogShow = DialogShow.DONT_SHOW_IF_OTHERS_SHOWING });
-        // The player's own levels and the workshop that makes them, side by side under How to play.
-        var myLevels = UiKit.Button("MyLevels", canvas, new Vector2(0.5f, 0.42f), new Vector2(-135, -215), new Vector2(260, 84), UiSprites.Button, UiColors.Plain, Strings.Key("mylevels.button"), 34);
+        // The player's own levels, beside how to play; the key's way down from Play stays how to play.
+        howTo.GetComponent<UIRect>()!.Place(new Vector2(0.5f, 0.42f), new Vector2(-138, -120), new Vector2(264, 84));
+        var myLevels = UiKit.Button("MyLevels", canvas, new Vector2(0.5f, 0.42f), new Vector2(138, -120), new Vector2(264, 84), UiSprites.Button, UiColors.Plain, Strings.Key("mylevels.button"), 36);
         myLevels.AddComponent(new ButtonGotoScene { sceneIndex = global::MarbleChain.Workshop.MyLevelsScene.Index, useScreenFader = true });
-        var workshop = UiKit.Button("Workshop", canvas, new Vector2(0.5f, 0.42f), new Vector2(135, -215), new Vector2(260, 84), UiSprites.Button, UiColors.Plain, Strings.Key("workshop.button"), 34);
+        play.AddComponent(new FocusLinks { Down = howTo.GetComponent<UIButton>() });
+        var workshop = UiKit.Button("Workshop", canvas, new Vector2(0.5f, 0.42f), new Vector2(0, -215), new Vector2(360, 84), UiSprites.Button, UiColors.Plain, Strings.Key("workshop.button"), 36);
         workshop.AddComponent(new ButtonPlay { gotoIndex = Workshop.WorkshopScene.Index, useScreenFader = true });
         canvas.GameObject.AddComponent(new FocusScope { First = play.GetComponent<UIButton>() });
 
@@ -66,7 +68,7 @@ public static class StartScene
         int count = 3 + (links.HasGamePage ? 1 : 0) + (links.HasOtherAppPage ? 1 : 0);
         int slot = 0;
         Vector2 Next() => new((slot++ - (count - 1) * 0.5f) * 130, 0);
-        // Low enough to leave room for the row of My levels and the workshop above it.
+        // Low enough to leave room for the workshop's button above it.
         var row = new Vector2(0.5f, 0.14f);
         var music = UiKit.Image("Music", canvas, row, Next(), new Vector2(110), UiSprites.MusicOn, UiColors.Round);
         music.AddComponent<UIButton>();

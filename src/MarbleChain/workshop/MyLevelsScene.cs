@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Threading;
 using MarbleChain.Platform;
 using MarbleChain.Platform.Input;
 using MarbleChain.Platform.Text;
@@ -68,10 +69,16 @@ public static class MyLevelsScene
         for (int i = 0; i < PerPage && box.Page * PerPage + i < entries.Count; i++)
         {
             var entry = entries[box.Page * PerPage + i];
-            if (Row(canvas, i, entry) is { } play)
+            var (play, check, verdict) = Row(canvas, i, entry);
+            if (play != null)
             {
                 buttons.Add(play);
                 play.Clicked += () => controller.Play(entry);
+            }
+            if (check != null)
+            {
+                buttons.Add(check);
+                check.Clicked += () => controller.Check(entry, verdict);
             }
         }
         UiKit.Text("Folder", canvas, UiKit.Bottom, new Vector2(0, 50), new Vector2(680, 60),
@@ -95,19 +102,24 @@ public static class MyLevelsScene
         return button;
     }
 
-    /// <summary>One level's row: its name, its verdict and figures, its best score, and Play when it can be played.</summary>
-    private static UIButton? Row(Transform canvas, int slot, WorkshopEntry entry)
+    /// <summary>One level's row: its name, its verdict and figures, its best score, Play when it can be played, and Check when it is not checked.</summary>
+    private static (UIButton? Play, UIButton? Check, UIText Verdict) Row(Transform canvas, int slot, WorkshopEntry entry)
     {
         float y = -170 - slot * 150;
         var row = UiKit.Image("Row" + slot, canvas, UiKit.Top, new Vector2(0, y), new Vector2(680, 140), UiSprites.Panel, UiColors.Panel).Transform;
         var file = entry.File;
         string name = file == null ? Path.GetFileName(entry.Path) : file.Level.Name.Length > 0 ? file.Level.Name : Strings.Get("workshop.untitled");
         UiKit.Text("Name", row, new Vector2(0, 1), new Vector2(24, -12), new Vector2(490, 46), name, 36, UiColors.Ink, TextAnchor.Left);
-        UiKit.Text("Verdict", row, new Vector2(0, 1), new Vector2(24, -58), new Vector2(490, 50), VerdictLine(entry), 22, UiColors.Ink, TextAnchor.Left);
-        if (file == null) return null;
+        var verdict = UiKit.Text("Verdict", row, new Vector2(0, 1), new Vector2(24, -58), new Vector2(490, 50), VerdictLine(entry), 22, UiColors.Ink, TextAnchor.Left)
+            .GetComponent<UIText>()!;
+        if (file == null) return (null, null, verdict);
         UiKit.Text("Best", row, new Vector2(0, 1), new Vector2(24, -108), new Vector2(490, 26), BestLine(file), 22, UiColors.GoText, TextAnchor.Left);
-        var play = UiKit.Button("Play", row, new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(140, 84), UiSprites.Button, UiColors.Go, Strings.Key("mylevels.play"), 36);
-        return play.GetComponent<UIButton>();
+        bool fair = file.Check is { Verdict: WorkshopVerdict.Fair };
+        var play = UiKit.Button("Play", row, new Vector2(1, fair ? 0.5f : 1), new Vector2(-16, fair ? 0 : -10), new Vector2(140, fair ? 84 : 56),
+            UiSprites.Button, UiColors.Go, Strings.Key("mylevels.play"), fair ? 36 : 30);
+        if (fair) return (play.GetComponent<UIButton>(), null, verdict);
+        var check = UiKit.Button("Check", row, new Vector2(1, 0), new Vector2(-16, 10), new Vector2(140, 56), UiSprites.Button, UiColors.Plain, Strings.Key("mylevels.check"), 30);
+        return (play.GetComponent<UIButton>(), check.GetComponent<UIButton>(), verdict);
     }
 
     /// <summary>The verdict in words: fair (with a plain note at either end of the curve and the figures), unfair, unchecked, or why it cannot be read.</summary>
@@ -131,14 +143,75 @@ public static class MyLevelsScene
     }
 }
 
-/// <summary>The My levels page's controller: plays a level from the page and brings the page back after it.</summary>
-public sealed class MyLevelsPage : BaseController
+/// <summary>
+/// The My levels page's controller: plays a level from the page, and checks one that is not checked
+/// (an imported file, one whose verdict did not match) while the page stays live; a level found fair is
+/// saved with its verdict and the page shown again. Leaving the page cancels a check under way.
+/// </summary>
+public sealed class MyLevelsPage : BaseController, IFrameStep
 {
     public List<WorkshopEntry> entries = new();
 
+    private Task<WorkshopCheckResult>? _check;
+    private CancellationTokenSource? _cancel;
+    private WorkshopCheckProgress? _progress;
+    private WorkshopEntry? _checking;
+    private UIText? _line;
+
+    public bool IsChecking => _check != null;
+
+    public void Check(WorkshopEntry entry, UIText line)
+    {
+        if (entry.File is not { } file || _check != null || World.Scenes.IsLoadPending) return;
+        Sound.instance.PlayButton();
+        _checking = entry;
+        _line = line;
+        _progress = new WorkshopCheckProgress();
+        _cancel = new CancellationTokenSource();
+        _check = WorkshopCheck.RunAsync(file.Level, _progress, _cancel.Token);
+        line.SetKey("mylevels.checking", 0);
+    }
+
+    public void Update()
+    {
+        if (_check == null) return;
+        if (!_check.IsCompleted)
+        {
+            _line?.SetKey("mylevels.checking", (int)(_progress!.Value * 100));
+            return;
+        }
+        var task = _check;
+        var result = task.IsCompletedSuccessfully ? task.Result : null;
+        var entry = _checking!;
+        _check = null;
+        if (result is { Verdict: WorkshopVerdict.Fair })
+        {
+            try
+            {
+                WorkshopFiles.Save(World.DataDirectory, new WorkshopFile(entry.File!.Level, result), Path.GetFileName(entry.Path));
+                World.Scenes.LoadScene(MyLevelsScene.Index);
+                return;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                World.Log.Log($"Workshop level not saved to {entry.Path}: {e.Message}");
+                _line?.SetKey("mylevels.not_saved");
+                return;
+            }
+        }
+        string why = result?.Faults.FirstOrDefault()?.ToString() ?? task.Exception?.GetBaseException().Message ?? "";
+        _line?.SetKey(result?.Verdict == WorkshopVerdict.Unfair ? "mylevels.unfair" : "mylevels.unchecked_because", why);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        base.OnDestroy();
+        _cancel?.Cancel();
+    }
+
     public void Play(WorkshopEntry entry)
     {
-        if (entry.File is not { } file || World.Scenes.IsLoadPending) return;
+        if (entry.File is not { } file || World.Scenes.IsLoadPending || _check != null) return;
         Sound.instance.PlayButton();
         int? bar = file.Check is { Verdict: WorkshopVerdict.Fair, ProposedScoreBar: > 0 } check ? check.ProposedScoreBar : null;
         WorkshopPlay.Start(World, new WorkshopRun(file.Level, MyLevelsScene.Index, scoreBar: bar, bestKey: WorkshopPlay.BestScoreKey(file.Level)));

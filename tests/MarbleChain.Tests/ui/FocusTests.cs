@@ -51,9 +51,14 @@ public class FocusTests
         Assert.Equal(FocusRing.FocusSprite, ring.GetComponent<UIImage>()!.Sprite);
         Assert.False(ring.GetComponent<UIImage>()!.RaycastTarget);
 
-        // Straight below Play: How to play, then the middle one of the round buttons.
+        // Below Play: How to play (My levels beside it), the workshop, then the round buttons.
         game.PressKey(Key.Down);
         Assert.Equal("HowToPlay", FocusedName(game));
+        game.PressKey(Key.Right);
+        Assert.Equal("MyLevels", FocusedName(game));
+        game.PressKey(Key.Left);
+        game.PressKey(Key.Down);
+        Assert.Equal("Workshop", FocusedName(game));
         game.PressKey(Key.Down);
         Assert.Equal("Sound", FocusedName(game));
         Assert.Same(game.Named("Sound").Transform, ring.Transform.Parent);

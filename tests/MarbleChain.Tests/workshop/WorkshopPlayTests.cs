@@ -86,4 +86,41 @@ public class WorkshopPlayTests
         Assert.False(DialogController.instance.IsDialogShowing(DialogType.Pause));
         Assert.Equal(-1, WorkshopPlay.BestScore(level));
     }
+
+    /// <summary>Stands in for the simulated players: every game won in 80 s with 30 shots and a score that rises with the seed.</summary>
+    private sealed class ScriptedGames : IWorkshopGames
+    {
+        public Task PlayAsync(WorkshopLevel level, IReadOnlyList<GameJob> jobs, Action<GameJob, GameOutcome> done, System.Threading.CancellationToken cancel)
+        {
+            foreach (var job in jobs) done(job, new GameOutcome(job.Seed % 4 != 0, true, 80, 30, 10_000 + job.Seed * 100));
+            return Task.CompletedTask;
+        }
+    }
+
+    [Fact]
+    public void AnUncheckedLevelIsCheckedFromThePageAndSavedWithItsVerdict()
+    {
+        using var data = new TempDirectory();
+        var level = WorkshopLevel.NewDefault();
+        level.Name = "Imported";
+        string path = WorkshopFiles.Save(data.Path, new WorkshopFile(level));
+        WorkshopCheck.Games = new ScriptedGames();
+        try
+        {
+            var game = new GameFixture(MyLevelsScene.Index, resources: ShippedContent.Resources, before: w => w.DataDirectory = data.Path);
+            game.Click(game.Named("Check"));
+            game.World.StepUntil(() => WorkshopFiles.Read(path, ShippedContent.Resources).File?.Check != null, 600);
+            game.Step(3);
+
+            var check = WorkshopFiles.Read(path, ShippedContent.Resources).File!.Check!;
+            Assert.Equal(WorkshopVerdict.Fair, check.Verdict);
+            Assert.Equal(0.75f, check.Players[1].WinRate);
+            Assert.DoesNotContain(game.World.Objects, o => !o.IsDestroyed && o.Name == "Check");
+            Assert.NotNull(game.Named("Play"));
+        }
+        finally
+        {
+            WorkshopCheck.Games = null;
+        }
+    }
 }

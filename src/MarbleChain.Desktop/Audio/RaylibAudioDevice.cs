@@ -35,7 +35,11 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice();
+        if (Raylib.IsAudioDeviceReady())
+        {
+            MixLimiter.Attach();
+            return new RaylibAudioDevice();
+        }
         log.Log("No sound device was found; the game runs silent.");
         return new RecordingAudioDevice(keepLog: false);
     }
@@ -117,6 +121,9 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         shots.Add((sounds, voice));
     }
 
+    public void SetMasterVolume(float volume) =>
+        Raylib.SetMasterVolume(float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 0f);
+
     public void Pump()
     {
         if (_waiting.Count > 0) StartReady();
@@ -166,6 +173,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
         _streams.Clear();
         _loaded.Clear();
+        MixLimiter.Detach();
         Raylib.CloseAudioDevice();
     }
 }

@@ -103,7 +103,7 @@ public partial class Sphere
                 }
             }
             controller!.ArrangeSpheres(false);
-            Sound.instance?.Play(Sound.Others.ChangeColor, 0.5f);
+            Sound.instance?.Play(Sound.Others.ChangeColor);
             return;
         }
         if (type == Type.Bomb)
@@ -113,10 +113,10 @@ public partial class Sphere
             controller!.session.states.Transfer(GameState.State.Flying, this, controller);
             MyDestroy();
             controller!.OnBombTouchSphere(o);
-            Sound.instance?.Play(Sound.Others.Explosion, 0.5f);
+            Sound.instance?.Play(Sound.Others.Explosion);
             return;
         }
-        Sound.instance?.Play(Sound.Others.Hit, 0.5f);
+        Sound.instance?.Play(Sound.Others.Hit);
         var states = controller!.session.states;
         states.EndFlying(this);
         status = Status.Joining;

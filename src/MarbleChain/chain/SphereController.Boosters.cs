@@ -29,7 +29,7 @@ public partial class SphereController
         level.isPausing = true;
         level.endPausedTime = host.Time.Time + Const.PAUSE_TIME;
         Timer.Schedule(host, Const.PAUSE_TIME, () => level.isPausing = false);
-        Sound.instance?.Play(Sound.Others.Pause, 0.5f);
+        Sound.instance?.Play(Sound.Others.Pause);
     }
 
     public static void Backward() => Backward(LevelSession.Current);
@@ -44,7 +44,7 @@ public partial class SphereController
             foreach (var controller in level.sphereControllers) controller.EndBackwarding();
             level.states.EndBackwarding(host);
         });
-        Sound.instance?.Play(Sound.Others.MoveBack, 0.5f);
+        Sound.instance?.Play(Sound.Others.MoveBack);
     }
 
     public void EndBackwarding()

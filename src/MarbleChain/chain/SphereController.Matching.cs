@@ -73,7 +73,7 @@ public partial class SphereController
 
         // The level scores it, refills the shooter, praises it and may place a pickup where it happened.
         exploded?.Invoke(new Explosion(this, group));
-        Sound.instance?.Play(Sound.Others.Match, 0.5f);
+        Sound.instance?.PlayMatch(Level.MainController.instance?.numContinuousExplode ?? 1);
     }
 
     /// <summary>A pusher left at the front of the path, or right behind another pusher, is blown up for a bonus.</summary>

@@ -197,7 +197,7 @@ public sealed partial class MainController : BaseController, IFrameStep
             LevelController.SetNumStar(level, numStars);
             if (level == LevelController.GetUnlockLevel()) LevelController.SetUnlockLevel(level + 1);
         }
-        Sound.instance.Play(isWin ? Sound.Others.Win : Sound.Others.Fail, 0.5f);
+        Sound.instance.Play(isWin ? Sound.Others.Win : Sound.Others.Fail);
         World.Log.Log(isWin ? $"Level {level} won with {reached} stars." : $"Level {level} lost.");
         onCompleted?.Invoke(isWin);
     }

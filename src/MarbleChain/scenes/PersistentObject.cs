@@ -51,6 +51,8 @@ public static class PersistentObject
         sound.loopAudioSource = world.CreateObject("Sound Loop", soundObject.Transform).AddComponent<AudioChannel>();
         sound.buttonClips = AudioLibrary.ButtonClips();
         sound.otherClips = AudioLibrary.OtherClips();
+        sound.otherVariants = AudioLibrary.OtherVariants();
+        sound.matchClips = AudioLibrary.MatchClips();
 
         var musicObject = world.CreateObject("Music", root.Transform);
         var music = musicObject.AddComponent<Music>();

@@ -4,7 +4,6 @@ using MarbleChain.Level;
 using MarbleChain.Persistence;
 using MarbleChain.Platform;
 using MarbleChain.Platform.Ads;
-using MarbleChain.Platform.Audio;
 using MarbleChain.Platform.Input;
 using MarbleChain.Platform.Pictures;
 using MarbleChain.Platform.UI;
@@ -51,8 +50,6 @@ public sealed class HouseAdsView : Component, IFrameStep
     private int _rotation;
     private int _shownSeconds = -1;
     private bool _shownFinished, _shownClosable;
-    private bool _silenced;
-    private readonly List<AudioChannel> _channels = new();
     private float _progressWidth;
 
     protected internal override bool UpdatesWhileHeld => true;
@@ -72,25 +69,6 @@ public sealed class HouseAdsView : Component, IFrameStep
         if (service != _service) { _service = service; _shownBanner = null; _shownCard = null; }
         RefreshBanner(service?.VisibleBanner);
         RefreshCard(service?.Showing);
-        Silence(World.Ads.HoldsApplication);
-    }
-
-    /// <summary>
-    /// A held game is silent too, as a paused application is: every channel plays at volume 0 until the
-    /// advertisement closes, then at its own volume again. Mute switches and volumes are left as they are.
-    /// </summary>
-    private void Silence(bool held)
-    {
-        if (held == _silenced) return;
-        _silenced = held;
-        _channels.Clear();
-        World.FindObjectsOfType(_channels);
-        foreach (var channel in _channels)
-        {
-            if (held) World.Audio.SetVolume(channel, 0);
-            else channel.Volume = channel.Volume;
-        }
-        _channels.Clear();
     }
 
     private void RefreshBanner(LocalBanner? visible)

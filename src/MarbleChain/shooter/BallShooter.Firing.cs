@@ -47,7 +47,7 @@ public partial class BallShooter : IFrameStep
         slots[0].sphere = null;
         ReplaceBall();
         MainController.instance?.OnCannonShoot();
-        Sound.instance?.Play(Sound.Others.Shoot, 0.5f);
+        Sound.instance?.Play(Sound.Others.Shoot);
     }
 
     /// <summary>The next marble moves into the loaded slot over 0.2 s.</summary>

@@ -74,7 +74,7 @@ public sealed partial class MonoUtils
         if (rainBomb == null) return;
         if (rainTarget != null) World.Instantiate(rainTarget, target + new Vector3(0, 0, -0.5f), Quaternion.Identity);
         var bomb = World.Instantiate(rainBomb, target + RainOffset, Quaternion.Identity);
-        Sound.instance?.Play(Sound.Others.FireBall, 0.5f);
+        Sound.instance?.Play(Sound.Others.FireBall);
         var sphere = bomb.GetComponent<Sphere>();
         if (sphere == null)
         {

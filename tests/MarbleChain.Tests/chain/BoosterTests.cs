@@ -37,7 +37,7 @@ public class BoosterTests
         f.World.Step(131);
         Assert.False(SphereController.isPausing);
         Assert.True(f.ArcOf(still[0]) > stillArc);
-        Assert.Contains((f.World.Audio as RecordingAudioDevice)!.Log, p => p.Clip == "Pause" && p.Volume == 0.5f);
+        Assert.Contains((f.World.Audio as RecordingAudioDevice)!.Log, p => p.Clip == "Pause" && p.Volume == 1f);
     }
 
     [Fact]

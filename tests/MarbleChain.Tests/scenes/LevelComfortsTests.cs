@@ -37,7 +37,10 @@ public class LevelComfortsTests
         Assert.True(music.IsPlaying);
         var app = (ApplicationServices)_game.World.App;
         app.NotifyPaused(hidden: true);
+        // It fades out first, then stops.
         _game.Step();
+        Assert.True(music.IsPlaying);
+        _game.StepSeconds(MarbleChain.UI.Audio.Music.AWAY_FADE + 0.05f);
         Assert.False(music.IsPlaying);
         app.NotifyResumed();
         _game.StepSeconds(1);

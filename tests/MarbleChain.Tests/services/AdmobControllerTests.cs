@@ -44,13 +44,15 @@ public class AdmobControllerTests
         Assert.False(card.IsRewardedVideo);
         Assert.True(ads.HoldsApplication);
 
-        // Game time stands still under the card, the game is silent, and the back key does not reach the dialog.
+        // Game time stands still under the card, the game fades to silence (never stops dead: the whole
+        // output goes, a jingle with it), and the back key does not reach the dialog.
         float volume = music.Volume;
         game.Step();
-        Assert.Equal(0, game.Audio.VolumeOf(music));
+        Assert.InRange(game.Audio.MasterVolume, 0.5f, 0.99f);
         float before = game.World.Clock.Time;
         game.PressKey(Key.Escape);
         game.StepSeconds(0.5f);
+        Assert.Equal(0, game.Audio.HeardVolumeOf(music));
         Assert.Equal(before, game.World.Clock.Time);
         Assert.True(DialogController.instance.IsDialogShowing(DialogType.Settings));
         Assert.False(View(game).closeButton!.ActiveSelf);
@@ -62,7 +64,9 @@ public class AdmobControllerTests
         Assert.Null(ads.Showing);
         game.Step();
         Assert.True(game.World.Clock.Time > before);
-        Assert.Equal(music.Mute ? 0 : volume, game.Audio.VolumeOf(music));
+        Assert.InRange(game.Audio.MasterVolume, 0.01f, 0.5f);
+        game.StepSeconds(MarbleChain.UI.Audio.Music.AWAY_FADE);
+        Assert.Equal(music.Mute ? 0 : volume, game.Audio.HeardVolumeOf(music));
         Assert.NotSame(first, Controller.interstitial);
 
         // A new one is loading: the next dialog gets none until it has.

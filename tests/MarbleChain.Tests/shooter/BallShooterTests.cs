@@ -57,7 +57,7 @@ public class BallShooterTests
         s.World.StepUntil(() => first.status == Sphere.Status.Destroyed);
         s.World.Step();
         Assert.Equal(Sphere.Status.Flying, second.status);
-        Assert.Contains(((MarbleChain.Platform.Audio.RecordingAudioDevice)s.World.Audio).Log, p => p.Clip == "Shoot");
+        Assert.Contains(((MarbleChain.Platform.Audio.RecordingAudioDevice)s.World.Audio).Log, p => p.Clip.StartsWith("Shoot", StringComparison.Ordinal)); // any of its variants
     }
 
     [Fact]

@@ -38,7 +38,7 @@ public class ItemTests
         Assert.True(shot.isGone);
         Assert.True(SphereController.isPausing);
         Assert.Equal(0, Count("SphereExplosion"));
-        Assert.DoesNotContain(((RecordingAudioDevice)_f.World.Audio).Log, p => p.Clip == "Explosion");
+        Assert.DoesNotContain(((RecordingAudioDevice)_f.World.Audio).Log, p => p.Clip.StartsWith("Explosion", StringComparison.Ordinal));
 
         _f.World.Step(5);
         Assert.True(item.IsAlive());

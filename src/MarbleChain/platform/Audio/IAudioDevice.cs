@@ -20,6 +20,9 @@ public interface IAudioDevice
     /// <summary>Plays a clip once over whatever the channel plays.</summary>
     void PlayOneShot(AudioChannel channel, AudioClip clip, float volume);
 
+    /// <summary>Scales everything the device plays, one-shots included (0 to 1; anything else counts as 0).</summary>
+    void SetMasterVolume(float volume);
+
     /// <summary>Called once per rendered frame so streaming backends can feed their buffers.</summary>
     void Pump();
 }

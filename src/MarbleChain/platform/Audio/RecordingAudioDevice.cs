@@ -45,5 +45,13 @@ public sealed class RecordingAudioDevice : IAudioDevice
         if (_keepLog) Log.Add(new Played(channel.GameObject.Name, clip.Name, volume, true, false, channel.Time.Frame));
     }
 
+    /// <summary>The level of the whole output (1 until set).</summary>
+    public float MasterVolume { get; private set; } = 1f;
+
+    public void SetMasterVolume(float volume) => MasterVolume = float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 0f;
+
+    /// <summary>What the listener hears of the channel's own clip: its volume under the master level.</summary>
+    public float HeardVolumeOf(AudioChannel channel) => VolumeOf(channel) * MasterVolume;
+
     public void Pump() { }
 }

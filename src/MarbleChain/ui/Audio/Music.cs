@@ -25,8 +25,8 @@ public sealed class Music : Component, IFrameStep
 
     public const string MUSIC_ENABLED = "music_enabled";
 
-    private const float FADE_STEP = 0.2f;
-    private const float FADE_INTERVAL = 0.1f;
+    /// <summary>Seconds of game time a track takes to fade out before the next one starts.</summary>
+    public const float SWITCH_FADE = 0.5f;
 
     public static Music instance = null!;
 
@@ -84,10 +84,26 @@ public sealed class Music : Component, IFrameStep
     // Stopped because the window was minimised; it resumes when the window is seen again.
     private bool _stoppedHidden;
 
+    /// <summary>Seconds the whole output takes to fade away when the game is hidden or held by an advertisement, and to come back.</summary>
+    public const float AWAY_FADE = 0.3f;
+
+    private float _presence = 1f;
+
+    // Runs while an advertisement holds the game, so the sound fades under it instead of stopping dead.
+    protected internal override bool UpdatesWhileHeld => true;
+
     public void Update()
     {
+        // Everything fades together, a jingle that is playing too: the level of the whole output.
+        bool away = World.App.IsHidden || World.Ads.HoldsApplication;
+        float presence = MoveTowards(_presence, away ? 0f : 1f, Time.UnscaledDeltaTime / AWAY_FADE);
+        if (presence != _presence)
+        {
+            _presence = presence;
+            World.Audio.SetMasterVolume(presence);
+        }
         if (audioSource == null) return;
-        if (World.App.IsHidden && !_stoppedHidden)
+        if (World.App.IsHidden && _presence == 0f && !_stoppedHidden)
         {
             _stoppedHidden = true;
             audioSource.Stop();
@@ -104,17 +120,23 @@ public sealed class Music : Component, IFrameStep
         }
         float target = softened ? SOFTENED : 1f;
         float step = Time.UnscaledDeltaTime * (1f - SOFTENED) / SOFTEN_TIME;
-        _soften = _soften < target ? Math.Min(target, _soften + step) : Math.Max(target, _soften - step);
+        _soften = MoveTowards(_soften, target, step);
         audioSource.Gain = World.Options.MusicVolume * _soften;
     }
 
+    private static float MoveTowards(float value, float target, float step) =>
+        value < target ? Math.Min(target, value + step) : Math.Max(target, value - step);
+
     private IEnumerator<Wait> SwitchTrack(AudioChannel channel, Type type)
     {
-        // From full volume: 1.0, 0.8, 0.6, 0.4, 0.2, then silence, one step every 0.1 s.
-        while (channel.Volume >= 0.1f)
+        // A smooth ramp, frame by frame, from the volume it has to silence.
+        float from = channel.Volume, left = SWITCH_FADE;
+        while (true)
         {
-            channel.Volume -= FADE_STEP;
-            yield return Wait.Seconds(FADE_INTERVAL);
+            yield return Wait.NextFrame;
+            left -= Time.DeltaTime;
+            if (left <= 1e-4f) break;
+            channel.Volume = from * left / SWITCH_FADE;
         }
         channel.Stop();
         if (IsEnabled())

@@ -13,10 +13,7 @@ public class AudioLibraryTests
         .OfType<AudioClip>()
         .ToDictionary(c => c.Name);
 
-    private static readonly Dictionary<string, TrackScore> Scores = new[]
-    {
-        MusicTracks.Home, MusicTracks.Main1, MusicTracks.Main2, MusicTracks.Main3, MusicTracks.Main4,
-    }.ToDictionary(s => s.Name);
+    private static readonly Dictionary<string, TrackScore> Scores = MusicTracks.All.ToDictionary(s => s.Name);
 
     private static readonly string[] Effects = [.. Enum.GetNames<Sound.Others>(), nameof(Sound.Button.Default)];
 
@@ -27,12 +24,15 @@ public class AudioLibraryTests
 
     [Theory]
     [MemberData(nameof(EffectNames))]
-    public void EveryEffectIsShortAndPeaksAtAGoodLevel(string name)
+    public void EveryEffectIsShortCleanAndNeverNearFullScale(string name)
     {
         var clip = Clips[name];
         Assert.InRange(clip.Length, 0.05f, 1.5f);
-        Assert.InRange(clip.Samples.Max(Math.Abs), 0.5f, 0.7f);
+        // Set by loudness, so short blips peak higher than long chords; none comes near clipping.
+        Assert.InRange(clip.Samples.Max(Math.Abs), 0.1f, 0.9f);
         AssertCleanSound(clip);
+        Assert.InRange(Math.Abs(clip.Samples[0]), 0f, 0.01f);
+        Assert.InRange(Math.Abs(clip.Samples[^1]), 0f, 0.01f);
     }
 
     [Theory]
@@ -41,18 +41,40 @@ public class AudioLibraryTests
     {
         var clip = Clips[name];
         var score = Scores[name];
-        Assert.InRange(clip.Length, 8f, 16f);
+        Assert.InRange(clip.Length, 10f, 80f);
         // Whole bars exactly: length × tempo = bars × beats per bar × one minute of samples.
         Assert.Equal((long)score.Bars * score.BeatsPerBar * 60 * clip.SampleRate, (long)clip.Samples.Length * score.Tempo);
         AssertCleanSound(clip);
 
         var s = clip.Samples;
-        Assert.InRange(Math.Abs(s[^1] - s[0]), 0f, 0.01f);
+        // The step from the last sample to the first is one the track takes anyway, in its ninety-nine in a hundred smallest.
+        var steps = Enumerable.Range(1, s.Length - 1).Select(i => Math.Abs(s[i] - s[i - 1])).Order().ToArray();
+        Assert.InRange(Math.Abs(s[^1] - s[0]), 0f, steps[steps.Length * 99 / 100]);
         // Around the loop, seam included, no 50 ms passes at less than a tenth of the track's level.
         double level = Rms(s, 0, s.Length);
         int window = clip.SampleRate / 20;
         for (int start = 0; start < s.Length; start += window / 2)
             Assert.True(Rms(s, start, window) > 0.1 * level, $"{name} drops out at {start / (double)clip.SampleRate:F2} s");
+    }
+
+    [Fact]
+    public void ANoteHeldToTheLoopsEndRingsOnIntoItsStartInsteadOfBeingCutShort()
+    {
+        // Two silent bars but for one note held through the last step of the second.
+        var score = new TrackScore
+        {
+            Name = "Tail",
+            Tempo = 120,
+            Sections = [new() { Chords = ["C", "C"], Melody = ". . . . | . . . C5" }],
+            PadGain = 0,
+        };
+        var s = TrackRenderer.Render(score);
+        int release = Dsp.Samples(Instruments.Envelope(Voice.Lead).Release);
+        // The note's release sounds at the loop's start, then the first bar is silent again.
+        Assert.True(Rms(s, 0, release / 2) > 0.01, "the tail is missing from the start");
+        Assert.Equal(0, Rms(s, release + 1, Dsp.SampleRate / 2));
+        // And the note keeps its full length up to the loop's end: no early fade before the seam.
+        Assert.True(Rms(s, s.Length - release, release) > 0.5 * Rms(s, s.Length - 4 * release, release));
     }
 
     [Fact]
@@ -68,8 +90,8 @@ public class AudioLibraryTests
     public void GeneratingAgainGivesTheSameSamples()
     {
         Assert.Equal(Clips["Main2"].Samples, TrackRenderer.Render(MusicTracks.Main2));
-        Assert.Equal(Clips["Explosion"].Samples, EffectSynth.Explosion());
-        Assert.Equal(Clips["ChangeColor"].Samples, EffectSynth.ChangeColor());
+        Assert.Equal(Clips["Explosion"].Samples, AudioLibrary.Effect(Sound.Others.Explosion));
+        Assert.Equal(Clips["ChangeColor"].Samples, AudioLibrary.Effect(Sound.Others.ChangeColor));
     }
 
     [Fact]
@@ -88,9 +110,6 @@ public class AudioLibraryTests
         Assert.Equal(44100, clip.SampleRate);
         Assert.All(s, x => Assert.InRange(x, -1f, 1f)); // also rejects NaN
         Assert.True(Rms(s, 0, s.Length) > 0.02, $"{clip.Name} is nearly silent");
-        // Played from silence and back into it: no jump at either end.
-        Assert.InRange(Math.Abs(s[0]), 0f, 0.01f);
-        Assert.InRange(Math.Abs(s[^1]), 0f, 0.01f);
     }
 
     /// <summary>Root mean square over a window that wraps around the end, as a loop plays.</summary>

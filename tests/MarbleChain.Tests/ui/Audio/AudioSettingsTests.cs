@@ -41,4 +41,28 @@ public class AudioSettingsTests
         Assert.Equal(!sound, rig.MainChannel.Mute);
         Assert.Equal(!sound, rig.LoopChannel.Mute);
     }
+
+    [Theory]
+    [InlineData(7f)]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void AVolumeOutOfRangeInTheSettingsPlaysAtTheDefaultNeverLouder(float stored)
+    {
+        var settings = new MemorySettingsStore();
+        CPlayerPrefs.UsingStore(settings, () =>
+        {
+            CPlayerPrefs.SetFloat(MarbleChain.UI.Options.PlayerOptions.MUSIC_VOLUME, stored);
+            CPlayerPrefs.SetFloat(MarbleChain.UI.Options.PlayerOptions.SOUND_VOLUME, stored);
+        });
+        var rig = new AudioRig(settings);
+        rig.StartMusic(Music.Type.Main1);
+        rig.World.Step();
+
+        Assert.Equal(1f, rig.MusicChannel.Gain);
+        Assert.Equal(1f, rig.MainChannel.Gain);
+        rig.Sound.Play(Sound.Others.Shoot);
+        Assert.InRange(rig.LastPlay.Volume, 0f, 1f);
+        Assert.InRange(rig.MusicVolume, 0f, 1f);
+    }
 }

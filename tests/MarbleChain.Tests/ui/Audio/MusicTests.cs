@@ -7,9 +7,8 @@ namespace MarbleChain.Tests.UI.Audio;
 
 public class MusicTests
 {
-    // Fade steps come every 0.1 s of game time: six frames of 1/60 s.
-    private const int FramesPerFadeStep = 6;
-    private const int FramesToSwitch = 5 * FramesPerFadeStep;
+    // The fade takes half a second of game time: thirty frames of 1/60 s.
+    private const int FramesToSwitch = 30;
 
     [Fact]
     public void ASilentDeviceThatKeepsNoLogStillKnowsWhatPlaysAndDoesNotGrowWithEverySound()
@@ -50,24 +49,23 @@ public class MusicTests
     }
 
     [Fact]
-    public void ASwitchFadesTheTrackOutInFiveStepsOfATenthOfASecondThenStartsTheNewOneAtFullVolume()
+    public void ASwitchFadesTheTrackOutSmoothlyOverHalfASecondThenStartsTheNewOneAtFullVolume()
     {
         var rig = new AudioRig();
         rig.StartMusic(Music.Type.Home);
         long requested = rig.World.Clock.Frame;
 
         rig.Music.Play(Music.Type.Main1);
-        Assert.Equal(0.8f, rig.MusicVolume, 4);
-        var heard = new List<float>();
+        var heard = new List<float> { rig.MusicVolume };
         for (int f = 1; f < FramesToSwitch; f++)
         {
             rig.World.Step();
             heard.Add(rig.MusicVolume);
             Assert.Equal("Home", rig.LastPlay.Clip);
         }
-        // After 1..5 frames still 0.8, after 6..11 frames 0.6, ... after 24..29 frames silent.
-        float[] steps = [0.8f, 0.6f, 0.4f, 0.2f, 0f];
-        for (int f = 1; f < FramesToSwitch; f++) Assert.Equal(steps[f / FramesPerFadeStep], heard[f - 1], 4);
+        // Down a thirtieth each frame, no step larger: no zipper, and nothing cut from a loud level.
+        for (int f = 1; f < heard.Count; f++) Assert.InRange(heard[f - 1] - heard[f], 0.03f, 0.037f);
+        Assert.InRange(heard[^1], 0f, 0.04f);
 
         rig.World.Step();
         Assert.Equal("Main1", rig.LastPlay.Clip);
@@ -124,7 +122,7 @@ public class MusicTests
         rig.World.Step(600);
         Assert.Equal("Home", rig.LastPlay.Clip);
         Assert.True(rig.MusicChannel.IsPlaying);
-        Assert.Equal(0.8f, rig.MusicVolume, 4);
+        Assert.Equal(1f, rig.MusicVolume, 4);
 
         rig.World.Clock.TimeScale = 1;
         rig.World.Step(FramesToSwitch - 1);
@@ -143,5 +141,34 @@ public class MusicTests
         rig.World.Step(FramesToSwitch);
         Assert.Equal("Home", rig.LastPlay.Clip);
         Assert.Equal(1f, rig.MusicVolume);
+    }
+
+    [Fact]
+    public void AHiddenWindowFadesEverythingOutBeforeTheTrackStopsAndBringsItBackFadingIn()
+    {
+        var rig = new AudioRig();
+        rig.StartMusic(Music.Type.Main2);
+        var app = (MarbleChain.Platform.App.ApplicationServices)rig.World.App;
+
+        app.NotifyPaused(hidden: true);
+        var heard = new List<float>();
+        while (rig.MusicChannel.IsPlaying && heard.Count < 120)
+        {
+            rig.World.Step();
+            heard.Add(rig.Device.MasterVolume);
+        }
+        Assert.False(rig.MusicChannel.IsPlaying);
+        // At least 0.2 s (twelve frames) from full to nothing, never a step up on the way.
+        Assert.True(heard.Count(v => v > 0) >= 12, $"faded out in {heard.Count} frames");
+        Assert.Equal(heard.OrderByDescending(v => v), heard);
+        Assert.Equal(0f, rig.Device.MasterVolume);
+
+        app.NotifyResumed();
+        rig.World.Step();
+        Assert.True(rig.MusicChannel.IsPlaying);
+        Assert.InRange(rig.Device.MasterVolume, 0.01f, 0.2f);
+        rig.World.Step(30);
+        Assert.Equal(1f, rig.Device.MasterVolume);
+        Assert.Equal("Main2", rig.LastPlay.Clip);
     }
 }

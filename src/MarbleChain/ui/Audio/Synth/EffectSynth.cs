@@ -67,8 +67,8 @@ internal static partial class EffectSynth
 
     /// <summary>A soft pop: a quick downward blip with a breath of noise.</summary>
     public static float[] ButtonClick() =>
-        Finish(Blip(0.07, seed: 101, cutoff: 5000, damping: 1f, highPass: true,
-            baseHz: 600, sweepHz: 900, sweepTime: 0.006, toneDecay: 0.012, noiseGain: 0.35f, noiseDecay: 0.002), 0.55f);
+        Finish(Blip(0.09, seed: 101, cutoff: 5000, damping: 1f, highPass: true,
+            baseHz: 600, sweepHz: 900, sweepTime: 0.006, toneDecay: 0.02, noiseGain: 0.35f, noiseDecay: 0.003), 0.55f);
 
     /// <summary>
     /// A tone whose pitch falls from base + sweep to base, over filtered noise; both fade away

@@ -5,10 +5,11 @@ internal sealed class Steps
 {
     public readonly record struct Step(int Index, int Length, string Token);
 
-    private Steps(List<Step> notes, int count)
+    private Steps(List<Step> notes, int count, int bars)
     {
         Notes = notes;
         Count = count;
+        Bars = bars;
     }
 
     public List<Step> Notes { get; }
@@ -16,14 +17,23 @@ internal sealed class Steps
     /// <summary>All steps, held and silent ones included.</summary>
     public int Count { get; }
 
+    /// <summary>Bars the part spans: one more than its '|' marks.</summary>
+    public int Bars { get; }
+
+    public int StepsPerBar => Count / Bars;
+
     public static Steps Parse(string part)
     {
         var tokens = part.Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         var notes = new List<Step>();
-        int count = 0;
+        int count = 0, bars = 1;
         foreach (string token in tokens)
         {
-            if (token == "|") continue;
+            if (token == "|")
+            {
+                bars++;
+                continue;
+            }
             if (token == "-")
             {
                 if (notes.Count > 0 && notes[^1].Index + notes[^1].Length == count)
@@ -35,6 +45,7 @@ internal sealed class Steps
             }
             count++;
         }
-        return new Steps(notes, count);
+        if (count % bars != 0) throw new FormatException($"'{part}': {count} steps do not fill {bars} bars evenly.");
+        return new Steps(notes, count, bars);
     }
 }

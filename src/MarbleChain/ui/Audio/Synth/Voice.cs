@@ -11,4 +11,7 @@ internal enum Voice
     Kick,
     Hat,
     Snap,
+    Shaker,
+    Glass,
+    Reed,
 }

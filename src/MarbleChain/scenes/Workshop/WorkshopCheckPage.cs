@@ -106,7 +106,7 @@ public static partial class WorkshopPanel
 
     private static (UIRect[] Dots, UIRect Mark) Chart(Transform t, float top)
     {
-        var box = UiKit.Image("Chart", t, UiKit.Top, new Vector2(0, top - 30), new Vector2(ChartWidth, ChartHeight), UiSprites.Panel, ChartBack);
+        var box = UiKit.Image("Chart", t, UiKit.Top, new Vector2(0, top - 30), new Vector2(ChartWidth, ChartHeight), UiSprites.Solid, ChartBack);
         UiKit.Text("ChartTitle", t, UiKit.Top, new Vector2(0, top), new Vector2(ChartWidth, 30), Strings.Key("workshop.chart"), 21, UiColors.Ink);
         var dots = new UIRect[40];
         for (int i = 0; i < dots.Length; i++)

@@ -105,6 +105,19 @@ public sealed class WorkshopSceneTests
     }
 
     [Fact]
+    public void TheTabsShowTheirPagesAndTheWavesArrowsStepThroughTheWaves()
+    {
+        _game.World.UI.CheckReusedWalk = true;
+        _game.Click(_game.Named("Tab1"));
+        _game.Click(_game.Named("NextWave"));
+        Assert.Equal(1, Session.SelectedWave);
+        _game.Click(_game.Named("More"));
+        Assert.True(Session.Level.Waves[1].ballFrom > 0);
+        _game.Click(_game.Named("Tab3"));
+        Assert.True(_game.Named("NewLevel").ActiveInHierarchy);
+    }
+
+    [Fact]
     public void PlayingTheLevelAndComingBackWithEscapeLosesNothing()
     {
         var click = new Vector2(1.5f, -6f);

@@ -39,6 +39,11 @@ public sealed class RaylibInput : IInput
     public bool PointerPressed { get; private set; }
     public bool PointerReleased { get; private set; }
     public bool SecondaryPressed { get; private set; }
+
+    /// <summary>The characters raylib queued since the last world frame.</summary>
+    public string TypedText { get; private set; } = "";
+
+    private readonly System.Text.StringBuilder _typed = new();
     public Vector2 PointerPosition { get; private set; }
 
     public Vector2 PadStick { get; private set; }
@@ -80,6 +85,9 @@ public sealed class RaylibInput : IInput
         }
         ReadHeldKeys(static k => Raylib.IsKeyDown(k));
         ReadPad();
+        // Only printable characters, and a bounded number, whatever the queue holds.
+        for (int c; (c = Raylib.GetCharPressed()) != 0;)
+            if (_typed.Length < 64 && c >= 0x20 && c <= 0x10FFFF && c is < 0xD800 or > 0xDFFF && !char.IsControl((char)Math.Min(c, 0xFFFF))) _typed.Append(char.ConvertFromUtf32(c));
     }
 
     /// <summary>Latches every game key in a queue of physical key codes, read until it gives 0.</summary>
@@ -140,6 +148,8 @@ public sealed class RaylibInput : IInput
         PointerPressed = _pressedLatch;
         PointerReleased = _releasedLatch;
         SecondaryPressed = _secondaryLatch;
+        TypedText = _typed.Length == 0 ? "" : _typed.ToString();
+        _typed.Clear();
         _pressedLatch = _releasedLatch = _secondaryLatch = false;
         WheelDelta = _wheelLatch;
         _wheelLatch = 0;
@@ -152,6 +162,7 @@ public sealed class RaylibInput : IInput
     {
         PointerPressed = PointerReleased = false;
         WheelDelta = 0;
+        TypedText = "";
         Array.Clear(_keys);
     }
 }

@@ -57,6 +57,9 @@ public interface IInput
 
     bool KeyPressed(Key key);
 
+    /// <summary>The characters typed this frame, in order (the keyboard's layout applied), for a text being entered.</summary>
+    string TypedText => "";
+
     /// <summary>The secondary pointer button (the right mouse button) went down this frame.</summary>
     bool SecondaryPressed => false;
 

@@ -36,6 +36,9 @@ public sealed class ScriptedInput : IInput
 
     public bool PadConnected => _padConnected || (_keys?.PadConnected ?? false);
 
+    /// <summary>Characters typed in the next frame only.</summary>
+    public string TypedText { get; set; } = "";
+
     /// <summary>A press of the secondary (right) button for the next frame only.</summary>
     public bool SecondaryPressed { get; set; }
 
@@ -92,5 +95,6 @@ public sealed class ScriptedInput : IInput
         _pressed.Clear();
         WheelDelta = 0;
         SecondaryPressed = false;
+        TypedText = "";
     }
 }

@@ -168,6 +168,26 @@ public static class LevelEdits
         return changed;
     }
 
+    /// <summary>A name with typed characters added: printable ones only, at most the longest name a level may have.</summary>
+    public static string Typed(string name, string typed)
+    {
+        var sb = new System.Text.StringBuilder(name);
+        foreach (char c in typed)
+            if (!char.IsControl(c)) sb.Append(c);
+        // Never cut a character in two.
+        int length = Math.Min(sb.Length, WorkshopLevel.MaxNameLength);
+        if (length > 0 && length < sb.Length && char.IsHighSurrogate(sb[length - 1])) length--;
+        return sb.ToString(0, length);
+    }
+
+    /// <summary>The name less its last character (both halves of one written as a pair).</summary>
+    public static string WithoutLast(string name)
+    {
+        if (name.Length == 0) return name;
+        int cut = name.Length >= 2 && char.IsLowSurrogate(name[^1]) && char.IsHighSurrogate(name[^2]) ? 2 : 1;
+        return name[..^cut];
+    }
+
     private static int IndexOf<T>(IReadOnlyList<T> list, T value)
     {
         for (int i = 0; i < list.Count; i++)

@@ -65,6 +65,12 @@ public sealed partial class WorkshopController : BaseController, IFrameStep
         if (dialog || World.Scenes.IsLoadPending)
         {
             EndGrip();
+            EndNameEdit();
+            return;
+        }
+        if (EditingName)
+        {
+            TypeName(input);
             return;
         }
         Keys(input);

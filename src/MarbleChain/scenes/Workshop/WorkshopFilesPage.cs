@@ -9,7 +9,7 @@ namespace MarbleChain.Scenes.Workshop;
 
 public static partial class WorkshopPanel
 {
-    private const int ListedLevels = 7, ListedImports = 4;
+    private const int ListedLevels = 6, ListedImports = 4;
 
     /// <summary>
     /// A new level, the player's saved levels (each with its verdict) to open, and the files waiting in the
@@ -19,8 +19,11 @@ public static partial class WorkshopPanel
     {
         var page = Page(panel, "FilesPage");
         var t = page.Transform;
-        WorkshopWidgets.Button(t, "NewLevel", UiKit.Top, new Vector2(0, -45), new Vector2(360, 68), UiColors.Go, Strings.Key("workshop.new"), c.NewLevel);
-        float y = -115;
+        // The name: a click starts typing it (Enter ends), as the level's file and My levels show it.
+        c.nameButton = WorkshopWidgets.Choice(view, t, "Name", -10, () => Strings.Key(c.EditingName ? "workshop.name_typing" : "workshop.name",
+            c.session.Level.Name.Length > 0 || c.EditingName ? c.session.Level.Name : Strings.Get("workshop.untitled")), c.BeginNameEdit);
+        WorkshopWidgets.Button(t, "NewLevel", UiKit.Top, new Vector2(0, -90), new Vector2(360, 66), UiColors.Go, Strings.Key("workshop.new"), c.NewLevel);
+        float y = -170;
         WorkshopWidgets.Heading(t, "MineHeading", y, Strings.Key("workshop.files.mine"));
         var mine = new (UIButton Button, UIText Label)[ListedLevels];
         var entries = new List<WorkshopEntry>();

@@ -118,6 +118,31 @@ public sealed class WorkshopSceneTests
     }
 
     [Fact]
+    public void TheNameIsTypedAsOneStepAndNamesTheSavedFile()
+    {
+        using var data = new TempDirectory();
+        _game.World.DataDirectory = data.Path;
+        _game.Click(_game.Named("Tab3"));
+        _game.Click(_game.Named("Name"));
+        _game.Input.TypedText = "Low road\u0007!";
+        _game.Step();
+        // Keys that edit the field type instead: Delete takes the last character back, F5 plays nothing.
+        _game.PressKey(Key.Delete);
+        _game.PressKey(Key.F5);
+        Assert.Equal("Low road", Session.Level.Name);
+        _game.PressKey(Key.Enter);
+        _game.Input.TypedText = "x";
+        _game.Step();
+        Assert.Equal("Low road", Session.Level.Name);
+        Assert.Equal(MarbleChain.Scenes.Workshop.WorkshopScene.Index, _game.World.Scenes.ActiveSceneIndex);
+
+        _game.Click(_game.Named("Save"));
+        Assert.Equal("low-road.json", Path.GetFileName(Session.File));
+        ControlKey(Key.Z);
+        Assert.Equal("", Session.Level.Name);
+    }
+
+    [Fact]
     public void PlayingTheLevelAndComingBackWithEscapeLosesNothing()
     {
         var click = new Vector2(1.5f, -6f);

@@ -112,6 +112,21 @@ public sealed partial class WorkshopController
         if (imported.Read.VerdictMismatch) Rechecks();
     });
 
+    /// <summary>
+    /// A file named from outside (the command line): one of the player's own workshop files is opened where
+    /// it lies; any other is imported, checked as a downloaded file.
+    /// </summary>
+    public void OpenPath(string path)
+    {
+        if (!IsInWorkshopFolder(path))
+        {
+            ImportFile(path);
+            return;
+        }
+        var read = WorkshopFiles.Read(path, World.Resources);
+        OpenFile(new WorkshopEntry(path, read.File, read.Refusal, read.VerdictMismatch));
+    }
+
     /// <summary>Files waiting in the import folder, by name; at most <paramref name="most"/>.</summary>
     public List<string> ImportCandidates(int most)
     {

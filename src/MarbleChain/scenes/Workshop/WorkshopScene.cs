@@ -43,7 +43,10 @@ public static class WorkshopScene
         return controller;
     }
 
-    /// <summary>Opens the workshop with a file given from outside (the command line): imported as a downloaded file would be, or a refusal shown.</summary>
+    /// <summary>
+    /// Opens the workshop with a file given from outside (the command line): the player's own workshop file
+    /// where it lies, any other imported as a downloaded file would be, or a refusal shown.
+    /// </summary>
     public static void OpenWithFile(World world, string path)
     {
         world.MakeCurrent();
@@ -53,7 +56,7 @@ public static class WorkshopScene
             if (!first || index != Index || WorkshopController.instance is not { } controller) return;
             first = false;
             // A frame later, once the dialogs listen.
-            Services.Timer.Schedule(controller, 0, () => controller.ImportFile(Path.GetFullPath(path)));
+            Services.Timer.Schedule(controller, 0, () => controller.OpenPath(Path.GetFullPath(path)));
         };
         world.Scenes.LoadScene(Index);
     }

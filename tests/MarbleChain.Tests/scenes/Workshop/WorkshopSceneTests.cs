@@ -142,6 +142,35 @@ public sealed class WorkshopSceneTests
         Assert.Equal("", Session.Level.Name);
     }
 
+    /// <summary>A file from outside is imported (a copy kept in the workshop folder); the player's own file opens where it lies; a damaged one is refused in a dialog.</summary>
+    [Fact]
+    public void AFileFromOutsideIsImportedAndThePlayersOwnOpensInPlace()
+    {
+        using var data = new TempDirectory();
+        _game.World.DataDirectory = data.Path;
+        var controller = _game.Find<WorkshopController>();
+        string folder = WorkshopFiles.FolderOf(data.Path);
+        string outside = data.Combine("downloaded.json");
+        File.WriteAllText(outside, new WorkshopFile(WorkshopLevel.NewDefault()).ToText());
+
+        controller.OpenPath(outside);
+        _game.Step();
+        string imported = Session.File!;
+        Assert.Equal(folder, Path.GetDirectoryName(imported));
+        Assert.False(Session.History.Unsaved);
+
+        controller.OpenPath(imported);
+        _game.Step();
+        Assert.Equal(imported, Session.File);
+        Assert.Single(Directory.GetFiles(folder, "*.json"));
+
+        File.WriteAllText(outside, "{ \"format\": \"marble-chain-workshop-level\", \"version\": 1, ");
+        controller.OpenPath(outside);
+        _game.Step(30);
+        Assert.True(DialogController.instance.IsDialogShowing(DialogType.Ok));
+        Assert.Equal(imported, Session.File);
+    }
+
     [Fact]
     public void PlayingTheLevelAndComingBackWithEscapeLosesNothing()
     {

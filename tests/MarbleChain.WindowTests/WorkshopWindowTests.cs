@@ -13,6 +13,9 @@ public sealed class WorkshopWindowTests : IDisposable
     private static readonly Rgba Track = new(82, 66, 52);
     private static readonly Rgba Meadow = new(108, 164, 82);
 
+    /// <summary>The focus ring's gold rim.</summary>
+    private static readonly Rgba Ring = new(255, 206, 40);
+
     private readonly VirtualDisplay _display;
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "marblechain-workshop-" + Guid.NewGuid().ToString("N"));
 
@@ -73,5 +76,40 @@ public sealed class WorkshopWindowTests : IDisposable
 
         Assert.NotEqual(ExitCodes.Ok, run.ExitCode);
         Assert.Contains("bad.json: malformed JSON", run.Stderr);
+    }
+
+    /// <summary>
+    /// The real program checks a level that is not checked: the simulated players' games run in copies of
+    /// the game started as workers while the window goes on drawing, and the level is saved with its
+    /// verdict (the page then shows Play alone, no blue Check).
+    /// </summary>
+    [DisplayFact]
+    public void MyLevelsChecksAnUncheckedLevelWithTheGameItselfAsWorkers()
+    {
+        const ulong Down = 0xFF54, Return = 0xFF0D;
+        var blue = new Rgba(60, 136, 214);
+        string data = Path.Combine(_dir, "data-check");
+        string folder = Path.Combine(data, "data", "workshop");
+        Directory.CreateDirectory(folder);
+        string text = File.ReadAllText(Sample("first-steps"));
+        string level = Path.Combine(folder, "unchecked.json");
+        File.WriteAllText(level, text[..text.IndexOf(",\n  \"check\"", StringComparison.Ordinal)] + "\n}\n");
+
+        using var game = RunningGame.Launch(_display.Name, "--window", "540x960", "--ad-fill", "0", "--data-dir", data, "--my-levels");
+        using var x = XClient.OpenOrThrow(_display.Name);
+        Picture? Shown() => x.FindWindow("Marble Chain") is var w && w != IntPtr.Zero ? x.Capture(w) : null;
+        var page = game.WaitFor(() => Shown() is { } p && p.CountNear(blue, 20) > 1200 ? p : null, "the page with its Check button");
+        var (_, _, _, checkBottom) = page.BoundsOfNear(blue, 20);
+        int gold = page.CountNear(Ring, 14);
+        // The first arrow shows the ring on Play; the next takes it down to Check (gold under it); Enter presses it.
+        FakeKeyboard.Tap(_display.Name, Down);
+        game.WaitFor(() => Shown() is { } p && p.CountNear(Ring, 14) > gold + 500 ? p : null, "the focus ring");
+        FakeKeyboard.Tap(_display.Name, Down);
+        game.WaitFor(() => Shown() is { } p && p.CountNearInRows(Ring, 14, checkBottom, checkBottom + 12) > 100 ? p : null, "the ring round Check");
+        FakeKeyboard.Tap(_display.Name, Return);
+
+        game.WaitFor(() => File.ReadAllText(level).Contains("\"checksum\"", StringComparison.Ordinal) ? level : null, "the level saved with its verdict");
+        game.WaitFor(() => Shown() is { } p && p.CountNear(blue, 20) < 300 ? p : null, "the page again, without Check");
+        Assert.Contains("\"verdict\": \"fair\"", File.ReadAllText(level));
     }
 }

@@ -168,6 +168,7 @@ public sealed class MyLevelsPage : BaseController, IFrameStep
         _line = line;
         _progress = new WorkshopCheckProgress();
         _cancel = new CancellationTokenSource();
+        World.Log.Log($"Checking the workshop level {Path.GetFileName(entry.Path)}.");
         _check = WorkshopCheck.RunAsync(file.Level, _progress, _cancel.Token);
         line.SetKey("mylevels.checking", 0);
     }
@@ -184,6 +185,8 @@ public sealed class MyLevelsPage : BaseController, IFrameStep
         var result = task.IsCompletedSuccessfully ? task.Result : null;
         var entry = _checking!;
         _check = null;
+        World.Log.Log($"The workshop level {Path.GetFileName(entry.Path)} is {result?.Verdict.ToString().ToLowerInvariant() ?? "unchecked"}"
+            + (result?.Faults.FirstOrDefault() is { } first ? ": " + first : task.Exception is { } failure ? ": " + failure.GetBaseException().Message : "."));
         if (result is { Verdict: WorkshopVerdict.Fair })
         {
             try

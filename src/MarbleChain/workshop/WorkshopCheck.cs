@@ -40,14 +40,34 @@ public static class WorkshopCheck
     {
         shipped ??= World.Current.Resources;
         games ??= Games;
-        _ = VisibleArea.Supported;
+        MeasureScreens();
         _ = Skill.All;
         var copy = level.Clone();
         return Task.Run(() => Run(copy, progress, cancel, gamesPerPlayer, shipped, games), CancellationToken.None);
     }
 
-    /// <summary>The faults found without playing, in the order found; empty when the level may be played and shared.</summary>
+    /// <summary>
+    /// The screens' layouts, measured once in worlds of their own; the game's world stays the current one
+    /// (making and ending a world would leave none current for the rest of the frame).
+    /// </summary>
+    private static void MeasureScreens()
+    {
+        var current = World.Current;
+        _ = VisibleArea.Supported;
+        current?.MakeCurrent();
+    }
+
+    /// <summary>
+    /// The faults found without playing, in the order found; empty when the level may be played and
+    /// shared. Quick enough for the game's thread (a few milliseconds for a drawn level).
+    /// </summary>
     public static List<WorkshopFault> StaticFaults(WorkshopLevel level, IResourceProvider shipped)
+    {
+        MeasureScreens();
+        return Faults(level, shipped);
+    }
+
+    private static List<WorkshopFault> Faults(WorkshopLevel level, IResourceProvider shipped)
     {
         var faults = new List<WorkshopFault>();
         if (WorkshopLimits.FirstFault(level) is { } bound)
@@ -75,7 +95,7 @@ public static class WorkshopCheck
     private static async Task<WorkshopCheckResult> Run(WorkshopLevel level, IProgress<float>? progress, CancellationToken cancel,
         int gamesPerPlayer, IResourceProvider shipped, IWorkshopGames? games)
     {
-        var faults = StaticFaults(level, shipped);
+        var faults = Faults(level, shipped);
         progress?.Report(0.02f);
         if (faults.Count > 0)
             return new WorkshopCheckResult { Verdict = WorkshopVerdict.Unfair, Faults = faults, GamesPerPlayer = gamesPerPlayer, ContentHash = WorkshopFile.ContentHash(level) };

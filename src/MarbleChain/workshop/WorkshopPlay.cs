@@ -112,8 +112,11 @@ public static class WorkshopPlay
         }
         catch (LevelLoadException e)
         {
+            // A level must not end the game: back where it was started from, the fault in the log.
             world.Log.Log("Workshop level refused: " + e.Message);
-            world.Scenes.LoadScene(run.BackScene == SceneIndex ? StartScene.Index : run.BackScene);
+            if (run.BackScene == MyLevelsScene.Index) MyLevelsScene.Build(world);
+            else if (world.IsStepping && run.BackScene != SceneIndex && world.Scenes.IsRegistered(run.BackScene)) world.Scenes.LoadScene(run.BackScene);
+            else StartScene.Build(world);
         }
     }
 }

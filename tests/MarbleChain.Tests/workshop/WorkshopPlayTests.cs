@@ -87,6 +87,21 @@ public class WorkshopPlayTests
         Assert.Equal(-1, WorkshopPlay.BestScore(level));
     }
 
+    [Fact]
+    public void ALevelTheLoaderRefusesLeadsBackWithTheFaultInTheLog()
+    {
+        var (game, data, level) = MyLevels();
+        using var _ = data;
+        level.Waves[1].ballFrom = 0;
+
+        WorkshopPlay.Start(game.World, new WorkshopRun(level, MyLevelsScene.Index), useScreenFader: false);
+        game.Step(2);
+
+        Assert.Null(MainController.instance);
+        Assert.NotNull(game.Find<MyLevelsPage>());
+        Assert.Contains(game.Log.Lines, l => l.Contains("Workshop level refused", StringComparison.Ordinal) && l.Contains("ballFrom", StringComparison.Ordinal));
+    }
+
     /// <summary>Stands in for the simulated players: every game won in 80 s with 30 shots and a score that rises with the seed.</summary>
     private sealed class ScriptedGames : IWorkshopGames
     {

@@ -133,6 +133,40 @@ public static class LevelEdits
         return new Attack { ballFrom = count, ballTo = count, delay = written.delay, numHidden = Math.Min(hidden, count - 1), numBlack = Math.Min(black, count - 1) };
     }
 
+    /// <summary>The most marbles a written-out wave shows and edits one by one in the panel.</summary>
+    public const int MaxWrittenMarbles = 40;
+
+    /// <summary>The next kind for one marble of a written-out wave: the five colours, hidden, black, round again.</summary>
+    public static bool CycleWrittenMarble(Attack wave, int index)
+    {
+        if (wave.IsRandom) return false;
+        var tokens = BallList.Split(wave.listBalls);
+        if (index < 0 || index >= tokens.Length) return false;
+        var kinds = Const.ballTypeStrings;
+        int i = -1;
+        for (int k = 0; k < kinds.Count; k++)
+            if (kinds[k] == tokens[index]) i = k;
+        tokens[index] = kinds[(i + 1) % kinds.Count];
+        wave.listBalls = string.Join(' ', tokens);
+        return true;
+    }
+
+    /// <summary>A written-out wave one marble longer (the colour after the last one's) or shorter; it keeps one marble at least.</summary>
+    public static bool StepWrittenSize(Attack wave, int step)
+    {
+        if (wave.IsRandom) return false;
+        var tokens = new List<string>(BallList.Split(wave.listBalls));
+        if (step > 0 && tokens.Count < MaxWrittenMarbles)
+        {
+            int last = tokens.Count > 0 && int.TryParse(tokens[^1], out int n) && n is >= 1 and <= 5 ? n : 0;
+            tokens.Add(((last % 5) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        else if (step < 0 && tokens.Count > 1) tokens.RemoveAt(tokens.Count - 1);
+        else return false;
+        wave.listBalls = string.Join(' ', tokens);
+        return true;
+    }
+
     /// <summary>Steps a whole number by <paramref name="step"/> within [min, max].</summary>
     public static bool Step(ref int value, int step, int min, int max)
     {

@@ -4,6 +4,8 @@ using MarbleChain.Platform;
 using MarbleChain.Platform.Text;
 using MarbleChain.Platform.UI;
 using MarbleChain.Scenes.Interface;
+using MarbleChain.UI.Audio;
+using MarbleChain.UI.Options;
 using MarbleChain.Workshop;
 
 namespace MarbleChain.Scenes.Workshop;
@@ -31,28 +33,78 @@ public static partial class WorkshopPanel
             () => c.Change(l => LevelEdits.RemoveWave(l, c.session.SelectedWave)));
         y -= 90;
 
-        // A written-out wave lists its marbles; it is edited by making it a random one of the same size.
+        // A random wave draws its size and colours; a written-out one lists its marbles, each chosen here.
         var kind = UiKit.Text("Kind", t, UiKit.Top, new Vector2(0, y), new Vector2(WorkshopWidgets.Width, 56), "", 27, UiColors.Ink).GetComponent<UIText>()!;
         y -= 70;
         var makeRandom = WorkshopWidgets.Button(t, "MakeRandom", UiKit.Top, new Vector2(0, y), new Vector2(400, 62), UiColors.Plain, Strings.Key("workshop.make_random"),
             () => c.Change(l => LevelEdits.MakeRandom(l, c.session.SelectedWave)));
         y -= 84;
-        var fields = new List<GameObject>();
+        var random = UiKit.Node("RandomWave", t, UiKit.Top, new Vector2(0, y), new Vector2(WorkshopWidgets.Width, 400));
+        float ry = 0;
         foreach (var row in WaveRows(c))
         {
-            WorkshopWidgets.Stepper(view, t, row.Name, y, row.Label, row.Show, row.Step);
-            fields.Add(t.Find(row.Name)!.GameObject);
-            y -= WorkshopWidgets.RowHeight;
+            WorkshopWidgets.Stepper(view, random.Transform, row.Name, ry, row.Label, row.Show, row.Step);
+            ry -= WorkshopWidgets.RowHeight;
         }
+        var written = UiKit.Node("WrittenWave", t, UiKit.Top, new Vector2(0, y), new Vector2(WorkshopWidgets.Width, 400));
+        var delay = WaveRows(c)[2];
+        WorkshopWidgets.Stepper(view, written.Transform, "WrittenDelay", 0, delay.Label, delay.Show, delay.Step);
+        WorkshopWidgets.Stepper(view, written.Transform, "WrittenSize", -WorkshopWidgets.RowHeight, Strings.Key("workshop.marbles"),
+            () => Number(BallList.Split(Wave(c).listBalls).Length), s => OnWave(c, w => LevelEdits.StepWrittenSize(w, s)));
+        var marbles = WrittenMarbles(written.Transform, -2 * WorkshopWidgets.RowHeight - 10, c);
         view.OnRefresh(() =>
         {
             var wave = Wave(c);
             kind.SetKey(wave.IsRandom ? Strings.Key("workshop.wave.random") : Strings.Key("workshop.wave.written", BallList.Split(wave.listBalls).Length));
             makeRandom.GameObject.SetActive(!wave.IsRandom);
-            // The delay is every wave's; the sizes only a random wave's.
-            for (int i = 0; i < fields.Count; i++) fields[i].SetActive(wave.IsRandom || i == 2);
+            random.SetActive(wave.IsRandom);
+            written.SetActive(!wave.IsRandom);
+            if (!wave.IsRandom) ShowMarbles(marbles, wave, c.World);
         });
         return page;
+    }
+
+    private const int MarblesPerRow = 10;
+    private static readonly Rgba HiddenMarble = new(150, 150, 160), BlackMarble = new(34, 30, 38);
+
+    /// <summary>A button per marble of a written-out wave, ten to a row; a click gives that marble the next colour.</summary>
+    private static UIImage[] WrittenMarbles(Transform parent, float top, WorkshopController c)
+    {
+        var images = new UIImage[LevelEdits.MaxWrittenMarbles];
+        const float size = 52, step = 60;
+        for (int i = 0; i < images.Length; i++)
+        {
+            int index = i;
+            var pos = new Vector2(-step * (MarblesPerRow - 1) / 2 + step * (i % MarblesPerRow), top - step * (i / MarblesPerRow));
+            var go = UiKit.Image("Marble" + i, parent, UiKit.Top, pos, new Vector2(size), UiSprites.Marble);
+            go.AddComponent<UIButton>().Clicked += () =>
+            {
+                Sound.instance?.PlayButton();
+                OnWave(c, w => LevelEdits.CycleWrittenMarble(w, index));
+            };
+            images[i] = go.GetComponent<UIImage>()!;
+        }
+        return images;
+    }
+
+    /// <summary>Each listed marble in its colour as the player's palette shows it; hidden ones grey, black ones black.</summary>
+    private static void ShowMarbles(UIImage[] images, Attack wave, World world)
+    {
+        var tokens = BallList.Split(wave.listBalls);
+        var colours = MarblePalettes.Colours(PlayerOptions.Of(world).Palette);
+        for (int i = 0; i < images.Length; i++)
+        {
+            bool shown = i < tokens.Length;
+            images[i].GameObject.SetActive(shown);
+            if (!shown) continue;
+            images[i].Color = BallList.TypeOf(tokens[i]) switch
+            {
+                Chain.Sphere.Type.Hidden => HiddenMarble,
+                Chain.Sphere.Type.Black => BlackMarble,
+                { } t when (int)t < colours.Count => colours[(int)t],
+                _ => Rgba.White,
+            };
+        }
     }
 
     private static Attack Wave(WorkshopController c) => c.session.Level.Waves[Math.Clamp(c.session.SelectedWave, 0, c.session.Level.Waves.Count - 1)];

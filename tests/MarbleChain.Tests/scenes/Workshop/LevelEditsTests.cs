@@ -66,6 +66,24 @@ public sealed class LevelEditsTests
     }
 
     [Fact]
+    public void AWrittenWavesMarblesCycleThroughEveryKindAndItKeepsOneMarbleAtLeast()
+    {
+        var wave = new Attack { listBalls = "5 b" };
+        var seen = new List<string>();
+        for (int i = 0; i < Const.ballTypeStrings.Count; i++)
+        {
+            LevelEdits.CycleWrittenMarble(wave, 1);
+            seen.Add(wave.listBalls.Split(' ')[1]);
+        }
+        Assert.Equal(Const.ballTypeStrings.OrderBy(t => t), seen.OrderBy(t => t));
+        Assert.True(LevelEdits.StepWrittenSize(wave, +1));
+        Assert.Equal("5 b 1", wave.listBalls);
+        while (LevelEdits.StepWrittenSize(wave, -1)) { }
+        Assert.Equal("5", wave.listBalls);
+        Assert.False(LevelEdits.CycleWrittenMarble(new Attack { ballFrom = 3, ballTo = 4 }, 0));
+    }
+
+    [Fact]
     public void TheChoicesGoRoundAndTheCannonMovesToItsSideOfTheField()
     {
         var level = WorkshopLevel.NewDefault();

@@ -109,10 +109,21 @@ public sealed class WorkshopSceneTests
     {
         _game.World.UI.CheckReusedWalk = true;
         _game.Click(_game.Named("Tab1"));
+        // The first wave of a new level is written out: a click on a marble gives it the next colour, + adds one.
+        Assert.False(Session.Level.Waves[0].IsRandom);
+        string first = Session.Level.Waves[0].listBalls;
+        _game.Click(_game.Named("Marble0"));
+        Assert.NotEqual(first.Split(' ')[0], Session.Level.Waves[0].listBalls.Split(' ')[0]);
+        int count = Session.Level.Waves[0].listBalls.Split(' ').Length;
+        _game.Click(_game.Named("WrittenSize").Transform.Find("More")!.GameObject);
+        Assert.Equal(count + 1, Session.Level.Waves[0].listBalls.Split(' ').Length);
+        Assert.True(_game.Named("Marble" + count).ActiveInHierarchy);
+
         _game.Click(_game.Named("NextWave"));
         Assert.Equal(1, Session.SelectedWave);
-        _game.Click(_game.Named("More"));
-        Assert.True(Session.Level.Waves[1].ballFrom > 0);
+        int from = Session.Level.Waves[1].ballFrom;
+        _game.Click(_game.Named("From").Transform.Find("More")!.GameObject);
+        Assert.Equal(from + 1, Session.Level.Waves[1].ballFrom);
         _game.Click(_game.Named("Tab3"));
         Assert.True(_game.Named("NewLevel").ActiveInHierarchy);
     }

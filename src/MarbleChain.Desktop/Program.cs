@@ -26,6 +26,7 @@ public static class Program
             return WorkshopWorker.Serve(Console.In, outcomes, MarbleChain.Platform.Resources.ContentResources.NextToExecutable());
         }
         ParentConsole.Attach();
+        if (Modes.DailyWorker.Requested(args)) return Modes.DailyWorker.Serve(args);
         LaunchOptions options;
         try
         {
@@ -112,6 +113,8 @@ public static class Program
     /// <summary>The start scene, or with --level that level straight away (a missing record stops the start with its name).</summary>
     private static void Open(World world, LaunchOptions options)
     {
+        var modes = MarbleChain.Level.Modes.ModeResources.Install(world, new Modes.DailyWorker(options.ContentDir is { } dir ? Path.GetFullPath(dir) : null),
+            Path.Combine(world.DataDirectory, "daily"));
         GameScenes.Register(world);
         ApplyPreset(world, options);
         ApplyViewOptions(world, options);
@@ -162,6 +165,19 @@ public static class Program
             if (read.File == null) throw new LevelLoadException(read.Refusal!);
             int? bar = read.File.Check is { Verdict: WorkshopVerdict.Fair } check ? check.ProposedScoreBar : null;
             WorkshopPlay.Start(world, new WorkshopRun(read.File.Level, MyLevelsScene.Index, scoreBar: bar), useScreenFader: false);
+        }
+        else if (options.Daily is { } day)
+        {
+            // Made here and now, before the window shows anything: a maintainer's way in, played for practice.
+            if (modes.Days.PrepareNow(day) != MarbleChain.Level.Daily.DailyLevels.State.Ready)
+                throw new LevelLoadException($"The daily level of {MarbleChain.Level.Daily.DailyLevels.Text(day)} could not be made (the log says why).");
+            MarbleChain.Level.Modes.PlayModes.Choose(world, MarbleChain.Level.Modes.PlayModes.DailyLevel(day), practice: true);
+            world.Scenes.LoadScene(LevelScene.Index);
+        }
+        else if (options.Endless)
+        {
+            MarbleChain.Level.Modes.PlayModes.Choose(world, MarbleChain.Level.Modes.PlayModes.Endless);
+            world.Scenes.LoadScene(LevelScene.Index);
         }
         else if (options.Level is int level)
         {

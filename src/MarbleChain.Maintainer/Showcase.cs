@@ -11,11 +11,11 @@ namespace MarbleChain.Maintainer;
 /// <summary>
 /// A maintainer's view of one part of the economy, staged a moment after the scene starts so that a
 /// screenshot shows it: every pickup on the field, a rain of bombs, the shop on either page, or the
-/// store sheet asking to buy a pack, or a page of how to play.
+/// store sheet asking to buy a pack, a page of how to play, or the daily challenge's or the endless run's dialog.
 /// </summary>
 public sealed class Showcase : Component
 {
-    public static readonly string[] Names = { "pickups", "rain", "shop", "shop-coins", "store", "howto-1", "howto-2", "howto-3", "howto-4", "pause" };
+    public static readonly string[] Names = { "pickups", "rain", "shop", "shop-coins", "store", "howto-1", "howto-2", "howto-3", "howto-4", "pause", "daily", "endless" };
 
     public string what = "pickups";
 
@@ -40,6 +40,8 @@ public sealed class Showcase : Component
                 FindAll<Shop>().FirstOrDefault()?.Purchasepack199();
                 break;
             case "pause": DialogController.instance.ShowDialog(DialogType.Pause); break;
+            case "daily": DialogController.instance.ShowDialog(DialogType.Daily); break;
+            case "endless": DialogController.instance.ShowDialog(DialogType.Endless); break;
             case var page when page.StartsWith("howto-", StringComparison.Ordinal):
                 var dialog = (HowToPlayDialog)DialogController.instance.GetDialog(DialogType.HowToPlay);
                 DialogController.instance.ShowDialog(dialog);

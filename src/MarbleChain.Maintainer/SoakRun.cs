@@ -4,6 +4,8 @@ using MarbleChain.Platform;
 using MarbleChain.Platform.Resources;
 using MarbleChain.Scenes;
 using MarbleChain.Shooter;
+using MarbleChain.Level.Daily;
+using MarbleChain.Level.Modes;
 
 namespace MarbleChain.Maintainer;
 
@@ -31,6 +33,9 @@ public static class SoakRun
     /// <summary>Game-time bound of one level, in seconds: a level still running then counts as a fault.</summary>
     public const float MaxGameSeconds = 20 * 60;
 
+    /// <summary>Game-time bound of an endless run: its ramp ends the strongest run well before.</summary>
+    public const float EndlessGameSeconds = 90 * 60;
+
     /// <summary>On average one booster press every this many frames in a run with boosters.</summary>
     public const int PressEvery = 300;
 
@@ -50,7 +55,18 @@ public static class SoakRun
         World? world = null;
         try
         {
-            world = new World(job.Seed, resources: new ContentResources(contentDirectory), log: new MemoryLog());
+            var content = new ContentResources(contentDirectory);
+            IResourceProvider resources = content;
+            if (PlayModes.IsMode(job.Level))
+            {
+                // A day's level is made here as the game makes it; the endless run may outlast any level.
+                var modes = DailyTrial.Resources(content);
+                if (PlayModes.DayOf(job.Level) is { } day && modes.Days.Prepare(day) != DailyLevels.State.Ready)
+                    throw new InvalidOperationException($"the daily level of {DailyLevels.Text(day)} could not be made");
+                if (job.Level == PlayModes.Endless) maxGameSeconds = Math.Max(maxGameSeconds, EndlessGameSeconds);
+                resources = modes;
+            }
+            world = new World(job.Seed, resources: resources, log: new MemoryLog());
             // The interface reuses its last walk until a control changes; the soak checks each reuse against a fresh one.
             world.UI.CheckReusedWalk = true;
             var main = workshop == null ? LevelScene.Build(world, job.Level)

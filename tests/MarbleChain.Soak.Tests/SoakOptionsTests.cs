@@ -49,3 +49,31 @@ public class SoakOptionsTests
         Assert.All(jobs, j => Assert.Equal(j.Seed % 2 == 1, j.Boosters));
     }
 }
+
+/// <summary>The soak over the daily levels and endless runs.</summary>
+public class SoakModeTests
+{
+    [Fact]
+    public void DailyDaysAndEndlessRunsBecomeTheirOwnJobs()
+    {
+        var o = SoakOptions.Parse(["--daily-days", "3", "--daily-from", "2099-12-31", "--endless", "2", "--modes-only", "--first-seed", "5"]);
+        Assert.True(o.ModesOnly);
+        var jobs = Program.ModeJobs(o);
+        Assert.Equal([(Level.Modes.PlayModes.DailyLevel(new DateOnly(2099, 12, 31)), 5, false), (Level.Modes.PlayModes.DailyLevel(new DateOnly(2100, 1, 1)), 5, true),
+            (Level.Modes.PlayModes.DailyLevel(new DateOnly(2100, 1, 2)), 5, false), (Level.Modes.PlayModes.Endless, 5, true), (Level.Modes.PlayModes.Endless, 6, true)],
+            jobs.Select(j => (j.Level, j.Seed, j.Boosters)));
+        Assert.Empty(Program.ModeJobs(new SoakOptions()));
+        Assert.Contains("needs a date", Assert.Throws<ArgumentException>(() => SoakOptions.Parse(["--daily-from", "31.12.2099"])).Message);
+    }
+
+    [Fact]
+    public void AShortSoakOfDailyLevelsAndAnEndlessRunBreaksNoRule()
+    {
+        var output = new StringWriter();
+        int code = Program.Run(["--modes-only", "--daily-days", "2", "--endless", "1", "--workers", "3"], output, new StringWriter());
+        Assert.True(code == 0, output.ToString());
+        Assert.Contains("runs:   3 (2 with boosters)", output.ToString());
+        Assert.Contains("faulty runs: 0", output.ToString());
+        Assert.Equal(2, Program.Run(["--modes-only"], new StringWriter(), new StringWriter()));
+    }
+}

@@ -21,6 +21,11 @@ namespace MarbleChain.LevelCheck;
 ///         [--levels 1-5,20]        only those levels, for measuring: prints a summary, leaves the report alone
 ///         [--outcomes FILE]        every game's record, one line each, to compare two builds' sweeps
 ///         [--workers N]            worker processes (default: one per core)
+///   endless [content] [--seeds N]   plays the endless run N times at each skill and prints the median run of
+///                                  each (time survived, waves cleared, score); exits with 1 when the ramp misses
+///                                  its aim: the casual median 4 to 8 minutes, the strong one at least twice it
+///   daily [content] [--seeds N] [--from YYYY-MM-DD]   chooses the daily levels of N days (default 24) from the
+///                                  date (default 2027-01-01) as the game does; prints the draws taken and the time
 ///   tune [content] [--seeds N] [--strong-seeds N] [--rounds N] [--final-seeds N] [--docs DIR]   sweeps and moves each
 ///                                  level along its ladder of levers (waves, black marble, hidden marbles, speed, colour runs) towards
 ///                                  the difficulty curve, N rounds (0: none), the strong player at --strong-seeds (default
@@ -65,10 +70,14 @@ public static class Program
                 return ShapeSheet.Write(Path.Combine(options.Docs, "paths.png"));
             case "sweep":
                 return Check(options.Content) != 0 ? 1 : Sweep.Report(options);
+            case "daily":
+                return DailySweep.Report(options, options.From, options.Seeds);
+            case "endless":
+                return EndlessSweep.Report(options);
             case "tune":
                 return Check(options.Content) != 0 ? 1 : Tuning.Run(options);
             default:
-                Console.Error.WriteLine($"unknown command \"{options.Command}\"; use check, generate, sweep or tune");
+                Console.Error.WriteLine($"unknown command \"{options.Command}\"; use check, generate, sweep, endless or tune");
                 return 2;
         }
     }
@@ -112,6 +121,9 @@ public sealed record Options(string Command, string Content, int Seeds, int Roun
     /// <summary>The levels whose tuning search starts afresh; null for none.</summary>
     public IReadOnlyList<int>? Afresh { get; init; }
 
+    /// <summary>The first day of the daily command.</summary>
+    public DateOnly From { get; init; } = new(2027, 1, 1);
+
     /// <summary>Where a sweep writes every game's record; null for nowhere.</summary>
     public string? Outcomes { get; init; }
 
@@ -125,6 +137,7 @@ public sealed record Options(string Command, string Content, int Seeds, int Roun
         string? outcomes = null;
         List<int>? levels = null, afresh = null;
         bool fresh = false;
+        var from = new DateOnly(2027, 1, 1);
         int i = 0;
         if (args.Length > 0 && !args[0].StartsWith('-') && !args[0].Contains('/') && !Directory.Exists(args[0])) command = args[i++];
         for (; i < args.Length; i++)
@@ -143,6 +156,7 @@ public sealed record Options(string Command, string Content, int Seeds, int Roun
                 case "--afresh" when ParseLevels(Next()) is { } f: afresh = f; break;
                 case "--outcomes" when Next() is { } o: outcomes = Path.GetFullPath(o); break;
                 case "--fresh": fresh = true; break;
+                case "--from" when DateOnly.TryParseExact(Next(), "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var f): from = f; break;
                 default:
                     if (a.StartsWith('-') || content != null)
                         return new Options(command, "", 0, 0, "", false, 0, $"cannot read \"{a}\"; see the usage at the top of Program.cs");
@@ -152,7 +166,7 @@ public sealed record Options(string Command, string Content, int Seeds, int Roun
         }
         content = Path.GetFullPath(content ?? Path.Combine(AppContext.BaseDirectory, "content"));
         return new Options(command, content, seeds, rounds, docs, fresh, workers, null)
-            { Levels = levels, Afresh = afresh, Outcomes = outcomes, StrongSeeds = strongSeeds, FinalSeeds = finalSeeds };
+            { Levels = levels, Afresh = afresh, Outcomes = outcomes, StrongSeeds = strongSeeds, FinalSeeds = finalSeeds, From = from };
     }
 
     /// <summary>"1-5,20" as 1, 2, 3, 4, 5, 20; null when it is not such a list.</summary>

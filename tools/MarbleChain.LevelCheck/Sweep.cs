@@ -42,7 +42,7 @@ public static class Sweep
             PlayResult result;
             try
             {
-                result = LevelPlay.Play(content, level, skill, seed);
+                result = Level.Modes.PlayModes.IsMode(level) ? EndlessSweep.PlayMode(content, level, skill, seed) : LevelPlay.Play(content, level, skill, seed);
             }
             catch (Exception e)
             {

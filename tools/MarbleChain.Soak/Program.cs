@@ -57,13 +57,32 @@ public static class Program
             errors.WriteLine($"no level records in {Path.Combine(options.Content, "levels")}");
             return 2;
         }
-        var jobs = Jobs(options, levels);
-        output.WriteLine($"soak: {jobs.Count} runs of level {string.Join(", ", levels)} on {Math.Min(options.Workers, jobs.Count)} workers");
+        var jobs = options.ModesOnly ? new List<SoakJob>() : Jobs(options, levels);
+        var modes = ModeJobs(options);
+        if (jobs.Count + modes.Count == 0)
+        {
+            errors.WriteLine("nothing to play: --modes-only without --daily-days or --endless");
+            return 2;
+        }
+        output.WriteLine($"soak: {jobs.Count} runs of level {string.Join(", ", levels)} on {Math.Min(options.Workers, jobs.Count + modes.Count)} workers");
+        if (modes.Count > 0) output.WriteLine($"soak: and {options.DailyDays} daily levels from {options.DailyFrom:yyyy-MM-dd}, {options.EndlessRuns} endless runs");
+        jobs.AddRange(modes);
         var clock = Stopwatch.StartNew();
         var results = new WorkerPool(options).Run(jobs, errors);
         var report = new SoakReport(results, clock.Elapsed);
         report.Print(output);
         return report.FaultyRuns == 0 ? 0 : 1;
+    }
+
+    /// <summary>The daily levels of the days asked for (every other with boosters), then the endless runs (all with boosters).</summary>
+    public static List<SoakJob> ModeJobs(SoakOptions options)
+    {
+        var jobs = new List<SoakJob>();
+        for (int d = 0; d < options.DailyDays; d++)
+            jobs.Add(new SoakJob(Level.Modes.PlayModes.DailyLevel(options.DailyFrom.AddDays(d)), options.FirstSeed, Boosters: d % 2 == 1));
+        for (int k = 0; k < options.EndlessRuns; k++)
+            jobs.Add(new SoakJob(Level.Modes.PlayModes.Endless, options.FirstSeed + k, Boosters: true));
+        return jobs;
     }
 
     /// <summary>The runs spread evenly over the levels; every other seed presses boosters.</summary>

@@ -7,6 +7,12 @@ public sealed record LaunchOptions
 {
     /// <summary>Straight into this level; null opens the start scene.</summary>
     public int? Level { get; init; }
+
+    /// <summary>Plays the daily challenge of this day, for practice.</summary>
+    public DateOnly? Daily { get; init; }
+
+    /// <summary>Starts an endless run.</summary>
+    public bool Endless { get; init; }
     /// <summary>Open on the level map instead of the start scene.</summary>
     public bool Map { get; init; }
 

@@ -22,6 +22,8 @@ public static class OptionParser
           --workshop [FILE]  open the level workshop, with the workshop level FILE or a new level
           --my-levels        start on the My levels page (the levels made in the workshop)
           --play-level FILE  play the workshop level FILE (checked as a downloaded file), then go to My levels
+          --daily YYYY-MM-DD play that day's daily challenge (for practice: it counts for nothing)
+          --endless          start an endless run
           --seed N           seed of the game's random draws (default 1)
           --data-dir DIR     keep settings and progress in DIR
           --window WxH       window size in pixels, e.g. 540x960
@@ -58,7 +60,7 @@ public static class OptionParser
           --dev-quit SECONDS ask the quit question SECONDS into the start scene, as its back key does
           --dev-video SECONDS play the rewarded video SECONDS into the first scene, as the shop's video button does
           --dev-texts FILE   with --screenshot, write where each interface text was drawn, and its colour, to FILE
-          --dev-show WHAT    stage pickups, rain, shop, shop-coins, store, howto-1..howto-4 or pause for a look
+          --dev-show WHAT    stage pickups, rain, shop, shop-coins, store, howto-1..howto-4, pause, daily or endless for a look
           --dev-crash SECONDS fail with an unhandled exception SECONDS into the first scene (writes a crash report)
           --no-field-cache   draw the background and tracks afresh every frame
           --startup-report   print where start-up time went once the first frame is shown
@@ -105,6 +107,8 @@ public static class OptionParser
                     break;
                 case "--my-levels": NoValue(); o = o with { MyLevels = true }; break;
                 case "--play-level": o = o with { PlayLevel = Value() }; break;
+                case "--daily": o = o with { Daily = Modes.DailyWorker.TryDay(Value(), out var day) ? day : throw new OptionException($"{name} needs a date YYYY-MM-DD.") }; break;
+                case "--endless": NoValue(); o = o with { Endless = true }; break;
                 case "--seed": o = o with { Seed = Integer(name, Value()) }; break;
                 case "--data-dir": o = o with { DataDir = NonEmpty(name, Value()) }; break;
                 case "--window": o = o with { Window = Size(name, Value()) }; break;
@@ -154,6 +158,8 @@ public static class OptionParser
             throw new OptionException("--workshop opens its own scene; it cannot be used with --map, --level, --replay, --my-levels or --play-level.");
         if (o.Replay != null && (o.Map || o.Level != null || o.Autoplay))
             throw new OptionException("--replay plays its own level; it cannot be used with --map, --level or --autoplay.");
+        if ((o.Daily != null ? 1 : 0) + (o.Endless ? 1 : 0) + (o.Level != null || o.Map ? 1 : 0) + (o.Replay != null ? 1 : 0) > 1)
+            throw new OptionException("--daily, --endless, --level or --map, and --replay each choose what to play: give one.");
         if (o.Fullscreen && o.Window != null) throw new OptionException("--fullscreen and --window cannot be used together.");
         return o;
     }

@@ -56,6 +56,9 @@ public partial class Sphere : Component
     public Type hiddenType;
     public float? tweeningTo;
 
+    /// <summary>The wave (0 first) of the path that brought the marble in; −1 for a marble fired into the chain.</summary>
+    public int wave = -1;
+
     /// <summary>
     /// The level the marble plays in: its path's, or for a marble on no path yet (loaded in the shooter, in
     /// flight) its world's; none for a marble outside any level.

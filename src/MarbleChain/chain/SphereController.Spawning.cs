@@ -19,6 +19,21 @@ public partial class SphereController
 
     private float Now => Time.Time;
 
+    /// <summary>Waves of the level that have begun to come in on this path, and that have come in whole.</summary>
+    public int wavesBegun, wavesSpawned;
+
+    /// <summary>The waves of this path that are gone: every wave older than the oldest one with a marble left on it.</summary>
+    public int WavesCleared
+    {
+        get
+        {
+            int oldest = wavesSpawned;
+            foreach (var s in spheres)
+                if (s.wave >= 0 && s.wave < oldest) oldest = s.wave;
+            return oldest;
+        }
+    }
+
     /// <summary>Whether the spawner still has marbles to bring in: a wave of the level enters or waits for its turn.</summary>
     public bool MarblesToCome => !completeSpawning && session.attacks.attacks.Count > 0;
 
@@ -63,8 +78,10 @@ public partial class SphereController
             while (level.states.IsBackwarding() || (spheres.Count > 0 && DistanceToLast() < ROOM_DISTANCE))
                 yield return Wait.Seconds(1f);
 
+            wavesBegun = w + 1;
             var body = wave.IsRandom ? SpawnRandomWave(wave) : SpawnListedWave(wave);
             while (body.MoveNext()) yield return body.Current;
+            wavesSpawned = w + 1;
         }
 
         completeSpawning = true;
@@ -198,6 +215,7 @@ public partial class SphereController
         var marble = type.HasValue ? Spawn(session, type.Value) : SpawnRandom();
         marble.Transform.SetParent(Transform);
         marble.Init(this);
+        marble.wave = wavesBegun - 1;
         if (!isLeader && spheres.Count > 0) marble.leader = spheres[^1];
         marble.onDestroyed += _onSphereDestroyed;
         marble.status = Sphere.Status.Moving;

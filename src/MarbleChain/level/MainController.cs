@@ -123,7 +123,7 @@ public sealed partial class MainController : BaseController, IFrameStep
         Timer.Schedule(this, 1f, () => Music.instance.Play(attacks.music != Music.Type.None ? attacks.music : CUtils.GetRandom(LevelTracks)));
         if (levelHost != null) return;
         ShowTip();
-        Utilss.IncreaseNumAttempts(level);
+        if (!BeginMode()) Utilss.IncreaseNumAttempts(level);
     }
 
     /// <summary>Once the cannon hint is learnt, one tip a level: skipping on even levels, swapping on odd ones, either until learnt.</summary>
@@ -189,9 +189,11 @@ public sealed partial class MainController : BaseController, IFrameStep
         dialog.level = level;
         dialog.levelTitle = levelHost?.Title;
         dialog.continueScene = levelHost?.BackScene ?? CompleteDialog.MapSceneIndex;
+        FinishMode(dialog, reached);
         DialogController.instance.ShowDialog(dialog, DialogShow.REPLACE_CURRENT);
         levelHost?.Finished(isWin, isWin ? reached : 0, score.Score);
-        if (isWin && levelHost == null)
+        // The workshop's levels and the modes beyond the map keep their own records: no shipped level's stars or unlocking are theirs.
+        if (isWin && levelHost == null && mode == Modes.PlayMode.Map)
         {
             numStars = reached;
             LevelController.SetNumStar(level, numStars);

@@ -3,6 +3,7 @@ using MarbleChain.Platform;
 using MarbleChain.Platform.Text;
 using MarbleChain.Level.Map;
 using MarbleChain.Level.Records;
+using MarbleChain.Level.Modes;
 
 namespace MarbleChain.Scenes;
 
@@ -11,15 +12,19 @@ public static class GameScenes
 {
     public static void Register(World world)
     {
-        // Leaving a watched replay for any other scene gives the player's own settings back first.
+        ModeResources.Ensure(world);
+        // Leaving a watched replay for any other scene gives the player's own settings back first; leaving
+        // for the start or the map ends a daily challenge or an endless run chosen there.
         world.Scenes.Register(StartScene.Index, StartScene.Name, w =>
         {
             ReplayPlayback.EndWatching(w);
+            PlayModes.Choose(w, null);
             StartScene.Build(w);
         });
         world.Scenes.Register(MapScene.Index, MapScene.Name, w =>
         {
             ReplayPlayback.EndWatching(w);
+            PlayModes.Choose(w, null);
             MapScene.Build(w);
         });
         ReplayPlayback.Register();
@@ -58,6 +63,10 @@ public static class GameScenes
     public static int CurrentLevel(World world)
     {
         world.MakeCurrent();
-        return LevelSet.Playable(LevelController.GetCurrentLevel(), LevelSet.Count(world.Resources), world.Log);
+        // A daily challenge or the endless run, chosen on the start screen or being watched in a replay,
+        // plays when the game has its record; the map's current level is left as it is.
+        int stored = PlayModes.Chosen(world) ?? LevelController.GetCurrentLevel();
+        if (PlayModes.IsMode(stored) && world.Resources.LoadText(LevelLoader.Prefix + stored) != null) return stored;
+        return LevelSet.Playable(PlayModes.IsMode(stored) ? LevelController.GetCurrentLevel() : stored, LevelSet.Count(world.Resources), world.Log);
     }
 }

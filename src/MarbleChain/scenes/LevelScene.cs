@@ -13,6 +13,8 @@ using MarbleChain.UI.Flow;
 using MarbleChain.Level.Map;
 using MarbleChain.Level.Records;
 using MarbleChain.Level.Replays;
+using MarbleChain.Level.Endless;
+using MarbleChain.Level.Modes;
 
 namespace MarbleChain.Scenes;
 
@@ -61,6 +63,9 @@ public static class LevelScene
             mono.spheres[i] = MarbleTemplates.Colour(i);
             mono.sphereColors[i] = MarbleTemplates.ColourChanger(i);
         }
+        var allColours = mono.spheres;
+        bool endless = PlayModes.Of(level) == PlayMode.Endless;
+        if (endless) mono.spheres = EndlessDirector.FirstColours(allColours);
         mono.pusher = MarbleTemplates.Pusher();
         mono.multiColor = MarbleTemplates.MultiColour();
         mono.bomb = MarbleTemplates.Bomb();
@@ -102,6 +107,7 @@ public static class LevelScene
         main.AddComponent(new LevelControls { main = controller, shooter = shooter });
         world.CreateObject("AimLine").AddComponent(new AimLine { main = controller, shooter = shooter });
         main.AddComponent(new ReplayRecorder { main = controller, replay = replay });
+        if (endless) controller.endless = main.AddComponent(new EndlessDirector { main = controller, allColours = allColours });
         return controller;
     }
 

@@ -61,6 +61,10 @@ public static class StartScene
         play.AddComponent(new FocusLinks { Down = howTo.GetComponent<UIButton>() });
         var workshop = UiKit.Button("Workshop", canvas, new Vector2(0.5f, 0.42f), new Vector2(0, -215), new Vector2(360, 84), UiSprites.Button, UiColors.Plain, Strings.Key("workshop.button"), 36);
         workshop.AddComponent(new ButtonPlay { gotoIndex = Workshop.WorkshopScene.Index, useScreenFader = true });
+        var daily = UiKit.Button("Daily", canvas, new Vector2(0.5f, 0.42f), new Vector2(-96, 130), new Vector2(180, 84), UiSprites.Button, UiColors.Plain, Strings.Key("daily.button"), 32);
+        daily.AddComponent(new ButtonOpenDialog { dialogType = DialogType.Daily, dialogShow = DialogShow.DONT_SHOW_IF_OTHERS_SHOWING });
+        var endless = UiKit.Button("Endless", canvas, new Vector2(0.5f, 0.42f), new Vector2(96, 130), new Vector2(180, 84), UiSprites.Button, UiColors.Plain, Strings.Key("endless.button"), 32);
+        endless.AddComponent(new ButtonOpenDialog { dialogType = DialogType.Endless, dialogShow = DialogShow.DONT_SHOW_IF_OTHERS_SHOWING });
         canvas.GameObject.AddComponent(new FocusScope { First = play.GetComponent<UIButton>() });
 
         // The round buttons, centred as a row; Rate and More games only when this build has their pages.

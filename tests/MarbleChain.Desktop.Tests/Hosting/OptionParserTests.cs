@@ -122,6 +122,30 @@ public sealed class OptionParserTests
         Assert.Contains("--replay", Assert.Throws<OptionException>(() => OptionParser.Parse(["--replay", "a", "--level", "2"])).Message);
     }
 
+    [Theory]
+    [InlineData("2027-01-03", 2027, 1, 3)]
+    [InlineData("1970-01-01", 1970, 1, 1)]
+    [InlineData("2100-12-31", 2100, 12, 31)]
+    public void ADailyLevelIsAskedForByItsDate(string date, int year, int month, int day)
+    {
+        Assert.Equal(new DateOnly(year, month, day), OptionParser.Parse(["--daily", date]).Daily);
+        Assert.True(OptionParser.Parse(["--endless", "--autoplay"]).Endless);
+    }
+
+    [Theory]
+    [InlineData("--daily", "2027-02-30", "--daily needs a date YYYY-MM-DD")]
+    [InlineData("--daily", "03.01.2027", "--daily needs a date YYYY-MM-DD")]
+    [InlineData("--daily", "today", "--daily needs a date YYYY-MM-DD")]
+    [InlineData("--endless=1", null, "--endless takes no value")]
+    public void ABadDailyDateIsRefused(string first, string? second, string message) => BadOptionsAreRefusedWithTheReason(first, second, message);
+
+    [Theory]
+    [InlineData("--daily", "2027-01-03", "--endless")]
+    [InlineData("--daily", "2027-01-03", "--level", "3")]
+    [InlineData("--endless", "--map")]
+    public void OnlyOneWayInToPlayIsGiven(params string[] args) =>
+        Assert.Contains("each choose what to play", Assert.Throws<OptionException>(() => OptionParser.Parse(args)).Message);
+
     [Fact]
     public void FullscreenAndAWindowSizeContradict()
     {

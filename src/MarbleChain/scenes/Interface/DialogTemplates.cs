@@ -24,7 +24,7 @@ public static class DialogTemplates
 
     public static Template?[] All()
     {
-        var all = new Template?[11];
+        var all = new Template?[13];
         // Staying is the safe answer, so it is the green one; Escape stays too.
         all[(int)DialogType.QuitGame] = new Template("QuitGameDialog", go => Question<QuitGameDialog>(go, Strings.Key("quit.title"), Strings.Key("quit.message"), Strings.Key("quit.yes"), Strings.Key("quit.no"), safeIsNo: true));
         all[(int)DialogType.Pause] = new Template("PauseDialog", BuildPause);
@@ -36,6 +36,8 @@ public static class DialogTemplates
         all[(int)DialogType.Complete] = new Template("CompleteDialog", BuildComplete);
         all[(int)DialogType.HowToPlay] = new Template("HowToPlayDialog", go => HowToPlayTemplate.Build(go, Frame(go, go.AddComponent<HowToPlayDialog>(), null, HowToPlayTemplate.Height)));
         all[(int)DialogType.Rate] = new Template("RateDialog", go => Question<RateDialog>(go, Strings.Key("rate.title"), Strings.Key("rate.message"), Strings.Key("rate.yes"), Strings.Key("rate.no")));
+        all[(int)DialogType.Daily] = new Template("DailyDialog", ModeDialogTemplates.BuildDaily);
+        all[(int)DialogType.Endless] = new Template("EndlessDialog", ModeDialogTemplates.BuildEndless);
         return all;
     }
 

@@ -16,4 +16,6 @@ public enum DialogType
     Complete = 8,
     Rate = 9,
     HowToPlay = 10,
+    Daily = 11,
+    Endless = 12,
 }

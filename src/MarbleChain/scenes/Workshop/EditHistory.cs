@@ -28,7 +28,7 @@ public sealed class EditHistory<T> where T : class
     /// <summary>Counts every change of <see cref="Current"/> (edits, undo, redo, replacing it): a view redraws when it moves.</summary>
     public int Revision { get; private set; }
 
-    public bool CanUndo => _undo.Count > 0 || _gesture != null;
+    public bool CanUndo => _undo.Count > 0 || (_gesture is { } open && open.Id != _id);
     public bool CanRedo => _redo.Count > 0 && _gesture == null;
 
     /// <summary>The state differs from the one last saved (or opened).</summary>

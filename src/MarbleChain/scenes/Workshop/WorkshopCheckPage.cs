@@ -53,7 +53,8 @@ public static partial class WorkshopPanel
             trough.SetActive(c.Checking);
             fillRect.SizeDelta = new Vector2(BarWidth * c.Progress, 28);
             var check = c.session.Check;
-            bool current = c.session.CurrentCheck != null;
+            // A check that could not play its games speaks of no content: it is shown as it is.
+            bool current = c.session.CurrentCheck != null || check is { ContentHash.Length: 0 };
             if (c.Checking) verdict.SetKey("workshop.check.running", (int)(c.Progress * 100));
             else if (check == null) verdict.SetKey("workshop.check.none", WorkshopCheck.DefaultGamesPerPlayer);
             else if (!current) verdict.SetKey("workshop.check.stale");

@@ -6,54 +6,45 @@ namespace MarbleChain.Scenes.Workshop;
 
 public sealed partial class WorkshopController
 {
-    private CancellationTokenSource? _check;
-    private Task<WorkshopCheckResult>? _checking;
-    private readonly CheckProgress _progress = new();
     private int _shownPercent = -1;
 
     /// <summary>A check is running on the worker threads.</summary>
-    public bool Checking => _checking != null;
+    public bool Checking => session.Running != null;
 
     /// <summary>The running check's share done, 0 to 1.</summary>
-    public float Progress => _progress.Value;
-
-    /// <summary>Reported from the check's threads; read by the game's.</summary>
-    private sealed class CheckProgress : IProgress<float>
-    {
-        private float _value;
-        public float Value => Volatile.Read(ref _value);
-        public void Report(float value) => Volatile.Write(ref _value, Math.Clamp(value, 0, 1));
-    }
+    public float Progress => session.Progress.Value;
 
     /// <summary>Starts the check of the level as it stands, or, while one runs, cancels it.</summary>
     public void Check()
     {
-        if (_checking != null)
+        if (session.Running != null)
         {
-            _check?.Cancel();
+            session.RunningCancel?.Cancel();
             return;
         }
-        _progress.Report(0);
-        _check = new CancellationTokenSource();
-        _checking = WorkshopCheck.RunAsync(session.Level, _progress, _check.Token);
+        session.Progress.Report(0);
+        session.RunningCancel = new CancellationTokenSource();
+        session.Running = WorkshopCheck.RunAsync(session.Level, session.Progress, session.RunningCancel.Token);
         _selectionRevision++;
     }
+
+    /// <summary>Another level goes on the bench: the check of the one leaving it stops.</summary>
+    private void CancelCheck() => session.RunningCancel?.Cancel();
 
     /// <summary>Takes a finished check's result, and moves the panel's progress bar meanwhile; called every frame.</summary>
     private void FollowCheck()
     {
-        if (_checking == null) return;
+        if (session.Running is not { } task) return;
         int percent = (int)(Progress * 100);
         if (percent != _shownPercent)
         {
             _shownPercent = percent;
             _selectionRevision++;
         }
-        if (!_checking.IsCompleted) return;
-        var task = _checking;
-        _checking = null;
-        _check?.Dispose();
-        _check = null;
+        if (!task.IsCompleted) return;
+        session.Running = null;
+        session.RunningCancel?.Dispose();
+        session.RunningCancel = null;
         _selectionRevision++;
         if (task.IsCompletedSuccessfully)
         {

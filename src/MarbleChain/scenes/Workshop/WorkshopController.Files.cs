@@ -156,7 +156,7 @@ public sealed partial class WorkshopController
     private void Open(WorkshopLevel level, string? file, bool saved, WorkshopCheckResult? check)
     {
         EndGrip();
-        _check?.Cancel();
+        CancelCheck();
         _selectionRevision += session.History.Revision + 1;
         session = WorkshopSession.Open(World, level, file, saved, check);
     }

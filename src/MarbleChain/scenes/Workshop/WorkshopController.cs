@@ -54,7 +54,6 @@ public sealed partial class WorkshopController : BaseController, IFrameStep
     {
         base.OnDestroy();
         if (instance == this) instance = null;
-        _check?.Cancel();
     }
 
     public void Update()

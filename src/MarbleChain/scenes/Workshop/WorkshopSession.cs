@@ -35,6 +35,22 @@ public sealed class WorkshopSession
     /// <summary>The last check's result; it speaks for the level only while <see cref="WorkshopCheckResult.IsOf"/> holds.</summary>
     public WorkshopCheckResult? Check { get; set; }
 
+    /// <summary>The check running on the worker threads, if any: it belongs to the bench, so playing the level meanwhile does not stop it.</summary>
+    public Task<WorkshopCheckResult>? Running { get; set; }
+
+    public System.Threading.CancellationTokenSource? RunningCancel { get; set; }
+
+    /// <summary>The running check's share done, written from its threads.</summary>
+    public CheckProgress Progress { get; } = new();
+
+    /// <summary>Reported from the check's threads; read by the game's.</summary>
+    public sealed class CheckProgress : IProgress<float>
+    {
+        private float _value;
+        public float Value => System.Threading.Volatile.Read(ref _value);
+        public void Report(float value) => System.Threading.Volatile.Write(ref _value, Math.Clamp(value, 0, 1));
+    }
+
     /// <summary>The last check, when it was made of the level as it stands now.</summary>
     public WorkshopCheckResult? CurrentCheck => Check != null && Check.IsOf(Level) ? Check : null;
 

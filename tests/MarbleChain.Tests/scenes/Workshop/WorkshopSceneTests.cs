@@ -202,6 +202,28 @@ public sealed class WorkshopSceneTests
         Assert.True(Session.History.CanUndo, "the undo steps are kept too");
     }
 
+    /// <summary>A check belongs to the bench: playing the level while it runs neither stops it nor loses its result.</summary>
+    [Fact]
+    public void ACheckGoesOnWhileTheLevelIsPlayedAndItsResultIsThereOnComingBack()
+    {
+        _game.Find<WorkshopController>().Check();
+        Assert.NotNull(Session.Running);
+        _game.PressKey(Key.F5);
+        StepUntil(() => _game.World.Scenes.ActiveSceneIndex == WorkshopPlay.SceneIndex, "the level is played");
+        _game.PressKey(Key.Escape);
+        StepUntil(() => _game.World.Scenes.ActiveSceneIndex == WorkshopScene.Index, "back in the workshop");
+        for (int i = 0; i < 100 && Session.Running != null; i++)
+        {
+            System.Threading.Thread.Sleep(50);
+            _game.Step();
+        }
+        Assert.Null(Session.Running);
+        // This test program plays no simulated games, so the check's answer is that it could not play them.
+        Assert.NotNull(Session.Check);
+        Assert.False(Session.Check!.Cancelled);
+        Assert.NotEmpty(Session.Check.Faults);
+    }
+
     [Fact]
     public void LeavingOrClosingWithUnsavedChangesAsksFirstAndASavedLevelGoesAtOnce()
     {

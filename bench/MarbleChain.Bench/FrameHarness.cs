@@ -70,6 +70,9 @@ public static class FrameHarness
         return Run(world, frames, busy: true);
     }
 
+    /// <summary>The quiet distribution of frames of a scene built elsewhere.</summary>
+    public static FrameStats Measure(World world, int frames) => Run(world, frames, busy: false);
+
     private static int Created(World world) => world.CreatedObjects + world.Tweens.Started + world.Routines.Started;
 
     private static FrameStats Run(World world, int frames, bool busy)

@@ -9,6 +9,7 @@ namespace MarbleChain.Bench;
 /// window sizes, with the field layer and without it.
 /// Usage: dotnet run -c Release --project bench/MarbleChain.Bench [-- options]
 ///   --quick          fewer frames and runs (a rough look)
+///   --replay-jumps   only the jumps in watched replays (with --quick, in fewer of them)
 ///   --parts          where a simulation frame goes
 ///   --micro [args]   BenchmarkDotNet micro-benchmarks (args go to BenchmarkDotNet, e.g. --filter '*')
 ///   --audio          generation time of the game's sounds
@@ -47,6 +48,11 @@ public static class Program
             }
             return 0;
         }
+        if (args.Contains("--replay-jumps"))
+        {
+            ReplayJumps.Report(args.Contains("--quick") ? 3 : 8);
+            return 0;
+        }
         if (args.Contains("--aim-line"))
         {
             AimLinePrediction.Report();
@@ -66,7 +72,12 @@ public static class Program
             Console.Error.WriteLine($"--only takes simulation, headless or window, not '{part}'");
             return 2;
         }
-        if (part is null or "simulation") Simulation(quick ? 1000 : 3000);
+        if (part is null or "simulation")
+        {
+            Simulation(quick ? 1000 : 3000);
+            Levels(quick ? 1 : 3, quick ? 1000 : 3000);
+            ReplayJumps.Report(quick ? 3 : 8);
+        }
         if (part is null or "headless") Headless(quick ? 1 : 5);
         if (part is null or "window") Window(quick ? 1 : 3);
         return 0;
@@ -87,6 +98,15 @@ public static class Program
             Report.Time($"busy, {2 * perPath} marbles ({busy.Shots} shots)", busy.MedianMicros / 1000,
                 $"p95 {busy.P95Micros:F1} µs, best {busy.BestMicros:F1} µs, {busy.BytesPerFrame:F1} B/frame that creates nothing ({busy.Marbles} left)");
         }
+    }
+
+    private static void Levels(int plays, int frames)
+    {
+        Report.Heading("A level in this process (before the last performance work: 129 B a frame, 0.8 µs a frame)");
+        var (bytes, played) = LevelFigures.AutoplayedLevel(plays);
+        Report.Line("level 1 autoplayed, allocation", $"{bytes:F0} B", $"a frame on average over {played} frames of {plays} plays (goal: at most 129 B) {Verdict(bytes <= 129)}");
+        var (median, best) = LevelFigures.EmptyScene(frames);
+        Report.Line("level scene, no marble", Report.Format(median / 1000), $"a frame (median of {frames}; fastest {best:F2} µs) (goal: at most 0.8 µs) {Verdict(median <= 0.8)}");
     }
 
     private static void Headless(int processes)
@@ -129,18 +149,38 @@ public static class Program
         {
             Report.Heading($"Start-up of the built program, level 1 at 540x960 (seconds since process start; medians of {2 * runs + 1} starts)");
             WindowFigures.Startup(exe, 1, scratch, coldCache: false); // fills the art cache
-            foreach (var (mark, seconds) in WindowFigures.Startup(exe, 2 * runs + 1, scratch, coldCache: false))
-                Report.Line(mark, $"{seconds:F3} s");
-            var cold = WindowFigures.Startup(exe, runs, scratch, coldCache: true);
-            Report.Line("first-frame, art cache empty", $"{cold[^1].Seconds:F3} s", "(the art is painted and stored)");
+            var warm = WindowFigures.Startup(exe, 2 * runs + 1, scratch, coldCache: false);
+            foreach (var (mark, seconds) in warm) Report.Line(mark, $"{seconds:F3} s");
+            var cold = WindowFigures.Startup(exe, 2 * runs + 1, scratch, coldCache: true);
+            double late = cold[^1].Seconds - warm[^1].Seconds;
+            Report.Line("first-frame, art cache empty", $"{cold[^1].Seconds:F3} s",
+                $"{late:F3} s after a warm start (goal: at most 0.150 s after) {Verdict(late <= 0.15)}");
+            WindowFigures.Startup(exe, 1, scratch, coldCache: false); // stores the art again
 
-            Report.Heading($"Drawing, level 1: process CPU per drawn frame (all threads; (330-frame run - 30-frame run) / 300, medians of {runs})");
-            foreach (var window in new[] { "540x960", "1080x1920" })
+            Report.Heading($"Drawing, level 1: process CPU per drawn frame (all threads, LP_NUM_THREADS={WindowFigures.RendererThreads}; "
+                + $"(330-frame run - 30-frame run) / 300, medians of {runs}); the floor clears, copies one screen-sized picture and presents");
+            foreach (var (window, goal) in new[] { ("540x960", true), ("1080x1920", true), ("1920x1080", true), ("2560x1440", true), ("3840x2160", false) })
             {
-                var layered = WindowFigures.DrawnFrame(exe, window, fieldCache: true, runs, scratch);
-                var direct = WindowFigures.DrawnFrame(exe, window, fieldCache: false, runs, scratch);
-                Report.Time($"{window}, field layer", layered.CpuMs, $"wall {layered.WallMs:F2} ms");
-                Report.Time($"{window}, field drawn every frame", direct.CpuMs, $"wall {direct.WallMs:F2} ms; layer costs {layered.CpuMs / direct.CpuMs:P0} of it");
+                var floor = WindowFigures.DrawnFrame(exe, window, ["--draw-floor"], runs, scratch);
+                var cached = WindowFigures.DrawnFrame(exe, window, [], runs, scratch);
+                double ratio = cached.CpuMs / floor.CpuMs;
+                Report.Time($"{window}, floor", floor.CpuMs, $"wall {floor.WallMs:F2} ms");
+                Report.Time($"{window}, frame", cached.CpuMs, $"wall {cached.WallMs:F2} ms; {ratio:F2}× the floor"
+                    + (goal ? $" (goal: at most 1.30×) {Verdict(ratio <= 1.3)}" : ""));
+                if (window == "540x960")
+                {
+                    var direct = WindowFigures.DrawnFrame(exe, window, ["--no-ui-cache", "--no-field-cache"], runs, scratch);
+                    Report.Time($"{window}, nothing cached", direct.CpuMs, $"wall {direct.WallMs:F2} ms; {direct.CpuMs / floor.CpuMs:F2}× the floor");
+                    Report.Line("peak resident memory, level 1 at 540x960", $"{cached.PeakMib:F0} MiB", $"(goal: at most 150 MiB) {Verdict(cached.PeakMib <= 150)}");
+                }
+            }
+
+            int played = runs > 1 ? 20 : 14;
+            Report.Heading($"Normal play (the autoplayer, paced), frames a second over the last 12 of {played} s, median of {runs}, LP_NUM_THREADS={WindowFigures.RendererThreads}");
+            foreach (var window in new[] { "1920x1080", "3840x2160" })
+            {
+                double fps = WindowFigures.PacedFps(exe, window, played, runs, scratch);
+                Report.Line(window, $"{fps:F1} fps", window == "3840x2160" ? $"(goal: 60) {Verdict(fps >= 59.5)}" : "");
             }
         }
         finally
@@ -149,4 +189,6 @@ public static class Program
             catch (IOException) { }
         }
     }
+
+    private static string Verdict(bool met) => met ? "met" : "NOT MET";
 }

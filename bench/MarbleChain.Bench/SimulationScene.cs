@@ -14,7 +14,7 @@ namespace MarbleChain.Bench;
 /// </summary>
 public static class SimulationScene
 {
-    /// <summary>The scene in a world of its own; whoever asks for it ends it.</summary>
+    /// <summary>The scene in a world of its own; whoever asks for it ends it. With no marbles, nothing is laid (not even a pusher).</summary>
     public static World Build(int marblesPerPath)
     {
         var world = new World(seed: 1, log: new MemoryLog());
@@ -34,6 +34,11 @@ public static class SimulationScene
         };
         var main = LevelScene.Build(world, record);
         world.Step(2);
+        if (marblesPerPath == 0)
+        {
+            world.Step(10);
+            return world;
+        }
         foreach (var controller in main.sphereControllers)
         {
             for (int i = 0; i < marblesPerPath; i++) controller.Spawn(i == 0, (Sphere.Type)(i / 2 % 5));

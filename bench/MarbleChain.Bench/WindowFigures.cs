@@ -33,16 +33,28 @@ public static class WindowFigures
         return null;
     }
 
-    /// <summary>Median seconds since process start of each start-up mark, over several starts with the art cache warm.</summary>
+    /// <summary>The software renderer's share of the machine: as many threads as the figures are quoted for.</summary>
+    public const string RendererThreads = "5";
+
+    private static Dictionary<string, string> ChildEnvironment(string cache) =>
+        new() { ["XDG_CACHE_HOME"] = cache, ["LP_NUM_THREADS"] = RendererThreads };
+
+    /// <summary>
+    /// Median seconds since process start of each start-up mark, over several starts. A cold start has
+    /// an empty art cache (the atlas removed before each start; the runtime's list of methods to compile
+    /// stays, as it does when only the art is missing).
+    /// </summary>
     public static List<(string Mark, double Seconds)> Startup(string exe, int runs, string scratch, bool coldCache)
     {
         var marks = new Dictionary<string, List<double>>();
         var order = new List<string>();
+        var cache = Path.Combine(scratch, "cache");
         for (int i = 0; i < runs; i++)
         {
-            var cache = coldCache ? Path.Combine(scratch, "cold-cache-" + i) : Path.Combine(scratch, "cache");
+            if (coldCache && Directory.Exists(Path.Combine(cache, "marble-chain")))
+                foreach (var atlas in Directory.GetFiles(Path.Combine(cache, "marble-chain"), "atlas-*")) File.Delete(atlas);
             var line = Child.Run(exe, ["--level", "1", "--frames", "3", "--window", "540x960", "--startup-report", "--data-dir", Path.Combine(scratch, "data")],
-                "startup:", new Dictionary<string, string> { ["XDG_CACHE_HOME"] = cache });
+                "startup:", ChildEnvironment(cache));
             var f = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
             for (int k = 1; k + 1 < f.Length; k += 2)
             {
@@ -55,27 +67,48 @@ public static class WindowFigures
 
     /// <summary>
     /// Processor and wall milliseconds per drawn frame of level 1: the difference between a long and a
-    /// short run, so start-up drops out; medians of <paramref name="runs"/> each.
+    /// short run, so start-up drops out; medians of <paramref name="runs"/> each; and the peak resident
+    /// memory of the long runs in MiB.
     /// </summary>
-    public static (double CpuMs, double WallMs) DrawnFrame(string exe, string window, bool fieldCache, int runs, string scratch)
+    public static (double CpuMs, double WallMs, double PeakMib) DrawnFrame(string exe, string window, string[] extra, int runs, string scratch)
     {
         const int shortRun = 30, longRun = 330;
-        (double Cpu, double Wall) Median(int frames)
+        (double Cpu, double Wall, double Peak) Median(int frames)
         {
             var cpu = new List<double>();
             var wall = new List<double>();
+            var peak = new List<double>();
             for (int i = 0; i < runs; i++)
             {
-                var args = new List<string> { "--level", "1", "--frames", frames.ToString(Inv), "--window", window, "--startup-report", "--data-dir", Path.Combine(scratch, "data") };
-                if (!fieldCache) args.Add("--no-field-cache");
-                var f = Child.Run(exe, args, "run:", new Dictionary<string, string> { ["XDG_CACHE_HOME"] = Path.Combine(scratch, "cache") }).Split(' ');
+                var args = new List<string> { "--level", "1", "--frames", frames.ToString(Inv), "--window", window, "--ad-fill", "0", "--startup-report",
+                    "--data-dir", Path.Combine(scratch, "data") };
+                args.AddRange(extra);
+                var f = Child.Run(exe, args, "run:", ChildEnvironment(Path.Combine(scratch, "cache"))).Split(' ');
                 cpu.Add(double.Parse(f[4], Inv));
                 wall.Add(double.Parse(f[6], Inv));
+                int at = Array.IndexOf(f, "peak-mib");
+                peak.Add(at > 0 ? double.Parse(f[at + 1], Inv) : double.NaN);
             }
-            return (Stats.Median(cpu), Stats.Median(wall));
+            return (Stats.Median(cpu), Stats.Median(wall), Stats.Median(peak));
         }
         var a = Median(shortRun);
         var b = Median(longRun);
-        return ((b.Cpu - a.Cpu) * 1000 / (longRun - shortRun), (b.Wall - a.Wall) * 1000 / (longRun - shortRun));
+        return ((b.Cpu - a.Cpu) * 1000 / (longRun - shortRun), (b.Wall - a.Wall) * 1000 / (longRun - shortRun), b.Peak);
+    }
+
+    /// <summary>
+    /// Frames a second of normal play (the autoplayer, paced as a player sees it) at a size: frames drawn
+    /// over the last 12 of <paramref name="seconds"/> seconds, median of <paramref name="runs"/>.
+    /// </summary>
+    public static double PacedFps(string exe, string window, int seconds, int runs, string scratch)
+    {
+        var fps = new List<double>();
+        for (int i = 0; i < runs; i++)
+        {
+            var f = Child.Run(exe, ["--level", "1", "--autoplay", "--run-seconds", seconds.ToString(Inv), "--window", window, "--ad-fill", "0",
+                "--data-dir", Path.Combine(scratch, "data")], "paced:", ChildEnvironment(Path.Combine(scratch, "cache"))).Split(' ');
+            fps.Add(double.Parse(f[2], Inv) / double.Parse(f[4], Inv));
+        }
+        return Stats.Median(fps);
     }
 }

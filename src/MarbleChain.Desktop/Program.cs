@@ -64,6 +64,11 @@ public static class Program
             MarbleChain.Services.CrashNotice.ShowAfterLoad(world, run.UnseenCrash, OperatingSystem.IsWindows() ? null : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
             if (options.ArtPreview) ArtPreviewScene.Build(world);
             else Open(world, options);
+        }, afterSwitch: world =>
+        {
+            // Another player took over the window: their own start scene.
+            GameScenes.Register(world);
+            world.Scenes.LoadScene(StartScene.Index);
         });
     }
 

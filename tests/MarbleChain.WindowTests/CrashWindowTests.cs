@@ -31,9 +31,11 @@ public sealed class CrashWindowTests : IDisposable
     private GameRun Run(string data, params string[] args) =>
         GameRun.Start(_display.Name, [.. args, "--window", "270x480", "--ad-fill", "0", "--data-dir", data]);
 
+    /// <summary>The coins of the data folder's one player, as a fresh start reads them.</summary>
     private static int StoredCoins(string data)
     {
-        new World(settings: new FileSettingsStore(data, new MemoryLog())).MakeCurrent();
+        string player = Directory.GetDirectories(Path.Combine(data, MarbleChain.Platform.Profiles.ProfileRoster.FolderName)).Single();
+        new World(settings: new FileSettingsStore(player, new MemoryLog())).MakeCurrent();
         return CurrencyController.GetBalance();
     }
 

@@ -28,8 +28,9 @@ public sealed class DensityWindowTests : IDisposable
         catch (IOException) { }
     }
 
+    // A player named on the command line: no first start's question over the start scene.
     private static string[] Args(string shot, string data, params string[] more) =>
-        [.. more, "--ad-fill", "0", "--screenshot", shot, "--data-dir", data];
+        [.. more, "--ad-fill", "0", "--screenshot", shot, "--data-dir", data, "--profile", "Tester"];
 
     [DisplayFact]
     public void AtTwiceTheDensityTheWindowHasTwiceThePixelsAndTheSceneFillsThem()

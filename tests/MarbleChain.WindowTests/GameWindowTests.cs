@@ -50,7 +50,8 @@ public sealed class GameWindowTests : IDisposable
     public void WithoutALevelTheGameOpensOnTheStartScene()
     {
         var shot = Path.Combine(_dir, "start.png");
-        var run = GameRun.Start(_display.Name, "--frames", "120", "--window", "540x960", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "startdir"));
+        // A player named on the command line: no first start's question over the scene.
+        var run = GameRun.Start(_display.Name, "--frames", "120", "--window", "540x960", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "startdir"), "--profile", "Tester");
 
         Assert.True(run.ExitCode == ExitCodes.Ok, run.ToString());
         var picture = Picture.Load(shot);

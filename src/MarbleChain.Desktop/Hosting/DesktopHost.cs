@@ -28,6 +28,7 @@ public sealed class DesktopHost
     private readonly IDebugLog _log;
 
     private readonly WindowKeeper _keeper;
+    private readonly string _dataRoot;
 
     /// <param name="log">The run's log (<see cref="RunLog"/>); the console alone when null.</param>
     public DesktopHost(LaunchOptions options, IDebugLog? log = null)
@@ -36,13 +37,15 @@ public sealed class DesktopHost
         _log = log ?? new ConsoleLog(options.Verbose);
         // A size asked for on the command line, or a replay's own, is for this start only.
         var folder = SettingsLocation.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
+        _dataRoot = folder;
         _keeper = new WindowKeeper(new WindowGeometryFile(folder, _log), keep: options.Window == null && options.Replay == null);
     }
 
     /// <summary>Builds what the world shows; throws for a level that cannot be loaded.</summary>
     public delegate void SceneBuilder(World world);
 
-    public int Run(SceneBuilder buildScene)
+    /// <param name="afterSwitch">What a world shows when another player takes over the window; <paramref name="buildScene"/> when null.</param>
+    public int Run(SceneBuilder buildScene, SceneBuilder? afterSwitch = null)
     {
         var problem = DisplayCheck.Problem(Environment.GetEnvironmentVariable, X11Probe.Problem);
         if (problem != null)
@@ -77,7 +80,7 @@ public sealed class DesktopHost
         try
         {
             PlaceWindow();
-            return RunWindow(buildScene);
+            return RunWindow(buildScene, afterSwitch);
         }
         finally
         {
@@ -119,7 +122,7 @@ public sealed class DesktopHost
 
     private ApplicationServices _app = null!;
 
-    private int RunWindow(SceneBuilder buildScene)
+    private int RunWindow(SceneBuilder buildScene, SceneBuilder? afterSwitch)
     {
         var screen = new WindowScreen();
         screen.Refresh();
@@ -131,24 +134,14 @@ public sealed class DesktopHost
         StartupClock.Mark("audio");
         try
         {
-            using var renderer = new SceneRenderer(_log) { FieldCache = !_options.NoFieldCache };
+            using var renderer = new SceneRenderer(_log) { FieldCache = !_options.NoFieldCache, UiCache = !_options.NoUiCache };
+            renderer.Layers.RefuseTextures = _options.NoRenderTextures;
             StartupClock.Mark("art");
             World world;
             try
             {
-                // Autoplay drives the pointer itself; the keyboard still works.
-                IInput worldInput = _options.Autoplay ? new ScriptedInput(input) : input;
-                world = new World(_options.Seed, worldInput, audio, resources: _options.ContentDir != null ? new ContentResources(_options.ContentDir) : ContentResources.NextToExecutable(),
-                    settings: SettingsStoreFactory.Create(_options.DataDir, _log), screen, _log);
-                world.DataDirectory = Path.Combine(SettingsLocation.Resolve(_options.DataDir, Environment.GetEnvironmentVariable), "data");
-                _app = new ApplicationServices(_log) { Launcher = SystemBrowser.Open, QuitHandler = () => _quitRequested = true, FullscreenHandler = WindowMode.SetFullscreen };
-                world.App = _app;
-                world.ReplayDirectory = Path.Combine(world.DataDirectory, "replays");
-                world.Purchases = new LocalStore(PurchaseCatalogue.FromBuild(), ReceiptJournal.InDirectory(world.DataDirectory, _log), _log,
-                    new LocalStoreOptions(!_options.StoreOff, _options.StoreFailPercent), _options.Seed);
-                world.UI.Measurer = renderer.TextMeasurer;
-                world.Ads = new LocalAdService(_log, new LocalAdOptions(FillPercent: _options.AdFill, FullWindowEverySeconds: _options.AdEvery), _options.Seed, world.Clock, _app);
-                PromotionFeed.Configured = PromotionSource(_options.Promotions) ?? PromotionFeed.FromBuild();
+                _player = PlayerStart.Open(_dataRoot, _options.Profile, _log);
+                world = MakeWorld(input, audio, screen, renderer);
                 buildScene(world);
                 StartupClock.Mark("scene");
                 // A player who left the game full screen finds it so again, unless the command line asked for a window.
@@ -166,21 +159,83 @@ public sealed class DesktopHost
                 Console.Error.WriteLine(e.Message);
                 return ExitCodes.BadRequest;
             }
+            catch (MarbleChain.Platform.Profiles.ProfileException e)
+            {
+                Console.Error.WriteLine($"Marble Chain cannot play as {PrintableText.Of(_options.Profile ?? "")}: {e.Message}");
+                return ExitCodes.BadRequest;
+            }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 // A data folder or content file that cannot be read or written: the machine's fault, not a bug.
                 Console.Error.WriteLine($"Marble Chain could not start: {PrintableText.Of(e.Message, 400)}");
                 return ExitCodes.Failure;
             }
-            int code = Loop(world, screen, input, audio, renderer);
-            _keeper.Save();
-            SaveSettings(world);
-            return code;
+            while (true)
+            {
+                int code = Loop(world, screen, input, audio, renderer);
+                SaveSettings(world);
+                if (_switchTo is not { } next || _player == null)
+                {
+                    _keeper.Save();
+                    return code;
+                }
+                _switchTo = null;
+                world = SwitchPlayer(world, next, input, audio, screen, renderer, afterSwitch ?? buildScene);
+            }
         }
         finally
         {
+            _player?.Dispose();
             (audio as IDisposable)?.Dispose();
         }
+    }
+
+    private PlayerStart? _player;
+    private MarbleChain.Platform.Profiles.PlayerProfile? _switchTo;
+
+    /// <summary>The world of the player <see cref="_player"/> names, with that player's settings, journal and replays.</summary>
+    private World MakeWorld(RaylibInput input, IAudioDevice audio, WindowScreen screen, SceneRenderer renderer)
+    {
+        var player = _player!;
+        // Autoplay drives the pointer itself; the keyboard still works.
+        IInput worldInput = _options.Autoplay ? new ScriptedInput(input) : input;
+        var world = new World(_options.Seed, worldInput, audio, resources: _options.ContentDir != null ? new ContentResources(_options.ContentDir) : ContentResources.NextToExecutable(),
+            settings: player.Settings(_log), screen, _log);
+        // What can be fetched again (promotion pictures) is the computer's; what a player earned is the player's.
+        world.DataDirectory = Path.Combine(_dataRoot, "data");
+        _app = new ApplicationServices(_log) { Launcher = SystemBrowser.Open, QuitHandler = () => _quitRequested = true, FullscreenHandler = WindowMode.SetFullscreen };
+        world.App = _app;
+        world.ReplayDirectory = player.ReplayDirectory;
+        world.Players = player.Session;
+        player.Session.SwitchHandler = p => _switchTo = p;
+        world.Purchases = new LocalStore(PurchaseCatalogue.FromBuild(), player.Journal(_log), _log,
+            new LocalStoreOptions(!_options.StoreOff && !player.Session.ReadOnly, _options.StoreFailPercent), _options.Seed);
+        world.UI.Measurer = renderer.TextMeasurer;
+        world.Ads = new LocalAdService(_log, new LocalAdOptions(FillPercent: _options.AdFill, FullWindowEverySeconds: _options.AdEvery), _options.Seed, world.Clock, _app);
+        PromotionFeed.Configured = PromotionSource(_options.Promotions) ?? PromotionFeed.FromBuild();
+        return world;
+    }
+
+    /// <summary>
+    /// Another player takes over the window: this player's settings are saved (by the caller), the world
+    /// ends with all it held, and a new one opens as the other player, on the start scene. Refused when the
+    /// other player's lock went to another game meanwhile; the old world goes on then.
+    /// </summary>
+    private World SwitchPlayer(World world, MarbleChain.Platform.Profiles.PlayerProfile next, RaylibInput input, IAudioDevice audio, WindowScreen screen,
+        SceneRenderer renderer, SceneBuilder build)
+    {
+        var taken = _player!.SwitchTo(next, _log);
+        if (taken == null)
+        {
+            _log.Log($"Player {next} is playing in another game; staying with {_player.Session.Current}.");
+            return world;
+        }
+        world.End();
+        _player = taken;
+        var fresh = MakeWorld(input, audio, screen, renderer);
+        build(fresh);
+        fresh.MakeCurrent();
+        return fresh;
     }
 
     /// <summary>A web address as given; a file named on the command line is relative to the working folder.</summary>
@@ -212,11 +267,44 @@ public sealed class DesktopHost
         return MarbleChain.Platform.App.CloseGuard.Holds(world);
     }
 
+    private double _runStart = -1, _countFrom = -1;
+    private int _framesAtCount;
+
+    /// <summary>
+    /// With --run-seconds: true once that long has passed since the first frame; the frames drawn in the
+    /// last 12 s of it are printed ("paced: frames N seconds S"), so the start does not count.
+    /// </summary>
+    private bool Paced(int seconds, int frames)
+    {
+        double now = StartupClock.Now;
+        if (_runStart < 0) _runStart = now;
+        double span = Math.Min(12, seconds);
+        if (_countFrom < 0 && now - _runStart >= seconds - span)
+        {
+            _countFrom = now;
+            _framesAtCount = frames;
+        }
+        if (now - _runStart < seconds) return false;
+        if (_countFrom >= 0)
+            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"paced: frames {frames - _framesAtCount} seconds {now - _countFrom:F3}"));
+        return true;
+    }
+
+    /// <summary>A setting changed in the middle of a run, as the settings dialog changes it.</summary>
+    private static void Switch(World world, string what, string value)
+    {
+        world.MakeCurrent();
+        var options = MarbleChain.UI.Options.PlayerOptions.Of(world);
+        if (what == "lang") options.SetLanguage(value);
+        else options.SetPalette(OptionParser.PaletteNamed("--dev-switch", value));
+    }
+
     private int Loop(World world, WindowScreen screen, RaylibInput input, IAudioDevice audio, SceneRenderer renderer)
     {
         var pacer = new FramePacer();
         var pauses = world.App is ApplicationServices services ? new PauseWatcher(services) : null;
-        int frames = 0;
+        int frames = 0, uiCached = 0;
+        using var floor = _options.DrawFloor ? new FloorFrame() : null;
         int? limit = _options.Frames;
         while (true)
         {
@@ -235,32 +323,53 @@ public sealed class DesktopHost
                 }
                 input.Poll(screen);
                 int due = limit != null ? 1 : pacer.Advance(Raylib.GetFrameTime());
-                for (int i = 0; i < due; i++)
+                for (int i = 0; i < due && _switchTo == null; i++)
                 {
                     input.BeginStep();
-                    world.Step();
+                    // A watched replay plays at the watcher's speed, held, or jumps; anything else is one frame.
+                    MarbleChain.Scenes.ReplayScrubber.Step(world);
                     input.EndStep();
                 }
+                // Another player takes over between frames (RunWindow opens the game anew).
+                if (_switchTo != null) return ExitCodes.Ok;
                 frames++;
                 _keeper.Track();
                 if (_options.ResizeAt is { } resize && frames == resize.Frame) Raylib.SetWindowSize(resize.Width, resize.Height);
+                if (frames <= _options.ResizeEachFrame) Raylib.SetWindowSize(screen.Width + (frames % 2 == 1 ? -40 : 40), screen.Height);
+                if (_options.DevSwitch is { } change && frames == change.Frame) Switch(world, change.What, change.Value);
             }
             audio.Pump();
             WindowIcon.ApplyWhenPainted();
-            bool last = closing || (limit != null && frames >= limit);
+            bool last = closing || (limit != null && frames >= limit) || (_options.RunSeconds is int run && Paced(run, frames));
 
             if (last && _options.Screenshot != null && !Screenshot.Capture(world, screen, renderer, _options.Screenshot, _log, _options.DevTexts))
                 return ExitCodes.Failure;
 
-            renderer.Prepare(world, screen);
-            Raylib.BeginDrawing();
-            PixelDensity.DrawInPixels(screen.Width, screen.Height);
-            renderer.Draw(world, screen);
-            Raylib.EndDrawing();
-            if (frames == 1) { StartupClock.Mark("first-frame"); StartupClock.Report(); }
+            if (floor != null)
+            {
+                Raylib.BeginDrawing();
+                PixelDensity.DrawInPixels(screen.Width, screen.Height);
+                floor.Draw(screen.Width, screen.Height);
+                Raylib.EndDrawing();
+            }
+            else
+            {
+                renderer.Prepare(world, screen);
+                Raylib.BeginDrawing();
+                PixelDensity.DrawInPixels(screen.Width, screen.Height);
+                if (renderer.UiCached) uiCached++;
+                renderer.Draw(world, screen);
+                Raylib.EndDrawing();
+            }
+            if (frames == 1)
+            {
+                StartupClock.Mark("first-frame");
+                StartupClock.Report();
+                SpriteArt.LetPixelsGo();
+            }
             if (last)
             {
-                StartupClock.ReportEnd(frames);
+                StartupClock.ReportEnd(frames, uiCached);
                 return ExitCodes.Ok;
             }
         }

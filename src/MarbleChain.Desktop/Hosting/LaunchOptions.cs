@@ -30,6 +30,9 @@ public sealed record LaunchOptions
     public int Seed { get; init; } = 1;
     public string? DataDir { get; init; }
 
+    /// <summary>Play as the player of this name (or folder name), made if there is none; null: the one played last.</summary>
+    public string? Profile { get; init; }
+
     /// <summary>Requested window size in pixels; null picks one that fits the monitor.</summary>
     public (int Width, int Height)? Window { get; init; }
 
@@ -73,6 +76,24 @@ public sealed record LaunchOptions
 
     /// <summary>Draw the still field afresh every frame instead of from its cached layer.</summary>
     public bool NoFieldCache { get; init; }
+
+    /// <summary>Play at the normal pace for this many seconds, then print the frames drawn in the last 12 and quit.</summary>
+    public int? RunSeconds { get; init; }
+
+    /// <summary>Draw only the least a frame costs (clear, copy one screen-sized picture, present) while the game runs: the benchmark's floor.</summary>
+    public bool DrawFloor { get; init; }
+
+    /// <summary>Draw the interface afresh every frame instead of from its cached pictures.</summary>
+    public bool NoUiCache { get; init; }
+
+    /// <summary>Treat render textures as unavailable, as a driver without them would be (to test the fallback).</summary>
+    public bool NoRenderTextures { get; init; }
+
+    /// <summary>Resize the window every frame for this many frames (to test a window dragged at its edge).</summary>
+    public int? ResizeEachFrame { get; init; }
+
+    /// <summary>After this frame, switch the language (lang) or the marble palette (palette) to the value, as the settings dialog does.</summary>
+    public (int Frame, string What, string Value)? DevSwitch { get; init; }
 
     /// <summary>Resize the window to this size after this many frames (to test what follows a resize).</summary>
     public (int Frame, int Width, int Height)? ResizeAt { get; init; }

@@ -26,12 +26,13 @@ public static class OptionParser
           --endless          start an endless run
           --seed N           seed of the game's random draws (default 1)
           --data-dir DIR     keep settings and progress in DIR
+          --profile NAME     play as the player NAME (added when there is none; default: the one played last)
           --window WxH       window size in pixels, e.g. 540x960
           --fullscreen       fill the screen
           --frames N         quit after N frames (one game frame per drawn frame)
           --screenshot FILE  write a PNG of the last frame to FILE before quitting
           --autoplay         let the autoplayer play
-          --replay FILE      watch a replay (levels keep their last and best ones in the data folder's replays)
+          --replay FILE      watch a replay (levels keep their last and best ones in the player's replays folder)
           --palette NAME     marble colours: standard, red-green or blue-yellow (kept)
           --glyphs on|off    a shape on each marble colour (kept; default: on with the colour-vision palettes)
           --aim-line on|off  the aim line and the ghost marble (kept)
@@ -65,6 +66,12 @@ public static class OptionParser
           --no-field-cache   draw the background and tracks afresh every frame
           --startup-report   print where start-up time went once the first frame is shown
           --resize-at N:WxH  resize the window to WxH after frame N
+          --no-ui-cache      draw the interface afresh every frame
+          --run-seconds S    play at the normal pace for S seconds, print the frames drawn in the last 12, quit
+          --draw-floor       draw only the least a frame costs (clear, copy one screen-sized picture, present)
+          --no-render-textures  behave as a driver that cannot make render textures
+          --resize-each-frame N  for the first N frames resize the window every frame
+          --dev-switch N:WHAT  after frame N switch lang=CODE or palette=NAME, as the settings dialog does
           --export-icon DIR  write the game's icon to DIR (PNG at every size, .ico, .icns) and quit
           --bake-art DIR     paint the art and store it in DIR as the release ships it, and quit
         """;
@@ -111,6 +118,7 @@ public static class OptionParser
                 case "--endless": NoValue(); o = o with { Endless = true }; break;
                 case "--seed": o = o with { Seed = Integer(name, Value()) }; break;
                 case "--data-dir": o = o with { DataDir = NonEmpty(name, Value()) }; break;
+                case "--profile": o = o with { Profile = NonEmpty(name, Value()) }; break;
                 case "--window": o = o with { Window = Size(name, Value()) }; break;
                 case "--frames": o = o with { Frames = Positive(name, Value()) }; break;
                 case "--screenshot": o = o with { Screenshot = Png(name, Value()) }; break;
@@ -139,6 +147,12 @@ public static class OptionParser
                 case "--no-field-cache": NoValue(); o = o with { NoFieldCache = true }; break;
                 case "--startup-report": NoValue(); o = o with { StartupReport = true }; break;
                 case "--resize-at": o = o with { ResizeAt = FrameAndSize(name, Value()) }; break;
+                case "--no-ui-cache": NoValue(); o = o with { NoUiCache = true }; break;
+                case "--run-seconds": o = o with { RunSeconds = Positive(name, Value()) }; break;
+                case "--draw-floor": NoValue(); o = o with { DrawFloor = true }; break;
+                case "--no-render-textures": NoValue(); o = o with { NoRenderTextures = true }; break;
+                case "--resize-each-frame": o = o with { ResizeEachFrame = Positive(name, Value()) }; break;
+                case "--dev-switch": o = o with { DevSwitch = Switch(name, Value()) }; break;
                 case "--dev-quit": o = o with { DevQuit = NonNegative(name, Value()) }; break;
                 case "--dev-video": o = o with { DevVideo = NonNegative(name, Value()) }; break;
                 case "--dev-crash": o = o with { DevCrash = NonNegative(name, Value()) }; break;
@@ -184,7 +198,7 @@ public static class OptionParser
     private static string SkillName(string name, string value) =>
         value is "strong" or "casual" ? value : throw new OptionException($"{name} must be strong or casual, not '{value}'.");
 
-    private static MarbleChain.UI.Options.Palette PaletteNamed(string name, string value) => value.ToLowerInvariant() switch
+    internal static MarbleChain.UI.Options.Palette PaletteNamed(string name, string value) => value.ToLowerInvariant() switch
     {
         "standard" => MarbleChain.UI.Options.Palette.Default,
         "red-green" => MarbleChain.UI.Options.Palette.RedGreen,
@@ -222,6 +236,17 @@ public static class OptionParser
     // Smallest window in which the play field is still usable.
     private const int MinSide = 120;
     private const int MaxSide = 16384;
+
+    /// <summary>"60:lang=de" or "60:palette=red-green": the frame, and the option with its value checked.</summary>
+    private static (int Frame, string What, string Value) Switch(string name, string value)
+    {
+        int colon = value.IndexOf(':'), eq = value.IndexOf('=');
+        if (colon < 0 || eq < colon) throw new OptionException($"{name} needs FRAME:lang=CODE or FRAME:palette=NAME, not '{value}'.");
+        string what = value[(colon + 1)..eq], setting = value[(eq + 1)..];
+        if (what == "palette") PaletteNamed(name, setting);
+        else if (what != "lang" || setting.Length == 0) throw new OptionException($"{name} switches lang=CODE or palette=NAME, not '{value[(colon + 1)..]}'.");
+        return (Positive(name, value[..colon]), what, setting);
+    }
 
     private static (int, int, int) FrameAndSize(string name, string value)
     {

@@ -22,13 +22,18 @@ public static class StartupClock
         if (Enabled) Marks.Add((name, Now));
     }
 
-    /// <summary>"run: frames 330 cpu 4.120 wall 1.090": the whole process's processor time (all threads, the GL driver's too) at the end.</summary>
-    public static void ReportEnd(int frames)
+    /// <summary>
+    /// "run: frames 330 cpu 4.120 wall 1.090 ui-cached 329 peak-mib 140.2": the whole process's processor
+    /// time (all threads, the GL driver's too) at the end, how many frames drew the interface from its
+    /// cached pictures, and the peak resident memory.
+    /// </summary>
+    public static void ReportEnd(int frames, int uiCached)
     {
         if (!Enabled) return;
         var inv = System.Globalization.CultureInfo.InvariantCulture;
         double cpu = Process.GetCurrentProcess().TotalProcessorTime.TotalSeconds;
-        Console.WriteLine($"run: frames {frames} cpu {cpu.ToString("F3", inv)} wall {Now.ToString("F3", inv)}");
+        double peak = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
+        Console.WriteLine($"run: frames {frames} cpu {cpu.ToString("F3", inv)} wall {Now.ToString("F3", inv)} ui-cached {uiCached} peak-mib {peak.ToString("F1", inv)} gc-mib {(GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0)).ToString("F1", inv)}");
     }
 
     /// <summary>"startup: main 0.038 window 0.150 ... first-frame 0.41" (cumulative seconds since process start).</summary>

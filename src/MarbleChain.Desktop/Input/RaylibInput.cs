@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using MarbleChain.Platform;
 using MarbleChain.Platform.Input;
 using Raylib_cs;
@@ -17,6 +18,7 @@ public sealed class RaylibInput : IInput
 {
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
     private static readonly Func<int> RaylibQueue = Raylib.GetKeyPressed;
+    private static readonly Func<int> RaylibChars = Raylib.GetCharPressed;
 
     /// <summary>Stick readings are rounded to this step, so a resting stick's noise does not make every frame a new one in a replay.</summary>
     public const float StickStep = 1f / 256f;
@@ -39,17 +41,17 @@ public sealed class RaylibInput : IInput
     public bool PointerPressed { get; private set; }
     public bool PointerReleased { get; private set; }
     public bool SecondaryPressed { get; private set; }
-
-    /// <summary>The characters raylib queued since the last world frame.</summary>
-    public string TypedText { get; private set; } = "";
-
-    private readonly System.Text.StringBuilder _typed = new();
     public Vector2 PointerPosition { get; private set; }
 
     public Vector2 PadStick { get; private set; }
     public bool PadConnected => _pad >= 0;
 
     private readonly bool[] _keys = new bool[AllKeys.Length];
+    private readonly System.Text.StringBuilder _typedLatch = new();
+
+    public string TypedText { get; private set; } = "";
+
+    public bool TextEntry { get; set; }
 
     public bool KeyPressed(Key key)
     {
@@ -77,6 +79,7 @@ public sealed class RaylibInput : IInput
 
         // Alt+Enter switches full screen; it must not also answer a dialog.
         LatchQueuedKeys(RaylibQueue, altHeld: Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt));
+        LatchTypedText(RaylibChars);
         // The right button swaps the loaded marbles, as Space does.
         if (Raylib.IsMouseButtonPressed(MouseButton.Right))
         {
@@ -85,9 +88,6 @@ public sealed class RaylibInput : IInput
         }
         ReadHeldKeys(static k => Raylib.IsKeyDown(k));
         ReadPad();
-        // Only printable characters, and a bounded number, whatever the queue holds.
-        for (int c; (c = Raylib.GetCharPressed()) != 0;)
-            if (_typed.Length < 64 && c >= 0x20 && c <= 0x10FFFF && c is < 0xD800 or > 0xDFFF && !char.IsControl((char)Math.Min(c, 0xFFFF))) _typed.Append(char.ConvertFromUtf32(c));
     }
 
     /// <summary>Latches every game key in a queue of physical key codes, read until it gives 0.</summary>
@@ -95,8 +95,24 @@ public sealed class RaylibInput : IInput
     {
         int code;
         while ((code = next()) != 0)
+        {
+            if (code == (int)KeyboardKey.Backspace) _typedLatch.Append('\b');
+            if (TextEntry && TypesText((KeyboardKey)code)) continue;
             if (KeyMap.TryGetGameKey((KeyboardKey)code, out var key) && !(altHeld && key == Key.Enter)) _latched[(int)key] = true;
+        }
     }
+
+    /// <summary>The characters typed since the last poll, from raylib's queue of code points (0 ends it).</summary>
+    internal void LatchTypedText(Func<int> next)
+    {
+        int cp;
+        while ((cp = next()) != 0)
+            if (Rune.IsValid(cp)) _typedLatch.Append(new Rune(cp).ToString());
+    }
+
+    /// <summary>Letters, digits and space: the keys that type a name rather than steer.</summary>
+    internal static bool TypesText(KeyboardKey k) =>
+        k is >= KeyboardKey.A and <= KeyboardKey.Z or >= KeyboardKey.Zero and <= KeyboardKey.Nine or >= KeyboardKey.Kp0 and <= KeyboardKey.Kp9 or KeyboardKey.Space;
 
     /// <summary>Which keyboard keys are down now; the pad's buttons are read with the pad.</summary>
     internal void ReadHeldKeys(Func<KeyboardKey, bool> isDown)
@@ -106,7 +122,7 @@ public sealed class RaylibInput : IInput
             if (KeyMap.IsPadKey(key)) continue;
             bool down = false;
             var physical = KeyMap.KeysFor(key);
-            for (int i = 0; i < physical.Count; i++) down |= isDown(physical[i]);
+            for (int i = 0; i < physical.Count; i++) down |= isDown(physical[i]) && !(TextEntry && TypesText(physical[i]));
             _held[(int)key] = down;
         }
     }
@@ -148,13 +164,13 @@ public sealed class RaylibInput : IInput
         PointerPressed = _pressedLatch;
         PointerReleased = _releasedLatch;
         SecondaryPressed = _secondaryLatch;
-        TypedText = _typed.Length == 0 ? "" : _typed.ToString();
-        _typed.Clear();
         _pressedLatch = _releasedLatch = _secondaryLatch = false;
         WheelDelta = _wheelLatch;
         _wheelLatch = 0;
         Array.Copy(_latched, _keys, _keys.Length);
         Array.Clear(_latched);
+        TypedText = _typedLatch.Length == 0 ? "" : _typedLatch.ToString();
+        _typedLatch.Clear();
     }
 
     /// <summary>Edges live for one world frame.</summary>
@@ -162,7 +178,7 @@ public sealed class RaylibInput : IInput
     {
         PointerPressed = PointerReleased = false;
         WheelDelta = 0;
-        TypedText = "";
         Array.Clear(_keys);
+        TypedText = "";
     }
 }

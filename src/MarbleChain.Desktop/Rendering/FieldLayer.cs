@@ -11,13 +11,15 @@ namespace MarbleChain.Desktop.Rendering;
 /// </summary>
 public sealed class FieldLayer : IDisposable
 {
-    private const int GlOne = 1, GlZero = 0, GlFuncAdd = 0x8006;
-
     private readonly FieldSignature _drawnFrom = new();
+    private readonly LayerPolicy _policy;
     private RenderTexture2D _still, _top;
-    private bool _unavailable;
 
-    public FieldLayer() => _drawnFrom.Invalidate();
+    public FieldLayer(LayerPolicy policy)
+    {
+        _policy = policy;
+        _drawnFrom.Invalidate();
+    }
 
     public RenderTexture2D Still => _still;
     public RenderTexture2D Top => _top;
@@ -32,57 +34,50 @@ public sealed class FieldLayer : IDisposable
     public bool Ensure(int width, int height, bool withTop)
     {
         _drawnFrom.Invalidate();
-        if (_unavailable || width <= 0 || height <= 0) return false;
-        if (!Fits(_still, width, height) && !Load(ref _still, width, height)) return false;
-        if (withTop && !Fits(_top, width, height) && !Load(ref _top, width, height)) return false;
+        if (_policy.Unavailable || width <= 0 || height <= 0) return false;
+        if (!LayerPolicy.Fits(_still, width, height) && !_policy.Load(ref _still, width, height)) return false;
+        if (withTop && !LayerPolicy.Fits(_top, width, height) && !_policy.Load(ref _top, width, height)) return false;
         return true;
     }
 
     /// <summary>Call when the pictures have been drawn from <paramref name="field"/>.</summary>
     public void Accept(FieldSignature field) => _drawnFrom.CopyFrom(field);
 
+    public void DrawStill() => Copy(_still);
+
     /// <summary>
-    /// Copies the still picture over the whole screen, replacing what was there, then goes back to
-    /// premultiplied blending (ending a blend mode would fall back to raylib's straight alpha).
+    /// Copies a picture over the whole screen, replacing what was there (no blending: nothing behind
+    /// it shows), and goes back to premultiplied blending.
     /// </summary>
-    public void DrawStill()
+    public static void Copy(RenderTexture2D picture)
     {
-        // Factors first: raylib applies them when the custom mode is entered.
-        Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.Custom);
-        Blit(_still);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        CopyShader.Begin();
+        Blit(picture);
+        CopyShader.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
     }
 
     /// <summary>Lays the top picture over the screen (premultiplied, as it was drawn).</summary>
-    public void DrawTop() => Blit(_top);
+    public void DrawTop()
+    {
+        CopyShader.Begin();
+        Blit(_top);
+        CopyShader.End();
+    }
 
     // Render textures are stored bottom-up, hence the negative height.
     private static void Blit(RenderTexture2D target) =>
         Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height), Vector2.Zero, Color.White);
 
-    private static bool Fits(RenderTexture2D t, int width, int height) =>
-        t.Id != 0 && t.Texture.Width == width && t.Texture.Height == height;
-
-    private bool Load(ref RenderTexture2D target, int width, int height)
-    {
-        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
-        target = Raylib.LoadRenderTexture(width, height);
-        if (target.Id == 0 || !Raylib.IsRenderTextureValid(target))
-        {
-            _unavailable = true;
-            target = default;
-            return false;
-        }
-        // Texel for pixel: no filtering may blur the copy.
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
-        return true;
-    }
-
+    /// <summary>Lets the pictures go (they are made again when next needed).</summary>
     public void Dispose()
     {
-        if (_still.Id != 0) Raylib.UnloadRenderTexture(_still);
-        if (_top.Id != 0) Raylib.UnloadRenderTexture(_top);
-        _still = _top = default;
+        _drawnFrom.Invalidate();
+        LayerPolicy.Unload(ref _still);
+        LayerPolicy.Unload(ref _top);
     }
 }

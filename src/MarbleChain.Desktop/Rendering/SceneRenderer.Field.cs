@@ -13,8 +13,14 @@ namespace MarbleChain.Desktop.Rendering;
 /// </summary>
 public sealed partial class SceneRenderer
 {
-    private readonly FieldLayer _layer = new();
+    private readonly FieldLayer _layer;
     private readonly FieldSignature _fieldNow = new();
+
+    /// <summary>What <see cref="Prepare"/> arranged this frame for: <see cref="Draw"/> of the same frame need not sort again.</summary>
+    private (World? World, int Width, int Height) _arrangedFor;
+
+    /// <summary>Whether this frame may use the cached pictures at all (see <see cref="LayerPolicy"/>).</summary>
+    private bool _layersAllowed = true;
 
     /// <summary>Drawn items [0, this) make up the still field.</summary>
     private int _stillCount;
@@ -25,14 +31,27 @@ public sealed partial class SceneRenderer
     /// <summary>Off: every frame is drawn from scratch (to compare against, or to rule the layer out).</summary>
     public bool FieldCache { get; set; } = true;
 
+    /// <summary>Off: the interface is drawn from scratch every frame.</summary>
+    public bool UiCache { get; set; } = true;
+
     /// <summary>
-    /// Redraws the field layer when the field has changed. Call outside any drawing or texture mode
-    /// (the layer has its own texture mode, which would end the caller's), before <see cref="Draw"/>.
+    /// Redraws the field layer when the field has changed, and the interface's pictures when what they
+    /// hold has. Call outside any drawing or texture mode (the layers have their own texture mode, which
+    /// would end the caller's), before <see cref="Draw"/>.
     /// </summary>
     public void Prepare(World world, IScreen screen)
     {
-        if (!FieldCache) return;
+        _layersAllowed = Layers.Allows(screen.Width, screen.Height);
+        if (!_layersAllowed) _layer.Dispose();
+        _ui.Prepare(world, (float)world.Clock.UnscaledTime, UiCache && _layersAllowed);
+        if (!FieldCache || !_layersAllowed) return;
         Arrange(world, screen);
+        _arrangedFor = (world, screen.Width, screen.Height);
+        PrepareField();
+    }
+
+    private void PrepareField()
+    {
         if (_stillCount == 0 || _layer.Holds(_fieldNow)) return;
 
         bool withTop = _motionAt >= 0;

@@ -43,9 +43,17 @@ public sealed partial class SceneRenderer : IDisposable
         _field = new FieldPainter(_art);
         _text = TextPainter.Load(log);
         StartupClock.Mark("font");
-        _ui = new UiPainter(_text.Font);
+        Layers = new LayerPolicy(log);
+        _layer = new FieldLayer(Layers);
+        _ui = new UiPainter(_text.Font, Layers);
         TextMeasurer = new FontTextMeasurer(_text.Font);
     }
+
+    /// <summary>When the cached pictures are used, and where they are made.</summary>
+    public LayerPolicy Layers { get; }
+
+    /// <summary>Whether the last prepared frame drew its interface from cached pictures.</summary>
+    public bool UiCached => _ui.Cached;
 
     /// <summary>Measures interface texts in the font they are drawn with.</summary>
     public MarbleChain.Platform.UI.ITextMeasurer TextMeasurer { get; }
@@ -55,11 +63,6 @@ public sealed partial class SceneRenderer : IDisposable
     /// <summary>Number of renderers drawn in the last frame.</summary>
     public int LastDrawn { get; private set; }
 
-    /// <summary>
-    /// Draws one frame; call between BeginDrawing/EndDrawing (or texture mode). The still field comes
-    /// from its layer when <see cref="Prepare"/> has drawn it for this very field, and is drawn directly
-    /// otherwise.
-    /// </summary>
     /// <summary>When set, every interface text the next frames draw is noted here too.</summary>
     public List<DrawnText>? TextRecord
     {
@@ -67,11 +70,18 @@ public sealed partial class SceneRenderer : IDisposable
         set => _ui.TextRecord = value;
     }
 
+    /// <summary>
+    /// Draws one frame; call between BeginDrawing/EndDrawing (or texture mode). The still field comes
+    /// from its layer when <see cref="Prepare"/> has drawn it for this very field, and is drawn directly
+    /// otherwise; the interface likewise.
+    /// </summary>
     public void Draw(World world, IScreen screen)
     {
-        Arrange(world, screen);
+        // Nothing steps between a frame's Prepare and its Draw: what Prepare sorted is still what there is.
+        if (_arrangedFor != (world, screen.Width, screen.Height)) Arrange(world, screen);
+        _arrangedFor = default;
         float time = world.Clock.Time;
-        bool layered = FieldCache && _stillCount > 0 && _layer.Holds(_fieldNow);
+        bool layered = FieldCache && _layersAllowed && _stillCount > 0 && _layer.Holds(_fieldNow);
         if (!layered) Raylib.ClearBackground(_clear);
 
         var options = world.Options;

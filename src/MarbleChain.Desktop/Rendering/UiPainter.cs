@@ -9,9 +9,9 @@ namespace MarbleChain.Desktop.Rendering;
 /// <summary>
 /// Draws the interface above the game: every canvas's graphics in the order the interface gives,
 /// clipped to their scroll views. Buttons read their control's look: lighter hovered, sunk pressed,
-/// grey when they cannot be clicked.
+/// grey when they cannot be clicked. What stands still is kept in cached pictures (UiPainter.Layers.cs).
 /// </summary>
-public sealed class UiPainter : IDisposable
+public sealed partial class UiPainter : IDisposable
 {
     private const float Huge = 1e5f;
 
@@ -23,10 +23,13 @@ public sealed class UiPainter : IDisposable
     private readonly UiPraise _praise;
     private readonly Dictionary<Picture, Texture2D> _pictures = new();
 
-    public UiPainter(Font font)
+    public UiPainter(Font font, LayerPolicy policy)
     {
         _text = new UiTextPainter(font);
         _praise = new UiPraise(font);
+        _layers = new UiLayer[MaxLayers];
+        for (int i = 0; i < MaxLayers; i++) _layers[i] = new UiLayer(policy);
+        for (int i = 0; i < MaxRuns; i++) _runs[i] = new UiRun();
     }
 
     /// <summary>When set, every interface text drawn is noted here too.</summary>
@@ -38,43 +41,72 @@ public sealed class UiPainter : IDisposable
 
     private float _textScale = 1f;
 
+    /// <summary>
+    /// Draws the interface: from its cached pictures and the graphics that change when
+    /// <see cref="Prepare"/> readied them for this frame, otherwise every graphic afresh.
+    /// </summary>
     public void Draw(World world, float time)
+    {
+        if (!_prepared) Gather(world);
+        _prepared = false;
+        if (_items.Count == 0) return;
+        if (_cached && TextRecord == null) DrawLayered(time);
+        else
+        {
+            for (int i = 0; i < _items.Count; i++) DrawItem(i, time);
+            EndClip();
+        }
+        _items.Clear();
+    }
+
+    /// <summary>This frame's graphics, their rectangles on the screen and the player's text size.</summary>
+    private void Gather(World world)
     {
         _textScale = MarbleChain.UI.Options.PlayerOptions.Of(world).TextScale;
         world.UI.Collect(_items);
-        if (_items.Count == 0) return;
         _targetWidth = world.Screen.Width;
         _targetHeight = world.Screen.Height;
-        bool clipping = false;
-        CanvasBox clip = default;
-        foreach (var item in _items)
+        if (_rects.Length < _items.Count) Grow(_items.Count);
+        for (int i = 0; i < _items.Count; i++) _rects[i] = ToScreen(_items[i].Canvas, _items[i].Box);
+        _cached = false;
+    }
+
+    private bool _clipping;
+    private CanvasBox _clip;
+
+    /// <param name="part">A button whose glyph moves is drawn in two: <see cref="Face"/> and <see cref="Glyph"/>; <see cref="Whole"/> otherwise.</param>
+    private void DrawItem(int index, float time, int part = Whole)
+    {
+        var item = _items[index];
+        bool wantsClip = item.Clip.Width < Huge;
+        if (wantsClip != _clipping || (wantsClip && item.Clip != _clip))
         {
-            bool wantsClip = item.Clip.Width < Huge;
-            if (wantsClip != clipping || (wantsClip && item.Clip != clip))
+            EndClip();
+            _clipping = wantsClip;
+            _clip = item.Clip;
+            if (_clipping)
             {
-                if (clipping) PixelScissor.End();
-                clipping = wantsClip;
-                clip = item.Clip;
-                if (clipping)
-                {
-                    var r = ToScreen(item.Canvas, item.Clip);
-                    PixelScissor.Begin((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height), _targetHeight);
-                }
-            }
-            var rect = ToScreen(item.Canvas, item.Box);
-            if (TextRecord is { } record && IsDimmer(item, rect))
-                for (int i = 0; i < record.Count; i++) record[i] = record[i] with { Dimmed = true };
-            switch (item.Graphic)
-            {
-                case UIImage image: DrawImage(image, rect, item.Alpha, time); break;
-                case UIText text:
-                    float size = text.FontSize * item.Canvas.ScreenScale;
-                    _text.Draw(text, rect, size, size * _textScale, UiShapes.Fade(text.Color, item.Alpha), UiShapes.Fade(text.Outline, item.Alpha));
-                    break;
+                var r = ToScreen(item.Canvas, item.Clip);
+                PixelScissor.Begin((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height), _targetHeight);
             }
         }
-        if (clipping) PixelScissor.End();
-        _items.Clear();
+        var rect = _rects[index];
+        if (TextRecord is { } record && IsDimmer(item, rect))
+            for (int i = 0; i < record.Count; i++) record[i] = record[i] with { Dimmed = true };
+        switch (item.Graphic)
+        {
+            case UIImage image: DrawImage(image, rect, item.Alpha, time, part); break;
+            case UIText text:
+                float size = text.FontSize * item.Canvas.ScreenScale;
+                _text.Draw(text, rect, size, size * _textScale, UiShapes.Fade(text.Color, item.Alpha), UiShapes.Fade(text.Outline, item.Alpha));
+                break;
+        }
+    }
+
+    private void EndClip()
+    {
+        if (_clipping) PixelScissor.End();
+        _clipping = false;
     }
 
     /// <summary>A dark veil over the whole window, such as the one under a dialog: what was drawn before it is not for reading.</summary>
@@ -89,7 +121,9 @@ public sealed class UiPainter : IDisposable
         return new Rectangle(topLeft.X, topLeft.Y, box.Width * s, box.Height * s);
     }
 
-    private void DrawImage(UIImage image, Rectangle r, float alpha, float time)
+    private const int Whole = 0, Face = 1, Glyph = 2;
+
+    private void DrawImage(UIImage image, Rectangle r, float alpha, float time, int part)
     {
         var look = image.GameObject.GetComponent<UIButton>()?.State ?? UIButton.Look.Normal;
         var colour = look switch
@@ -137,13 +171,16 @@ public sealed class UiPainter : IDisposable
             case "ui_input_mouse": UiHowToArt.Mouse(r, alpha); break;
             case "ui_input_keys": UiHowToArt.Keys(r, alpha); break;
             case "ui_input_pad": UiHowToArt.Pad(r, alpha); break;
+            case var avatar when avatar.StartsWith(MarbleChain.Platform.Profiles.AvatarLook.SpritePrefix, StringComparison.Ordinal):
+                UiAvatarArt.Draw(avatar.AsSpan(MarbleChain.Platform.Profiles.AvatarLook.SpritePrefix.Length), r, colour, alpha);
+                break;
             case var pickup when pickup.StartsWith(PickupPrefix, StringComparison.Ordinal):
                 UiHowToArt.Pickup((Scenes.ItemTemplates.Look)(pickup[^1] - '0'), r, alpha, time);
                 break;
             case var praise when praise.StartsWith(PraisePrefix, StringComparison.Ordinal):
                 _praise.Draw(praise[^1] - '0', r, alpha, _targetHeight);
                 break;
-            default: DrawIcon(image.Sprite, r, colour, pressed, alpha, time); break;
+            default: DrawIcon(image.Sprite, r, colour, pressed, alpha, time, part); break;
         }
     }
 
@@ -153,9 +190,10 @@ public sealed class UiPainter : IDisposable
 
     private static Vector2 Centre(Rectangle r) => new(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
 
-    private static void DrawIcon(string key, Rectangle r, Rgba colour, bool pressed, float alpha, float time)
+    private static void DrawIcon(string key, Rectangle r, Rgba colour, bool pressed, float alpha, float time, int part)
     {
-        var (c, radius) = UiShapes.RoundFace(r, colour, pressed);
+        var (c, radius) = UiShapes.RoundFace(r, colour, pressed, draw: part != Glyph);
+        if (part == Face) return;
         switch (key)
         {
             case "ui_icon_music_on": UiGlyphs.Music(c, radius, alpha, true); break;
@@ -200,6 +238,7 @@ public sealed class UiPainter : IDisposable
 
     public void Dispose()
     {
+        ReleaseLayers();
         foreach (var t in _pictures.Values) Raylib.UnloadTexture(t);
         _pictures.Clear();
     }

@@ -47,11 +47,13 @@ public static class UiShapes
     }
 
     /// <summary>A round button; returns the face's centre and radius for a glyph on top.</summary>
-    public static (Vector2 Centre, float Radius) RoundFace(Rectangle r, Rgba c, bool pressed)
+    /// <param name="draw">False: only where the face would be, to draw what lies on it.</param>
+    public static (Vector2 Centre, float Radius) RoundFace(Rectangle r, Rgba c, bool pressed, bool draw = true)
     {
         float radius = MathF.Min(r.Width, r.Height) * 0.5f;
         float lip = radius * 0.1f;
         var centre = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f - lip * 0.5f);
+        if (!draw) return (centre + new Vector2(0, pressed ? lip : 0), radius - lip * 0.5f);
         Raylib.DrawCircleV(centre + new Vector2(0, lip), radius - lip * 0.5f, Pm.From(Shade(c, 0.6f)));
         if (pressed) centre.Y += lip;
         float face = radius - lip * 0.5f;

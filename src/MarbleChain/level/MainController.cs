@@ -190,6 +190,9 @@ public sealed partial class MainController : BaseController, IFrameStep
         dialog.levelTitle = levelHost?.Title;
         dialog.continueScene = levelHost?.BackScene ?? CompleteDialog.MapSceneIndex;
         FinishMode(dialog, reached);
+        // The others' bests are of the game's own levels, played from the map; a workshop level or another mode is no one else's.
+        if (isWin && levelHost == null && mode == Modes.PlayMode.Map && World.Input is not Replays.ReplayInput)
+            dialog.beaten = OtherPlayers.Read(World, level).JustBeaten(level, score.Score, LevelController.GetBestScore(level));
         DialogController.instance.ShowDialog(dialog, DialogShow.REPLACE_CURRENT);
         levelHost?.Finished(isWin, isWin ? reached : 0, score.Score);
         // The workshop's levels and the modes beyond the map keep their own records: no shipped level's stars or unlocking are theirs.
@@ -197,6 +200,7 @@ public sealed partial class MainController : BaseController, IFrameStep
         {
             numStars = reached;
             LevelController.SetNumStar(level, numStars);
+            LevelController.SetBestScore(level, score.Score);
             if (level == LevelController.GetUnlockLevel()) LevelController.SetUnlockLevel(level + 1);
         }
         Sound.instance.Play(isWin ? Sound.Others.Win : Sound.Others.Fail);

@@ -113,6 +113,9 @@ public sealed partial class World : IDisposable
     /// <summary>Where finished levels leave their replays; null keeps them in memory only (headless runs, tests).</summary>
     public string? ReplayDirectory { get; set; }
 
+    /// <summary>The player this world plays as, among the others; null where there are no players (headless runs).</summary>
+    public Profiles.PlayerSession? Players { get; set; }
+
     public RoutineRunner Routines { get; }
     public TweenService Tweens { get; }
     public ContactSystem Contacts { get; }

@@ -55,7 +55,12 @@ public static class LevelHud
         main.AddComponent(new SpawnAndMoveObjects { template = ScoreMarker, quality = 3, gapTime = 0.07f, speed = MainController.BONUS_SPEED });
 
         LevelFooter.Build(world, hud, main, main.GetComponent<MainController>()!);
-        if (world.Input is ReplayInput) ReplayCaption.Build(hud.Canvas.Find("Footer")!);
+        if (world.Input is ReplayInput)
+        {
+            var footer = hud.Canvas.Find("Footer")!;
+            ReplayCaption.Build(footer);
+            ReplayTimeBar.Build(footer);
+        }
         return (progress, BuildCompliment(hud.Canvas, model));
     }
 

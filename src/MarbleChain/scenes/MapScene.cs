@@ -79,6 +79,7 @@ public static class MapScene
 
         var buttons = UiKit.Fill("LevelButtons", contentGo.Transform);
         for (int i = 0; i < levels; i++) LevelButtonTemplate.Build(buttons.Transform, "Level" + (i + 1), layout.Buttons[i]);
+        OthersOnMapTemplate.Build(contentGo.Transform, layout, OtherPlayers.Read(world, levels));
         if (levels == 0) UiKit.Text("None", canvas, UiKit.Centre, Vector2.Zero, new Vector2(600, 80), Strings.Key("map.none"), 40, UiColors.Light);
         return (content, buttons.Transform);
     }

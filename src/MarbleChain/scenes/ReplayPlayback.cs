@@ -1,5 +1,6 @@
 using MarbleChain.Level;
 using MarbleChain.Platform;
+using MarbleChain.Platform.Input;
 using MarbleChain.Platform.Settings;
 using MarbleChain.UI.Options;
 using MarbleChain.Level.Map;
@@ -16,7 +17,11 @@ namespace MarbleChain.Scenes;
 public static class ReplayPlayback
 {
     /// <summary>The completion dialog's way to watch the level just played.</summary>
-    public static void Register() => ReplayRecorder.Watch = (world, replay) => Start(world, replay);
+    public static void Register()
+    {
+        ReplayRecorder.Watch = (world, replay) => Start(world, replay);
+        ReplayRecorder.LookBack = (world, replay) => LookBackDialog.Show(world, replay);
+    }
 
     public static ReplayInput Start(World world, Replay replay)
     {
@@ -24,7 +29,27 @@ public static class ReplayPlayback
         if (input0 is ReplayInput already) (settings, input0, screen) = (already.OwnSettings, already.OwnInput, already.OwnScreen);
         // What the player has just won is on disk before the watching begins.
         SaveOwn(world, settings);
+        return Begin(world, replay, settings, input0, screen);
+    }
+
+    /// <summary>
+    /// Builds the watched level again from the replay's start, with a fresh copy of its settings (the
+    /// watched play has written to the last copy): a jump back plays on from here. The watcher's controls stay.
+    /// </summary>
+    public static ReplayInput Restart(World world)
+    {
+        var watching = (ReplayInput)world.Input;
+        var again = Begin(world, watching.Replay, watching.OwnSettings, watching.OwnInput, watching.OwnScreen);
+        again.Paused = watching.Paused;
+        again.Speed = watching.Speed;
+        return again;
+    }
+
+    private static ReplayInput Begin(World world, Replay replay, ISettingsStore settings, IInput input0, IScreen screen)
+    {
         // The watcher's own comforts, not the recorder's: they change nothing of the play.
+        world.Settings = settings;
+        world.MakeCurrent();
         world.Options.Reload();
         var (language, textSize, reduced) = (world.Options.ChosenLanguage, world.Options.TextSize, world.Options.ReducedMotion);
         var store = new MemorySettingsStore();

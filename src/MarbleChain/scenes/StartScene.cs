@@ -66,6 +66,9 @@ public static class StartScene
         var endless = UiKit.Button("Endless", canvas, new Vector2(0.5f, 0.42f), new Vector2(96, 130), new Vector2(180, 84), UiSprites.Button, UiColors.Plain, Strings.Key("endless.button"), 32);
         endless.AddComponent(new ButtonOpenDialog { dialogType = DialogType.Endless, dialogShow = DialogShow.DONT_SHOW_IF_OTHERS_SHOWING });
         canvas.GameObject.AddComponent(new FocusScope { First = play.GetComponent<UIButton>() });
+        // The kept replays, to watch or look back at: in the corner, by the field in a wide window.
+        var replays = UiKit.Button("Replays", LevelHud.FieldBand(canvas), UiKit.TopLeft, new Vector2(134, -62), new Vector2(220, 76), UiSprites.Button, UiColors.Plain, Strings.Key("start.replays"), 32);
+        replays.AddComponent(new ButtonOpenDialog { dialogType = DialogType.Replays, dialogShow = DialogShow.DONT_SHOW_IF_OTHERS_SHOWING });
 
         // The round buttons, centred as a row; Rate and More games only when this build has their pages.
         var links = StoreLinks.Current;
@@ -95,6 +98,8 @@ public static class StartScene
         var settings = UiKit.Image("Settings", canvas, row, Next(), new Vector2(110), UiSprites.Settings, UiColors.Round);
         settings.AddComponent<UIButton>();
         settings.AddComponent(new ButtonOpenDialog { dialogType = DialogType.Settings, dialogShow = DialogShow.DONT_SHOW_IF_OTHERS_SHOWING });
+
+        PlayerCornerTemplate.Build(world, canvas);
 
         // Small, over the lightest part of the backdrop: light with a dark rim.
         UiKit.Text("Version", canvas, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(400, 40), MarbleChain.Platform.App.GameVersion.Text, 24, new Rgba(240, 232, 255))

@@ -13,6 +13,16 @@ public sealed class MaintainerOptionTests
     }
 
     [Fact]
+    public void TheDrawingAndMeasuringOptionsAreRead()
+    {
+        var o = OptionParser.Parse(["--no-ui-cache", "--no-render-textures", "--draw-floor", "--resize-each-frame", "40", "--run-seconds=20",
+            "--dev-switch", "60:palette=red-green"]);
+        Assert.Equal(new LaunchOptions { NoUiCache = true, NoRenderTextures = true, DrawFloor = true, ResizeEachFrame = 40, RunSeconds = 20,
+            DevSwitch = (60, "palette", "red-green") }, o);
+        Assert.Equal((5, "lang", "de"), OptionParser.Parse(["--dev-switch=5:lang=de"]).DevSwitch);
+    }
+
+    [Fact]
     public void TheReleaseOptionsAreRead()
     {
         Assert.Equal(new LaunchOptions { Version = true }, OptionParser.Parse(["--version"]));
@@ -33,6 +43,12 @@ public sealed class MaintainerOptionTests
     [InlineData(new[] { "--resize-at", "0:400x720" }, "--resize-at must be 1 or more")]
     [InlineData(new[] { "--resize-at", "60:400" }, "--resize-at needs WIDTHxHEIGHT")]
     [InlineData(new[] { "--resize-at", "60:20x720" }, "--resize-at sides must be between")]
+    [InlineData(new[] { "--dev-switch", "60" }, "--dev-switch needs FRAME:lang=CODE or FRAME:palette=NAME")]
+    [InlineData(new[] { "--dev-switch", "60:volume=3" }, "--dev-switch switches lang=CODE or palette=NAME")]
+    [InlineData(new[] { "--dev-switch", "60:palette=pink" }, "--dev-switch is standard, red-green or blue-yellow")]
+    [InlineData(new[] { "--dev-switch", "0:lang=de" }, "--dev-switch must be 1 or more")]
+    [InlineData(new[] { "--run-seconds", "0" }, "--run-seconds must be 1 or more")]
+    [InlineData(new[] { "--draw-floor=1" }, "--draw-floor takes no value")]
     public void BadMaintainerOptionsAreRefusedWithTheReason(string[] args, string message)
     {
         var e = Assert.Throws<OptionException>(() => OptionParser.Parse(args));

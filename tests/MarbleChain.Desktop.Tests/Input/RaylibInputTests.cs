@@ -40,6 +40,37 @@ public sealed class RaylibInputTests
         input.EndStep();
     }
 
+    /// <summary>
+    /// While a name is typed, W A S D, digits and space only type (no focus moves, no booster fires); the
+    /// arrows, Enter, Escape and Tab still steer; a backspace is '\b' in the typed text, which lives one world frame.
+    /// </summary>
+    [Fact]
+    public void TypingANameTypesOnlyWhileTheArrowsAndEnterStillSteer()
+    {
+        var input = new RaylibInput { TextEntry = true };
+        input.LatchQueuedKeys(Queue(KeyboardKey.W, KeyboardKey.A, KeyboardKey.One, KeyboardKey.Space, KeyboardKey.Backspace, KeyboardKey.Down, KeyboardKey.Enter));
+        input.LatchTypedText(Chars("wa1 "));
+        input.BeginStep();
+        foreach (var key in new[] { Key.Up, Key.Left, Key.Digit1, Key.Space }) Assert.False(input.KeyPressed(key), key.ToString());
+        Assert.True(input.KeyPressed(Key.Down));
+        Assert.True(input.KeyPressed(Key.Enter));
+        Assert.Equal("\bwa1 ", input.TypedText);
+        input.EndStep();
+        Assert.Equal("", input.TypedText);
+
+        input.TextEntry = false;
+        input.LatchQueuedKeys(Queue(KeyboardKey.A));
+        input.BeginStep();
+        Assert.True(input.KeyPressed(Key.Left));
+        input.EndStep();
+    }
+
+    private static Func<int> Chars(string text)
+    {
+        int i = 0;
+        return () => i < text.Length ? text[i++] : 0;
+    }
+
     /// <summary>Pads as a test wants them: plugged into slots, buttons down or just pressed, sticks leaning.</summary>
     private sealed class FakePads : IGamepads
     {

@@ -1,4 +1,6 @@
 using MarbleChain.Chain;
+using MarbleChain.Level.Records;
+using MarbleChain.Level.Replays;
 using MarbleChain.Persistence;
 using MarbleChain.Platform;
 using MarbleChain.Platform.Ads;
@@ -110,6 +112,21 @@ public static class SceneTour
             ReplayCaption.Build(w.Objects.Last(o => o.IsAlive() && o.Name == "Footer").Transform);
             w.Step(2);
         }));
+        yield return (LevelScene.Index, new("level, replay time bar", w =>
+        {
+            ReplayTimeBar.Build(w.Objects.Last(o => o.IsAlive() && o.Name == "Footer").Transform);
+            w.Step(2);
+        }));
+        yield return (StartScene.Index, new("replays page", w =>
+        {
+            w.ReplayDirectory = KeptReplaysFolder();
+            Dialog(w, DialogType.Replays);
+        }));
+        yield return (StartScene.Index, new("look back", w =>
+        {
+            LookBackDialog.Show(w, IdleReplay(w, 60 * 12));
+            w.Step(Settle);
+        }));
         yield return (LevelScene.Index, new("pause", w => Dialog(w, DialogType.Pause)));
         for (int page = 0; page < 4; page++)
         {
@@ -156,6 +173,32 @@ public static class SceneTour
         ("toast.cannot_save", []), ("toast.crashed", ["~/.config/marble-chain/logs", "crash-2026-11-24-12-00-00.txt"]),
     ];
 
+    /// <summary>Level 1 with the pointer resting: the chains roll in and nothing is shot.</summary>
+    private static Replay IdleReplay(World world, int frames)
+    {
+        var replay = new Replay
+        {
+            Level = 1,
+            RecordHash = Replay.HashOf(LevelLoader.VersionOf(world.Resources, world.Resources.LoadText(LevelLoader.Prefix + 1)!)),
+            RandomState = (1, 2, 3, 4),
+        };
+        replay.Frames.Add(new ReplayFrame(false, false, false, 200, 100, 0, world.Screen.Width, world.Screen.Height), frames);
+        return replay;
+    }
+
+    /// <summary>A folder of kept replays as the page lists them: a level's last and best, and a damaged one.</summary>
+    private static string KeptReplaysFolder()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "marblechain-tour-replays");
+        Directory.CreateDirectory(dir);
+        var replay = new Replay { Level = 12, RandomState = (1, 2, 3, 4), Score = 123456, Won = true };
+        replay.Frames.Add(new ReplayFrame(false, false, false, 1, 1, 0, 720, 1280), 60 * 754);
+        File.WriteAllText(ReplayRecorder.LastPath(dir, 12), replay.Write());
+        File.WriteAllText(ReplayRecorder.BestPath(dir, 12), replay.Write());
+        File.WriteAllText(ReplayRecorder.LastPath(dir, 13), "damaged");
+        return dir;
+    }
+
     private static void Complete(World world, bool won)
     {
         var dialog = (CompleteDialog)DialogController.instance.GetDialog(DialogType.Complete);
@@ -164,6 +207,7 @@ public static class SceneTour
         dialog.numStars = won ? 3 : 0;
         dialog.score = 123456;
         dialog.onWatch = () => { };
+        dialog.onLookBack = () => { };
         DialogController.instance.ShowDialog(dialog);
         world.Step(60 * 5);
     }

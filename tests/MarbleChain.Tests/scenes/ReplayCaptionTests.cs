@@ -77,5 +77,16 @@ public class ReplayCaptionTests
             if ((footer || after) && Overlap(OnScreen(item), note))
                 Assert.Fail($"'{name}' at {OnScreen(item)} covers the note at {note}");
         }
+
+        // The time bar above it: inside the window too, clear of the note and of the footer's buttons.
+        var bar = OnScreen(items.Single(i => i.Graphic.GameObject.Name == "ReplayBar"));
+        Assert.True(bar.Left >= 0 && bar.Top >= 0 && bar.Right <= width && bar.Bottom <= height, $"the time bar at {bar} leaves the {width}x{height} window");
+        Assert.False(Overlap(bar, note), $"the time bar at {bar} covers the note at {note}");
+        foreach (var item in items)
+        {
+            string name = item.Graphic.GameObject.Name;
+            if (Shows(item) && (name.StartsWith("Booster", StringComparison.Ordinal) || name is "Badge" or "Count") && Overlap(OnScreen(item), bar))
+                Assert.Fail($"'{name}' at {OnScreen(item)} is under the time bar at {bar}");
+        }
     }
 }

@@ -57,14 +57,22 @@ public sealed class VirtualDisplay : IDisposable
         }
     }
 
-    private static (Process Server, string Name) StartXvfb(string[] extra)
+    /// <summary>An Xvfb server of its own with a screen of this size (an 8K monitor, say).</summary>
+    public static VirtualDisplay OfSize(int width, int height)
+    {
+        if (XvfbPath == null) throw new InvalidOperationException("Xvfb is not installed.");
+        var (server, name) = StartXvfb([], $"{width}x{height}x24");
+        return new VirtualDisplay(server, name);
+    }
+
+    private static (Process Server, string Name) StartXvfb(string[] extra, string screen = "1280x1024x24")
     {
         var xvfb = XvfbPath!;
         // Xvfb picks a free display number itself and writes it to the given descriptor, so two test
         // runs on one machine can never start servers on the same number.
         var start = new ProcessStartInfo(xvfb)
         {
-            ArgumentList = { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" },
+            ArgumentList = { "-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp" },
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,

@@ -25,8 +25,9 @@ public sealed class FocusRingWindowTests(VirtualDisplay display)
         string dir = Path.Combine(Path.GetTempPath(), "marblechain-focus-" + Guid.NewGuid().ToString("N"));
         try
         {
+            // A player named on the command line: no first start's question over the start scene.
             using var game = RunningGame.Launch(display.Name, "--window", "540x960", "--ad-fill", "0", "--data-dir", Path.Combine(dir, "data"),
-                "--promotions", Path.Combine(dir, "no-promotions.json"));
+                "--promotions", Path.Combine(dir, "no-promotions.json"), "--profile", "Tester");
             using var x = XClient.OpenOrThrow(display.Name);
             Picture? Shown() => x.FindWindow("Marble Chain") is var w && w != IntPtr.Zero ? x.Capture(w) : null;
 
@@ -41,7 +42,8 @@ public sealed class FocusRingWindowTests(VirtualDisplay display)
             Assert.True(ringed.CountNearInRows(Ring, 14, bottom, bottom + 12) > 100, "gold below the button");
 
             FakeKeyboard.Tap(display.Name, Return);
-            game.WaitFor(() => Shown() is { } p && p.CountNear(Meadow, 30) > 50_000 ? p : null, "the map");
+            // The map at rest has about 48,000 such pixels, the start scene under 15,000 (its green button).
+            game.WaitFor(() => Shown() is { } p && p.CountNear(Meadow, 30) > 35_000 ? p : null, "the map");
         }
         finally
         {

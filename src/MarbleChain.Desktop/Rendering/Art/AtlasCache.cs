@@ -59,33 +59,27 @@ public sealed class AtlasCache
     /// <summary>The stored atlas, or null when there is none or it is not exactly what was written.</summary>
     public AtlasPixels? TryLoad()
     {
-        byte[] file;
         try
         {
-            file = File.ReadAllBytes(FilePath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-        if (file.Length < HeaderBytes || !file.AsSpan(0, 8).SequenceEqual(Magic)) return null;
-        var payload = file.AsSpan(HeaderBytes);
-        if (BitConverter.ToUInt64(file, 8) != XxHash64.HashToUInt64(payload)) return null;
-        try
-        {
-            var atlas = Parse(payload);
+            // Read straight into the pixels, checksummed on the way: the file is never held twice.
+            using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+            Span<byte> head = stackalloc byte[HeaderBytes];
+            if (stream.ReadAtLeast(head, HeaderBytes, throwOnEndOfStream: false) < HeaderBytes || !head[..8].SequenceEqual(Magic)) return null;
+            ulong expected = BitConverter.ToUInt64(head[8..]);
+            var reader = new HashedReader(stream);
+            var atlas = Parse(reader);
+            if (!reader.AtEnd || reader.Hash != expected) return null;
             if (!ReadOnly) MarkUsed();
             return atlas;
         }
-        catch (InvalidDataException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             return null;
         }
     }
 
-    private AtlasPixels Parse(ReadOnlySpan<byte> payload)
+    private AtlasPixels Parse(HashedReader reader)
     {
-        var reader = new SpanReader(payload);
         if (reader.Text(Key.Length) != Key) throw new InvalidDataException("another build's atlas");
         int width = reader.Int(), height = reader.Int(), mipmaps = reader.Int(), count = reader.Int();
         if (width <= 0 || width > 8192 || height <= 0 || height > 8192 || count < 0 || count > 4096) throw new InvalidDataException("bad sizes");
@@ -94,8 +88,7 @@ public sealed class AtlasCache
         var rects = new Rectangle[count];
         for (int i = 0; i < count; i++) rects[i] = new Rectangle(reader.Float(), reader.Float(), reader.Float(), reader.Float());
         var pixels = new Color[pixelCount];
-        reader.Bytes(pixelCount * 4).CopyTo(MemoryMarshal.AsBytes(pixels.AsSpan()));
-        if (!reader.AtEnd) throw new InvalidDataException("trailing bytes");
+        reader.Read(MemoryMarshal.AsBytes(pixels.AsSpan()));
         return new AtlasPixels(width, height, pixels, rects, mipmaps);
     }
 
@@ -107,12 +100,19 @@ public sealed class AtlasCache
         try
         {
             Directory.CreateDirectory(_directory);
-            var payload = Serialise(atlas);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.ReadWrite, FileShare.None, 1 << 16))
             {
+                // Written straight from the pixels; the checksum, known only at the end, goes in its place after.
                 stream.Write(Magic);
-                stream.Write(BitConverter.GetBytes(XxHash64.HashToUInt64(payload)));
-                stream.Write(payload);
+                stream.Write(new byte[8]);
+                var hash = new XxHash64();
+                Serialise(atlas, bytes =>
+                {
+                    hash.Append(bytes);
+                    stream.Write(bytes);
+                });
+                stream.Position = Magic.Length;
+                stream.Write(BitConverter.GetBytes(hash.GetCurrentHashAsUInt64()));
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, FilePath, overwrite: true);
@@ -168,41 +168,50 @@ public sealed class AtlasCache
         }
     }
 
-    private byte[] Serialise(AtlasPixels atlas)
+    private delegate void ByteSink(ReadOnlySpan<byte> bytes);
+
+    private void Serialise(AtlasPixels atlas, ByteSink write)
     {
-        using var buffer = new MemoryStream();
-        using var w = new BinaryWriter(buffer);
-        w.Write(System.Text.Encoding.ASCII.GetBytes(Key));
-        w.Write(atlas.Width);
-        w.Write(atlas.Height);
-        w.Write(atlas.Mipmaps);
-        w.Write(atlas.Rects.Length);
+        var number = new byte[4];
+        void Int(int v) { BitConverter.TryWriteBytes(number, v); write(number); }
+        void Float(float v) { BitConverter.TryWriteBytes(number, v); write(number); }
+        write(System.Text.Encoding.ASCII.GetBytes(Key));
+        Int(atlas.Width);
+        Int(atlas.Height);
+        Int(atlas.Mipmaps);
+        Int(atlas.Rects.Length);
         foreach (var r in atlas.Rects)
         {
-            w.Write(r.X);
-            w.Write(r.Y);
-            w.Write(r.Width);
-            w.Write(r.Height);
+            Float(r.X);
+            Float(r.Y);
+            Float(r.Width);
+            Float(r.Height);
         }
-        w.Write(MemoryMarshal.AsBytes(atlas.Pixels.AsSpan()));
-        w.Flush();
-        return buffer.ToArray();
+        write(MemoryMarshal.AsBytes(atlas.Pixels.AsSpan()));
     }
 }
 
-/// <summary>Reads the stored form front to back; running past its end is a bad file, not a crash.</summary>
-file ref struct SpanReader(ReadOnlySpan<byte> data)
+/// <summary>Reads the stored form front to back, checksumming what it reads; running past its end is a bad file, not a crash.</summary>
+internal sealed class HashedReader(Stream stream)
 {
-    private readonly ReadOnlySpan<byte> _data = data;
-    private int _at;
+    private readonly XxHash64 _hash = new();
+    private readonly byte[] _small = new byte[256];
 
-    public readonly bool AtEnd => _at == _data.Length;
+    public ulong Hash => _hash.GetCurrentHashAsUInt64();
 
-    public ReadOnlySpan<byte> Bytes(int count)
+    public bool AtEnd => stream.ReadByte() < 0;
+
+    public void Read(Span<byte> into)
     {
-        if (count < 0 || count > _data.Length - _at) throw new InvalidDataException("cut short");
-        var span = _data.Slice(_at, count);
-        _at += count;
+        if (stream.ReadAtLeast(into, into.Length, throwOnEndOfStream: false) < into.Length) throw new InvalidDataException("cut short");
+        _hash.Append(into);
+    }
+
+    private ReadOnlySpan<byte> Bytes(int count)
+    {
+        if (count < 0 || count > _small.Length) throw new InvalidDataException("bad length");
+        var span = _small.AsSpan(0, count);
+        Read(span);
         return span;
     }
 

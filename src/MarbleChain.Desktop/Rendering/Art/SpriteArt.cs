@@ -84,9 +84,42 @@ public sealed class SpriteArt : IDisposable
         if (ShippedArt.TryLoad(ShippedArt.Directory, AtlasSize, makers.Count, log) is { } shipped) return shipped;
 
         var atlas = Paint(makers);
-        if (cache != null && !cache.TrySave(atlas, out var problem))
-            log.Log($"Could not keep the baked art in {cache.FilePath} ({problem}); it is baked again next time.");
+        // Storing costs about as much as painting: it is done beside the first frames, not before them.
+        if (cache != null) _storing = Task.Run(() =>
+        {
+            if (!cache.TrySave(atlas, out var problem))
+                log.Log($"Could not keep the baked art in {cache.FilePath} ({problem}); it is baked again next time.");
+        });
         return atlas;
+    }
+
+    private static Task? _storing;
+
+    /// <summary>
+    /// Once the art is on the GPU (and stored), its 21 MB of pixels in memory are garbage: collected and
+    /// the large-object heap compacted, off this thread, so what the game allocates later does not stack
+    /// on top of them. Call after the first frame.
+    /// </summary>
+    public static void LetPixelsGo()
+    {
+        var storing = _storing ?? Task.CompletedTask;
+        storing.ContinueWith(_ =>
+        {
+            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        }, TaskScheduler.Default);
+    }
+
+    /// <summary>
+    /// Waits (a while at most) for the painted art to be stored, so that a game closed at once still
+    /// leaves it for the next start; a store cut off leaves only a temporary file, cleared later.
+    /// </summary>
+    public static void FinishStoring(TimeSpan atMost)
+    {
+        var storing = Interlocked.Exchange(ref _storing, null);
+        if (storing == null) return;
+        try { storing.Wait(atMost); }
+        catch (AggregateException) { }
     }
 
     /// <summary>Every picture painted and packed, with its mipmaps: what the caches hold.</summary>
@@ -101,11 +134,18 @@ public sealed class SpriteArt : IDisposable
     {
         // The pictures are independent; baking them side by side keeps start-up short.
         var canvases = new ArtCanvas[makers.Count];
-        Parallel.For(0, makers.Count, i => canvases[i] = makers[i]());
+        // The cannon's frames cost most of the painting (turned pictures of many parts each): they are
+        // started first and handed out one at a time, so that no core is left with a run of them at the end.
+        var order = new int[makers.Count];
+        for (int i = 0; i < order.Length; i++) order[i] = (i + CostliestFirst(makers.Count)) % order.Length;
+        Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(order, loadBalance: true), i => canvases[i] = makers[i]());
         var builder = new AtlasBuilder();
         foreach (var c in canvases) builder.Add(c);
         return MipChain.Build(builder.Pack(AtlasSize));
     }
+
+    /// <summary>Where the costliest pictures begin in slot order: the cannon's frames are among the last.</summary>
+    private static int CostliestFirst(int count) => count - CannonArt.Frames - 3;
 
     /// <summary>The size of the atlas every build bakes.</summary>
     public static int Size => AtlasSize;
@@ -186,6 +226,7 @@ public sealed class SpriteArt : IDisposable
 
     public void Dispose()
     {
+        FinishStoring(TimeSpan.FromSeconds(10));
         // Give raylib its own shape texture back before this one goes.
         Raylib.SetShapesTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0, 0, 1, 1));
         Raylib.UnloadTexture(Texture);

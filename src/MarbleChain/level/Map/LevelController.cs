@@ -8,6 +8,7 @@ public static class LevelController
 {
     public const string UNLOCKED_LEVEL = "unlocked_level";
     public const string NUM_STAR_PREFIX = "num_star_level_";
+    public const string BEST_SCORE_PREFIX = "best_score_level_";
 
     /// <summary>A level never earns more stars than the score bar has marks.</summary>
     public const int MAX_STARS = 3;
@@ -33,6 +34,17 @@ public static class LevelController
         if (stored < 0 || stored > MAX_STARS) stored = 0;
         CPlayerPrefs.SetInt(StarKey(level), Math.Max(value, stored));
     }
+
+    /// <summary>The best score of a won level; 0 before the level was won (or before this was kept).</summary>
+    public static int GetBestScore(int level) => CPlayerPrefs.GetInt(BestScoreKey(level), 0);
+
+    /// <summary>Keeps the better of the new and the stored score.</summary>
+    public static void SetBestScore(int level, int score)
+    {
+        if (score > GetBestScore(level)) CPlayerPrefs.SetInt(BestScoreKey(level), score);
+    }
+
+    public static string BestScoreKey(int level) => BEST_SCORE_PREFIX + level.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The settings key of the level's best star count.</summary>
     public static string StarKey(int level) => NUM_STAR_PREFIX + level.ToString(CultureInfo.InvariantCulture);

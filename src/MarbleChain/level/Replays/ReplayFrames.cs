@@ -11,7 +11,25 @@ public sealed class ReplayFrames : IReadOnlyList<ReplayFrame>
 {
     private readonly record struct Run(ReplayFrame Frame, int Start);
 
-    private readonly List<Run> _runs = new();
+    private readonly RunList _runs = new();
+
+    /// <summary>Runs kept in blocks that are never copied as they grow: recording writes each run once.</summary>
+    private sealed class RunList
+    {
+        private const int Shift = 10, Block = 1 << Shift;
+        private readonly List<Run[]> _blocks = new();
+
+        public int Count { get; private set; }
+
+        public Run this[int index] => _blocks[index >> Shift][index & (Block - 1)];
+
+        public void Add(Run run)
+        {
+            if (Count >> Shift == _blocks.Count) _blocks.Add(new Run[Block]);
+            _blocks[Count >> Shift][Count & (Block - 1)] = run;
+            Count++;
+        }
+    }
     private int _count;
 
     // The run the last lookup landed in: playback reads frame after frame, so the next one is nearly always there or just after.
@@ -29,7 +47,7 @@ public sealed class ReplayFrames : IReadOnlyList<ReplayFrame>
     {
         ArgumentOutOfRangeException.ThrowIfNegative(times);
         if (times == 0) return;
-        if (_runs.Count == 0 || _runs[^1].Frame != frame) _runs.Add(new Run(frame, _count));
+        if (_runs.Count == 0 || _runs[_runs.Count - 1].Frame != frame) _runs.Add(new Run(frame, _count));
         _count = checked(_count + times);
     }
 

@@ -25,6 +25,9 @@ public sealed class ReplayRecorder : Component, IFrameStep
     /// <summary>How the completion dialog plays a replay back; set where scenes are known.</summary>
     public static Action<World, Replay>? Watch;
 
+    /// <summary>How the completion dialog looks back at the level just played; set where scenes are known.</summary>
+    public static Action<World, Replay>? LookBack;
+
     /// <summary>Where the replays of a level are kept.</summary>
     public static string LastPath(string directory, int level) => Path.Combine(directory, $"level_{level}_last.mcreplay");
     public static string BestPath(string directory, int level) => Path.Combine(directory, $"level_{level}_best.mcreplay");
@@ -97,6 +100,7 @@ public sealed class ReplayRecorder : Component, IFrameStep
             var finished = replay;
             var world = World;
             dialog.onWatch = () => Watch(world, finished);
+            if (LookBack != null) dialog.onLookBack = () => LookBack(world, finished);
         }
     }
 
@@ -158,6 +162,19 @@ public sealed class ReplayInput : IInput, IScreen
 
     /// <summary>The replay has been played to its end.</summary>
     public bool Finished => Index >= Replay.Frames.Count;
+
+    /// <summary>Frames played since the level was built, the replay's own frames and any after them.</summary>
+    public long Played => _world.Clock.Frame - _startFrame;
+
+    /// <summary>The recorded frames.</summary>
+    public int Length => Replay.Frames.Count;
+
+    /// <summary>The watcher's controls: held still, and how many frames go by in one of the watcher's.</summary>
+    public bool Paused { get; set; }
+    public float Speed { get; set; } = 1;
+
+    /// <summary>The part of a frame a slow speed has owed since the last frame it played.</summary>
+    public float Owed { get; set; }
 
     private int Index => (int)Math.Max(0, _world.Clock.Frame - _startFrame - 1);
 

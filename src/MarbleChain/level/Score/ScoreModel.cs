@@ -117,6 +117,14 @@ public sealed class ScoreModel
         return 0;
     }
 
+    /// <summary>The bonus a kind of praise pays.</summary>
+    public static int BonusOf(Compliment.Type type)
+    {
+        foreach (var rung in Rungs)
+            if (rung.Type == type) return rung.Bonus;
+        return 0;
+    }
+
     private void ReachTargets()
     {
         // With no full bar nothing is ever reached, not even a threshold of 0.

@@ -57,9 +57,6 @@ public interface IInput
 
     bool KeyPressed(Key key);
 
-    /// <summary>The characters typed this frame, in order (the keyboard's layout applied), for a text being entered.</summary>
-    string TypedText => "";
-
     /// <summary>The secondary pointer button (the right mouse button) went down this frame.</summary>
     bool SecondaryPressed => false;
 
@@ -77,6 +74,15 @@ public interface IInput
 
     /// <summary>A gamepad is connected.</summary>
     bool PadConnected => false;
+
+    /// <summary>
+    /// The text typed for this frame, in order, a backspace as '\b'; empty where nothing types text. Only a
+    /// text field reads it, and the field's dialog switches <see cref="TextEntry"/> on while it shows.
+    /// </summary>
+    string TypedText => "";
+
+    /// <summary>While on, the keys that type text (letters, digits, space) only type: they press no game key, so "a" in a name moves no focus.</summary>
+    bool TextEntry { get => false; set { } }
 
     /// <summary>Called as a frame begins, before anything reads the input.</summary>
     void BeginFrame() { }

@@ -36,9 +36,6 @@ public sealed class ScriptedInput : IInput
 
     public bool PadConnected => _padConnected || (_keys?.PadConnected ?? false);
 
-    /// <summary>Characters typed in the next frame only.</summary>
-    public string TypedText { get; set; } = "";
-
     /// <summary>A press of the secondary (right) button for the next frame only.</summary>
     public bool SecondaryPressed { get; set; }
 
@@ -53,6 +50,15 @@ public sealed class ScriptedInput : IInput
     }
 
     public void PressKey(Key key) => _pressed.Add(key);
+
+    private string _typing = "";
+
+    /// <summary>Text typed for the next frame ('\b' a backspace).</summary>
+    public void Type(string text) => _typing += text;
+
+    public string TypedText { get; private set; } = "";
+
+    public bool TextEntry { get; set; }
 
     /// <summary>Holds a key or pad button down from the next frame on, or lets it go.</summary>
     public void HoldKey(Key key, bool held = true)
@@ -87,6 +93,8 @@ public sealed class ScriptedInput : IInput
             if (!_wasHeld.Contains(k)) _pressed.Add(k);
         _wasHeld.Clear();
         _wasHeld.UnionWith(_held);
+        TypedText = _typing;
+        _typing = "";
     }
 
     /// <summary>One-frame keys and wheel notches expire.</summary>

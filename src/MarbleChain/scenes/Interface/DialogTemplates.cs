@@ -24,7 +24,8 @@ public static class DialogTemplates
 
     public static Template?[] All()
     {
-        var all = new Template?[13];
+        // One place for every kind of dialog, however many there are.
+        var all = new Template?[(int)Enum.GetValues<DialogType>().Max() + 1];
         // Staying is the safe answer, so it is the green one; Escape stays too.
         all[(int)DialogType.QuitGame] = new Template("QuitGameDialog", go => Question<QuitGameDialog>(go, Strings.Key("quit.title"), Strings.Key("quit.message"), Strings.Key("quit.yes"), Strings.Key("quit.no"), safeIsNo: true));
         all[(int)DialogType.Pause] = new Template("PauseDialog", BuildPause);
@@ -38,6 +39,10 @@ public static class DialogTemplates
         all[(int)DialogType.Rate] = new Template("RateDialog", go => Question<RateDialog>(go, Strings.Key("rate.title"), Strings.Key("rate.message"), Strings.Key("rate.yes"), Strings.Key("rate.no")));
         all[(int)DialogType.Daily] = new Template("DailyDialog", ModeDialogTemplates.BuildDaily);
         all[(int)DialogType.Endless] = new Template("EndlessDialog", ModeDialogTemplates.BuildEndless);
+        all[(int)DialogType.Replays] = new Template("ReplaysDialog", ReplayDialogTemplates.BuildReplays);
+        all[(int)DialogType.LookBack] = new Template("LookBackDialog", ReplayDialogTemplates.BuildLookBack);
+        all[(int)DialogType.Players] = new Template("PlayersDialog", PlayersTemplate.BuildPlayers);
+        all[(int)DialogType.PlayerEdit] = new Template("PlayerEditDialog", PlayersTemplate.BuildEditor);
         return all;
     }
 
@@ -232,14 +237,19 @@ public static class DialogTemplates
         var scoreAnim = dialog.scoreText.AddComponent(PulseLook.Animator());
         dialog.scoreText.AddComponent(new PulseLook { anim = scoreAnim, rect = dialog.scoreText.GetComponent<UIRect>()! });
         dialog.scoreAnim = scoreAnim;
+        dialog.beatenText = UiKit.Text("Beaten", panel, UiKit.Centre, new Vector2(0, -178), new Vector2(560, 40), "", 28, UiColors.GoText);
+        dialog.beatenText.SetActive(false);
 
         Button(panel, "Replay", new Vector2(-135, 50), HalfButton, UiColors.Plain, Strings.Key("complete.replay")).Clicked += dialog.OnReplayClick;
         var next = Button(panel, "Continue", new Vector2(135, 50), HalfButton, UiColors.Go, Strings.Key("complete.continue"));
         next.Clicked += dialog.OnContinueClick;
         FocusFirst(panel, next);
-        var watch = Button(panel, "Watch", new Vector2(0, 165), new Vector2(300, 70), UiColors.Plain, Strings.Key("complete.watch"));
+        var watch = Button(panel, "Watch", new Vector2(-140, 165), new Vector2(270, 70), UiColors.Plain, Strings.Key("complete.watch"));
         watch.Clicked += dialog.OnWatchClick;
         dialog.watchButton = watch.GameObject;
+        var look = Button(panel, "LookBack", new Vector2(140, 165), new Vector2(270, 70), UiColors.Plain, Strings.Key("complete.look"));
+        look.Clicked += dialog.OnLookBackClick;
+        dialog.lookBackButton = look.GameObject;
     }
 
     internal static void CloseButton(Transform panel, Dialog dialog)

@@ -42,6 +42,13 @@ public static class UiKit
         return go;
     }
 
+    /// <summary>Takes a control's picture or text out of the pointer's way; returns the control.</summary>
+    public static GameObject Quiet(GameObject go)
+    {
+        if (go.GetComponent<Graphic>() is { } g) g.RaycastTarget = false;
+        return go;
+    }
+
     public static GameObject Image(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string sprite, Rgba? color = null)
     {
         var go = Node(name, parent, anchor, position, size);

@@ -202,12 +202,19 @@ public static class LevelEdits
         return changed;
     }
 
-    /// <summary>A name with typed characters added: printable ones only, at most the longest name a level may have.</summary>
+    /// <summary>A name with typed characters added (a '\b' takes the last one back): printable ones only, at most the longest name a level may have.</summary>
     public static string Typed(string name, string typed)
     {
         var sb = new System.Text.StringBuilder(name);
         foreach (char c in typed)
-            if (!char.IsControl(c)) sb.Append(c);
+        {
+            if (c == '\b')
+            {
+                string shorter = WithoutLast(sb.ToString());
+                sb.Clear().Append(shorter);
+            }
+            else if (!char.IsControl(c)) sb.Append(c);
+        }
         // Never cut a character in two.
         int length = Math.Min(sb.Length, WorkshopLevel.MaxNameLength);
         if (length > 0 && length < sb.Length && char.IsHighSurrogate(sb[length - 1])) length--;

@@ -18,6 +18,8 @@ public sealed partial class WorkshopController
         if (EditingName) return;
         EndGrip();
         EditingName = true;
+        // Letters type the name now: they steer nothing.
+        World.Input.TextEntry = true;
         session.History.BeginGesture();
         _selectionRevision++;
     }
@@ -26,6 +28,7 @@ public sealed partial class WorkshopController
     {
         if (!EditingName) return;
         EditingName = false;
+        World.Input.TextEntry = false;
         session.History.EndGesture();
         _selectionRevision++;
     }
@@ -34,7 +37,8 @@ public sealed partial class WorkshopController
     {
         string typed = input.TypedText;
         if (typed.Length > 0) session.History.Continue(l => Rename(l, LevelEdits.Typed(l.Name, typed)));
-        if (input.KeyPressed(Key.Delete)) session.History.Continue(l => Rename(l, LevelEdits.WithoutLast(l.Name)));
+        // Backspace comes typed as '\b' (and as the Delete key too); the Delete key itself only as the key.
+        if (input.KeyPressed(Key.Delete) && !typed.Contains('\b')) session.History.Continue(l => Rename(l, LevelEdits.WithoutLast(l.Name)));
         bool clickedElsewhere = input.PointerPressed && World.UI.HoveredButton != nameButton;
         if (input.KeyPressed(Key.Enter) || input.BackPressed() || clickedElsewhere) EndNameEdit();
     }

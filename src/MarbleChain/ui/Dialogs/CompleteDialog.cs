@@ -35,6 +35,14 @@ public sealed class CompleteDialog : Dialog
     public GameObject? watchButton;
     public Action? onWatch;
 
+    /// <summary>Shown when <see cref="onLookBack"/> is set: a look back at the level just finished, over this dialog.</summary>
+    public GameObject? lookBackButton;
+    public Action? onLookBack;
+
+    /// <summary>Says which other player's best the score just beat, when it did.</summary>
+    public GameObject? beatenText;
+    public (string Name, int Best)? beaten;
+
     public int numStars;
     public int score;
     public bool isWin;
@@ -56,6 +64,12 @@ public sealed class CompleteDialog : Dialog
         if (levelTitle != null && text != null) text.Text = levelTitle;
         else text?.SetKey("level.title", level);
         watchButton?.SetActive(onWatch != null);
+        lookBackButton?.SetActive(onLookBack != null);
+        if (beatenText != null)
+        {
+            beatenText.SetActive(beaten != null);
+            if (beaten is { } b) beatenText.GetComponent<Platform.UI.UIText>()?.SetKey("complete.beat", b.Name, b.Best);
+        }
     }
 
     public void OnWatchClick()
@@ -64,6 +78,13 @@ public sealed class CompleteDialog : Dialog
         _leaving = true;
         Sound.instance.PlayButton();
         onWatch();
+    }
+
+    public void OnLookBackClick()
+    {
+        if (_leaving || onLookBack == null) return;
+        Sound.instance.PlayButton();
+        onLookBack();
     }
 
     private IEnumerator<Wait> ShowStars()

@@ -18,4 +18,12 @@ public enum DialogType
     HowToPlay = 10,
     Daily = 11,
     Endless = 12,
+
+    /// <summary>The kept replays, and the look back at one.</summary>
+    Replays = 13,
+    LookBack = 14,
+
+    /// <summary>Who's playing, and a player's name and avatar.</summary>
+    Players = 15,
+    PlayerEdit = 16,
 }

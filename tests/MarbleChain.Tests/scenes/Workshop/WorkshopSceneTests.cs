@@ -135,14 +135,19 @@ public sealed class WorkshopSceneTests
         _game.World.DataDirectory = data.Path;
         _game.Click(_game.Named("Tab3"));
         _game.Click(_game.Named("Name"));
-        _game.Input.TypedText = "Low road\u0007!";
+        Assert.True(_game.Input.TextEntry, "letters type while the name is typed");
+        _game.Input.Type("Low roads\u0007\b");
         _game.Step();
+        Assert.Equal("Low road", Session.Level.Name);
         // Keys that edit the field type instead: Delete takes the last character back, F5 plays nothing.
         _game.PressKey(Key.Delete);
         _game.PressKey(Key.F5);
+        _game.Input.Type("d");
+        _game.Step();
         Assert.Equal("Low road", Session.Level.Name);
         _game.PressKey(Key.Enter);
-        _game.Input.TypedText = "x";
+        Assert.False(_game.Input.TextEntry);
+        _game.Input.Type("x");
         _game.Step();
         Assert.Equal("Low road", Session.Level.Name);
         Assert.Equal(MarbleChain.Scenes.Workshop.WorkshopScene.Index, _game.World.Scenes.ActiveSceneIndex);

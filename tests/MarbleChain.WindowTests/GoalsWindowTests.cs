@@ -25,9 +25,11 @@ public sealed class GoalsWindowTests(VirtualDisplay display)
         string dir = Path.Combine(Path.GetTempPath(), "marblechain-goals-" + Guid.NewGuid().ToString("N"));
         try
         {
+            using var x = XClient.OpenOrThrow(display.Name);
+            // A window an earlier test's game left closing has the same title: this test looks at its own only.
+            Eventually.True(() => x.FindWindow("Marble Chain") == IntPtr.Zero, "no other game's window");
             using var game = RunningGame.Launch(display.Name, "--window", "540x960", "--ad-fill", "0", "--data-dir", Path.Combine(dir, "data"),
                 "--map", "--dev-unlock", "14", "--promotions", Path.Combine(dir, "no-promotions.json"));
-            using var x = XClient.OpenOrThrow(display.Name);
             Picture? Shown() => x.FindWindow("Marble Chain") is var w && w != IntPtr.Zero ? x.Capture(w) : null;
 
             var map = game.WaitFor(() => Shown() is { } p && p.CountNear(Round, 30) > 3000 ? p : null, "the map drawn");

@@ -193,8 +193,8 @@ public static class Program
         }
         else if (options.Workshop)
         {
-            if (options.WorkshopFile is { } workshopFile) MarbleChain.Scenes.Workshop.WorkshopScene.OpenWithFile(world, workshopFile);
-            else world.Scenes.LoadScene(MarbleChain.Scenes.Workshop.WorkshopScene.Index);
+            if (options.WorkshopFile is { } workshopFile) MarbleChain.Scenes.WorkshopEditor.WorkshopScene.OpenWithFile(world, workshopFile);
+            else world.Scenes.LoadScene(MarbleChain.Scenes.WorkshopEditor.WorkshopScene.Index);
         }
         else
         {

@@ -29,9 +29,9 @@ public static class GameScenes
         });
         ReplayPlayback.Register();
         world.Scenes.Register(LevelScene.Index, LevelScene.Name, BuildLevel);
-        global::MarbleChain.Workshop.WorkshopPlay.Register(world);
-        global::MarbleChain.Workshop.MyLevelsScene.Register(world);
-        Scenes.Workshop.WorkshopScene.Register(world);
+        Workshop.WorkshopPlay.Register(world);
+        Workshop.MyLevelsScene.Register(world);
+        WorkshopEditor.WorkshopScene.Register(world);
     }
 
     /// <summary>

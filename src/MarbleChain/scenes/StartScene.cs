@@ -57,10 +57,10 @@ public static class StartScene
         // The player's own levels, beside how to play; the key's way down from Play stays how to play.
         howTo.GetComponent<UIRect>()!.Place(new Vector2(0.5f, 0.42f), new Vector2(-138, -120), new Vector2(264, 84));
         var myLevels = UiKit.Button("MyLevels", canvas, new Vector2(0.5f, 0.42f), new Vector2(138, -120), new Vector2(264, 84), UiSprites.Button, UiColors.Plain, Strings.Key("mylevels.button"), 36);
-        myLevels.AddComponent(new ButtonGotoScene { sceneIndex = global::MarbleChain.Workshop.MyLevelsScene.Index, useScreenFader = true });
+        myLevels.AddComponent(new ButtonGotoScene { sceneIndex = Workshop.MyLevelsScene.Index, useScreenFader = true });
         play.AddComponent(new FocusLinks { Down = howTo.GetComponent<UIButton>() });
         var workshop = UiKit.Button("Workshop", canvas, new Vector2(0.5f, 0.42f), new Vector2(0, -215), new Vector2(360, 84), UiSprites.Button, UiColors.Plain, Strings.Key("workshop.button"), 36);
-        workshop.AddComponent(new ButtonPlay { gotoIndex = Workshop.WorkshopScene.Index, useScreenFader = true });
+        workshop.AddComponent(new ButtonPlay { gotoIndex = WorkshopEditor.WorkshopScene.Index, useScreenFader = true });
         var daily = UiKit.Button("Daily", canvas, new Vector2(0.5f, 0.42f), new Vector2(-96, 130), new Vector2(180, 84), UiSprites.Button, UiColors.Plain, Strings.Key("daily.button"), 32);
         daily.AddComponent(new ButtonOpenDialog { dialogType = DialogType.Daily, dialogShow = DialogShow.DONT_SHOW_IF_OTHERS_SHOWING });
         var endless = UiKit.Button("Endless", canvas, new Vector2(0.5f, 0.42f), new Vector2(96, 130), new Vector2(180, 84), UiSprites.Button, UiColors.Plain, Strings.Key("endless.button"), 32);

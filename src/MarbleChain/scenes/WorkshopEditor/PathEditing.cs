@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace MarbleChain.Scenes.Workshop;
+namespace MarbleChain.Scenes.WorkshopEditor;
 
 /// <summary>
 /// The geometry of editing a path's control nodes, in world units: which node a click hits, where a new

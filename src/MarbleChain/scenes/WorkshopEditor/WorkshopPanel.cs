@@ -8,7 +8,7 @@ using MarbleChain.Shooter;
 using MarbleChain.UI.Audio;
 using MarbleChain.Workshop;
 
-namespace MarbleChain.Scenes.Workshop;
+namespace MarbleChain.Scenes.WorkshopEditor;
 
 /// <summary>
 /// The workshop's panel on the right of the field: the game's cream panel with tabs for the field, the

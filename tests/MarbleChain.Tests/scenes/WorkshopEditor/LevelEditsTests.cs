@@ -1,11 +1,11 @@
 using System.Numerics;
 using MarbleChain.Level.Records;
-using MarbleChain.Scenes.Workshop;
+using MarbleChain.Scenes.WorkshopEditor;
 using MarbleChain.Shooter;
 using MarbleChain.UI.Audio;
 using MarbleChain.Workshop;
 
-namespace MarbleChain.Tests.Scenes.Workshop;
+namespace MarbleChain.Tests.Scenes.WorkshopEditor;
 
 public sealed class LevelEditsTests
 {

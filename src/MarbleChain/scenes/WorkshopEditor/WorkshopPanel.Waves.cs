@@ -8,7 +8,7 @@ using MarbleChain.UI.Audio;
 using MarbleChain.UI.Options;
 using MarbleChain.Workshop;
 
-namespace MarbleChain.Scenes.Workshop;
+namespace MarbleChain.Scenes.WorkshopEditor;
 
 public static partial class WorkshopPanel
 {

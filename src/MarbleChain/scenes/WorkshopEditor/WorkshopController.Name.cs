@@ -2,7 +2,7 @@ using MarbleChain.Platform.Input;
 using MarbleChain.Platform.UI;
 using MarbleChain.Workshop;
 
-namespace MarbleChain.Scenes.Workshop;
+namespace MarbleChain.Scenes.WorkshopEditor;
 
 public sealed partial class WorkshopController
 {

@@ -9,7 +9,7 @@ using MarbleChain.UI.Flow;
 using MarbleChain.UI.Widgets;
 using MarbleChain.Workshop;
 
-namespace MarbleChain.Scenes.Workshop;
+namespace MarbleChain.Scenes.WorkshopEditor;
 
 /// <summary>
 /// The workshop's hands: the pointer on the field (a click adds a node, a drag moves a node or the cannon,

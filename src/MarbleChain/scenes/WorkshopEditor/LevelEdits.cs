@@ -4,7 +4,7 @@ using MarbleChain.Shooter;
 using MarbleChain.UI.Audio;
 using MarbleChain.Workshop;
 
-namespace MarbleChain.Scenes.Workshop;
+namespace MarbleChain.Scenes.WorkshopEditor;
 
 /// <summary>
 /// Every change the workshop makes to a level, as plain functions that say whether anything changed, so

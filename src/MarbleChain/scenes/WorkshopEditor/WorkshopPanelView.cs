@@ -1,7 +1,7 @@
 using MarbleChain.Platform;
 using MarbleChain.Platform.UI;
 
-namespace MarbleChain.Scenes.Workshop;
+namespace MarbleChain.Scenes.WorkshopEditor;
 
 /// <summary>
 /// Keeps the panel's rows showing the level: each row registers how it shows itself, and all of them are

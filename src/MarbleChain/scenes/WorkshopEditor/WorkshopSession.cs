@@ -1,7 +1,7 @@
 using MarbleChain.Platform;
 using MarbleChain.Workshop;
 
-namespace MarbleChain.Scenes.Workshop;
+namespace MarbleChain.Scenes.WorkshopEditor;
 
 /// <summary>
 /// The level on the workshop's bench, kept as its world's part so it outlives the scene: playing the level

@@ -1,7 +1,7 @@
 using System.Numerics;
-using MarbleChain.Scenes.Workshop;
+using MarbleChain.Scenes.WorkshopEditor;
 
-namespace MarbleChain.Tests.Scenes.Workshop;
+namespace MarbleChain.Tests.Scenes.WorkshopEditor;
 
 public sealed class PathEditingTests
 {

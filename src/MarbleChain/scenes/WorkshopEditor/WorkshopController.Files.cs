@@ -6,7 +6,7 @@ using MarbleChain.UI.Dialogs;
 using MarbleChain.UI.Widgets;
 using MarbleChain.Workshop;
 
-namespace MarbleChain.Scenes.Workshop;
+namespace MarbleChain.Scenes.WorkshopEditor;
 
 public sealed partial class WorkshopController
 {

@@ -7,7 +7,7 @@ using MarbleChain.Platform.UI;
 using MarbleChain.Scenes.Interface;
 using MarbleChain.Workshop;
 
-namespace MarbleChain.Scenes.Workshop;
+namespace MarbleChain.Scenes.WorkshopEditor;
 
 public static partial class WorkshopPanel
 {

@@ -5,7 +5,7 @@ using MarbleChain.Platform.UI;
 using MarbleChain.Scenes.Interface;
 using MarbleChain.UI.Audio;
 
-namespace MarbleChain.Scenes.Workshop;
+namespace MarbleChain.Scenes.WorkshopEditor;
 
 /// <summary>
 /// The rows of the workshop's panel, made of the game's own buttons and texts: a number stepped by − and +,

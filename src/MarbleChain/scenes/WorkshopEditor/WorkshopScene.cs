@@ -5,7 +5,7 @@ using MarbleChain.Platform.UI;
 using MarbleChain.UI.Audio;
 using MarbleChain.Workshop;
 
-namespace MarbleChain.Scenes.Workshop;
+namespace MarbleChain.Scenes.WorkshopEditor;
 
 /// <summary>
 /// The level workshop (scene 3): the level on the bench drawn on the field at the game's scale, the panel

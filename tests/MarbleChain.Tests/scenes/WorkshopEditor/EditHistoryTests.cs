@@ -1,6 +1,6 @@
-using MarbleChain.Scenes.Workshop;
+using MarbleChain.Scenes.WorkshopEditor;
 
-namespace MarbleChain.Tests.Scenes.Workshop;
+namespace MarbleChain.Tests.Scenes.WorkshopEditor;
 
 public sealed class EditHistoryTests
 {

@@ -2,7 +2,7 @@ using System.Threading;
 using MarbleChain.Platform.Text;
 using MarbleChain.Workshop;
 
-namespace MarbleChain.Scenes.Workshop;
+namespace MarbleChain.Scenes.WorkshopEditor;
 
 public sealed partial class WorkshopController
 {

@@ -6,7 +6,7 @@ using MarbleChain.Services;
 using MarbleChain.Shooter;
 using MarbleChain.Workshop;
 
-namespace MarbleChain.Scenes.Workshop;
+namespace MarbleChain.Scenes.WorkshopEditor;
 
 /// <summary>
 /// Draws the level on the bench at the game's scale: its background, each path's track and hole laid by

@@ -1,4 +1,4 @@
-namespace MarbleChain.Scenes.Workshop;
+namespace MarbleChain.Scenes.WorkshopEditor;
 
 /// <summary>
 /// The undo and redo of an edited document: every change keeps a copy of the state before it, so any change,

@@ -2,7 +2,7 @@ using System.Numerics;
 using MarbleChain.Platform;
 using MarbleChain.Platform.Rendering;
 
-namespace MarbleChain.Scenes.Workshop;
+namespace MarbleChain.Scenes.WorkshopEditor;
 
 /// <summary>
 /// Fits the workshop's camera to the window: the editable field (world units, centred on the origin as in a

@@ -2,12 +2,12 @@ using System.Numerics;
 using MarbleChain.Platform;
 using MarbleChain.Platform.App;
 using MarbleChain.Platform.Input;
-using MarbleChain.Scenes.Workshop;
+using MarbleChain.Scenes.WorkshopEditor;
 using MarbleChain.Tests.UI;
 using MarbleChain.UI.Dialogs;
 using MarbleChain.Workshop;
 
-namespace MarbleChain.Tests.Scenes.Workshop;
+namespace MarbleChain.Tests.Scenes.WorkshopEditor;
 
 /// <summary>The workshop as a player uses it: the pointer and keys on the field, the panel's buttons, playing the level and coming back.</summary>
 public sealed class WorkshopSceneTests
@@ -150,7 +150,7 @@ public sealed class WorkshopSceneTests
         _game.Input.Type("x");
         _game.Step();
         Assert.Equal("Low road", Session.Level.Name);
-        Assert.Equal(MarbleChain.Scenes.Workshop.WorkshopScene.Index, _game.World.Scenes.ActiveSceneIndex);
+        Assert.Equal(MarbleChain.Scenes.WorkshopEditor.WorkshopScene.Index, _game.World.Scenes.ActiveSceneIndex);
 
         _game.Click(_game.Named("Save"));
         Assert.Equal("low-road.json", Path.GetFileName(Session.File));

@@ -28,9 +28,13 @@ public static class LevelFigures
         return (bytes / (double)frames, frames);
     }
 
+    // One provider for every play, as the game has one for its whole run: what is read from the content
+    // once a run (the level list the achievements look at) is not read again for each play.
+    private static readonly IResourceProvider Content = ContentResources.NextToExecutable();
+
     private static long Play(int seed, out int frames)
     {
-        using var world = new World(seed, resources: ContentResources.NextToExecutable(), log: new MemoryLog());
+        using var world = new World(seed, resources: Content, log: new MemoryLog());
         var main = LevelScene.Build(world, 1);
         main.GameObject.AddComponent<Autoplayer>();
         frames = 0;

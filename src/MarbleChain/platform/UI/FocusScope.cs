@@ -37,6 +37,27 @@ public sealed class FocusScope : Component
 
     internal bool Open => IsActiveAndEnabled && (IsOpen?.Invoke() ?? true);
 
+    // The canvas the scope is on is asked for every frame; it is looked for again only after the interface changed.
+    private Canvas? _canvas;
+    private int _canvasAt = -1;
+
+    /// <summary>The nearest active canvas at or above the scope, or null.</summary>
+    internal Canvas? Canvas
+    {
+        get
+        {
+            int at = World.UI.ChangeCount;
+            if (at != _canvasAt || (_canvas != null && !_canvas.IsActiveAndEnabled))
+            {
+                _canvas = null;
+                for (var t = Transform; t != null && _canvas == null; t = t.Parent)
+                    if (t.GameObject.GetComponent<Canvas>() is { IsActiveAndEnabled: true } c) _canvas = c;
+                _canvasAt = at;
+            }
+            return _canvas;
+        }
+    }
+
     protected internal override void Awake() => World.UI.Focus.Add(this);
 
     protected internal override void OnDestroy() => World.UI.Focus.Remove(this);

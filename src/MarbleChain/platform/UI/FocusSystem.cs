@@ -167,7 +167,7 @@ public sealed class FocusSystem
         {
             var s = _scopes[i];
             if (!s.Open) continue;
-            var canvas = CanvasOf(s.Transform);
+            var canvas = s.Canvas;
             if (canvas == null) continue;
             if (best == null || InFront(canvas, s, bestCanvas!, best))
             {
@@ -183,16 +183,6 @@ public sealed class FocusSystem
         if (canvas.SortingOrder != otherCanvas.SortingOrder) return canvas.SortingOrder > otherCanvas.SortingOrder;
         if (canvas != otherCanvas) return canvas.CreationOrder > otherCanvas.CreationOrder;
         return scope.CreationOrder > other.CreationOrder;
-    }
-
-    private static Canvas? CanvasOf(Transform? t)
-    {
-        for (; t != null; t = t.Parent)
-        {
-            var c = t.GameObject.GetComponent<Canvas>();
-            if (c != null && c.IsActiveAndEnabled) return c;
-        }
-        return null;
     }
 
     private bool CanFocus(UIButton? b)

@@ -59,8 +59,8 @@ public abstract class Component
         }
     }
 
-    /// <summary>Whether being added, switched or destroyed can change what the interface's hit test finds.</summary>
-    internal bool ShapesInterface => this is UI.Graphic or UI.UIRect or UI.Canvas or UI.UIScrollView;
+    /// <summary>Whether being added, switched, moved or destroyed can change what the interface's hit test finds, or the canvas a focus scope is on.</summary>
+    internal bool ShapesInterface => this is UI.Graphic or UI.UIRect or UI.Canvas or UI.UIScrollView or UI.FocusScope;
 
     internal void Attach(GameObject go)
     {

@@ -247,6 +247,25 @@ public class UISystemTests
         _world.End();
     }
 
+    // A scope keeps the canvas it found until the interface changes: moving it, even on an object with no
+    // control of its own, or switching a canvas off must be seen in the next frame.
+    [Fact]
+    public void TheFocusGoesToTheScopeInFrontAfterItMovesOrItsCanvasGoes()
+    {
+        var front = Canvas("Front", 5);
+        var bare = _world.CreateObject("Bare", _canvas).AddComponent<FocusScope>();
+        var back = _world.CreateObject("Back", _canvas).AddComponent<FocusScope>();
+        _world.Step();
+        Assert.Same(back, _world.UI.Focus.Scope);
+        bare.Transform.SetParent(front, keepWorld: false);
+        _world.Step();
+        Assert.Same(bare, _world.UI.Focus.Scope);
+        front.GameObject.GetComponent<Canvas>()!.Enabled = false;
+        _world.Step();
+        Assert.Same(back, _world.UI.Focus.Scope);
+        _world.End();
+    }
+
     [Fact]
     public void ControlsOutsideAScrollViewsViewportAreNeitherHitNorDrawnThere()
     {

@@ -191,6 +191,11 @@ public static class Program
             CPlayerPrefs.SetInt(PrefKeys.CURRENT_LEVEL, level);
             world.Scenes.LoadScene(LevelScene.Index);
         }
+        else if (options.Workshop)
+        {
+            if (options.WorkshopFile is { } workshopFile) MarbleChain.Scenes.WorkshopEditor.WorkshopScene.OpenWithFile(world, workshopFile);
+            else world.Scenes.LoadScene(MarbleChain.Scenes.WorkshopEditor.WorkshopScene.Index);
+        }
         else
         {
             world.Scenes.LoadScene(options.Map ? MapScene.Index : options.MyLevels ? MyLevelsScene.Index : StartScene.Index);

@@ -11,11 +11,11 @@ namespace MarbleChain.Maintainer;
 /// <summary>
 /// A maintainer's view of one part of the economy, staged a moment after the scene starts so that a
 /// screenshot shows it: every pickup on the field, a rain of bombs, the shop on either page, or the
-/// store sheet asking to buy a pack, a page of how to play, or the daily challenge's or the endless run's dialog.
+/// store sheet asking to buy a pack, a page of how to play, the daily challenge's or the endless run's dialog, or the achievements or statistics.
 /// </summary>
 public sealed class Showcase : Component
 {
-    public static readonly string[] Names = { "pickups", "rain", "shop", "shop-coins", "store", "howto-1", "howto-2", "howto-3", "howto-4", "pause", "daily", "endless" };
+    public static readonly string[] Names = { "pickups", "rain", "shop", "shop-coins", "store", "howto-1", "howto-2", "howto-3", "howto-4", "pause", "daily", "endless", "goals", "goals-stats" };
 
     public string what = "pickups";
 
@@ -42,6 +42,11 @@ public sealed class Showcase : Component
             case "pause": DialogController.instance.ShowDialog(DialogType.Pause); break;
             case "daily": DialogController.instance.ShowDialog(DialogType.Daily); break;
             case "endless": DialogController.instance.ShowDialog(DialogType.Endless); break;
+            case "goals" or "goals-stats":
+                var goals = (GoalsDialog)DialogController.instance.GetDialog(DialogType.Goals);
+                DialogController.instance.ShowDialog(goals);
+                if (what == "goals-stats") Services.Timer.Schedule(this, 0, () => goals.tabs?.SetCurrentTab(GoalsDialog.STATISTICS_TAB));
+                break;
             case var page when page.StartsWith("howto-", StringComparison.Ordinal):
                 var dialog = (HowToPlayDialog)DialogController.instance.GetDialog(DialogType.HowToPlay);
                 DialogController.instance.ShowDialog(dialog);

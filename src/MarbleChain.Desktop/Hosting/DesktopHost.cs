@@ -261,6 +261,12 @@ public sealed class DesktopHost
         }
     }
 
+    private static bool HeldOpen(World world)
+    {
+        world.MakeCurrent();
+        return MarbleChain.Platform.App.CloseGuard.Holds(world);
+    }
+
     private double _runStart = -1, _countFrom = -1;
     private int _framesAtCount;
 
@@ -302,7 +308,8 @@ public sealed class DesktopHost
         int? limit = _options.Frames;
         while (true)
         {
-            bool closing = Raylib.WindowShouldClose() || _quitRequested;
+            // Raylib reports a press of the window's close button for one poll: a scene that asks first keeps the window.
+            bool closing = (Raylib.WindowShouldClose() && !HeldOpen(world)) || _quitRequested;
             screen.Refresh();
             pauses?.Update(Raylib.IsWindowMinimized() || Raylib.IsWindowHidden(), Raylib.IsWindowFocused());
             if (!closing)

@@ -16,6 +16,11 @@ public sealed record LaunchOptions
     /// <summary>Open on the level map instead of the start scene.</summary>
     public bool Map { get; init; }
 
+    /// <summary>Open the level workshop instead of the start scene.</summary>
+    public bool Workshop { get; init; }
+
+    /// <summary>With <see cref="Workshop"/>: the workshop file to open; null starts a new level.</summary>
+    public string? WorkshopFile { get; init; }
     /// <summary>Open on the My levels page instead of the start scene.</summary>
     public bool MyLevels { get; init; }
 

@@ -19,6 +19,7 @@ public static class OptionParser
 
           --level N          start straight in level N (default 1)
           --map              start on the level map
+          --workshop [FILE]  open the level workshop, with the workshop level FILE or a new level
           --my-levels        start on the My levels page (the levels made in the workshop)
           --play-level FILE  play the workshop level FILE (checked as a downloaded file), then go to My levels
           --daily YYYY-MM-DD play that day's daily challenge (for practice: it counts for nothing)
@@ -60,7 +61,7 @@ public static class OptionParser
           --dev-quit SECONDS ask the quit question SECONDS into the start scene, as its back key does
           --dev-video SECONDS play the rewarded video SECONDS into the first scene, as the shop's video button does
           --dev-texts FILE   with --screenshot, write where each interface text was drawn, and its colour, to FILE
-          --dev-show WHAT    stage pickups, rain, shop, shop-coins, store, howto-1..howto-4, pause, daily or endless for a look
+          --dev-show WHAT    stage pickups, rain, shop, shop-coins, store, howto-1..howto-4, pause, daily, endless, goals or goals-stats for a look
           --dev-crash SECONDS fail with an unhandled exception SECONDS into the first scene (writes a crash report)
           --no-field-cache   draw the background and tracks afresh every frame
           --startup-report   print where start-up time went once the first frame is shown
@@ -106,6 +107,11 @@ public static class OptionParser
             {
                 case "--level": o = o with { Level = Positive(name, Value()) }; break;
                 case "--map": NoValue(); o = o with { Map = true }; break;
+                case "--workshop":
+                    // The file is optional: a next word that is no option names it.
+                    string? file = inline ?? (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null);
+                    o = o with { Workshop = true, WorkshopFile = file is null ? null : NonEmpty(name, file) };
+                    break;
                 case "--my-levels": NoValue(); o = o with { MyLevels = true }; break;
                 case "--play-level": o = o with { PlayLevel = Value() }; break;
                 case "--daily": o = o with { Daily = Modes.DailyWorker.TryDay(Value(), out var day) ? day : throw new OptionException($"{name} needs a date YYYY-MM-DD.") }; break;
@@ -162,6 +168,8 @@ public static class OptionParser
             }
         }
         if (o.Map && o.Level != null) throw new OptionException("--map and --level cannot be used together.");
+        if (o.Workshop && (o.Map || o.Level != null || o.Replay != null || o.MyLevels || o.PlayLevel != null))
+            throw new OptionException("--workshop opens its own scene; it cannot be used with --map, --level, --replay, --my-levels or --play-level.");
         if (o.Replay != null && (o.Map || o.Level != null || o.Autoplay))
             throw new OptionException("--replay plays its own level; it cannot be used with --map, --level or --autoplay.");
         if ((o.Daily != null ? 1 : 0) + (o.Endless ? 1 : 0) + (o.Level != null || o.Map ? 1 : 0) + (o.Replay != null ? 1 : 0) > 1)

@@ -16,6 +16,9 @@ public static class KeyMap
     }
 
     /// <summary>The game's key behind a physical key, if it is one of them.</summary>
+    /// <summary>The key is a gamepad button, read with the pad rather than the keyboard.</summary>
+    public static bool IsPadKey(Key key) => key is >= Key.PadA and <= Key.PadRight;
+
     public static bool TryGetGameKey(KeyboardKey physical, out Key key) => GameKeys.TryGetValue(physical, out key);
 
     /// <summary>The pad's buttons as raylib names them (its layout follows an Xbox pad: the lowest face button is A).</summary>
@@ -71,6 +74,11 @@ public static class KeyMap
                 Key.Down => [KeyboardKey.Down, KeyboardKey.S],
                 Key.Tab => [KeyboardKey.Tab],
                 Key.Shift => [KeyboardKey.LeftShift, KeyboardKey.RightShift],
+                Key.Delete => [KeyboardKey.Delete, KeyboardKey.Backspace],
+                Key.Z => [KeyboardKey.Z],
+                Key.Y => [KeyboardKey.Y],
+                Key.Control => [KeyboardKey.LeftControl, KeyboardKey.RightControl],
+                Key.F5 => [KeyboardKey.F5],
                 // The pad's buttons are no keyboard keys; the pad map has them.
                 _ => [],
             };

@@ -26,7 +26,7 @@ public sealed class RaylibInput : IInput
     private readonly bool[] _latched = new bool[AllKeys.Length];
     private readonly bool[] _held = new bool[AllKeys.Length];
     private readonly IGamepads _pads;
-    private bool _pressedLatch, _releasedLatch;
+    private bool _pressedLatch, _releasedLatch, _secondaryLatch;
     private float _wheelLatch;
     private int _pad = -1;
 
@@ -40,6 +40,7 @@ public sealed class RaylibInput : IInput
     public bool PointerHeld { get; private set; }
     public bool PointerPressed { get; private set; }
     public bool PointerReleased { get; private set; }
+    public bool SecondaryPressed { get; private set; }
     public Vector2 PointerPosition { get; private set; }
 
     public Vector2 PadStick { get; private set; }
@@ -80,7 +81,11 @@ public sealed class RaylibInput : IInput
         LatchQueuedKeys(RaylibQueue, altHeld: Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt));
         LatchTypedText(RaylibChars);
         // The right button swaps the loaded marbles, as Space does.
-        if (Raylib.IsMouseButtonPressed(MouseButton.Right)) _latched[(int)Key.Space] = true;
+        if (Raylib.IsMouseButtonPressed(MouseButton.Right))
+        {
+            _latched[(int)Key.Space] = true;
+            _secondaryLatch = true;
+        }
         ReadHeldKeys(static k => Raylib.IsKeyDown(k));
         ReadPad();
     }
@@ -114,7 +119,7 @@ public sealed class RaylibInput : IInput
     {
         foreach (var key in AllKeys)
         {
-            if (key >= Key.PadA) continue;
+            if (KeyMap.IsPadKey(key)) continue;
             bool down = false;
             var physical = KeyMap.KeysFor(key);
             for (int i = 0; i < physical.Count; i++) down |= isDown(physical[i]) && !(TextEntry && TypesText(physical[i]));
@@ -158,7 +163,8 @@ public sealed class RaylibInput : IInput
     {
         PointerPressed = _pressedLatch;
         PointerReleased = _releasedLatch;
-        _pressedLatch = _releasedLatch = false;
+        SecondaryPressed = _secondaryLatch;
+        _pressedLatch = _releasedLatch = _secondaryLatch = false;
         WheelDelta = _wheelLatch;
         _wheelLatch = 0;
         Array.Copy(_latched, _keys, _keys.Length);

@@ -72,6 +72,16 @@ public sealed class LevelSession
 
     public bool IsEnded { get; private set; }
 
+    /// <summary>A booster of the footer was used (its id), after its effect began.</summary>
+    public event Action<int>? boosterUsed;
+
+    /// <summary>A fired marble hit a pickup, before the pickup's effect.</summary>
+    public event Action<Shooter.Item>? pickupHit;
+
+    public void RaiseBoosterUsed(int id) => boosterUsed?.Invoke(id);
+
+    public void RaisePickupHit(Shooter.Item item) => pickupHit?.Invoke(item);
+
     private readonly Action<Explosion> _onExploded;
     private readonly Action<SphereController, Sphere> _onPusherExploded;
 
@@ -102,6 +112,8 @@ public sealed class LevelSession
         }
         sphereControllers = Array.Empty<SphereController>();
         host = null;
+        boosterUsed = null;
+        pickupHit = null;
         states.Init();
         currentTypes.Clear();
     }

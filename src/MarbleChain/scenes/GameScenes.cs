@@ -31,6 +31,7 @@ public static class GameScenes
         world.Scenes.Register(LevelScene.Index, LevelScene.Name, BuildLevel);
         Workshop.WorkshopPlay.Register(world);
         Workshop.MyLevelsScene.Register(world);
+        WorkshopEditor.WorkshopScene.Register(world);
     }
 
     /// <summary>

@@ -15,6 +15,7 @@ using MarbleChain.Level.Records;
 using MarbleChain.Level.Replays;
 using MarbleChain.Level.Endless;
 using MarbleChain.Level.Modes;
+using MarbleChain.Level.Goals;
 
 namespace MarbleChain.Scenes;
 
@@ -108,6 +109,7 @@ public static class LevelScene
         world.CreateObject("AimLine").AddComponent(new AimLine { main = controller, shooter = shooter });
         main.AddComponent(new ReplayRecorder { main = controller, replay = replay });
         if (endless) controller.endless = main.AddComponent(new EndlessDirector { main = controller, allColours = allColours });
+        main.AddComponent(new PlayTracker { main = controller });
         return controller;
     }
 

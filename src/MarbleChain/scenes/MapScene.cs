@@ -32,6 +32,7 @@ public static class MapScene
         var (content, buttons) = BuildMap(canvas, count, LevelSet.Worlds(world.Resources, count));
         BuildTopBar(canvas, out var back, out var shop);
         FocusOrder(canvas, buttons, back, shop);
+        GoalsButton(canvas);
         var controller = world.CreateObject("MapController").AddComponent(new MapController
         {
             sceneName = Name,
@@ -138,6 +139,16 @@ public static class MapScene
         var order = new List<UIButton>(levels) { back, shop };
         int newest = Math.Clamp(LevelController.GetUnlockLevel(), 1, Math.Max(1, levels.Count)) - 1;
         canvas.GameObject.AddComponent(new FocusScope { TabOrder = order, First = levels.Count > 0 ? levels[newest] : back });
+    }
+
+    /// <summary>The achievements, under the back button; last in the Tab order.</summary>
+    private static void GoalsButton(Transform canvas)
+    {
+        var go = UiKit.Image("Achievements", canvas.Find("FieldBand") ?? LevelHud.FieldBand(canvas), UiKit.TopLeft, new Vector2(24, -146), new Vector2(96), UiSprites.Star, UiColors.Round);
+        var button = go.AddComponent<UIButton>();
+        go.AddComponent(new UI.Dialogs.ButtonOpenDialog { dialogType = UI.Dialogs.DialogType.Goals, dialogShow = UI.Dialogs.DialogShow.DONT_SHOW_IF_OTHERS_SHOWING });
+        var scope = canvas.GameObject.GetComponent<FocusScope>();
+        if (scope?.TabOrder != null) scope.TabOrder = [.. scope.TabOrder, button];
     }
 
     private static void BuildTopBar(Transform canvas, out UIButton back, out UIButton shop)

@@ -32,6 +32,7 @@ public static class PersistentObject
         go.AddComponent<PromoteController>();
         go.AddComponent<PromotionFeed>();
         go.AddComponent<PurchaseRecovery>();
+        go.AddComponent<Level.Goals.AchievementRecovery>();
         BuildAudio(go);
         BuildToast(go);
         go.AddComponent<SaveProblemNotice>();

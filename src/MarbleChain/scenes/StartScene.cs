@@ -59,6 +59,8 @@ public static class StartScene
         var myLevels = UiKit.Button("MyLevels", canvas, new Vector2(0.5f, 0.42f), new Vector2(138, -120), new Vector2(264, 84), UiSprites.Button, UiColors.Plain, Strings.Key("mylevels.button"), 36);
         myLevels.AddComponent(new ButtonGotoScene { sceneIndex = Workshop.MyLevelsScene.Index, useScreenFader = true });
         play.AddComponent(new FocusLinks { Down = howTo.GetComponent<UIButton>() });
+        var workshop = UiKit.Button("Workshop", canvas, new Vector2(0.5f, 0.42f), new Vector2(0, -215), new Vector2(360, 84), UiSprites.Button, UiColors.Plain, Strings.Key("workshop.button"), 36);
+        workshop.AddComponent(new ButtonPlay { gotoIndex = WorkshopEditor.WorkshopScene.Index, useScreenFader = true });
         var daily = UiKit.Button("Daily", canvas, new Vector2(0.5f, 0.42f), new Vector2(-96, 130), new Vector2(180, 84), UiSprites.Button, UiColors.Plain, Strings.Key("daily.button"), 32);
         daily.AddComponent(new ButtonOpenDialog { dialogType = DialogType.Daily, dialogShow = DialogShow.DONT_SHOW_IF_OTHERS_SHOWING });
         var endless = UiKit.Button("Endless", canvas, new Vector2(0.5f, 0.42f), new Vector2(96, 130), new Vector2(180, 84), UiSprites.Button, UiColors.Plain, Strings.Key("endless.button"), 32);
@@ -67,13 +69,15 @@ public static class StartScene
         // The kept replays, to watch or look back at: in the corner, by the field in a wide window.
         var replays = UiKit.Button("Replays", LevelHud.FieldBand(canvas), UiKit.TopLeft, new Vector2(134, -62), new Vector2(220, 76), UiSprites.Button, UiColors.Plain, Strings.Key("start.replays"), 32);
         replays.AddComponent(new ButtonOpenDialog { dialogType = DialogType.Replays, dialogShow = DialogShow.DONT_SHOW_IF_OTHERS_SHOWING });
+        GoalsButton(canvas);
 
         // The round buttons, centred as a row; Rate and More games only when this build has their pages.
         var links = StoreLinks.Current;
         int count = 3 + (links.HasGamePage ? 1 : 0) + (links.HasOtherAppPage ? 1 : 0);
         int slot = 0;
         Vector2 Next() => new((slot++ - (count - 1) * 0.5f) * 130, 0);
-        var row = new Vector2(0.5f, 0.2f);
+        // Low enough to leave room for the workshop's button above it.
+        var row = new Vector2(0.5f, 0.14f);
         var music = UiKit.Image("Music", canvas, row, Next(), new Vector2(110), UiSprites.MusicOn, UiColors.Round);
         music.AddComponent<UIButton>();
         music.AddComponent(new ButtonMusicToggle { on = UiSprites.MusicOn, off = UiSprites.MusicOff });
@@ -100,6 +104,18 @@ public static class StartScene
 
         // Small, over the lightest part of the backdrop: light with a dark rim.
         UiKit.Text("Version", canvas, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(400, 40), MarbleChain.Platform.App.GameVersion.Text, 24, new Rgba(240, 232, 255))
+            .GetComponent<UIText>()!.Outline = new Rgba(50, 30, 70);
+    }
+
+    /// <summary>The achievements, in the top corner with their name under them.</summary>
+    private static void GoalsButton(Transform canvas)
+    {
+        // By the field in a wide window, as the corner buttons across from it are.
+        var band = canvas.Find("FieldBand") ?? LevelHud.FieldBand(canvas);
+        var goals = UiKit.Image("Achievements", band, UiKit.TopRight, new Vector2(-44, -24), new Vector2(100), UiSprites.Star, UiColors.Round);
+        goals.AddComponent<UIButton>();
+        goals.AddComponent(new ButtonOpenDialog { dialogType = DialogType.Goals, dialogShow = DialogShow.DONT_SHOW_IF_OTHERS_SHOWING });
+        UiKit.Text("Caption", goals.Transform, UiKit.Bottom, new Vector2(0, -40), new Vector2(180, 36), Strings.Key("goals.button"), 24, new Rgba(240, 232, 255))
             .GetComponent<UIText>()!.Outline = new Rgba(50, 30, 70);
     }
 }

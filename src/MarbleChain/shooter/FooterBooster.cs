@@ -36,6 +36,7 @@ public sealed class FooterBooster : Component
         if (boosterID is < 0 or >= COUNT || IsRefused(boosterID)) return;
         Utilss.ChangeBoosterNumber(stock, -1);
         Apply(boosterID);
+        LevelSession.Of(World)?.RaiseBoosterUsed(boosterID);
         ItemTips.BoosterUsed(boosterID);
     }
 

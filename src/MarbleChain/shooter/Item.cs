@@ -54,6 +54,7 @@ public abstract class Item : Component
     /// </summary>
     public virtual void DoTask()
     {
+        Level.LevelSession.Of(World)?.RaisePickupHit(this);
         hitTime = Time.Time;
         Timer.Schedule(this, HIT_REMOVE_TIME, MyDestroy);
         GameState.Transfer(GameState.State.Flying, flyingSphere!, this);

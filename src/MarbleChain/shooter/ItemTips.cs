@@ -25,20 +25,23 @@ public static class ItemTips
     public static void PickupAppeared(Item item)
     {
         if (!Toast.instance.IsAlive()) return;
-        ItemTemplates.Look look = item switch
-        {
-            ItemBomb => ItemTemplates.Look.Bomb,
-            ItemMultiColor => ItemTemplates.Look.MultiColor,
-            ItemColor => ItemTemplates.Look.Color,
-            ItemPause => ItemTemplates.Look.Pause,
-            ItemBackward => ItemTemplates.Look.Backward,
-            ItemRainBomb => ItemTemplates.Look.RainBomb,
-            _ => ItemTemplates.Look.Coin,
-        };
+        var look = LookOf(item);
         if (look == ItemTemplates.Look.Coin || !ToTell(PickupKeys[(int)look])) return;
         var texts = ItemTexts.OfPickup(look);
         Tell(PickupKeys[(int)look], Strings.Format("tip.pickup", Strings.Get(texts.Name), Strings.Get(texts.About)));
     }
+
+    /// <summary>The kind of a pickup, as its picture shows it.</summary>
+    public static ItemTemplates.Look LookOf(Item item) => item switch
+    {
+        ItemBomb => ItemTemplates.Look.Bomb,
+        ItemMultiColor => ItemTemplates.Look.MultiColor,
+        ItemColor => ItemTemplates.Look.Color,
+        ItemPause => ItemTemplates.Look.Pause,
+        ItemBackward => ItemTemplates.Look.Backward,
+        ItemRainBomb => ItemTemplates.Look.RainBomb,
+        _ => ItemTemplates.Look.Coin,
+    };
 
     public static void BoosterUsed(int id)
     {

@@ -40,6 +40,27 @@ public sealed class OptionParserTests
         Assert.Null(DesktopHost.PromotionSource(null));
     }
 
+    /// <summary>The workshop's file is optional: a next word that is an option is not taken for it.</summary>
+    [Theory]
+    [InlineData(new[] { "--workshop" }, null)]
+    [InlineData(new[] { "--workshop", "--seed", "4" }, null)]
+    [InlineData(new[] { "--workshop", "mine.mcwork", "--seed", "4" }, "mine.mcwork")]
+    [InlineData(new[] { "--workshop=levels/a.mcwork" }, "levels/a.mcwork")]
+    public void TheWorkshopOptionTakesAnOptionalFile(string[] args, string? file)
+    {
+        var o = OptionParser.Parse(args);
+        Assert.Equal((true, file), (o.Workshop, o.WorkshopFile));
+    }
+
+    [Theory]
+    [InlineData("--map")]
+    [InlineData("--level=3")]
+    public void TheWorkshopCannotBeOpenedWithAnotherFirstScene(string other)
+    {
+        var e = Assert.Throws<OptionException>(() => OptionParser.Parse(["--workshop", other]));
+        Assert.Contains("--workshop", e.Message);
+    }
+
     [Fact]
     public void TheCrashOptionTakesTheSecondsIntoTheFirstScene()
     {

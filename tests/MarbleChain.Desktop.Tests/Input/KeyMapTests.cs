@@ -16,7 +16,7 @@ public sealed class KeyMapTests
         foreach (var key in Enum.GetValues<Key>())
         {
             var physical = KeyMap.KeysFor(key);
-            if (key >= Key.PadA)
+            if (KeyMap.IsPadKey(key))
             {
                 Assert.Empty(physical);
                 Assert.Single(KeyMap.PadButtons, p => p.Key == key);

@@ -51,14 +51,15 @@ public class FocusTests
         Assert.Equal(FocusRing.FocusSprite, ring.GetComponent<UIImage>()!.Sprite);
         Assert.False(ring.GetComponent<UIImage>()!.RaycastTarget);
 
-        // Below Play: How to play (My levels beside it), then the round buttons.
+        // Below Play: How to play (My levels beside it), the workshop, then the round buttons.
         game.PressKey(Key.Down);
         Assert.Equal("HowToPlay", FocusedName(game));
         game.PressKey(Key.Right);
         Assert.Equal("MyLevels", FocusedName(game));
         game.PressKey(Key.Left);
         game.PressKey(Key.Down);
-        game.PressKey(Key.Right);
+        Assert.Equal("Workshop", FocusedName(game));
+        game.PressKey(Key.Down);
         Assert.Equal("Sound", FocusedName(game));
         Assert.Same(game.Named("Sound").Transform, ring.Transform.Parent);
 

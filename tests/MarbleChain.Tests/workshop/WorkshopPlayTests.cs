@@ -67,6 +67,9 @@ public class WorkshopPlayTests
         Assert.All(Enumerable.Range(0, 3), n => Assert.Equal(0, LevelController.GetNumStar(n)));
         Assert.Equal(0, Utilss.GetNumAttempts(WorkshopResources.LevelNumber));
         Assert.False(Directory.Exists(data.Combine("replays")));
+        // Nor do the player's figures and achievements count it: a level of one's own makes wins cheap.
+        Assert.False(MarbleChain.Persistence.CPlayerPrefs.HasKey(MarbleChain.Level.Goals.PlayerStatistics.KEY));
+        Assert.DoesNotContain(MarbleChain.Level.Goals.AchievementList.Of(game.World), MarbleChain.Level.Goals.Achievements.IsReached);
     }
 
     [Fact]

@@ -35,6 +35,9 @@ public sealed class MapController : BaseController
     protected internal override void Start()
     {
         base.Start();
+        // What a level reached and could not pay as it was left (its replay was watched) is paid here, and
+        // what the progress has reached without a level being played is reached.
+        Goals.AchievementRecovery.Run(World);
         // No store page to rate on: the question would lead nowhere.
         if (StoreLinks.Current.HasGamePage && ShouldAskRate(unlockLevel, CUtils.GetCurrentTime(), Utilss.GetAskRateTime(), CUtils.IsGameRated()))
             DialogController.instance.ShowDialog(DialogType.Rate, DialogShow.REPLACE_CURRENT);

@@ -50,6 +50,12 @@ internal readonly struct JsonFields
 
     public bool TryGet(string name, out JsonElement value) => _object.TryGetProperty(name, out value);
 
+    /// <summary>The object's field names, in the file's order, for readers that refuse fields they do not know.</summary>
+    public IEnumerable<string> Names()
+    {
+        foreach (var property in _object.EnumerateObject()) yield return property.Name;
+    }
+
     public JsonElement Required(string name) =>
         TryGet(name, out var value) ? value : throw Fault($"{Label(name)} is missing");
 

@@ -92,11 +92,15 @@ public sealed class ScoreModel
 
     public void Add(int points) => Score.Value += points;
 
+    /// <summary>The cannon fired: raised after the combo has heard of the shot.</summary>
+    public event Action? Fired;
+
     /// <summary>A shot after a shot that exploded nothing ends the combo.</summary>
     public void Shot(float now)
     {
         if (lastSuccessShootTime < lastShootTime) Combo.Value = 0;
         lastShootTime = now;
+        Fired?.Invoke();
     }
 
     /// <summary>

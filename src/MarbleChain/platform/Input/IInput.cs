@@ -32,6 +32,9 @@ public enum Key
     PadLeftShoulder, PadRightShoulder,
     PadStart,
     PadUp, PadDown, PadLeft, PadRight,
+
+    /// <summary>The keys of the level workshop: Delete (or Backspace) removes, Control with Z or Y undoes and redoes, F5 plays.</summary>
+    Delete, Z, Y, Control, F5,
 }
 
 /// <summary>
@@ -53,6 +56,9 @@ public interface IInput
     Vector2 PointerPosition { get; }
 
     bool KeyPressed(Key key);
+
+    /// <summary>The secondary pointer button (the right mouse button) went down this frame.</summary>
+    bool SecondaryPressed => false;
 
     /// <summary>Mouse-wheel notches turned this frame, positive away from the player (scroll up).</summary>
     float WheelDelta => 0;

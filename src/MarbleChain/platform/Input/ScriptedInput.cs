@@ -36,6 +36,9 @@ public sealed class ScriptedInput : IInput
 
     public bool PadConnected => _padConnected || (_keys?.PadConnected ?? false);
 
+    /// <summary>A press of the secondary (right) button for the next frame only.</summary>
+    public bool SecondaryPressed { get; set; }
+
     public bool KeyPressed(Key key) => _pressed.Contains(key) || (_keys?.KeyPressed(key) ?? false);
 
     public bool KeyHeld(Key key) => _held.Contains(key) || (_keys?.KeyHeld(key) ?? false);
@@ -70,7 +73,7 @@ public sealed class ScriptedInput : IInput
         _padConnected = connected;
         if (connected) return;
         _stick = Vector2.Zero;
-        _held.RemoveWhere(static k => k >= Key.PadA);
+        _held.RemoveWhere(static k => k is >= Key.PadA and <= Key.PadRight);
     }
 
     /// <summary>Leans the stick; plugs a pad in if none is.</summary>
@@ -99,6 +102,7 @@ public sealed class ScriptedInput : IInput
     {
         _pressed.Clear();
         WheelDelta = 0;
+        SecondaryPressed = false;
         TypedText = "";
     }
 }

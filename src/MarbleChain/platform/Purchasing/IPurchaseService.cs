@@ -5,7 +5,7 @@ namespace MarbleChain.Platform.Purchasing;
 /// purchase completed or failed. A completed purchase stays pending until the game consumes it, so a
 /// purchase whose crediting was cut short (the game closed in between) can be credited at the next start.
 /// </summary>
-public interface IPurchaseService
+public interface IPurchaseService : IReceiptRecord
 {
     /// <summary>A purchase went through: its receipt is on record and waits to be consumed.</summary>
     event Action<PurchaseReceipt>? PurchaseCompleted;
@@ -17,7 +17,14 @@ public interface IPurchaseService
     PurchaseCatalogue Catalogue { get; }
 
     void Purchase(string productName);
+}
 
+/// <summary>
+/// The record of what is owed and what has been credited: receipts stay pending until consumed, and a
+/// receipt consumed once stays consumed. The purchase service is one; the achievements' rewards are another.
+/// </summary>
+public interface IReceiptRecord
+{
     /// <summary>Marks a receipt credited; a receipt consumed once stays consumed. False when that could not be recorded (it stays pending).</summary>
     bool Consume(PurchaseReceipt receipt);
 
@@ -32,12 +39,12 @@ public interface IPurchaseService
     /// <summary>Whether the receipt of this transaction has been consumed.</summary>
     bool IsConsumed(string transactionId);
 
-    /// <summary>Completed purchases not yet consumed, oldest first.</summary>
+    /// <summary>Receipts not yet consumed, oldest first.</summary>
     IReadOnlyList<PurchaseReceipt> PendingReceipts();
 
     /// <summary>
-    /// Lets the store drop what it keeps of consumed transactions whose credit the game has settled
-    /// (<paramref name="settled"/> says which); how many it dropped. A store that keeps nothing drops nothing.
+    /// Lets the record drop what it keeps of consumed transactions whose credit the game has settled
+    /// (<paramref name="settled"/> says which); how many it dropped. A record that keeps nothing drops nothing.
     /// </summary>
     int ForgetSettled(Func<string, bool> settled) => 0;
 }

@@ -36,6 +36,7 @@ public static class DialogTemplates
         all[(int)DialogType.PromoteQuit] = new Template("PromoteQuitDialog", BuildPromoteQuit);
         all[(int)DialogType.Complete] = new Template("CompleteDialog", BuildComplete);
         all[(int)DialogType.HowToPlay] = new Template("HowToPlayDialog", go => HowToPlayTemplate.Build(go, Frame(go, go.AddComponent<HowToPlayDialog>(), null, HowToPlayTemplate.Height)));
+        all[(int)DialogType.Goals] = new Template("GoalsDialog", GoalsTemplate.Build);
         all[(int)DialogType.Rate] = new Template("RateDialog", go => Question<RateDialog>(go, Strings.Key("rate.title"), Strings.Key("rate.message"), Strings.Key("rate.yes"), Strings.Key("rate.no")));
         all[(int)DialogType.Daily] = new Template("DailyDialog", ModeDialogTemplates.BuildDaily);
         all[(int)DialogType.Endless] = new Template("EndlessDialog", ModeDialogTemplates.BuildEndless);

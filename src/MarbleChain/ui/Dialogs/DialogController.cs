@@ -14,7 +14,7 @@ public sealed class DialogController : Component
     public Dialog? current;
 
     /// <summary>Dialog templates indexed by <see cref="DialogType"/>.</summary>
-    public Template?[] baseDialogs = new Template?[11];
+    public Template?[] baseDialogs = new Template?[(int)Enum.GetValues<DialogType>().Max() + 1];
 
     /// <summary>Raised whenever a dialog is shown through the controller.</summary>
     public Action? onDialogsOpened;

@@ -26,4 +26,7 @@ public enum DialogType
     /// <summary>Who's playing, and a player's name and avatar.</summary>
     Players = 15,
     PlayerEdit = 16,
+
+    /// <summary>The player's achievements and statistics.</summary>
+    Goals = 17,
 }

@@ -17,16 +17,21 @@ public sealed class Toast : Component
     /// <summary>The widest a message's box grows, in design pixels; a longer line is set smaller.</summary>
     public const float MAX_WIDTH = 680f;
 
+    /// <summary>Where a message shown high stands: over the top of the field, clear of the cannon and of a dialog's buttons.</summary>
+    public const float HIGH = 0.84f;
+
     public sealed class AToast
     {
-        public AToast(string msg, float time)
+        public AToast(string msg, float time, bool high = false)
         {
             this.msg = msg;
             this.time = time;
+            this.high = high;
         }
 
         public string msg;
         public float time;
+        public bool high;
     }
 
     public static Toast instance = null!;
@@ -39,6 +44,7 @@ public sealed class Toast : Component
 
     private float _height;
     private Vector2 _textSize;
+    private Vector2? _anchor;
 
     protected internal override void Awake()
     {
@@ -46,11 +52,13 @@ public sealed class Toast : Component
         anim ??= GameObject.GetComponent<Animator>();
         _textSize = messageTransform?.GetComponent<UIRect>()?.SizeDelta ?? Vector2.Zero;
         _height = backgroundTransform?.SizeDelta.Y ?? 0;
+        _anchor = GameObject.GetComponent<UIRect>()?.AnchorMin;
     }
 
-    public void ShowMessage(string msg, float time = 1.5f)
+    /// <param name="high">Shown high on the screen rather than at its usual place low down.</param>
+    public void ShowMessage(string msg, float time = 1.5f, bool high = false)
     {
-        queue.Enqueue(new AToast(msg, time));
+        queue.Enqueue(new AToast(msg, time, high));
         ShowOldest();
     }
 
@@ -68,6 +76,8 @@ public sealed class Toast : Component
 
     private void Show(AToast toast)
     {
+        if (_anchor is { } low && GameObject.GetComponent<UIRect>() is { } holder)
+            holder.AnchorMin = holder.AnchorMax = toast.high ? new Vector2(low.X, HIGH) : low;
         messageTransform.SetText(toast.msg);
         var text = messageTransform?.GetComponent<UIText>();
         if (backgroundTransform != null && text != null)

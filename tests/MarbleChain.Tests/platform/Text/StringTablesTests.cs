@@ -52,14 +52,26 @@ public sealed partial class StringTablesTests
         var unknown = used.Where(u => !english.ContainsKey(u.Key)).Select(u => $"{u.Key} in {u.File}").ToList();
         Assert.True(unknown.Count == 0, "Keys with no English text: " + string.Join(", ", unknown));
 
-        // Keys the code builds: a language's own name, and a world's name from its background.
+        // Keys the code builds: a language's own name, and a world's name from its background; and the
+        // achievements' names and descriptions, which their list names.
         var built = Strings.Languages.Select(l => "language." + l)
             .Concat(Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "backgrounds"), "*.json").Select(f => "map.world." + Path.GetFileNameWithoutExtension(f)))
+            .Concat(AchievementKeys())
             .ToHashSet();
         Assert.All(built, k => Assert.True(english.ContainsKey(k), $"{k} is built by the code but has no English text"));
         var named = used.Select(u => u.Key).Concat(built).ToHashSet();
         var unused = english.Keys.Where(k => !named.Contains(k)).ToList();
         Assert.True(unused.Count == 0, "English texts nothing shows: " + string.Join(", ", unused));
+    }
+
+    private static IEnumerable<string> AchievementKeys()
+    {
+        using var list = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "achievements.json")));
+        foreach (var a in list.RootElement.GetProperty("achievements").EnumerateArray())
+        {
+            yield return a.GetProperty("name").GetString()!;
+            yield return a.GetProperty("description").GetString()!;
+        }
     }
 
     public static TheoryData<string> OtherLanguages => new(Strings.Languages.Where(l => l != Strings.English));

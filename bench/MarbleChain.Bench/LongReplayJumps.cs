@@ -2,11 +2,7 @@ using System.Diagnostics;
 using MarbleChain.Level;
 using MarbleChain.Level.Modes;
 using MarbleChain.Level.Replays;
-using MarbleChain.Maintainer;
 using MarbleChain.Platform;
-using MarbleChain.Platform.Audio;
-using MarbleChain.Platform.Input;
-using MarbleChain.Platform.Settings;
 using MarbleChain.Scenes;
 using MarbleChain.Workshop;
 
@@ -50,7 +46,7 @@ public static class LongReplayJumps
         var times = targets.Select(_ => new List<double>()).ToArray();
         foreach (var replay in replays)
         {
-            var world = NewWorld(5);
+            var world = ReplayJumps.NewWorld(5);
             try
             {
                 ReplayPlayback.Start(world, replay);
@@ -81,19 +77,10 @@ public static class LongReplayJumps
         }
     }
 
-    private static World NewWorld(int seed)
-    {
-        var world = new World(seed, new ScriptedInput(), new RecordingAudioDevice(), settings: new MemorySettingsStore(), log: new MemoryLog());
-        ((RecordingAudioDevice)world.Audio).Log.Capacity = 100_000;
-        GameScenes.Register(world);
-        world.MakeCurrent();
-        return world;
-    }
-
     /// <summary>Whether the replay, watched, ends where the run ended: its score and falls.</summary>
     private static bool PlaysBackTo(Replay replay, string end)
     {
-        var world = NewWorld(7);
+        var world = ReplayJumps.NewWorld(7);
         try
         {
             ReplayPlayback.Start(world, replay);
@@ -111,7 +98,7 @@ public static class LongReplayJumps
     /// <summary>An endless run, as the start screen starts one, played to its end by the strong player.</summary>
     private static (Replay, string) Record(int seed)
     {
-        var world = NewWorld(seed);
+        var world = ReplayJumps.NewWorld(seed);
         try
         {
             world.Scenes.SceneLoaded += index =>

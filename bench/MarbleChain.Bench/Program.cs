@@ -10,6 +10,7 @@ namespace MarbleChain.Bench;
 /// Usage: dotnet run -c Release --project bench/MarbleChain.Bench [-- options]
 ///   --quick          fewer frames and runs (a rough look)
 ///   --replay-jumps   only the jumps in watched replays (with --quick, in fewer of them)
+///   --long-jumps     only the jumps in ten-minute endless runs [--runs N] [--rounds N]
 ///   --parts          where a simulation frame goes
 ///   --micro [args]   BenchmarkDotNet micro-benchmarks (args go to BenchmarkDotNet, e.g. --filter '*')
 ///   --audio          generation time of the game's sounds
@@ -51,6 +52,13 @@ public static class Program
         if (args.Contains("--replay-jumps"))
         {
             ReplayJumps.Report(args.Contains("--quick") ? 3 : 8);
+            LongReplayJumps.Report(args.Contains("--quick") ? 1 : 3, args.Contains("--quick") ? 3 : 7);
+            return 0;
+        }
+        if (args.Contains("--long-jumps"))
+        {
+            int Option(string name, int fallback) => Array.IndexOf(args, name) is int at and >= 0 && at + 1 < args.Length ? int.Parse(args[at + 1]) : fallback;
+            LongReplayJumps.Report(Option("--runs", 3), Option("--rounds", 7));
             return 0;
         }
         if (args.Contains("--aim-line"))
@@ -77,6 +85,7 @@ public static class Program
             Simulation(quick ? 1000 : 3000);
             Levels(quick ? 1 : 3, quick ? 1000 : 3000);
             ReplayJumps.Report(quick ? 3 : 8);
+            LongReplayJumps.Report(quick ? 1 : 3, quick ? 3 : 7);
         }
         if (part is null or "headless") Headless(quick ? 1 : 5);
         if (part is null or "window") Window(quick ? 1 : 3);

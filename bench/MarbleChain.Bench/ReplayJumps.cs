@@ -87,7 +87,8 @@ public static class ReplayJumps
 
     private static double BuildMs(double total, int count) => total / Math.Max(1, count);
 
-    private static World NewWorld(int seed)
+    /// <summary>A headless world with the game's scenes, as watching a replay needs.</summary>
+    internal static World NewWorld(int seed)
     {
         var world = new World(seed, new ScriptedInput(), new RecordingAudioDevice(), settings: new MemorySettingsStore(), log: new MemoryLog());
         ((RecordingAudioDevice)world.Audio).Log.Capacity = 100_000;

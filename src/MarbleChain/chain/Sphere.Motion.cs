@@ -133,7 +133,8 @@ public partial class Sphere : IFrameStep
                 UpdateRotation(AimDirection(), 200);
                 break;
         }
-        if (shadow != null) UpdateShadow();
+        // Unseen frames leave the shadow behind; the jump puts every shadow back under its marble at the end.
+        if (shadow != null && !World.Unseen) UpdateShadow();
     }
 
     private static Vector3 AimDirection() => BallShooter.instance?.currentDirection ?? Vector3.UnitY;
@@ -154,7 +155,8 @@ public partial class Sphere : IFrameStep
 
     private void RollBy(Vector3 euler)
     {
-        if (euler == Vector3.Zero) return;
+        // The spin is only seen: a jump's unseen frames leave it where it was.
+        if (euler == Vector3.Zero || World.Unseen) return;
         if (euler != _lastRollEuler)
         {
             _lastRollEuler = euler;

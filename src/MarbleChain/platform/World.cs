@@ -131,6 +131,12 @@ public sealed partial class World : IDisposable
     /// <summary>True while <see cref="Step()"/> runs the frame (not its scene load).</summary>
     public bool IsStepping { get; private set; }
 
+    /// <summary>
+    /// True while frames are played that no one will see (a jump in a watched replay): work that only
+    /// shows the play (a marble's spin, its shadow) may wait; nothing that decides the play may.
+    /// </summary>
+    public bool Unseen { get; set; }
+
     private Camera? _mainCamera;
 
     /// <summary>The first live camera of the scene.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using MarbleChain.Chain;
 using MarbleChain.Level.Replays;
 using MarbleChain.Platform;
 using MarbleChain.Platform.Audio;
@@ -107,6 +108,7 @@ public static class ReplayScrubber
         frame = Math.Clamp(frame, 0, watching.Length);
         var audio = world.Audio;
         world.Audio = new HushedAudio(audio);
+        world.Unseen = true;
         try
         {
             if (frame < watching.Played) watching = ReplayPlayback.Restart(world);
@@ -115,10 +117,20 @@ public static class ReplayScrubber
         finally
         {
             world.Audio = audio;
+            world.Unseen = false;
         }
+        ShowLanded(world);
         watching.Owed = 0;
         ReplayTimeBar.Of(world)?.Show(watching);
         return watching;
+    }
+
+    /// <summary>What the unseen frames left behind, put right for the first frame shown after a jump (a paused replay shows it as it is).</summary>
+    private static void ShowLanded(World world)
+    {
+        var marbles = new List<Sphere>();
+        world.FindObjectsOfType(marbles);
+        foreach (var marble in marbles) marble.UpdateShadow();
     }
 
     /// <summary>

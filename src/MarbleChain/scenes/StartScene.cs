@@ -59,15 +59,15 @@ public static class StartScene
         var myLevels = UiKit.Button("MyLevels", canvas, new Vector2(0.5f, 0.42f), new Vector2(138, -120), new Vector2(264, 84), UiSprites.Button, UiColors.Plain, Strings.Key("mylevels.button"), 36);
         myLevels.AddComponent(new ButtonGotoScene { sceneIndex = Workshop.MyLevelsScene.Index, useScreenFader = true });
         play.AddComponent(new FocusLinks { Down = howTo.GetComponent<UIButton>() });
-        var workshop = UiKit.Button("Workshop", canvas, new Vector2(0.5f, 0.42f), new Vector2(0, -215), new Vector2(360, 84), UiSprites.Button, UiColors.Plain, Strings.Key("workshop.button"), 36);
+        var workshop = UiKit.Button("Workshop", canvas, new Vector2(0.5f, 0.42f), new Vector2(-138, -215), new Vector2(264, 84), UiSprites.Button, UiColors.Plain, Strings.Key("workshop.button"), 36);
         workshop.AddComponent(new ButtonPlay { gotoIndex = WorkshopEditor.WorkshopScene.Index, useScreenFader = true });
         var daily = UiKit.Button("Daily", canvas, new Vector2(0.5f, 0.42f), new Vector2(-96, 130), new Vector2(180, 84), UiSprites.Button, UiColors.Plain, Strings.Key("daily.button"), 32);
         daily.AddComponent(new ButtonOpenDialog { dialogType = DialogType.Daily, dialogShow = DialogShow.DONT_SHOW_IF_OTHERS_SHOWING });
         var endless = UiKit.Button("Endless", canvas, new Vector2(0.5f, 0.42f), new Vector2(96, 130), new Vector2(180, 84), UiSprites.Button, UiColors.Plain, Strings.Key("endless.button"), 32);
         endless.AddComponent(new ButtonOpenDialog { dialogType = DialogType.Endless, dialogShow = DialogShow.DONT_SHOW_IF_OTHERS_SHOWING });
         canvas.GameObject.AddComponent(new FocusScope { First = play.GetComponent<UIButton>() });
-        // The kept replays, to watch or look back at: in the corner, by the field in a wide window.
-        var replays = UiKit.Button("Replays", LevelHud.FieldBand(canvas), UiKit.TopLeft, new Vector2(134, -62), new Vector2(220, 76), UiSprites.Button, UiColors.Plain, Strings.Key("start.replays"), 32);
+        // The kept replays, to watch or look back at, beside the workshop (the top corner is the player's).
+        var replays = UiKit.Button("Replays", canvas, new Vector2(0.5f, 0.42f), new Vector2(138, -215), new Vector2(264, 84), UiSprites.Button, UiColors.Plain, Strings.Key("start.replays"), 36);
         replays.AddComponent(new ButtonOpenDialog { dialogType = DialogType.Replays, dialogShow = DialogShow.DONT_SHOW_IF_OTHERS_SHOWING });
         GoalsButton(canvas);
 

@@ -51,7 +51,7 @@ public class FocusTests
         Assert.Equal(FocusRing.FocusSprite, ring.GetComponent<UIImage>()!.Sprite);
         Assert.False(ring.GetComponent<UIImage>()!.RaycastTarget);
 
-        // Below Play: How to play (My levels beside it), the workshop, then the round buttons.
+        // Below Play: How to play (My levels beside it), the workshop (the replays beside it), then the round buttons.
         game.PressKey(Key.Down);
         Assert.Equal("HowToPlay", FocusedName(game));
         game.PressKey(Key.Right);
@@ -59,9 +59,12 @@ public class FocusTests
         game.PressKey(Key.Left);
         game.PressKey(Key.Down);
         Assert.Equal("Workshop", FocusedName(game));
+        game.PressKey(Key.Right);
+        Assert.Equal("Replays", FocusedName(game));
+        game.PressKey(Key.Left);
         game.PressKey(Key.Down);
-        Assert.Equal("Sound", FocusedName(game));
-        Assert.Same(game.Named("Sound").Transform, ring.Transform.Parent);
+        Assert.Equal("Music", FocusedName(game));
+        Assert.Same(game.Named("Music").Transform, ring.Transform.Parent);
 
         game.Input.SetPointer(new System.Numerics.Vector2(100, 100), false);
         game.Step();

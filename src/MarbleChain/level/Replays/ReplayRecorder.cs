@@ -178,15 +178,29 @@ public sealed class ReplayInput : IInput, IScreen
 
     private int Index => (int)Math.Max(0, _world.Clock.Frame - _startFrame - 1);
 
+    // The frame's input, looked up once a frame: the level asks for it many times in each.
+    private long _currentAt = -1;
+    private ReplayFrame _current;
+
     private ReplayFrame Current
     {
         get
         {
-            int i = Index;
-            if (i < Replay.Frames.Count) return Replay.Frames[i];
-            var last = Replay.Frames[^1];
-            return last with { Held = false, Pressed = false, Released = last.Held, Keys = 0, HeldKeys = 0, StickX = 0, StickY = 0 };
+            long at = _world.Clock.Frame - _startFrame;
+            if (at != _currentAt)
+            {
+                _current = FrameAt(Index);
+                _currentAt = at;
+            }
+            return _current;
         }
+    }
+
+    private ReplayFrame FrameAt(int i)
+    {
+        if (i < Replay.Frames.Count) return Replay.Frames[i];
+        var last = Replay.Frames[^1];
+        return last with { Held = false, Pressed = false, Released = last.Held, Keys = 0, HeldKeys = 0, StickX = 0, StickY = 0 };
     }
 
     public bool PointerHeld => Current.Held;
@@ -208,5 +222,6 @@ public sealed class ReplayInput : IInput, IScreen
         var c = Replay.Clock;
         world.Clock.Restore(c.Time, c.Unscaled, c.Frame, c.Scale);
         _startFrame = world.Clock.Frame;
+        _currentAt = -1;
     }
 }

@@ -94,8 +94,10 @@ public sealed class ReleaseWindowTests : IDisposable
         Assert.True(build.ExitCode == ExitCodes.Ok, build.ToString());
         AssertSamePicture(built, shipped);
         // The replay records every frame's input and the outcome: byte for byte the same game.
+        // Each kept in its player's folder: found wherever the game keeps it.
         var replays = Directory.GetFiles(_game.Home, "level_1_last.mcreplay", SearchOption.AllDirectories);
-        Assert.Equal(File.ReadAllBytes(Path.Combine(buildData, "data", "replays", "level_1_last.mcreplay")), File.ReadAllBytes(Assert.Single(replays)));
+        var builds = Directory.GetFiles(buildData, "level_1_last.mcreplay", SearchOption.AllDirectories);
+        Assert.Equal(File.ReadAllBytes(Assert.Single(builds)), File.ReadAllBytes(Assert.Single(replays)));
     }
 
     [ReleaseFact]

@@ -15,12 +15,15 @@ public sealed class LayerPolicy
     /// <summary>Largest side and area a cached picture is made for: 4K UHD and DCI 4K fit, 5K and 8K do not.</summary>
     public const int MaxSide = 4096, MaxPixels = 4096 * 2304;
 
-    /// <summary>Two resizes this few frames apart mean the window is being dragged: wait until it has kept still as long.</summary>
+    /// <summary>
+    /// Three sizes in a row, each this few frames after the last, mean the window is being dragged: wait until it
+    /// has kept still as long. Two are only a start (the window is made, then placed where the player left it).
+    /// </summary>
     private const int RestlessFrames = 10, SettleFrames = 30;
 
     private readonly IDebugLog _log;
     private int _width = -1, _height = -1;
-    private int _sinceResize = int.MaxValue / 2;
+    private int _sinceResize = int.MaxValue / 2, _quickResizes;
     private bool _restless, _saidLarge, _saidRestless, _saidUnavailable;
 
     public LayerPolicy(IDebugLog log) => _log = log;
@@ -36,7 +39,8 @@ public sealed class LayerPolicy
     {
         if (width != _width || height != _height)
         {
-            if (_width >= 0 && _sinceResize < RestlessFrames) _restless = true;
+            _quickResizes = _width >= 0 && _sinceResize < RestlessFrames ? _quickResizes + 1 : 0;
+            if (_quickResizes >= 2) _restless = true;
             _width = width;
             _height = height;
             _sinceResize = 0;

@@ -24,6 +24,18 @@ public sealed class LayerPolicyTests
     }
 
     [Fact]
+    public void AStartThatPlacesTheWindowOnceIsNotTakenForDragging()
+    {
+        var log = new MemoryLog();
+        var policy = new LayerPolicy(log);
+        // Made at one size, placed at the player's size a frame later, then still.
+        Assert.True(policy.Allows(540, 960));
+        Assert.True(policy.Allows(1280, 720));
+        for (int i = 0; i < 40; i++) Assert.True(policy.Allows(1280, 720));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
     public void AWindowResizedEveryFrameIsDrawnDirectlyUntilItKeepsStill()
     {
         var log = new MemoryLog();
@@ -32,8 +44,8 @@ public sealed class LayerPolicyTests
         // One resize, well after the last: a new size, still cached.
         for (int i = 0; i < 20; i++) policy.Allows(540, 960);
         Assert.True(policy.Allows(600, 960));
-        // Resized every frame: drawn directly, said once.
-        for (int i = 0; i < 50; i++) Assert.False(policy.Allows(600 + (i % 2) * 40, 960) && i > 0);
+        // Resized every frame: drawn directly from the third quick size on, said once.
+        for (int i = 0; i < 50; i++) Assert.False(policy.Allows(600 + (i % 2) * 40, 960) && i > 1);
         int still = 0;
         while (!policy.Allows(640, 960)) still++;
         Assert.InRange(still, 25, 31);

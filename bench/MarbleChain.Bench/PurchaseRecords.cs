@@ -36,7 +36,7 @@ public static class PurchaseRecords
     internal static (World World, LocalStore Store, CountingSettings Settings) Open(string root, IDebugLog log)
     {
         var settings = new CountingSettings(new FileSettingsStore(Path.Combine(root, "profile"), log));
-        var world = new World(settings: settings, log: log);
+        var world = new World(settings: settings.Store, log: log);
         var store = new LocalStore(PurchaseCatalogue.FromBuild(), ReceiptJournal.InDirectory(Path.Combine(root, "profile", "data"), log), log);
         world.Purchases = store;
         return (world, store, settings);
@@ -319,7 +319,7 @@ public static class PurchaseRecords
                 set += Directory.GetFiles(Path.Combine(root, "profile"), "*" + FileSettingsStore.UnreadableSuffix + "*").Length;
                 if (CurrencyController.GetBalance() != expected) throw new InvalidOperationException($"balance {CurrencyController.GetBalance()} after {i} purchases, not {expected}");
             }
-            int keys = settings.Entries.Count(e => e.Key.StartsWith("iap_", StringComparison.Ordinal));
+            int keys = settings.Store.Entries.Count(e => e.Key.StartsWith("iap_", StringComparison.Ordinal));
             MarbleChain.Bench.Report.Line("purchases", count.ToString("N0"), $"{watch.Elapsed.TotalSeconds:F0} s, {starts} starts between; balance {CurrencyController.GetBalance():N0} (expected {expected:N0})");
             MarbleChain.Bench.Report.Line("settings file", $"{largestFile / 1024.0:F1} KiB", $"at most; purchase marks at most {largestMarks} bytes stored, {keys} purchase keys at the end");
             MarbleChain.Bench.Report.Line("journal", $"{largestJournal / 1024.0:F0} KiB", $"at most (compacted at each start); {new FileInfo(JournalPath(root)).Length} bytes after the last start");

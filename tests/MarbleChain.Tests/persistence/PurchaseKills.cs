@@ -1,3 +1,4 @@
+using MarbleChain.Maintainer;
 using MarbleChain.Tests.Platform.Settings;
 using MarbleChain.Persistence;
 using MarbleChain.Platform;

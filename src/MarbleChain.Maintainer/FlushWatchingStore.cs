@@ -1,9 +1,9 @@
 using MarbleChain.Platform.Settings;
 
-namespace MarbleChain.Tests.Platform.Settings;
+namespace MarbleChain.Maintainer;
 
 /// <summary>A settings store as the game sees it, with a hook just before and just after every flush to disk.</summary>
-internal sealed class FlushWatchingStore(ISettingsStore inner, Action? beforeSave = null, Action? afterSave = null) : ISettingsStore
+public sealed class FlushWatchingStore(ISettingsStore inner, Action? beforeSave = null, Action? afterSave = null) : ISettingsStore
 {
     public bool HasKey(string key) => inner.HasKey(key);
     public void DeleteKey(string key) => inner.DeleteKey(key);
